@@ -1,0 +1,197 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Tarnobel.Engine.Scene
+{
+    /// <summary>
+    /// Placement of a scene object in its parent's space. The world is left-handed, y up, metres.
+    /// Children are kept in sibling order.
+    /// </summary>
+    public sealed class Transform
+    {
+        private readonly List<Transform> children = new List<Transform>();
+        private Transform? parentValue;
+        private Vector3 localPositionValue;
+        private Quaternion localRotationValue = Quaternion.Identity;
+        private Vector3 localScaleValue = Vector3.One;
+
+        internal Transform(SceneObject owner)
+        {
+            sceneObject = owner;
+        }
+
+        public SceneObject sceneObject { get; }
+
+        public Transform? parent => parentValue;
+
+        public int childCount => children.Count;
+
+        public IReadOnlyList<Transform> Children => children;
+
+        public Transform GetChild(int index) => children[index];
+
+        public Transform root
+        {
+            get
+            {
+                Transform t = this;
+                while (t.parent != null) t = t.parent;
+                return t;
+            }
+        }
+
+        public Vector3 localPosition { get => localPositionValue; set => localPositionValue = value; }
+
+        public Quaternion localRotation { get => localRotationValue; set => localRotationValue = Quaternion.Normalize(value); }
+
+        public Vector3 localScale { get => localScaleValue; set => localScaleValue = value; }
+
+        public Vector3 localEulerAngles
+        {
+            get => Rotations.ToEuler(localRotationValue);
+            set => localRotation = Rotations.Euler(value);
+        }
+
+        /// <summary>Local-to-parent matrix (row vectors, as System.Numerics: p' = p * M).</summary>
+        public Matrix4x4 localMatrix =>
+            Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+
+        public Matrix4x4 localToWorldMatrix => parent == null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+
+        public Matrix4x4 worldToLocalMatrix
+        {
+            get
+            {
+                Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inverse);
+                return inverse;
+            }
+        }
+
+        public Vector3 position
+        {
+            get => parent == null ? localPositionValue : parent.TransformPoint(localPositionValue);
+            set => localPositionValue = parent == null ? value : parent.InverseTransformPoint(value);
+        }
+
+        public Quaternion rotation
+        {
+            get => parent == null ? localRotationValue : Quaternion.Normalize(parent.rotation * localRotationValue);
+            set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+        }
+
+        public Vector3 eulerAngles
+        {
+            get => Rotations.ToEuler(rotation);
+            set => rotation = Rotations.Euler(value);
+        }
+
+        /// <summary>World scale as the product of the scales up the chain (ignores skew).</summary>
+        public Vector3 lossyScale => parent == null ? localScaleValue : parent.lossyScale * localScaleValue;
+
+        public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+        public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+        public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+        public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
+
+        public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, worldToLocalMatrix);
+
+        /// <summary>Turns and scales a vector, without translation.</summary>
+        public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, localToWorldMatrix);
+
+        public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, worldToLocalMatrix);
+
+        /// <summary>Turns a direction only; scale does not apply.</summary>
+        public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+
+        public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
+        public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+        {
+            rotation = worldRotation;
+            position = worldPosition;
+        }
+
+        public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+        {
+            localPosition = position;
+            localRotation = rotation;
+        }
+
+        public bool IsChildOf(Transform other)
+        {
+            for (Transform? t = this; t != null; t = t.parent)
+            {
+                if (t == other) return true;
+            }
+            return false;
+        }
+
+        public int GetSiblingIndex() => parent == null ? sceneObject.RootIndex() : parent.children.IndexOf(this);
+
+        public void SetSiblingIndex(int index)
+        {
+            if (parent == null)
+            {
+                sceneObject.SetRootIndex(index);
+                return;
+            }
+            parent.children.Remove(this);
+            parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        }
+
+        public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+        public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+        /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world placement is kept, else the local one.</summary>
+        public void SetParent(Transform? newParent, bool worldPositionStays = true)
+        {
+            if (newParent == parent) return;
+            if (newParent != null && newParent.IsChildOf(this))
+            {
+                throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
+            }
+            Vector3 worldPos = position;
+            Quaternion worldRot = rotation;
+            Vector3 worldScale = lossyScale;
+            bool wasActive = sceneObject.activeInHierarchy;
+
+            if (parent != null) parent.children.Remove(this);
+            else sceneObject.scene?.RemoveRoot(sceneObject);
+            parentValue = newParent;
+            if (parent != null) parent.children.Add(this);
+            else sceneObject.scene?.AddRoot(sceneObject);
+
+            if (worldPositionStays)
+            {
+                rotation = worldRot;
+                position = worldPos;
+                Vector3 parentScale = parent?.lossyScale ?? Vector3.One;
+                localScale = new Vector3(
+                    parentScale.X == 0f ? worldScale.X : worldScale.X / parentScale.X,
+                    parentScale.Y == 0f ? worldScale.Y : worldScale.Y / parentScale.Y,
+                    parentScale.Z == 0f ? worldScale.Z : worldScale.Z / parentScale.Z);
+            }
+            sceneObject.OnHierarchyChanged(wasActive);
+        }
+
+        public Transform? Find(string name)
+        {
+            foreach (Transform child in children)
+            {
+                if (child.sceneObject.name == name) return child;
+            }
+            return null;
+        }
+
+        internal void DetachForDestroy()
+        {
+            if (parent != null) parent.children.Remove(this);
+            parentValue = null;
+        }
+    }
+}
