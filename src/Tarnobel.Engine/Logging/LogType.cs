@@ -1,0 +1,20 @@
+namespace Tarnobel.Engine.Logging
+{
+    /// <summary>Message severities, most severe first; the level filter passes a type when it is at or above the filter.</summary>
+    public enum LogType
+    {
+        Error = 0,
+        Assert = 1,
+        Warning = 2,
+        Info = 3,
+        Exception = 4,
+    }
+
+    /// <summary>How much stack trace a message of a type carries.</summary>
+    public enum StackTraceMode
+    {
+        None = 0,
+        OwnCode = 1,
+        Full = 2,
+    }
+}
