@@ -44,21 +44,36 @@ namespace Tarnobel.Engine.Scene
 
         public bool IsDestroyed => destroyed;
 
-        protected internal virtual void OnCreate() { }
+        protected virtual void OnCreate() { }
 
-        protected internal virtual void OnEnabled() { }
+        protected virtual void OnEnabled() { }
 
-        protected internal virtual void OnFirstFrame() { }
+        protected virtual void OnFirstFrame() { }
 
-        protected internal virtual void OnFixedStep() { }
+        protected virtual void OnFixedStep() { }
 
-        protected internal virtual void OnFrame() { }
+        protected virtual void OnFrame() { }
 
-        protected internal virtual void OnLateFrame() { }
+        protected virtual void OnLateFrame() { }
 
-        protected internal virtual void OnDisabled() { }
+        protected virtual void OnDisabled() { }
 
-        protected internal virtual void OnDestroyed() { }
+        protected virtual void OnDestroyed() { }
+
+        internal void Invoke(LifecycleCallback callback)
+        {
+            switch (callback)
+            {
+                case LifecycleCallback.Create: OnCreate(); break;
+                case LifecycleCallback.Enabled: OnEnabled(); break;
+                case LifecycleCallback.FirstFrame: OnFirstFrame(); break;
+                case LifecycleCallback.FixedStep: OnFixedStep(); break;
+                case LifecycleCallback.Frame: OnFrame(); break;
+                case LifecycleCallback.LateFrame: OnLateFrame(); break;
+                case LifecycleCallback.Disabled: OnDisabled(); break;
+                case LifecycleCallback.Destroyed: OnDestroyed(); break;
+            }
+        }
 
         /// <summary>
         /// Runs <paramref name="routine"/> up to its first yield at once, then steps it once per frame.

@@ -185,17 +185,7 @@ namespace Tarnobel.Engine.Scene
         {
             try
             {
-                switch (callback)
-                {
-                    case LifecycleCallback.Create: c.OnCreate(); break;
-                    case LifecycleCallback.Enabled: c.OnEnabled(); break;
-                    case LifecycleCallback.FirstFrame: c.OnFirstFrame(); break;
-                    case LifecycleCallback.FixedStep: c.OnFixedStep(); break;
-                    case LifecycleCallback.Frame: c.OnFrame(); break;
-                    case LifecycleCallback.LateFrame: c.OnLateFrame(); break;
-                    case LifecycleCallback.Disabled: c.OnDisabled(); break;
-                    case LifecycleCallback.Destroyed: c.OnDestroyed(); break;
-                }
+                c.Invoke(callback);
             }
             catch (Exception e)
             {
