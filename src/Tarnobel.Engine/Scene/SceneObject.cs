@@ -51,6 +51,8 @@ namespace Tarnobel.Engine.Scene
 
         internal bool destroyPending;
 
+        internal bool listedAsRoot;
+
         public IReadOnlyList<Component> Components => components;
 
         /// <summary>Switching off disables every component below and stops their routines; switching on brings them back.</summary>

@@ -120,7 +120,7 @@ namespace Tarnobel.Engine.Scene
             if (obj.destroyed) return;
             DestroyTree(obj);
             obj.transform.DetachForDestroy();
-            roots.Remove(obj);
+            RemoveRoot(obj);
             kept.Remove(obj);
         }
 

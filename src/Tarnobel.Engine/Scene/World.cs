@@ -59,10 +59,19 @@ namespace Tarnobel.Engine.Scene
 
         internal void AddRoot(SceneObject obj)
         {
-            if (!roots.Contains(obj)) roots.Add(obj);
+            if (obj.listedAsRoot) return;
+            obj.listedAsRoot = true;
+            roots.Add(obj);
         }
 
-        internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+        // Searched from the end: objects made and then parented (templates, pools) were just appended.
+        internal void RemoveRoot(SceneObject obj)
+        {
+            if (!obj.listedAsRoot) return;
+            obj.listedAsRoot = false;
+            int i = roots.LastIndexOf(obj);
+            if (i >= 0) roots.RemoveAt(i);
+        }
 
         internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
