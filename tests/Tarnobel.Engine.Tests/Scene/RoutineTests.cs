@@ -254,6 +254,17 @@ namespace Tarnobel.Engine.Tests.Scene
         }
 
         [Fact]
+        public void A_condition_that_throws_is_logged_and_ends_its_routine()
+        {
+            using var log = new LogCapture();
+            Routine r = host.StartRoutine(Guarded("waiter", Steps(new WaitUntil(() => throw new InvalidOperationException("bad condition")))));
+            driver.RunFrames(2);
+            Assert.True(r.isDone);
+            Assert.Contains("bad condition", Assert.Single(log.Of(LogType.Exception)));
+            Assert.Equal(new[] { "begin 0", "waiter finally" }, Journal.Take());
+        }
+
+        [Fact]
         public void A_routine_cannot_start_on_an_inactive_component()
         {
             host.enabled = false;
