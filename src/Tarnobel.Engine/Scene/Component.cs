@@ -1,12 +1,15 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
 
 namespace Tarnobel.Engine.Scene
 {
     /// <summary>
     /// Behaviour attached to a scene object. Callbacks run in this order: OnCreate (once, when the object is
-    /// first active), OnEnabled, OnFirstFrame (before its first OnFrame), then each frame OnFixedStep, OnFrame,
-    /// OnLateFrame; OnDisabled when it or its object is switched off; OnDestroyed last.
+    /// first active, even while the component is switched off), OnEnabled, OnFirstFrame (before its first
+    /// fixed step or frame), then each frame OnFixedStep (zero or more times), OnFrame, OnLateFrame; OnDisabled
+    /// when it or its object is switched off; OnDestroyed last, and only when OnCreate ran.
+    /// An exception thrown by a callback is logged and the frame goes on.
     /// </summary>
     public abstract partial class Component
     {
@@ -15,6 +18,8 @@ namespace Tarnobel.Engine.Scene
         internal bool started;
         internal bool enabledCalled;
         internal bool destroyed;
+        internal bool startQueued;
+        internal List<Routine>? routines;
 
         public SceneObject sceneObject { get; internal set; } = null!;
 
@@ -22,7 +27,7 @@ namespace Tarnobel.Engine.Scene
 
         public string name => sceneObject.name;
 
-        /// <summary>Only behaviours can be switched off; plain components report true.</summary>
+        /// <summary>A switched-off component gets no frame callbacks and its routines stop.</summary>
         public bool enabled
         {
             get => enabledValue;
@@ -39,21 +44,101 @@ namespace Tarnobel.Engine.Scene
 
         public bool IsDestroyed => destroyed;
 
-        protected internal virtual void OnCreate() { }
+        protected virtual void OnCreate() { }
 
-        protected internal virtual void OnEnabled() { }
+        protected virtual void OnEnabled() { }
 
-        protected internal virtual void OnFirstFrame() { }
+        protected virtual void OnFirstFrame() { }
 
-        protected internal virtual void OnFixedStep() { }
+        protected virtual void OnFixedStep() { }
 
-        protected internal virtual void OnFrame() { }
+        protected virtual void OnFrame() { }
 
-        protected internal virtual void OnLateFrame() { }
+        protected virtual void OnLateFrame() { }
 
-        protected internal virtual void OnDisabled() { }
+        protected virtual void OnDisabled() { }
 
-        protected internal virtual void OnDestroyed() { }
+        protected virtual void OnDestroyed() { }
+
+        internal void Invoke(LifecycleCallback callback)
+        {
+            switch (callback)
+            {
+                case LifecycleCallback.Create: OnCreate(); break;
+                case LifecycleCallback.Enabled: OnEnabled(); break;
+                case LifecycleCallback.FirstFrame: OnFirstFrame(); break;
+                case LifecycleCallback.FixedStep: OnFixedStep(); break;
+                case LifecycleCallback.Frame: OnFrame(); break;
+                case LifecycleCallback.LateFrame: OnLateFrame(); break;
+                case LifecycleCallback.Disabled: OnDisabled(); break;
+                case LifecycleCallback.Destroyed: OnDestroyed(); break;
+            }
+        }
+
+        /// <summary>
+        /// Runs <paramref name="routine"/> up to its first yield at once, then steps it once per frame.
+        /// The routine belongs to this component and stops when the component is disabled, deactivated or
+        /// destroyed. On a component that is not active and enabled nothing runs: a warning is logged and the
+        /// handle comes back already done.
+        /// </summary>
+        public Routine StartRoutine(IEnumerator routine)
+        {
+            if (routine == null) throw new ArgumentNullException(nameof(routine));
+            return sceneObject.world.routines.Start(this, routine);
+        }
+
+        /// <summary>Stops the routine (its iterators are disposed, so their finally blocks run). Null or done: nothing.</summary>
+        public void StopRoutine(Routine? routine)
+        {
+            if (routine == null || routine.owner != this) return;
+            routine.Stop();
+        }
+
+        public void StopAllRoutines()
+        {
+            if (routines == null || routines.Count == 0) return;
+            foreach (Routine r in routines.ToArray()) r.Stop();
+        }
+
+        /// <summary>Calls <paramref name="action"/> once, after <paramref name="seconds"/> of scaled time; a routine of this component.</summary>
+        public Routine CallAfter(float seconds, Action action)
+        {
+            if (action == null) throw new ArgumentNullException(nameof(action));
+            return StartRoutine(CallAfterRoutine(seconds, action));
+        }
+
+        private static IEnumerator CallAfterRoutine(float seconds, Action action)
+        {
+            yield return new WaitSeconds(seconds);
+            action();
+        }
+
+        /// <summary>
+        /// Hook for <see cref="World.Instantiate(SceneObject, Transform?)"/>: this fresh copy starts as a field-by-field
+        /// copy of <paramref name="source"/> (so reference fields are shared with it), with fields that point at
+        /// objects, transforms or components of the copied tree already moved to their copies. Override to give
+        /// the copy its own lists or other mutable state; <see cref="MapToCopy{T}"/> maps further references.
+        /// Runs before the copy comes alive.
+        /// </summary>
+        protected virtual void CopyFrom(Component source) { }
+
+        /// <summary>During <see cref="CopyFrom"/>: the copy of an object, transform or component of the tree being copied, else the reference itself.</summary>
+        protected static T? MapToCopy<T>(T? reference) where T : class => InstantiateMap.Map(reference);
+
+        internal Component CreateCopy()
+        {
+            var copy = (Component)MemberwiseClone();
+            copy.sceneObject = null!;
+            copy.created = false;
+            copy.started = false;
+            copy.enabledCalled = false;
+            copy.destroyed = false;
+            copy.startQueued = false;
+            copy.routines = null;
+            return copy;
+        }
+
+        internal void RunCopyHook(Component source) => CopyFrom(source);
 
         public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
 

@@ -3,7 +3,10 @@ using System.Collections.Generic;
 
 namespace Tarnobel.Engine.Scene
 {
-    /// <summary>A node of the scene graph: a name, an active flag, a layer, a transform and components.</summary>
+    /// <summary>
+    /// A node of the scene graph: a name, an active flag, a layer (0 to 31), a transform and components.
+    /// A new object is a root of the world given, or of <see cref="World.Current"/> when none is.
+    /// </summary>
     public sealed class SceneObject
     {
         private readonly List<Component> components = new List<Component>();
@@ -48,14 +51,26 @@ namespace Tarnobel.Engine.Scene
 
         internal bool destroyPending;
 
+        internal bool listedAsRoot;
+
         public IReadOnlyList<Component> Components => components;
 
+        /// <summary>Switching off disables every component below and stops their routines; switching on brings them back.</summary>
         public void SetActive(bool value)
         {
             if (activeSelfValue == value) return;
             bool was = activeInHierarchy;
             activeSelfValue = value;
             world.OnActiveChanged(this, was);
+        }
+
+        // For building copies: no callbacks.
+        internal void SetActiveSilently(bool value) => activeSelfValue = value;
+
+        internal void AttachSilently(Component component)
+        {
+            component.sceneObject = this;
+            components.Add(component);
         }
 
         internal void OnHierarchyChanged(bool wasActiveInHierarchy) => world.OnActiveChanged(this, wasActiveInHierarchy);
@@ -79,11 +94,21 @@ namespace Tarnobel.Engine.Scene
 
         public T GetComponentOrAdd<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
 
+        /// <summary>First live component of the kind (a class or an interface), in the order added.</summary>
         public T? GetComponent<T>() where T : class
         {
             foreach (Component c in components)
             {
                 if (!c.destroyed && c is T t) return t;
+            }
+            return null;
+        }
+
+        public Component? GetComponent(Type type)
+        {
+            foreach (Component c in components)
+            {
+                if (!c.destroyed && type.IsInstanceOfType(c)) return c;
             }
             return null;
         }
@@ -162,6 +187,32 @@ namespace Tarnobel.Engine.Scene
             foreach (Transform child in transform.Children)
             {
                 child.sceneObject.GetComponentsInChildren(result, includeInactive);
+            }
+        }
+
+        /// <summary>The parent, its parent and so on up to the root; with <paramref name="includeInactive"/> false, only those active in the hierarchy.</summary>
+        public IEnumerable<SceneObject> Ancestors(bool includeInactive = true)
+        {
+            for (Transform? t = transform.parent; t != null; t = t.parent)
+            {
+                if (includeInactive || t.sceneObject.activeInHierarchy) yield return t.sceneObject;
+            }
+        }
+
+        /// <summary>
+        /// Every object below this one, depth first in sibling order; with <paramref name="includeInactive"/>
+        /// false an inactive object is skipped together with everything under it.
+        /// </summary>
+        public IEnumerable<SceneObject> Descendants(bool includeInactive = true)
+        {
+            var stack = new Stack<Transform>();
+            for (int i = transform.childCount - 1; i >= 0; i--) stack.Push(transform.GetChild(i));
+            while (stack.Count > 0)
+            {
+                Transform t = stack.Pop();
+                if (!includeInactive && !t.sceneObject.activeInHierarchy) continue;
+                yield return t.sceneObject;
+                for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
             }
         }
 

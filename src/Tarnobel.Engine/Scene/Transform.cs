@@ -150,7 +150,11 @@ namespace Tarnobel.Engine.Scene
         /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world placement is kept, else the local one.</summary>
         public void SetParent(Transform? newParent, bool worldPositionStays = true)
         {
-            if (newParent == parent) return;
+            if (newParent == parent || sceneObject.destroyed) return;
+            if (newParent != null && newParent.sceneObject.world != sceneObject.world)
+            {
+                throw new InvalidOperationException("A transform cannot move to another world.");
+            }
             if (newParent != null && newParent.IsChildOf(this))
             {
                 throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
@@ -179,13 +183,32 @@ namespace Tarnobel.Engine.Scene
             sceneObject.OnHierarchyChanged(wasActive);
         }
 
+        /// <summary>The child with the name, or a descendant by a path of names separated by "/", inactive ones included.</summary>
         public Transform? Find(string name)
+        {
+            Transform? at = this;
+            foreach (string part in name.Split('/'))
+            {
+                at = at.FindChild(part);
+                if (at == null) return null;
+            }
+            return at;
+        }
+
+        private Transform? FindChild(string name)
         {
             foreach (Transform child in children)
             {
                 if (child.sceneObject.name == name) return child;
             }
             return null;
+        }
+
+        internal void SetLocalPlacement(Vector3 position, Quaternion rotation, Vector3 scale)
+        {
+            localPositionValue = position;
+            localRotationValue = rotation;
+            localScaleValue = scale;
         }
 
         internal void DetachForDestroy()

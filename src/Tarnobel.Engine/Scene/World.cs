@@ -1,36 +1,77 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 
 namespace Tarnobel.Engine.Scene
 {
     /// <summary>
-    /// The live scene: root objects in order, component lifecycle dispatch, deferred destruction and the
-    /// objects kept across scene loads.
+    /// The live scene: root objects in order, the component lifecycle, routines, time, input, the frame loop,
+    /// deferred destruction and the objects kept across scene loads.
     /// </summary>
+    /// <remarks>
+    /// <see cref="Current"/> is the world of the running code. It is kept per asynchronous flow (so each test,
+    /// and each thread, has its own): <see cref="Step"/> sets it to the stepping world, and code that makes
+    /// objects outside a frame either passes a world or sets <see cref="Current"/> first.
+    /// </remarks>
     public sealed partial class World
     {
-        private static World? current;
+        private static readonly AsyncLocal<World?> CurrentWorld = new AsyncLocal<World?>();
         private readonly List<SceneObject> roots = new List<SceneObject>();
-        private readonly List<Component> live = new List<Component>();
-        private readonly List<SceneObject> pendingDestroy = new List<SceneObject>();
-        private readonly List<Component> pendingComponentDestroy = new List<Component>();
         private readonly HashSet<SceneObject> kept = new HashSet<SceneObject>();
+        private FrameClock clock;
 
-        /// <summary>The world new objects join when none is named. Created on first use.</summary>
+        public World(FrameClock? time = null)
+        {
+            clock = time ?? FrameClock.Deterministic();
+            routines = new RoutineScheduler(this);
+        }
+
+        /// <summary>The world of the running code; a fresh one is made on first use when none was set.</summary>
         public static World Current
         {
-            get => current ??= new World();
-            set => current = value;
+            get => CurrentWorld.Value ??= new World();
+            set => CurrentWorld.Value = value;
         }
+
+        /// <summary>The world's clock. Replacing it mid-run restarts time from the new clock's values.</summary>
+        public FrameClock time
+        {
+            get => clock;
+            set => clock = value ?? throw new ArgumentNullException(nameof(value));
+        }
+
+        public InputState input { get; } = new InputState();
+
+        internal RoutineScheduler routines { get; }
+
+        /// <summary>False while an authoring tool edits the scene; the program and the tests always play.</summary>
+        public bool isPlaying { get; set; } = true;
+
+        /// <summary>The frame rate the program asks of the window; -1 leaves it to the platform.</summary>
+        public int targetFrameRate { get; set; } = -1;
 
         public IReadOnlyList<SceneObject> RootObjects => roots;
 
+        /// <summary>Routines not yet done, in start order.</summary>
+        public IEnumerable<Routine> RunningRoutines() => routines.Running();
+
+        public int runningRoutineCount => routines.runningCount;
+
         internal void AddRoot(SceneObject obj)
         {
-            if (!roots.Contains(obj)) roots.Add(obj);
+            if (obj.listedAsRoot) return;
+            obj.listedAsRoot = true;
+            roots.Add(obj);
         }
 
-        internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+        // Searched from the end: objects made and then parented (templates, pools) were just appended.
+        internal void RemoveRoot(SceneObject obj)
+        {
+            if (!obj.listedAsRoot) return;
+            obj.listedAsRoot = false;
+            int i = roots.LastIndexOf(obj);
+            if (i >= 0) roots.RemoveAt(i);
+        }
 
         internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
@@ -40,7 +81,7 @@ namespace Tarnobel.Engine.Scene
             roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
         }
 
-        /// <summary>Every live object, depth first in sibling order.</summary>
+        /// <summary>Every live object, depth first in sibling order, inactive ones included.</summary>
         public IEnumerable<SceneObject> AllObjects()
         {
             var stack = new Stack<Transform>();
@@ -53,6 +94,7 @@ namespace Tarnobel.Engine.Scene
             }
         }
 
+        /// <summary>The first object with the name that is active in the hierarchy, depth first.</summary>
         public SceneObject? Find(string name)
         {
             foreach (SceneObject o in AllObjects())
@@ -84,166 +126,24 @@ namespace Tarnobel.Engine.Scene
             return result;
         }
 
-        internal void OnComponentAdded(Component component)
-        {
-            if (component.sceneObject.activeInHierarchy) Activate(component);
-        }
-
-        internal void OnActiveChanged(SceneObject obj, bool wasActiveInHierarchy)
-        {
-            bool now = obj.activeInHierarchy;
-            if (now == wasActiveInHierarchy) return;
-            if (now) ActivateTree(obj);
-            else DeactivateTree(obj);
-        }
-
-        private void ActivateTree(SceneObject obj)
-        {
-            if (!obj.activeInHierarchy) return;
-            foreach (Component c in obj.Components.ToArrayCopy()) Activate(c);
-            foreach (Transform child in obj.transform.Children.ToArrayCopy()) ActivateTree(child.sceneObject);
-        }
-
-        private void DeactivateTree(SceneObject obj)
-        {
-            foreach (Component c in obj.Components.ToArrayCopy()) Deactivate(c);
-            foreach (Transform child in obj.transform.Children.ToArrayCopy())
-            {
-                if (child.sceneObject.activeSelf) DeactivateTree(child.sceneObject);
-            }
-        }
-
-        private void Activate(Component c)
-        {
-            if (c.destroyed || !c.sceneObject.activeInHierarchy) return;
-            if (!c.created)
-            {
-                c.created = true;
-                live.Add(c);
-                c.OnCreate();
-                if (c.destroyed || !c.sceneObject.activeInHierarchy) return;
-            }
-            if (c.enabled && !c.enabledCalled)
-            {
-                c.enabledCalled = true;
-                c.OnEnabled();
-            }
-        }
-
-        private void Deactivate(Component c)
-        {
-            if (c.enabledCalled)
-            {
-                c.enabledCalled = false;
-                OnComponentStopping(c);
-                c.OnDisabled();
-            }
-        }
-
-        internal void RefreshEnabled(Component c)
-        {
-            if (c.enabled) Activate(c);
-            else Deactivate(c);
-        }
-
-        /// <summary>Called when a component stops receiving callbacks (disabled, deactivated or destroyed).</summary>
-        partial void OnComponentStoppingPartial(Component c);
-
-        private void OnComponentStopping(Component c) => OnComponentStoppingPartial(c);
-
-        /// <summary>Destroys the object at the end of the current frame.</summary>
-        public void Destroy(SceneObject? obj)
-        {
-            if (obj == null || obj.destroyed || obj.destroyPending) return;
-            obj.destroyPending = true;
-            pendingDestroy.Add(obj);
-        }
-
-        public void Destroy(Component? component)
-        {
-            if (component == null || component.destroyed || pendingComponentDestroy.Contains(component)) return;
-            pendingComponentDestroy.Add(component);
-        }
-
-        public void DestroyImmediate(SceneObject? obj)
-        {
-            if (obj == null || obj.destroyed) return;
-            bool wasActive = obj.activeInHierarchy;
-            if (wasActive) DeactivateTree(obj);
-            DestroyTree(obj);
-            obj.transform.DetachForDestroy();
-            roots.Remove(obj);
-            kept.Remove(obj);
-        }
-
-        public void DestroyImmediate(Component? component)
-        {
-            if (component == null || component.destroyed) return;
-            Deactivate(component);
-            FinishComponent(component);
-            component.sceneObject.RemoveComponent(component);
-        }
-
-        private void DestroyTree(SceneObject obj)
-        {
-            foreach (Transform child in obj.transform.Children.ToArrayCopy()) DestroyTree(child.sceneObject);
-            foreach (Component c in obj.Components.ToArrayCopy()) FinishComponent(c);
-            obj.destroyed = true;
-        }
-
-        private void FinishComponent(Component c)
-        {
-            if (c.destroyed) return;
-            OnComponentStopping(c);
-            bool wasCreated = c.created;
-            c.destroyed = true;
-            live.Remove(c);
-            if (wasCreated) c.OnDestroyed();
-        }
-
-        /// <summary>Runs the destructions requested during the frame.</summary>
-        public void FlushDestroyed()
-        {
-            while (pendingComponentDestroy.Count > 0 || pendingDestroy.Count > 0)
-            {
-                Component[] components = pendingComponentDestroy.ToArray();
-                pendingComponentDestroy.Clear();
-                foreach (Component c in components) DestroyImmediate(c);
-                SceneObject[] objects = pendingDestroy.ToArray();
-                pendingDestroy.Clear();
-                foreach (SceneObject o in objects) DestroyImmediate(o);
-            }
-        }
-
-        /// <summary>Keeps a root object alive across <see cref="LoadScene"/>.</summary>
+        /// <summary>Keeps an object alive across <see cref="LoadScene"/>; a child is first moved to the root, keeping its world placement.</summary>
         public void KeepAcrossLoads(SceneObject obj)
         {
+            if (obj.world != this) throw new ArgumentException($"Object '{obj.name}' belongs to another world.", nameof(obj));
+            if (obj.destroyed) return;
             obj.transform.SetParent(null);
             kept.Add(obj);
         }
 
         public bool IsKeptAcrossLoads(SceneObject obj) => kept.Contains(obj);
 
-        /// <summary>Replaces the scene: every root object not kept across loads is destroyed.</summary>
+        /// <summary>Replaces the scene: every root object not kept across loads is destroyed at once.</summary>
         public void LoadScene()
         {
             foreach (SceneObject root in roots.ToArray())
             {
                 if (!kept.Contains(root)) DestroyImmediate(root);
             }
-        }
-
-        /// <summary>The live components in creation order, for the frame loop.</summary>
-        internal IReadOnlyList<Component> LiveComponents => live;
-    }
-
-    internal static class ListCopyExtensions
-    {
-        public static T[] ToArrayCopy<T>(this IReadOnlyList<T> list)
-        {
-            var copy = new T[list.Count];
-            for (int i = 0; i < copy.Length; i++) copy[i] = list[i];
-            return copy;
         }
     }
 }
