@@ -80,8 +80,9 @@ namespace Tarnobel.Desktop
         }
 
         /// <summary>
-        /// The engine's frame: the one place the world advances. Until the engine's frame driver lands this
-        /// only runs the destructions asked for during the frame; then it becomes world.Step(deltaTime).
+        /// The engine's frame: the one place the world advances. Until the engine's frame loop lands this only
+        /// runs the destructions asked for during the frame; then its body becomes the world's step (which
+        /// runs those destructions itself).
         /// </summary>
         private void StepWorld(float deltaTime)
         {
