@@ -66,7 +66,7 @@ namespace Tarnobel.Desktop
                 frameCount++;
                 if (options.frames > 0 && frameCount >= options.frames) break;
             }
-            Log.Info($"Ran {frameCount} frames.");
+            Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
             if (options.screenshotPath != null)
             {
                 if (!drewAny)

@@ -25,6 +25,8 @@ namespace Tarnobel.Desktop.Tests
                 (int exitCode, string stdout, string stderr) = RunProgram(dll, "--frames", "30", "--screenshot", shot, "--size", $"{Width}x{Height}");
                 Assert.True(exitCode == 0, $"The desktop program failed with exit code {exitCode}.\nstderr:\n{stderr}\nstdout (end):\n{Tail(stdout)}");
                 Assert.True(File.Exists(shot), $"No screenshot at {shot}.\nstdout (end):\n{Tail(stdout)}");
+                // Every demo box shares one mesh: uploaded once, not once per renderer or per frame.
+                Assert.Contains("Ran 30 frames; mesh uploads: 1.", stdout);
 
                 byte[] file = File.ReadAllBytes(shot);
                 Assert.Equal((Width, Height), PngImage.ReadSize(file));
@@ -42,9 +44,32 @@ namespace Tarnobel.Desktop.Tests
             }
         }
 
+        [Fact]
+        public void WithoutADisplayItExitsWithCodeTwoAndSaysWhy()
+        {
+            string dll = Path.Combine(AppContext.BaseDirectory, "Tarnobel.Desktop.dll");
+            var start = new ProcessStartInfo { FileName = DotnetHost(), RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add(dll);
+            start.ArgumentList.Add("--frames");
+            start.ArgumentList.Add("1");
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            using Process process = Process.Start(start)!;
+            // It writes one short line, far less than a pipe holds, so the streams can be read after the exit.
+            bool exited = process.WaitForExit(TimeSpan.FromMinutes(1));
+            if (!exited) process.Kill(entireProcessTree: true);
+            Assert.True(exited, "The program hung without a display.");
+            string stderr = process.StandardError.ReadToEnd();
+            Assert.Equal(2, process.ExitCode);
+            Assert.Contains("no display", stderr);
+        }
+
+        private static string DotnetHost() =>
+            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
         private static (int exitCode, string stdout, string stderr) RunProgram(string dll, params string[] args)
         {
-            string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+            string dotnet = DotnetHost();
             var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                 || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
