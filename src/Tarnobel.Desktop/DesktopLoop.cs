@@ -79,15 +79,11 @@ namespace Tarnobel.Desktop
             return 0;
         }
 
-        /// <summary>
-        /// The engine's frame: the one place the world advances. Until the engine's frame loop lands this only
-        /// runs the destructions asked for during the frame; then its body becomes the world's step (which
-        /// runs those destructions itself).
-        /// </summary>
+        /// <summary>The engine's frame: the one place the world advances (its clock reads real time).</summary>
         private void StepWorld(float deltaTime)
         {
             _ = deltaTime;
-            world.FlushDestroyed();
+            world.Step();
         }
     }
 }

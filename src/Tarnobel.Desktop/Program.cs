@@ -64,7 +64,7 @@ namespace Tarnobel.Desktop
             try
             {
                 Raylib.SetWindowMinSize(160, 160);
-                var world = new World();
+                var world = new World(FrameClock.RealTime());
                 World.Current = world;
                 DemoScene demo = DemoScene.Build(world);
                 return new DesktopLoop(world, options, demo).Run();

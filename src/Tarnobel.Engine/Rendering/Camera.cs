@@ -123,14 +123,14 @@ namespace Tarnobel.Engine.Rendering
         /// <summary>Every enabled camera of every world, in the order they were enabled.</summary>
         public static IReadOnlyList<Camera> allCameras => Enabled;
 
-        protected internal override void OnEnabled()
+        protected override void OnEnabled()
         {
             if (!Enabled.Contains(this)) Enabled.Add(this);
         }
 
-        protected internal override void OnDisabled() => Enabled.Remove(this);
+        protected override void OnDisabled() => Enabled.Remove(this);
 
-        protected internal override void OnDestroyed() => Enabled.Remove(this);
+        protected override void OnDestroyed() => Enabled.Remove(this);
 
         public Vector3 WorldToViewportPoint(Vector3 position)
         {
