@@ -24,24 +24,23 @@ namespace Tarnobel.Engine.Content
     /// </summary>
     public sealed class JsonAssetProvider : IContentProvider
     {
-        private static readonly JsonDocumentOptions ParseOptions = new JsonDocumentOptions
-        {
-            AllowTrailingCommas = true,
-            CommentHandling = JsonCommentHandling.Skip,
-        };
+        // Plain JSON only: the fields text goes on to the record reader as written.
+        private static readonly JsonDocumentOptions ParseOptions = new JsonDocumentOptions();
 
         private readonly SettingsTypeRegistry types;
         private readonly Dictionary<string, Entry> entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
         private readonly List<Entry> ordered = new List<Entry>();
+        private ISettingsReader readerValue;
         private bool scanned;
         private int scanRevision;
         private string scannedFingerprint = "";
 
-        public JsonAssetProvider(string folder, SettingsTypeRegistry types, ISettingsReader? reader, string providerId = "json")
+        /// <summary>Assets under <paramref name="folder"/>; fields are read by <paramref name="reader"/>, the record serializer when none.</summary>
+        public JsonAssetProvider(string folder, SettingsTypeRegistry types, ISettingsReader? reader = null, string providerId = "json")
         {
             this.folder = Path.GetFullPath(folder ?? throw new ArgumentNullException(nameof(folder)));
             this.types = types ?? throw new ArgumentNullException(nameof(types));
-            this.reader = reader;
+            readerValue = reader ?? RecordSettingsReader.Instance;
             this.providerId = providerId;
         }
 
@@ -49,8 +48,12 @@ namespace Tarnobel.Engine.Content
 
         public string folder { get; }
 
-        /// <summary>Reads the "fields" member; none until one is set, and loads fail meanwhile.</summary>
-        public ISettingsReader? reader { get; set; }
+        /// <summary>Reads the "fields" member.</summary>
+        public ISettingsReader reader
+        {
+            get => readerValue;
+            set => readerValue = value ?? RecordSettingsReader.Instance;
+        }
 
         public int revision => scanRevision + types.revision;
 
@@ -97,11 +100,6 @@ namespace Tarnobel.Engine.Content
             if (!types.TryGetType(header.typeName, out Type type))
             {
                 error = $"Content \"{entry.key}\" in {entry.path} names the type \"{header.typeName}\", which is not a known settings class.";
-                return false;
-            }
-            if (reader == null)
-            {
-                error = $"Content \"{entry.key}\": no settings reader is set to read its fields.";
                 return false;
             }
             object? value;

@@ -44,7 +44,8 @@ namespace Tarnobel.Engine.Tests.Content
         [InlineData("NoType.json", "{\"fields\":{}}", "NoType", "has no \"type\"")]
         [InlineData("NoFields.json", "{\"type\":\"SampleSetting\"}", "NoFields", "has no \"fields\" object")]
         [InlineData("Unknown.json", "{\"type\":\"System.IO.File\",\"fields\":{}}", "Unknown", "names the type \"System.IO.File\", which is not a known settings class")]
-        [InlineData("BadField.json", "{\"type\":\"SampleSetting\",\"fields\":{\"count\":\"many\"}}", "BadField", "could not be read as SampleSetting")]
+        [InlineData("BadField.json", "{\"type\":\"SampleSetting\",\"fields\":{\"count\":\"many\"}}", "BadField", "could not be read as SampleSetting: JSON member \"count\"")]
+        [InlineData("Plain.json", "{\"type\":\"PlainSetting\",\"fields\":{\"level\":2}}", "Plain", "PlainSetting is not a JSON record")]
         [InlineData("Present.json", "{\"type\":\"SampleSetting\",\"fields\":{}}", "AbsentKey", "No content has the key \"AbsentKey\"")]
         public void A_bad_or_missing_asset_ends_failed_with_a_logged_error(string file, string text, string key, string expected)
         {
@@ -190,6 +191,16 @@ namespace Tarnobel.Engine.Tests.Content
             group.WaitForCompletion();
 
             Assert.Equal(ContentStatus.Failed, group.status);
+        }
+
+        [Fact]
+        public void Another_settings_reader_can_stand_in_for_the_record_serializer()
+        {
+            using var f = new ContentFixture();
+            f.json.reader = new DelegateSettingsReader(ContentFixture.ReadFields);
+            f.Write("Plain.json", "{\"type\":\"PlainSetting\",\"fields\":{\"level\":2}}");
+
+            Assert.Equal(2, f.catalog.LoadAsset<PlainSetting>("Plain").result!.level);
         }
 
         [Fact]

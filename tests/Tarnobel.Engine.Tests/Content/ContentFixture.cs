@@ -2,10 +2,11 @@ using System;
 using System.IO;
 using System.Text.Json;
 using Tarnobel.Engine.Content;
+using Tarnobel.Engine.Json;
 
 namespace Tarnobel.Engine.Tests.Content
 {
-    public sealed class SampleSetting : DataAsset
+    public sealed class SampleSetting : DataAsset, IJsonRecord
     {
         public string title = "";
         public int count;
@@ -13,14 +14,29 @@ namespace Tarnobel.Engine.Tests.Content
         public int enableCalls;
         public int disableCalls;
 
+        public void VisitFields(JsonFieldVisitor fields)
+        {
+            fields.Field("title", ref title);
+            fields.Field("count", ref count);
+            fields.Field("next", ref next);
+        }
+
         protected override void OnEnable() => enableCalls++;
 
         protected override void OnDisable() => disableCalls++;
     }
 
-    public sealed class OtherSetting : DataAsset
+    public sealed class OtherSetting : DataAsset, IJsonRecord
     {
         public float weight;
+
+        public void VisitFields(JsonFieldVisitor fields) => fields.Field("weight", ref weight);
+    }
+
+    /// <summary>A registered settings class that is no JSON record: the record reader refuses it.</summary>
+    public sealed class PlainSetting : DataAsset
+    {
+        public int level;
     }
 
     public sealed class SampleTemplate : DataAsset
@@ -39,7 +55,8 @@ namespace Tarnobel.Engine.Tests.Content
             Directory.CreateDirectory(folder);
             types.Register<SampleSetting>();
             types.Register<OtherSetting>();
-            json = new JsonAssetProvider(folder, types, new DelegateSettingsReader(ReadFields));
+            types.Register<PlainSetting>();
+            json = new JsonAssetProvider(folder, types);
             catalog.pumpMode = ContentPumpMode.Manual;
             catalog.AddProvider(json);
             catalog.AddProvider(templates);
