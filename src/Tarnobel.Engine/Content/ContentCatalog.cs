@@ -37,6 +37,19 @@ namespace Tarnobel.Engine.Content
 
         public string catalogId { get; }
 
+        /// <summary>
+        /// The catalog of the default content: the JSON settings assets under <paramref name="assetsFolder"/>
+        /// (their classes looked up in <paramref name="types"/>, the shared registry when none) and the templates
+        /// of <paramref name="templates"/>.
+        /// </summary>
+        public static ContentCatalog CreateDefault(string assetsFolder, TemplateProvider? templates = null, SettingsTypeRegistry? types = null)
+        {
+            var catalog = new ContentCatalog();
+            catalog.AddProvider(new JsonAssetProvider(assetsFolder, types ?? SettingsTypeRegistry.Shared));
+            catalog.AddProvider(templates ?? new TemplateProvider());
+            return catalog;
+        }
+
         public ContentPumpMode pumpMode { get; set; } = ContentPumpMode.FrameLoop;
 
         public long memoryBudgetKilobytes { get; set; }
@@ -218,7 +231,6 @@ namespace Tarnobel.Engine.Content
             for (int i = 0; i < providers.Count; i++)
             {
                 IContentProvider provider = providers[i];
-                seenRevisions[i] = provider.revision;
                 IReadOnlyList<ContentLocation> locations;
                 try
                 {
@@ -227,8 +239,10 @@ namespace Tarnobel.Engine.Content
                 catch (Exception e)
                 {
                     Log.Error($"Content provider {provider.providerId} could not list its content: {e.Message}");
-                    continue;
+                    locations = Array.Empty<ContentLocation>();
                 }
+                // Taken after listing: a provider that reads its content lazily moves its revision while it lists.
+                seenRevisions[i] = provider.revision;
                 foreach (ContentLocation location in locations)
                 {
                     if (byKey.TryGetValue(location.primaryKey, out ContentLocation? first))

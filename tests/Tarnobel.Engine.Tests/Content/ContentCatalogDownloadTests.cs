@@ -46,7 +46,8 @@ namespace Tarnobel.Engine.Tests.Content
             f.memory.Add("Twice", new SampleSetting { title = "from memory" });
 
             Assert.Equal("from json", f.catalog.LoadAsset<SampleSetting>("Twice").result!.title);
-            Assert.True(log.Has(LogType.Error, "Content key \"Twice\" of memory is already served by json"));
+            f.catalog.LoadAsset<SampleSetting>("Twice");
+            Assert.Equal(1, log.Count(LogType.Error, "Content key \"Twice\" of memory is already served by json"));
         }
 
         [Fact]

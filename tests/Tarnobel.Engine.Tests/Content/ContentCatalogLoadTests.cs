@@ -204,6 +204,19 @@ namespace Tarnobel.Engine.Tests.Content
         }
 
         [Fact]
+        public void The_default_catalog_serves_json_settings_and_templates()
+        {
+            using var f = new ContentFixture();
+            f.Write("Assets/Root.json", "{\"type\":\"SampleSetting\",\"key\":\"RootSetting\",\"fields\":{\"next\":\"ChairTemplate\"}}");
+            var templates = new TemplateProvider();
+            templates.Register("ChairTemplate", () => new SampleTemplate { shape = "chair" });
+            ContentCatalog catalog = ContentCatalog.CreateDefault(System.IO.Path.Combine(f.folder, "Assets"), templates, f.types);
+
+            SampleSetting root = catalog.LoadAsset<SampleSetting>("RootSetting").result!;
+            Assert.Equal("chair", catalog.LoadAsset<SampleTemplate>(root.next).result!.shape);
+        }
+
+        [Fact]
         public void Synchronous_loading_completes_inside_the_load_call()
         {
             using var f = new ContentFixture();
