@@ -54,6 +54,9 @@ namespace Tarnobel.Engine.Content
         /// <summary>A web address after every rewrite; other addresses pass unchanged.</summary>
         string TransformWebUrl(string url);
 
+        /// <summary>Requests not yet done; a headless driver runs frames until this is 0.</summary>
+        int pendingCount { get; }
+
         /// <summary>One frame of work; called by the frame loop.</summary>
         void Update();
     }
