@@ -1,0 +1,58 @@
+using System.Text.Json;
+
+namespace Tarnobel.Engine.Json
+{
+    /// <summary>
+    /// Reads parsed JSON over existing records: a field whose member is present is set, the others keep their
+    /// values, members the record does not name are ignored. Codecs of custom types read their element directly.
+    /// </summary>
+    public sealed class JsonRecordReader : JsonFieldVisitor
+    {
+        private JsonElement current;
+
+        internal JsonRecordReader()
+        {
+        }
+
+        public override bool isReading => true;
+
+        /// <summary>Reads an object element over <paramref name="record"/>.</summary>
+        public void ReadRecord<T>(JsonElement element, ref T record) where T : IJsonRecord
+        {
+            if (element.ValueKind != JsonValueKind.Object) throw Mismatch("an object", element);
+            JsonElement outer = current;
+            current = element;
+            try
+            {
+                record.VisitFields(this);
+            }
+            finally
+            {
+                current = outer;
+            }
+        }
+
+        /// <summary>Reads a value of any supported type through its codec.</summary>
+        public void ReadValue<T>(JsonElement element, ref T value) => JsonCodec<T>.Default.Read(this, element, ref value);
+
+        /// <summary>The error for an element of the wrong kind, e.g. Mismatch("a number", element).</summary>
+        public static JsonRecordException Mismatch(string expected, JsonElement element) =>
+            new JsonRecordException("expected " + expected + " but found " + Describe(element));
+
+        internal bool TryGetMember(string name, out JsonElement element) => current.TryGetProperty(name, out element);
+
+        private static string Describe(JsonElement element) => element.ValueKind switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "an array",
+            JsonValueKind.String => "the string " + Shorten(element.GetRawText()),
+            JsonValueKind.Number => "the number " + Shorten(element.GetRawText()),
+            JsonValueKind.True => "true",
+            JsonValueKind.False => "false",
+            JsonValueKind.Null => "null",
+            _ => "nothing",
+        };
+
+        private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw.Substring(0, 40) + "...";
+    }
+}
