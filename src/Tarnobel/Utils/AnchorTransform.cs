@@ -143,7 +143,7 @@ namespace Tarnobel.Utils
 
         public readonly IJsonProxy CreateJsonProxy() => Extensions.CreateProxy<AnchorTransformJsonProxy>(this);
 
-        public readonly bool IsEquivalent(AnchorTransformJsonProxy proxy) =>
+        public readonly bool IsEquivalent(AnchorTransformJsonProxy? proxy) =>
             proxy != null && proxy.position == position && proxy.rotation == rotation && proxy.size == size;
 
         public readonly void FillProxy(AnchorTransformJsonProxy proxy)
@@ -211,7 +211,7 @@ namespace Tarnobel.Utils
         /// Whether reading <paramref name="proxy"/> over the default record <paramref name="def"/> gives exactly
         /// this anchor transform (angles compared exactly here).
         /// </summary>
-        public readonly bool IsEquivalent(AnchorTransformJsonProxy proxy, AnchorTransformJsonProxy def)
+        public readonly bool IsEquivalent(AnchorTransformJsonProxy? proxy, AnchorTransformJsonProxy def)
         {
             if (proxy == null) return false;
             AnchorPosition3 p = proxy.position, dp = def.position;

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Tarnobel.Engine.Json;
 
 namespace Tarnobel.Utils
 {
@@ -100,6 +101,27 @@ namespace Tarnobel.Utils
                 vz = WriteInt((int)value.z.type);
                 _size = value;
             }
+        }
+
+        public override void VisitFields(JsonFieldVisitor fields)
+        {
+            base.VisitFields(fields);
+            fields.Field("px", ref px);
+            fields.Field("py", ref py);
+            fields.Field("pz", ref pz);
+            fields.Field("tx", ref tx);
+            fields.Field("ty", ref ty);
+            fields.Field("tz", ref tz);
+            fields.Field("rx", ref rx);
+            fields.Field("ry", ref ry);
+            fields.Field("rz", ref rz);
+            fields.Field("rt", ref rt);
+            fields.Field("sx", ref sx);
+            fields.Field("sy", ref sy);
+            fields.Field("sz", ref sz);
+            fields.Field("vx", ref vx);
+            fields.Field("vy", ref vy);
+            fields.Field("vz", ref vz);
         }
 
         /// <summary>New member texts make the decoded values stale.</summary>

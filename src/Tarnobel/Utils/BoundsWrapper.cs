@@ -98,7 +98,7 @@ namespace Tarnobel.Utils
 
         public virtual IJsonProxy CreateJsonProxy() => Extensions.CreateProxy<BoundsWrapperJsonProxy>(this);
 
-        public virtual bool IsEquivalent(BoundsWrapperJsonProxy proxy) =>
+        public virtual bool IsEquivalent(BoundsWrapperJsonProxy? proxy) =>
             proxy != null
             && proxy.hasValue == _hasValue
             && BoundsUtils.IsSame(proxy.center, _value.center)

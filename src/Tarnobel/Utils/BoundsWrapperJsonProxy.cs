@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Tarnobel.Engine.Json;
 
 namespace Tarnobel.Utils
 {
@@ -57,6 +58,17 @@ namespace Tarnobel.Utils
                 sz = WriteNumber(value.Z);
                 _size = value;
             }
+        }
+
+        public override void VisitFields(JsonFieldVisitor fields)
+        {
+            base.VisitFields(fields);
+            fields.Field("cx", ref cx);
+            fields.Field("cy", ref cy);
+            fields.Field("cz", ref cz);
+            fields.Field("sx", ref sx);
+            fields.Field("sy", ref sy);
+            fields.Field("sz", ref sz);
         }
 
         /// <summary>New member texts make the decoded values stale.</summary>
