@@ -1,10 +1,78 @@
+using System;
+using Raylib_cs;
+using Tarnobel.Desktop.Demo;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Scene;
+
 namespace Tarnobel.Desktop
 {
     public static class Program
     {
+        public const int ExitOk = 0;
+        public const int ExitFailed = 1;
+        public const int ExitNoDisplay = 2;
+        public const int ExitUsage = 64;
+
         public static int Main(string[] args)
         {
-            return 0;
+            DesktopOptions? options = DesktopOptions.Parse(args, out string error);
+            if (options == null)
+            {
+                Console.Error.WriteLine("Tarnobel: " + error);
+                Console.Error.Write(DesktopOptions.Usage);
+                return ExitUsage;
+            }
+            if (options.showHelp)
+            {
+                Console.Out.Write(DesktopOptions.Usage);
+                return ExitOk;
+            }
+            if (!HasDisplay())
+            {
+                // Raylib aborts the process without a display; say why and leave before touching it.
+                Console.Error.WriteLine("Tarnobel: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it on a desktop, or under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+                return ExitNoDisplay;
+            }
+
+            ConsoleLogSink.Attach();
+            try
+            {
+                return RunWindow(options);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                return ExitFailed;
+            }
+        }
+
+        internal static bool HasDisplay() =>
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+        private static int RunWindow(DesktopOptions options)
+        {
+            RaylibLogBridge.Attach();
+            // No MSAA hint: multisampling changes pixels between drivers and saved frames must compare.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.width, options.height, "Tarnobel");
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Error("The window could not be opened.");
+                return ExitFailed;
+            }
+            try
+            {
+                Raylib.SetWindowMinSize(160, 160);
+                var world = new World();
+                World.Current = world;
+                DemoScene demo = DemoScene.Build(world);
+                return new DesktopLoop(world, options, demo).Run();
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 }

@@ -12,25 +12,25 @@ namespace Tarnobel.Engine.Rendering
             extents = size * 0.5f;
         }
 
-        public Vector3 center;
+        public Vector3 center { get; set; }
 
-        public Vector3 extents;
+        public Vector3 extents { get; set; }
 
         public Vector3 size
         {
-            get => extents * 2f;
+            readonly get => extents * 2f;
             set => extents = value * 0.5f;
         }
 
         public Vector3 min
         {
-            get => center - extents;
+            readonly get => center - extents;
             set => SetMinMax(value, max);
         }
 
         public Vector3 max
         {
-            get => center + extents;
+            readonly get => center + extents;
             set => SetMinMax(min, value);
         }
 
@@ -57,21 +57,21 @@ namespace Tarnobel.Engine.Rendering
 
         public void Expand(float amount) => extents += new Vector3(amount * 0.5f);
 
-        public bool Contains(Vector3 point)
+        public readonly bool Contains(Vector3 point)
         {
             Vector3 lo = min;
             Vector3 hi = max;
             return point.X >= lo.X && point.X <= hi.X && point.Y >= lo.Y && point.Y <= hi.Y && point.Z >= lo.Z && point.Z <= hi.Z;
         }
 
-        public bool Intersects(Bounds other)
+        public readonly bool Intersects(Bounds other)
         {
             Vector3 aMin = min, aMax = max, bMin = other.min, bMax = other.max;
             return aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
         }
 
         /// <summary>The axis-aligned box around this box carried by <paramref name="matrix"/> (row vectors).</summary>
-        public Bounds Transformed(Matrix4x4 matrix)
+        public readonly Bounds Transformed(Matrix4x4 matrix)
         {
             Vector3 c = Vector3.Transform(center, matrix);
             Vector3 ax = Vector3.TransformNormal(new Vector3(extents.X, 0f, 0f), matrix);
@@ -81,16 +81,18 @@ namespace Tarnobel.Engine.Rendering
             return new Bounds { center = c, extents = e };
         }
 
+        public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
+
         public static bool operator ==(Bounds x, Bounds y) => x.Equals(y);
 
         public static bool operator !=(Bounds x, Bounds y) => !x.Equals(y);
 
-        public bool Equals(Bounds other) => center == other.center && extents == other.extents;
+        public readonly bool Equals(Bounds other) => center == other.center && extents == other.extents;
 
-        public override bool Equals(object? obj) => obj is Bounds other && Equals(other);
+        public override readonly bool Equals(object? obj) => obj is Bounds other && Equals(other);
 
-        public override int GetHashCode() => HashCode.Combine(center, extents);
+        public override readonly int GetHashCode() => HashCode.Combine(center, extents);
 
-        public override string ToString() => $"Bounds(center {center}, extents {extents})";
+        public override readonly string ToString() => $"Bounds(center {center}, extents {extents})";
     }
 }

@@ -8,27 +8,10 @@ namespace Tarnobel.Engine.Rendering
     /// </summary>
     public sealed class RenderTexture : Texture
     {
-        private int widthValue;
-        private int heightValue;
-
         public RenderTexture(int width, int height, int depthBits = 24) : base(width, height)
         {
             if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A render texture needs a positive size.");
-            widthValue = width;
-            heightValue = height;
             this.depthBits = depthBits;
-        }
-
-        public override int width
-        {
-            get => widthValue;
-            protected set => widthValue = value;
-        }
-
-        public override int height
-        {
-            get => heightValue;
-            protected set => heightValue = value;
         }
 
         /// <summary>Bits of the depth buffer; 0 for none.</summary>
@@ -45,9 +28,9 @@ namespace Tarnobel.Engine.Rendering
         public void Resize(int newWidth, int newHeight)
         {
             if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth), "A render texture needs a positive size.");
-            if (newWidth == widthValue && newHeight == heightValue) return;
-            widthValue = newWidth;
-            heightValue = newHeight;
+            if (newWidth == width && newHeight == height) return;
+            width = newWidth;
+            height = newHeight;
             isReleased = false;
             version++;
         }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Engine.Rendering
@@ -107,7 +108,7 @@ namespace Tarnobel.Engine.Rendering
         /// Looks a value up the way a draw sees it: the slot's block, then the renderer's block, then the
         /// material, then the global store.
         /// </summary>
-        public bool TryGetDrawVector(int materialIndex, int id, out System.Numerics.Vector4 value)
+        public bool TryGetDrawVector(int materialIndex, int id, out Vector4 value)
         {
             if (slotBlocks.TryGetValue(materialIndex, out ShaderValues? slot) && slot.TryGetVector(id, out value)) return true;
             if (wholeBlock != null && wholeBlock.TryGetVector(id, out value)) return true;
@@ -117,9 +118,9 @@ namespace Tarnobel.Engine.Rendering
         }
 
         public Color GetDrawColor(int materialIndex, int id, Color fallback) =>
-            TryGetDrawVector(materialIndex, id, out System.Numerics.Vector4 v) ? Color.FromVector4(v) : fallback;
+            TryGetDrawVector(materialIndex, id, out Vector4 v) ? Color.FromVector4(v) : fallback;
 
         public float GetDrawFloat(int materialIndex, int id, float fallback) =>
-            TryGetDrawVector(materialIndex, id, out System.Numerics.Vector4 v) ? v.X : fallback;
+            TryGetDrawVector(materialIndex, id, out Vector4 v) ? v.X : fallback;
     }
 }

@@ -11,9 +11,9 @@ namespace Tarnobel.Engine.Rendering
 
         public string name { get; set; } = "";
 
-        public virtual int width { get; protected set; }
+        public int width { get; protected set; }
 
-        public virtual int height { get; protected set; }
+        public int height { get; protected set; }
 
         public override string ToString() => $"{GetType().Name} '{name}' {width}x{height}";
     }

@@ -1,0 +1,93 @@
+using System;
+using Raylib_cs;
+using Tarnobel.Desktop.Demo;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Scene;
+using EngineCamera = Tarnobel.Engine.Rendering.Camera;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>
+    /// One window's frame loop at 60 frames per second: read the mouse, run the engine's frame, draw the
+    /// scene into the off-screen frame and show it; stops after the asked number of frames or when the
+    /// window closes, and saves the last frame when a screenshot was asked for.
+    /// </summary>
+    internal sealed class DesktopLoop
+    {
+        public const int FramesPerSecond = 60;
+
+        private readonly World world;
+        private readonly DesktopOptions options;
+        private readonly DemoScene? demo;
+
+        public DesktopLoop(World world, DesktopOptions options, DemoScene? demo)
+        {
+            this.world = world;
+            this.options = options;
+            this.demo = demo;
+        }
+
+        public int frameCount { get; private set; }
+
+        /// <summary>Runs until done; gives the process exit code.</summary>
+        public int Run()
+        {
+            Raylib.SetTargetFPS(FramesPerSecond);
+            using var renderer = new SceneRenderer();
+            using var frame = new FrameTarget();
+            bool drewAny = false;
+            while (!Raylib.WindowShouldClose())
+            {
+                int width = Raylib.GetScreenWidth();
+                int height = Raylib.GetScreenHeight();
+                float deltaTime = Raylib.GetFrameTime();
+
+                PointerState pointer = PointerState.FromRaylib(
+                    Raylib.GetMousePosition(), Raylib.GetMouseDelta(),
+                    Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
+                    Raylib.GetMouseWheelMove(), height);
+                demo?.Update(pointer);
+
+                StepWorld(deltaTime);
+
+                frame.EnsureSize(width, height);
+                frame.Begin();
+                EngineCamera? camera = EngineCamera.GetMain(world);
+                if (camera != null) renderer.Render(world, camera, frame.width, frame.height);
+                else Raylib.ClearBackground(Raylib_cs.Color.Black);
+                frame.End();
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                frame.Present(width, height);
+                Raylib.EndDrawing();
+
+                drewAny = true;
+                frameCount++;
+                if (options.frames > 0 && frameCount >= options.frames) break;
+            }
+            Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
+            if (options.screenshotPath != null)
+            {
+                if (!drewAny)
+                {
+                    Log.Error("No frame was drawn, so there is no screenshot.");
+                    return 1;
+                }
+                if (!frame.SavePng(options.screenshotPath)) return 1;
+            }
+            return 0;
+        }
+
+        /// <summary>
+        /// The engine's frame: the one place the world advances. Until the engine's frame loop lands this only
+        /// runs the destructions asked for during the frame; then its body becomes the world's step (which
+        /// runs those destructions itself).
+        /// </summary>
+        private void StepWorld(float deltaTime)
+        {
+            _ = deltaTime;
+            world.FlushDestroyed();
+        }
+    }
+}

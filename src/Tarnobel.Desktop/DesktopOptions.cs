@@ -1,0 +1,100 @@
+using System;
+using System.Globalization;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>The command line: window size, a frame limit and a screenshot path.</summary>
+    public sealed class DesktopOptions
+    {
+        public const int DefaultWidth = 540;
+        public const int DefaultHeight = 960;
+
+        public int width { get; private set; } = DefaultWidth;
+
+        public int height { get; private set; } = DefaultHeight;
+
+        /// <summary>Frames to run before exiting; 0 runs until the window is closed.</summary>
+        public int frames { get; private set; }
+
+        /// <summary>Where the last frame is saved as PNG; none for no screenshot.</summary>
+        public string? screenshotPath { get; private set; }
+
+        public bool showHelp { get; private set; }
+
+        public const string Usage =
+            "Usage: Tarnobel.Desktop [--size WxH] [--frames N] [--screenshot PATH]\n" +
+            "  --size WxH         window size in pixels (default 540x960)\n" +
+            "  --frames N         exit after N frames\n" +
+            "  --screenshot PATH  save the last frame as a PNG file\n";
+
+        /// <summary>Parses the arguments; on a bad one gives null and the reason in <paramref name="error"/>.</summary>
+        public static DesktopOptions? Parse(string[] args, out string error)
+        {
+            var options = new DesktopOptions();
+            error = "";
+            for (int i = 0; i < args.Length; i++)
+            {
+                string arg = args[i];
+                switch (arg)
+                {
+                    case "--help":
+                    case "-h":
+                        options.showHelp = true;
+                        break;
+                    case "--size":
+                        if (!TakeValue(args, ref i, arg, out string size, out error)) return null;
+                        if (!TryParseSize(size, out int w, out int h))
+                        {
+                            error = $"--size wants WIDTHxHEIGHT in positive pixels, got \"{size}\".";
+                            return null;
+                        }
+                        options.width = w;
+                        options.height = h;
+                        break;
+                    case "--frames":
+                        if (!TakeValue(args, ref i, arg, out string count, out error)) return null;
+                        if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        {
+                            error = $"--frames wants a positive whole number, got \"{count}\".";
+                            return null;
+                        }
+                        options.frames = n;
+                        break;
+                    case "--screenshot":
+                        if (!TakeValue(args, ref i, arg, out string path, out error)) return null;
+                        options.screenshotPath = path;
+                        break;
+                    default:
+                        error = $"Unknown argument \"{arg}\".";
+                        return null;
+                }
+            }
+            return options;
+        }
+
+        public static bool TryParseSize(string text, out int width, out int height)
+        {
+            width = 0;
+            height = 0;
+            string[] parts = text.Split('x', 'X');
+            return parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+                && width > 0 && height > 0 && width <= 16384 && height <= 16384;
+        }
+
+        private static bool TakeValue(string[] args, ref int i, string option, out string value, out string error)
+        {
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = "";
+                error = $"{option} needs a value.";
+                return false;
+            }
+            i++;
+            value = args[i];
+            error = "";
+            return true;
+        }
+    }
+}

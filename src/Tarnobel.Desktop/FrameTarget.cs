@@ -1,0 +1,85 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Raylib_cs;
+using Tarnobel.Engine.Logging;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>
+    /// The off-screen frame the scene is drawn into, the window's size, then shown on screen. Saving a
+    /// frame reads this texture back, so a screenshot goes to the full path asked for.
+    /// </summary>
+    internal sealed class FrameTarget : IDisposable
+    {
+        private RenderTexture2D texture;
+        private bool loaded;
+
+        public int width { get; private set; }
+
+        public int height { get; private set; }
+
+        /// <summary>Makes sure the frame has the given size, remaking it after a resize.</summary>
+        public void EnsureSize(int newWidth, int newHeight)
+        {
+            newWidth = Math.Max(1, newWidth);
+            newHeight = Math.Max(1, newHeight);
+            if (loaded && newWidth == width && newHeight == height) return;
+            if (loaded) Raylib.UnloadRenderTexture(texture);
+            texture = Raylib.LoadRenderTexture(newWidth, newHeight);
+            loaded = true;
+            width = newWidth;
+            height = newHeight;
+        }
+
+        public void Begin() => Raylib.BeginTextureMode(texture);
+
+        public void End() => Raylib.EndTextureMode();
+
+        /// <summary>Draws the frame over the whole window; GL keeps render textures bottom row first, hence the flipped source.</summary>
+        public void Present(int windowWidth, int windowHeight)
+        {
+            var source = new Rectangle(0f, 0f, width, -height);
+            var dest = new Rectangle(0f, 0f, windowWidth, windowHeight);
+            Raylib.DrawTexturePro(texture.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+
+        /// <summary>Writes the frame as PNG to <paramref name="path"/>, making its folder; false with a log line on failure.</summary>
+        public bool SavePng(string path)
+        {
+            string fullPath = Path.GetFullPath(path);
+            try
+            {
+                string? folder = Path.GetDirectoryName(fullPath);
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                Log.Error($"Screenshot folder for \"{fullPath}\" cannot be made: {e.Message}");
+                return false;
+            }
+            Image image = Raylib.LoadImageFromTexture(texture.Texture);
+            try
+            {
+                Raylib.ImageFlipVertical(ref image);
+                if (!Raylib.ExportImage(image, fullPath))
+                {
+                    Log.Error($"Screenshot could not be written to \"{fullPath}\".");
+                    return false;
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            Log.Info($"Screenshot saved to \"{fullPath}\" ({width}x{height}).");
+            return true;
+        }
+
+        public void Dispose()
+        {
+            if (loaded) Raylib.UnloadRenderTexture(texture);
+            loaded = false;
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using EngineCamera = Tarnobel.Engine.Rendering.Camera;
+using EngineMesh = Tarnobel.Engine.Rendering.Mesh;
+using EngineMaterial = Tarnobel.Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>
+    /// Draws every drawn mesh renderer of a world from an engine camera: opaque queues first, then the
+    /// transparent ones blended far to near. The camera's view matrix already mirrors the left-handed world
+    /// into OpenGL's right-handed frame; the mirror turns every triangle's winding, so front faces are culled
+    /// as GL sees them.
+    /// </summary>
+    internal sealed class SceneRenderer : IDisposable
+    {
+        private const int GlSrcAlpha = 0x0302;
+        private const int GlOneMinusSrcAlpha = 0x0303;
+        private const int GlOne = 1;
+        private const int GlFuncAdd = 0x8006;
+        private const int CullFront = 0;
+        private const int CullBack = 1;
+
+        private readonly RaylibMeshCache meshes = new RaylibMeshCache();
+        private readonly LitShader shader = new LitShader();
+        private readonly List<DrawItem> opaque = new List<DrawItem>();
+        private readonly List<DrawItem> transparent = new List<DrawItem>();
+        private readonly List<MeshRenderer> renderers = new List<MeshRenderer>();
+        private readonly List<Light> lights = new List<Light>();
+
+        private struct DrawItem
+        {
+            public EngineMesh mesh;
+            public int subMesh;
+            public int queue;
+            public int sortingOrder;
+            public float distance;
+            public Matrix4x4 model;
+            public Vector4 color;
+        }
+
+        public int uploadCount => meshes.uploadCount;
+
+        public int lastDrawCount { get; private set; }
+
+        /// <summary>Draws into the current target (screen or render texture) of the given size.</summary>
+        public void Render(World world, EngineCamera camera, int targetWidth, int targetHeight)
+        {
+            camera.pixelRect = new Rect(0f, 0f, targetWidth, targetHeight);
+            if (camera.clearMode != CameraClearMode.Nothing) Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+
+            Collect(world, camera);
+            SetLights(world);
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+
+            Rlgl.DisableColorBlend();
+            foreach (DrawItem item in opaque) Draw(item, forceOpaque: true);
+            Rlgl.EnableColorBlend();
+
+            if (transparent.Count > 0)
+            {
+                // Keep the target's alpha at 1 under blending, so saved frames stay opaque.
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                Rlgl.DisableDepthMask();
+                foreach (DrawItem item in transparent) Draw(item, forceOpaque: false);
+                Rlgl.EnableDepthMask();
+                Raylib.EndBlendMode();
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableDepthTest();
+            lastDrawCount = opaque.Count + transparent.Count;
+            meshes.EndFrame();
+        }
+
+        public void Dispose()
+        {
+            meshes.Dispose();
+            shader.Dispose();
+        }
+
+        private void Collect(World world, EngineCamera camera)
+        {
+            opaque.Clear();
+            transparent.Clear();
+            renderers.Clear();
+            renderers.AddRange(world.FindAll<MeshRenderer>());
+            Vector3 eye = camera.transform.position;
+            foreach (MeshRenderer renderer in renderers)
+            {
+                if (!renderer.isDrawn) continue;
+                if ((camera.cullingMask & (1 << renderer.sceneObject.layer)) == 0) continue;
+                EngineMesh? mesh = renderer.mesh;
+                if (mesh == null || mesh.vertexCount == 0) continue;
+                Matrix4x4 model = renderer.transform.localToWorldMatrix;
+                float distance = Vector3.Distance(eye, renderer.bounds.center);
+                int slots = Math.Min(renderer.materialCount, mesh.subMeshCount);
+                for (int i = 0; i < slots; i++)
+                {
+                    EngineMaterial? material = renderer.GetMaterial(i);
+                    if (material == null) continue;
+                    var item = new DrawItem
+                    {
+                        mesh = mesh,
+                        subMesh = i,
+                        queue = material.renderQueue,
+                        sortingOrder = renderer.sortingOrder,
+                        distance = distance,
+                        model = model,
+                        color = renderer.GetDrawColor(i, EngineMaterial.ColorId, Tarnobel.Engine.Rendering.Color.white).ToVector4(),
+                    };
+                    if (material.isTransparent) transparent.Add(item);
+                    else opaque.Add(item);
+                }
+            }
+            // Stable sorts: equal keys keep the scene's order.
+            StableSort(opaque, (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.sortingOrder.CompareTo(b.sortingOrder));
+            StableSort(transparent, (a, b) =>
+                a.queue != b.queue ? a.queue.CompareTo(b.queue)
+                : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
+                : b.distance.CompareTo(a.distance));
+        }
+
+        private void SetLights(World world)
+        {
+            lights.Clear();
+            lights.AddRange(world.FindAll<Light>());
+            Span<int> isPoint = stackalloc int[LitShader.MaxLights];
+            Span<Vector3> vectors = stackalloc Vector3[LitShader.MaxLights];
+            Span<Vector3> colors = stackalloc Vector3[LitShader.MaxLights];
+            Span<float> ranges = stackalloc float[LitShader.MaxLights];
+            int count = 0;
+            // Directional lights first: with more lights than the shader takes, the sun is kept.
+            for (int pass = 0; pass < 2; pass++)
+            {
+                foreach (Light light in lights)
+                {
+                    if (count == LitShader.MaxLights) break;
+                    if (!light.isActiveAndEnabled) continue;
+                    bool point = light.type == LightType.Point;
+                    if (point != (pass == 1)) continue;
+                    isPoint[count] = point ? 1 : 0;
+                    vectors[count] = point ? light.transform.position : light.transform.forward;
+                    Tarnobel.Engine.Rendering.Color c = light.color * light.intensity;
+                    colors[count] = new Vector3(c.r, c.g, c.b);
+                    ranges[count] = light.range;
+                    count++;
+                }
+            }
+            Tarnobel.Engine.Rendering.Color ambient = Light.ambientColor;
+            shader.SetLights(new Vector3(ambient.r, ambient.g, ambient.b), isPoint.Slice(0, count), vectors.Slice(0, count), colors.Slice(0, count), ranges.Slice(0, count));
+        }
+
+        private void Draw(DrawItem item, bool forceOpaque)
+        {
+            Vector4 color = item.color;
+            if (forceOpaque) color.W = 1f;
+            shader.SetBaseColor(color);
+            Matrix4x4 model = Matrix4x4.Transpose(item.model);
+            foreach (Raylib_cs.Mesh piece in meshes.Get(item.mesh, item.subMesh))
+            {
+                Raylib.DrawMesh(piece, shader.material, model);
+            }
+        }
+
+        private static void StableSort(List<DrawItem> items, Comparison<DrawItem> compare)
+        {
+            if (items.Count < 2) return;
+            var keyed = new List<(DrawItem item, int index)>(items.Count);
+            for (int i = 0; i < items.Count; i++) keyed.Add((items[i], i));
+            keyed.Sort((a, b) =>
+            {
+                int c = compare(a.item, b.item);
+                return c != 0 ? c : a.index.CompareTo(b.index);
+            });
+            for (int i = 0; i < items.Count; i++) items[i] = keyed[i].item;
+        }
+
+        public static RlColor ToRaylib(Tarnobel.Engine.Rendering.Color c) =>
+            new RlColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+        private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    }
+}

@@ -1,0 +1,51 @@
+namespace Tarnobel.Desktop.Tests
+{
+    public class DesktopOptionsTests
+    {
+        [Fact]
+        public void DefaultsAreAPortraitPhoneWindowRunningUntilClosed()
+        {
+            DesktopOptions? options = DesktopOptions.Parse(new string[0], out string error);
+            Assert.NotNull(options);
+            Assert.Equal("", error);
+            Assert.Equal((540, 960, 0), (options!.width, options.height, options.frames));
+            Assert.Null(options.screenshotPath);
+        }
+
+        [Fact]
+        public void ReadsSizeFramesAndScreenshot()
+        {
+            DesktopOptions? options = DesktopOptions.Parse(new[] { "--size", "800x600", "--frames", "30", "--screenshot", "out/a b.png" }, out _);
+            Assert.NotNull(options);
+            Assert.Equal((800, 600, 30), (options!.width, options.height, options.frames));
+            Assert.Equal("out/a b.png", options.screenshotPath);
+        }
+
+        [Theory]
+        [InlineData("--size", "800")]
+        [InlineData("--size", "0x600")]
+        [InlineData("--size", "-800x600")]
+        [InlineData("--size", "800x600x2")]
+        [InlineData("--size", "axb")]
+        [InlineData("--frames", "0")]
+        [InlineData("--frames", "-3")]
+        [InlineData("--frames", "2.5")]
+        [InlineData("--frames", "--size")]
+        [InlineData("--bogus", "1")]
+        public void RefusesBadArguments(string option, string value)
+        {
+            Assert.Null(DesktopOptions.Parse(new[] { option, value }, out string error));
+            Assert.NotEqual("", error);
+        }
+
+        [Theory]
+        [InlineData("--size")]
+        [InlineData("--frames")]
+        [InlineData("--screenshot")]
+        public void RefusesAMissingValue(string option)
+        {
+            Assert.Null(DesktopOptions.Parse(new[] { option }, out string error));
+            Assert.Contains("needs a value", error);
+        }
+    }
+}
