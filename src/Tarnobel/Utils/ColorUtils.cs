@@ -4,7 +4,7 @@ using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Utils
 {
-    /// <summary>Colours to and from hexadecimal text (#rrggbb, #aarrggbb), gradients and random colours.</summary>
+    /// <summary>Colours to and from hexadecimal text (#rrggbb, #aarrggbb), and random colours.</summary>
     public static class ColorUtils
     {
         public static Color GetColor(int r, int g, int b, int a) => new Color(r / 255f, g / 255f, b / 255f, a / 255f);
