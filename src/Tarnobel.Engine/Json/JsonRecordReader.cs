@@ -35,6 +35,20 @@ namespace Tarnobel.Engine.Json
         /// <summary>Reads a value of any supported type through its codec.</summary>
         public void ReadValue<T>(JsonElement element, ref T value) => JsonCodec<T>.Default.Read(this, element, ref value);
 
+        /// <summary>Reads one member of an object element when present, as a record field is read.</summary>
+        public void ReadMember<T>(JsonElement element, string name, ref T value)
+        {
+            if (!element.TryGetProperty(name, out JsonElement member)) return;
+            try
+            {
+                JsonCodec<T>.Default.Read(this, member, ref value);
+            }
+            catch (JsonRecordException e)
+            {
+                throw e.InMember(name);
+            }
+        }
+
         /// <summary>The error for an element of the wrong kind, e.g. Mismatch("a number", element).</summary>
         public static JsonRecordException Mismatch(string expected, JsonElement element) =>
             new JsonRecordException("expected " + expected + " but found " + Describe(element));

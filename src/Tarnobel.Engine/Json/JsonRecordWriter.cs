@@ -129,6 +129,13 @@ namespace Tarnobel.Engine.Json
         /// <summary>Writes a value of any supported type through its codec.</summary>
         public void WriteValue<T>(T value) => JsonCodec<T>.Default.Write(this, value);
 
+        /// <summary>Writes one member of the object being written.</summary>
+        public void WriteMember<T>(string name, T value)
+        {
+            WriteMemberName(name);
+            JsonCodec<T>.Default.Write(this, value);
+        }
+
         /// <summary>Writes a record as an object of its fields.</summary>
         public void WriteRecord<T>(T record) where T : IJsonRecord
         {

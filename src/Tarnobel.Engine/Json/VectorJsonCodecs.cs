@@ -33,18 +33,8 @@ namespace Tarnobel.Engine.Json
             writer.WriteFloat(value);
         }
 
-        internal static void Component(JsonRecordReader reader, JsonElement element, string name, ref float value)
-        {
-            if (!element.TryGetProperty(name, out JsonElement member)) return;
-            try
-            {
-                reader.ReadValue(member, ref value);
-            }
-            catch (JsonRecordException e)
-            {
-                throw e.InMember(name);
-            }
-        }
+        internal static void Component(JsonRecordReader reader, JsonElement element, string name, ref float value) =>
+            reader.ReadMember(element, name, ref value);
     }
 
     internal sealed class Vector3JsonCodec : JsonCodec<Vector3>
