@@ -4,7 +4,7 @@ using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Utils
 {
-    /// <summary>Colours to and from hexadecimal text (#rrggbb, #aarrggbb), and random colours.</summary>
+    /// <summary>Colours to and from hexadecimal text (#rrggbb, #aarrggbb), two-key gradients and random colours.</summary>
     public static class ColorUtils
     {
         public static Color GetColor(int r, int g, int b, int a) => new Color(r / 255f, g / 255f, b / 255f, a / 255f);
@@ -27,6 +27,16 @@ namespace Tarnobel.Utils
             uint v = uint.Parse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
             uint alpha = hex.Length > 6 ? (v >> 24) & 0xff : 255u;
             return new Color(((v >> 16) & 0xff) / 255f, ((v >> 8) & 0xff) / 255f, (v & 0xff) / 255f, alpha / 255f);
+        }
+
+        /// <summary>Two colour keys and two alpha keys: c0 at time 0, c1 at time 1.</summary>
+        public static Gradient GetGradient(Color c0, Color c1)
+        {
+            var gradient = new Gradient();
+            gradient.SetKeys(
+                new[] { new GradientColorKey(c0, 0f), new GradientColorKey(c1, 1f) },
+                new[] { new GradientAlphaKey(c0.a, 0f), new GradientAlphaKey(c1.a, 1f) });
+            return gradient;
         }
 
         public static Color GetRandom() =>

@@ -68,5 +68,23 @@ namespace Tarnobel.Tests.Utils
                 Assert.InRange(c.b, 0f, 1f);
             }
         }
+
+        [Theory]
+        [InlineData(0f, 1f, 0f, 0f, 0.2f)]
+        [InlineData(0.5f, 0.5f, 0f, 0.5f, 0.6f)]
+        [InlineData(1f, 0f, 0f, 1f, 1f)]
+        [InlineData(-1f, 1f, 0f, 0f, 0.2f)]
+        [InlineData(2f, 0f, 0f, 1f, 1f)]
+        public void Two_key_gradient_blends_colour_and_alpha_apart(float t, float r, float g, float b, float a)
+        {
+            Gradient gradient = ColorUtils.GetGradient(new Color(1f, 0f, 0f, 0.2f), new Color(0f, 0f, 1f, 1f));
+            Assert.Equal(2, gradient.colorKeys.Count);
+            Assert.Equal(2, gradient.alphaKeys.Count);
+            Color c = gradient.Evaluate(t);
+            Assert.Equal(r, c.r, 5);
+            Assert.Equal(g, c.g, 5);
+            Assert.Equal(b, c.b, 5);
+            Assert.Equal(a, c.a, 5);
+        }
     }
 }
