@@ -43,13 +43,14 @@ namespace Tarnobel.Engine.Physics
         {
             Matrix4x4 matrix = transform.localToWorldMatrix;
             if (cachedVersion == meshVersion && matrix == cachedMatrix) return worldVertices;
-            if (worldVertices.Length != meshVertices.Length) worldVertices = new Double3[meshVertices.Length];
+            // A fresh array each time: a copied collider must not write into the cache of its original.
+            var fresh = new Double3[meshVertices.Length];
             Double3 min = new Double3(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
             Double3 max = -min;
             for (int i = 0; i < meshVertices.Length; i++)
             {
                 Double3 p = Double3.TransformPoint(meshVertices[i], matrix);
-                worldVertices[i] = p;
+                fresh[i] = p;
                 min = Double3.Min(min, p);
                 max = Double3.Max(max, p);
             }
@@ -57,6 +58,7 @@ namespace Tarnobel.Engine.Physics
             {
                 min = max = new Double3(transform.position);
             }
+            worldVertices = fresh;
             worldMin = min;
             worldMax = max;
             cachedMatrix = matrix;
@@ -93,9 +95,13 @@ namespace Tarnobel.Engine.Physics
             point = box.Center;
             triangle = -1;
             bool found = false;
+            Double3 reach = box.AabbExtents();
             for (int i = 0; i + 2 < meshTriangles.Length; i += 3)
             {
                 Double3 v0 = world[meshTriangles[i]], v1 = world[meshTriangles[i + 1]], v2 = world[meshTriangles[i + 2]];
+                Double3 triangleMin = Double3.Min(v0, Double3.Min(v1, v2)) - reach;
+                Double3 triangleMax = Double3.Max(v0, Double3.Max(v1, v2)) + reach;
+                if (!CollisionGeometry.RayMeetsAabb(box.Center, direction, found ? result.Distance : maxDistance, triangleMin, triangleMax)) continue;
                 if (!CollisionGeometry.SweepBoxAgainstTriangle(box, direction, maxDistance, v0, v1, v2, out SweepResult contact)) continue;
                 if (contact.StartsInside)
                 {

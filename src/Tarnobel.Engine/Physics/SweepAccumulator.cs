@@ -7,14 +7,22 @@ namespace Tarnobel.Engine.Physics
     /// overlap; for convex shapes and a complete axis set the result is exact. Two spans are tracked: one with
     /// the true radii, which gives the contact distance, and one shrunk by <see cref="CollisionGeometry.TouchTolerance"/>,
     /// which decides whether the shapes really interpenetrate rather than only touch.
+    /// An axis on which both shapes are flat (a flat box moving onto a triangle) can never show interpenetration;
+    /// the shapes pass through each other there at one instant, which must fall inside the span of the other axes.
     /// </summary>
     internal struct SweepAccumulator
     {
         private const double StillSpeed = 1e-12;
 
+        /// <summary>Rounding allowance (metres of travel) when several flat axes name the same crossing instant.</summary>
+        private const double FlatSlack = 1e-9;
+
         private double enterExact;
         private double enterStrict;
         private double exitStrict;
+        private double enterFlat;
+        private double exitFlat;
+        private bool hasFlat;
         private Double3 enterNormal;
         private bool separated;
 
@@ -23,6 +31,8 @@ namespace Tarnobel.Engine.Physics
             enterExact = double.NegativeInfinity,
             enterStrict = double.NegativeInfinity,
             exitStrict = double.PositiveInfinity,
+            enterFlat = double.NegativeInfinity,
+            exitFlat = double.PositiveInfinity,
         };
 
         public readonly bool Separated => separated;
@@ -40,38 +50,52 @@ namespace Tarnobel.Engine.Physics
                 if (Math.Abs(gap) >= strictRadius) separated = true;
                 return;
             }
-            if (strictRadius <= 0)
-            {
-                separated = true;
-                return;
-            }
             double inverse = 1.0 / speed;
             double exactA = (gap - radius) * inverse;
             double exactB = (gap + radius) * inverse;
-            double strictA = (gap - strictRadius) * inverse;
-            double strictB = (gap + strictRadius) * inverse;
-            enterStrict = Math.Max(enterStrict, Math.Min(strictA, strictB));
-            exitStrict = Math.Min(exitStrict, Math.Max(strictA, strictB));
             double enter = Math.Min(exactA, exactB);
             if (enter > enterExact)
             {
                 enterExact = enter;
                 enterNormal = speed > 0 ? -axis : axis;
             }
-            if (enterStrict >= exitStrict) separated = true;
+            if (strictRadius <= 0)
+            {
+                hasFlat = true;
+                enterFlat = Math.Max(enterFlat, enter);
+                exitFlat = Math.Min(exitFlat, Math.Max(exactA, exactB));
+            }
+            else
+            {
+                double strictA = (gap - strictRadius) * inverse;
+                double strictB = (gap + strictRadius) * inverse;
+                enterStrict = Math.Max(enterStrict, Math.Min(strictA, strictB));
+                exitStrict = Math.Min(exitStrict, Math.Max(strictA, strictB));
+            }
+            if (enterStrict >= exitStrict || enterFlat > exitFlat + FlatSlack) separated = true;
         }
 
         /// <summary>Whether the move of at most <paramref name="maxDistance"/> runs into the obstacle.</summary>
         public readonly bool Finish(double maxDistance, Double3 direction, out SweepResult result)
         {
             result = default;
-            if (separated || enterStrict >= exitStrict || exitStrict <= 0) return false;
-            if (enterStrict < 0)
+            if (separated || enterStrict >= exitStrict) return false;
+            if (hasFlat)
             {
-                result.StartsInside = true;
-                result.Distance = 0;
-                result.Normal = -direction;
-                return true;
+                // The crossing instant(s) must meet the open span of the solid axes, at or after the start.
+                if (enterFlat > exitFlat + FlatSlack || enterFlat >= exitStrict || exitFlat + FlatSlack <= enterStrict) return false;
+                if (Math.Min(exitFlat + FlatSlack, exitStrict) < 0) return false;
+            }
+            else
+            {
+                if (exitStrict <= 0) return false;
+                if (enterStrict < 0)
+                {
+                    result.StartsInside = true;
+                    result.Distance = 0;
+                    result.Normal = -direction;
+                    return true;
+                }
             }
             if (enterExact > maxDistance) return false;
             result.Distance = Math.Max(0, enterExact);

@@ -181,6 +181,21 @@ namespace Tarnobel.Engine.Tests.Physics
                 Assert.Equal(4f, slope.distance, Tolerance);
                 AssertNear(Vector3.Normalize(new Vector3(-1, 1, 0)), slope.normal);
             },
+            ["flat-box-cast-onto-flat-floor-and-flat-block"] = () =>
+            {
+                var w = new World();
+                Floor(w, 0f, 5f);
+                Box(w, new Vector3(20, 0, 0), new Vector3(2, 0, 2));
+                var flat = new Vector3(0.5f, 0f, 0.5f);
+                Assert.False(PhysicsQueries.CheckBox(new Vector3(1, 0, 1), flat, Quaternion.Identity, world: w), "lying in the floor is touching");
+                RaycastHit floor = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(1, 2, 1), flat, -Vector3.UnitY, Quaternion.Identity, 5f, world: w));
+                Assert.Equal(2f, floor.distance, Tolerance);
+                RaycastHit block = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(20.5f, 3, 0), flat, -Vector3.UnitY, Quaternion.Identity, 5f, world: w));
+                Assert.Equal(3f, block.distance, Tolerance);
+                Assert.Empty(PhysicsQueries.BoxCastAll(new Vector3(1, 2, 1), flat, -Vector3.UnitY, Quaternion.Identity, 1.9f, world: w));
+                Assert.Empty(PhysicsQueries.BoxCastAll(new Vector3(1, 2, 1), flat, Vector3.UnitY, Quaternion.Identity, 5f, world: w));
+                Assert.Empty(PhysicsQueries.BoxCastAll(new Vector3(1, 0, 1), flat, Vector3.UnitX, Quaternion.Identity, 5f, world: w));
+            },
             ["cast-starting-inside-hits-at-zero"] = () =>
             {
                 var w = new World();
