@@ -8,16 +8,16 @@ namespace Tarnobel.Engine.Physics
     {
         public Vector2 size { get; set; } = Vector2.One;
 
-        internal override void GetWorldCorners(Span<Double3> corners)
+        internal override int GetWorldShape(Span<Double3> core, out double radius)
         {
             Matrix4x4 matrix = transform.localToWorldMatrix;
             Vector2 half = size * 0.5f;
-            corners[0] = Flatten(Double3.TransformPoint(new Vector3(offset.X - half.X, offset.Y - half.Y, 0f), matrix));
-            corners[1] = Flatten(Double3.TransformPoint(new Vector3(offset.X + half.X, offset.Y - half.Y, 0f), matrix));
-            corners[2] = Flatten(Double3.TransformPoint(new Vector3(offset.X + half.X, offset.Y + half.Y, 0f), matrix));
-            corners[3] = Flatten(Double3.TransformPoint(new Vector3(offset.X - half.X, offset.Y + half.Y, 0f), matrix));
+            core[0] = Flatten(Double3.TransformPoint(new Vector3(offset.X - half.X, offset.Y - half.Y, 0f), matrix));
+            core[1] = Flatten(Double3.TransformPoint(new Vector3(offset.X + half.X, offset.Y - half.Y, 0f), matrix));
+            core[2] = Flatten(Double3.TransformPoint(new Vector3(offset.X + half.X, offset.Y + half.Y, 0f), matrix));
+            core[3] = Flatten(Double3.TransformPoint(new Vector3(offset.X - half.X, offset.Y + half.Y, 0f), matrix));
+            radius = 0;
+            return 4;
         }
-
-        private static Double3 Flatten(Double3 p) => new Double3(p.X, p.Y, 0);
     }
 }

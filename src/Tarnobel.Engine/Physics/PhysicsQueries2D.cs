@@ -46,24 +46,24 @@ namespace Tarnobel.Engine.Physics
                 box[i] = new Double3(center.X + x * cos - y * sin, center.Y + x * sin + y * cos, 0);
             }
             var found = new List<Collider2D>();
-            Span<Double3> corners = stackalloc Double3[4];
+            Span<Double3> core = stackalloc Double3[Collider2D.MaxCorePoints];
             foreach (Collider2D collider in Live(world, layerMask))
             {
-                collider.GetWorldCorners(corners);
-                if (Polygon2D.Overlap(box, corners)) found.Add(collider);
+                int count = collider.GetWorldShape(core, out double radius);
+                if (Shape2D.Overlap(box, 0, core[..count], radius)) found.Add(collider);
             }
             return found.ToArray();
         }
 
         /// <summary>
-        /// Appends to <paramref name="results"/> every other live collider on the mask that overlaps
-        /// <paramref name="collider"/>, and returns how many were appended; 0 when the collider itself is switched off.
+        /// Appends to <paramref name="results"/> every other simulated collider on the mask that overlaps
+        /// <paramref name="collider"/>, and returns how many were appended; 0 when the collider itself is not simulated.
         /// </summary>
         public static int OverlapCollider(Collider2D collider, List<Collider2D> results, int layerMask = PhysicsQueries.AllLayers)
         {
             ArgumentNullException.ThrowIfNull(collider);
             ArgumentNullException.ThrowIfNull(results);
-            if (!collider.isActiveAndEnabled) return 0;
+            if (!collider.isSimulated) return 0;
             int added = 0;
             foreach (Collider2D other in Live(collider.sceneObject.world, layerMask))
             {
@@ -75,9 +75,9 @@ namespace Tarnobel.Engine.Physics
         }
 
         /// <summary>
-        /// Finds the overlapping pairs of live 2D colliders of which at least one is a trigger and tells the
+        /// Finds the overlapping pairs of simulated 2D colliders of which at least one is a trigger and tells the
         /// <see cref="ITriggerHandler2D"/> components of both objects: first the exits of pairs that ended since the
-        /// last step, then for each overlapping pair enter (when new) and stay. Handlers may change colliders;
+        /// last step (also when one was switched off or destroyed), then for each overlapping pair enter (when new) and stay. Handlers may change colliders;
         /// the changes count from the next step.
         /// </summary>
         public static void Step(World? world = null)
@@ -86,7 +86,7 @@ namespace Tarnobel.Engine.Physics
             var live = new List<Collider2D>();
             foreach (Collider2D collider in registry.Colliders2D)
             {
-                if (collider.isActiveAndEnabled) live.Add(collider);
+                if (collider.isSimulated) live.Add(collider);
             }
             var current = new List<(Collider2D First, Collider2D Second)>();
             for (int i = 0; i < live.Count; i++)
@@ -153,7 +153,7 @@ namespace Tarnobel.Engine.Physics
             for (int i = 0; i < colliders.Count; i++)
             {
                 Collider2D collider = colliders[i];
-                if (!collider.isActiveAndEnabled || (layerMask & (1 << collider.layer)) == 0) continue;
+                if (!collider.isSimulated || (layerMask & (1 << collider.layer)) == 0) continue;
                 yield return collider;
             }
         }

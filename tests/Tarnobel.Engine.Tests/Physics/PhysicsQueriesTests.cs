@@ -405,6 +405,35 @@ namespace Tarnobel.Engine.Tests.Physics
                 Assert.Empty(Overlapping(a));
                 Assert.Equal(0, PhysicsQueries2D.OverlapCollider(b, new List<Collider2D>()));
             },
+            ["2d-capsule-overlaps-by-its-round-ends"] = () =>
+            {
+                var w = new World();
+                CapsuleCollider2D pill = Capsule2D(w, "pill", Vector2.Zero, new Vector2(90, 40), CapsuleDirection2D.Horizontal);
+                // Core from (-25, 0) to (25, 0), radius 20.
+                AssertNear(new Vector3(45, 20, 0), pill.bounds.extents);
+                BoxCollider2D square = Box2D(w, "square", new Vector2(50, 0), new Vector2(10, 10));
+                Assert.Empty(Overlapping(pill));
+                square.transform.position = new Vector3(49, 0, 0);
+                Assert.Equal(new Collider2D[] { square }, Overlapping(pill));
+                square.transform.position = new Vector3(42, 17, 0);
+                Assert.Equal(new Collider2D[] { pill }, Overlapping(square));
+                square.transform.position = new Vector3(48, 23, 0);
+                Assert.Empty(Overlapping(square));
+                Assert.True(pill.OverlapPoint(new Vector2(44, 0)));
+                Assert.True(pill.OverlapPoint(new Vector2(0, 20)));
+                Assert.False(pill.OverlapPoint(new Vector2(44, 15)));
+                Assert.Equal(new Collider2D[] { pill }, PhysicsQueries2D.OverlapBox(new Vector2(30, 25), new Vector2(10, 10), 45f, world: w));
+
+                CapsuleCollider2D left = Capsule2D(w, "left", new Vector2(200, 0), new Vector2(20, 60), CapsuleDirection2D.Vertical);
+                CapsuleCollider2D right = Capsule2D(w, "right", new Vector2(220, 0), new Vector2(20, 60), CapsuleDirection2D.Vertical);
+                Assert.Empty(Overlapping(left));
+                right.transform.position = new Vector3(219, 25, 0);
+                Assert.Equal(new Collider2D[] { right }, Overlapping(left));
+
+                pill.transform.localRotation = Rotations.Euler(0, 0, 90);
+                Assert.True(pill.OverlapPoint(new Vector2(0, 44)));
+                Assert.False(pill.OverlapPoint(new Vector2(44, 0)));
+            },
             ["2d-step-tells-enter-stay-and-exit"] = () =>
             {
                 var w = new World();
@@ -430,6 +459,17 @@ namespace Tarnobel.Engine.Tests.Physics
                 solid.enabled = false;
                 PhysicsQueries2D.Step(w);
                 Assert.Equal(new[] { "exit solid" }, logA.Events);
+
+                b.transform.position = new Vector3(5, 0, 0);
+                PhysicsBody2D body = b.sceneObject.AddComponent<PhysicsBody2D>();
+                body.simulated = false;
+                logA.Events.Clear();
+                PhysicsQueries2D.Step(w);
+                Assert.Empty(logA.Events);
+                Assert.Empty(Overlapping(a));
+                body.simulated = true;
+                PhysicsQueries2D.Step(w);
+                Assert.Equal(new[] { "enter b", "stay b" }, logA.Events);
             },
         };
 
@@ -502,6 +542,17 @@ namespace Tarnobel.Engine.Tests.Physics
             box.size = size;
             box.isTrigger = trigger;
             return box;
+        }
+
+        private static CapsuleCollider2D Capsule2D(World world, string name, Vector2 position, Vector2 size, CapsuleDirection2D direction)
+        {
+            var obj = new SceneObject(name, world);
+            obj.transform.position = new Vector3(position, 0);
+            CapsuleCollider2D capsule = obj.AddComponent<CapsuleCollider2D>();
+            capsule.size = size;
+            capsule.direction = direction;
+            capsule.isTrigger = true;
+            return capsule;
         }
 
         private static List<Collider2D> Overlapping(Collider2D collider)
