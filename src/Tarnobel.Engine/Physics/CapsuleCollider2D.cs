@@ -12,12 +12,12 @@ namespace Tarnobel.Engine.Physics
     {
         public Vector2 size { get; set; } = Vector2.One;
 
-        public CapsuleDirection2D direction { get; set; } = CapsuleDirection2D.Vertical;
+        public CapsuleAxis2D axis { get; set; } = CapsuleAxis2D.Vertical;
 
         internal override int GetWorldShape(Span<Double3> core, out double radius)
         {
             Matrix4x4 matrix = transform.localToWorldMatrix;
-            bool vertical = direction == CapsuleDirection2D.Vertical;
+            bool vertical = axis == CapsuleAxis2D.Vertical;
             float localRadius = MathF.Abs(vertical ? size.X : size.Y) * 0.5f;
             float halfCore = MathF.Max(0f, MathF.Abs(vertical ? size.Y : size.X) * 0.5f - localRadius);
             Vector3 along = vertical ? new Vector3(0f, halfCore, 0f) : new Vector3(halfCore, 0f, 0f);

@@ -25,14 +25,14 @@ namespace Tarnobel.Engine.Physics
         }
 
         /// <summary>Ray test against this collider alone, whatever its layer, trigger flag or state.</summary>
-        public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+        public bool Raycast(Ray ray, out PhysicsHit hit, float maxDistance = float.PositiveInfinity)
         {
             hit = default;
             if (ray.direction == Vector3.Zero || !(maxDistance >= 0)) return false;
             var origin = new Double3(ray.origin);
             var direction = new Double3(ray.direction).Normalized();
             if (!RaycastGeometry(origin, direction, maxDistance, out double distance, out Double3 normal, out int triangle)) return false;
-            hit = new RaycastHit(this, (float)distance, (origin + direction * distance).ToVector3(), normal.ToVector3(), triangle);
+            hit = new PhysicsHit(this, (float)distance, (origin + direction * distance).ToVector3(), normal.ToVector3(), triangle);
             return true;
         }
 

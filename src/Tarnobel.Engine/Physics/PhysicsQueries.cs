@@ -20,7 +20,7 @@ namespace Tarnobel.Engine.Physics
         public static bool queriesHitTriggers { get; set; } = true;
 
         /// <summary>Kept for callers that move objects and then query in the same frame; queries are always current.</summary>
-        public static void SyncTransforms()
+        public static void SynchronizeTransforms()
         {
         }
 
@@ -56,7 +56,7 @@ namespace Tarnobel.Engine.Physics
         /// collider the box already overlaps at the start is hit at distance 0, at the start centre, with the normal
         /// against the direction. A box that only touches a collider and moves along or away from it does not hit it.
         /// </summary>
-        public static RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
+        public static PhysicsHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
             float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
             QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, World? world = null)
         {
@@ -64,19 +64,19 @@ namespace Tarnobel.Engine.Physics
             Double3 unit = new Double3(direction).Normalized();
             double distance = maxDistance >= 0 ? maxDistance : 0;
             Double3 reach = box.AabbExtents();
-            List<RaycastHit>? hits = null;
+            List<PhysicsHit>? hits = null;
             foreach (Collider collider in Candidates(world, layerMask, queryTriggerInteraction))
             {
                 collider.GetWorldAabb(out Double3 min, out Double3 max);
                 if (!CollisionGeometry.RayMeetsAabb(box.Center, unit, distance, min - reach, max + reach)) continue;
                 if (!collider.SweepBox(box, unit, distance, out SweepResult result, out Double3 point, out int triangle)) continue;
-                (hits ??= new List<RaycastHit>()).Add(new RaycastHit(collider, (float)result.Distance, point.ToVector3(), result.Normal.ToVector3(), triangle));
+                (hits ??= new List<PhysicsHit>()).Add(new PhysicsHit(collider, (float)result.Distance, point.ToVector3(), result.Normal.ToVector3(), triangle));
             }
-            return hits == null ? Array.Empty<RaycastHit>() : hits.ToArray();
+            return hits == null ? Array.Empty<PhysicsHit>() : hits.ToArray();
         }
 
         /// <summary>The nearest hit of <see cref="BoxCastAll"/>; the first collider wins a tie.</summary>
-        public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, out RaycastHit hit,
+        public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, out PhysicsHit hit,
             float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
             QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, World? world = null)
         {
@@ -87,37 +87,37 @@ namespace Tarnobel.Engine.Physics
         /// Every collider the ray meets within the distance, one hit each (the nearest point of a mesh). A ray that
         /// starts inside a box does not hit that box.
         /// </summary>
-        public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
+        public static PhysicsHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
             QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, World? world = null)
         {
-            if (direction.LengthSquared() == 0f || !(maxDistance >= 0)) return Array.Empty<RaycastHit>();
+            if (direction.LengthSquared() == 0f || !(maxDistance >= 0)) return Array.Empty<PhysicsHit>();
             var start = new Double3(origin);
             Double3 unit = new Double3(direction).Normalized();
-            List<RaycastHit>? hits = null;
+            List<PhysicsHit>? hits = null;
             foreach (Collider collider in Candidates(world, layerMask, queryTriggerInteraction))
             {
                 collider.GetWorldAabb(out Double3 min, out Double3 max);
                 if (!CollisionGeometry.RayMeetsAabb(start, unit, maxDistance, min, max)) continue;
                 if (!collider.RaycastGeometry(start, unit, maxDistance, out double distance, out Double3 normal, out int triangle)) continue;
-                (hits ??= new List<RaycastHit>()).Add(new RaycastHit(collider, (float)distance, (start + unit * distance).ToVector3(), normal.ToVector3(), triangle));
+                (hits ??= new List<PhysicsHit>()).Add(new PhysicsHit(collider, (float)distance, (start + unit * distance).ToVector3(), normal.ToVector3(), triangle));
             }
-            return hits == null ? Array.Empty<RaycastHit>() : hits.ToArray();
+            return hits == null ? Array.Empty<PhysicsHit>() : hits.ToArray();
         }
 
-        public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
+        public static PhysicsHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
             QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, World? world = null)
         {
             return RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction, world);
         }
 
         /// <summary>The nearest hit of <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction, World)"/>; the first collider wins a tie.</summary>
-        public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
+        public static bool Raycast(Vector3 origin, Vector3 direction, out PhysicsHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
             QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, World? world = null)
         {
             return Nearest(RaycastAll(origin, direction, maxDistance, layerMask, queryTriggerInteraction, world), out hit);
         }
 
-        public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
+        public static bool Raycast(Ray ray, out PhysicsHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
             QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, World? world = null)
         {
             return Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask, queryTriggerInteraction, world);
@@ -151,11 +151,11 @@ namespace Tarnobel.Engine.Physics
             return min.X <= boxMax.X && max.X >= boxMin.X && min.Y <= boxMax.Y && max.Y >= boxMin.Y && min.Z <= boxMax.Z && max.Z >= boxMin.Z;
         }
 
-        private static bool Nearest(RaycastHit[] hits, out RaycastHit nearest)
+        private static bool Nearest(PhysicsHit[] hits, out PhysicsHit nearest)
         {
             nearest = default;
             bool found = false;
-            foreach (RaycastHit hit in hits)
+            foreach (PhysicsHit hit in hits)
             {
                 if (found && hit.distance >= nearest.distance) continue;
                 nearest = hit;

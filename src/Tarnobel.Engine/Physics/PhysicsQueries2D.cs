@@ -76,7 +76,7 @@ namespace Tarnobel.Engine.Physics
 
         /// <summary>
         /// Finds the overlapping pairs of simulated 2D colliders of which at least one is a trigger and tells the
-        /// <see cref="ITriggerHandler2D"/> components of both objects: first the exits of pairs that ended since the
+        /// <see cref="IOverlapHandler2D"/> components of both objects: first the exits of pairs that ended since the
         /// last step (also when one was switched off or destroyed), then for each overlapping pair enter (when new) and stay. Handlers may change colliders;
         /// the changes count from the next step.
         /// </summary>
@@ -131,17 +131,17 @@ namespace Tarnobel.Engine.Physics
             if (receiver.IsDestroyed || receiver.sceneObject.IsDestroyed) return;
             foreach (Component component in receiver.sceneObject.Components)
             {
-                if (component is not ITriggerHandler2D handler || !component.isActiveAndEnabled) continue;
+                if (component is not IOverlapHandler2D handler || !component.isActiveAndEnabled) continue;
                 switch (triggerEvent)
                 {
                     case TriggerEvent.Enter:
-                        handler.OnTriggerEnter2D(other);
+                        handler.OnOverlapEnter2D(other);
                         break;
                     case TriggerEvent.Stay:
-                        handler.OnTriggerStay2D(other);
+                        handler.OnOverlapStay2D(other);
                         break;
                     default:
-                        handler.OnTriggerExit2D(other);
+                        handler.OnOverlapExit2D(other);
                         break;
                 }
             }

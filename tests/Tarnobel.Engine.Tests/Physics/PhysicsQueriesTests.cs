@@ -133,7 +133,7 @@ namespace Tarnobel.Engine.Tests.Physics
             {
                 var w = new World();
                 BoxCollider target = Box(w, new Vector3(5, 0, 0), Vector3.One);
-                RaycastHit hit = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, 10f, world: w));
+                PhysicsHit hit = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, 10f, world: w));
                 Assert.Same(target, hit.collider);
                 Assert.Equal(4f, hit.distance, Tolerance);
                 AssertNear(-Vector3.UnitX, hit.normal);
@@ -143,7 +143,7 @@ namespace Tarnobel.Engine.Tests.Physics
             {
                 var w = new World();
                 Box(w, new Vector3(5, 0, 0), Vector3.One, euler: new Vector3(0, 45, 0));
-                RaycastHit hit = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, 10f, world: w));
+                PhysicsHit hit = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, 10f, world: w));
                 Assert.Equal(4.5f - MathF.Sqrt(0.5f), hit.distance, Tolerance);
                 AssertNear(new Vector3(5 - MathF.Sqrt(0.5f), 0, 0), hit.point);
             },
@@ -151,14 +151,14 @@ namespace Tarnobel.Engine.Tests.Physics
             {
                 var w = new World();
                 Box(w, new Vector3(5, 0, 0), Vector3.One, euler: new Vector3(0, 45, 0));
-                RaycastHit hit = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Rotations.Euler(0, 0, 45), 10f, world: w));
+                PhysicsHit hit = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Rotations.Euler(0, 0, 45), 10f, world: w));
                 Assert.Equal(5f - Root2, hit.distance, Tolerance);
             },
             ["cast-along-a-diagonal"] = () =>
             {
                 var w = new World();
                 Box(w, new Vector3(5, 5, 0), Vector3.One);
-                RaycastHit hit = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, new Vector3(0.5f, 0.25f, 0.5f), new Vector3(1, 1, 0), Quaternion.Identity, 20f, world: w));
+                PhysicsHit hit = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, new Vector3(0.5f, 0.25f, 0.5f), new Vector3(1, 1, 0), Quaternion.Identity, 20f, world: w));
                 // x closes at 4/cos45, y at 4.25/cos45; contact needs both.
                 Assert.Equal(4.25f * Root2, hit.distance, Tolerance);
             },
@@ -166,18 +166,18 @@ namespace Tarnobel.Engine.Tests.Physics
             {
                 var w = new World();
                 Floor(w, 0f, 5f);
-                RaycastHit flat = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(1, 3, 2), Half, -Vector3.UnitY, Quaternion.Identity, 10f, world: w));
+                PhysicsHit flat = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(1, 3, 2), Half, -Vector3.UnitY, Quaternion.Identity, 10f, world: w));
                 Assert.Equal(2.5f, flat.distance, Tolerance);
                 AssertNear(Vector3.UnitY, flat.normal);
                 Assert.Equal(0f, flat.point.Y, Tolerance);
-                RaycastHit turned = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(1, 3, 2), Half, -Vector3.UnitY, Rotations.Euler(45, 0, 0), 10f, world: w));
+                PhysicsHit turned = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(1, 3, 2), Half, -Vector3.UnitY, Rotations.Euler(45, 0, 0), 10f, world: w));
                 Assert.Equal(3f - MathF.Sqrt(0.5f), turned.distance, Tolerance);
 
                 var r = new World();
                 MeshCollider ramp = new SceneObject("ramp", r).AddComponent<MeshCollider>();
                 ramp.SetMesh(new[] { new Vector3(-10, -10, -10), new Vector3(10, 10, -10), new Vector3(0, 0, 10) }, new[] { 0, 1, 2 });
                 // Plane y = x; the lowest corner of the box at (0, 5, 0) sits 4 above it measured along y.
-                RaycastHit slope = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(0, 5, 0), Half, -Vector3.UnitY, Quaternion.Identity, 10f, world: r));
+                PhysicsHit slope = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(0, 5, 0), Half, -Vector3.UnitY, Quaternion.Identity, 10f, world: r));
                 Assert.Equal(4f, slope.distance, Tolerance);
                 AssertNear(Vector3.Normalize(new Vector3(-1, 1, 0)), slope.normal);
             },
@@ -188,9 +188,9 @@ namespace Tarnobel.Engine.Tests.Physics
                 Box(w, new Vector3(20, 0, 0), new Vector3(2, 0, 2));
                 var flat = new Vector3(0.5f, 0f, 0.5f);
                 Assert.False(PhysicsQueries.CheckBox(new Vector3(1, 0, 1), flat, Quaternion.Identity, world: w), "lying in the floor is touching");
-                RaycastHit floor = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(1, 2, 1), flat, -Vector3.UnitY, Quaternion.Identity, 5f, world: w));
+                PhysicsHit floor = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(1, 2, 1), flat, -Vector3.UnitY, Quaternion.Identity, 5f, world: w));
                 Assert.Equal(2f, floor.distance, Tolerance);
-                RaycastHit block = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(20.5f, 3, 0), flat, -Vector3.UnitY, Quaternion.Identity, 5f, world: w));
+                PhysicsHit block = Assert.Single(PhysicsQueries.BoxCastAll(new Vector3(20.5f, 3, 0), flat, -Vector3.UnitY, Quaternion.Identity, 5f, world: w));
                 Assert.Equal(3f, block.distance, Tolerance);
                 Assert.Empty(PhysicsQueries.BoxCastAll(new Vector3(1, 2, 1), flat, -Vector3.UnitY, Quaternion.Identity, 1.9f, world: w));
                 Assert.Empty(PhysicsQueries.BoxCastAll(new Vector3(1, 2, 1), flat, Vector3.UnitY, Quaternion.Identity, 5f, world: w));
@@ -202,9 +202,9 @@ namespace Tarnobel.Engine.Tests.Physics
                 Box(w, Vector3.Zero, new Vector3(2f), euler: new Vector3(10, 20, 30));
                 Floor(w, 0f, 5f);
                 var center = new Vector3(0.3f, 0.2f, 0.1f);
-                RaycastHit[] hits = PhysicsQueries.BoxCastAll(center, Half, Vector3.UnitX, Quaternion.Identity, 10f, world: w);
+                PhysicsHit[] hits = PhysicsQueries.BoxCastAll(center, Half, Vector3.UnitX, Quaternion.Identity, 10f, world: w);
                 Assert.Equal(2, hits.Length);
-                foreach (RaycastHit hit in hits)
+                foreach (PhysicsHit hit in hits)
                 {
                     Assert.Equal(0f, hit.distance);
                     Assert.Equal(center, hit.point);
@@ -217,7 +217,7 @@ namespace Tarnobel.Engine.Tests.Physics
                 Box(w, new Vector3(1, 0, 0), Vector3.One);
                 Assert.Empty(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, -Vector3.UnitX, Quaternion.Identity, 5f, world: w));
                 Assert.Empty(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitY, Quaternion.Identity, 5f, world: w));
-                RaycastHit into = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, 5f, world: w));
+                PhysicsHit into = Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, 5f, world: w));
                 Assert.Equal(0f, into.distance, Tolerance);
                 AssertNear(-Vector3.UnitX, into.normal);
             },
@@ -227,7 +227,7 @@ namespace Tarnobel.Engine.Tests.Physics
                 Box(w, new Vector3(5, 0, 0), Vector3.One);
                 Assert.Single(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, 4f, world: w));
                 Assert.Empty(PhysicsQueries.BoxCastAll(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, 3.99f, world: w));
-                Assert.True(PhysicsQueries.BoxCast(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, out RaycastHit hit, world: w));
+                Assert.True(PhysicsQueries.BoxCast(Vector3.Zero, Half, Vector3.UnitX, Quaternion.Identity, out PhysicsHit hit, world: w));
                 Assert.Equal(4f, hit.distance, Tolerance);
             },
             ["cast-distance-agrees-with-box-check-at-random"] = () =>
@@ -257,7 +257,7 @@ namespace Tarnobel.Engine.Tests.Physics
                     Quaternion rotation = Q();
                     Vector3 direction = Vector3.Normalize(target.transform.position + V(1f) - start);
                     if (PhysicsQueries.CheckBox(start, half, rotation, world: w)) continue;
-                    RaycastHit[] hits = PhysicsQueries.BoxCastAll(start, half, direction, rotation, 100f, world: w);
+                    PhysicsHit[] hits = PhysicsQueries.BoxCastAll(start, half, direction, rotation, 100f, world: w);
                     if (hits.Length == 0) continue;
                     float d = hits[0].distance;
                     Assert.False(PhysicsQueries.CheckBox(start + direction * (d - 1e-4f), half, rotation, world: w), $"pose {i} overlaps before {d}");
@@ -273,7 +273,7 @@ namespace Tarnobel.Engine.Tests.Physics
                 var w = new World();
                 BoxCollider near = Box(w, Vector3.Zero, new Vector3(2f));
                 BoxCollider far = Box(w, new Vector3(10, 0, 0), new Vector3(2f));
-                Assert.True(PhysicsQueries.Raycast(new Vector3(-5, 0.5f, 0), Vector3.UnitX, out RaycastHit hit, world: w));
+                Assert.True(PhysicsQueries.Raycast(new Vector3(-5, 0.5f, 0), Vector3.UnitX, out PhysicsHit hit, world: w));
                 Assert.Same(near, hit.collider);
                 Assert.Equal(4f, hit.distance, Tolerance);
                 AssertNear(new Vector3(-1, 0.5f, 0), hit.point);
@@ -285,7 +285,7 @@ namespace Tarnobel.Engine.Tests.Physics
             {
                 var w = new World();
                 Box(w, Vector3.Zero, new Vector3(2f), euler: new Vector3(0, 45, 0));
-                Assert.True(PhysicsQueries.Raycast(new Ray(new Vector3(-5, 0, 0.3f), new Vector3(2, 0, 0)), out RaycastHit hit, world: w));
+                Assert.True(PhysicsQueries.Raycast(new Ray(new Vector3(-5, 0, 0.3f), new Vector3(2, 0, 0)), out PhysicsHit hit, world: w));
                 Assert.Equal(5.3f - Root2, hit.distance, Tolerance);
                 AssertNear(Vector3.Normalize(new Vector3(-1, 0, 1)), hit.normal);
             },
@@ -303,11 +303,11 @@ namespace Tarnobel.Engine.Tests.Physics
                 MeshCollider mesh = new SceneObject("tri", w).AddComponent<MeshCollider>();
                 mesh.SetMesh(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 });
                 mesh.transform.position = new Vector3(0, 0, 2);
-                Assert.True(PhysicsQueries.Raycast(new Vector3(0.2f, 0.2f, -1), Vector3.UnitZ, out RaycastHit front, world: w));
+                Assert.True(PhysicsQueries.Raycast(new Vector3(0.2f, 0.2f, -1), Vector3.UnitZ, out PhysicsHit front, world: w));
                 Assert.Equal(3f, front.distance, Tolerance);
                 AssertNear(-Vector3.UnitZ, front.normal);
                 Assert.Equal(0, front.triangleIndex);
-                Assert.True(PhysicsQueries.Raycast(new Vector3(0.2f, 0.2f, 5), -Vector3.UnitZ, out RaycastHit back, world: w));
+                Assert.True(PhysicsQueries.Raycast(new Vector3(0.2f, 0.2f, 5), -Vector3.UnitZ, out PhysicsHit back, world: w));
                 Assert.Equal(3f, back.distance, Tolerance);
                 AssertNear(Vector3.UnitZ, back.normal);
                 Assert.False(PhysicsQueries.Raycast(new Vector3(0.8f, 0.8f, -1), Vector3.UnitZ, out _, world: w));
@@ -319,7 +319,7 @@ namespace Tarnobel.Engine.Tests.Physics
                 mesh.SetMesh(
                     new[] { new Vector3(-1, -1, 5), new Vector3(1, -1, 5), new Vector3(0, 1, 5), new Vector3(-1, -1, 3), new Vector3(1, -1, 3), new Vector3(0, 1, 3) },
                     new[] { 0, 1, 2, 3, 4, 5 });
-                RaycastHit hit = Assert.Single(PhysicsQueries.RaycastAll(Vector3.Zero, Vector3.UnitZ, world: w));
+                PhysicsHit hit = Assert.Single(PhysicsQueries.RaycastAll(Vector3.Zero, Vector3.UnitZ, world: w));
                 Assert.Equal(3f, hit.distance, Tolerance);
                 Assert.Equal(1, hit.triangleIndex);
             },
@@ -408,7 +408,7 @@ namespace Tarnobel.Engine.Tests.Physics
             ["2d-capsule-overlaps-by-its-round-ends"] = () =>
             {
                 var w = new World();
-                CapsuleCollider2D pill = Capsule2D(w, "pill", Vector2.Zero, new Vector2(90, 40), CapsuleDirection2D.Horizontal);
+                CapsuleCollider2D pill = Capsule2D(w, "pill", Vector2.Zero, new Vector2(90, 40), CapsuleAxis2D.Horizontal);
                 // Core from (-25, 0) to (25, 0), radius 20.
                 AssertNear(new Vector3(45, 20, 0), pill.bounds.extents);
                 BoxCollider2D square = Box2D(w, "square", new Vector2(50, 0), new Vector2(10, 10));
@@ -424,8 +424,8 @@ namespace Tarnobel.Engine.Tests.Physics
                 Assert.False(pill.OverlapPoint(new Vector2(44, 15)));
                 Assert.Equal(new Collider2D[] { pill }, PhysicsQueries2D.OverlapBox(new Vector2(30, 25), new Vector2(10, 10), 45f, world: w));
 
-                CapsuleCollider2D left = Capsule2D(w, "left", new Vector2(200, 0), new Vector2(20, 60), CapsuleDirection2D.Vertical);
-                CapsuleCollider2D right = Capsule2D(w, "right", new Vector2(220, 0), new Vector2(20, 60), CapsuleDirection2D.Vertical);
+                CapsuleCollider2D left = Capsule2D(w, "left", new Vector2(200, 0), new Vector2(20, 60), CapsuleAxis2D.Vertical);
+                CapsuleCollider2D right = Capsule2D(w, "right", new Vector2(220, 0), new Vector2(20, 60), CapsuleAxis2D.Vertical);
                 Assert.Empty(Overlapping(left));
                 right.transform.position = new Vector3(219, 25, 0);
                 Assert.Equal(new Collider2D[] { right }, Overlapping(left));
@@ -544,13 +544,13 @@ namespace Tarnobel.Engine.Tests.Physics
             return box;
         }
 
-        private static CapsuleCollider2D Capsule2D(World world, string name, Vector2 position, Vector2 size, CapsuleDirection2D direction)
+        private static CapsuleCollider2D Capsule2D(World world, string name, Vector2 position, Vector2 size, CapsuleAxis2D axis)
         {
             var obj = new SceneObject(name, world);
             obj.transform.position = new Vector3(position, 0);
             CapsuleCollider2D capsule = obj.AddComponent<CapsuleCollider2D>();
             capsule.size = size;
-            capsule.direction = direction;
+            capsule.axis = axis;
             capsule.isTrigger = true;
             return capsule;
         }
@@ -567,15 +567,15 @@ namespace Tarnobel.Engine.Tests.Physics
             Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
         }
 
-        private sealed class TriggerLog : Component, ITriggerHandler2D
+        private sealed class TriggerLog : Component, IOverlapHandler2D
         {
             public List<string> Events { get; } = new List<string>();
 
-            public void OnTriggerEnter2D(Collider2D other) => Events.Add("enter " + Name(other));
+            public void OnOverlapEnter2D(Collider2D other) => Events.Add("enter " + Name(other));
 
-            public void OnTriggerStay2D(Collider2D other) => Events.Add("stay " + Name(other));
+            public void OnOverlapStay2D(Collider2D other) => Events.Add("stay " + Name(other));
 
-            public void OnTriggerExit2D(Collider2D other) => Events.Add("exit " + Name(other));
+            public void OnOverlapExit2D(Collider2D other) => Events.Add("exit " + Name(other));
 
             private string Name(Collider2D other) => other.sceneObject.name;
         }

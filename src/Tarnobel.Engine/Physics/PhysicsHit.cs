@@ -4,9 +4,9 @@ using Tarnobel.Engine.Scene;
 namespace Tarnobel.Engine.Physics
 {
     /// <summary>One hit of a ray cast or box cast.</summary>
-    public readonly struct RaycastHit
+    public readonly struct PhysicsHit
     {
-        public RaycastHit(Collider collider, float distance, Vector3 point, Vector3 normal, int triangleIndex = -1)
+        public PhysicsHit(Collider collider, float distance, Vector3 point, Vector3 normal, int triangleIndex = -1)
         {
             this.collider = collider;
             this.distance = distance;
