@@ -55,6 +55,7 @@ namespace Tarnobel.Engine.Physics
         /// for up to <paramref name="maxDistance"/>, one hit each, with the distance travelled at first contact. A
         /// collider the box already overlaps at the start is hit at distance 0, at the start centre, with the normal
         /// against the direction. A box that only touches a collider and moves along or away from it does not hit it.
+        /// With a zero direction only the colliders overlapping at the start are hit.
         /// </summary>
         public static PhysicsHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
             float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,

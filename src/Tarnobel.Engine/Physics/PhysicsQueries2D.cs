@@ -77,8 +77,8 @@ namespace Tarnobel.Engine.Physics
         /// <summary>
         /// Finds the overlapping pairs of simulated 2D colliders of which at least one is a trigger and tells the
         /// <see cref="IOverlapHandler2D"/> components of both objects: first the exits of pairs that ended since the
-        /// last step (also when one was switched off or destroyed), then for each overlapping pair enter (when new) and stay. Handlers may change colliders;
-        /// the changes count from the next step.
+        /// last step (also when one was switched off or destroyed), then for each overlapping pair enter (when new)
+        /// and stay. Handlers may change colliders; the changes count from the next step. Call once per frame.
         /// </summary>
         public static void Step(World? world = null)
         {
