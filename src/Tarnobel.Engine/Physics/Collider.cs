@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Engine.Physics
 {
@@ -36,9 +37,9 @@ namespace Tarnobel.Engine.Physics
             return true;
         }
 
-        protected internal sealed override void OnCreate() => PhysicsRegistry.For(sceneObject.world).Add(this);
+        protected sealed override void OnCreate() => PhysicsRegistry.For(sceneObject.world).Add(this);
 
-        protected internal sealed override void OnDestroyed() => PhysicsRegistry.For(sceneObject.world).Remove(this);
+        protected sealed override void OnDestroyed() => PhysicsRegistry.For(sceneObject.world).Remove(this);
 
         internal abstract void GetWorldAabb(out Double3 min, out Double3 max);
 

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Engine.Physics
 {
@@ -67,9 +68,9 @@ namespace Tarnobel.Engine.Physics
             return Shape2D.Overlap(mine[..myCount], myRadius, theirs[..theirCount], theirRadius);
         }
 
-        protected internal sealed override void OnCreate() => PhysicsRegistry.For(sceneObject.world).Add(this);
+        protected sealed override void OnCreate() => PhysicsRegistry.For(sceneObject.world).Add(this);
 
-        protected internal sealed override void OnDestroyed() => PhysicsRegistry.For(sceneObject.world).Remove(this);
+        protected sealed override void OnDestroyed() => PhysicsRegistry.For(sceneObject.world).Remove(this);
 
         /// <summary>
         /// The shape in world x-y (z zero) as a convex core of at most <see cref="MaxCorePoints"/> points, in order

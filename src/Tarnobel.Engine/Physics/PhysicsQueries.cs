@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Engine.Physics
 {

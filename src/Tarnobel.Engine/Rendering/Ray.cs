@@ -1,9 +1,10 @@
+using System;
 using System.Numerics;
 
 namespace Tarnobel.Engine.Rendering
 {
     /// <summary>A half line from an origin along a unit direction.</summary>
-    public readonly struct Ray
+    public readonly struct Ray : IEquatable<Ray>
     {
         public Ray(Vector3 origin, Vector3 direction)
         {
@@ -17,6 +18,12 @@ namespace Tarnobel.Engine.Rendering
         public Vector3 direction { get; }
 
         public Vector3 GetPoint(float distance) => origin + direction * distance;
+
+        public bool Equals(Ray other) => origin == other.origin && direction == other.direction;
+
+        public override bool Equals(object? obj) => obj is Ray other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(origin, direction);
 
         public override string ToString() => $"Ray(origin {origin}, direction {direction})";
     }

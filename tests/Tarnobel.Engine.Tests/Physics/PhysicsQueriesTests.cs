@@ -4,6 +4,7 @@ using System.Linq;
 using System.Numerics;
 using Tarnobel.Engine.Physics;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Engine.Tests.Physics
 {
