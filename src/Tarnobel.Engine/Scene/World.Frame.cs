@@ -46,6 +46,7 @@ namespace Tarnobel.Engine.Scene
                     {
                         DispatchToStarted(LifecycleCallback.FixedStep);
                         routines.FixedStepPass();
+                        StepPhysics2D();
                     }
                     finally
                     {
@@ -63,6 +64,19 @@ namespace Tarnobel.Engine.Scene
             finally
             {
                 stepping = false;
+            }
+        }
+
+        // Trigger overlaps of 2D colliders (screen markers) are reported once per fixed step.
+        private void StepPhysics2D()
+        {
+            try
+            {
+                Physics.PhysicsQueries2D.Step(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
             }
         }
 
