@@ -113,7 +113,7 @@ namespace Tarnobel.Engine.Tests.Json
             var sample = new Sample
             {
                 id = "AAAAAAAAAAAAAAAAAAAAAA==",
-                zeta = "집 \"quoted\" back\\slash\n\u0001",
+                zeta = "집 \"quoted\" back\\slash\n\u0001\u001f\u007f😀",
                 flag = true,
                 count = -12,
                 big = long.MinValue,
@@ -138,7 +138,7 @@ namespace Tarnobel.Engine.Tests.Json
             Assert.Equal(sample.rotation, read.rotation);
             Assert.Equal(Kind.Negative, read.kind);
             Assert.Equal(2.5f, read.points![1].y);
-            Assert.Contains("\"zeta\":\"집 \\\"quoted\\\" back\\\\slash\\n\\u0001\"", json);
+            Assert.Contains("\"zeta\":\"집 \\\"quoted\\\" back\\\\slash\\n\\u0001\\u001f\u007f😀\"", json);
             Assert.Contains("\"kind\":-2", json);
         }
 

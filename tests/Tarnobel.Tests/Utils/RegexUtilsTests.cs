@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Text.RegularExpressions;
+using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Utils;
 
@@ -27,6 +28,45 @@ namespace Tarnobel.Tests.Utils
         [InlineData("{\"a\":1,\"b\":\"t\"}", "{\"a\":1,\"b\":\"t\"}")]
         [InlineData("{\"a\" : \"\"}", "{\"a\" : \"\"}")]
         public void SimplifyJson(string input, string expected) => Assert.Equal(expected, RegexUtils.RegexSimplifyJson(input));
+
+        private sealed class Inner : JsonProxy
+        {
+            public string note = "";
+            public List<string> tags = new List<string>();
+
+            public override void VisitFields(JsonFieldVisitor fields)
+            {
+                fields.Field("note", ref note);
+                fields.Field("tags", ref tags);
+            }
+        }
+
+        private sealed class Outer : GuidJsonProxy
+        {
+            public float ratio = 1f / 3f;
+            public string name = "";
+            public Inner inner = new Inner();
+            public float[] raw = { 1f / 3f };
+
+            public override void VisitFields(JsonFieldVisitor fields)
+            {
+                base.VisitFields(fields);
+                fields.Field("ratio", ref ratio);
+                fields.Field("name", ref name);
+                fields.Field("inner", ref inner);
+                fields.Field("raw", ref raw);
+            }
+        }
+
+        [Fact]
+        public void WrittenRecordCleansToTheDocumentText()
+        {
+            string written = new Outer { id = "AQ==" }.ToJson();
+            Assert.Equal("{\"id\":\"AQ==\",\"ratio\":0.33333334,\"name\":\"\",\"inner\":{\"note\":\"\",\"tags\":[]},\"raw\":[0.33333334]}", written);
+            Assert.Equal(
+                "{\"id\":\"AQ==\",\"ratio\":0.3333333,\"raw\":[0.33333334]}",
+                RegexUtils.RegexSimplifyJson(RegexUtils.RegexLimitFloatDigits(written)));
+        }
 
         [Theory]
         [InlineData("Room", new[] { "Room", "Room 2" }, "Room1")]
