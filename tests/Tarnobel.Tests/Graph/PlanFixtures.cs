@@ -91,6 +91,18 @@ namespace Tarnobel.Tests.Graph
             return loops;
         }
 
+        /// <summary>Forgets every loop and chain and traces the whole plan again, as a graph does after an edit.</summary>
+        public static List<Loop> Retrace(GraphContext c)
+        {
+            foreach (Edge e in c.EnumerateEdges())
+            {
+                e.owner = null;
+                e.ClearConnections();
+            }
+            foreach (Loop old in c.EnumerateElements<Loop>().ToList()) old.context = null;
+            return TraceAll(c);
+        }
+
         public static float[] SortedAreas(IEnumerable<Loop> loops) => loops.Select(l => l.area).OrderBy(a => a).ToArray();
 
         public static Edge EdgeBetween(GraphContext c, float x0, float y0, float x1, float y1) =>
