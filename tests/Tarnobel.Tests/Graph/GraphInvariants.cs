@@ -53,6 +53,8 @@ namespace Tarnobel.Tests.Graph
                 Assert.Same(n, c.FindNode(n.pos));
                 foreach (Edge e in EdgesOf(n))
                 {
+                    // A removed half-edge may linger in a far node's entries until that node's next sort drops it.
+                    if (e.context == null) continue;
                     Assert.True(ReferenceEquals(e.n0, n) || ReferenceEquals(e.n1, n));
                     Assert.Contains(e, edges);
                 }
