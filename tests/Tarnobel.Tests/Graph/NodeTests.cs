@@ -180,5 +180,19 @@ namespace Tarnobel.Tests.Graph
             Assert.Null(EdgeBetween(c, 1, 1, 0, 1).prev);
             Assert.All(loops, l => Assert.True(l.IsBroken()));
         }
+
+        [Fact]
+        public void WritingTheWorldPositionMovesToTheRoundedLocalPosition()
+        {
+            var c = new GraphContext();
+            c.SetWorldToLocal(50f, new Vector3(1, 0, 0));
+            Node n = c.FindOrCreateNode(0, 0);
+            Assert.Equal(new Vector3(1, 0, 0), n.worldPos);
+            n.worldPos = new Vector3(2.00001f, 5, 0.5f);
+            Assert.Equal(new Vector2(50, 25), n.pos);
+            Assert.Same(n, c.FindNode(0, 0));
+            Assert.True(n.FinalizePosition());
+            Assert.Same(n, c.FindNode(50, 25));
+        }
     }
 }
