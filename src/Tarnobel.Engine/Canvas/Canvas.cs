@@ -20,10 +20,16 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>Root canvases are drawn in increasing order and ray-cast in decreasing order.</summary>
         public int sortOrder { get; set; }
 
-        /// <summary>Screen pixels per canvas unit; set by a <see cref="CanvasScaler"/> when there is one.</summary>
+        /// <summary>Screen pixels per canvas unit; an enabled <see cref="CanvasScaler"/> on a root canvas decides it.</summary>
         public float scaleFactor
         {
-            get => scaleFactorValue;
+            get
+            {
+                CanvasScaler? scaler = GetComponent<CanvasScaler>();
+                if (scaler == null || !scaler.enabled || !isRootCanvas) return scaleFactorValue;
+                float scale = scaler.ComputeScaleFactor(screen.size);
+                return scale > 0f && float.IsFinite(scale) ? scale : 1f;
+            }
             set => scaleFactorValue = value > 0f ? value : 1f;
         }
 
@@ -49,7 +55,7 @@ namespace Tarnobel.Engine.Canvas
         public CanvasScreen screen => CanvasScreen.Of(sceneObject.world);
 
         /// <summary>The root canvas's size in canvas units.</summary>
-        public Vector2 canvasSize => screen.size / scaleFactorValue;
+        public Vector2 canvasSize => screen.size / scaleFactor;
 
         /// <summary>Canvas units to screen pixels: the root scale factor.</summary>
         public float pixelsPerUnit => rootCanvas.scaleFactor;
@@ -58,8 +64,7 @@ namespace Tarnobel.Engine.Canvas
         internal void ApplyScreenPlacement()
         {
             if (!isRootCanvas) return;
-            CanvasScaler? scaler = GetComponent<CanvasScaler>();
-            if (scaler != null && scaler.enabled) scaler.Apply(this);
+            float scale = scaleFactor;
             RectTransform rt = rectTransform;
             Vector2 screenSize = screen.size;
             rt.anchorMin = Vector2.Zero;
@@ -67,7 +72,7 @@ namespace Tarnobel.Engine.Canvas
             rt.pivot = new Vector2(0.5f, 0.5f);
             rt.sizeDelta = canvasSize;
             rt.anchoredPosition = screenSize * 0.5f;
-            transform.localScale = new Vector3(scaleFactorValue, scaleFactorValue, 1f);
+            transform.localScale = new Vector3(scale, scale, 1f);
         }
 
         /// <summary>Active root canvases of the world, bottom first: by sort order, then hierarchy order.</summary>

@@ -4,7 +4,7 @@ using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Engine.Canvas
 {
-    /// <summary>Sets the scale factor of the root canvas on its object each time the canvas places itself.</summary>
+    /// <summary>Decides the scale factor of the root canvas on its object from the screen size.</summary>
     public sealed class CanvasScaler : Component
     {
         public CanvasScaleMode scaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
@@ -30,7 +30,5 @@ namespace Tarnobel.Engine.Canvas
             float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
             return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
         }
-
-        internal void Apply(Canvas canvas) => canvas.scaleFactor = ComputeScaleFactor(canvas.screen.size);
     }
 }

@@ -107,7 +107,15 @@ namespace Tarnobel.Engine.Canvas
         public Vector2 size => CurrentSize();
 
         /// <summary>The parent's rectangle transform, when the parent has one.</summary>
-        public RectTransform? parentRect => transform.parent?.sceneObject.GetComponent<RectTransform>();
+        public RectTransform? parentRect
+        {
+            get
+            {
+                SceneObject? parent = transform.parent?.sceneObject;
+                if (parent == null) return null;
+                return parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.rectTransform;
+            }
+        }
 
         /// <summary>The object's transform with its local x and y brought up to date from the rectangle values.</summary>
         public Transform placedTransform
@@ -181,8 +189,8 @@ namespace Tarnobel.Engine.Canvas
 
         public void GetWorldCorners(Vector3[] corners)
         {
-            GetLocalCorners(corners);
             Matrix4x4 m = placedTransform.localToWorldMatrix;
+            GetLocalCorners(corners);
             for (int i = 0; i < 4; i++) corners[i] = Vector3.Transform(corners[i], m);
         }
 

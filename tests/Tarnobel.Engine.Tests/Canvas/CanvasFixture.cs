@@ -36,6 +36,14 @@ namespace Tarnobel.Engine.Tests.Canvas
         /// <summary>An element with a graphic, anchored at the parent's lower-left corner, given by its lower-left corner and size.</summary>
         public SceneObject Box(string name, float x, float y, float w, float h, SceneObject? parent = null)
         {
+            SceneObject o = Element(name, x, y, w, h, parent);
+            o.AddComponent<Graphic>();
+            return o;
+        }
+
+        /// <summary>As <see cref="Box"/>, without the graphic.</summary>
+        public SceneObject Element(string name, float x, float y, float w, float h, SceneObject? parent = null)
+        {
             var o = new SceneObject(name, world);
             o.transform.SetParent((parent ?? canvas.sceneObject).transform, false);
             var rt = o.AddComponent<RectTransform>();
@@ -44,7 +52,6 @@ namespace Tarnobel.Engine.Tests.Canvas
             rt.pivot = Vector2.Zero;
             rt.sizeDelta = new Vector2(w, h);
             rt.anchoredPosition = new Vector2(x, y);
-            o.AddComponent<Graphic>();
             return o;
         }
 
