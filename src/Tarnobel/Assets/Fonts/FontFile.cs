@@ -15,6 +15,7 @@ namespace LocalizeUtils
         private const uint CollectionTag = 0x74746366; // "ttcf"
         private const uint NameTag = 0x6E616D65;       // "name"
         private const uint CmapTag = 0x636D6170;       // "cmap"
+        private const uint HheaTag = 0x68686561;       // "hhea"
 
         private readonly byte[] data;
 
@@ -107,6 +108,7 @@ namespace LocalizeUtils
             int tableCount = U16(b, offset + 4);
             int nameOffset = -1;
             int cmapOffset = -1;
+            int hheaOffset = -1;
             for (int t = 0; t < tableCount; t++)
             {
                 int record = offset + 12 + 16 * t;
@@ -114,13 +116,17 @@ namespace LocalizeUtils
                 int tableOffset = checked((int)U32(b, record + 8));
                 if (tag == NameTag) nameOffset = tableOffset;
                 else if (tag == CmapTag) cmapOffset = tableOffset;
+                else if (tag == HheaTag) hheaOffset = tableOffset;
             }
             if (nameOffset < 0) return null;
             string family = ReadName(b, nameOffset, 16) ?? ReadName(b, nameOffset, 1) ?? "";
             string style = ReadName(b, nameOffset, 17) ?? ReadName(b, nameOffset, 2) ?? "";
             string full = ReadName(b, nameOffset, 4) ?? (family + " " + style).Trim();
             (int subtable, int format) = cmapOffset < 0 ? (-1, 0) : PickCmap(b, cmapOffset);
-            return new FontFileFace(index, family, style, full, subtable, format);
+            var metrics = hheaOffset < 0
+                ? new LineMetrics(800, -200, 0)
+                : new LineMetrics(S16(b, hheaOffset + 4), S16(b, hheaOffset + 6), S16(b, hheaOffset + 8));
+            return new FontFileFace(index, family, style, full, subtable, format, metrics);
         }
 
         // English names of the Windows platform first, then any Unicode or Macintosh name.
@@ -221,6 +227,8 @@ namespace LocalizeUtils
             }
             return false;
         }
+
+        private static int S16(byte[] b, int at) => BinaryPrimitives.ReadInt16BigEndian(b.AsSpan(at, 2));
 
         private static int U16(byte[] b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at, 2));
 

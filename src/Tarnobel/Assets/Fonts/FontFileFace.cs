@@ -3,7 +3,7 @@ namespace LocalizeUtils
     /// <summary>One face of a <see cref="FontFile"/>: its names and where its character map lies.</summary>
     public sealed class FontFileFace
     {
-        internal FontFileFace(int index, string familyName, string styleName, string fullName, int cmapOffset, int cmapFormat)
+        internal FontFileFace(int index, string familyName, string styleName, string fullName, int cmapOffset, int cmapFormat, LineMetrics lineMetrics)
         {
             this.index = index;
             this.familyName = familyName;
@@ -11,6 +11,17 @@ namespace LocalizeUtils
             this.fullName = fullName;
             this.cmapOffset = cmapOffset;
             this.cmapFormat = cmapFormat;
+            this.lineMetrics = lineMetrics;
+        }
+
+        /// <summary>Ascender, descender and line gap in font units.</summary>
+        public LineMetrics lineMetrics { get; }
+
+        /// <summary>Baseline-to-baseline distance for glyphs sized so ascender minus descender is <paramref name="pixelHeight"/>.</summary>
+        public float LineHeight(float pixelHeight)
+        {
+            int body = lineMetrics.ascender - lineMetrics.descender;
+            return body <= 0 ? pixelHeight : pixelHeight * (body + System.Math.Max(0, lineMetrics.lineGap)) / body;
         }
 
         public int index { get; }
