@@ -25,6 +25,7 @@ namespace Tarnobel.Desktop
 
         private readonly Dictionary<string, FontAsset> fontsByKey = new Dictionary<string, FontAsset>(StringComparer.Ordinal);
         private readonly Dictionary<string, RaylibFontAtlas?> atlases = new Dictionary<string, RaylibFontAtlas?>(StringComparer.Ordinal);
+        private readonly HashSet<FontAsset> faceless = new HashSet<FontAsset>();
         private readonly HashSet<(FontAsset, int)> reportedMissing = new HashSet<(FontAsset, int)>();
         private readonly List<(RaylibFontAtlas? atlas, string text)> runs = new List<(RaylibFontAtlas?, string)>();
 
@@ -165,7 +166,11 @@ namespace Tarnobel.Desktop
         private RaylibFontAtlas? AtlasOf(FontAsset asset)
         {
             LocalizeUtils.Font? source = asset.sourceFontFile;
-            if (source == null) return null;
+            if (source == null)
+            {
+                if (faceless.Add(asset)) Log.Warning($"The font \"{asset.name}\" has no face to draw from; its texts are skipped.");
+                return null;
+            }
             int size = Math.Clamp(asset.creationSettings.samplingPointSize, MinSamplingSize, MaxSamplingSize);
             string id = $"{source.path}#{source.faceIndex}@{size}";
             if (atlases.TryGetValue(id, out RaylibFontAtlas? atlas)) return atlas;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using LocalizeUtils;
 using Tarnobel.Engine.Content;
@@ -54,6 +55,45 @@ namespace Tarnobel.Content.Tests.Fonts
             {
                 ContentCatalog.Current = previous;
             }
+        }
+
+        [Fact]
+        public void ShippedFilesServeAsOperatingSystemFontsFoundByFullName()
+        {
+            IFontPlatform previous = FontPlatform.current;
+            string notAFont = Path.Combine(Path.GetTempPath(), "tarnobel-not-a-font-" + Guid.NewGuid().ToString("N") + ".ttf");
+            File.WriteAllBytes(notAFont, new byte[] { 0, 1, 0, 0, 0, 9, 1, 2 });
+            try
+            {
+                var platform = new FileFontPlatform(new[] { FontsFolder, Path.GetDirectoryName(notAFont)! + "/missing-folder" });
+                FontPlatform.current = platform;
+                Assert.Equal(new[] { "NanumSquareRoundB.ttf", "NanumSquareRoundR.ttf" }, new List<string>(platform.GetOSFontPaths()).ConvertAll(p => Path.GetFileName(p)));
+                Assert.False(platform.TryLoadFontFace(notAFont, out _, out _));
+
+                var entry = new LocalizeFontEntry { fontKey = new SystemFontKey("NanumSquareRound Bold", 36) };
+                FontAsset? resolved = null;
+                entry.GetFontAssetAsync(a => resolved = a);
+
+                Assert.EndsWith("NanumSquareRoundB.ttf", resolved!.sourceFontFile!.path);
+                Assert.Null(resolved.fallbackFontAssetTable);
+            }
+            finally
+            {
+                FontPlatform.current = previous;
+                File.Delete(notAFont);
+            }
+        }
+
+        [Theory]
+        [InlineData(0)]
+        [InlineData(12)]
+        [InlineData(300)]
+        [InlineData(5000)]
+        public void ATruncatedFontFileIsRefusedWithoutThrowing(int length)
+        {
+            byte[] whole = File.ReadAllBytes(Path.Combine(FontsFolder, "NanumSquareRoundR.ttf"));
+            Assert.False(FontFile.TryParse("cut.ttf", whole.AsSpan(0, length).ToArray(), out FontFile? file));
+            Assert.Null(file);
         }
     }
 
