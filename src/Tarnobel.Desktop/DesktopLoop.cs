@@ -58,7 +58,7 @@ namespace Tarnobel.Desktop
                 frame.Begin();
                 fonts.screenHeight = frame.height;
                 EngineCamera? camera = EngineCamera.GetMain(world);
-                if (textTest != null) textTest.Draw(fonts, frameCount, frame.width, frame.height);
+                if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
                 else if (camera != null) renderer.Render(world, camera, frame.width, frame.height);
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
                 frame.End();

@@ -29,9 +29,8 @@ namespace Tarnobel.Desktop
 
         private readonly HashSet<string> logged = new HashSet<string>();
 
-        public void Draw(DesktopFontService fonts, int frameIndex, int width, int height)
+        public void Draw(DesktopFontService fonts, int frameIndex, int height)
         {
-            _ = width;
             Raylib.ClearBackground(SceneRenderer.ToRaylib(Background));
             if (frameIndex == 0)
             {
