@@ -19,12 +19,16 @@ namespace Tarnobel.Desktop
         private readonly World world;
         private readonly DesktopOptions options;
         private readonly DemoScene? demo;
+        private readonly DesktopFontService fonts;
+        private readonly TextTestScene? textTest;
 
-        public DesktopLoop(World world, DesktopOptions options, DemoScene? demo)
+        public DesktopLoop(World world, DesktopOptions options, DemoScene? demo, DesktopFontService fonts, TextTestScene? textTest = null)
         {
             this.world = world;
             this.options = options;
             this.demo = demo;
+            this.fonts = fonts;
+            this.textTest = textTest;
         }
 
         public int frameCount { get; private set; }
@@ -52,8 +56,10 @@ namespace Tarnobel.Desktop
 
                 frame.EnsureSize(width, height);
                 frame.Begin();
+                fonts.screenHeight = frame.height;
                 EngineCamera? camera = EngineCamera.GetMain(world);
-                if (camera != null) renderer.Render(world, camera, frame.width, frame.height);
+                if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
+                else if (camera != null) renderer.Render(world, camera, frame.width, frame.height);
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
                 frame.End();
 

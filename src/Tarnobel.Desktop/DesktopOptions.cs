@@ -21,11 +21,15 @@ namespace Tarnobel.Desktop
 
         public bool showHelp { get; private set; }
 
+        /// <summary>Draws sample Hangul and Latin texts from the shipped font in place of the scene.</summary>
+        public bool textTest { get; private set; }
+
         public const string Usage =
-            "Usage: Tarnobel.Desktop [--size WxH] [--frames N] [--screenshot PATH]\n" +
+            "Usage: Tarnobel.Desktop [--size WxH] [--frames N] [--screenshot PATH] [--text-test]\n" +
             "  --size WxH         window size in pixels (default 540x960)\n" +
             "  --frames N         exit after N frames\n" +
-            "  --screenshot PATH  save the last frame as a PNG file\n";
+            "  --screenshot PATH  save the last frame as a PNG file\n" +
+            "  --text-test        draw sample Korean and Latin texts instead of the scene\n";
 
         /// <summary>Parses the arguments; on a bad one gives null and the reason in <paramref name="error"/>.</summary>
         public static DesktopOptions? Parse(string[] args, out string error)
@@ -40,6 +44,9 @@ namespace Tarnobel.Desktop
                     case "--help":
                     case "-h":
                         options.showHelp = true;
+                        break;
+                    case "--text-test":
+                        options.textTest = true;
                         break;
                     case "--size":
                         if (!TakeValue(args, ref i, arg, out string size, out error)) return null;

@@ -1,6 +1,7 @@
 using System;
 using Raylib_cs;
 using Tarnobel.Desktop.Demo;
+using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
 
@@ -66,8 +67,11 @@ namespace Tarnobel.Desktop
                 Raylib.SetWindowMinSize(160, 160);
                 var world = new World(FrameClock.RealTime());
                 World.Current = world;
+                using DesktopFontService fonts = DesktopFonts.Create();
+                TextMeasurers.current = fonts;
+                if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
                 DemoScene demo = DemoScene.Build(world);
-                return new DesktopLoop(world, options, demo).Run();
+                return new DesktopLoop(world, options, demo, fonts).Run();
             }
             finally
             {

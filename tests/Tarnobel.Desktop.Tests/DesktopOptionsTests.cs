@@ -10,6 +10,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal("", error);
             Assert.Equal((540, 960, 0), (options!.width, options.height, options.frames));
             Assert.Null(options.screenshotPath);
+            Assert.False(options.textTest);
         }
 
         [Fact]
@@ -19,6 +20,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.NotNull(options);
             Assert.Equal((800, 600, 30), (options!.width, options.height, options.frames));
             Assert.Equal("out/a b.png", options.screenshotPath);
+            Assert.True(DesktopOptions.Parse(new[] { "--text-test", "--frames", "5" }, out _)!.textTest);
         }
 
         [Theory]

@@ -34,6 +34,21 @@ namespace Tarnobel.Desktop.Tests
             return (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
         }
 
+        /// <summary>Share of the pixels in the rectangle (top row <paramref name="y0"/>) farther than <paramref name="tolerance"/> from <paramref name="colour"/> in some channel.</summary>
+        public double FractionUnlike((byte r, byte g, byte b) colour, int tolerance, int x0, int y0, int w, int h)
+        {
+            int unlike = 0;
+            for (int y = y0; y < y0 + h; y++)
+            {
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    (byte r, byte g, byte b, byte _) = GetPixel(x, y);
+                    if (Math.Abs(r - colour.r) > tolerance || Math.Abs(g - colour.g) > tolerance || Math.Abs(b - colour.b) > tolerance) unlike++;
+                }
+            }
+            return unlike / (double)(w * h);
+        }
+
         /// <summary>Width and height from the header alone.</summary>
         public static (int width, int height) ReadSize(byte[] file)
         {

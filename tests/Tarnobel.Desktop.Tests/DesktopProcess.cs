@@ -1,0 +1,67 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Threading.Tasks;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>Runs the desktop program as its own process (raylib aborts without a display), under xvfb-run when there is no display.</summary>
+    internal static class DesktopProcess
+    {
+        public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Tarnobel.Desktop.dll");
+
+        public static string DotnetHost() =>
+            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+        public static (int exitCode, string stdout, string stderr) Run(string dll, params string[] args)
+        {
+            string dotnet = DotnetHost();
+            var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            if (hasDisplay)
+            {
+                start.FileName = dotnet;
+            }
+            else
+            {
+                string? xvfbRun = FindOnPath("xvfb-run");
+                if (xvfbRun == null)
+                {
+                    Assert.Fail("There is no display (DISPLAY and WAYLAND_DISPLAY are unset) and xvfb-run is not installed; install xvfb and xauth to run the window test.");
+                }
+                start.FileName = xvfbRun!;
+                start.ArgumentList.Add("-a");
+                start.ArgumentList.Add("-s");
+                start.ArgumentList.Add("-screen 0 1280x1024x24");
+                start.ArgumentList.Add(dotnet);
+            }
+            start.ArgumentList.Add(dll);
+            foreach (string a in args) start.ArgumentList.Add(a);
+
+            using Process process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+            Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+            Task<string> stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail($"The desktop program did not finish within two minutes.\nstderr:\n{stderr.Result}");
+            }
+            process.WaitForExit();
+            return (process.ExitCode, stdout.Result, stderr.Result);
+        }
+
+        public static string Tail(string text) => text.Length <= 2000 ? text : text.Substring(text.Length - 2000);
+
+        private static string? FindOnPath(string name)
+        {
+            foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            {
+                if (dir.Length == 0) continue;
+                string candidate = Path.Combine(dir, name);
+                if (File.Exists(candidate)) return candidate;
+            }
+            return null;
+        }
+    }
+}
