@@ -19,6 +19,7 @@ namespace Tarnobel.Desktop
         private readonly World world;
         private readonly DesktopOptions options;
         private readonly DemoScene? demo;
+        private readonly MouseTouchSource mouse = new MouseTouchSource();
         private readonly DesktopFontService fonts;
         private readonly TextTestScene? textTest;
 
@@ -51,6 +52,8 @@ namespace Tarnobel.Desktop
                     Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
                     Raylib.GetMouseWheelMove(), height);
                 demo?.Update(pointer);
+                bool ctrlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+                mouse.SetFrame(pointer, ctrlHeld, new System.Numerics.Vector2(width, height));
 
                 StepWorld(deltaTime);
 
