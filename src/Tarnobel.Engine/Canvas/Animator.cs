@@ -14,7 +14,7 @@ namespace Tarnobel.Engine.Canvas
     /// </summary>
     public sealed class Animator : Component
     {
-        private readonly Dictionary<int, float> values = new Dictionary<int, float>();
+        private Dictionary<int, float> values = new Dictionary<int, float>();
         private AnimatorController? controllerValue;
         private AnimatorState? state;
         private float stateTime;
@@ -150,6 +150,15 @@ namespace Tarnobel.Engine.Canvas
         protected override void OnDisabled()
         {
             if (!keepStateOnDisable) Restart();
+        }
+
+        // A copy starts from the default state with its own values and no listeners.
+        protected override void CopyFrom(Component source)
+        {
+            values = new Dictionary<int, float>();
+            StateEntered = null;
+            StateEnded = null;
+            Restart();
         }
 
         private void Restart()

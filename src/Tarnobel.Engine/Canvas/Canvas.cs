@@ -118,6 +118,8 @@ namespace Tarnobel.Engine.Canvas
 
         protected override void OnDestroyed() => Enabled.Remove(this);
 
+        protected override void CopyFrom(Component source) => subscribedWorld = null;
+
         private void LayoutAtFrameEnd()
         {
             if (isRootCanvas) UpdateLayout();

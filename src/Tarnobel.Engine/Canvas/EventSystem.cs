@@ -17,9 +17,9 @@ namespace Tarnobel.Engine.Canvas
         public const int DefaultDragThreshold = 10;
 
         private static readonly PerWorldList<EventSystem> Enabled = new PerWorldList<EventSystem>();
-        private readonly Dictionary<int, PointerEvent> pointers = new Dictionary<int, PointerEvent>();
-        private readonly List<CanvasRaycastResult> raycastBuffer = new List<CanvasRaycastResult>();
-        private readonly List<int> endedPointers = new List<int>();
+        private Dictionary<int, PointerEvent> pointers = new Dictionary<int, PointerEvent>();
+        private List<CanvasRaycastResult> raycastBuffer = new List<CanvasRaycastResult>();
+        private List<int> endedPointers = new List<int>();
         private SceneObject? selected;
         private int dragThresholdValue = DefaultDragThreshold;
         private World? subscribedWorld;
@@ -111,6 +111,16 @@ namespace Tarnobel.Engine.Canvas
         }
 
         protected override void OnDestroyed() => Enabled.Remove(this);
+
+        protected override void CopyFrom(Component source)
+        {
+            pointers = new Dictionary<int, PointerEvent>();
+            raycastBuffer = new List<CanvasRaycastResult>();
+            endedPointers = new List<int>();
+            selected = null;
+            subscribedWorld = null;
+            pointerSeen = false;
+        }
 
         /// <summary>Runs one frame's pointer processing now; the world calls it once per frame after input.</summary>
         public void ProcessInput()

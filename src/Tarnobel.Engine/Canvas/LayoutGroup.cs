@@ -11,7 +11,7 @@ namespace Tarnobel.Engine.Canvas
     /// </summary>
     public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     {
-        private readonly List<RectTransform> children = new List<RectTransform>();
+        private List<RectTransform> children = new List<RectTransform>();
         private Vector2 totalMin;
         private Vector2 totalPreferred;
         private Vector2 totalFlexible;
@@ -56,6 +56,13 @@ namespace Tarnobel.Engine.Canvas
         public virtual float flexibleHeight => totalFlexible.Y;
 
         public virtual int layoutPriority => 0;
+
+        // A copy gets its own padding, so changing one copy's padding leaves the others alone.
+        protected override void CopyFrom(Component source)
+        {
+            children = new List<RectTransform>();
+            padding = ((LayoutGroup)source).padding.Clone();
+        }
 
         protected static float Axis(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 

@@ -143,6 +143,14 @@ namespace Tarnobel.Engine.Canvas
             velocity = Vector2.Zero;
         }
 
+        // A copy keeps no listeners of the source and does not move.
+        protected override void CopyFrom(Component source)
+        {
+            onValueChanged = null;
+            velocity = Vector2.Zero;
+            isDragging = false;
+        }
+
         protected override void OnDisabled()
         {
             isDragging = false;
