@@ -1,11 +1,15 @@
+using System;
 using System.Collections.Generic;
+using System.Numerics;
+using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Engine.Canvas
 {
     /// <summary>
     /// The layout pass over a tree: horizontal sizes gathered bottom up, horizontal rectangles set top down
-    /// (fitters of an object before its groups), then the same vertically, so heights can follow widths.
+    /// (fitters of an object before its groups), then the same vertically, so heights can follow widths;
+    /// last, objects whose rectangle changed size since the previous pass are told (<see cref="IRectSizeChangedHandler"/>).
     /// Root canvases run it over themselves at the end of every frame.
     /// </summary>
     public static class LayoutRebuilder
@@ -18,6 +22,36 @@ namespace Tarnobel.Engine.Canvas
             Set(t, horizontal: true);
             Gather(t, horizontal: false);
             Set(t, horizontal: false);
+            ReportSizeChanges(t);
+        }
+
+        private static void ReportSizeChanges(Transform t)
+        {
+            SceneObject o = t.sceneObject;
+            if (!o.activeSelf) return;
+            RectTransform? rt = o.GetComponent<RectTransform>();
+            if (rt != null)
+            {
+                Vector2 size = rt.size;
+                Vector2? before = rt.reportedSize;
+                rt.reportedSize = size;
+                if (before != null && before.Value != size)
+                {
+                    foreach (Component c in Live(o))
+                    {
+                        if (c is not IRectSizeChangedHandler h) continue;
+                        try
+                        {
+                            h.OnRectSizeChanged();
+                        }
+                        catch (Exception e)
+                        {
+                            Log.Exception(e);
+                        }
+                    }
+                }
+            }
+            for (int i = 0; i < t.childCount; i++) ReportSizeChanges(t.GetChild(i));
         }
 
         private static void Gather(Transform t, bool horizontal)

@@ -121,5 +121,33 @@ namespace Tarnobel.Engine.Tests.Canvas
                 cells.Select(c => { Rect r = c.GetComponent<RectTransform>()!.worldRect; return new Vector2(r.x, r.y); }));
             Assert.All(cells, c => Assert.Equal(new Vector2(100, 50), c.GetComponent<RectTransform>()!.rect.Size()));
         }
+
+        [Fact]
+        public void Size_changes_are_reported_at_the_end_of_the_frame_once_per_change_also_for_the_canvas_on_a_screen_resize()
+        {
+            var f = new CanvasFixture();
+            SceneObject box = f.Box("box", 0, 0, 100, 100);
+            var boxCounter = box.AddComponent<SizeCounter>();
+            var canvasCounter = f.canvas.sceneObject.AddComponent<SizeCounter>();
+            f.driver.RunFrames(2);
+            Assert.Equal((0, 0), (boxCounter.count, canvasCounter.count));
+
+            box.GetComponent<RectTransform>()!.sizeDelta = new Vector2(120, 100);
+            box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(5, 5);
+            f.driver.RunFrames(2);
+            Assert.Equal((1, 0), (boxCounter.count, canvasCounter.count));
+
+            CanvasScreen.Of(f.world).SetSize(960, 540);
+            f.driver.RunFrames(2);
+            Assert.Equal((1, 1), (boxCounter.count, canvasCounter.count));
+            Assert.Equal(3, CanvasScreen.Of(f.world).orientation);
+        }
+
+        private sealed class SizeCounter : Component, IRectSizeChangedHandler
+        {
+            public int count { get; private set; }
+
+            public void OnRectSizeChanged() => count++;
+        }
     }
 }
