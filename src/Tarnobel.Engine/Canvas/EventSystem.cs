@@ -20,6 +20,8 @@ namespace Tarnobel.Engine.Canvas
         private Dictionary<int, PointerEvent> pointers = new Dictionary<int, PointerEvent>();
         private List<CanvasRaycastResult> raycastBuffer = new List<CanvasRaycastResult>();
         private List<int> endedPointers = new List<int>();
+        // What the last press of each pointer id was, kept after the pointer lifts, for repeated clicks.
+        private Dictionary<int, PointerEvent> lastPresses = new Dictionary<int, PointerEvent>();
         private SceneObject? selected;
         private int dragThresholdValue = DefaultDragThreshold;
         private World? subscribedWorld;
@@ -117,6 +119,7 @@ namespace Tarnobel.Engine.Canvas
             pointers = new Dictionary<int, PointerEvent>();
             raycastBuffer = new List<CanvasRaycastResult>();
             endedPointers = new List<int>();
+            lastPresses = new Dictionary<int, PointerEvent>();
             selected = null;
             subscribedWorld = null;
             pointerSeen = false;
@@ -159,6 +162,12 @@ namespace Tarnobel.Engine.Canvas
                 // A finger already down when this system came alive is not ours to follow.
                 if (touch.phase != TouchPhase.Down) return;
                 e = new PointerEvent(this) { pointerId = touch.touchId, position = touch.position };
+                if (lastPresses.TryGetValue(touch.touchId, out PointerEvent? before))
+                {
+                    e.lastPressedObject = before.lastPressedObject;
+                    e.clickTime = before.clickTime;
+                    e.clickCount = before.clickCount;
+                }
                 pointers[touch.touchId] = e;
             }
             PointerEvent p = e!;
@@ -182,9 +191,12 @@ namespace Tarnobel.Engine.Canvas
             if (p.isPressed) Drag(p);
             if (touch.isEnding)
             {
+                // A touch the system took away ends its press and drag, but clicks nothing.
+                if (touch.phase == TouchPhase.Canceled) p.eligibleForClick = false;
                 Release(p);
                 ChangeHover(p, null);
                 pointers.Remove(touch.touchId);
+                lastPresses[touch.touchId] = p;
             }
         }
 
@@ -244,6 +256,7 @@ namespace Tarnobel.Engine.Canvas
             foreach (int id in endedPointers)
             {
                 PointerEvent p = pointers[id];
+                p.eligibleForClick = false;
                 Release(p);
                 ChangeHover(p, null);
                 pointers.Remove(id);
@@ -256,6 +269,7 @@ namespace Tarnobel.Engine.Canvas
             {
                 try
                 {
+                    p.eligibleForClick = false;
                     Release(p);
                     ChangeHover(p, null);
                 }
