@@ -24,6 +24,17 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>The nearest canvas at or above this element, active or not.</summary>
         public Canvas? canvas => sceneObject.GetComponentInParent<Canvas>(includeInactive: true);
 
+        /// <summary>
+        /// Fills <paramref name="mesh"/> with what this graphic draws in its local space, in the colour given
+        /// (the draw item's colour). A bare graphic is its rectangle.
+        /// </summary>
+        public virtual void PopulateMesh(CanvasMesh mesh, Color tint)
+        {
+            mesh.Clear();
+            Rect r = rectTransform.rect;
+            mesh.AddQuad(new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMax), Vector2.Zero, Vector2.One, tint);
+        }
+
         /// <summary>Further test after the rectangle test; a subclass may refuse points it does not cover.</summary>
         public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => true;
     }
