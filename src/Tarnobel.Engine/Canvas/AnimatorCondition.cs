@@ -1,17 +1,5 @@
 namespace Tarnobel.Engine.Canvas
 {
-    public enum AnimatorConditionMode
-    {
-        /// <summary>The bool or trigger is set.</summary>
-        If = 1,
-        /// <summary>The bool is clear.</summary>
-        IfNot = 2,
-        Greater = 3,
-        Less = 4,
-        Equals = 6,
-        NotEqual = 7,
-    }
-
     /// <summary>A test of one parameter that a transition needs.</summary>
     public readonly struct AnimatorCondition
     {

@@ -2,13 +2,6 @@ using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Engine.Canvas
 {
-    public enum FitMode
-    {
-        Unconstrained = 0,
-        MinSize = 1,
-        PreferredSize = 2,
-    }
-
     /// <summary>Sizes its own rectangle, per axis, to the minimum or preferred size its object offers to layout.</summary>
     public class ContentSizeFitter : Component, ILayoutSelfController
     {

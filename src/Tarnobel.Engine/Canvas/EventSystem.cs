@@ -128,7 +128,8 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>Runs one frame's pointer processing now; the world calls it once per frame after input.</summary>
         public void ProcessInput()
         {
-            if (!isActiveAndEnabled) return;
+            // With several event systems in a world only the current one turns input into events.
+            if (!isActiveAndEnabled || ForWorld(sceneObject.world) != this) return;
             InputState input = sceneObject.world.input;
             bool anyTouch = false;
             foreach (TouchPoint touch in input.touches)

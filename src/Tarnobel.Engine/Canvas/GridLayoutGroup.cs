@@ -3,30 +3,6 @@ using System.Numerics;
 
 namespace Tarnobel.Engine.Canvas
 {
-    public enum GridCorner
-    {
-        UpperLeft = 0,
-        UpperRight = 1,
-        LowerLeft = 2,
-        LowerRight = 3,
-    }
-
-    public enum GridAxis
-    {
-        /// <summary>Fill a row, then the next.</summary>
-        Horizontal = 0,
-        /// <summary>Fill a column, then the next.</summary>
-        Vertical = 1,
-    }
-
-    public enum GridConstraint
-    {
-        /// <summary>As many columns as fit the width.</summary>
-        Flexible = 0,
-        FixedColumnCount = 1,
-        FixedRowCount = 2,
-    }
-
     /// <summary>Children in cells of one size, filled from a corner along rows or columns.</summary>
     public sealed class GridLayoutGroup : LayoutGroup
     {

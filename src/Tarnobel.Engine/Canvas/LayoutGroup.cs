@@ -107,9 +107,4 @@ namespace Tarnobel.Engine.Canvas
             child.SetInsetAndSizeFromParentEdge(axis == 0 ? RectEdge.Left : RectEdge.Top, position, s);
         }
     }
-
-    internal static class RectSizeExtensions
-    {
-        public static Vector2 Size(this Rendering.Rect r) => new Vector2(r.width, r.height);
-    }
 }

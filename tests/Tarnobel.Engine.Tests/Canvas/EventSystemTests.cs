@@ -215,6 +215,16 @@ namespace Tarnobel.Engine.Tests.Canvas
             var f = new CanvasFixture();
             World.Current = f.world;
             Assert.Same(f.eventSystem, EventSystem.current);
+            var second = new SceneObject("second", f.world).AddComponent<EventSystem>();
+            Assert.Same(second, EventSystem.current);
+            var journal = new List<string>();
+            f.Box("box", 0, 0, 100, 100).AddComponent<EventRecorder>().journal = journal;
+            f.driver.Tap(0, new Vector2(50, 50));
+            f.driver.RunFrames(2);
+            Assert.Single(journal, "box:click");
+
+            second.enabled = false;
+            Assert.Same(f.eventSystem, EventSystem.current);
             f.eventSystem.enabled = false;
             Assert.Null(EventSystem.current);
             World.Current = new World();
