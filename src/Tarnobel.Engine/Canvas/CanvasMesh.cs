@@ -4,38 +4,29 @@ using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Engine.Canvas
 {
-    /// <summary>
-    /// Triangles a graphic draws, in its local space (see <see cref="CanvasDrawItem.localToScreen"/>), with a
-    /// colour and texture coordinates (0 to 1 over the texture, origin bottom left) per vertex.
-    /// </summary>
+    /// <summary>Triangles a graphic draws, in its local space (see <see cref="CanvasDrawItem.localToScreen"/>).</summary>
     public sealed class CanvasMesh
     {
-        public List<Vector2> positions { get; } = new List<Vector2>();
-
-        public List<Vector2> uvs { get; } = new List<Vector2>();
-
-        public List<Color> colors { get; } = new List<Color>();
+        public List<CanvasVertex> vertices { get; } = new List<CanvasVertex>();
 
         /// <summary>Three vertex indices per triangle, counter-clockwise.</summary>
         public List<int> triangles { get; } = new List<int>();
 
-        public int vertexCount => positions.Count;
+        public int vertexCount => vertices.Count;
 
         public void Clear()
         {
-            positions.Clear();
-            uvs.Clear();
-            colors.Clear();
+            vertices.Clear();
             triangles.Clear();
         }
 
-        public int AddVertex(Vector2 position, Vector2 uv, Color color)
+        public int AddVertex(CanvasVertex vertex)
         {
-            positions.Add(position);
-            uvs.Add(uv);
-            colors.Add(color);
-            return positions.Count - 1;
+            vertices.Add(vertex);
+            return vertices.Count - 1;
         }
+
+        public int AddVertex(Vector2 position, Vector2 uv, Color color) => AddVertex(new CanvasVertex(new Vector3(position, 0f), color, new Vector4(uv, 0f, 0f)));
 
         public void AddTriangle(int a, int b, int c)
         {

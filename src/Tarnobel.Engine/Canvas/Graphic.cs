@@ -19,6 +19,12 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>A material for the renderer; none draws with the default canvas material.</summary>
         public Material? material { get; set; }
 
+        /// <summary>Raised by <see cref="SetVerticesDirty"/>; a renderer that keeps meshes rebuilds when it changes.</summary>
+        public int meshVersion { get; private set; }
+
+        /// <summary>Asks for the mesh to be built again (the graphic's shape changed in a way its rectangle does not show).</summary>
+        public void SetVerticesDirty() => meshVersion++;
+
         public RectTransform rectTransform => sceneObject.GetComponentOrAdd<RectTransform>();
 
         /// <summary>The nearest canvas at or above this element, active or not.</summary>

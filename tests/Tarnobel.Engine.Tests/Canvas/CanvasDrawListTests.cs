@@ -80,8 +80,8 @@ namespace Tarnobel.Engine.Tests.Canvas
             image.PopulateMesh(mesh, Color.white);
             Assert.Equal(9 * 6, mesh.triangles.Count);
             Assert.Equal(4000f, Area(mesh), 3);
-            Assert.Contains(new Vector2(95, 35), mesh.positions);
-            Assert.Contains(new Vector2(0.125f, 0.125f), mesh.uvs);
+            Assert.Contains(new Vector3(95, 35, 0), mesh.vertices.Select(v => v.position));
+            Assert.Contains(new Vector4(0.125f, 0.125f, 0, 0), mesh.vertices.Select(v => v.uv0));
             image.fillCenter = false;
             image.PopulateMesh(mesh, Color.white);
             Assert.Equal(4000f - 90f * 30f, Area(mesh), 3);
@@ -97,7 +97,7 @@ namespace Tarnobel.Engine.Tests.Canvas
             image.fillAmount = 0.5f;
             image.PopulateMesh(mesh, Color.white);
             Assert.Equal(2000f, Area(mesh), 3);
-            Assert.All(mesh.positions, p => Assert.True(p.X >= 50f));
+            Assert.All(mesh.vertices, v => Assert.True(v.position.X >= 50f));
         }
 
         // Signed area: positive for counter-clockwise triangles.
@@ -106,7 +106,7 @@ namespace Tarnobel.Engine.Tests.Canvas
             float area = 0f;
             for (int i = 0; i < mesh.triangles.Count; i += 3)
             {
-                Vector2 a = mesh.positions[mesh.triangles[i]], b = mesh.positions[mesh.triangles[i + 1]], c = mesh.positions[mesh.triangles[i + 2]];
+                Vector3 a = mesh.vertices[mesh.triangles[i]].position, b = mesh.vertices[mesh.triangles[i + 1]].position, c = mesh.vertices[mesh.triangles[i + 2]].position;
                 area += ((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
             }
             return area;
