@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
 
@@ -132,7 +133,10 @@ namespace Tarnobel.Engine.Canvas
             if (!isActiveAndEnabled || ForWorld(sceneObject.world) != this) return;
             InputState input = sceneObject.world.input;
             bool anyTouch = false;
-            foreach (TouchPoint touch in input.touches)
+            // A copy: a handler may feed input while the touches are walked.
+            TouchPoint[] touches = new TouchPoint[input.touchCount];
+            for (int i = 0; i < touches.Length; i++) touches[i] = input.GetTouch(i);
+            foreach (TouchPoint touch in touches)
             {
                 anyTouch = true;
                 try
@@ -205,7 +209,7 @@ namespace Tarnobel.Engine.Canvas
         {
             bool hasHover = pointers.TryGetValue(HoverPointerId, out PointerEvent? hover);
             // Until the mouse first moves there is no hover pointer: touch-only screens have none.
-            if (input.pointerDelta != System.Numerics.Vector2.Zero) pointerSeen = true;
+            if (input.pointerDelta != Vector2.Zero) pointerSeen = true;
             if (!processHover || anyTouch || !pointerSeen)
             {
                 if (hasHover)
@@ -225,15 +229,15 @@ namespace Tarnobel.Engine.Canvas
             h.Reset();
             h.delta = input.pointerPosition - h.position;
             h.position = input.pointerPosition;
-            h.scrollDelta = new System.Numerics.Vector2(0f, input.wheelDelta);
+            h.scrollDelta = new Vector2(0f, input.wheelDelta);
             h.currentRaycast = RaycastTop(h);
             ChangeHover(h, h.currentObject);
             if (input.wheelDelta != 0f) CanvasEvents.ExecuteHierarchy<IScrollHandler>(h.currentObject, h, (x, d) => x.OnScroll(d));
         }
 
-        private void Scroll(System.Numerics.Vector2 position, float wheel)
+        private void Scroll(Vector2 position, float wheel)
         {
-            var e = new PointerEvent(this) { pointerId = HoverPointerId, position = position, scrollDelta = new System.Numerics.Vector2(0f, wheel) };
+            var e = new PointerEvent(this) { pointerId = HoverPointerId, position = position, scrollDelta = new Vector2(0f, wheel) };
             e.currentRaycast = RaycastTop(e);
             CanvasEvents.ExecuteHierarchy<IScrollHandler>(e.currentObject, e, (x, d) => x.OnScroll(d));
         }
