@@ -14,6 +14,7 @@ namespace Tarnobel.Engine.Canvas
     {
         private static readonly PerWorldList<Canvas> Enabled = new PerWorldList<Canvas>();
         private float scaleFactorValue = 1f;
+        private World? subscribedWorld;
 
         public CanvasRenderMode renderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -87,11 +88,42 @@ namespace Tarnobel.Engine.Canvas
             return result;
         }
 
-        protected override void OnEnabled() => Enabled.Add(this);
+        /// <summary>Runs the layout pass over this canvas's tree and places it; root canvases do so at the end of every frame.</summary>
+        public void UpdateLayout()
+        {
+            if (!isActiveAndEnabled) return;
+            rectTransform.SyncChain();
+            LayoutRebuilder.ForceRebuildLayoutImmediate(rectTransform);
+        }
 
-        protected override void OnDisabled() => Enabled.Remove(this);
+        /// <summary>Lays out every active root canvas of the world now.</summary>
+        public static void ForceUpdateCanvases(World world)
+        {
+            foreach (Canvas c in RootCanvasesInDrawOrder(world)) c.UpdateLayout();
+        }
+
+        protected override void OnEnabled()
+        {
+            Enabled.Add(this);
+            subscribedWorld = sceneObject.world;
+            subscribedWorld.FrameEnding += LayoutAtFrameEnd;
+        }
+
+        protected override void OnDisabled()
+        {
+            Enabled.Remove(this);
+            if (subscribedWorld != null) subscribedWorld.FrameEnding -= LayoutAtFrameEnd;
+            subscribedWorld = null;
+        }
 
         protected override void OnDestroyed() => Enabled.Remove(this);
+
+        protected override void CopyFrom(Component source) => subscribedWorld = null;
+
+        private void LayoutAtFrameEnd()
+        {
+            if (isRootCanvas) UpdateLayout();
+        }
 
         // Depth-first order of two transforms: compare sibling indices from the roots down.
         private static int CompareHierarchy(Transform a, Transform b)

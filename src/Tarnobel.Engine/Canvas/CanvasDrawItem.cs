@@ -5,9 +5,10 @@ namespace Tarnobel.Engine.Canvas
 {
     /// <summary>
     /// One graphic to draw, in screen pixels (origin bottom left, y up). The renderer draws the items of a
-    /// frame in list order, clipped to <see cref="clip"/> when it has one, and reads the graphic for what
-    /// to draw: an <see cref="Image"/>'s sprite and type, a <see cref="Text"/>'s <see cref="Text.Layout()"/>,
-    /// else a rectangle of <see cref="color"/>. Local points go to the screen through <see cref="localToScreen"/>.
+    /// frame in list order, clipped to <see cref="clip"/> when it has one: a <see cref="Text"/> from its
+    /// <see cref="Text.Layout()"/>, any other graphic from <see cref="Graphic.PopulateMesh"/> with
+    /// <see cref="color"/> (an <see cref="Image"/> with its sprite's texture). Local points go to the screen
+    /// through <see cref="localToScreen"/>.
     /// </summary>
     public readonly struct CanvasDrawItem
     {

@@ -17,6 +17,7 @@ namespace Tarnobel.Engine.Canvas
 
         private static readonly ConditionalWeakTable<World, CanvasScreen> Screens = new ConditionalWeakTable<World, CanvasScreen>();
         private Rect? safeAreaValue;
+        private int? orientationValue;
 
         public static CanvasScreen Of(World world) => Screens.GetValue(world, _ => new CanvasScreen());
 
@@ -36,6 +37,13 @@ namespace Tarnobel.Engine.Canvas
         }
 
         public Vector2 size => new Vector2(width, height);
+
+        /// <summary>1 portrait (height at least width), 3 landscape, unless set; 2 and 4 are the upside-down forms.</summary>
+        public int orientation
+        {
+            get => orientationValue ?? (height >= width ? 1 : 3);
+            set => orientationValue = value;
+        }
 
         public void SetSize(int newWidth, int newHeight)
         {

@@ -97,11 +97,12 @@ namespace Tarnobel.Engine.Canvas
             pressed ??= clickHandler;
 
             float now = sceneObject.world.time.unscaledSecondsSinceStart;
-            if (pressed != null && pressed == e.pressedObject && now - e.clickTime < repeatClickSeconds) e.clickCount++;
+            if (pressed != null && pressed == e.lastPressedObject && now - e.clickTime < repeatClickSeconds) e.clickCount++;
             else e.clickCount = 1;
             e.clickTime = now;
 
             e.pressedObject = pressed;
+            e.lastPressedObject = pressed;
             e.rawPressedObject = hit;
             e.clickObject = clickHandler;
             e.dragObject = FindDragHandler(hit);

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
 
@@ -17,9 +18,11 @@ namespace Tarnobel.Engine.Canvas
         public const int DefaultDragThreshold = 10;
 
         private static readonly PerWorldList<EventSystem> Enabled = new PerWorldList<EventSystem>();
-        private readonly Dictionary<int, PointerEvent> pointers = new Dictionary<int, PointerEvent>();
-        private readonly List<CanvasRaycastResult> raycastBuffer = new List<CanvasRaycastResult>();
-        private readonly List<int> endedPointers = new List<int>();
+        private Dictionary<int, PointerEvent> pointers = new Dictionary<int, PointerEvent>();
+        private List<CanvasRaycastResult> raycastBuffer = new List<CanvasRaycastResult>();
+        private List<int> endedPointers = new List<int>();
+        // What the last press of each pointer id was, kept after the pointer lifts, for repeated clicks.
+        private Dictionary<int, PointerEvent> lastPresses = new Dictionary<int, PointerEvent>();
         private SceneObject? selected;
         private int dragThresholdValue = DefaultDragThreshold;
         private World? subscribedWorld;
@@ -112,13 +115,28 @@ namespace Tarnobel.Engine.Canvas
 
         protected override void OnDestroyed() => Enabled.Remove(this);
 
+        protected override void CopyFrom(Component source)
+        {
+            pointers = new Dictionary<int, PointerEvent>();
+            raycastBuffer = new List<CanvasRaycastResult>();
+            endedPointers = new List<int>();
+            lastPresses = new Dictionary<int, PointerEvent>();
+            selected = null;
+            subscribedWorld = null;
+            pointerSeen = false;
+        }
+
         /// <summary>Runs one frame's pointer processing now; the world calls it once per frame after input.</summary>
         public void ProcessInput()
         {
-            if (!isActiveAndEnabled) return;
+            // With several event systems in a world only the current one turns input into events.
+            if (!isActiveAndEnabled || ForWorld(sceneObject.world) != this) return;
             InputState input = sceneObject.world.input;
             bool anyTouch = false;
-            foreach (TouchPoint touch in input.touches)
+            // A copy: a handler may feed input while the touches are walked.
+            TouchPoint[] touches = new TouchPoint[input.touchCount];
+            for (int i = 0; i < touches.Length; i++) touches[i] = input.GetTouch(i);
+            foreach (TouchPoint touch in touches)
             {
                 anyTouch = true;
                 try
@@ -149,6 +167,12 @@ namespace Tarnobel.Engine.Canvas
                 // A finger already down when this system came alive is not ours to follow.
                 if (touch.phase != TouchPhase.Down) return;
                 e = new PointerEvent(this) { pointerId = touch.touchId, position = touch.position };
+                if (lastPresses.TryGetValue(touch.touchId, out PointerEvent? before))
+                {
+                    e.lastPressedObject = before.lastPressedObject;
+                    e.clickTime = before.clickTime;
+                    e.clickCount = before.clickCount;
+                }
                 pointers[touch.touchId] = e;
             }
             PointerEvent p = e!;
@@ -172,9 +196,12 @@ namespace Tarnobel.Engine.Canvas
             if (p.isPressed) Drag(p);
             if (touch.isEnding)
             {
+                // A touch the system took away ends its press and drag, but clicks nothing.
+                if (touch.phase == TouchPhase.Canceled) p.eligibleForClick = false;
                 Release(p);
                 ChangeHover(p, null);
                 pointers.Remove(touch.touchId);
+                lastPresses[touch.touchId] = p;
             }
         }
 
@@ -182,7 +209,7 @@ namespace Tarnobel.Engine.Canvas
         {
             bool hasHover = pointers.TryGetValue(HoverPointerId, out PointerEvent? hover);
             // Until the mouse first moves there is no hover pointer: touch-only screens have none.
-            if (input.pointerDelta != System.Numerics.Vector2.Zero) pointerSeen = true;
+            if (input.pointerDelta != Vector2.Zero) pointerSeen = true;
             if (!processHover || anyTouch || !pointerSeen)
             {
                 if (hasHover)
@@ -202,15 +229,15 @@ namespace Tarnobel.Engine.Canvas
             h.Reset();
             h.delta = input.pointerPosition - h.position;
             h.position = input.pointerPosition;
-            h.scrollDelta = new System.Numerics.Vector2(0f, input.wheelDelta);
+            h.scrollDelta = new Vector2(0f, input.wheelDelta);
             h.currentRaycast = RaycastTop(h);
             ChangeHover(h, h.currentObject);
             if (input.wheelDelta != 0f) CanvasEvents.ExecuteHierarchy<IScrollHandler>(h.currentObject, h, (x, d) => x.OnScroll(d));
         }
 
-        private void Scroll(System.Numerics.Vector2 position, float wheel)
+        private void Scroll(Vector2 position, float wheel)
         {
-            var e = new PointerEvent(this) { pointerId = HoverPointerId, position = position, scrollDelta = new System.Numerics.Vector2(0f, wheel) };
+            var e = new PointerEvent(this) { pointerId = HoverPointerId, position = position, scrollDelta = new Vector2(0f, wheel) };
             e.currentRaycast = RaycastTop(e);
             CanvasEvents.ExecuteHierarchy<IScrollHandler>(e.currentObject, e, (x, d) => x.OnScroll(d));
         }
@@ -234,6 +261,7 @@ namespace Tarnobel.Engine.Canvas
             foreach (int id in endedPointers)
             {
                 PointerEvent p = pointers[id];
+                p.eligibleForClick = false;
                 Release(p);
                 ChangeHover(p, null);
                 pointers.Remove(id);
@@ -246,6 +274,7 @@ namespace Tarnobel.Engine.Canvas
             {
                 try
                 {
+                    p.eligibleForClick = false;
                     Release(p);
                     ChangeHover(p, null);
                 }

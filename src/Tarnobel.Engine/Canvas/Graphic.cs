@@ -19,10 +19,27 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>A material for the renderer; none draws with the default canvas material.</summary>
         public Material? material { get; set; }
 
+        /// <summary>Raised by <see cref="SetVerticesDirty"/>; a renderer that keeps meshes rebuilds when it changes.</summary>
+        public int meshVersion { get; private set; }
+
+        /// <summary>Asks for the mesh to be built again (the graphic's shape changed in a way its rectangle does not show).</summary>
+        public void SetVerticesDirty() => meshVersion++;
+
         public RectTransform rectTransform => sceneObject.GetComponentOrAdd<RectTransform>();
 
         /// <summary>The nearest canvas at or above this element, active or not.</summary>
         public Canvas? canvas => sceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+
+        /// <summary>
+        /// Fills <paramref name="mesh"/> with what this graphic draws in its local space, in the colour given
+        /// (the draw item's colour). A bare graphic is its rectangle.
+        /// </summary>
+        public virtual void PopulateMesh(CanvasMesh mesh, Color tint)
+        {
+            mesh.Clear();
+            Rect r = rectTransform.rect;
+            mesh.AddQuad(new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMax), Vector2.Zero, Vector2.One, tint);
+        }
 
         /// <summary>Further test after the rectangle test; a subclass may refuse points it does not cover.</summary>
         public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => true;

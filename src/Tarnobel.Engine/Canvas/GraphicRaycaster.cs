@@ -12,7 +12,7 @@ namespace Tarnobel.Engine.Canvas
     /// </summary>
     public sealed class GraphicRaycaster : CanvasRaycaster
     {
-        private readonly List<Graphic> graphics = new List<Graphic>();
+        private List<Graphic> graphics = new List<Graphic>();
 
         public Canvas? canvas => GetComponent<Canvas>();
 
@@ -50,6 +50,8 @@ namespace Tarnobel.Engine.Canvas
             }
             graphics.Clear();
         }
+
+        protected override void CopyFrom(Component source) => graphics = new List<Graphic>();
 
         private static bool Hits(Graphic g, Vector2 point)
         {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Engine.Rendering;
 
@@ -72,6 +73,109 @@ namespace Tarnobel.Engine.Canvas
                 FillMethod.Vertical => fillOrigin == 1 ? new Rect(r.x, r.yMax - r.height * t, r.width, r.height * t) : new Rect(r.x, r.y, r.width, r.height * t),
                 _ => r,
             };
+        }
+
+        /// <summary>The sprite's region of its texture as texture coordinates; the whole texture without one.</summary>
+        public (Vector2 min, Vector2 max) spriteUv
+        {
+            get
+            {
+                Texture? tex = sprite?.texture;
+                if (sprite == null || tex == null || tex.width == 0 || tex.height == 0) return (Vector2.Zero, Vector2.One);
+                Rect r = sprite.rect;
+                return (new Vector2(r.xMin / tex.width, r.yMin / tex.height), new Vector2(r.xMax / tex.width, r.yMax / tex.height));
+            }
+        }
+
+        /// <summary>Simple and linear fills: one quad; sliced: nine; radial: a fan from the centre, clockwise from the top.</summary>
+        public override void PopulateMesh(CanvasMesh mesh, Color tint)
+        {
+            mesh.Clear();
+            var (uvMin, uvMax) = spriteUv;
+            if (type == ImageType.Sliced && sprite != null && sprite.border != Vector4.Zero)
+            {
+                AddSliced(mesh, tint, uvMin, uvMax);
+                return;
+            }
+            Rect whole = type == ImageType.Filled ? GetDrawRectUnfilled() : GetDrawRect();
+            if (type == ImageType.Filled && fillMethod == FillMethod.Radial360)
+            {
+                AddRadial(mesh, whole, uvMin, uvMax, tint);
+                return;
+            }
+            Rect part = GetDrawRect();
+            Vector2 Uv(float x, float y) => new Vector2(
+                uvMin.X + (uvMax.X - uvMin.X) * (whole.width == 0f ? 0f : (x - whole.x) / whole.width),
+                uvMin.Y + (uvMax.Y - uvMin.Y) * (whole.height == 0f ? 0f : (y - whole.y) / whole.height));
+            mesh.AddQuad(new Vector2(part.xMin, part.yMin), new Vector2(part.xMax, part.yMax), Uv(part.xMin, part.yMin), Uv(part.xMax, part.yMax), tint);
+        }
+
+        private Rect GetDrawRectUnfilled()
+        {
+            float keep = fillAmountValue;
+            fillAmountValue = 1f;
+            Rect r = GetDrawRect();
+            fillAmountValue = keep;
+            return r;
+        }
+
+        private void AddSliced(CanvasMesh mesh, Color tint, Vector2 uvMin, Vector2 uvMax)
+        {
+            Rect r = rectTransform.rect;
+            Sprite s = sprite!;
+            Vector2 unitsPerPixel = s.size.X > 0f && s.size.Y > 0f ? spriteSize / s.size : Vector2.One;
+            // Border widths in canvas units, shrunk together when the rectangle is smaller than both borders.
+            float left = s.border.X * unitsPerPixel.X, right = s.border.Z * unitsPerPixel.X;
+            float bottom = s.border.Y * unitsPerPixel.Y, top = s.border.W * unitsPerPixel.Y;
+            if (left + right > r.width && left + right > 0f) { float k = r.width / (left + right); left *= k; right *= k; }
+            if (bottom + top > r.height && bottom + top > 0f) { float k = r.height / (bottom + top); bottom *= k; top *= k; }
+            float[] xs = { r.xMin, r.xMin + left, r.xMax - right, r.xMax };
+            float[] ys = { r.yMin, r.yMin + bottom, r.yMax - top, r.yMax };
+            Vector2 uvSize = uvMax - uvMin;
+            float[] us = { uvMin.X, uvMin.X + (s.size.X > 0f ? s.border.X / s.size.X : 0f) * uvSize.X, uvMax.X - (s.size.X > 0f ? s.border.Z / s.size.X : 0f) * uvSize.X, uvMax.X };
+            float[] vs = { uvMin.Y, uvMin.Y + (s.size.Y > 0f ? s.border.Y / s.size.Y : 0f) * uvSize.Y, uvMax.Y - (s.size.Y > 0f ? s.border.W / s.size.Y : 0f) * uvSize.Y, uvMax.Y };
+            for (int i = 0; i < 3; i++)
+            {
+                for (int j = 0; j < 3; j++)
+                {
+                    if (i == 1 && j == 1 && !fillCenter) continue;
+                    mesh.AddQuad(new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]), new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), tint);
+                }
+            }
+        }
+
+        private void AddRadial(CanvasMesh mesh, Rect r, Vector2 uvMin, Vector2 uvMax, Color tint)
+        {
+            if (fillAmountValue <= 0f || r.width <= 0f || r.height <= 0f) return;
+            Vector2 centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+            Vector2 Uv(Vector2 p) => uvMin + (uvMax - uvMin) * new Vector2((p.X - r.x) / r.width, (p.Y - r.y) / r.height);
+            // Clockwise from the top: angle 0 points up; corners lie at the angles of the rectangle's diagonals.
+            float sweep = fillAmountValue * 360f;
+            float cornerAngle = MathF.Atan2(r.width, r.height) * 180f / MathF.PI;
+            var angles = new List<float> { 0f };
+            foreach (float corner in new[] { cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle })
+            {
+                if (corner < sweep) angles.Add(corner);
+            }
+            angles.Add(sweep);
+            int c = mesh.AddVertex(centre, Uv(centre), tint);
+            int previous = -1;
+            foreach (float a in angles)
+            {
+                Vector2 p = EdgePoint(r, centre, a);
+                int v = mesh.AddVertex(p, Uv(p), tint);
+                if (previous >= 0) mesh.AddTriangle(c, v, previous);
+                previous = v;
+            }
+        }
+
+        private static Vector2 EdgePoint(Rect r, Vector2 centre, float clockwiseFromTopDegrees)
+        {
+            float rad = clockwiseFromTopDegrees * MathF.PI / 180f;
+            Vector2 dir = new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+            float tx = dir.X == 0f ? float.PositiveInfinity : r.width * 0.5f / MathF.Abs(dir.X);
+            float ty = dir.Y == 0f ? float.PositiveInfinity : r.height * 0.5f / MathF.Abs(dir.Y);
+            return centre + dir * MathF.Min(tx, ty);
         }
 
         public virtual void CalculateLayoutInputHorizontal() { }

@@ -45,6 +45,9 @@ namespace Tarnobel.Engine.Canvas
 
         public SceneObject? clickObject { get; set; }
 
+        /// <summary>The pressed object of the previous press, for counting repeated clicks.</summary>
+        public SceneObject? lastPressedObject { get; set; }
+
         /// <summary>Every object that got the pointer-enter and not yet the pointer-exit, lowest first.</summary>
         public List<SceneObject> hovered { get; } = new List<SceneObject>();
 
@@ -89,6 +92,7 @@ namespace Tarnobel.Engine.Canvas
                 rawPressedObject = rawPressedObject,
                 dragObject = dragObject,
                 clickObject = clickObject,
+                lastPressedObject = lastPressedObject,
                 eligibleForClick = eligibleForClick,
                 clickTime = clickTime,
                 clickCount = clickCount,

@@ -244,6 +244,9 @@ namespace Tarnobel.Engine.Canvas
             wroteLocal = true;
         }
 
+        // The size the last layout pass saw, for size-change notices.
+        internal Vector2? reportedSize;
+
         internal Vector2 ParentSize()
         {
             RectTransform? parent = parentRect;

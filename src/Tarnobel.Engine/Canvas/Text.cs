@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Engine.Canvas
@@ -177,7 +179,7 @@ namespace Tarnobel.Engine.Canvas
         }
 
         // Greedy line filling by words; only a word can wrap, so no wrapped line starts with a space. A word
-        // wider than the line stands alone on its line.
+        // wider than a whole line is cut between characters.
         private List<List<Piece>> BreakLines(ITextMeasurer m, float maxWidth)
         {
             var lines = new List<List<Piece>> { new List<Piece>() };
@@ -200,7 +202,13 @@ namespace Tarnobel.Engine.Canvas
                         lineWidth = 0f;
                         continue;
                     }
-                    Place(new Piece(run, token, m.MeasureWidth(token, font, size, bold), size, bold));
+                    float width = m.MeasureWidth(token, font, size, bold);
+                    if (width > maxWidth && !string.IsNullOrWhiteSpace(token))
+                    {
+                        foreach (string chunk in SplitToFit(m, token, size, bold, maxWidth)) Place(new Piece(run, chunk, m.MeasureWidth(chunk, font, size, bold), size, bold));
+                        continue;
+                    }
+                    Place(new Piece(run, token, width, size, bold));
                 }
             }
             foreach (List<Piece> line in lines)
@@ -222,6 +230,23 @@ namespace Tarnobel.Engine.Canvas
                 line.Add(piece);
                 lineWidth += piece.width;
             }
+        }
+
+        private IEnumerable<string> SplitToFit(ITextMeasurer m, string word, float size, bool bold, float maxWidth)
+        {
+            var chars = StringInfo.GetTextElementEnumerator(word);
+            var chunk = new StringBuilder();
+            while (chars.MoveNext())
+            {
+                string element = chars.GetTextElement();
+                if (chunk.Length > 0 && m.MeasureWidth(chunk + element, font, size, bold) > maxWidth + 0.001f)
+                {
+                    yield return chunk.ToString();
+                    chunk.Clear();
+                }
+                chunk.Append(element);
+            }
+            if (chunk.Length > 0) yield return chunk.ToString();
         }
 
         private static IEnumerable<string> Tokens(string s)

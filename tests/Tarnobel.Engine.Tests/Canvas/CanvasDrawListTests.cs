@@ -65,5 +65,51 @@ namespace Tarnobel.Engine.Tests.Canvas
             image.rectTransform.pivot = new Vector2(0.5f, 0.5f);
             Assert.Equal(new Rect(-50, -25, 100, 50), image.GetDrawRect());
         }
+
+        [Fact]
+        public void Meshes_cover_the_rectangle_sliced_keeps_borders_and_radial_fills_the_swept_area()
+        {
+            var f = new CanvasFixture();
+            var image = f.Element("image", 0, 0, 100, 40).AddComponent<Image>();
+            var mesh = new CanvasMesh();
+            image.PopulateMesh(mesh, Color.white);
+            Assert.Equal((4, 4000f), (mesh.vertexCount, Area(mesh)));
+
+            image.sprite = new Sprite("frame", new Texture2D(40, 40), new Rect(0, 0, 20, 20), border: new Vector4(5, 5, 5, 5));
+            image.type = ImageType.Sliced;
+            image.PopulateMesh(mesh, Color.white);
+            Assert.Equal(9 * 6, mesh.triangles.Count);
+            Assert.Equal(4000f, Area(mesh), 3);
+            Assert.Contains(new Vector3(95, 35, 0), mesh.vertices.Select(v => v.position));
+            Assert.Contains(new Vector4(0.125f, 0.125f, 0, 0), mesh.vertices.Select(v => v.uv0));
+            image.fillCenter = false;
+            image.PopulateMesh(mesh, Color.white);
+            Assert.Equal(4000f - 90f * 30f, Area(mesh), 3);
+
+            image.type = ImageType.Filled;
+            image.fillMethod = FillMethod.Radial360;
+            foreach (float amount in new[] { 0.25f, 0.5f, 0.8f, 1f })
+            {
+                image.fillAmount = amount;
+                image.PopulateMesh(mesh, Color.white);
+                Assert.True(Area(mesh) > 4000f * amount - 800f && Area(mesh) < 4000f * amount + 800f, $"fill {amount}: {Area(mesh)}");
+            }
+            image.fillAmount = 0.5f;
+            image.PopulateMesh(mesh, Color.white);
+            Assert.Equal(2000f, Area(mesh), 3);
+            Assert.All(mesh.vertices, v => Assert.True(v.position.X >= 50f));
+        }
+
+        // Signed area: positive for counter-clockwise triangles.
+        private static float Area(CanvasMesh mesh)
+        {
+            float area = 0f;
+            for (int i = 0; i < mesh.triangles.Count; i += 3)
+            {
+                Vector3 a = mesh.vertices[mesh.triangles[i]].position, b = mesh.vertices[mesh.triangles[i + 1]].position, c = mesh.vertices[mesh.triangles[i + 2]].position;
+                area += ((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+            }
+            return area;
+        }
     }
 }

@@ -215,10 +215,61 @@ namespace Tarnobel.Engine.Tests.Canvas
             var f = new CanvasFixture();
             World.Current = f.world;
             Assert.Same(f.eventSystem, EventSystem.current);
+            var second = new SceneObject("second", f.world).AddComponent<EventSystem>();
+            Assert.Same(second, EventSystem.current);
+            var journal = new List<string>();
+            f.Box("box", 0, 0, 100, 100).AddComponent<EventRecorder>().journal = journal;
+            f.driver.Tap(0, new Vector2(50, 50));
+            f.driver.RunFrames(2);
+            Assert.Single(journal, "box:click");
+
+            second.enabled = false;
+            Assert.Same(f.eventSystem, EventSystem.current);
             f.eventSystem.enabled = false;
             Assert.Null(EventSystem.current);
             World.Current = new World();
             Assert.Null(EventSystem.current);
+        }
+
+        [Fact]
+        public void A_cancelled_touch_ends_its_press_without_a_click()
+        {
+            var f = new CanvasFixture();
+            SceneObject box = f.Box("box", 0, 0, 100, 100);
+            var journal = new List<string>();
+            box.AddComponent<EventRecorder>().journal = journal;
+            var source = new ScriptedInput();
+            f.world.AddInputSource(source);
+
+            source.next = input => input.TouchDown(3, new Vector2(50, 50));
+            f.driver.RunFrames(1);
+            source.next = input => input.TouchCancel(3);
+            f.driver.RunFrames(2);
+
+            Assert.Equal(new[] { "box:enter", "box:down", "box:up", "box:exit" }, journal);
+        }
+
+        [Fact]
+        public void Quick_repeated_taps_count_their_clicks()
+        {
+            var f = new CanvasFixture();
+            SceneObject box = f.Box("box", 0, 0, 100, 100);
+            var rec = box.AddComponent<EventRecorder>();
+            f.driver.Tap(0, new Vector2(50, 50));
+            f.driver.Tap(0, new Vector2(50, 50));
+            f.driver.RunFrames(4);
+            Assert.Equal(2, rec.lastOf["click"].clickCount);
+        }
+
+        private sealed class ScriptedInput : IInputSource
+        {
+            public System.Action<InputState>? next { get; set; }
+
+            public void FeedFrame(InputState input)
+            {
+                next?.Invoke(input);
+                next = null;
+            }
         }
 
         private sealed class PressOnly : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler

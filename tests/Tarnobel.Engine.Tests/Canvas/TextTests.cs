@@ -67,6 +67,16 @@ namespace Tarnobel.Engine.Tests.Canvas
         }
 
         [Fact]
+        public void A_word_wider_than_the_line_is_cut_between_characters()
+        {
+            var f = new CanvasFixture();
+            var text = f.Element("t", 0, 0, 45, 100).AddComponent<Text>();
+            text.fontSize = 20f;
+            text.text = "ab abcdefghij";
+            Assert.Equal(new[] { "ab", "abcd", "efgh", "ij" }, text.Layout().lines.Select(l => string.Concat(l.runs.Select(r => r.text))));
+        }
+
+        [Fact]
         public void A_measurer_set_on_the_text_is_used_instead_of_the_shared_one()
         {
             var f = new CanvasFixture();

@@ -1,0 +1,14 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public enum AnimatorConditionMode
+    {
+        /// <summary>The bool or trigger is set.</summary>
+        If = 1,
+        /// <summary>The bool is clear.</summary>
+        IfNot = 2,
+        Greater = 3,
+        Less = 4,
+        Equals = 6,
+        NotEqual = 7,
+    }
+}

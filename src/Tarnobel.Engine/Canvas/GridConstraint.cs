@@ -1,0 +1,10 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public enum GridConstraint
+    {
+        /// <summary>As many columns as fit the width.</summary>
+        Flexible = 0,
+        FixedColumnCount = 1,
+        FixedRowCount = 2,
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public enum GridCorner
+    {
+        UpperLeft = 0,
+        UpperRight = 1,
+        LowerLeft = 2,
+        LowerRight = 3,
+    }
+}

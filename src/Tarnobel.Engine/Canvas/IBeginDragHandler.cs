@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IBeginDragHandler : ICanvasEventHandler
+    {
+        void OnBeginDrag(PointerEvent eventData);
+    }
+}

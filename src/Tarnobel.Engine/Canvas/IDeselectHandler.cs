@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IDeselectHandler : ICanvasEventHandler
+    {
+        void OnDeselect(CanvasEvent eventData);
+    }
+}

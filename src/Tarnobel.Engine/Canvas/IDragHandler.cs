@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IDragHandler : ICanvasEventHandler
+    {
+        void OnDrag(PointerEvent eventData);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IEndDragHandler : ICanvasEventHandler
+    {
+        void OnEndDrag(PointerEvent eventData);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IPointerClickHandler : ICanvasEventHandler
+    {
+        void OnPointerClick(PointerEvent eventData);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IPointerDownHandler : ICanvasEventHandler
+    {
+        void OnPointerDown(PointerEvent eventData);
+    }
+}

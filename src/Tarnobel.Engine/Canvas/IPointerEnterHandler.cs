@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IPointerEnterHandler : ICanvasEventHandler
+    {
+        void OnPointerEnter(PointerEvent eventData);
+    }
+}

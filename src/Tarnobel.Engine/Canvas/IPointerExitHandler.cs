@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IPointerExitHandler : ICanvasEventHandler
+    {
+        void OnPointerExit(PointerEvent eventData);
+    }
+}

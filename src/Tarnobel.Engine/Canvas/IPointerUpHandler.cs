@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IPointerUpHandler : ICanvasEventHandler
+    {
+        void OnPointerUp(PointerEvent eventData);
+    }
+}

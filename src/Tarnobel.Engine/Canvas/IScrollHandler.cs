@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface IScrollHandler : ICanvasEventHandler
+    {
+        void OnScroll(PointerEvent eventData);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarnobel.Engine.Canvas
+{
+    public interface ISelectHandler : ICanvasEventHandler
+    {
+        void OnSelect(CanvasEvent eventData);
+    }
+}
