@@ -74,10 +74,14 @@ namespace Tarnobel.Graph
         private float CalculateArea()
         {
             float sum = 0f;
-            foreach (TEdge e in _edges)
+            int n = _edges.Count;
+            for (int i = 0; i < n; i++)
             {
+                TEdge e = _edges[i];
+                // A link cut in the middle of an otherwise closed chain falls back to the list order.
+                TEdge following = e.next ?? _edges[(i + 1) % n];
                 Vector2 p = e.n1!.pos;
-                Vector2 q = e.next!.n1!.pos;
+                Vector2 q = following.n1!.pos;
                 sum += p.X * q.Y - q.X * p.Y;
             }
             return sum * 0.5f;
@@ -312,31 +316,46 @@ namespace Tarnobel.Graph
             }
             else
             {
-                for (int i = _edges.Count - 1; i >= 0; i--)
-                {
-                    if (i >= _edges.Count) continue;
-                    TEdge e = _edges[i];
-                    if (e == null || !ReferenceEquals(e.context, c))
-                    {
-                        _edges.RemoveAt(i);
-                        continue;
-                    }
-                    TEdge? p = e.pair;
-                    if (p != null && ReferenceEquals(p.context, c))
-                    {
-                        e.ResolveContext();
-                        continue;
-                    }
-                    _edges.RemoveAt(i);
-                    TNode? start = e.n0;
-                    TNode? end = e.n1;
-                    e.context = p?.context;
-                    e.owner = null;
-                    start?.ResolveContext();
-                    end?.ResolveContext();
-                }
+                LetGoOfHalfEdgesWhosePairsLeft(c);
             }
             if (_edges.Count != before) ClearCaches();
+        }
+
+        /// <summary>
+        /// An intact clockwise top-level loop keeps the half-edges whose pairs are still here and sends every other one
+        /// after its pair. Every decision is taken before anything moves: re-homing the nodes of one moved half-edge
+        /// re-attaches its neighbours' ends and cuts their pair links, which would make them look pairless.
+        /// </summary>
+        private void LetGoOfHalfEdgesWhosePairsLeft(GraphContext<TNode, TEdge>? c)
+        {
+            var leaving = new List<(TEdge edge, GraphContext<TNode, TEdge>? target, TNode? start, TNode? end)>();
+            for (int i = _edges.Count - 1; i >= 0; i--)
+            {
+                TEdge e = _edges[i];
+                if (e == null || !ReferenceEquals(e.context, c))
+                {
+                    _edges.RemoveAt(i);
+                    continue;
+                }
+                TEdge? p = e.pair;
+                if (p != null && ReferenceEquals(p.context, c)) continue;
+                _edges.RemoveAt(i);
+                leaving.Add((e, p?.context, e.n0, e.n1));
+            }
+            foreach ((TEdge edge, GraphContext<TNode, TEdge>? target, _, _) in leaving)
+            {
+                edge.context = target;
+                edge.owner = null;
+            }
+            foreach ((_, _, TNode? start, TNode? end) in leaving)
+            {
+                start?.ResolveContext();
+                end?.ResolveContext();
+            }
+            for (int i = _edges.Count - 1; i >= 0; i--)
+            {
+                if (i < _edges.Count) _edges[i].ResolveContext();
+            }
         }
 
         /// <summary>Walks the nodes of the chain: every end node, and the start of each half-edge without a previous one.</summary>

@@ -138,10 +138,38 @@ namespace Tarnobel.Tests.Graph
             Assert.Equal(4, source.edgeCount);
             Assert.Same(room, Assert.Single(target.EnumerateElements().ToList()));
             Assert.All(room.edges, e => Assert.Same(target, e.context));
-            // The outline left behind no longer holds its nodes and resolves to nothing it can keep.
+            // The outline left behind lets go of the half-edges whose pairs moved: they follow into the new context,
+            // so every wall there keeps both sides.
             Loop outline = loops.Single(l => !ReferenceEquals(l, room));
             outline.ResolveContext();
             Assert.Empty(outline.edges);
+            Assert.Equal(0, source.edgeCount);
+            Assert.Equal(8, target.edgeCount);
+            GraphInvariants.Check(target, traced: false);
+        }
+
+        [Fact]
+        public void MovingOneOfTwoRoomsLeavesBothPlansWithCompleteWalls()
+        {
+            GraphContext source = TwoRooms();
+            List<Loop> loops = TraceAll(source);
+            GraphInvariants.CheckAll(source, loops);
+            Loop left = Traced(source, 0, 0, 1, 0);
+            Loop right = Traced(source, 1, 0, 2, 0);
+            Loop outline = Traced(source, 1, 0, 0, 0);
+            var target = new GraphContext();
+
+            left.context = target;
+            // As a graph does after a move: every loop resolves; the shared wall gets a new side in each plan.
+            outline.ResolveContext();
+            right.ResolveContext();
+            left.ResolveContext();
+
+            GraphInvariants.Check(source, traced: false);
+            GraphInvariants.Check(target, traced: false);
+            Assert.Equal(8, target.edgeCount);
+            Assert.Equal(8, source.edgeCount);
+            Assert.Equal(new[] { -1f, -1f, 1f, 1f }, SortedAreas(Retrace(source).Concat(Retrace(target))));
         }
     }
 }
