@@ -78,12 +78,37 @@ namespace Tarnobel.Tests.Graph
         {
             PlanJsonProxy hole = PlanRecords.Save(Plan("square with a hole"));
             Assert.Equal(new string?[] { null, hole.loops[0].id }, hole.loops.Select(l => l.owner));
+            GraphContext reloaded = PlanRecords.Load(hole);
+            GraphOf room = Graphs(reloaded).Single();
+            Assert.Same(room, room.loops[0].owner);
+            Assert.Same(room.loops[0], room.loops[1].owner);
 
             GraphContext rooms = PlanRecords.Load(PlanRecords.Save(Plan("two rooms")));
             Edge shared = rooms.FindEdge(rooms.FindNode(1, 0)!, rooms.FindNode(1, 1)!)!;
             List<GraphOf> graphs = Graphs(rooms);
             Assert.Same(graphs[0], shared.FindOwner<GraphOf>());
             Assert.Same(graphs[1], shared.pair!.FindOwner<GraphOf>());
+        }
+
+        [Fact]
+        public void SavingAnUnchangedPlanAgainKeepsEveryRecordListAndAChangedLoopGetsACopy()
+        {
+            GraphContext c = Plan("two rooms");
+            PlanJsonProxy first = PlanRecords.Save(c);
+            PlanJsonProxy again = PlanRecords.Save(c, first);
+            Assert.Same(first.nodes, again.nodes);
+            Assert.Same(first.edges, again.edges);
+            Assert.Same(first.loops, again.loops);
+            Assert.Same(first.graphs, again.graphs);
+
+            GraphOf second = Graphs(c)[1];
+            second.loops[0].edges.Reverse();
+            PlanJsonProxy changed = PlanRecords.Save(c, first);
+            Assert.Same(first.graphs, changed.graphs);
+            Assert.NotSame(first.loops, changed.loops);
+            Assert.Same(first.loops[0], changed.loops[0]);
+            Assert.NotSame(first.loops[1], changed.loops[1]);
+            Assert.Equal(first.loops[1].edges.AsEnumerable().Reverse(), changed.loops[1].edges);
         }
 
         [Fact]
