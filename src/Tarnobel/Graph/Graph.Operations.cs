@@ -42,11 +42,16 @@ namespace Tarnobel.Graph
         /// <summary>Deletes each edge of the first list together with the first edge of the second that runs back along it.</summary>
         public void RemoveEdgePair(List<TEdge> edges0, List<TEdge> edges1)
         {
-            for (int i = edges0.Count - 1; i >= 0; i--)
+            int i = 0;
+            while (i < edges0.Count)
             {
                 TEdge e0 = edges0[i];
                 int j = FindReverse(edges1, e0);
-                if (j < 0) continue;
+                if (j < 0)
+                {
+                    i++;
+                    continue;
+                }
                 TEdge e1 = edges1[j];
                 edges0.RemoveAt(i);
                 e1.Delete();
