@@ -225,5 +225,29 @@ namespace Tarnobel.Tests.Graph
             Assert.Contains("edges[0]", error.Message);
             Assert.Single(log.Texts(LogType.Error));
         }
+
+        [Fact]
+        public void AGraphRecordNamingAnEdgeAsLoopIsRefusedUnchanged()
+        {
+            GraphContext c = Plan("square with a hole");
+            GraphOf room = Graphs(c)[0];
+            List<Loop> loops = room.loops.ToList();
+            var g = new GuidContext();
+            var json = (GraphJsonProxy)room.GetJsonProxy(g);
+            Edge edge = loops[0].edges[0];
+            g.AddOrReplace(edge);
+            json.loops[1] = edge.guidBase64;
+            var snapshot = Extensions.CreateProxy<GraphProxy>(room, g);
+            snapshot.loops = new List<Guid> { loops[0].guid, edge.guid };
+            using var log = new CapturedLog();
+
+            Assert.Throws<GraphRecordException>(() => room.ImportFromProxy(json, g));
+            Assert.Throws<GraphRecordException>(() => room.ImportFromProxy(snapshot, g));
+
+            Assert.Equal(loops, room.loops);
+            Assert.Same(room, loops[0].owner);
+            Assert.Equal(2, log.Texts(LogType.Error).Count);
+            Assert.NotNull(room.triangleGroup);
+        }
     }
 }
