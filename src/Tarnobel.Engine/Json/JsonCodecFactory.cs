@@ -31,6 +31,9 @@ namespace Tarnobel.Engine.Json
             if (type == typeof(Vector3)) return new Vector3JsonCodec();
             if (type == typeof(Vector4)) return new Vector4JsonCodec();
             if (type == typeof(Quaternion)) return new QuaternionJsonCodec();
+            if (type == typeof(Rendering.Color)) return new ColorJsonCodec();
+            if (type == typeof(Rendering.Rect)) return new RectJsonCodec();
+            if (type == typeof(Rendering.Bounds)) return new BoundsJsonCodec();
             return null;
         }
 

@@ -10,14 +10,6 @@ namespace Tarnobel.Utils
     {
         public List<SerializableKeyValuePair<TKey, TValue>> items = new List<SerializableKeyValuePair<TKey, TValue>>();
 
-        static DictionaryJsonProxy()
-        {
-            if (!typeof(IJsonRecord).IsAssignableFrom(typeof(SerializableKeyValuePair<TKey, TValue>)))
-            {
-                JsonCodec<SerializableKeyValuePair<TKey, TValue>>.Register(new SerializableKeyValuePairJsonCodec<TKey, TValue>());
-            }
-        }
-
         public void Add(TKey key, TValue value) => items.Add(new SerializableKeyValuePair<TKey, TValue>(key, value));
 
         public override void VisitFields(JsonFieldVisitor fields)

@@ -5,7 +5,7 @@ namespace Tarnobel.Utils
     /// <summary>
     /// One key object per distinct value, kept in a process-wide table per key class, so tables keyed by keys
     /// hash and compare references only. Keys never redefine equality: two keys are equal only when they are
-    /// the same object. Main thread only; the table has no lock.
+    /// the same object. The table is locked so that one value never gets two keys, even off the main thread.
     /// </summary>
     public class Key<T, Type>
         where T : notnull
@@ -13,6 +13,7 @@ namespace Tarnobel.Utils
     {
         public const int DefaultCapacity = 4096;
 
+        private static readonly object TableGate = new object();
         private static Dictionary<T, Type>? _dictionary;
 
         private T? _keyValue;
@@ -27,16 +28,25 @@ namespace Tarnobel.Utils
         /// <summary>The value the key stands for; every key handed out by <see cref="Get(T)"/> has one.</summary>
         public T value => _keyValue!;
 
-        public static int totalKeyCount => _dictionary?.Count ?? 0;
+        public static int totalKeyCount
+        {
+            get
+            {
+                lock (TableGate) return _dictionary?.Count ?? 0;
+            }
+        }
 
         /// <summary>The registered key of the value, or none; never creates a key.</summary>
         public static Type? Find(T? keyValue)
         {
-            if (keyValue is null || _dictionary is null)
+            if (keyValue is null)
             {
                 return null;
             }
-            return _dictionary.TryGetValue(keyValue, out Type? key) ? key : null;
+            lock (TableGate)
+            {
+                return _dictionary is not null && _dictionary.TryGetValue(keyValue, out Type? key) ? key : null;
+            }
         }
 
         /// <summary>The registered key of the value, made and registered when missing; none for an unacceptable value.</summary>
@@ -47,20 +57,23 @@ namespace Tarnobel.Utils
             {
                 return null;
             }
-            Type? found = Find(keyValue);
-            if (found is not null)
+            lock (TableGate)
             {
-                return found;
+                Type? found = Find(keyValue);
+                if (found is not null)
+                {
+                    return found;
+                }
+                var key = new Type();
+                if (!key.SetValue(keyValue))
+                {
+                    return null;
+                }
+                _dictionary ??= new Dictionary<T, Type>(DefaultCapacity);
+                _dictionary.Add(keyValue, key);
+                key._isValid = true;
+                return key;
             }
-            var key = new Type();
-            if (!key.SetValue(keyValue))
-            {
-                return null;
-            }
-            _dictionary ??= new Dictionary<T, Type>(DefaultCapacity);
-            _dictionary.Add(keyValue, key);
-            key._isValid = true;
-            return key;
         }
 
         /// <summary>This key while registered; otherwise the key now registered for its value (made anew if needed).</summary>
@@ -76,23 +89,29 @@ namespace Tarnobel.Utils
 
         public static void Unload(T keyValue)
         {
-            if (_dictionary is not null && _dictionary.Remove(keyValue, out Type? removed))
+            lock (TableGate)
             {
-                removed._isValid = false;
+                if (_dictionary is not null && _dictionary.Remove(keyValue, out Type? removed))
+                {
+                    removed._isValid = false;
+                }
             }
         }
 
         public static void UnloadAll()
         {
-            if (_dictionary is not null)
+            lock (TableGate)
             {
-                foreach (Type key in _dictionary.Values)
+                if (_dictionary is not null)
                 {
-                    key._isValid = false;
+                    foreach (Type key in _dictionary.Values)
+                    {
+                        key._isValid = false;
+                    }
+                    _dictionary.Clear();
                 }
-                _dictionary.Clear();
+                _dictionary = null;
             }
-            _dictionary = null;
         }
 
         /// <summary>Stores the value and says whether it may stand for a key.</summary>

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using Tarnobel.Engine.Json;
 
 namespace Tarnobel.Utils
 {
@@ -10,7 +11,7 @@ namespace Tarnobel.Utils
     /// that have no lookup key. <see cref="Count"/> counts the stored pairs and never builds the lookup.
     /// </summary>
     [Serializable]
-    public abstract class SerializableDictionary<TKey, TValue, TData> : IDictionary<TKey, TValue>
+    public abstract class SerializableDictionary<TKey, TValue, TData> : IDictionary<TKey, TValue>, IJsonRecord
         where TKey : notnull
     {
         /// <summary>The stored pair list, in stored order. Public so the record serializer can reach it.</summary>
@@ -25,6 +26,13 @@ namespace Tarnobel.Utils
         }
 
         protected List<TData> serializableData => _items;
+
+        public virtual void VisitFields(JsonFieldVisitor fields)
+        {
+            fields.Field("_items", ref _items);
+            // A lookup built before the read would still hold the old pairs.
+            if (fields.isReading) Refresh();
+        }
 
         /// <summary>The lookup, built from the pair list on first read.</summary>
         protected Dictionary<TKey, TValue> dictionary

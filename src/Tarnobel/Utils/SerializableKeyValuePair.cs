@@ -1,11 +1,12 @@
 using System;
 using System.Collections.Generic;
+using Tarnobel.Engine.Json;
 
 namespace Tarnobel.Utils
 {
     /// <summary>One stored key/value entry; stored as a record with the members "Key" then "Value".</summary>
     [Serializable]
-    public struct SerializableKeyValuePair<TKey, TValue> : IEquatable<SerializableKeyValuePair<TKey, TValue>>
+    public struct SerializableKeyValuePair<TKey, TValue> : IEquatable<SerializableKeyValuePair<TKey, TValue>>, IJsonRecord
     {
         public TKey Key;
         public TValue Value;
@@ -14,6 +15,12 @@ namespace Tarnobel.Utils
         {
             Key = key;
             Value = value;
+        }
+
+        public void VisitFields(JsonFieldVisitor fields)
+        {
+            fields.Field("Key", ref Key);
+            fields.Field("Value", ref Value);
         }
 
         public readonly TKey key => Key;
