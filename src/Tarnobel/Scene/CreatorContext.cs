@@ -197,12 +197,14 @@ namespace Tarnobel.Builder
         public void Clean(bool skipEvent = false)
         {
             CancelCreation(skipEvent);
-            foreach (GuidElement? value in SnapshotSlots())
+            List<GuidElement?> slots = SnapshotSlots();
+            foreach (GuidElement? value in slots)
             {
                 if (value is not IHolderReference reference) continue;
                 if (!skipEvent && reference.holder is IContentCreatable creatable) Raise(_OnItemRemoved, creatable);
                 reference.Release();
             }
+            ListPool<GuidElement?>.Release(slots);
             _holderSlots.Clear();
             _OnItemCreated.Clear();
             _OnItemCreationDone.Clear();
@@ -213,8 +215,11 @@ namespace Tarnobel.Builder
         public void CleanObsoleteHolders()
         {
             if (_isBuilding || _holderSlots.Count == 0) return;
-            var obsolete = new List<Guid>(_holderSlots.Count);
-            foreach (KeyValuePair<Guid, GuidElement?> slot in SnapshotSlotPairs())
+            List<Guid> obsolete = ListPool<Guid>.Get();
+            obsolete.EnsureCapacity(_holderSlots.Count);
+            List<KeyValuePair<Guid, GuidElement?>> slots = ListPool<KeyValuePair<Guid, GuidElement?>>.Get();
+            slots.AddRange(_holderSlots);
+            foreach (KeyValuePair<Guid, GuidElement?> slot in slots)
             {
                 var reference = slot.Value as IHolderReference;
                 IGuidElementHoldable? holder = reference?.holder;
@@ -234,22 +239,22 @@ namespace Tarnobel.Builder
                 }
             }
             foreach (Guid guid in obsolete) _holderSlots.Remove(guid);
+            ListPool<KeyValuePair<Guid, GuidElement?>>.Release(slots);
+            ListPool<Guid>.Release(obsolete);
         }
 
         public void UpdateContent()
         {
-            foreach (GuidElement? value in SnapshotSlots())
-            {
-                (value as IHolderReference)?.holder?.UpdateContent();
-            }
+            List<GuidElement?> slots = SnapshotSlots();
+            foreach (GuidElement? value in slots) (value as IHolderReference)?.holder?.UpdateContent();
+            ListPool<GuidElement?>.Release(slots);
         }
 
         public void RefreshHolderReferences()
         {
-            foreach (GuidElement? value in SnapshotSlots())
-            {
-                (value as IHolderReference)?.holder?.RefreshHolderReferences();
-            }
+            List<GuidElement?> slots = SnapshotSlots();
+            foreach (GuidElement? value in slots) (value as IHolderReference)?.holder?.RefreshHolderReferences();
+            ListPool<GuidElement?>.Release(slots);
         }
 
         public IHolderReference? Find(Guid guid) => _holderSlots.Find(guid) as IHolderReference;
@@ -466,9 +471,13 @@ namespace Tarnobel.Builder
             }
         }
 
-        private List<GuidElement?> SnapshotSlots() => new List<GuidElement?>(_holderSlots.Values);
-
-        private List<KeyValuePair<Guid, GuidElement?>> SnapshotSlotPairs() => new List<KeyValuePair<Guid, GuidElement?>>(_holderSlots);
+        // A pooled copy, so holders may add or remove slots while they are walked.
+        private List<GuidElement?> SnapshotSlots()
+        {
+            List<GuidElement?> slots = ListPool<GuidElement?>.Get();
+            slots.AddRange(_holderSlots.Values);
+            return slots;
+        }
 
         private static bool IsReleased(IGuidElementHoldable holder) => holder is IReleasable releasable && releasable.isReleased;
 
