@@ -74,8 +74,8 @@ namespace Tarnobel.UI
         }
 
         /// <summary>
-        /// The entry's colour when bound to an entry that is set, else the fixed colour. Writing a colour other
-        /// than the fixed one makes the colour fixed (unbound) and tells the listeners.
+        /// The entry's colour when bound to an entry that is set, else the fixed colour. Writing makes the colour
+        /// fixed (unbound) and tells the listeners; only a fixed colour written with the same colour stays quiet.
         /// </summary>
         public Color value
         {
@@ -86,7 +86,8 @@ namespace Tarnobel.UI
             }
             set
             {
-                if (ColorReference.SqrDistance(_color, value) < ColorReference.SameColorSqrDistance) return;
+                // A bound colour may show its entry's colour while the fixed one is stale, so it is always unbound.
+                if (colorRef == null && ColorReference.SqrDistance(_color, value) < ColorReference.SameColorSqrDistance) return;
                 Bind(null);
                 _color = value;
                 _key = "";
