@@ -113,6 +113,27 @@ namespace Tarnobel.Tests.UI
             Assert.Equal(Scheme.WithAlpha(0.5f), label.color);
         }
 
+        [Fact]
+        public void A_copied_label_colours_its_own_text_with_a_colour_of_its_own()
+        {
+            var world = new World();
+            var template = new SceneObject("label", world);
+            Text label = template.AddComponent<Text>();
+            var original = template.AddComponent<OverrideTextLabel>();
+            original.target = label;
+            original.colorValue = Scheme;
+
+            SceneObject copy = world.Instantiate(template);
+            var copied = copy.GetComponent<OverrideTextLabel>()!;
+            Assert.Same(copy.GetComponent<Text>(), copied.target);
+            Assert.Equal(Scheme, copied.target!.color);
+            Assert.NotSame(original.color, copied.color);
+
+            copied.colorValue = Fixed;
+            Assert.Equal(Fixed, copied.target.color);
+            Assert.Equal(Scheme, label.color);
+        }
+
         public sealed class CountingLabel : OverrideTextLabel
         {
             public int applied;
