@@ -11,8 +11,8 @@ namespace Tarnobel.Desktop
 {
     /// <summary>
     /// One window's frame loop at 60 frames per second: read the mouse, run the engine's frame, draw the
-    /// scene and then the canvases into the off-screen frame and show it; stops after the asked number of frames or when the
-    /// window closes, and saves the last frame when a screenshot was asked for.
+    /// scene and then the canvases into the off-screen frame and show it; stops after the asked number of
+    /// frames or when the window closes, and saves the last frame when a screenshot was asked for.
     /// </summary>
     internal sealed class DesktopLoop
     {
