@@ -145,6 +145,10 @@ namespace Tarnobel.Desktop
             Matrix4x4 m = item.localToScreen;
             float scale = VerticalScale(m);
             if (scale <= 0f) return;
+            float rotation = RotationDegrees(m);
+            // Unturned text sits on whole pixels, so its glyphs stay sharp.
+            bool snap = MathF.Abs(rotation) < 0.01f;
+            if (snap) rotation = 0f;
             foreach (TextLine line in layout.lines)
             {
                 foreach (PlacedTextRun run in line.runs)
@@ -156,8 +160,8 @@ namespace Tarnobel.Desktop
                     EngineColor color = run.color;
                     color.a *= item.alpha;
                     if (color.a <= 0f) continue;
-                    var topLeft = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-                    fonts.DrawText(run.text, text.font, run.size * scale, run.bold, topLeft, color);
+                    var topLeft = snap ? new Vector2(MathF.Round(at.X), MathF.Round(at.Y)) : new Vector2(at.X, at.Y);
+                    fonts.DrawText(run.text, text.font, run.size * scale, run.bold, topLeft, color, rotation);
                 }
             }
             // Glyphs come from the font atlases; the next mesh sets its own texture.
@@ -224,5 +228,8 @@ namespace Tarnobel.Desktop
 
         // Pixels per local unit along the text's up axis: the canvas scale times any scale of the element.
         private static float VerticalScale(in Matrix4x4 m) => new Vector2(m.M21, m.M22).Length();
+
+        // The turn of the element's x axis on the screen, counter-clockwise.
+        private static float RotationDegrees(in Matrix4x4 m) => MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
     }
 }
