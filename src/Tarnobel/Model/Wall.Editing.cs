@@ -131,24 +131,28 @@ namespace Tarnobel.Builder
             List<Item> collected = BuilderUtils.GetItemList();
             BuilderUtils.CollectItems(this, collected);
             BuilderUtils.CollectItems(pair, collected);
-            if (!base.DeleteIfBranch())
-            {
-                BuilderUtils.Release(collected);
-                return false;
-            }
+            // The removal takes the walls' items out of the floor (and child items out of their parents), so which
+            // items leave with a parent is decided now.
+            List<Item> children = BuilderUtils.GetItemList();
             for (int i = 0; i < collected.Count; i++)
             {
+                if (collected[i].storedOwnerLink is Item) children.Add(collected[i]);
+            }
+            bool removed = base.DeleteIfBranch();
+            for (int i = 0; removed && i < collected.Count; i++)
+            {
                 Item item = collected[i];
-                if (item.context == null) continue;
-                item.context = null;
+                if (children.Contains(item)) continue;
+                if (item.context != null) item.context = null;
                 if (group != null && binding != null && binding.Contains(item))
                 {
                     item.touched = true;
                     group.AddItem(item);
                 }
             }
+            BuilderUtils.Release(children);
             BuilderUtils.Release(collected);
-            return true;
+            return removed;
         }
 
         /// <summary>Untangles a next wall that runs back along this one; items move to the side that now carries them.</summary>
@@ -247,5 +251,8 @@ namespace Tarnobel.Builder
             if (from != null) from.next = to;
             if (to != null) to.prev = from;
         }
+
+        /// <summary>Links <paramref name="following"/> after this wall without any check; for hand-built chains.</summary>
+        internal void LinkNextUnsafe(Wall following) => Link(this, following);
     }
 }

@@ -32,7 +32,7 @@ namespace Tarnobel.Tests.Model
         public static readonly Bounds doorBox = Box(new Vector3(0f, 1f, 0f), new Vector3(0.45f, 1f, 0.0625f));
         public static readonly Bounds deviceBox = Box(new Vector3(0f, 0f, 0.05f), new Vector3(0.1f, 0.1f, 0.05f));
 
-        public RectangleFloor(float doorX = 2f)
+        public RectangleFloor(float doorX = 2f, Action<FloorPlan>? beforeTrace = null)
         {
             floor.worldToLocalScale = Scale;
             (float x, float y)[] corners = { (0, 0), (Width, 0), (Width, Depth), (0, Depth) };
@@ -45,6 +45,7 @@ namespace Tarnobel.Tests.Model
                 inner[i] = floor.CreateEdge(a, b)!;
                 outer[i] = floor.CreateEdge(b, a)!;
             }
+            beforeTrace?.Invoke(floor);
             innerLoop = floor.Create<Contour>();
             inner[0].CreateLoop(innerLoop);
             outerLoop = floor.Create<Contour>();
