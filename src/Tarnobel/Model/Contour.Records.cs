@@ -7,7 +7,7 @@ namespace Tarnobel.Builder
     public partial class Contour : IGuidJsonProxyUsable<ContourJsonProxy>, IGuidProxyUsable<ContourProxy>
     {
         public override IJsonProxy GetJsonProxy(GuidContext? context) =>
-            Extensions.CreateProxy<ContourJsonProxy>((IGuidProxyUsable<ContourJsonProxy>)this, context);
+            Utils.Extensions.CreateProxy<ContourJsonProxy>((IGuidProxyUsable<ContourJsonProxy>)this, context);
 
         TProxy IGuidProxyUsable<ContourJsonProxy>.CreateProxy<TProxy>(TProxy? proxy, GuidContext? guidContext) where TProxy : class =>
             ((IGuidProxyUsable<LoopJsonProxy>)this).CreateProxy(proxy, guidContext);

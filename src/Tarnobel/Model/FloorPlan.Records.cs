@@ -12,7 +12,7 @@ namespace Tarnobel.Builder
     public partial class FloorPlan : IGuidJsonProxyUsable<FloorPlanJsonProxy>, IGuidProxyUsable<FloorPlanProxy>
     {
         public override IJsonProxy GetJsonProxy(GuidContext? context) =>
-            Extensions.CreateProxy<FloorPlanJsonProxy>((IGuidProxyUsable<FloorPlanJsonProxy>)this, context);
+            Utils.Extensions.CreateProxy<FloorPlanJsonProxy>((IGuidProxyUsable<FloorPlanJsonProxy>)this, context);
 
         private FloorPlanData writtenData
         {
@@ -70,9 +70,9 @@ namespace Tarnobel.Builder
             proxy.prof = _profile.Write(guidContext);
             proxy.s = worldToLocalScale;
             proxy.nodes = new List<PillarJsonProxy>(nodeCount);
-            foreach (Pillar pillar in EnumerateNodes()) proxy.nodes.Add(Extensions.CreateProxy<PillarJsonProxy>(pillar, guidContext));
+            foreach (Pillar pillar in EnumerateNodes()) proxy.nodes.Add(Utils.Extensions.CreateProxy<PillarJsonProxy>(pillar, guidContext));
             proxy.edges = new List<WallJsonProxy>(edgeCount);
-            foreach (Wall wall in EnumerateEdges()) proxy.edges.Add(Extensions.CreateProxy<WallJsonProxy>(wall, guidContext));
+            foreach (Wall wall in EnumerateEdges()) proxy.edges.Add(Utils.Extensions.CreateProxy<WallJsonProxy>(wall, guidContext));
             proxy.loops = new List<ContourJsonProxy>();
             proxy.rooms = new List<RoomJsonProxy>();
             proxy.items = new List<ItemJsonProxy>();
@@ -81,13 +81,13 @@ namespace Tarnobel.Builder
                 switch (element)
                 {
                     case Room room:
-                        proxy.rooms.Add(Extensions.CreateProxy<RoomJsonProxy>(room, guidContext));
+                        proxy.rooms.Add(Utils.Extensions.CreateProxy<RoomJsonProxy>(room, guidContext));
                         break;
                     case Contour contour:
-                        proxy.loops.Add(Extensions.CreateProxy<ContourJsonProxy>(contour, guidContext));
+                        proxy.loops.Add(Utils.Extensions.CreateProxy<ContourJsonProxy>(contour, guidContext));
                         break;
                     case Item item:
-                        proxy.items.Add(Extensions.CreateProxy<ItemJsonProxy>(item, guidContext));
+                        proxy.items.Add(Utils.Extensions.CreateProxy<ItemJsonProxy>(item, guidContext));
                         break;
                 }
             }
@@ -96,7 +96,7 @@ namespace Tarnobel.Builder
         TProxy IGuidProxyUsable<FloorPlanJsonProxy>.CreateProxy<TProxy>(TProxy? proxy, GuidContext? guidContext) where TProxy : class
         {
             if (proxy == null || guidContext == null)
-                return Extensions.CreateProxy<FloorPlanJsonProxy, TProxy>((IGuidProxyUsable<FloorPlanJsonProxy>)this, guidContext);
+                return Utils.Extensions.CreateProxy<FloorPlanJsonProxy, TProxy>((IGuidProxyUsable<FloorPlanJsonProxy>)this, guidContext);
             guidContext.AddOrReplace(this);
             List<PillarJsonProxy> nodes = GraphUtils.CreateJsonProxyList<Pillar, PillarJsonProxy>(PillarList(), proxy.nodes, guidContext);
             List<WallJsonProxy> edges = GraphUtils.CreateJsonProxyList<Wall, WallJsonProxy>(WallList(), proxy.edges, guidContext);
@@ -215,9 +215,9 @@ namespace Tarnobel.Builder
             proxy.prof = _profile.WriteGuid(guidContext);
             proxy.s = worldToLocalScale;
             proxy.nodes = new List<PillarProxy>(nodeCount);
-            foreach (Pillar pillar in EnumerateNodes()) proxy.nodes.Add(Extensions.CreateProxy<PillarProxy>(pillar, guidContext));
+            foreach (Pillar pillar in EnumerateNodes()) proxy.nodes.Add(Utils.Extensions.CreateProxy<PillarProxy>(pillar, guidContext));
             proxy.edges = new List<WallProxy>(edgeCount);
-            foreach (Wall wall in EnumerateEdges()) proxy.edges.Add(Extensions.CreateProxy<WallProxy>(wall, guidContext));
+            foreach (Wall wall in EnumerateEdges()) proxy.edges.Add(Utils.Extensions.CreateProxy<WallProxy>(wall, guidContext));
             proxy.loops = new List<ContourProxy>();
             proxy.rooms = new List<RoomProxy>();
             proxy.items = new List<ItemProxy>();
@@ -226,13 +226,13 @@ namespace Tarnobel.Builder
                 switch (element)
                 {
                     case Room room:
-                        proxy.rooms.Add(Extensions.CreateProxy<RoomProxy>(room, guidContext));
+                        proxy.rooms.Add(Utils.Extensions.CreateProxy<RoomProxy>(room, guidContext));
                         break;
                     case Contour contour:
-                        proxy.loops.Add(Extensions.CreateProxy<ContourProxy>(contour, guidContext));
+                        proxy.loops.Add(Utils.Extensions.CreateProxy<ContourProxy>(contour, guidContext));
                         break;
                     case Item item:
-                        proxy.items.Add(Extensions.CreateProxy<ItemProxy>(item, guidContext));
+                        proxy.items.Add(Utils.Extensions.CreateProxy<ItemProxy>(item, guidContext));
                         break;
                 }
             }
@@ -241,7 +241,7 @@ namespace Tarnobel.Builder
         TProxy IGuidProxyUsable<FloorPlanProxy>.CreateProxy<TProxy>(TProxy? proxy, GuidContext? guidContext) where TProxy : class
         {
             if (proxy == null || guidContext == null)
-                return Extensions.CreateProxy<FloorPlanProxy, TProxy>((IGuidProxyUsable<FloorPlanProxy>)this, guidContext);
+                return Utils.Extensions.CreateProxy<FloorPlanProxy, TProxy>((IGuidProxyUsable<FloorPlanProxy>)this, guidContext);
             guidContext.AddOrReplace(this);
             List<PillarProxy> nodes = GraphUtils.CreateProxyList<Pillar, PillarProxy>(PillarList(), proxy.nodes, guidContext);
             List<WallProxy> edges = GraphUtils.CreateProxyList<Wall, WallProxy>(WallList(), proxy.edges, guidContext);

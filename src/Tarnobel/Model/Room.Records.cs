@@ -9,13 +9,13 @@ namespace Tarnobel.Builder
     public partial class Room : IGuidJsonProxyUsable<RoomJsonProxy>, IGuidProxyUsable<RoomProxy>
     {
         public override IJsonProxy GetJsonProxy(GuidContext? context) =>
-            Extensions.CreateProxy<RoomJsonProxy>((IGuidProxyUsable<RoomJsonProxy>)this, context);
+            Utils.Extensions.CreateProxy<RoomJsonProxy>((IGuidProxyUsable<RoomJsonProxy>)this, context);
 
         // ---- saved record
 
         TProxy IGuidProxyUsable<RoomJsonProxy>.CreateProxy<TProxy>(TProxy? proxy, GuidContext? guidContext) where TProxy : class
         {
-            if (proxy == null) return Extensions.CreateProxy<RoomJsonProxy, TProxy>((IGuidProxyUsable<RoomJsonProxy>)this, guidContext);
+            if (proxy == null) return Utils.Extensions.CreateProxy<RoomJsonProxy, TProxy>((IGuidProxyUsable<RoomJsonProxy>)this, guidContext);
             guidContext?.AddOrReplace(this);
             List<string?> ids = GraphUtils.CreateGuidList(proxy.loops, loops);
             TProxy answer = proxy;
@@ -71,7 +71,7 @@ namespace Tarnobel.Builder
                 guidContext?.AddOrReplace(this);
                 return proxy;
             }
-            return Extensions.CreateProxy<RoomProxy, TProxy>((IGuidProxyUsable<RoomProxy>)this, guidContext);
+            return Utils.Extensions.CreateProxy<RoomProxy, TProxy>((IGuidProxyUsable<RoomProxy>)this, guidContext);
         }
 
         public bool IsEquivalent(RoomProxy? proxy) =>
