@@ -11,9 +11,9 @@ namespace Tarnobel.Builder
     /// contours and items. Local units are world metres times the scale (50 for every floor the application makes).
     /// After <see cref="ResolveContext(bool)"/> the external room stands first in <see cref="rooms"/>.
     /// </summary>
-    public partial class FloorPlan : GraphContext<Pillar, Wall>
+    public partial class FloorPlan : GraphContext<Pillar, Wall>, IProfileOwnable<FloorPlan, FloorPlanHolder>
     {
-        private readonly ElementProfile _profile = new ElementProfile();
+        private readonly ProfileAssetReference<FloorPlan, FloorPlanHolder> _profile = new ProfileAssetReference<FloorPlan, FloorPlanHolder>();
         private readonly List<Room> _rooms = new List<Room>();
         private Bounds? _worldBounds;
 
@@ -21,7 +21,7 @@ namespace Tarnobel.Builder
         {
         }
 
-        internal ElementProfile profileReference => _profile;
+        public ProfileAssetReference<FloorPlan, FloorPlanHolder> profile => _profile;
 
         public StringKey? profileKey
         {
