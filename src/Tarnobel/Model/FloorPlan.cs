@@ -204,6 +204,33 @@ namespace Tarnobel.Builder
             return null;
         }
 
+        /// <summary>Starts loading the profiles of the floor, its rooms, contours and items, then its walls.</summary>
+        public void BatchLoadProfiles()
+        {
+            BuilderUtils.LoadProfile(this);
+            foreach (GraphElement<Pillar, Wall> element in EnumerateElements())
+            {
+                switch (element)
+                {
+                    case Room room:
+                        BuilderUtils.LoadProfile(room);
+                        break;
+                    case Contour contour:
+                        BuilderUtils.LoadProfile(contour);
+                        break;
+                    case Item item:
+                        BuilderUtils.LoadProfile(item);
+                        break;
+                }
+            }
+            foreach (Wall wall in EnumerateEdges()) BuilderUtils.LoadProfile(wall);
+        }
+
+        /// <summary>A diagnostic walk; writes nothing.</summary>
+        public virtual void ShowInfo()
+        {
+        }
+
         /// <summary>Appends the floor's items, each once, parents ahead of their children.</summary>
         public void CollectItems(List<Item> items)
         {
