@@ -31,6 +31,8 @@ namespace Tarnobel.Tests.Model
             Assert.Equal(e1 - e0, wall.height);
             Assert.Equal(et, wall.thickness);
             Assert.True(wall.flag);
+            wall.ImportFromProxy(record, new GuidContext());
+            Assert.False(wall.flag);
         }
 
         [Fact]
