@@ -180,7 +180,7 @@ namespace Tarnobel.Builder
         private void RedoStep(Action? callback)
         {
             LinkedListNode<ICheckPoint>? node = _current ?? _checkPoints.First;
-            if (node == null || node == _checkPoints.Last || node.List != _checkPoints)
+            if (node == null || _current == _checkPoints.Last || node.List != _checkPoints)
             {
                 Finish(callback);
                 return;
