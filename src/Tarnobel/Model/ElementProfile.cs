@@ -35,6 +35,24 @@ namespace Tarnobel.Builder
 
         public bool IsEquivalent(string? text) => key != null && string.Equals(key.value, text, StringComparison.Ordinal);
 
+        /// <summary>As <see cref="IsEquivalent(string)"/>, and also true for no profile written as "".</summary>
+        public bool IsEquivalentText(string? text) =>
+            key == null ? string.IsNullOrEmpty(text) : IsEquivalent(text);
+
+        /// <summary>
+        /// Reads the saved member when it differs from the current id text, writing back the id text now referenced;
+        /// true when it did. No profile and "" count as the same, so a record read twice changes nothing.
+        /// </summary>
+        public bool ImportSaved(ref string? prof)
+        {
+            if (string.Equals(idText ?? "", prof ?? "", StringComparison.Ordinal)) return false;
+            Import(prof);
+            prof = idText ?? "";
+            return true;
+        }
+
+        public bool IsEquivalentGuid(Guid guid) => key == null ? guid == Guid.Empty : IsEquivalent(guid);
+
         public Guid WriteGuid(GuidContext? guidContext)
         {
             if (key == null) return Guid.Empty;
