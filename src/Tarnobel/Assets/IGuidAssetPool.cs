@@ -1,0 +1,10 @@
+namespace Tarnobel.Asset
+{
+    /// <summary>What an entry keeps of the pool of instances spawned through it.</summary>
+    public interface IGuidAssetPool
+    {
+        void Clear();
+
+        void Dispose();
+    }
+}
