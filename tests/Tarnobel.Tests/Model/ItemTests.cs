@@ -17,7 +17,7 @@ namespace Tarnobel.Tests.Model
             Assert.Equal(ItemOwnerType.Wall, f.door.ownerType);
             Assert.Same(f.floor, f.door.context);
             EvaluatedPose(f.door, new Vector3(2f, 0f, 0f), f.inner[0].rotation);
-            EvaluatedPose(f.device, new Vector3(8f - 0.0625f, 1.2f, 3f), f.inner[1].rotation);
+            EvaluatedPose(f.thermostat, new Vector3(8f - 0.0625f, 1.2f, 3f), f.inner[1].rotation);
             Near(new Vector3(2f, 1f, 0f), f.door.pivot);
         }
 
@@ -74,10 +74,10 @@ namespace Tarnobel.Tests.Model
         public void AddingToAnotherOwnerTakesTheItemOutOfTheFormerList()
         {
             var f = new RectangleFloor();
-            f.inner[2].AddItem(f.device);
-            Assert.DoesNotContain(f.device, f.inner[1].items);
-            Assert.Contains(f.device, f.inner[2].items);
-            f.inner[2].AddItem(f.device);
+            f.inner[2].AddItem(f.thermostat);
+            Assert.DoesNotContain(f.thermostat, f.inner[1].items);
+            Assert.Contains(f.thermostat, f.inner[2].items);
+            f.inner[2].AddItem(f.thermostat);
             Assert.Single(f.inner[2].items);
         }
 
@@ -228,10 +228,10 @@ namespace Tarnobel.Tests.Model
         {
             var f = new RectangleFloor();
             var context = new GuidContext();
-            IGuidProxyUsable<ItemProxy> usable = f.device;
+            IGuidProxyUsable<ItemProxy> usable = f.thermostat;
             ItemProxy snapshot = usable.CreateProxy<ItemProxy>(null, context);
             Assert.Same(snapshot, usable.CreateProxy(snapshot, context));
-            f.device.displayName = "Thermostat";
+            f.thermostat.displayName = "Thermostat";
             ItemProxy renamed = usable.CreateProxy(snapshot, context);
             Assert.NotSame(snapshot, renamed);
 
@@ -240,7 +240,7 @@ namespace Tarnobel.Tests.Model
             copy.ImportFromProxy(renamed, context);
             Assert.Equal("Thermostat", copy.displayName);
             Assert.Same(f.inner[1], copy.owner);
-            Assert.Equal(f.device.anchorTransform, copy.anchorTransform);
+            Assert.Equal(f.thermostat.anchorTransform, copy.anchorTransform);
             Assert.True(copy.flag);
         }
     }

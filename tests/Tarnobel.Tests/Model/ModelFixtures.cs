@@ -24,13 +24,22 @@ namespace Tarnobel.Tests.Model
         /// <summary>The pairs of <see cref="inner"/>, facing out.</summary>
         public readonly Wall[] outer = new Wall[4];
 
+        public readonly Room external;
+        public readonly Room room;
         public readonly Contour innerLoop;
         public readonly Contour outerLoop;
         public readonly Item door;
+
+        /// <summary>A device standing on the room's floor.</summary>
         public readonly Item device;
+
+        /// <summary>A device mounted on the inner east side.</summary>
+        public readonly Item thermostat;
 
         public static readonly Bounds doorBox = Box(new Vector3(0f, 1f, 0f), new Vector3(0.45f, 1f, 0.0625f));
         public static readonly Bounds deviceBox = Box(new Vector3(0f, 0f, 0.05f), new Vector3(0.1f, 0.1f, 0.05f));
+        public static readonly Bounds floorDeviceBox = Box(new Vector3(0f, 0.3f, 0f), new Vector3(0.2f, 0.3f, 0.2f));
+        public static readonly Vector3 devicePosition = new Vector3(3f, 0f, 2f);
 
         public RectangleFloor(float doorX = 2f, Action<FloorPlan>? beforeTrace = null)
         {
@@ -46,18 +55,23 @@ namespace Tarnobel.Tests.Model
                 outer[i] = floor.CreateEdge(b, a)!;
             }
             beforeTrace?.Invoke(floor);
-            innerLoop = floor.Create<Contour>();
-            inner[0].CreateLoop(innerLoop);
-            outerLoop = floor.Create<Contour>();
-            outer[0].CreateLoop(outerLoop);
+            floor.ResolveContext();
+            external = floor.rooms[0];
+            room = floor.rooms[1];
+            innerLoop = (Contour)inner[0].owner!;
+            outerLoop = (Contour)outer[0].owner!;
 
             door = NewItem(ItemPlacementType.DoorWindow, doorBox);
             inner[0].AddItem(door);
             door.SetTransform(new Vector3(doorX, 0f, 0f), inner[0].rotation, doorBox);
 
-            device = NewItem(ItemPlacementType.OnWall, deviceBox);
-            inner[1].AddItem(device);
-            device.SetTransform(new Vector3(Width - 0.0625f, 1.2f, 3f), inner[1].rotation, deviceBox);
+            thermostat = NewItem(ItemPlacementType.OnWall, deviceBox);
+            inner[1].AddItem(thermostat);
+            thermostat.SetTransform(new Vector3(Width - 0.0625f, 1.2f, 3f), inner[1].rotation, deviceBox);
+
+            device = NewItem(ItemPlacementType.OnFloor, floorDeviceBox);
+            room.AddItem(device);
+            device.SetTransform(devicePosition, Quaternion.Identity, floorDeviceBox);
         }
 
         public static Item NewItem(ItemPlacementType type, Bounds natural)
