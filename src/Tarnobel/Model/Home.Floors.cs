@@ -54,11 +54,7 @@ namespace Tarnobel.Builder
             if (room == null) return false;
             for (int i = 0; i < _floors.Count; i++)
             {
-                if (_floors[i] == null) continue;
-                foreach (Room onFloor in _floors[i].EnumerateElements<Room>())
-                {
-                    if (ReferenceEquals(onFloor, room)) return true;
-                }
+                if (_floors[i] != null && _floors[i].rooms.Contains(room)) return true;
             }
             return false;
         }

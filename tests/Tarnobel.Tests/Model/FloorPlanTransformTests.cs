@@ -32,7 +32,7 @@ namespace Tarnobel.Tests.Model
         {
             var plan = new RectangleFloor(doorX: 1.5f);
             plan.door.flipType = ItemFlipType.Flippable;
-            Item[] items = { plan.door, plan.device };
+            Item[] items = { plan.door, plan.thermostat, plan.device };
             List<Vector2> pillars = PillarPositions(plan.floor);
             var before = Poses(items);
 
@@ -66,15 +66,18 @@ namespace Tarnobel.Tests.Model
         public void Four_quarter_turns_give_back_the_start()
         {
             var plan = new RectangleFloor();
-            Item[] items = { plan.door, plan.device };
+            Item[] items = { plan.door, plan.thermostat, plan.device };
             List<Vector2> pillars = PillarPositions(plan.floor);
             var before = Poses(items);
 
             plan.floor.Rotate(90f);
             Assert.Equal(new Vector2(50f, 350f), plan.pillars[0].pos);
+            plan.thermostat.Refresh();
+            // The thermostat on the east wall (x = 8) now stands on the south side of the turned plan.
+            ModelAssert.Near(new Vector3(4f, 1.2f, 3f - 4f + 0.0625f), plan.thermostat.position, 2e-3f);
             plan.device.Refresh();
-            // The device on the east wall (x = 8) now stands on the south side of the turned plan.
-            ModelAssert.Near(new Vector3(4f - 0f, 1.2f, 3f - 4f + 0.0625f), plan.device.position, 2e-3f);
+            ModelAssert.Near(new Vector3(3f, 0f, 4f), plan.device.position, 2e-3f);
+            Assert.Same(plan.room, plan.device.owner);
 
             for (int i = 0; i < 3; i++) plan.floor.Rotate(90f);
             Assert.Equal(pillars, PillarPositions(plan.floor));
@@ -86,8 +89,8 @@ namespace Tarnobel.Tests.Model
         {
             var plan = new RectangleFloor();
             Quaternion q = Rotations.Euler(0f, 30f, 0f);
-            Vector3 devicePosition = plan.device.position;
-            Quaternion deviceRotation = plan.device.rotation;
+            Vector3 devicePosition = plan.thermostat.position;
+            Quaternion deviceRotation = plan.thermostat.rotation;
 
             plan.floor.Rotate(30f);
 
@@ -97,9 +100,9 @@ namespace Tarnobel.Tests.Model
             ModelAssert.Near(new Vector2(200f + turned.X, 150f + turned.Z).Y, plan.pillars[0].pos.Y, 0.006f);
 
             Vector3 c = new Vector3(4f, 0f, 3f);
-            plan.device.Refresh();
-            ModelAssert.Near(c + Vector3.Transform(devicePosition - c, q), plan.device.position, 2e-3f);
-            Assert.True(MathF.Abs(Quaternion.Dot(q * deviceRotation, plan.device.rotation)) > 0.9999f);
+            plan.thermostat.Refresh();
+            ModelAssert.Near(c + Vector3.Transform(devicePosition - c, q), plan.thermostat.position, 2e-3f);
+            Assert.True(MathF.Abs(Quaternion.Dot(q * deviceRotation, plan.thermostat.rotation)) > 0.9999f);
         }
     }
 }
