@@ -150,7 +150,7 @@ namespace Tarnobel.Asset
         /// <summary>Blocks until the loads in flight of <paramref name="holders"/> end; gives how many requests it waited on.</summary>
         public static int WaitForCompletion(IEnumerable<GuidAssetHolder?> holders)
         {
-            var handles = new List<ContentRequest>();
+            List<ContentRequest> handles = ListPool<ContentRequest>.Get();
             foreach (GuidAssetHolder? holder in holders)
             {
                 if (holder == null || holder._status != GuidAssetStatus.Loading) continue;
@@ -158,9 +158,11 @@ namespace Tarnobel.Asset
                 if (handle != null && handle.isValid && !handle.isDone && handle.status == ContentStatus.None) handles.Add(handle);
             }
             int count = handles.Count;
+            ContentRequest[] gathered = handles.ToArray();
+            ListPool<ContentRequest>.Release(handles);
             if (count > 0)
             {
-                ContentRequest<IReadOnlyList<ContentRequest>>? group = ContentCatalog.Current.CreateGroup(handles.ToArray());
+                ContentRequest<IReadOnlyList<ContentRequest>>? group = ContentCatalog.Current.CreateGroup(gathered);
                 if (group != null && group.isValid) group.WaitForCompletion();
             }
             return count;

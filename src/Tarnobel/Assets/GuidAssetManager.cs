@@ -89,8 +89,10 @@ namespace Tarnobel.Asset
             while (true)
             {
                 int before = _instance.dictionary.Count;
-                var holders = new List<GuidAssetHolder?>(_instance.dictionary.Values);
+                List<GuidAssetHolder?> holders = ListPool<GuidAssetHolder?>.Get();
+                holders.AddRange(_instance.dictionary.Values);
                 int waited = GuidAssetHolder.WaitForCompletion(holders);
+                ListPool<GuidAssetHolder?>.Release(holders);
                 if (waited == 0 || _instance.dictionary.Count == before) return;
             }
         }

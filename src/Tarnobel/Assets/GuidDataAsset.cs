@@ -56,7 +56,7 @@ namespace Tarnobel.Asset
                 Load();
                 return;
             }
-            var references = new List<GuidAssetReference>();
+            List<GuidAssetReference> references = ListPool<GuidAssetReference>.Get();
             foreach (GuidAssetReference reference in batch.EnumerateBatchLoadAssets()) references.Add(reference);
             new BatchLoad(references, callback).Run();
         }
@@ -86,11 +86,14 @@ namespace Tarnobel.Asset
                 expected = references.Count;
             }
 
+            // Only the last reference can finish the batch inside the loop, so the list is read no further.
             public void Run()
             {
                 Action<bool> completion = OnReferenceDone;
-                foreach (GuidAssetReference? reference in references.ToArray())
+                int count = references.Count;
+                for (int i = 0; i < count; i++)
                 {
+                    GuidAssetReference? reference = references[i];
                     if (reference == null || reference.isEmpty || reference.isReady)
                     {
                         expected--;
@@ -113,7 +116,7 @@ namespace Tarnobel.Asset
             {
                 if (finished) return;
                 finished = true;
-                references.Clear();
+                ListPool<GuidAssetReference>.Release(references);
                 callback(failed == 0);
             }
         }

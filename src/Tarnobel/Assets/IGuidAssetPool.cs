@@ -1,3 +1,5 @@
+using Tarnobel.Utils;
+
 namespace Tarnobel.Asset
 {
     /// <summary>What an entry keeps of the pool of instances spawned through it.</summary>
@@ -6,5 +8,7 @@ namespace Tarnobel.Asset
         void Clear();
 
         void Dispose();
+
+        ITrackablePoolItem? Get();
     }
 }

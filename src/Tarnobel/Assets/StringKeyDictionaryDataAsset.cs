@@ -29,7 +29,7 @@ namespace Tarnobel.Asset
         public override void VisitFields(JsonFieldVisitor fields)
         {
             base.VisitFields(fields);
-            SerializableDictionaryFields.Visit(fields, "_data", _data);
+            fields.Field("_data", ref _data);
         }
     }
 }

@@ -81,6 +81,7 @@ namespace Tarnobel.Asset
         public override void VisitFields(JsonFieldVisitor fields)
         {
             base.VisitFields(fields);
+            fields.Field("_bounds", ref _bounds);
             fields.Field("_usePool", ref _usePool);
             fields.Field("_collectionCheck", ref _collectionCheck);
             fields.Field("_defaultCapacity", ref _defaultCapacity);

@@ -15,7 +15,7 @@ namespace Tarnobel.Tests.Assets
         public void A_string_key_dictionary_asset_reads_its_pairs_and_looks_up_by_interned_key()
         {
             var asset = new IntDictionary();
-            JsonRecordSerializer.FromJsonOverwrite("{\"_assetKey\":\"D\",\"_data\":[{\"Key\":\"a\",\"Value\":1},{\"Key\":\"a\",\"Value\":2},{\"Key\":\"b\",\"Value\":3}]}", asset);
+            JsonRecordSerializer.FromJsonOverwrite("{\"_assetKey\":\"D\",\"_data\":{\"_items\":[{\"Key\":\"a\",\"Value\":1},{\"Key\":\"a\",\"Value\":2},{\"Key\":\"b\",\"Value\":3}]}}", asset);
             Assert.True(asset.TryGetValue(StringKey.Get("a"), out int a));
             Assert.Equal(2, a);
             Assert.Equal(3, asset.Find(StringKey.Get("b")));
