@@ -124,10 +124,10 @@ namespace Tarnobel.Builder
 
         IEnumerator IEnumerable.GetEnumerator() => _forward.GetEnumerator();
 
-        public IJsonProxy GetJsonProxy(GuidContext? guidContext) => Extensions.CreateProxy<GuidElementDictionaryJsonProxy>(this, guidContext);
+        public IJsonProxy GetJsonProxy(GuidContext? guidContext) => Utils.Extensions.CreateProxy<GuidElementDictionaryJsonProxy>(this, guidContext);
 
         public TProxy CreateProxy<TProxy>(TProxy? proxy, GuidContext? guidContext) where TProxy : GuidElementDictionaryJsonProxy, new() =>
-            proxy != null && IsEquivalent(proxy) ? proxy : Extensions.CreateProxy<GuidElementDictionaryJsonProxy, TProxy>(this, guidContext);
+            proxy != null && IsEquivalent(proxy) ? proxy : Utils.Extensions.CreateProxy<GuidElementDictionaryJsonProxy, TProxy>(this, guidContext);
 
         public bool IsEquivalent(GuidElementDictionaryJsonProxy? proxy)
         {

@@ -6,14 +6,14 @@ using Tarnobel.Utils;
 namespace Tarnobel.Builder
 {
     /// <summary>The floors of a home, floor i standing at world height i × <see cref="floorHeight"/>.</summary>
-    public partial class Home
+    public partial class Home : IProfileOwnable<Home, HomeHolder>
     {
         public const float floorHeight = 4.0f;
 
-        private readonly ElementProfile _profile = new ElementProfile();
+        private readonly ProfileAssetReference<Home, HomeHolder> _profile = new ProfileAssetReference<Home, HomeHolder>();
         private readonly List<FloorPlan> _floors = new List<FloorPlan>();
 
-        internal ElementProfile profileReference => _profile;
+        public ProfileAssetReference<Home, HomeHolder> profile => _profile;
 
         public StringKey? profileKey
         {
@@ -65,7 +65,7 @@ namespace Tarnobel.Builder
         public override void Clean()
         {
             _floors.Clear();
-            _profile.Clear();
+            _profile.Clean();
             base.Clean();
         }
 

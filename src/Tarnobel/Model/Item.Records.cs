@@ -8,7 +8,7 @@ namespace Tarnobel.Builder
     public partial class Item : IGuidJsonProxyUsable<ItemJsonProxy>, IGuidProxyUsable<ItemProxy>
     {
         public override IJsonProxy GetJsonProxy(GuidContext? context) =>
-            Extensions.CreateProxy<ItemJsonProxy>((IGuidProxyUsable<ItemJsonProxy>)this, context);
+            Utils.Extensions.CreateProxy<ItemJsonProxy>((IGuidProxyUsable<ItemJsonProxy>)this, context);
 
         private string? ownerIdText => owner?.guidBase64;
 
@@ -16,7 +16,7 @@ namespace Tarnobel.Builder
 
         TProxy IGuidProxyUsable<ItemJsonProxy>.CreateProxy<TProxy>(TProxy? proxy, GuidContext? guidContext) where TProxy : class
         {
-            if (proxy == null) return Extensions.CreateProxy<ItemJsonProxy, TProxy>((IGuidProxyUsable<ItemJsonProxy>)this, guidContext);
+            if (proxy == null) return Utils.Extensions.CreateProxy<ItemJsonProxy, TProxy>((IGuidProxyUsable<ItemJsonProxy>)this, guidContext);
             BoundsWrapperJsonProxy bnd = proxy.bnd != null && _originalBounds.IsEquivalent(proxy.bnd)
                 ? proxy.bnd
                 : _originalBounds.CreateProxy<BoundsWrapperJsonProxy>();
@@ -149,7 +149,7 @@ namespace Tarnobel.Builder
                 guidContext?.AddOrReplace(this);
                 return proxy;
             }
-            return Extensions.CreateProxy<ItemProxy, TProxy>((IGuidProxyUsable<ItemProxy>)this, guidContext);
+            return Utils.Extensions.CreateProxy<ItemProxy, TProxy>((IGuidProxyUsable<ItemProxy>)this, guidContext);
         }
 
         public bool IsEquivalent(ItemProxy? proxy)

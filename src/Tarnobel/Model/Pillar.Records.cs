@@ -6,7 +6,7 @@ namespace Tarnobel.Builder
     public partial class Pillar : IGuidJsonProxyUsable<PillarJsonProxy>, IGuidProxyUsable<PillarProxy>
     {
         public override IJsonProxy GetJsonProxy(GuidContext? context) =>
-            Extensions.CreateProxy<PillarJsonProxy>((IGuidProxyUsable<PillarJsonProxy>)this, context);
+            Utils.Extensions.CreateProxy<PillarJsonProxy>((IGuidProxyUsable<PillarJsonProxy>)this, context);
 
         // ---- saved record
 
@@ -20,7 +20,7 @@ namespace Tarnobel.Builder
             }
             else
             {
-                result = Extensions.CreateProxy<PillarJsonProxy, TProxy>((IGuidProxyUsable<PillarJsonProxy>)this, guidContext);
+                result = Utils.Extensions.CreateProxy<PillarJsonProxy, TProxy>((IGuidProxyUsable<PillarJsonProxy>)this, guidContext);
             }
             // Written again so that the profile asset is registered in this pass.
             result.prof = _profile.Write(guidContext);
@@ -55,7 +55,7 @@ namespace Tarnobel.Builder
             }
             else
             {
-                result = Extensions.CreateProxy<PillarProxy, TProxy>((IGuidProxyUsable<PillarProxy>)this, guidContext);
+                result = Utils.Extensions.CreateProxy<PillarProxy, TProxy>((IGuidProxyUsable<PillarProxy>)this, guidContext);
             }
             result.prof = _profile.WriteGuid(guidContext);
             return result;

@@ -8,7 +8,7 @@ namespace Tarnobel.Builder
     public partial class Wall : IGuidJsonProxyUsable<WallJsonProxy>, IGuidProxyUsable<WallProxy>
     {
         public override IJsonProxy GetJsonProxy(GuidContext? context) =>
-            Extensions.CreateProxy<WallJsonProxy>((IGuidProxyUsable<WallJsonProxy>)this, context);
+            Utils.Extensions.CreateProxy<WallJsonProxy>((IGuidProxyUsable<WallJsonProxy>)this, context);
 
         // ---- saved record
 
@@ -22,7 +22,7 @@ namespace Tarnobel.Builder
             }
             else
             {
-                result = Extensions.CreateProxy<WallJsonProxy, TProxy>((IGuidProxyUsable<WallJsonProxy>)this, guidContext);
+                result = Utils.Extensions.CreateProxy<WallJsonProxy, TProxy>((IGuidProxyUsable<WallJsonProxy>)this, guidContext);
             }
             // Written again so that the profile asset is registered in this pass.
             result.prof = _profile.Write(guidContext);
@@ -71,7 +71,7 @@ namespace Tarnobel.Builder
             }
             else
             {
-                result = Extensions.CreateProxy<WallProxy, TProxy>((IGuidProxyUsable<WallProxy>)this, guidContext);
+                result = Utils.Extensions.CreateProxy<WallProxy, TProxy>((IGuidProxyUsable<WallProxy>)this, guidContext);
             }
             result.prof = _profile.WriteGuid(guidContext);
             return result;
