@@ -136,6 +136,9 @@ namespace Tarnobel.Builder
             checkPoint?.Apply(callback);
         }
 
+        /// <summary>Returns the home group to the last recorded state.</summary>
+        public static void Restore(Action? callback) => Restore<HomeGroupCheckPoint>(callback);
+
         public void Flush()
         {
             _checkPoints.Clear();
