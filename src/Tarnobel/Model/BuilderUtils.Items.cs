@@ -26,6 +26,35 @@ namespace Tarnobel.Builder
             }
         }
 
+        /// <summary>
+        /// Sets each recorded item back to its recorded world pose after a topology edit of the floor. A room item
+        /// whose box centre now lies in another room moves there (listed in <paramref name="ownerChangedItems"/>);
+        /// one whose centre lies in no room loses its owner and keeps no pose. Wall and child items keep their owners.
+        /// </summary>
+        public static void Apply(Dictionary<Item, AnchorTransformData> itemData, FloorPlan floor, List<Item>? ownerChangedItems)
+        {
+            foreach (KeyValuePair<Item, AnchorTransformData> pair in itemData)
+            {
+                Item item = pair.Key;
+                if (item.context == null) continue;
+                if (item.owner is Room current)
+                {
+                    Room? room = floor.FindRoom(floor.FindPositionLocal(pair.Value.pivot));
+                    if (!ReferenceEquals(room, current))
+                    {
+                        if (ownerChangedItems != null && !ownerChangedItems.Contains(item)) ownerChangedItems.Add(item);
+                        if (room == null)
+                        {
+                            item.owner = null;
+                            continue;
+                        }
+                        room.AddItem(item);
+                    }
+                }
+                item.SetTransform(pair.Value);
+            }
+        }
+
         /// <summary>Hands the item's children to the item's own owner, each keeping its world pose.</summary>
         public static void DropChildItems(Item item)
         {
