@@ -61,6 +61,15 @@ namespace Tarnobel.Builder
 
         public Rooms EnumerateRoom() => new Rooms(_floors);
 
+        /// <summary>Starts loading the home's profile; the home holder calls it when it is set up.</summary>
+        public void BatchLoadProfiles() => BuilderUtils.LoadProfile(this);
+
+        /// <summary>Debugging aid: each room of each floor logs its loops.</summary>
+        public void ShowInfo()
+        {
+            foreach (Room room in EnumerateRoom()) room.ShowInfo();
+        }
+
         /// <summary>Empties the floor list (the floors themselves are left as they are) and the profile.</summary>
         public override void Clean()
         {
