@@ -4,6 +4,7 @@ using Tarnobel.Utils;
 
 namespace Tarnobel.Tests.Model
 {
+    [Collection(Tarnobel.Tests.Assets.AssetRegistryCollection.Name)]
     public class HomeGroupSnapshotTests
     {
         [Fact]

@@ -4,6 +4,7 @@ using Tarnobel.Builder;
 
 namespace Tarnobel.Tests.Model.CheckPoints
 {
+    [Collection(Tarnobel.Tests.Assets.AssetRegistryCollection.Name)]
     public class HomeGroupCheckPointTests
     {
         private readonly CheckPointManager manager = new CheckPointManager();
