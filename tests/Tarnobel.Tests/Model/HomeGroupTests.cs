@@ -159,6 +159,27 @@ namespace Tarnobel.Tests.Model
         }
 
         [Fact]
+        public void Clean_up_prunes_a_dangling_wall_of_the_outline()
+        {
+            var plan = new RectangleFloor(beforeTrace: floor =>
+            {
+                Pillar corner = floor.FindNode(400f, 0f)!;
+                Pillar tip = floor.FindOrCreateNode(500f, 0f);
+                floor.CreateEdge(corner, tip);
+                floor.CreateEdge(tip, corner);
+            });
+            int walls = plan.floor.edgeCount;
+            Assert.Equal(10, walls);
+
+            Assert.True(plan.floor.CleanUp(out bool pruned, 0f));
+            Assert.True(pruned);
+            Assert.Equal(8, plan.floor.edgeCount);
+            Assert.Equal(new[] { plan.external, plan.room }, plan.floor.rooms);
+            Assert.False(plan.floor.CleanUp(out pruned, 1f));
+            Assert.False(pruned);
+        }
+
+        [Fact]
         public void Rooms_without_a_closed_loop_leave_the_floor_and_a_bound_one_becomes_unassigned()
         {
             var group = new HomeGroup();
