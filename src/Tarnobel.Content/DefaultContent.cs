@@ -1,0 +1,45 @@
+using System;
+using System.IO;
+using Tarnobel.Asset;
+using Tarnobel.Asset.Sample;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Content;
+
+namespace Tarnobel.Content
+{
+    /// <summary>
+    /// The default content: the JSON settings assets copied next to the program under "Assets", read as the
+    /// settings classes registered here, and the templates built by C# code.
+    /// </summary>
+    public static class DefaultContent
+    {
+        public const string AssetsFolderName = "Assets";
+
+        /// <summary>The folder the settings assets are copied to, next to the program.</summary>
+        public static string assetsFolder => Path.Combine(AppContext.BaseDirectory, AssetsFolderName);
+
+        /// <summary>Registers every settings class a JSON asset may name.</summary>
+        public static void RegisterSettingsTypes(SettingsTypeRegistry registry)
+        {
+            if (registry == null) throw new ArgumentNullException(nameof(registry));
+            Register<SettingDataAsset>(registry);
+            Register<BundleLabelSetting>(registry);
+            Register<StringDictionaryDataAsset>(registry);
+            Register<CreatorContextSetting>(registry);
+            Register<HomeProfile>(registry);
+            Register<FloorPlanProfile>(registry);
+            Register<ContourProfile>(registry);
+            Register<PillarProfile>(registry);
+        }
+
+        /// <summary>The catalog of the default content, over <paramref name="folder"/> (the copied assets when none).</summary>
+        public static ContentCatalog CreateCatalog(string? folder = null, TemplateProvider? templates = null)
+        {
+            RegisterSettingsTypes(SettingsTypeRegistry.Shared);
+            return ContentCatalog.CreateDefault(folder ?? assetsFolder, templates ?? new TemplateProvider(), SettingsTypeRegistry.Shared);
+        }
+
+        // Registering a class again under its own name is a no-op, so start-up and tests may both call this.
+        private static void Register<T>(SettingsTypeRegistry registry) where T : class, new() => registry.Register<T>();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarnobel.Asset
+{
+    /// <summary>The keyed data asset every subsystem's settings derive from.</summary>
+    public class SettingDataAsset : GuidDataAsset
+    {
+    }
+}

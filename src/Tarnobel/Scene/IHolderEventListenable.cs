@@ -1,0 +1,7 @@
+namespace Tarnobel.Builder
+{
+    /// <summary>Marks a listener of a <see cref="HolderEvent"/>.</summary>
+    public interface IHolderEventListenable
+    {
+    }
+}

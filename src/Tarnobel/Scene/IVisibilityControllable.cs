@@ -1,0 +1,10 @@
+namespace Tarnobel.Builder
+{
+    /// <summary>Something whose visibility a holder drives.</summary>
+    public interface IVisibilityControllable
+    {
+        VisiblityStatus visiblityStatus { get; set; }
+
+        VisibilityControlMode visibilityControlMode { get; set; }
+    }
+}
