@@ -1,0 +1,156 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Graph
+{
+    /// <summary>
+    /// A directed half-edge of a triangulation. Loop boundary edges are constraints and are never flipped; bridges
+    /// and diagonals are not and come with a <see cref="pair"/> running the other way.
+    /// </summary>
+    public class DelaunayEdge<TNode>
+        where TNode : class, INode
+    {
+        /// <summary>Start node; none once the edge was flipped away (<see cref="Clear"/>).</summary>
+        public TNode n0;
+
+        /// <summary>End node; none once the edge was flipped away (<see cref="Clear"/>).</summary>
+        public TNode n1;
+
+        private DelaunayEdge<TNode>? _next;
+        private DelaunayEdge<TNode>? _prev;
+
+        public DelaunayEdge<TNode>? pair;
+
+        public DelaunayTriangle<TNode>? owner;
+
+        public bool isConstraint;
+
+        /// <summary>n1 − n0, fixed when the edge is made.</summary>
+        public Vector2 v;
+
+        /// <summary>The graph edge this edge was made from, when it was made from one.</summary>
+        public IEdge<TNode>? original;
+
+        private float? _nextAngle;
+
+        public DelaunayEdge(TNode n0, TNode n1, bool isConstraint)
+        {
+            this.n0 = n0;
+            this.n1 = n1;
+            this.isConstraint = isConstraint;
+            v = new Vector2(n1.x - n0.x, n1.y - n0.y);
+        }
+
+        public DelaunayEdge(IEdge<TNode> edge)
+            : this(edge.n0!, edge.n1!, true)
+        {
+            original = edge;
+        }
+
+        public DelaunayEdge<TNode>? next => _next;
+
+        public DelaunayEdge<TNode>? prev => _prev;
+
+        /// <summary>The interior angle at <see cref="n1"/> towards <see cref="next"/>: below 180 a convex corner; -1 without next.</summary>
+        public float nextAngle
+        {
+            get
+            {
+                if (_next == null) return -1f;
+                return _nextAngle ??= MathUtils.AngleBetween(v, _next.v);
+            }
+        }
+
+        /// <summary>The interior angle at <see cref="n0"/>.</summary>
+        public float prevAngle => _prev?.nextAngle ?? -1f;
+
+        public static void MakePair(DelaunayEdge<TNode> e0, DelaunayEdge<TNode> e1)
+        {
+            e0.pair = e1;
+            e1.pair = e0;
+        }
+
+        public static void Connect(DelaunayEdge<TNode> prev, DelaunayEdge<TNode> next)
+        {
+            prev._next = next;
+            next._prev = prev;
+            prev._nextAngle = null;
+        }
+
+        /// <summary>Takes the edge out of the triangulation.</summary>
+        public void Clear()
+        {
+            pair = null;
+            n0 = null!;
+            n1 = null!;
+            owner = null;
+        }
+
+        /// <summary>The other two edges of the owner triangle; both none without an owner.</summary>
+        public void FindPrevNext(out DelaunayEdge<TNode>? prev, out DelaunayEdge<TNode>? next)
+        {
+            DelaunayTriangle<TNode>? t = owner;
+            prev = null;
+            next = null;
+            if (t == null) return;
+            if (ReferenceEquals(t.e0, this))
+            {
+                next = t.e1;
+                prev = t.e2;
+            }
+            else if (ReferenceEquals(t.e1, this))
+            {
+                next = t.e2;
+                prev = t.e0;
+            }
+            else if (ReferenceEquals(t.e2, this))
+            {
+                next = t.e0;
+                prev = t.e1;
+            }
+        }
+
+        /// <summary>The corner opposite this edge in its triangle.</summary>
+        public TNode? FindCounterNode()
+        {
+            FindPrevNext(out _, out DelaunayEdge<TNode>? next);
+            return next?.n1;
+        }
+
+        /// <summary>
+        /// Flips this inner edge to the other diagonal of its quadrilateral when the two angles facing it add up to
+        /// more than 180, then checks the four outer edges in turn. Edges made by a flip are collected in
+        /// <paramref name="newEdges"/> and are not flipped again, which bounds the recursion. True when it flipped.
+        /// </summary>
+        public bool CheckDelaunayCondition(List<DelaunayEdge<TNode>> newEdges)
+        {
+            if (isConstraint || owner == null) return false;
+            DelaunayEdge<TNode>? p = pair;
+            if (p == null || p.isConstraint || p.owner == null) return false;
+            if (newEdges.Contains(this) || newEdges.Contains(p)) return false;
+            FindPrevNext(out DelaunayEdge<TNode>? prev, out DelaunayEdge<TNode>? next);
+            p.FindPrevNext(out DelaunayEdge<TNode>? pprev, out DelaunayEdge<TNode>? pnext);
+            if (prev == null || next == null || pprev == null || pnext == null) return false;
+            if (next.nextAngle + pnext.nextAngle <= 180f) return false;
+
+            DelaunayTriangle<TNode> t1 = owner;
+            DelaunayTriangle<TNode> t2 = p.owner;
+            TNode c = next.n1;
+            TNode d = pnext.n1;
+            var e = new DelaunayEdge<TNode>(c, d, false);
+            var eBack = new DelaunayEdge<TNode>(d, c, false);
+            MakePair(e, eBack);
+            t1.SetEdges(pprev, next, e);
+            t2.SetEdges(prev, pnext, eBack);
+            p.Clear();
+            Clear();
+            newEdges.Add(e);
+            newEdges.Add(eBack);
+
+            if (!t1.e0.CheckDelaunayCondition(newEdges)) t1.e1.CheckDelaunayCondition(newEdges);
+            if (!t2.e0.CheckDelaunayCondition(newEdges)) t2.e1.CheckDelaunayCondition(newEdges);
+            return true;
+        }
+    }
+}
