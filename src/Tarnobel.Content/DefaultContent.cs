@@ -31,6 +31,7 @@ namespace Tarnobel.Content
             Register<FloorPlanProfile>(registry);
             Register<ContourProfile>(registry);
             Register<PillarProfile>(registry);
+            Register<WallProfile>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
