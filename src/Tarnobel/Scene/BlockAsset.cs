@@ -40,7 +40,8 @@ namespace Tarnobel.Builder
             if (index < 0) return null;
             WallBlock? block = GetBlock(index);
             if (block != null) return block;
-            if (!isReady) return null;
+            GuidAsset? entry = isEmpty ? null : guidAsset;
+            if (entry == null || entry.status != GuidAssetStatus.Ready) return null;
             block = Spawn<WallBlock>();
             if (block == null) return null;
             block.pickOwner = _parent;
