@@ -483,7 +483,10 @@ namespace Tarnobel.Builder
                 reference = null;
                 return true;
             }
-            return creator.Update(ref reference, guid);
+            // A slot dropped by a clean-up of empty slots is looked up again, so a later holder is seen.
+            if (reference != null && reference.guid == guid && ReferenceEquals(creator.Find<TElement>(guid), reference)) return false;
+            reference = creator.FindOrAdd<TElement>(guid);
+            return true;
         }
     }
 }
