@@ -61,8 +61,12 @@ namespace Tarnobel.Builder
 
         public Rooms EnumerateRoom() => new Rooms(_floors);
 
-        /// <summary>Starts loading the home's profile; the home holder calls it when it is set up.</summary>
-        public void BatchLoadProfiles() => BuilderUtils.LoadProfile(this);
+        /// <summary>Starts loading the home's profile, then each floor's; the home holder calls it when it is set up.</summary>
+        public void BatchLoadProfiles()
+        {
+            BuilderUtils.LoadProfile(this);
+            for (int i = 0; i < _floors.Count; i++) _floors[i]?.BatchLoadProfiles();
+        }
 
         /// <summary>Debugging aid: each room of each floor logs its loops.</summary>
         public void ShowInfo()

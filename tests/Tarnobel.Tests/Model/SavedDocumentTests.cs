@@ -97,7 +97,7 @@ namespace Tarnobel.Tests.Model
         [Fact]
         public void Indexes_near_the_top_of_the_range_read_without_a_table_of_that_length()
         {
-            string json = WorkedExample.Document.Replace("\"@#13\"", "\"@#7FFFFFFE\"");
+            string json = Changed("\"@#13\"", "\"@#7FFFFFFE\"");
             HomeGroup read = Read(json);
             Assert.Equal(WorkedExample.Document, read.ToJson());
         }
@@ -148,18 +148,26 @@ namespace Tarnobel.Tests.Model
             Assert.Equal(example.room.guid, read.Find<Room>("room-7")!.guid);
         }
 
+        /// <summary>The golden document with one piece replaced; the piece must be there, so no case is silently the golden one.</summary>
+        private static string Changed(string piece, string replacement)
+        {
+            Assert.Contains(piece, WorkedExample.Document);
+            return WorkedExample.Document.Replace(piece, replacement);
+        }
+
         public static IEnumerable<object[]> BrokenDocuments()
         {
             string doc = WorkedExample.Document;
             yield return new object[] { "not json", "JsonRecordException" };
             yield return new object[] { doc.Substring(0, doc.Length / 2), "JsonRecordException" };
-            yield return new object[] { doc.Replace("\"owner\":\"@#0\"", "\"owner\":\"@#7E\""), "missing owner" };
-            yield return new object[] { doc.Replace("\"n0\":\"@#5\",\"n1\":\"@#7\"", "\"n0\":\"@#50\",\"n1\":\"@#7\""), "missing start pillar" };
-            yield return new object[] { doc.Replace("\"loops\":[\"@#11\"]", "\"loops\":[\"@#60\"]"), "missing contour" };
-            yield return new object[] { doc.Replace("{\"from\":\"?device-42\",\"to\":\"@#1\"}", "{\"from\":\"?room-7\",\"to\":\"@#1\"}"), "key bound twice" };
-            // An asset entry that pins nothing leaves the home's profile naming no known asset.
-            yield return new object[] { doc.Replace("{\"from\":\"?HomeProfile\",\"to\":\"@#3\"}", "{\"from\":\"?\",\"to\":\"@#3\"}"), "profile asset" };
-            yield return new object[] { doc.Replace("\"to\":\"@#3\"}]}}", "\"to\":\"" + GuidUtils.ToStringBase64(Guid.NewGuid()) + "\"}]}}"), "profile asset" };
+            yield return new object[] { Changed("\"owner\":\"@#0\"", "\"owner\":\"@#7E\""), "missing owner" };
+            yield return new object[] { Changed("\"n0\":\"@#6\",\"n1\":\"@#8\"", "\"n0\":\"@#50\",\"n1\":\"@#8\""), "missing start pillar" };
+            yield return new object[] { Changed("\"loops\":[\"@#12\"]", "\"loops\":[\"@#60\"]"), "missing contour" };
+            yield return new object[] { Changed("{\"from\":\"?device-42\",\"to\":\"@#1\"}", "{\"from\":\"?room-7\",\"to\":\"@#1\"}"), "key bound twice" };
+            // Asset entries that pin nothing leave the home's profile naming no known asset.
+            yield return new object[] { Changed("{\"from\":\"?HomeProfile\",\"to\":\"@#3\"}", "{\"from\":\"?\",\"to\":\"@#3\"}"), "profile asset" };
+            yield return new object[] { Changed("{\"from\":\"?HomeProfile\",\"to\":\"@#3\"}",
+                "{\"from\":\"?HomeProfile\",\"to\":\"" + GuidUtils.ToStringBase64(Guid.NewGuid()) + "\"}"), "profile asset" };
         }
 
         [Theory]
