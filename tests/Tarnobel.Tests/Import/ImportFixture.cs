@@ -114,6 +114,12 @@ namespace Tarnobel.Tests.Import
         public static string Line(float sx, float sy, float tx, float ty, string name) =>
             FormattableString.Invariant($"{sx}\t{sy}\t{tx}\t{ty}\t{name}\t1\t1\t\n");
 
+        /// <summary>A closed outline of four wall lines, counter-clockwise in the image.</summary>
+        public static string Rect(float x0, float y0, float x1, float y1, string name = "wall") =>
+            Line(x0, y0, x1, y0, name) + Line(x1, y0, x1, y1, name) + Line(x1, y1, x0, y1, name) + Line(x0, y1, x0, y0, name);
+
+        protected HouseImporterSettingEntry RowOf(string name) => setting.entries.Find(e => e.name == name)!;
+
         /// <summary>
         /// Two rooms side by side in a 400 x 300 px outline, split by the wall at x = 200, every wall piece ending at
         /// the nodes it meets; a bedroom label left, a kitchen label right.
