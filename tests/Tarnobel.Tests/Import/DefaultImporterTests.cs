@@ -155,28 +155,45 @@ namespace Tarnobel.Tests.Import
             Assert.Empty(home.floors);
         }
 
+        // With the plain reader, wall lines that run past a T-junction are not cut there, so apartments b and c
+        // keep their outline as one room; apartment a has its pieces cut at the joints.
         [Theory]
-        [InlineData("apartment-a.txt")]
-        [InlineData("apartment-b.txt")]
-        [InlineData("apartment-c.txt")]
-        public void Each_sample_plan_gives_floors_with_walls_and_valid_counter_clockwise_rooms(string name)
+        [InlineData("apartment-a.txt", 11, 96, 12, false)]
+        [InlineData("apartment-b.txt", 1, 32, 3, false)]
+        [InlineData("apartment-c.txt", 1, 18, 1, false)]
+        [InlineData("apartment-a.txt", 11, 94, 12, true)]
+        public void Each_sample_plan_gives_a_floor_with_walls_valid_rooms_doors_on_walls_and_symbols_in_rooms(
+            string name, int roomCount, int halfEdges, int doors, bool merge)
         {
+            setting.enablePlanarEdgeMerging = merge;
             Home home = Import(Sample(name));
-            Assert.NotEmpty(home.floors);
-            foreach (FloorPlan floor in home.floors)
+            FloorPlan floor = Assert.Single(home.floors);
+            Assert.Equal(50f, floor.worldToLocalScale);
+            Assert.Equal(halfEdges, floor.EnumerateEdges().Count());
+            Assert.Single(floor.rooms, r => r.isExternal);
+            List<Room> rooms = floor.rooms.Where(r => !r.isExternal).ToList();
+            Assert.Equal(roomCount, rooms.Count);
+            foreach (Room room in rooms)
             {
-                Assert.Equal(50f, floor.worldToLocalScale);
-                Assert.NotEmpty(floor.EnumerateEdges().ToList());
-                Assert.Single(floor.rooms, r => r.isExternal);
-                List<Room> rooms = floor.rooms.Where(r => !r.isExternal).ToList();
-                Assert.NotEmpty(rooms);
-                foreach (Room room in rooms)
+                Assert.True(room.isValid);
+                Assert.False(room.loops[0].isClockWise);
+                Assert.True(room.loops[0].area > 0f);
+                Assert.True(room.area > 0f);
+                Assert.Same(defaultRoom, room.profile.Get());
+            }
+            List<Item> items = floor.EnumerateElements<Item>().ToList();
+            Assert.Equal(doors, items.Count(i => i.owner is Wall));
+            foreach (Item item in items)
+            {
+                if (item.owner is Wall wall)
                 {
-                    Assert.True(room.isValid);
-                    Assert.False(room.loops[0].isClockWise);
-                    Assert.True(room.loops[0].area > 0f);
-                    Assert.True(room.area > 0f);
+                    Assert.Same(door, item.profile.Get());
+                    Assert.InRange(item.bounds.size.X, 0.001f, wall.worldLength);
+                    continue;
                 }
+                Room room = Assert.IsType<Room>(item.owner);
+                Assert.False(room.isExternal);
+                Assert.Same(sink, item.profile.Get());
             }
         }
     }
