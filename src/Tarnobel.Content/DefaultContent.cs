@@ -6,6 +6,7 @@ using Tarnobel.Builder;
 using LocalizeUtils;
 using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
+using Tarnobel.Importer;
 
 namespace Tarnobel.Content
 {
@@ -42,6 +43,9 @@ namespace Tarnobel.Content
             Register<LocalizeManagerSetting>(registry);
             Register<LocalizeSetting>(registry);
             Register<WallProfile>(registry);
+            Register<RoomProfile>(registry);
+            Register<ItemProfile>(registry);
+            Register<DefaultImporterSetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
