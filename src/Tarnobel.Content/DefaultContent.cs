@@ -3,21 +3,29 @@ using System.IO;
 using Tarnobel.Asset;
 using Tarnobel.Asset.Sample;
 using Tarnobel.Builder;
+using LocalizeUtils;
 using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
 
 namespace Tarnobel.Content
 {
     /// <summary>
-    /// The default content: the JSON settings assets copied next to the program under "Assets", read as the
-    /// settings classes registered here, and the templates built by C# code.
+    /// The default content: the JSON settings assets copied next to the program under "Assets", the locale tables
+    /// under "Locale" and the font files under "Fonts", read as the settings classes registered here, and the
+    /// templates built by C# code.
     /// </summary>
     public static class DefaultContent
     {
         public const string AssetsFolderName = "Assets";
+        public const string LocaleFolderName = "Locale";
+        public const string FontsFolderName = "Fonts";
 
         /// <summary>The folder the settings assets are copied to, next to the program.</summary>
         public static string assetsFolder => Path.Combine(AppContext.BaseDirectory, AssetsFolderName);
+
+        public static string localeFolder => Path.Combine(AppContext.BaseDirectory, LocaleFolderName);
+
+        public static string fontsFolder => Path.Combine(AppContext.BaseDirectory, FontsFolderName);
 
         /// <summary>Registers every settings class a JSON asset may name.</summary>
         public static void RegisterSettingsTypes(SettingsTypeRegistry registry)
@@ -31,6 +39,8 @@ namespace Tarnobel.Content
             Register<FloorPlanProfile>(registry);
             Register<ContourProfile>(registry);
             Register<PillarProfile>(registry);
+            Register<LocalizeManagerSetting>(registry);
+            Register<LocalizeSetting>(registry);
             Register<WallProfile>(registry);
         }
 
@@ -46,7 +56,13 @@ namespace Tarnobel.Content
         public static ContentCatalog CreateCatalog(string? folder = null, TemplateProvider? templates = null)
         {
             RegisterSettingsTypes(SettingsTypeRegistry.Shared);
-            return ContentCatalog.CreateDefault(folder ?? assetsFolder, templates ?? CreateTemplates(), SettingsTypeRegistry.Shared);
+            ContentCatalog catalog = ContentCatalog.CreateDefault(folder ?? assetsFolder, templates ?? CreateTemplates(), SettingsTypeRegistry.Shared);
+            if (folder == null)
+            {
+                catalog.AddProvider(new JsonAssetProvider(localeFolder, SettingsTypeRegistry.Shared, providerId: "locale"));
+                catalog.AddProvider(new FontFileProvider(fontsFolder));
+            }
+            return catalog;
         }
 
         // Registering a class again under its own name is a no-op, so start-up and tests may both call this.

@@ -1,7 +1,9 @@
 using System;
 using Raylib_cs;
 using Tarnobel.Desktop.Demo;
+using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using EngineCamera = Tarnobel.Engine.Rendering.Camera;
 
@@ -9,8 +11,8 @@ namespace Tarnobel.Desktop
 {
     /// <summary>
     /// One window's frame loop at 60 frames per second: read the mouse, run the engine's frame, draw the
-    /// scene into the off-screen frame and show it; stops after the asked number of frames or when the
-    /// window closes, and saves the last frame when a screenshot was asked for.
+    /// scene and then the canvases into the off-screen frame and show it; stops after the asked number of
+    /// frames or when the window closes, and saves the last frame when a screenshot was asked for.
     /// </summary>
     internal sealed class DesktopLoop
     {
@@ -30,6 +32,7 @@ namespace Tarnobel.Desktop
             this.demo = demo;
             this.fonts = fonts;
             this.textTest = textTest;
+            world.AddInputSource(mouse);
         }
 
         public int frameCount { get; private set; }
@@ -39,6 +42,7 @@ namespace Tarnobel.Desktop
         {
             Raylib.SetTargetFPS(FramesPerSecond);
             using var renderer = new SceneRenderer();
+            using var canvasRenderer = new CanvasRenderer();
             using var frame = new FrameTarget();
             bool drewAny = false;
             while (!Raylib.WindowShouldClose())
@@ -54,6 +58,7 @@ namespace Tarnobel.Desktop
                 demo?.Update(pointer);
                 bool ctrlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
                 mouse.SetFrame(pointer, ctrlHeld, new System.Numerics.Vector2(width, height));
+                DescribeScreen(width, height);
 
                 StepWorld(deltaTime);
 
@@ -64,6 +69,7 @@ namespace Tarnobel.Desktop
                 if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
                 else if (camera != null) renderer.Render(world, camera, frame.width, frame.height);
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
+                canvasRenderer.Render(world, fonts, frame.width, frame.height);
                 frame.End();
 
                 Raylib.BeginDrawing();
@@ -76,6 +82,7 @@ namespace Tarnobel.Desktop
                 if (options.frames > 0 && frameCount >= options.frames) break;
             }
             Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
+            Log.Info($"Canvas graphics in the last frame: {canvasRenderer.lastItemCount}; texture uploads: {canvasRenderer.textureUploadCount}.");
             if (options.screenshotPath != null)
             {
                 if (!drewAny)
@@ -86,6 +93,27 @@ namespace Tarnobel.Desktop
                 if (!frame.SavePng(options.screenshotPath)) return 1;
             }
             return 0;
+        }
+
+        /// <summary>Tells the canvases the window's size and density; a desktop window has no notch, so all of it is safe.</summary>
+        private void DescribeScreen(int width, int height)
+        {
+            CanvasScreen screen = CanvasScreen.Of(world);
+            screen.SetSize(width, height);
+            screen.safeArea = new Rect(0f, 0f, screen.width, screen.height);
+            float? dpi = MonitorDpi();
+            if (dpi != null) screen.dpi = dpi.Value;
+        }
+
+        // From the monitor's size in pixels and millimetres; none when the monitor does not say (some virtual displays).
+        private static float? MonitorDpi()
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+            int pixels = Raylib.GetMonitorWidth(monitor);
+            if (millimetres <= 0 || pixels <= 0) return null;
+            float dpi = pixels * 25.4f / millimetres;
+            return dpi >= 50f && dpi <= 1000f ? dpi : null;
         }
 
         /// <summary>The engine's frame: the one place the world advances (its clock reads real time).</summary>

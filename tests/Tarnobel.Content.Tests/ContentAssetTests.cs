@@ -63,8 +63,7 @@ namespace Tarnobel.Content.Tests
         public void Every_json_asset_loads_under_its_own_key_and_names_only_keys_that_resolve(string key)
         {
             GuidAssetHolder holder = GuidAssetManager.GetInstance().Get(StringKey.Get(key)!);
-            holder.Load(false);
-            GuidAssetManager.WaitForCompletion();
+            LoadAndSettle(holder);
             Assert.Empty(errors);
             Assert.Equal(GuidAssetStatus.Ready, holder.status);
             GuidDataAsset asset = holder.asset!;
@@ -73,8 +72,7 @@ namespace Tarnobel.Content.Tests
             {
                 Assert.True(catalog.ContainsKey(named), $"{key} names \"{named}\", which the content does not hold.");
                 GuidAssetHolder target = GuidAssetManager.GetInstance().Get(StringKey.Get(named)!);
-                target.Load(false);
-                GuidAssetManager.WaitForCompletion();
+                LoadAndSettle(target);
                 Assert.Equal(GuidAssetStatus.Ready, target.status);
             }
             Assert.Empty(errors);
@@ -90,6 +88,17 @@ namespace Tarnobel.Content.Tests
             Assert.Equal(new[] { "HomeProfile", "FloorPlanProfile", "ContourProfile", "PillarProfile", "WallProfile" }, NamedKeys(setting));
             Assert.Equal("PillarProfile", setting.FindFallbackProfileReference(typeof(Tarnobel.Builder.Pillar))!.key!.value);
             Assert.Equal(10L, setting.GetTimeSpanCreation(60));
+        }
+
+        // Some assets (locale tables) load companions, such as font files, straight from the catalog.
+        private void LoadAndSettle(GuidAssetHolder holder)
+        {
+            holder.Load(false);
+            for (int round = 0; round < 10 && holder.status == GuidAssetStatus.Loading; round++)
+            {
+                GuidAssetManager.WaitForCompletion();
+                catalog.PumpUntilIdle();
+            }
         }
 
         /// <summary>The keys of every asset reference reachable through the asset's fields.</summary>

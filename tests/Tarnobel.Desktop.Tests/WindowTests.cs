@@ -6,47 +6,65 @@ using Tarnobel.Desktop.Demo;
 namespace Tarnobel.Desktop.Tests
 {
     /// <summary>Runs the real program in its own process (raylib aborts without a display) and checks its saved frame.</summary>
-    public class WindowTests
+    public class WindowTests : IClassFixture<DemoWindowRun>
     {
-        private const int Width = 540;
-        private const int Height = 960;
+        private const int Width = DemoWindowRun.Width;
+        private const int Height = DemoWindowRun.Height;
         private const int Tolerance = 6;
+
+        private readonly DemoWindowRun run;
+
+        public WindowTests(DemoWindowRun run) => this.run = run;
 
         [Fact]
         public void ShowsTheSceneAndSavesTheLastFrame()
         {
-            string dll = Path.Combine(AppContext.BaseDirectory, "Tarnobel.Desktop.dll");
-            Assert.True(File.Exists(dll), $"The desktop program is missing next to the tests: {dll}");
-            string folder = Path.Combine(Path.GetTempPath(), "tarnobel-window-" + Guid.NewGuid().ToString("N"));
-            string shot = Path.Combine(folder, "shot.png");
-            try
-            {
-                (int exitCode, string stdout, string stderr) = DesktopProcess.Run(dll, "--frames", "30", "--screenshot", shot, "--size", $"{Width}x{Height}");
-                Assert.True(exitCode == 0, $"The desktop program failed with exit code {exitCode}.\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
-                Assert.True(File.Exists(shot), $"No screenshot at {shot}.\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
-                // Every demo box shares one mesh: uploaded once, not once per renderer or per frame.
-                Assert.Contains("Ran 30 frames; mesh uploads: 1.", stdout);
+            PngImage image = run.Image();
+            // Every demo box shares one mesh: uploaded once, not once per renderer or per frame.
+            Assert.Contains("Ran 30 frames; mesh uploads: 1.", run.stdout);
+            Assert.Equal((Width, Height), PngImage.ReadSize(run.file!));
 
-                byte[] file = File.ReadAllBytes(shot);
-                Assert.Equal((Width, Height), PngImage.ReadSize(file));
-                PngImage image = PngImage.Decode(file);
+            (byte r, byte g, byte b) background = ToBytes(DemoScene.Background);
+            // The demo camera leaves sky in the top corners, below the title bar, and looks at the floor in the middle.
+            int belowBar = (int)DemoOverlay.TitleBarHeight + 20;
+            Assert.True(image.FractionUnlike(background, Tolerance, 0, belowBar, 20, 20) < 0.05, "The top-left corner below the title bar should show the background colour.");
+            double middle = image.FractionUnlike(background, Tolerance, Width / 2 - 60, Height / 2 - 60, 120, 120);
+            Assert.True(middle > 0.9, $"Only {middle:P0} of the middle differs from the background: nothing was drawn there.");
+        }
 
-                (byte r, byte g, byte b) background = ToBytes(DemoScene.Background);
-                // The demo camera leaves sky in the top corners and looks at the floor in the middle.
-                Assert.True(image.FractionUnlike(background, Tolerance, 0, 0, 20, 20) < 0.05, "The top-left corner should show the background colour.");
-                double middle = image.FractionUnlike(background, Tolerance, Width / 2 - 60, Height / 2 - 60, 120, 120);
-                Assert.True(middle > 0.9, $"Only {middle:P0} of the middle differs from the background: nothing was drawn there.");
-            }
-            finally
-            {
-                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            }
+        [Fact]
+        public void DrawsTheCanvasOverlayOnTopOfTheScene()
+        {
+            PngImage image = run.Image();
+            // Title bar, its text, the panel and its label; the panel's sprite texture goes up once in 30 frames.
+            Assert.Contains("Canvas graphics in the last frame: 4; texture uploads: 1.", run.stdout);
+
+            int bar = (int)DemoOverlay.TitleBarHeight;
+            (byte, byte, byte) barColour = ToBytes(DemoOverlay.TitleBarColor);
+            double barRight = image.FractionUnlike(barColour, Tolerance, Width - 90, 8, 80, bar - 16);
+            Assert.True(barRight < 0.02, $"{barRight:P0} of the title bar's right end is not the title bar colour.");
+            double titleText = image.FractionUnlike(barColour, Tolerance, 20, 12, 200, bar - 24);
+            Assert.True(titleText > 0.1, $"Only {titleText:P0} of the title's place differs from the bar: the title was not drawn.");
+
+            // The panel (540 x 960 is the canvas's reference size, so canvas units are pixels here), in rows from the top.
+            int panelLeft = (int)((Width - DemoOverlay.PanelSize.X) / 2f);
+            int panelTop = Height - (int)(DemoOverlay.PanelBottom + DemoOverlay.PanelSize.Y);
+            int panelHeight = (int)DemoOverlay.PanelSize.Y;
+            (byte, byte, byte) panelColour = ToBytes(DemoOverlay.PanelColor);
+            // Left of the label and clear of the round corners.
+            double panelEdge = image.FractionUnlike(panelColour, Tolerance, panelLeft + 6, panelTop + DemoOverlay.CornerRadius + 4, 16, panelHeight - 2 * DemoOverlay.CornerRadius - 8);
+            Assert.True(panelEdge < 0.02, $"{panelEdge:P0} of the panel's left edge is not the panel colour.");
+            double label = image.FractionUnlike(panelColour, Tolerance, panelLeft + (int)DemoOverlay.LabelInset, panelTop + 20, 180, panelHeight - 40);
+            Assert.True(label > 0.05, $"Only {label:P0} of the label's place differs from the panel: the label was not drawn.");
+            // The round corner lets the scene through at the panel's very corner.
+            double corner = image.FractionUnlike(panelColour, Tolerance, panelLeft, panelTop, 3, 3);
+            Assert.True(corner > 0.5, "The panel's top-left corner pixel should not be the panel colour: the corner is not round.");
         }
 
         [Fact]
         public void WithoutADisplayItExitsWithCodeTwoAndSaysWhy()
         {
-            string dll = Path.Combine(AppContext.BaseDirectory, "Tarnobel.Desktop.dll");
+            string dll = DesktopProcess.ProgramPath;
             var start = new ProcessStartInfo { FileName = DesktopProcess.DotnetHost(), RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             start.ArgumentList.Add(dll);
             start.ArgumentList.Add("--frames");

@@ -6,21 +6,28 @@ namespace Tarnobel.Desktop.Demo
 {
     /// <summary>
     /// The fixed scene shown until the system builds a home: a floor slab, a few coloured boxes (one see-through),
-    /// a sun and an orbiting camera, all made through the engine's own components.
+    /// a sun, an orbiting camera and a canvas overlay, all made through the engine's own components. A drag
+    /// that starts on the overlay belongs to the overlay and leaves the camera alone.
     /// </summary>
     internal sealed class DemoScene
     {
         public static readonly Engine.Rendering.Color Background = new Engine.Rendering.Color(0.12f, 0.14f, 0.18f, 1f);
 
-        private DemoScene(Engine.Rendering.Camera camera, OrbitCamera orbit)
+        private bool leftWasDown;
+        private bool pressOnOverlay;
+
+        private DemoScene(Engine.Rendering.Camera camera, OrbitCamera orbit, DemoOverlay overlay)
         {
             this.camera = camera;
             this.orbit = orbit;
+            this.overlay = overlay;
         }
 
         public Engine.Rendering.Camera camera { get; }
 
         public OrbitCamera orbit { get; }
+
+        public DemoOverlay overlay { get; }
 
         public static DemoScene Build(World world)
         {
@@ -45,10 +52,16 @@ namespace Tarnobel.Desktop.Demo
             camera.farClipPlane = 200f;
             camera.backgroundColor = Background;
             var orbit = new OrbitCamera(cameraObject.transform, new Vector3(0f, 0.4f, 0.3f), yaw: 30f, pitch: 40f, distance: 13f);
-            return new DemoScene(camera, orbit);
+            return new DemoScene(camera, orbit, DemoOverlay.Build(world));
         }
 
-        public void Update(in PointerState pointer) => orbit.Update(pointer);
+        public void Update(in PointerState pointer)
+        {
+            if (pointer.leftDown && !leftWasDown) pressOnOverlay = overlay.IsOverCanvas(pointer.position);
+            leftWasDown = pointer.leftDown;
+            bool orbitLeft = pointer.leftDown && !pressOnOverlay;
+            orbit.Update(new PointerState(pointer.position, pointer.delta, orbitLeft, pointer.rightDown, pointer.wheel));
+        }
 
         private static void AddBox(World world, string name, Mesh mesh, Vector3 position, Vector3 size, float yaw, Engine.Rendering.Color color, bool transparent)
         {

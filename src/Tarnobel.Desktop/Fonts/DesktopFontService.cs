@@ -67,26 +67,36 @@ namespace Tarnobel.Desktop
             return atlas == null ? size * 1.2f : atlas.LineHeight(size);
         }
 
-        /// <summary>Draws <paramref name="text"/> with the top left of its first line at <paramref name="topLeft"/>.</summary>
-        public void DrawText(string text, string? font, float size, bool bold, Vector2 topLeft, EngineColor color)
+        /// <summary>
+        /// Draws <paramref name="text"/> with the top left of its first line at <paramref name="topLeft"/>, turned
+        /// <paramref name="rotation"/> degrees counter-clockwise about that point.
+        /// </summary>
+        public void DrawText(string text, string? font, float size, bool bold, Vector2 topLeft, EngineColor color, float rotation = 0f)
         {
             FontAsset? asset = Resolve(font, bold);
             if (asset == null || string.IsNullOrEmpty(text)) return;
             Raylib_cs.Color tint = SceneRenderer.ToRaylib(color);
             float lineHeight = LineHeight(font, size);
-            float y = screenHeight - topLeft.Y;
+            // Raylib's rows grow downwards, so a counter-clockwise turn is a negative raylib angle.
+            float radians = rotation * MathF.PI / 180f;
+            var along = new Vector2(MathF.Cos(radians), -MathF.Sin(radians));
+            var down = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
+            var start = new Vector2(topLeft.X, screenHeight - topLeft.Y);
+            int lineIndex = 0;
             foreach (string line in text.Split('\n'))
             {
-                float x = topLeft.X;
+                float advance = 0f;
                 SplitRuns(asset, line);
                 foreach ((RaylibFontAtlas? atlas, string part) in runs)
                 {
                     if (atlas == null) continue;
                     Raylib_cs.Font rl = atlas.Use();
-                    Raylib.DrawTextEx(rl, part, new Vector2(x, y), size, 0f, tint);
-                    x += Raylib.MeasureTextEx(rl, part, size, 0f).X;
+                    Vector2 at = start + along * advance + down * (lineIndex * lineHeight);
+                    if (rotation == 0f) Raylib.DrawTextEx(rl, part, at, size, 0f, tint);
+                    else Raylib.DrawTextPro(rl, part, at, Vector2.Zero, -rotation, size, 0f, tint);
+                    advance += Raylib.MeasureTextEx(rl, part, size, 0f).X;
                 }
-                y += lineHeight;
+                lineIndex++;
             }
         }
 

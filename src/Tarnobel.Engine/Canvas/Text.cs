@@ -14,6 +14,8 @@ namespace Tarnobel.Engine.Canvas
     /// </summary>
     public class Text : Graphic, ILayoutElement
     {
+        private const string EllipsisMark = "\u2026";
+
         private string textValue = "";
         private List<TextRun>? runsCache;
         private float runsCacheSize;
@@ -93,7 +95,7 @@ namespace Tarnobel.Engine.Canvas
             layout.height = top;
             float kept = 0f;
             int keep = lines.Count;
-            if (verticalOverflow == TextVerticalOverflow.Truncate)
+            if (verticalOverflow != TextVerticalOverflow.Overflow)
             {
                 for (int i = 0; i < lines.Count; i++)
                 {
@@ -106,6 +108,13 @@ namespace Tarnobel.Engine.Canvas
                 kept = top;
             }
             layout.truncated = keep < lines.Count;
+            if (verticalOverflow == TextVerticalOverflow.Ellipsis)
+            {
+                for (int i = 0; i < keep; i++)
+                {
+                    if ((i == keep - 1 && layout.truncated) || WidthOf(lines[i]) > area.width + 0.001f) Ellipsize(lines[i], area.width, m);
+                }
+            }
             float v = alignment.Vertical();
             float y = area.yMax - (area.height - kept) * (1f - v);
             float h0 = alignment.Horizontal();
@@ -247,6 +256,37 @@ namespace Tarnobel.Engine.Canvas
                 chunk.Append(element);
             }
             if (chunk.Length > 0) yield return chunk.ToString();
+        }
+
+        private static float WidthOf(List<Piece> line)
+        {
+            float width = 0f;
+            foreach (Piece p in line) width += p.width;
+            return width;
+        }
+
+        // Cuts characters off the end until the mark fits after them; the mark takes the style of the line's end.
+        private void Ellipsize(List<Piece> line, float maxWidth, ITextMeasurer m)
+        {
+            TextRun style = line.Count > 0 ? line[line.Count - 1].run : new TextRun("", false, false, null, null);
+            float size = line.Count > 0 ? line[line.Count - 1].size : fontSize;
+            bool bold = line.Count > 0 ? line[line.Count - 1].bold : fontStyle == FontStyle.Bold || fontStyle == FontStyle.BoldItalic;
+            float markWidth = m.MeasureWidth(EllipsisMark, font, size, bold);
+            while (line.Count > 0 && WidthOf(line) + markWidth > maxWidth + 0.001f)
+            {
+                Piece last = line[line.Count - 1];
+                int cut = last.text.Length - 1;
+                if (cut > 0 && char.IsLowSurrogate(last.text[cut]) && char.IsHighSurrogate(last.text[cut - 1])) cut--;
+                if (last.isSpace || last.run.isSprite || cut <= 0)
+                {
+                    line.RemoveAt(line.Count - 1);
+                    continue;
+                }
+                string shorter = last.text.Substring(0, cut);
+                line[line.Count - 1] = new Piece(last.run, shorter, m.MeasureWidth(shorter, font, last.size, last.bold), last.size, last.bold);
+            }
+            while (line.Count > 0 && line[line.Count - 1].isSpace) line.RemoveAt(line.Count - 1);
+            line.Add(new Piece(style.isSprite ? new TextRun("", style.bold, style.italic, style.color, style.size) : style, EllipsisMark, markWidth, size, bold));
         }
 
         private static IEnumerable<string> Tokens(string s)

@@ -7,5 +7,7 @@ namespace Tarnobel.Engine.Canvas
         Truncate = 0,
         /// <summary>Every line is kept, past the edge.</summary>
         Overflow = 1,
+        /// <summary>As <see cref="Truncate"/>, and a cut line (the last kept one, or one wider than the rectangle) ends in "…".</summary>
+        Ellipsis = 2,
     }
 }

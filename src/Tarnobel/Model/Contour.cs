@@ -4,11 +4,11 @@ using Tarnobel.Utils;
 namespace Tarnobel.Builder
 {
     /// <summary>One loop of walls owned by a room: its outline, or the outline of a hole or island inside it.</summary>
-    public partial class Contour : Loop<Pillar, Wall, Contour>
+    public partial class Contour : Loop<Pillar, Wall, Contour>, IProfileOwnable<Contour, ContourHolder>
     {
-        private readonly ElementProfile _profile = new ElementProfile();
+        private readonly ProfileAssetReference<Contour, ContourHolder> _profile = new ProfileAssetReference<Contour, ContourHolder>();
 
-        internal ElementProfile profileReference => _profile;
+        public ProfileAssetReference<Contour, ContourHolder> profile => _profile;
 
         public StringKey? profileKey
         {

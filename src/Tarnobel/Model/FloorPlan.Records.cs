@@ -153,8 +153,7 @@ namespace Tarnobel.Builder
             foreach (ItemJsonProxy record in proxy.items)
             {
                 // Items have no saved-record comparison of their own: what would be written is compared.
-                if (!Take(table, record.id, out Item? item)) return false;
-                if (!ReferenceEquals(((IGuidProxyUsable<ItemJsonProxy>)item).CreateProxy(record, null), record)) return false;
+                if (!Take(table, record.id, out Item? item) || !item.IsWrittenAs(record)) return false;
             }
             return true;
         }

@@ -11,9 +11,9 @@ namespace Tarnobel.Builder
     /// contours and items. Local units are world metres times the scale (50 for every floor the application makes).
     /// After <see cref="ResolveContext(bool)"/> the external room stands first in <see cref="rooms"/>.
     /// </summary>
-    public partial class FloorPlan : GraphContext<Pillar, Wall>
+    public partial class FloorPlan : GraphContext<Pillar, Wall>, IProfileOwnable<FloorPlan, FloorPlanHolder>
     {
-        private readonly ElementProfile _profile = new ElementProfile();
+        private readonly ProfileAssetReference<FloorPlan, FloorPlanHolder> _profile = new ProfileAssetReference<FloorPlan, FloorPlanHolder>();
         private readonly List<Room> _rooms = new List<Room>();
         private Bounds? _worldBounds;
 
@@ -21,7 +21,7 @@ namespace Tarnobel.Builder
         {
         }
 
-        internal ElementProfile profileReference => _profile;
+        public ProfileAssetReference<FloorPlan, FloorPlanHolder> profile => _profile;
 
         public StringKey? profileKey
         {
@@ -202,6 +202,33 @@ namespace Tarnobel.Builder
                 if (_rooms[i].isExternal) return _rooms[i];
             }
             return null;
+        }
+
+        /// <summary>Starts loading the profiles of the floor, its rooms, contours and items, then its walls.</summary>
+        public void BatchLoadProfiles()
+        {
+            BuilderUtils.LoadProfile(this);
+            foreach (GraphElement<Pillar, Wall> element in EnumerateElements())
+            {
+                switch (element)
+                {
+                    case Room room:
+                        BuilderUtils.LoadProfile(room);
+                        break;
+                    case Contour contour:
+                        BuilderUtils.LoadProfile(contour);
+                        break;
+                    case Item item:
+                        BuilderUtils.LoadProfile(item);
+                        break;
+                }
+            }
+            foreach (Wall wall in EnumerateEdges()) BuilderUtils.LoadProfile(wall);
+        }
+
+        /// <summary>A diagnostic walk; writes nothing.</summary>
+        public virtual void ShowInfo()
+        {
         }
 
         /// <summary>Appends the floor's items, each once, parents ahead of their children.</summary>

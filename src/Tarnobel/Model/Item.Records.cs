@@ -17,24 +17,13 @@ namespace Tarnobel.Builder
         TProxy IGuidProxyUsable<ItemJsonProxy>.CreateProxy<TProxy>(TProxy? proxy, GuidContext? guidContext) where TProxy : class
         {
             if (proxy == null) return Utils.Extensions.CreateProxy<ItemJsonProxy, TProxy>((IGuidProxyUsable<ItemJsonProxy>)this, guidContext);
-            BoundsWrapperJsonProxy bnd = proxy.bnd != null && _originalBounds.IsEquivalent(proxy.bnd)
-                ? proxy.bnd
-                : _originalBounds.CreateProxy<BoundsWrapperJsonProxy>();
-            AnchorTransformJsonProxy freshOnc = _originalAnchorTransform.CreateProxy<AnchorTransformJsonProxy>();
-            AnchorTransformJsonProxy onc = proxy.onc != null &&
-                (_originalAnchorTransform.IsEquivalent(proxy.onc) || HasSameTexts(proxy.onc, freshOnc))
-                ? proxy.onc
-                : freshOnc;
-            var freshAnc = new AnchorTransformJsonProxy();
-            _anchorTransform.FillJsonProxy(freshAnc, _originalAnchorTransform);
+            BoundsWrapperJsonProxy bnd = IsBoundsWritten(proxy) ? proxy.bnd! : _originalBounds.CreateProxy<BoundsWrapperJsonProxy>();
+            bool oncWritten = IsDefaultAnchorWritten(proxy);
+            AnchorTransformJsonProxy onc = oncWritten ? proxy.onc! : _originalAnchorTransform.CreateProxy<AnchorTransformJsonProxy>();
             AnchorTransformJsonProxy anc;
-            // Numbers are written in short form, so a record read back may differ from the value in the last
-            // digits; what would be written again is compared as well.
-            if (proxy.anc != null && proxy.onc != null &&
-                (_anchorTransform.IsEquivalent(proxy.anc, proxy.onc) ||
-                 (ReferenceEquals(onc, proxy.onc) && HasSameTexts(proxy.anc, freshAnc))))
+            if (IsAnchorWritten(proxy, oncWritten))
             {
-                anc = proxy.anc;
+                anc = proxy.anc!;
             }
             else
             {
@@ -42,9 +31,7 @@ namespace Tarnobel.Builder
                 _anchorTransform.FillJsonProxy(anc, _originalAnchorTransform);
             }
             if (ReferenceEquals(bnd, proxy.bnd) && ReferenceEquals(onc, proxy.onc) && ReferenceEquals(anc, proxy.anc) &&
-                _profile.IsEquivalentText(proxy.prof) && proxy.placementType == _type && proxy.category == category &&
-                string.Equals(proxy.owner, ownerIdText, StringComparison.Ordinal) && proxy.ownerType == ownerType &&
-                proxy.flipType == _flip)
+                AreFieldsWritten(proxy))
             {
                 guidContext?.AddOrReplace(this);
                 proxy.prof = _profile.Write(guidContext);
@@ -63,6 +50,34 @@ namespace Tarnobel.Builder
             copy.prof = _profile.Write(guidContext);
             return copy;
         }
+
+        /// <summary>Whether the record already says what writing this item would say; the record is not touched.</summary>
+        internal bool IsWrittenAs(ItemJsonProxy proxy) =>
+            string.Equals(proxy.id, guidBase64, StringComparison.Ordinal) && IsBoundsWritten(proxy) &&
+            IsAnchorWritten(proxy, IsDefaultAnchorWritten(proxy)) && AreFieldsWritten(proxy);
+
+        private bool IsBoundsWritten(ItemJsonProxy proxy) => proxy.bnd != null && _originalBounds.IsEquivalent(proxy.bnd);
+
+        private bool IsDefaultAnchorWritten(ItemJsonProxy proxy) =>
+            proxy.onc != null && (_originalAnchorTransform.IsEquivalent(proxy.onc) ||
+                HasSameTexts(proxy.onc, _originalAnchorTransform.CreateProxy<AnchorTransformJsonProxy>()));
+
+        // Numbers are written in short form, so a record read back may differ from the value in the last digits;
+        // what would be written again is compared as well.
+        private bool IsAnchorWritten(ItemJsonProxy proxy, bool defaultAnchorWritten)
+        {
+            if (proxy.anc == null || proxy.onc == null) return false;
+            if (_anchorTransform.IsEquivalent(proxy.anc, proxy.onc)) return true;
+            if (!defaultAnchorWritten) return false;
+            var fresh = new AnchorTransformJsonProxy();
+            _anchorTransform.FillJsonProxy(fresh, _originalAnchorTransform);
+            return HasSameTexts(proxy.anc, fresh);
+        }
+
+        private bool AreFieldsWritten(ItemJsonProxy proxy) =>
+            _profile.IsEquivalentText(proxy.prof) && proxy.placementType == _type && proxy.category == category &&
+            string.Equals(proxy.owner, ownerIdText, StringComparison.Ordinal) && proxy.ownerType == ownerType &&
+            proxy.flipType == _flip;
 
         private static bool HasSameTexts(AnchorTransformJsonProxy a, AnchorTransformJsonProxy b) =>
             Same(a.px, b.px) && Same(a.py, b.py) && Same(a.pz, b.pz) && Same(a.tx, b.tx) && Same(a.ty, b.ty) &&

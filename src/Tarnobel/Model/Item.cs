@@ -11,14 +11,14 @@ namespace Tarnobel.Builder
     /// parent item or the home group; its pose is an anchor in the parent frame that its owner and placement type
     /// select, with the world pose evaluated on demand and cached. The pose part is in the other file of this class.
     /// </summary>
-    public partial class Item : GraphElement<Pillar, Wall>, ItemOwnable
+    public partial class Item : GraphElement<Pillar, Wall>, IProfileOwnable<Item, ItemHolder>, ItemOwnable
     {
-        private readonly ElementProfile _profile = new ElementProfile();
+        private readonly ProfileAssetReference<Item, ItemHolder> _profile = new ProfileAssetReference<Item, ItemHolder>();
         private List<Item>? _items;
         private ItemPlacementType _type;
         private ItemFlipType _flip;
 
-        internal ElementProfile profileReference => _profile;
+        public ProfileAssetReference<Item, ItemHolder> profile => _profile;
 
         public StringKey? profileKey
         {

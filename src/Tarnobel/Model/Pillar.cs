@@ -10,13 +10,13 @@ namespace Tarnobel.Builder
     /// A node of a floor plan where walls start and end. Takes its height range and thickness from its walls and
     /// tells each wall which wall is its neighbour at this joint, passing over walls of zero height.
     /// </summary>
-    public partial class Pillar : Node<Pillar, Wall>
+    public partial class Pillar : Node<Pillar, Wall>, IProfileOwnable<Pillar, PillarHolder>
     {
-        private readonly ElementProfile _profile = new ElementProfile();
+        private readonly ProfileAssetReference<Pillar, PillarHolder> _profile = new ProfileAssetReference<Pillar, PillarHolder>();
         private Vector2? _h;
         private float? _thickness;
 
-        internal ElementProfile profileReference => _profile;
+        public ProfileAssetReference<Pillar, PillarHolder> profile => _profile;
 
         public StringKey? profileKey
         {

@@ -10,6 +10,8 @@ namespace Tarnobel.Builder
         /// </summary>
         public bool Split(List<Room>? newRooms)
         {
+            // New rooms are made in the room's floor; a room on no floor has nothing to split into.
+            if (context == null) return false;
             List<Contour> list = loops;
             if (list.Count == 0) return false;
             var snapshot = new List<Contour>(list);

@@ -11,7 +11,7 @@ namespace Tarnobel.Builder
     /// levels, slab thicknesses, a profile and the items that stand in it. A floor's external room owns the
     /// clockwise loop round the whole plan and is never a valid room. Boxes and splitting are in the other files.
     /// </summary>
-    public partial class Room : Graph<Pillar, Wall, Contour>, ItemOwnable, ITransform
+    public partial class Room : Graph<Pillar, Wall, Contour>, IProfileOwnable<Room, RoomHolder>, ItemOwnable, ITransform
     {
         public const float defaultH0 = 0f;
         public const float defaultH1 = 2.3f;
@@ -20,7 +20,7 @@ namespace Tarnobel.Builder
 
         private const float sameHeightSqrDistance = 1e-10f;
 
-        private readonly ElementProfile _profile = new ElementProfile();
+        private readonly ProfileAssetReference<Room, RoomHolder> _profile = new ProfileAssetReference<Room, RoomHolder>();
         private readonly List<Item> _items = new List<Item>();
         private Vector2? _height;
         private float? _floorThickness;
@@ -28,7 +28,7 @@ namespace Tarnobel.Builder
         private bool? _isExternal;
         private bool _isVoid;
 
-        internal ElementProfile profileReference => _profile;
+        public ProfileAssetReference<Room, RoomHolder> profile => _profile;
 
         public StringKey? profileKey
         {

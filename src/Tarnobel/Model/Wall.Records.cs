@@ -48,11 +48,12 @@ namespace Tarnobel.Builder
             bool changed = flag;
             if (_profile.ImportSaved(ref proxy.prof)) changed = true;
             Vector2 read = proxy.h;
-            if (!_h.HasValue || Vector2.DistanceSquared(_h.Value, read) >= sameHeightSqrDistance)
+            // Compared as it will be stored, so that reading such a record again changes nothing.
+            var clamped = new Vector2(Math.Min(read.X, read.Y), read.Y);
+            if (!_h.HasValue || Vector2.DistanceSquared(_h.Value, clamped) >= sameHeightSqrDistance)
             {
-                float bottom = Math.Min(read.X, read.Y);
-                _h = new Vector2(bottom, read.Y);
-                _height = read.Y - bottom;
+                _h = clamped;
+                _height = clamped.Y - clamped.X;
                 changed = true;
             }
             ImportThickness(proxy.thickness, ref changed);

@@ -15,7 +15,7 @@ namespace Tarnobel.Builder
     /// The wall frame: origin midway between the pillars at the bottom height, +x towards <c>n1</c>, +y up,
     /// +z towards the face.
     /// </summary>
-    public partial class Wall : Edge<Pillar, Wall>, ItemOwnable, ITransform
+    public partial class Wall : Edge<Pillar, Wall>, IProfileOwnable<Wall, WallHolder>, ItemOwnable, ITransform
     {
         public const float defaultH0 = 0f;
         public const float defaultH1 = 2.3f;
@@ -23,7 +23,7 @@ namespace Tarnobel.Builder
 
         internal const float sameHeightSqrDistance = 1e-10f;
 
-        private ElementProfile _profile = new ElementProfile();
+        private ProfileAssetReference<Wall, WallHolder> _profile = new ProfileAssetReference<Wall, WallHolder>();
         private List<Item> _items = new List<Item>();
         private Vector2? _h;
         private float? _height;
@@ -41,7 +41,7 @@ namespace Tarnobel.Builder
         private Vector3? _position;
         private Quaternion? _rotation;
 
-        internal ElementProfile profileReference => _profile;
+        public ProfileAssetReference<Wall, WallHolder> profile => _profile;
 
         public StringKey? profileKey
         {
@@ -548,7 +548,7 @@ namespace Tarnobel.Builder
             Wall copy = base.Create();
             // The member-wise copy would share this wall's item list and profile reference.
             copy._items = new List<Item>();
-            var profile = new ElementProfile();
+            var profile = new ProfileAssetReference<Wall, WallHolder>();
             profile.CopyFrom(_profile);
             copy._profile = profile;
             copy._height = null;

@@ -77,6 +77,31 @@ namespace Tarnobel.Engine.Tests.Canvas
         }
 
         [Fact]
+        public void Ellipsis_ends_the_last_kept_line_and_cuts_a_line_wider_than_the_rectangle()
+        {
+            var f = new CanvasFixture();
+            SceneObject o = f.Element("t", 0, 0, 100, 50);
+            var text = o.AddComponent<Text>();
+            text.fontSize = 20f;   // 10 per character, the mark included
+            text.text = "aaa bbbb cc\nd";
+            text.verticalOverflow = TextVerticalOverflow.Ellipsis;
+
+            TextLayout layout = text.Layout();
+            Assert.Equal(2, layout.lines.Count);
+            Assert.Equal("cc\u2026", string.Concat(layout.lines[1].runs.Select(r => r.text)));
+
+            text.text = "abcdefghijkl mn";
+            text.wrapMode = TextWrapMode.Overflow;
+            layout = text.Layout();
+            TextLine only = Assert.Single(layout.lines);
+            Assert.Equal("abcdefghi\u2026", string.Concat(only.runs.Select(r => r.text)));
+            Assert.Equal(100f, only.width);
+
+            text.text = "short";
+            Assert.Equal("short", string.Concat(Assert.Single(text.Layout().lines).runs.Select(r => r.text)));
+        }
+
+        [Fact]
         public void A_measurer_set_on_the_text_is_used_instead_of_the_shared_one()
         {
             var f = new CanvasFixture();

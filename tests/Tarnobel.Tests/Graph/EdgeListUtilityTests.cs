@@ -27,6 +27,16 @@ namespace Tarnobel.Tests.Graph
         }
 
         [Fact]
+        public void ALoopsOwnEdgeListServesAsTheOutline()
+        {
+            GraphContext c = Square(10);
+            List<Edge> outline = TraceAll(c).Single(l => l.area > 0).edges;
+            Assert.True(GraphUtils.Contains(outline, 5, 5, false));
+            Assert.False(GraphUtils.Contains(outline, EdgeBetween(c, 0, 0, 10, 0), false));
+            Assert.False(GraphUtils.MergeEdgesIfPlanar(outline, 1f));
+        }
+
+        [Fact]
         public void AnEmptyListContainsNothing()
         {
             var none = new List<IEdge<Node>>();

@@ -175,8 +175,12 @@ namespace Tarnobel.Tests.Model
         public void EquivalenceLooksRecordsUpByIdButNeedsEveryCount()
         {
             var f = new RectangleFloor();
+            f.device.profileKey = StringKey.Get("ItemProfile.Speaker");
             FloorPlanJsonProxy record = Write(f.floor, new GuidContext());
+            string? written = record.items.Single(i => i.id == f.device.guidBase64).prof;
             Assert.True(f.floor.IsEquivalent(record));
+            // Comparing writes nothing into the record.
+            Assert.Equal(written, record.items.Single(i => i.id == f.device.guidBase64).prof);
             record.nodes.Reverse();
             record.edges.Reverse();
             Assert.True(f.floor.IsEquivalent(record));

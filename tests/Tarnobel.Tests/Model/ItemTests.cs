@@ -168,6 +168,9 @@ namespace Tarnobel.Tests.Model
 
             var loose = new Item();
             Assert.Contains("\"type\":\"0\"", RegexUtils.RegexSimplifyJson(loose.GetJsonProxy(null).ToJson()));
+            string inRoom = RegexUtils.RegexSimplifyJson(f.device.GetJsonProxy(null).ToJson());
+            Assert.DoesNotContain("\"type\"", inRoom);
+            Assert.Contains("\"owner\":\"" + f.room.guidBase64 + "\"", inRoom);
         }
 
         [Fact]

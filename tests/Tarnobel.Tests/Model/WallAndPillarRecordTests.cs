@@ -31,6 +31,8 @@ namespace Tarnobel.Tests.Model
             Assert.Equal(e1 - e0, wall.height);
             Assert.Equal(et, wall.thickness);
             Assert.True(wall.flag);
+            wall.ImportFromProxy(record, new GuidContext());
+            Assert.False(wall.flag);
         }
 
         [Fact]
@@ -57,7 +59,10 @@ namespace Tarnobel.Tests.Model
             wall.h = new Vector2(0.2f, 2.6f);
             wall.profileKey = StringKey.Get("WallProfile.Brick");
             var context = new GuidContext();
-            var record = (WallJsonProxy)wall.GetJsonProxy(null);
+            var record = (WallJsonProxy)wall.GetJsonProxy(context);
+            // With a guid context the profile is written as the id of its asset entry, which the pass registers.
+            Assert.EndsWith("==", record.prof);
+            Assert.NotNull(context.Find(record.prof));
 
             var read = new WallJsonProxy();
             read.FromJsonOverwrite(record.ToJson());
@@ -118,6 +123,18 @@ namespace Tarnobel.Tests.Model
 
             IGuidProxyUsable<PillarJsonProxy> usable = copy;
             Assert.Same(record, usable.CreateProxy(record, context));
+        }
+
+        [Fact]
+        public void UnknownProfileAssetIdLeavesTheWallWithoutProfile()
+        {
+            var f = new RectangleFloor();
+            var record = (WallJsonProxy)f.inner[0].GetJsonProxy(null);
+            record.prof = new Wall().guidBase64;
+            var wall = new Wall();
+            wall.ImportFromProxy(record, new GuidContext());
+            Assert.Null(wall.profileKey);
+            Assert.Equal("", record.prof);
         }
     }
 }

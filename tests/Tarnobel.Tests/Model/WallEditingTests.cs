@@ -224,5 +224,35 @@ namespace Tarnobel.Tests.Model
             Assert.DoesNotContain(unbound, group.unassignedElements);
             Assert.Null(child.context);
         }
+
+        [Fact]
+        public void BareDivideAndMergeOfTheImport()
+        {
+            var f = new RectangleFloor();
+            Wall south = f.inner[0];
+            Assert.Null(Wall.Divide(south, 0, 0));
+            Wall? rest = Wall.Divide(south, 200, 0);
+            Assert.NotNull(rest);
+            Assert.Equal(200f, south.n1!.x);
+            Assert.Same(south.n1, rest!.n0);
+            Assert.Same(f.pillars[1], rest.n1);
+            Assert.Equal(5, f.floor.nodeCount);
+
+            var g = new RectangleFloor();
+            Wall first = g.inner[0];
+            first.Divide(g.floor.FindOrCreateNode(200, 0), true, false);
+            Wall second = first.next!;
+            Wall.MergeNext(first);
+            // Removing the pillar keeps one wall per side across it, linked between the old neighbours.
+            Wall survivor = first.context != null ? first : second;
+            Assert.Equal(4, g.floor.nodeCount);
+            Assert.Same(g.pillars[0], survivor.n0);
+            Assert.Same(g.pillars[1], survivor.n1);
+            Assert.Same(g.inner[1], survivor.next);
+            Assert.Same(survivor, g.inner[1].prev);
+            Assert.Same(g.inner[3], survivor.prev);
+            Assert.Same(survivor, survivor.pair!.pair);
+            Assert.Same(g.pillars[1], survivor.pair.n0);
+        }
     }
 }

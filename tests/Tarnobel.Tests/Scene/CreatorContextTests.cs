@@ -142,6 +142,20 @@ namespace Tarnobel.Tests.Scene
         }
 
         [Fact]
+        public void A_graph_element_taken_out_of_its_graph_loses_its_holder_at_the_next_build()
+        {
+            var plan = new Tarnobel.Graph.GraphContext();
+            var element = new GraphTestElement { owner = TestElement.Owner, context = plan };
+            GraphTestHolder holder = context.RegisterCreation<GraphTestElement, GraphTestHolder>(element);
+            context.Create();
+            Assert.False(holder.isReleased);
+            element.context = null;
+            context.Create();
+            Assert.True(holder.isReleased);
+            Assert.Equal(0, context.Count);
+        }
+
+        [Fact]
         public void Create_during_a_build_joins_it_and_the_build_takes_items_registered_meanwhile()
         {
             context.RegisterCreation(Script(Repeat(StepKind.Status, 7, 4)), false);

@@ -126,3 +126,15 @@ namespace Tarnobel.Tests.Scene
         public static FakeClockStep Of(StepKind kind, long ms = 0) => new FakeClockStep(kind, ms);
     }
 }
+
+namespace Tarnobel.Tests.Scene
+{
+    /// <summary>An element of a planar graph, kept by an explicit owner so that only its graph context decides.</summary>
+    public class GraphTestElement : Tarnobel.Graph.GraphElement<Tarnobel.Graph.Node, Tarnobel.Graph.Edge>
+    {
+    }
+
+    public class GraphTestHolder : GuidElementHolder<GraphTestElement, GraphTestHolder>
+    {
+    }
+}

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarnobel.Builder
 {
-    public static class TransformExtensions
+    public static partial class Extensions
     {
         /// <summary>A world point in the frame of <paramref name="transformable"/>.</summary>
         public static Vector3 InverseTransformPoint(this ITransform transformable, Vector3 worldPoint) =>

@@ -1,0 +1,235 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using EngineColor = Tarnobel.Engine.Rendering.Color;
+using EngineImage = Tarnobel.Engine.Canvas.Image;
+using EngineTexture2D = Tarnobel.Engine.Rendering.Texture2D;
+using RlTexture2D = Raylib_cs.Texture2D;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>
+    /// Draws a world's canvases over what the current target already holds, in the draw list's order:
+    /// texts through the font service, every other graphic as its triangles, images with their sprite's
+    /// texture. Engine screen space has y up from the bottom; raylib's 2D space has y down from the top,
+    /// so y is flipped here and nowhere else.
+    /// </summary>
+    internal sealed class CanvasRenderer : IDisposable
+    {
+        private const int GlSrcAlpha = 0x0302;
+        private const int GlOneMinusSrcAlpha = 0x0303;
+        private const int GlOne = 1;
+        private const int GlFuncAdd = 0x8006;
+        // Whole triangles per batch check, well inside raylib's default batch.
+        private const int IndicesPerChunk = 3 * 1024;
+
+        private readonly List<CanvasDrawItem> items = new List<CanvasDrawItem>();
+        private readonly List<TextLayout?> layouts = new List<TextLayout?>();
+        private readonly CanvasMesh mesh = new CanvasMesh();
+        private readonly RaylibTextureCache textures = new RaylibTextureCache();
+        private readonly HashSet<string> warned = new HashSet<string>(StringComparer.Ordinal);
+        private Dictionary<Text, string> registeredTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
+        private Dictionary<Text, string> seenTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
+        private uint batchTexture;
+        private Rect? scissor;
+        private int targetHeight;
+
+        public int textureUploadCount => textures.uploadCount;
+
+        /// <summary>Graphics drawn in the last frame.</summary>
+        public int lastItemCount { get; private set; }
+
+        /// <summary>Draws every active canvas of <paramref name="world"/> into the current target of the given size.</summary>
+        public void Render(World world, DesktopFontService fonts, int width, int height)
+        {
+            CanvasDrawList.Build(world, items);
+            lastItemCount = items.Count;
+            PrepareTexts(fonts);
+            if (items.Count > 0)
+            {
+                targetHeight = height;
+                fonts.screenHeight = height;
+                Begin(width, height);
+                for (int i = 0; i < items.Count; i++)
+                {
+                    CanvasDrawItem item = items[i];
+                    SetScissor(item.clip);
+                    TextLayout? layout = layouts[i];
+                    if (layout != null) DrawText(fonts, (Text)item.graphic, layout, item);
+                    else DrawGraphic(item);
+                }
+                End();
+            }
+            textures.EndFrame();
+        }
+
+        public void Dispose() => textures.Dispose();
+
+        // Texts that are new or changed add their characters before anything is drawn, so an atlas that
+        // grows is rebuilt while none of its glyphs wait in raylib's batch.
+        private void PrepareTexts(DesktopFontService fonts)
+        {
+            layouts.Clear();
+            seenTexts.Clear();
+            foreach (CanvasDrawItem item in items)
+            {
+                if (item.graphic is not Text text)
+                {
+                    layouts.Add(null);
+                    continue;
+                }
+                if (!registeredTexts.TryGetValue(text, out string? known) || known != text.text) Register(fonts, text);
+                seenTexts[text] = text.text;
+                layouts.Add(text.Layout());
+            }
+            // Texts no longer drawn are forgotten, so a destroyed one is not kept alive here.
+            (registeredTexts, seenTexts) = (seenTexts, registeredTexts);
+        }
+
+        private static void Register(DesktopFontService fonts, Text text)
+        {
+            bool styleBold = text.fontStyle == FontStyle.Bold || text.fontStyle == FontStyle.BoldItalic;
+            foreach (TextRun run in text.runs)
+            {
+                if (!run.isSprite) fonts.AddText(run.text, text.font, run.bold || styleBold);
+            }
+        }
+
+        private void Begin(int width, int height)
+        {
+            // The scene left its own camera matrices and culling; canvases draw in plain 2D pixels.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, width, height, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            // Keep the target's alpha at 1 under blending, so saved frames stay opaque.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            batchTexture = 0;
+            scissor = null;
+        }
+
+        private void End()
+        {
+            SetScissor(null);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        private void SetScissor(Rect? clip)
+        {
+            if (clip == scissor) return;
+            if (scissor != null) Raylib.EndScissorMode();
+            scissor = clip;
+            // Changing the scissor draws what raylib has batched, which forgets the batch's texture.
+            batchTexture = 0;
+            if (clip == null) return;
+            Rect r = clip.Value;
+            int x0 = (int)MathF.Round(r.xMin), x1 = (int)MathF.Round(r.xMax);
+            int y0 = (int)MathF.Round(r.yMin), y1 = (int)MathF.Round(r.yMax);
+            Raylib.BeginScissorMode(x0, targetHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+
+        private void DrawText(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item)
+        {
+            Matrix4x4 m = item.localToScreen;
+            float scale = VerticalScale(m);
+            if (scale <= 0f) return;
+            float rotation = RotationDegrees(m);
+            // Unturned text sits on whole pixels, so its glyphs stay sharp.
+            bool snap = MathF.Abs(rotation) < 0.01f;
+            if (snap) rotation = 0f;
+            foreach (TextLine line in layout.lines)
+            {
+                foreach (PlacedTextRun run in line.runs)
+                {
+                    if (run.run.isSprite || string.IsNullOrWhiteSpace(run.text)) continue;
+                    // The run's box has its lower-left corner at its position; the service wants the top left.
+                    float top = run.position.Y + fonts.LineHeight(text.font, run.size);
+                    Vector3 at = Vector3.Transform(new Vector3(run.position.X, top, 0f), m);
+                    EngineColor color = run.color;
+                    color.a *= item.alpha;
+                    if (color.a <= 0f) continue;
+                    var topLeft = snap ? new Vector2(MathF.Round(at.X), MathF.Round(at.Y)) : new Vector2(at.X, at.Y);
+                    fonts.DrawText(run.text, text.font, run.size * scale, run.bold, topLeft, color, rotation);
+                }
+            }
+            // Glyphs come from the font atlases; the next mesh sets its own texture.
+            batchTexture = 0;
+        }
+
+        private void DrawGraphic(in CanvasDrawItem item)
+        {
+            item.graphic.PopulateMesh(mesh, item.color);
+            if (mesh.triangles.Count < 3) return;
+            uint texture = TextureOf(item.graphic);
+            if (texture != batchTexture)
+            {
+                // raylib's batch keeps one texture per run of triangles only when it starts afresh.
+                Rlgl.DrawRenderBatchActive();
+                batchTexture = texture;
+            }
+            Matrix4x4 m = item.localToScreen;
+            List<CanvasVertex> vertices = mesh.vertices;
+            List<int> triangles = mesh.triangles;
+            int usable = triangles.Count - triangles.Count % 3;
+            for (int start = 0; start < usable; start += IndicesPerChunk)
+            {
+                int end = Math.Min(usable, start + IndicesPerChunk);
+                Rlgl.CheckRenderBatchLimit(end - start);
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(texture);
+                for (int i = start; i < end; i++)
+                {
+                    CanvasVertex v = vertices[triangles[i]];
+                    Vector3 p = Vector3.Transform(v.position, m);
+                    Raylib_cs.Color c = SceneRenderer.ToRaylib(v.color);
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    Rlgl.TexCoord2f(v.uv0.X, v.uv0.Y);
+                    Rlgl.Vertex2f(p.X, targetHeight - p.Y);
+                }
+                Rlgl.End();
+            }
+        }
+
+        // An image's sprite texture, or raylib's white texture, so untextured graphics show their vertex colours.
+        private uint TextureOf(Graphic graphic)
+        {
+            uint white = Rlgl.GetTextureIdDefault();
+            if (graphic is not EngineImage image || image.sprite == null) return white;
+            Sprite sprite = image.sprite;
+            switch (sprite.texture)
+            {
+                case EngineTexture2D source:
+                    return textures.TryGet(source, out RlTexture2D uploaded) ? uploaded.Id : white;
+                case null:
+                    WarnOnce($"The sprite \"{sprite.name}\" of \"{graphic.name}\" has no texture; the image is drawn in its colour alone.");
+                    return white;
+                default:
+                    WarnOnce($"The sprite \"{sprite.name}\" of \"{graphic.name}\" uses a {sprite.texture.GetType().Name}, which canvases cannot draw; the image is drawn in its colour alone.");
+                    return white;
+            }
+        }
+
+        private void WarnOnce(string message)
+        {
+            if (warned.Add(message)) Log.Warning(message);
+        }
+
+        // Pixels per local unit along the text's up axis: the canvas scale times any scale of the element.
+        private static float VerticalScale(in Matrix4x4 m) => new Vector2(m.M21, m.M22).Length();
+
+        // The turn of the element's x axis on the screen, counter-clockwise.
+        private static float RotationDegrees(in Matrix4x4 m) => MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+    }
+}

@@ -1,0 +1,110 @@
+using System;
+using System.Collections.Generic;
+using Raylib_cs;
+using EngineColor = Tarnobel.Engine.Rendering.Color;
+using EngineTexture2D = Tarnobel.Engine.Rendering.Texture2D;
+using RlTexture2D = Raylib_cs.Texture2D;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>
+    /// GPU copies of engine textures for canvas images: uploaded once and again only when the texture's
+    /// version changes. Engine rows start at the bottom and go up unchanged, so texture coordinates need no flip.
+    /// </summary>
+    internal sealed class RaylibTextureCache : IDisposable
+    {
+        private const int FramesKeptUnused = 120;
+
+        private sealed class Entry
+        {
+            public int version;
+            public int frameLastUsed;
+            public RlTexture2D texture;
+        }
+
+        private readonly Dictionary<EngineTexture2D, Entry> entries = new Dictionary<EngineTexture2D, Entry>(ReferenceEqualityComparer.Instance);
+        private int frame;
+
+        public int uploadCount { get; private set; }
+
+        /// <summary>The raylib texture of <paramref name="source"/>, uploading it first when it is new or changed; false for an empty texture.</summary>
+        public bool TryGet(EngineTexture2D source, out RlTexture2D texture)
+        {
+            texture = default;
+            if (source.width == 0 || source.height == 0) return false;
+            if (!entries.TryGetValue(source, out Entry? entry))
+            {
+                entry = new Entry { version = source.version - 1 };
+                entries.Add(source, entry);
+            }
+            if (entry.version != source.version)
+            {
+                if (entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
+                entry.texture = Upload(source);
+                entry.version = source.version;
+                uploadCount++;
+            }
+            entry.frameLastUsed = frame;
+            texture = entry.texture;
+            return texture.Id != 0;
+        }
+
+        /// <summary>Frees textures no image drew for a while.</summary>
+        public void EndFrame()
+        {
+            frame++;
+            if (frame % FramesKeptUnused != 0) return;
+            var stale = new List<EngineTexture2D>();
+            foreach (KeyValuePair<EngineTexture2D, Entry> pair in entries)
+            {
+                if (frame - pair.Value.frameLastUsed > FramesKeptUnused) stale.Add(pair.Key);
+            }
+            foreach (EngineTexture2D source in stale)
+            {
+                Entry entry = entries[source];
+                if (entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
+                entries.Remove(source);
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (Entry entry in entries.Values)
+            {
+                if (entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
+            }
+            entries.Clear();
+        }
+
+        private static unsafe RlTexture2D Upload(EngineTexture2D source)
+        {
+            EngineColor[] pixels = source.GetPixels();
+            var bytes = new byte[pixels.Length * 4];
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                bytes[i * 4] = ToByte(pixels[i].r);
+                bytes[i * 4 + 1] = ToByte(pixels[i].g);
+                bytes[i * 4 + 2] = ToByte(pixels[i].b);
+                bytes[i * 4 + 3] = ToByte(pixels[i].a);
+            }
+            RlTexture2D texture;
+            fixed (byte* data = bytes)
+            {
+                var image = new Image
+                {
+                    Data = data,
+                    Width = source.width,
+                    Height = source.height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+
+        private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    }
+}
