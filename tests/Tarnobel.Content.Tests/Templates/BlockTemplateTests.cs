@@ -96,6 +96,18 @@ namespace Tarnobel.Content.Tests.Templates
                 Assert.Same(block.sceneObject.GetComponent<MeshRenderer>(), block.meshRenderer);
                 group.Clean();
                 Assert.True(block.isReleased);
+
+                GuidAssetHolder material = GuidAssetManager.GetInstance().Get(StringKey.Get(BlockTemplates.BlockMaterialKey)!);
+                material.Load(false);
+                GuidAssetHolder wallProfile = GuidAssetManager.GetInstance().Get(StringKey.Get("WallProfile")!);
+                wallProfile.Load(false);
+                GuidAssetManager.WaitForCompletion();
+                Assert.Same(BlockTemplates.blockMaterial, Assert.IsType<MaterialProfile>(material.asset).material);
+                var profile = Assert.IsType<WallProfile>(wallProfile.asset);
+                Assert.Equal(0.0625f, profile.wallHalfThickness);
+                Assert.Equal(new Vector2(0f, 2.3f), profile.wallHeight);
+                Assert.Equal(BlockTemplates.WallCubeBlockKey, profile.cubeBlock.key!.value);
+                Assert.Equal(BlockTemplates.WallTriangularBlockKey, profile.triangularBlock.key!.value);
             }
             finally
             {
