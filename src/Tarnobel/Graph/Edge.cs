@@ -353,9 +353,8 @@ namespace Tarnobel.Graph
             where TOwner : GuidElement, IEdgeOwnable<TEdge>
         {
             List<TEdge> edges = loop.edges;
-            int start = edges.Count;
             bool result = CreateLoop(edges);
-            for (int i = start; i < edges.Count; i++) edges[i].owner = loop;
+            for (int i = 0; i < edges.Count; i++) edges[i].owner = loop;
             return result;
         }
 
@@ -367,46 +366,38 @@ namespace Tarnobel.Graph
         public bool CreateLoop(List<TEdge> edges)
         {
             int start = edges.Count;
-            var path = new List<TraceStep>();
-            try
+            var path = new List<TraceStep> { EnterTraceStep(self, edges) };
+            while (path.Count > 0)
             {
-                path.Add(EnterTraceStep(self, edges));
-                while (path.Count > 0)
+                int top = path.Count - 1;
+                TraceStep step = path[top];
+                TEdge current = step.edge;
+                if (step.tried >= step.count)
                 {
-                    int top = path.Count - 1;
-                    TraceStep step = path[top];
-                    TEdge current = step.edge;
-                    if (step.tried >= step.count)
-                    {
-                        // Every candidate failed here: back out one half-edge and let the one before try its next.
-                        edges.RemoveAt(edges.Count - 1);
-                        path.RemoveAt(top);
-                        if (path.Count == 0) break;
-                        TraceStep parent = path[path.Count - 1];
-                        Unlink(parent.edge, current);
-                        parent.tried++;
-                        path[path.Count - 1] = parent;
-                        continue;
-                    }
-                    TEdge candidate = step.tried == 0 ? step.first! : step.second!;
-                    Link(current, candidate);
-                    if (ReferenceEquals(candidate, this)) return true;
-                    if (ContainsSameEnds(edges, start, candidate))
-                    {
-                        Unlink(current, candidate);
-                        step.tried++;
-                        path[top] = step;
-                        continue;
-                    }
-                    path.Add(EnterTraceStep(candidate, edges));
+                    // Every candidate failed here: back out one half-edge and let the one before try its next.
+                    edges.RemoveAt(edges.Count - 1);
+                    path.RemoveAt(top);
+                    if (path.Count == 0) break;
+                    TraceStep parent = path[path.Count - 1];
+                    Unlink(parent.edge, current);
+                    parent.tried++;
+                    path[path.Count - 1] = parent;
+                    continue;
                 }
-                edges.Add(self);
-                return false;
+                TEdge candidate = step.tried == 0 ? step.first! : step.second!;
+                Link(current, candidate);
+                if (ReferenceEquals(candidate, this)) return true;
+                if (ContainsSameEnds(edges, start, candidate))
+                {
+                    Unlink(current, candidate);
+                    step.tried++;
+                    path[top] = step;
+                    continue;
+                }
+                path.Add(EnterTraceStep(candidate, edges));
             }
-            finally
-            {
-                path.Clear();
-            }
+            edges.Add(self);
+            return false;
         }
 
         private struct TraceStep

@@ -256,5 +256,25 @@ namespace Tarnobel.Tests.Graph
             GraphInvariants.CheckAll(c, loops);
             Assert.Equal(new[] { -16f, 16f }, SortedAreas(loops));
         }
+
+        [Fact]
+        public void CollapsingASideOfASquareLeavesATriangleOnBothSides()
+        {
+            GraphContext c = Square();
+            List<Loop> loops = TraceAll(c);
+            GraphInvariants.CheckAll(c, loops);
+            Edge h = EdgeBetween(c, 0, 0, 1, 0);
+            Loop room = LoopOf(h);
+            Loop outline = LoopOf(h.pair!);
+            Assert.True(h.Collapse());
+            GraphInvariants.CheckAll(c, loops);
+            Assert.Equal(3, room.edgeCount);
+            Assert.Equal(3, outline.edgeCount);
+            room.Refresh();
+            outline.Refresh();
+            Assert.Equal(0.5f, room.area);
+            Assert.Equal(-0.5f, outline.area);
+            Assert.Equal(3, c.nodeCount);
+        }
     }
 }

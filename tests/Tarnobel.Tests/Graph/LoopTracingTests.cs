@@ -98,6 +98,20 @@ namespace Tarnobel.Tests.Graph
         }
 
         [Fact]
+        public void ADeadEndOnTheSharpestLeftIsBackedOutOfAndTheNextCandidateTried()
+        {
+            var c = new GraphContext();
+            (Edge ab, Edge ba) = Wall(c, 0, 0, 1, 0);
+            // A one-sided half-edge: at its end there is nothing to go on with.
+            Edge bc = c.CreateEdge(c.FindNode(1, 0)!, c.FindOrCreateNode(1, 1))!;
+            Loop loop = TraceFrom(c, ab);
+            Assert.Equal(new[] { ab, ba }, loop.edges);
+            Assert.False(loop.isOpen);
+            Assert.Null(bc.prev);
+            Assert.Null(bc.next);
+        }
+
+        [Fact]
         public void TurnAnglesOfStraightLeftRightAndReversal()
         {
             var c = new GraphContext();

@@ -1,11 +1,14 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Tarnobel.Engine.Logging;
 using Tarnobel.Graph;
+using Tarnobel.Tests.Utils;
 using static Tarnobel.Tests.Graph.PlanFixtures;
 
 namespace Tarnobel.Tests.Graph
 {
+    [Collection(LogCaptureCollection.Name)]
     public class NodeTests
     {
         [Fact]
@@ -179,6 +182,34 @@ namespace Tarnobel.Tests.Graph
             Assert.Null(EdgeBetween(c, 1, 0, 1, 1).next);
             Assert.Null(EdgeBetween(c, 1, 1, 0, 1).prev);
             Assert.All(loops, l => Assert.True(l.IsBroken()));
+        }
+
+        [Fact]
+        public void WritingTheWorldPositionMovesToTheRoundedLocalPosition()
+        {
+            var c = new GraphContext();
+            c.SetWorldToLocal(50f, new Vector3(1, 0, 0));
+            Node n = c.FindOrCreateNode(0, 0);
+            Assert.Equal(new Vector3(1, 0, 0), n.worldPos);
+            n.worldPos = new Vector3(2.00001f, 5, 0.5f);
+            Assert.Equal(new Vector2(50, 25), n.pos);
+            Assert.Same(n, c.FindNode(0, 0));
+            Assert.True(n.FinalizePosition());
+            Assert.Same(n, c.FindNode(50, 25));
+        }
+
+        [Fact]
+        public void ShowInfoWritesOneLinePerEntry()
+        {
+            var c = new GraphContext();
+            (Edge ab, _) = Wall(c, 0, 0, 1, 0);
+            using var log = new CapturedLog();
+            c.FindOrCreateNode(5, 5).ShowInfo();
+            Assert.Empty(log.entries);
+            ab.n0!.ShowInfo();
+            List<string> lines = log.Texts(LogType.Info);
+            Assert.Equal(2, lines.Count);
+            Assert.StartsWith("(0.00, 0.00), [0/2], (0.00, 0.00)->(1.00, 0.00) [True, 360], True, True", lines[0]);
         }
     }
 }
