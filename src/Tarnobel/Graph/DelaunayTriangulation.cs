@@ -70,7 +70,7 @@ namespace Tarnobel.Graph
             // A polygon of n corners with h holes bridged in gives n + 2h − 2 triangles.
             int corners = 0;
             for (int i = 0; i < _loops.Count; i++) corners += _loops[i].edges.Count;
-            group.triangles.Capacity = corners + 2 * (_loops.Count - 1);
+            group.triangles.Capacity = Math.Max(0, corners + 2 * (_loops.Count - 1) - 2);
             List<DelaunayEdge<TNode>>? branches = null;
             if (_loops.Count >= 2)
             {
