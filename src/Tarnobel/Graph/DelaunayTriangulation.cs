@@ -34,6 +34,7 @@ namespace Tarnobel.Graph
             where TEnumerable : IEnumerable<TNode>
         {
             int start = edges.Count;
+            if (nodes is ICollection<TNode> collection) CollectionUtils.EnsureIncrementCapacity(edges, collection.Count);
             TNode? previous = null;
             DelaunayEdge<TNode>? first = null;
             DelaunayEdge<TNode>? last = null;
