@@ -11,6 +11,9 @@ namespace Tarnobel.Graph
         private sealed class WorkLists
         {
             private Stack<List<DelaunayEdge<TNode>>>? _free;
+
+            /// <summary>Where the diagonal search last found a blocking edge; only a hint of where to look first.</summary>
+            public int blocker = -1;
             private List<DelaunayEdge<TNode>>? _flipEdges;
 
             public List<DelaunayEdge<TNode>> Rent() =>

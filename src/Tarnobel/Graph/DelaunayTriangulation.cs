@@ -116,6 +116,7 @@ namespace Tarnobel.Graph
             List<DelaunayEdge<TNode>> baseEdges = baseLoop.edges;
             List<DelaunayEdge<TNode>> holeEdges = hole.edges;
             int baseCount = baseEdges.Count;
+            int blocker = -1;
             for (int i = 0; i < baseCount; i++)
             {
                 DelaunayEdge<TNode> e = baseEdges[i];
@@ -124,7 +125,7 @@ namespace Tarnobel.Graph
                     DelaunayEdge<TNode> h = holeEdges[j];
                     if (!Check(e.p1, h.p1, e.p0, e.next!.p1, e.IsNextAngleAbove180())) continue;
                     if (!Check(h.p1, e.p1, h.p0, h.next!.p1, h.IsNextAngleAbove180())) continue;
-                    if (IsCrossed(allEdges, e.n1, e.p1, h.n1, h.p1, true) ||
+                    if (IsCrossed(allEdges, e.n1, e.p1, h.n1, h.p1, true, ref blocker) ||
                         PassesThroughVertex(allEdges, e.n1, e.p1, h.n1, h.p1)) continue;
                     Bridge(baseLoop, hole, e, h, allEdges, branches);
                     loops.Remove(hole);
@@ -159,47 +160,75 @@ namespace Tarnobel.Graph
         /// <summary>
         /// Whether a segment of the list other than those at either end crosses the segment from s to t: the segment
         /// crossing test of the geometry helpers, unrolled here with the searched segment's terms computed once, as
-        /// the searches run it against every edge of a polygon.
+        /// the searches run it against every edge of a polygon. The edge at <paramref name="hint"/> is tried first
+        /// and the blocking edge found is left there: the next candidate of a search is often blocked by the same
+        /// edge, and the answer does not depend on the order of the tests.
         /// </summary>
-        private static bool IsCrossed(List<DelaunayEdge<TNode>> edges, TNode s, Vector2 sp, TNode t, Vector2 tp, bool isStrict)
+        private static bool IsCrossed(List<DelaunayEdge<TNode>> edges, TNode s, Vector2 sp, TNode t, Vector2 tp, bool isStrict,
+            ref int hint)
         {
-            float x1 = sp.X, y1 = sp.Y, x2 = tp.X, y2 = tp.Y;
-            float minX = MathF.Min(x1, x2), maxX = MathF.Max(x1, x2);
-            float minY = MathF.Min(y1, y2), maxY = MathF.Max(y1, y2);
-            float dx = x2 - x1, dy = y2 - y1;
-            for (int i = 0; i < edges.Count; i++)
+            var segment = new Segment(s, sp, t, tp, isStrict);
+            int count = edges.Count;
+            if (hint >= 0 && hint < count && segment.Crosses(edges[hint])) return true;
+            for (int i = 0; i < count; i++)
             {
-                DelaunayEdge<TNode> edge = edges[i];
-                if (ReferenceEquals(edge.n0, s) || ReferenceEquals(edge.n1, s) ||
-                    ReferenceEquals(edge.n0, t) || ReferenceEquals(edge.n1, t)) continue;
-                float x3 = edge.p0.X, y3 = edge.p0.Y, x4 = edge.p1.X, y4 = edge.p1.Y;
-                if (isStrict)
-                {
-                    if (maxX <= MathF.Min(x3, x4) || minX >= MathF.Max(x3, x4) ||
-                        maxY <= MathF.Min(y3, y4) || minY >= MathF.Max(y3, y4)) continue;
-                }
-                else if (maxX < MathF.Min(x3, x4) || minX > MathF.Max(x3, x4) ||
-                    maxY < MathF.Min(y3, y4) || minY > MathF.Max(y3, y4))
-                {
-                    continue;
-                }
-                float o3 = dx * (y3 - y1) - dy * (x3 - x1);
-                float o4 = dx * (y4 - y1) - dy * (x4 - x1);
-                float ex = x4 - x3, ey = y4 - y3;
-                float o1 = ex * (y1 - y3) - ey * (x1 - x3);
-                float o2 = ex * (y2 - y3) - ey * (x2 - x3);
-                double productA = (double)o3 * o4;
-                double productB = (double)o1 * o2;
-                if (isStrict)
-                {
-                    if (productA < 0.0 && productB < 0.0) return true;
-                }
-                else if (!(o1 == 0f && o2 == 0f && o3 == 0f && o4 == 0f) && productA <= 0.0 && productB <= 0.0)
-                {
-                    return true;
-                }
+                if (i == hint || !segment.Crosses(edges[i])) continue;
+                hint = i;
+                return true;
             }
             return false;
+        }
+
+        private readonly struct Segment
+        {
+            private readonly TNode _s, _t;
+            private readonly float _x1, _y1, _x2, _y2, _minX, _maxX, _minY, _maxY, _dx, _dy;
+            private readonly bool _isStrict;
+
+            public Segment(TNode s, Vector2 sp, TNode t, Vector2 tp, bool isStrict)
+            {
+                _s = s;
+                _t = t;
+                _x1 = sp.X;
+                _y1 = sp.Y;
+                _x2 = tp.X;
+                _y2 = tp.Y;
+                _minX = MathF.Min(_x1, _x2);
+                _maxX = MathF.Max(_x1, _x2);
+                _minY = MathF.Min(_y1, _y2);
+                _maxY = MathF.Max(_y1, _y2);
+                _dx = _x2 - _x1;
+                _dy = _y2 - _y1;
+                _isStrict = isStrict;
+            }
+
+            /// <summary>False for an edge at either end of the segment.</summary>
+            public bool Crosses(DelaunayEdge<TNode> edge)
+            {
+                if (ReferenceEquals(edge.n0, _s) || ReferenceEquals(edge.n1, _s) ||
+                    ReferenceEquals(edge.n0, _t) || ReferenceEquals(edge.n1, _t)) return false;
+                float x3 = edge.p0.X, y3 = edge.p0.Y, x4 = edge.p1.X, y4 = edge.p1.Y;
+                if (_isStrict)
+                {
+                    if (_maxX <= MathF.Min(x3, x4) || _minX >= MathF.Max(x3, x4) ||
+                        _maxY <= MathF.Min(y3, y4) || _minY >= MathF.Max(y3, y4)) return false;
+                }
+                else if (_maxX < MathF.Min(x3, x4) || _minX > MathF.Max(x3, x4) ||
+                    _maxY < MathF.Min(y3, y4) || _minY > MathF.Max(y3, y4))
+                {
+                    return false;
+                }
+                float o3 = _dx * (y3 - _y1) - _dy * (x3 - _x1);
+                float o4 = _dx * (y4 - _y1) - _dy * (x4 - _x1);
+                float ex = x4 - x3, ey = y4 - y3;
+                float o1 = ex * (_y1 - y3) - ey * (_x1 - x3);
+                float o2 = ex * (_y2 - y3) - ey * (_x2 - x3);
+                double productA = (double)o3 * o4;
+                double productB = (double)o1 * o2;
+                if (_isStrict) return productA < 0.0 && productB < 0.0;
+                if (o1 == 0f && o2 == 0f && o3 == 0f && o4 == 0f) return false;
+                return productA <= 0.0 && productB <= 0.0;
+            }
         }
 
         /// <summary>
@@ -280,7 +309,7 @@ namespace Tarnobel.Graph
                     DelaunayEdge<TNode> c = edges[j];
                     if (!Check(e.p1, c.p1, e.p0, f.p1, e.IsNextAngleAbove180())) continue;
                     if (!Check(c.p1, e.p1, c.p0, c.next!.p1, c.IsNextAngleAbove180())) continue;
-                    if (IsCrossed(edges, e.n1, e.p1, c.n1, c.p1, false)) continue;
+                    if (IsCrossed(edges, e.n1, e.p1, c.n1, c.p1, false, ref work.blocker)) continue;
                     Split(edges, i, j, output, work);
                     return;
                 }
