@@ -30,6 +30,8 @@ namespace Tarnobel.Tests.Scene
         private void BuildFixture(Action<RectangleFloor>? edit = null)
         {
             f = new RectangleFloor();
+            // Item holders show their objects only for items of a home.
+            new Home().AddFloor(f.floor);
             window = RectangleFloor.NewItem(ItemPlacementType.DoorWindow, windowBox);
             f.inner[2].AddItem(window);
             window.SetTransform(new Vector3(5f, 0f, 6f), f.inner[2].rotation, windowBox);
