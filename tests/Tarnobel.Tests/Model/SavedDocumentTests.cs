@@ -1,0 +1,189 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Tests.Utils;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Tests.Model
+{
+    [Collection(LogCaptureCollection.Name)]
+    public class SavedDocumentTests
+    {
+        private static HomeGroup Read(string json)
+        {
+            Assert.True(HomeGroup.TryFromJson(json, out HomeGroup? group));
+            return group!;
+        }
+
+        private static List<Guid> ElementGuids(HomeGroup group)
+        {
+            var guids = new List<Guid>();
+            foreach (Home home in group.homes)
+            {
+                guids.Add(home.guid);
+                foreach (FloorPlan floor in home.floors)
+                {
+                    guids.Add(floor.guid);
+                    guids.AddRange(floor.EnumerateNodes().Select(p => p.guid));
+                    guids.AddRange(floor.EnumerateEdges().Select(w => w.guid));
+                    guids.AddRange(floor.EnumerateElements().Select(e => e.guid));
+                }
+            }
+            return guids;
+        }
+
+        [Fact]
+        public void The_worked_example_is_written_as_the_golden_document_every_time()
+        {
+            var example = new WorkedExample();
+            string first = example.group.ToJson();
+            Assert.Equal(WorkedExample.Document, first);
+            Assert.Equal(first, example.group.ToJson());
+            // The 16th and 17th distinct ids.
+            Assert.Contains("\"@#F\"", first);
+            Assert.Contains("\"id\":\"@#10\"", first);
+        }
+
+        [Fact]
+        public void Reading_gives_fresh_element_ids_the_same_assets_and_the_same_document()
+        {
+            var example = new WorkedExample();
+            HomeGroup first = Read(WorkedExample.Document);
+            HomeGroup second = Read(WorkedExample.Document);
+
+            List<Guid> original = ElementGuids(example.group);
+            List<Guid> a = ElementGuids(first);
+            List<Guid> b = ElementGuids(second);
+            Assert.Equal(original.Count, a.Count);
+            Assert.Empty(a.Intersect(b));
+            Assert.Empty(a.Intersect(original));
+            Guid asset = example.home.profile.guidAsset!.guid;
+            Assert.Equal(asset, first.homes[0].profile.guid);
+            Assert.Equal(asset, second.homes[0].profile.guid);
+
+            Assert.Equal("1.4.0", first.id);
+            Room room = first.Find<Room>("room-7")!;
+            Item device = first.Find<Item>("device-42")!;
+            Assert.Same(room, device.owner);
+            Assert.Contains(room, first.homes[0].floors[0].rooms);
+            Assert.Equal(WorkedExample.Document, first.ToJson());
+        }
+
+        [Fact]
+        public void User_text_that_looks_like_an_id_or_an_index_survives_save_and_load()
+        {
+            var example = new WorkedExample();
+            example.floor.displayName = "abc=";
+            FloorPlanData data = example.floor.data;
+            data.id = GuidUtils.ToStringBase64(Guid.NewGuid());
+            example.floor.data = data;
+            var second = new FloorPlan { displayName = "@#1" };
+            second.worldToLocalScale = 50f;
+            second.CreateEdge(second.FindOrCreateNode(0, 0), second.FindOrCreateNode(100, 0));
+            example.home.AddFloor(second);
+
+            string json = example.group.ToJson();
+            HomeGroup read = Read(json);
+
+            FloorPlan floor = read.homes[0].floors[0];
+            Assert.Equal("abc=", floor.displayName);
+            Assert.Equal(data.id, floor.data.id);
+            Assert.Equal("@#1", read.homes[0].floors[1].displayName);
+            Assert.Equal(json, read.ToJson());
+        }
+
+        [Fact]
+        public void Indexes_near_the_top_of_the_range_read_without_a_table_of_that_length()
+        {
+            string json = Changed("\"@#13\"", "\"@#7FFFFFFE\"");
+            HomeGroup read = Read(json);
+            Assert.Equal(WorkedExample.Document, read.ToJson());
+        }
+
+        [Fact]
+        public void Members_left_empty_are_not_written()
+        {
+            var example = new WorkedExample();
+            example.device.owner = null;
+            example.floor.RemoveElement(example.device);
+            example.group.bindingContext.Remove(example.device);
+            string json = example.group.ToJson();
+            Assert.DoesNotContain("\"items\":[{\"id\"", json.Substring(json.IndexOf("\"homes\"", StringComparison.Ordinal)));
+            Assert.DoesNotContain("\"\"", json);
+            Assert.DoesNotContain("[]", json);
+            Assert.DoesNotContain("{}", json);
+
+            var empty = new HomeGroup();
+            Assert.Equal("{}", empty.ToJson());
+            Assert.Equal("0.0.0", Read("{}").GetVersion().ToString());
+        }
+
+        [Fact]
+        public void Unassigned_rooms_and_their_bindings_are_not_saved()
+        {
+            var example = new WorkedExample();
+            example.group.FindOrAdd(example.home, "host-only");
+            string json = example.group.ToJson();
+            Assert.DoesNotContain("host-only", json);
+            Assert.Equal(WorkedExample.Document, json);
+        }
+
+        [Fact]
+        public void A_newer_document_is_read_and_reports_its_version()
+        {
+            HomeGroup read = Read(WorkedExample.Document.Replace("\"1.4.0\"", "\"99.0.1-beta\""));
+            Assert.True(read.GetVersion() > PlayerVersion.Parse("1.4.0"));
+            Assert.Single(read.homes);
+        }
+
+        [Fact]
+        public void A_document_without_compression_reads_with_its_ids_as_written()
+        {
+            var example = new WorkedExample();
+            var proxy = (HomeGroupJsonProxy)example.group.CreateJsonProxy();
+            string plain = Tarnobel.Engine.Json.JsonRecordSerializer.ToJson(proxy);
+            HomeGroup read = Read(plain);
+            Assert.Equal(example.room.guid, read.Find<Room>("room-7")!.guid);
+        }
+
+        /// <summary>The golden document with one piece replaced; the piece must be there, so no case is silently the golden one.</summary>
+        private static string Changed(string piece, string replacement)
+        {
+            Assert.Contains(piece, WorkedExample.Document);
+            return WorkedExample.Document.Replace(piece, replacement);
+        }
+
+        public static IEnumerable<object[]> BrokenDocuments()
+        {
+            string doc = WorkedExample.Document;
+            yield return new object[] { "not json", "JsonRecordException" };
+            yield return new object[] { doc.Substring(0, doc.Length / 2), "JsonRecordException" };
+            yield return new object[] { Changed("\"owner\":\"@#0\"", "\"owner\":\"@#7E\""), "missing owner" };
+            yield return new object[] { Changed("\"n0\":\"@#6\",\"n1\":\"@#8\"", "\"n0\":\"@#50\",\"n1\":\"@#8\""), "missing start pillar" };
+            yield return new object[] { Changed("\"loops\":[\"@#12\"]", "\"loops\":[\"@#60\"]"), "missing contour" };
+            yield return new object[] { Changed("{\"from\":\"?device-42\",\"to\":\"@#1\"}", "{\"from\":\"?room-7\",\"to\":\"@#1\"}"), "key bound twice" };
+            // Asset entries that pin nothing leave the home's profile naming no known asset.
+            yield return new object[] { Changed("{\"from\":\"?HomeProfile\",\"to\":\"@#3\"}", "{\"from\":\"?\",\"to\":\"@#3\"}"), "profile asset" };
+            yield return new object[] { Changed("{\"from\":\"?HomeProfile\",\"to\":\"@#3\"}",
+                "{\"from\":\"?HomeProfile\",\"to\":\"" + GuidUtils.ToStringBase64(Guid.NewGuid()) + "\"}"), "profile asset" };
+        }
+
+        [Theory]
+        [MemberData(nameof(BrokenDocuments))]
+        public void A_broken_document_fails_as_a_whole_and_leaves_the_live_group_alone(string json, string reason)
+        {
+            var live = new WorkedExample();
+            string before = live.group.ToJson();
+            using var log = new CapturedLog();
+
+            Assert.False(HomeGroup.TryFromJson(json, out HomeGroup? read));
+            Assert.Null(read);
+            string line = Assert.Single(log.Texts(LogType.Error));
+            Assert.StartsWith("HomeGroup : the saved document can not be read", line);
+            Assert.Contains(reason, line);
+            Assert.Equal(before, live.group.ToJson());
+        }
+    }
+}
