@@ -4,6 +4,7 @@ using Tarnobel.Asset;
 using Tarnobel.Asset.Sample;
 using Tarnobel.Builder;
 using LocalizeUtils;
+using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
 
 namespace Tarnobel.Content
@@ -40,13 +41,22 @@ namespace Tarnobel.Content
             Register<PillarProfile>(registry);
             Register<LocalizeManagerSetting>(registry);
             Register<LocalizeSetting>(registry);
+            Register<WallProfile>(registry);
+        }
+
+        /// <summary>A template provider with every template the default content builds.</summary>
+        public static TemplateProvider CreateTemplates()
+        {
+            var provider = new TemplateProvider();
+            BlockTemplates.Register(provider);
+            return provider;
         }
 
         /// <summary>The catalog of the default content, over <paramref name="folder"/> (the copied assets when none).</summary>
         public static ContentCatalog CreateCatalog(string? folder = null, TemplateProvider? templates = null)
         {
             RegisterSettingsTypes(SettingsTypeRegistry.Shared);
-            ContentCatalog catalog = ContentCatalog.CreateDefault(folder ?? assetsFolder, templates ?? new TemplateProvider(), SettingsTypeRegistry.Shared);
+            ContentCatalog catalog = ContentCatalog.CreateDefault(folder ?? assetsFolder, templates ?? CreateTemplates(), SettingsTypeRegistry.Shared);
             if (folder == null)
             {
                 catalog.AddProvider(new JsonAssetProvider(localeFolder, SettingsTypeRegistry.Shared, providerId: "locale"));

@@ -60,7 +60,14 @@ namespace Tarnobel.Builder
             set => _holderRef = value;
         }
 
-        public bool isCreationDone => _isCreationDone;
+        public bool isCreationDone
+        {
+            get => _isCreationDone;
+            protected set => _isCreationDone = value;
+        }
+
+        /// <summary>The holder is released, has no context or element, or its element left its floor plan.</summary>
+        protected bool needCancelCreation => NeedsCancel();
 
         public bool isCreationCanceled => _isCreationCanceled;
 
