@@ -3,6 +3,7 @@ using System.IO;
 using Tarnobel.Asset;
 using Tarnobel.Asset.Sample;
 using Tarnobel.Builder;
+using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
 
 namespace Tarnobel.Content
@@ -32,11 +33,19 @@ namespace Tarnobel.Content
             Register<PillarProfile>(registry);
         }
 
+        /// <summary>A template provider with every template the default content builds.</summary>
+        public static TemplateProvider CreateTemplates()
+        {
+            var provider = new TemplateProvider();
+            BlockTemplates.Register(provider);
+            return provider;
+        }
+
         /// <summary>The catalog of the default content, over <paramref name="folder"/> (the copied assets when none).</summary>
         public static ContentCatalog CreateCatalog(string? folder = null, TemplateProvider? templates = null)
         {
             RegisterSettingsTypes(SettingsTypeRegistry.Shared);
-            return ContentCatalog.CreateDefault(folder ?? assetsFolder, templates ?? new TemplateProvider(), SettingsTypeRegistry.Shared);
+            return ContentCatalog.CreateDefault(folder ?? assetsFolder, templates ?? CreateTemplates(), SettingsTypeRegistry.Shared);
         }
 
         // Registering a class again under its own name is a no-op, so start-up and tests may both call this.

@@ -2,7 +2,7 @@ using Tarnobel.Utils;
 
 namespace Tarnobel.Builder
 {
-    /// <summary>Declared here for the creation framework; the home model fills it in.</summary>
+    /// <summary>One home of the group: its floors in order.</summary>
     public partial class Home : GuidElement
     {
     }

@@ -1,3 +1,5 @@
+using Tarnobel.Engine.Rendering;
+
 namespace Tarnobel.Builder
 {
     /// <summary>Something whose visibility a holder drives.</summary>
@@ -6,5 +8,9 @@ namespace Tarnobel.Builder
         VisiblityStatus visiblityStatus { get; set; }
 
         VisibilityControlMode visibilityControlMode { get; set; }
+
+        bool visibiltyControlEnable { get; set; }
+
+        void DetermineVisiblity(Camera camera);
     }
 }
