@@ -5,6 +5,7 @@ using Tarnobel.Asset.Sample;
 using Tarnobel.Builder;
 using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
+using Tarnobel.Rendering;
 
 namespace Tarnobel.Content
 {
@@ -31,6 +32,9 @@ namespace Tarnobel.Content
             Register<FloorPlanProfile>(registry);
             Register<ContourProfile>(registry);
             Register<PillarProfile>(registry);
+            Register<RenderingManagerSetting>(registry);
+            Register<PostProcessingSetting>(registry);
+            Register<OmbrelEffectSetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
