@@ -36,6 +36,8 @@ namespace Tarnobel.Desktop
         public void Render(SceneRenderer scene, World world, EngineCamera camera, FrameTarget frame)
         {
             ApplyFrameRate(world);
+            // Before the callbacks, so passes that size their textures by the camera see this frame's size.
+            camera.pixelRect = new Rect(0f, 0f, frame.width, frame.height);
             CameraRenderHooks.PreRender(camera);
             IReadOnlyList<RenderCommandList> lists = camera.GetCommandLists(CameraStage.BeforeImageEffects);
             if (!HasCommands(lists))
