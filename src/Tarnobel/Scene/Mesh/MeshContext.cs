@@ -85,7 +85,8 @@ namespace Tarnobel.Builder
                 for (int i = 0; i < subMeshes.Count; i++)
                 {
                     part.Clear();
-                    part.AddRange(allIndices.GetRange(subMeshes[i].start, subMeshes[i].count));
+                    int end = subMeshes[i].start + subMeshes[i].count;
+                    for (int k = subMeshes[i].start; k < end; k++) part.Add(allIndices[k]);
                     target.SetTriangles(part, i);
                 }
                 ListPool<int>.Release(part);
