@@ -26,15 +26,15 @@ namespace Tarnobel.Content
             if (registry == null) throw new ArgumentNullException(nameof(registry));
             Register<SettingDataAsset>(registry);
             Register<BundleLabelSetting>(registry);
+            Register<RenderingManagerSetting>(registry);
+            Register<PostProcessingSetting>(registry);
+            Register<OmbrelEffectSetting>(registry);
             Register<StringDictionaryDataAsset>(registry);
             Register<CreatorContextSetting>(registry);
             Register<HomeProfile>(registry);
             Register<FloorPlanProfile>(registry);
             Register<ContourProfile>(registry);
             Register<PillarProfile>(registry);
-            Register<RenderingManagerSetting>(registry);
-            Register<PostProcessingSetting>(registry);
-            Register<OmbrelEffectSetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
