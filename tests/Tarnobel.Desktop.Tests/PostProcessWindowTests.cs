@@ -30,8 +30,9 @@ namespace Tarnobel.Desktop.Tests
                 // Sky above the floor: the warm grade turns the cool background warm.
                 var sky = image.GetPixel(Width / 2, 200);
                 Assert.True(sky.r > sky.b + 10, $"The sky should be graded warm, got {sky}.");
-                // The vignette darkens the corners against the same sky nearer the middle.
-                var corner = image.GetPixel(4, 4);
+                // The vignette darkens the corners against the same sky nearer the middle (the bottom-left one:
+                // the title bar is drawn over the top after the passes).
+                var corner = image.GetPixel(4, Height - 5);
                 Assert.True(corner.r + corner.g + corner.b + 15 < sky.r + sky.g + sky.b, $"The corner {corner} should be darker than the sky {sky}.");
             }
             finally
