@@ -14,7 +14,7 @@ namespace Tarnobel.Desktop.Demo
             stack = new PostProcessingEffect?[]
             {
                 Pass(new PostProcessingEffectDefault(), "PostProcess/ColorGrading", ("_Tint", WarmTint), ("_Saturation", new Vector4(1.15f, 0f, 0f, 0f))),
-                Pass(new PostProcessingEffectDepthColorBlending { clearColor = DemoScene.Background }, "PostProcess/DepthColorBlending",
+                Pass(new PostProcessingEffectDepthColorBlending { clearColor = new Tarnobel.UI.UIColor(DemoScene.Background) }, "PostProcess/DepthColorBlending",
                     ("_DepthStart", new Vector4(12f, 0f, 0f, 0f)), ("_DepthEnd", new Vector4(22f, 0f, 0f, 0f))),
                 Pass(new PostProcessingEffectDefault(), "PostProcess/Vignette", ("_Intensity", new Vector4(0.5f, 0f, 0f, 0f))),
                 Pass(new PostProcessingEffectDither(), "PostProcess/Dither"),

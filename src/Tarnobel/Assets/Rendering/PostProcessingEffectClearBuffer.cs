@@ -1,5 +1,6 @@
 using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Rendering;
+using Tarnobel.UI;
 
 namespace Tarnobel.Rendering
 {
@@ -8,26 +9,36 @@ namespace Tarnobel.Rendering
     {
         private static readonly Color NeutralNormals = new Color(0.5f, 0.5f, 0.5f, 1f);
 
-        private Color _clearColor = Color.black;
+        private UIColor _clearColor = new UIColor(Color.black);
 
-        /// <summary>A changed colour asks for the commands, which hold it, to be recorded again.</summary>
-        public Color clearColor
+        public PostProcessingEffectClearBuffer()
+        {
+            _clearColor.OnColorChanged += OnClearColorChanged;
+        }
+
+        /// <summary>A palette colour; a changed colour asks for the commands, which hold it, to be recorded again.</summary>
+        public UIColor clearColor
         {
             get => _clearColor;
             set
             {
-                if (_clearColor == value) return;
+                value ??= new UIColor(Color.black);
+                if (ReferenceEquals(_clearColor, value)) return;
+                _clearColor.OnColorChanged -= OnClearColorChanged;
                 _clearColor = value;
+                _clearColor.OnColorChanged += OnClearColorChanged;
                 needUpdate = true;
             }
         }
+
+        private void OnClearColorChanged(Color color) => needUpdate = true;
 
         public override CameraStage path => CameraStage.BeforeSurfaces;
 
         public override bool OnPreRender(Camera camera, bool forceUpdate)
         {
             bool update = forceUpdate || needUpdate;
-            if (update) camera.backgroundColor = _clearColor;
+            if (update) camera.backgroundColor = _clearColor.value;
             needUpdate = false;
             return update;
         }
@@ -38,7 +49,7 @@ namespace Tarnobel.Rendering
             cmd.ClearRenderTarget(false, true, NeutralNormals);
             bool hdr = GraphicsCapabilities.SupportsRenderTextureFormat(RenderTextureFormat.DefaultHDR);
             cmd.SetRenderTarget(hdr ? RenderTarget.CameraTarget : RenderTarget.SurfaceBuffer(3));
-            cmd.ClearRenderTarget(false, true, _clearColor);
+            cmd.ClearRenderTarget(false, true, _clearColor.value);
         }
 
         public override void VisitFields(JsonFieldVisitor fields)

@@ -1,5 +1,6 @@
 using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Rendering;
+using Tarnobel.UI;
 
 namespace Tarnobel.Rendering
 {
@@ -8,25 +9,35 @@ namespace Tarnobel.Rendering
     {
         public static readonly int ClearColorId = ShaderProperty.ToId("_ClearColor");
 
-        private Color _clearColor = Color.black;
+        private UIColor _clearColor = new UIColor(Color.black);
 
-        /// <summary>A changed colour is handed to the material before the next render.</summary>
-        public Color clearColor
+        public PostProcessingEffectDepthColorBlending()
+        {
+            _clearColor.OnColorChanged += OnClearColorChanged;
+        }
+
+        /// <summary>A palette colour; a changed colour is handed to the material before the next render.</summary>
+        public UIColor clearColor
         {
             get => _clearColor;
             set
             {
-                if (_clearColor == value) return;
+                value ??= new UIColor(Color.black);
+                if (ReferenceEquals(_clearColor, value)) return;
+                _clearColor.OnColorChanged -= OnClearColorChanged;
                 _clearColor = value;
+                _clearColor.OnColorChanged += OnClearColorChanged;
                 needUpdate = true;
             }
         }
+
+        private void OnClearColorChanged(Color color) => needUpdate = true;
 
         public override DepthTextureModes cameraFlag => DepthTextureModes.Depth;
 
         public override void SetMaterialParams(Material? material)
         {
-            material?.SetColor(ClearColorId, _clearColor);
+            material?.SetColor(ClearColorId, _clearColor.value);
             needUpdate = false;
         }
 

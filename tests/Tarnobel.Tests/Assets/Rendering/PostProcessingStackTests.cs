@@ -3,6 +3,7 @@ using System.Linq;
 using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Rendering;
+using Tarnobel.UI;
 
 namespace Tarnobel.Tests.Assets.Rendering
 {
@@ -69,7 +70,7 @@ namespace Tarnobel.Tests.Assets.Rendering
         [Fact]
         public void Passes_are_sorted_by_stage_and_an_emptied_stage_loses_its_list()
         {
-            var clear = new PostProcessingEffectClearBuffer { clearColor = Color.red };
+            var clear = new PostProcessingEffectClearBuffer { clearColor = new UIColor(Color.red) };
             PostProcessingStack stack = Stack(Setting(Pass("A"), clear));
             RenderCommandList before = Assert.Single(camera.GetCommandLists(CameraStage.BeforeSurfaces));
             Assert.Equal(PostProcessingStack.BeforeGBufferName, before.name);
@@ -87,7 +88,7 @@ namespace Tarnobel.Tests.Assets.Rendering
         [Fact]
         public void The_clear_pass_clears_normals_grey_and_the_target_to_its_colour()
         {
-            Stack(Setting(new PostProcessingEffectClearBuffer { clearColor = Color.blue }));
+            Stack(Setting(new PostProcessingEffectClearBuffer { clearColor = new UIColor(Color.blue) }));
             RenderCommand[] cmds = camera.GetCommandLists(CameraStage.BeforeSurfaces)[0].commands.ToArray();
             Assert.Equal(RenderTarget.SurfaceBuffer(2), cmds[0].destination);
             Assert.Equal((true, false, new Color(0.5f, 0.5f, 0.5f, 1f)), (cmds[1].clearColor, cmds[1].clearDepth, cmds[1].color));
@@ -103,7 +104,7 @@ namespace Tarnobel.Tests.Assets.Rendering
         [Fact]
         public void A_changed_clear_colour_updates_the_background_and_records_again_before_the_next_render()
         {
-            var clear = new PostProcessingEffectClearBuffer { clearColor = Color.red };
+            var clear = new PostProcessingEffectClearBuffer { clearColor = new UIColor(Color.red) };
             Stack(Setting(clear));
             RenderCommandList cmd = camera.GetCommandLists(CameraStage.BeforeSurfaces)[0];
 
@@ -111,7 +112,7 @@ namespace Tarnobel.Tests.Assets.Rendering
             CameraRenderHooks.PreRender(camera);
             Assert.Equal(version, cmd.version);
 
-            clear.clearColor = Color.green;
+            clear.clearColor.SetColor(Color.green);
             CameraRenderHooks.PreRender(camera);
             Assert.NotEqual(version, cmd.version);
             Assert.Equal(Color.green, camera.backgroundColor);
@@ -132,7 +133,7 @@ namespace Tarnobel.Tests.Assets.Rendering
         public void Dither_moves_its_offset_on_each_refresh_and_depth_blending_hands_over_its_colour()
         {
             var dither = new PostProcessingEffectDither { material = new Material("PostProcess/Dither") };
-            var blend = new PostProcessingEffectDepthColorBlending { material = new Material("PostProcess/DepthColorBlending"), clearColor = Color.red };
+            var blend = new PostProcessingEffectDepthColorBlending { material = new Material("PostProcess/DepthColorBlending"), clearColor = new UIColor(Color.red) };
             PostProcessingStack stack = Stack(Setting(dither, blend));
             System.Numerics.Vector4 first = dither.material!.GetVector(PostProcessingEffectDither.DitheringTexOffsetId);
             Assert.Equal((1f, 1f), (first.X, first.Y));
@@ -142,7 +143,7 @@ namespace Tarnobel.Tests.Assets.Rendering
             stack.Refresh();
             Assert.NotEqual(first, dither.material.GetVector(PostProcessingEffectDither.DitheringTexOffsetId));
 
-            blend.clearColor = Color.green;
+            blend.clearColor.SetColor(Color.green);
             CameraRenderHooks.PreRender(camera);
             Assert.Equal(Color.green, blend.material.GetColor(PostProcessingEffectDepthColorBlending.ClearColorId));
             Assert.False(blend.needUpdate);
@@ -183,22 +184,22 @@ namespace Tarnobel.Tests.Assets.Rendering
         public void Passes_are_stored_by_kind_and_read_back_in_order()
         {
             PostProcessingSetting setting = Setting(
-                new PostProcessingEffectClearBuffer { clearColor = Color.red },
+                new PostProcessingEffectClearBuffer { clearColor = new UIColor(Color.red) },
                 null,
                 new PostProcessingEffectDefault { shader = "PostProcess/Vignette", values = { new PostProcessingMaterialValue("_Intensity", new System.Numerics.Vector4(0.4f, 0f, 0f, 0f)) } },
                 new PostProcessingEffectDither { shader = "PostProcess/Dither" },
-                new PostProcessingEffectDepthColorBlending { clearColor = Color.blue });
+                new PostProcessingEffectDepthColorBlending { clearColor = new UIColor(Color.blue) });
             string json = JsonRecordSerializer.ToJson(setting);
 
             PostProcessingSetting read = JsonRecordSerializer.FromJson<PostProcessingSetting>(json);
             Assert.Equal(5, read.stack.Length);
-            Assert.Equal(Color.red, Assert.IsType<PostProcessingEffectClearBuffer>(read.stack[0]).clearColor);
+            Assert.Equal(Color.red, Assert.IsType<PostProcessingEffectClearBuffer>(read.stack[0]).clearColor.value);
             Assert.Null(read.stack[1]);
             var vignette = Assert.IsType<PostProcessingEffectDefault>(read.stack[2]);
             Assert.Equal("PostProcess/Vignette", vignette.material!.shaderName);
             Assert.Equal(0.4f, vignette.material.GetFloat("_Intensity"));
             Assert.IsType<PostProcessingEffectDither>(read.stack[3]);
-            Assert.Equal(Color.blue, Assert.IsType<PostProcessingEffectDepthColorBlending>(read.stack[4]).clearColor);
+            Assert.Equal(Color.blue, Assert.IsType<PostProcessingEffectDepthColorBlending>(read.stack[4]).clearColor.value);
         }
 
         [Fact]
