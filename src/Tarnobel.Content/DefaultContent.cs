@@ -6,6 +6,7 @@ using Tarnobel.Builder;
 using LocalizeUtils;
 using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
+using Tarnobel.Rendering;
 
 namespace Tarnobel.Content
 {
@@ -33,6 +34,9 @@ namespace Tarnobel.Content
             if (registry == null) throw new ArgumentNullException(nameof(registry));
             Register<SettingDataAsset>(registry);
             Register<BundleLabelSetting>(registry);
+            Register<RenderingManagerSetting>(registry);
+            Register<PostProcessingSetting>(registry);
+            Register<OmbrelEffectSetting>(registry);
             Register<StringDictionaryDataAsset>(registry);
             Register<CreatorContextSetting>(registry);
             Register<HomeProfile>(registry);
