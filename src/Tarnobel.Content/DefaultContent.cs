@@ -46,6 +46,9 @@ namespace Tarnobel.Content
             Register<LocalizeManagerSetting>(registry);
             Register<LocalizeSetting>(registry);
             Register<WallProfile>(registry);
+            Register<RoomProfile>(registry);
+            Register<ItemProfile>(registry);
+            Register<ItemPackageProfile>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
@@ -53,6 +56,7 @@ namespace Tarnobel.Content
         {
             var provider = new TemplateProvider();
             BlockTemplates.Register(provider);
+            ItemTemplates.Register(provider);
             return provider;
         }
 
