@@ -38,7 +38,7 @@ namespace Tarnobel.Benchmarks
             ContentCatalog.EnableSynchronousLoading = true;
             GuidAssetManager.Clean();
             var room = Add<RoomProfile>("DefaultRoom");
-            room.resources.AddOrReplace("Wall", new GuidAssetReference<GuidDataAsset>("RoomWall"));
+            room._resources.AddOrReplace("Wall", new GuidAssetReference<GuidDataAsset>("RoomWall"));
             Add<WallProfile>("RoomWall");
             Add<RoomProfile>("Outside");
             var floor = Add<FloorPlanProfile>("Floor");

@@ -7,6 +7,7 @@ using LocalizeUtils;
 using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
 using Tarnobel.Importer;
+using Tarnobel.Rendering;
 
 namespace Tarnobel.Content
 {
@@ -34,6 +35,9 @@ namespace Tarnobel.Content
             if (registry == null) throw new ArgumentNullException(nameof(registry));
             Register<SettingDataAsset>(registry);
             Register<BundleLabelSetting>(registry);
+            Register<RenderingManagerSetting>(registry);
+            Register<PostProcessingSetting>(registry);
+            Register<OmbrelEffectSetting>(registry);
             Register<StringDictionaryDataAsset>(registry);
             Register<CreatorContextSetting>(registry);
             Register<HomeProfile>(registry);
@@ -46,6 +50,7 @@ namespace Tarnobel.Content
             Register<RoomProfile>(registry);
             Register<ItemProfile>(registry);
             Register<DefaultImporterSetting>(registry);
+            Register<ItemPackageProfile>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
@@ -53,6 +58,7 @@ namespace Tarnobel.Content
         {
             var provider = new TemplateProvider();
             BlockTemplates.Register(provider);
+            ItemTemplates.Register(provider);
             return provider;
         }
 

@@ -30,11 +30,11 @@ namespace Tarnobel.Tests.Import
         public void Rooms_take_their_profiles_and_walls_the_profile_their_room_gives_for_the_room_beyond()
         {
             RoomProfile kitchen = Profile<RoomProfile>("KitchenRoom");
-            kitchen.roomType = "kitchen";
+            kitchen._roomType = "kitchen";
             WallProfile kitchenWall = Profile<WallProfile>("KitchenWall");
             WallProfile kitchenToRoom = Profile<WallProfile>("KitchenToRoom");
-            Resource(kitchen.resources, "Wall", "KitchenWall");
-            Resource(kitchen.resources, "Wall@room", "KitchenToRoom");
+            Resource(kitchen._resources, "Wall", "KitchenWall");
+            Resource(kitchen._resources, "Wall@room", "KitchenToRoom");
             setting.entries.First(e => e.name == "kitchen").profileAsset = new Tarnobel.Asset.GuidAssetReference<Tarnobel.Asset.GuidDataAsset>("KitchenRoom");
             Home home = Import(TwoRooms());
 

@@ -40,8 +40,8 @@ namespace Tarnobel.Tests.Import
         {
             roomWall = Profile<WallProfile>("RoomWall");
             defaultRoom = Profile<RoomProfile>("DefaultRoom");
-            defaultRoom.roomType = "room";
-            Resource(defaultRoom.resources, "Wall", "RoomWall");
+            defaultRoom._roomType = "room";
+            Resource(defaultRoom._resources, "Wall", "RoomWall");
             outside = Profile<RoomProfile>("Outside");
             floorProfile = Profile<FloorPlanProfile>("Floor");
             Resource(floorProfile._resources, "Room", "DefaultRoom");

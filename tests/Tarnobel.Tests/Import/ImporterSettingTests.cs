@@ -120,11 +120,11 @@ namespace Tarnobel.Tests.Import
         public void A_wall_row_naming_an_item_makes_an_opening_refined_by_the_rooms_on_both_sides()
         {
             RoomProfile kitchen = Profile<RoomProfile>("KitchenRoom");
-            kitchen.roomType = "kitchen";
+            kitchen._roomType = "kitchen";
             ItemProfile glassDoor = Profile<ItemProfile>("GlassDoor");
             glassDoor.placementType = ItemPlacementType.DoorWindow;
             glassDoor.bounds = door.bounds;
-            Resource(kitchen.resources, "doorway@room", "GlassDoor");
+            Resource(kitchen._resources, "doorway@room", "GlassDoor");
             RowOf("kitchen").profileAsset = new GuidAssetReference<GuidDataAsset>("KitchenRoom");
             setting.entries.Add(Row("doorway", HouseImporterSettingType.Wall, "Door"));
             string text = TwoRooms().Replace("200\t0\t200\t300\twall", "200\t0\t200\t300\tdoorway");

@@ -73,7 +73,7 @@ namespace Tarnobel.Tests.Import
         public void A_symbol_with_a_room_profile_gives_the_room_that_profile_over_its_region()
         {
             RoomProfile bath = Profile<RoomProfile>("Bath");
-            bath.roomType = "bath";
+            bath._roomType = "bath";
             RowOf("toilet").profileAsset = new Tarnobel.Asset.GuidAssetReference<Tarnobel.Asset.GuidDataAsset>("Bath");
             Home home = Import(TwoRooms(Line(300, 20, 320, 40, "toilet")));
             Assert.Single(home.floors[0].rooms, r => r.profile.Get() == bath);
