@@ -6,6 +6,8 @@ using Tarnobel.Builder;
 using LocalizeUtils;
 using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
+using Tarnobel.Importer;
+using Tarnobel.Rendering;
 
 namespace Tarnobel.Content
 {
@@ -33,6 +35,9 @@ namespace Tarnobel.Content
             if (registry == null) throw new ArgumentNullException(nameof(registry));
             Register<SettingDataAsset>(registry);
             Register<BundleLabelSetting>(registry);
+            Register<RenderingManagerSetting>(registry);
+            Register<PostProcessingSetting>(registry);
+            Register<OmbrelEffectSetting>(registry);
             Register<StringDictionaryDataAsset>(registry);
             Register<CreatorContextSetting>(registry);
             Register<HomeProfile>(registry);
@@ -42,6 +47,10 @@ namespace Tarnobel.Content
             Register<LocalizeManagerSetting>(registry);
             Register<LocalizeSetting>(registry);
             Register<WallProfile>(registry);
+            Register<RoomProfile>(registry);
+            Register<ItemProfile>(registry);
+            Register<DefaultImporterSetting>(registry);
+            Register<ItemPackageProfile>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
@@ -49,6 +58,7 @@ namespace Tarnobel.Content
         {
             var provider = new TemplateProvider();
             BlockTemplates.Register(provider);
+            ItemTemplates.Register(provider);
             return provider;
         }
 

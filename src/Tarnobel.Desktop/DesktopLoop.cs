@@ -67,7 +67,7 @@ namespace Tarnobel.Desktop
                 fonts.screenHeight = frame.height;
                 EngineCamera? camera = EngineCamera.GetMain(world);
                 if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
-                else if (camera != null) renderer.Render(world, camera, frame.width, frame.height);
+                else if (camera != null) renderer.RenderFrame(world, camera, frame); // scene with camera callbacks and post-processing passes
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
                 canvasRenderer.Render(world, fonts, frame.width, frame.height);
                 frame.End();

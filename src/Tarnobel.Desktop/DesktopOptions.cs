@@ -24,12 +24,16 @@ namespace Tarnobel.Desktop
         /// <summary>Draws sample Hangul and Latin texts from the shipped font in place of the scene.</summary>
         public bool textTest { get; private set; }
 
+        /// <summary>Run the demo camera's frame through sample post-processing passes.</summary>
+        public bool postProcess { get; private set; }
+
         public const string Usage =
-            "Usage: Tarnobel.Desktop [--size WxH] [--frames N] [--screenshot PATH] [--text-test]\n" +
+            "Usage: Tarnobel.Desktop [--size WxH] [--frames N] [--screenshot PATH] [--text-test] [--post-process]\n" +
             "  --size WxH         window size in pixels (default 540x960)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +
-            "  --text-test        draw sample Korean and Latin texts instead of the scene\n";
+            "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +
+            "  --post-process     run the demo view through sample post-processing passes\n";
 
         /// <summary>Parses the arguments; on a bad one gives null and the reason in <paramref name="error"/>.</summary>
         public static DesktopOptions? Parse(string[] args, out string error)
@@ -47,6 +51,9 @@ namespace Tarnobel.Desktop
                         break;
                     case "--text-test":
                         options.textTest = true;
+                        break;
+                    case "--post-process":
+                        options.postProcess = true;
                         break;
                     case "--size":
                         if (!TakeValue(args, ref i, arg, out string size, out error)) return null;

@@ -15,6 +15,9 @@ namespace Tarnobel.Desktop
         private RenderTexture2D texture;
         private bool loaded;
 
+        /// <summary>The raylib target, for passes that draw into the frame.</summary>
+        public RenderTexture2D renderTexture => texture;
+
         public int width { get; private set; }
 
         public int height { get; private set; }

@@ -5,8 +5,10 @@ using Raylib_cs;
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// The one shader of the 3D view: base colour × vertex colour × (ambient + Lambert of up to four lights).
-    /// Lighting is worked out in world space, so the handedness of the draw frame does not matter to it.
+    /// The one shader of the 3D view: base colour × vertex colour × (ambient + probe + Lambert of up to four
+    /// lights). The ambient is flat or trilight (sky, equator and ground blended by the normal's height); a
+    /// reflection probe adds its six face colours weighted by the normal. Lighting is worked out in world
+    /// space, so the handedness of the draw frame does not matter to it.
     /// </summary>
     internal sealed class LitShader : IDisposable
     {
@@ -37,6 +39,12 @@ in vec3 fragNormal;
 in vec4 fragColor;
 uniform vec4 baseColor;
 uniform vec3 ambientColor;
+uniform int ambientTrilight;
+uniform vec3 ambientSky;
+uniform vec3 ambientEquator;
+uniform vec3 ambientGround;
+uniform vec3 probeColor[6];
+uniform float probeStrength;
 uniform int lightCount;
 uniform int lightIsPoint[4];
 uniform vec3 lightVector[4];
@@ -47,6 +55,13 @@ void main()
 {
     vec3 n = normalize(fragNormal);
     vec3 light = ambientColor;
+    if (ambientTrilight == 1)
+    {
+        light = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
+    }
+    light += probeStrength * (max(n.x, 0.0) * probeColor[0] + max(-n.x, 0.0) * probeColor[1]
+        + max(n.y, 0.0) * probeColor[2] + max(-n.y, 0.0) * probeColor[3]
+        + max(n.z, 0.0) * probeColor[4] + max(-n.z, 0.0) * probeColor[5]);
     for (int i = 0; i < lightCount; i++)
     {
         vec3 toLight;
@@ -77,6 +92,12 @@ void main()
         private readonly int lightVectorLoc;
         private readonly int lightColorLoc;
         private readonly int lightRangeLoc;
+        private readonly int trilightLoc;
+        private readonly int skyLoc;
+        private readonly int equatorLoc;
+        private readonly int groundLoc;
+        private readonly int probeColorLoc;
+        private readonly int probeStrengthLoc;
 
         public LitShader()
         {
@@ -91,6 +112,12 @@ void main()
             lightVectorLoc = Raylib.GetShaderLocation(shader, "lightVector");
             lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
             lightRangeLoc = Raylib.GetShaderLocation(shader, "lightRange");
+            trilightLoc = Raylib.GetShaderLocation(shader, "ambientTrilight");
+            skyLoc = Raylib.GetShaderLocation(shader, "ambientSky");
+            equatorLoc = Raylib.GetShaderLocation(shader, "ambientEquator");
+            groundLoc = Raylib.GetShaderLocation(shader, "ambientGround");
+            probeColorLoc = Raylib.GetShaderLocation(shader, "probeColor");
+            probeStrengthLoc = Raylib.GetShaderLocation(shader, "probeStrength");
         }
 
         public Shader shader { get; }
@@ -112,6 +139,17 @@ void main()
             Raylib.SetShaderValueV(shader, lightVectorLoc, vectors.Slice(0, count).ToArray(), ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(shader, lightColorLoc, colors.Slice(0, count).ToArray(), ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(shader, lightRangeLoc, ranges.Slice(0, count).ToArray(), ShaderUniformDataType.Float, count);
+        }
+
+        /// <summary>Trilight ambient colours (used when <paramref name="trilight"/>) and the probe's face colours in face order +X, −X, +Y, −Y, +Z, −Z.</summary>
+        public void SetEnvironment(bool trilight, Vector3 sky, Vector3 equator, Vector3 ground, ReadOnlySpan<Vector3> probeFaces, float probeStrength)
+        {
+            Raylib.SetShaderValue(shader, trilightLoc, trilight ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, skyLoc, sky, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, equatorLoc, equator, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, groundLoc, ground, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, probeStrengthLoc, probeStrength, ShaderUniformDataType.Float);
+            if (probeFaces.Length == 6) Raylib.SetShaderValueV(shader, probeColorLoc, probeFaces.ToArray(), ShaderUniformDataType.Vec3, 6);
         }
 
         public void Dispose()

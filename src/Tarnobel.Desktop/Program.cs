@@ -71,6 +71,7 @@ namespace Tarnobel.Desktop
                 TextMeasurers.current = fonts;
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
                 DemoScene demo = DemoScene.Build(world);
+                if (options.postProcess) DemoPostProcessing.Attach(demo.camera);
                 return new DesktopLoop(world, options, demo, fonts).Run();
             }
             finally

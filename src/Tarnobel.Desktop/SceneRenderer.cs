@@ -32,6 +32,7 @@ namespace Tarnobel.Desktop
         private readonly List<DrawItem> transparent = new List<DrawItem>();
         private readonly List<MeshRenderer> renderers = new List<MeshRenderer>();
         private readonly List<Light> lights = new List<Light>();
+        private readonly PostProcessRenderer passes = new PostProcessRenderer();
 
         private struct DrawItem
         {
@@ -47,6 +48,15 @@ namespace Tarnobel.Desktop
         public int uploadCount => meshes.uploadCount;
 
         public int lastDrawCount { get; private set; }
+
+        /// <summary>Blits of the camera's post-processing passes in the last frame.</summary>
+        public int lastPassBlitCount => passes.lastBlitCount;
+
+        /// <summary>
+        /// The camera's whole frame into the window's frame: its render callbacks, the scene, and its
+        /// post-processing passes as render-texture passes.
+        /// </summary>
+        public void RenderFrame(World world, EngineCamera camera, FrameTarget frame) => passes.Render(this, world, camera, frame);
 
         /// <summary>Draws into the current target (screen or render texture) of the given size.</summary>
         public void Render(World world, EngineCamera camera, int targetWidth, int targetHeight)
@@ -89,6 +99,7 @@ namespace Tarnobel.Desktop
 
         public void Dispose()
         {
+            passes.Dispose();
             meshes.Dispose();
             shader.Dispose();
         }
@@ -163,7 +174,31 @@ namespace Tarnobel.Desktop
             }
             Tarnobel.Engine.Rendering.Color ambient = Light.ambientColor;
             shader.SetLights(new Vector3(ambient.r, ambient.g, ambient.b), isPoint.Slice(0, count), vectors.Slice(0, count), colors.Slice(0, count), ranges.Slice(0, count));
+            SetEnvironment(world);
         }
+
+        // The scene's trilight ambient and the first custom reflection probe's face colours.
+        private void SetEnvironment(World world)
+        {
+            Span<Vector3> faces = stackalloc Vector3[6];
+            float strength = 0f;
+            foreach (ReflectionProbe probe in world.FindAll<ReflectionProbe>())
+            {
+                if (!probe.isActiveAndEnabled || probe.mode != ReflectionProbeMode.Custom || probe.customTexture is not Cubemap cube) continue;
+                if (cube.isDestroyed) continue;
+                for (int f = 0; f < 6; f++)
+                {
+                    Tarnobel.Engine.Rendering.Color c = cube.GetPixel((CubemapFace)f, 0, 0);
+                    faces[f] = new Vector3(c.r, c.g, c.b);
+                }
+                strength = probe.intensity;
+                break;
+            }
+            shader.SetEnvironment(SceneLighting.ambientMode == AmbientMode.Trilight, ToVector(SceneLighting.ambientSkyColor),
+                ToVector(SceneLighting.ambientEquatorColor), ToVector(SceneLighting.ambientGroundColor), faces, strength);
+        }
+
+        private static Vector3 ToVector(Tarnobel.Engine.Rendering.Color c) => new Vector3(c.r, c.g, c.b);
 
         private void Draw(DrawItem item, bool forceOpaque)
         {

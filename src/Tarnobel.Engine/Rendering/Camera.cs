@@ -16,7 +16,7 @@ namespace Tarnobel.Engine.Rendering
     /// terms that shift the projection centre are M31 (x) and M32 (y).
     /// </para>
     /// </summary>
-    public sealed class Camera : Component
+    public sealed partial class Camera : Component
     {
         private static readonly List<Camera> Enabled = new List<Camera>();
         private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);

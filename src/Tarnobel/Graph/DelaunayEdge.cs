@@ -34,12 +34,18 @@ namespace Tarnobel.Graph
 
         private float? _nextAngle;
 
+        // The end positions as made; nodes do not move while a triangulation runs, and the searches read these often.
+        internal readonly Vector2 p0;
+        internal readonly Vector2 p1;
+
         public DelaunayEdge(TNode n0, TNode n1, bool isConstraint)
         {
             this.n0 = n0;
             this.n1 = n1;
             this.isConstraint = isConstraint;
-            v = new Vector2(n1.x - n0.x, n1.y - n0.y);
+            p0 = n0.pos;
+            p1 = n1.pos;
+            v = new Vector2(p1.X - p0.X, p1.Y - p0.Y);
         }
 
         public DelaunayEdge(IEdge<TNode> edge)
@@ -60,6 +66,29 @@ namespace Tarnobel.Graph
                 if (_next == null) return -1f;
                 return _nextAngle ??= MathUtils.AngleBetween(v, _next.v);
             }
+        }
+
+        /// <summary>Whether <see cref="nextAngle"/> is above 180 (a reflex corner), without the angle when the turn tells.</summary>
+        internal bool IsNextAngleAbove180()
+        {
+            if (_next == null) return false;
+            if (!_nextAngle.HasValue)
+            {
+                bool? sure = TurnAngles.IsAbove180(v, _next.v);
+                if (sure.HasValue) return sure.Value;
+            }
+            return nextAngle > 180f;
+        }
+
+        /// <summary>Whether the next angles of the two edges add up to more than 180.</summary>
+        internal static bool IsNextAngleSumAbove180(DelaunayEdge<TNode> a, DelaunayEdge<TNode> b)
+        {
+            if (!a._nextAngle.HasValue || !b._nextAngle.HasValue)
+            {
+                bool? sure = a._next == null || b._next == null ? null : TurnAngles.IsSumAbove180(a.v, a._next.v, b.v, b._next.v);
+                if (sure.HasValue) return sure.Value;
+            }
+            return a.nextAngle + b.nextAngle > 180f;
         }
 
         /// <summary>The interior angle at <see cref="n0"/>.</summary>
@@ -128,11 +157,15 @@ namespace Tarnobel.Graph
             if (isConstraint || owner == null) return false;
             DelaunayEdge<TNode>? p = pair;
             if (p == null || p.isConstraint || p.owner == null) return false;
-            if (newEdges.Contains(this) || newEdges.Contains(p)) return false;
+            for (int i = 0; i < newEdges.Count; i++)
+            {
+                DelaunayEdge<TNode> made = newEdges[i];
+                if (ReferenceEquals(made, this) || ReferenceEquals(made, p)) return false;
+            }
             FindPrevNext(out DelaunayEdge<TNode>? prev, out DelaunayEdge<TNode>? next);
             p.FindPrevNext(out DelaunayEdge<TNode>? pprev, out DelaunayEdge<TNode>? pnext);
             if (prev == null || next == null || pprev == null || pnext == null) return false;
-            if (next.nextAngle + pnext.nextAngle <= 180f) return false;
+            if (!IsNextAngleSumAbove180(next, pnext)) return false;
 
             DelaunayTriangle<TNode> t1 = owner;
             DelaunayTriangle<TNode> t2 = p.owner;

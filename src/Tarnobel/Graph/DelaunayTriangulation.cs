@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Graph
@@ -32,6 +34,7 @@ namespace Tarnobel.Graph
             where TEnumerable : IEnumerable<TNode>
         {
             int start = edges.Count;
+            if (nodes is ICollection<TNode> collection) CollectionUtils.EnsureIncrementCapacity(edges, collection.Count);
             TNode? previous = null;
             DelaunayEdge<TNode>? first = null;
             DelaunayEdge<TNode>? last = null;
@@ -59,21 +62,28 @@ namespace Tarnobel.Graph
 
         public DelaunayGroup<TNode> Process()
         {
+            var group = new DelaunayGroup<TNode>();
             if (_loops == null || _loops.Count == 0)
             {
-                _result = new DelaunayGroup<TNode>();
-                return _result;
+                _result = group;
+                return group;
             }
-            var branches = new List<DelaunayEdge<TNode>>();
-            if (_loops.Count >= 2) MergeLoops(_loops, branches);
-            DelaunayGroup<TNode> group = CreateGroup(_loops[0].edges);
-            for (int i = 1; i < _loops.Count; i++) group.triangles.AddRange(CreateGroup(_loops[i].edges).triangles);
-            _result = group;
-            var newEdges = new List<DelaunayEdge<TNode>>();
-            for (int i = 0; i < branches.Count; i++)
+            // A polygon of n corners with h holes bridged in gives n + 2h − 2 triangles.
+            int corners = 0;
+            for (int i = 0; i < _loops.Count; i++) corners += _loops[i].edges.Count;
+            group.triangles.Capacity = Math.Max(0, corners + 2 * (_loops.Count - 1) - 2);
+            List<DelaunayEdge<TNode>>? branches = null;
+            if (_loops.Count >= 2)
             {
-                branches[i].CheckDelaunayCondition(newEdges);
-                newEdges.Clear();
+                branches = new List<DelaunayEdge<TNode>>();
+                MergeLoops(_loops, branches);
+            }
+            var work = new WorkLists();
+            for (int i = 0; i < _loops.Count; i++) CreateGroup(_loops[i].edges, group, work);
+            _result = group;
+            if (branches != null)
+            {
+                for (int i = 0; i < branches.Count; i++) branches[i].CheckDelaunayCondition(work.FlipEdges());
             }
             return group;
         }
@@ -106,15 +116,17 @@ namespace Tarnobel.Graph
             List<DelaunayEdge<TNode>> baseEdges = baseLoop.edges;
             List<DelaunayEdge<TNode>> holeEdges = hole.edges;
             int baseCount = baseEdges.Count;
+            int blocker = -1;
             for (int i = 0; i < baseCount; i++)
             {
                 DelaunayEdge<TNode> e = baseEdges[i];
                 for (int j = 0; j < holeEdges.Count; j++)
                 {
                     DelaunayEdge<TNode> h = holeEdges[j];
-                    if (!Check(e.n1, h.n1, e.n0, e.next!.n1, e.nextAngle > 180f)) continue;
-                    if (!Check(h.n1, e.n1, h.n0, h.next!.n1, h.nextAngle > 180f)) continue;
-                    if (IsCrossed(allEdges, e.n1, h.n1, true) || PassesThroughVertex(allEdges, e.n1, h.n1)) continue;
+                    if (!Check(e.p1, h.p1, e.p0, e.next!.p1, e.IsNextAngleAbove180())) continue;
+                    if (!Check(h.p1, e.p1, h.p0, h.next!.p1, h.IsNextAngleAbove180())) continue;
+                    if (IsCrossed(allEdges, e.n1, e.p1, h.n1, h.p1, true, ref blocker) ||
+                        PassesThroughVertex(allEdges, e.n1, e.p1, h.n1, h.p1)) continue;
                     Bridge(baseLoop, hole, e, h, allEdges, branches);
                     loops.Remove(hole);
                     return true;
@@ -145,33 +157,94 @@ namespace Tarnobel.Graph
             for (DelaunayEdge<TNode> x = a.next!; !ReferenceEquals(x, a); x = x.next!) merged.Add(x);
         }
 
-        /// <summary>Whether a segment of the list other than those at either end crosses the segment from s to t.</summary>
-        private static bool IsCrossed(List<DelaunayEdge<TNode>> edges, TNode s, TNode t, bool isStrict)
+        /// <summary>
+        /// Whether a segment of the list other than those at either end crosses the segment from s to t: the segment
+        /// crossing test of the geometry helpers, unrolled here with the searched segment's terms computed once, as
+        /// the searches run it against every edge of a polygon. The edge at <paramref name="hint"/> is tried first
+        /// and the blocking edge found is left there: the next candidate of a search is often blocked by the same
+        /// edge, and the answer does not depend on the order of the tests.
+        /// </summary>
+        private static bool IsCrossed(List<DelaunayEdge<TNode>> edges, TNode s, Vector2 sp, TNode t, Vector2 tp, bool isStrict,
+            ref int hint)
         {
-            for (int i = 0; i < edges.Count; i++)
+            var segment = new Segment(s, sp, t, tp, isStrict);
+            int count = edges.Count;
+            if (hint >= 0 && hint < count && segment.Crosses(edges[hint])) return true;
+            for (int i = 0; i < count; i++)
             {
-                DelaunayEdge<TNode> edge = edges[i];
-                if (ReferenceEquals(edge.n0, s) || ReferenceEquals(edge.n1, s) ||
-                    ReferenceEquals(edge.n0, t) || ReferenceEquals(edge.n1, t)) continue;
-                if (MathUtils.IsSegmentCrossing(s.pos, t.pos, edge.n0.pos, edge.n1.pos, isStrict)) return true;
+                if (i == hint || !segment.Crosses(edges[i])) continue;
+                hint = i;
+                return true;
             }
             return false;
+        }
+
+        private readonly struct Segment
+        {
+            private readonly TNode _s, _t;
+            private readonly float _x1, _y1, _x2, _y2, _minX, _maxX, _minY, _maxY, _dx, _dy;
+            private readonly bool _isStrict;
+
+            public Segment(TNode s, Vector2 sp, TNode t, Vector2 tp, bool isStrict)
+            {
+                _s = s;
+                _t = t;
+                _x1 = sp.X;
+                _y1 = sp.Y;
+                _x2 = tp.X;
+                _y2 = tp.Y;
+                _minX = MathF.Min(_x1, _x2);
+                _maxX = MathF.Max(_x1, _x2);
+                _minY = MathF.Min(_y1, _y2);
+                _maxY = MathF.Max(_y1, _y2);
+                _dx = _x2 - _x1;
+                _dy = _y2 - _y1;
+                _isStrict = isStrict;
+            }
+
+            /// <summary>False for an edge at either end of the segment.</summary>
+            public bool Crosses(DelaunayEdge<TNode> edge)
+            {
+                if (ReferenceEquals(edge.n0, _s) || ReferenceEquals(edge.n1, _s) ||
+                    ReferenceEquals(edge.n0, _t) || ReferenceEquals(edge.n1, _t)) return false;
+                float x3 = edge.p0.X, y3 = edge.p0.Y, x4 = edge.p1.X, y4 = edge.p1.Y;
+                if (_isStrict)
+                {
+                    if (_maxX <= MathF.Min(x3, x4) || _minX >= MathF.Max(x3, x4) ||
+                        _maxY <= MathF.Min(y3, y4) || _minY >= MathF.Max(y3, y4)) return false;
+                }
+                else if (_maxX < MathF.Min(x3, x4) || _minX > MathF.Max(x3, x4) ||
+                    _maxY < MathF.Min(y3, y4) || _minY > MathF.Max(y3, y4))
+                {
+                    return false;
+                }
+                float o3 = _dx * (y3 - _y1) - _dy * (x3 - _x1);
+                float o4 = _dx * (y4 - _y1) - _dy * (x4 - _x1);
+                float ex = x4 - x3, ey = y4 - y3;
+                float o1 = ex * (_y1 - y3) - ey * (_x1 - x3);
+                float o2 = ex * (_y2 - y3) - ey * (_x2 - x3);
+                double productA = (double)o3 * o4;
+                double productB = (double)o1 * o2;
+                if (_isStrict) return productA < 0.0 && productB < 0.0;
+                if (o1 == 0f && o2 == 0f && o3 == 0f && o4 == 0f) return false;
+                return productA <= 0.0 && productB <= 0.0;
+            }
         }
 
         /// <summary>
         /// Whether a vertex other than the two ends lies on the open segment from s to t. The strict crossing test lets
         /// such a bridge pass, but one running through a corner of another loop cuts through that loop.
         /// </summary>
-        private static bool PassesThroughVertex(List<DelaunayEdge<TNode>> edges, TNode s, TNode t)
+        private static bool PassesThroughVertex(List<DelaunayEdge<TNode>> edges, TNode s, Vector2 sp, TNode t, Vector2 tp)
         {
-            double sx = s.x, sy = s.y;
-            double dx = t.x - sx, dy = t.y - sy;
+            double sx = sp.X, sy = sp.Y;
+            double dx = tp.X - sx, dy = tp.Y - sy;
             double length = dx * dx + dy * dy;
             for (int i = 0; i < edges.Count; i++)
             {
-                TNode p = edges[i].n0;
-                if (ReferenceEquals(p, s) || ReferenceEquals(p, t)) continue;
-                double px = p.x - sx, py = p.y - sy;
+                DelaunayEdge<TNode> edge = edges[i];
+                if (ReferenceEquals(edge.n0, s) || ReferenceEquals(edge.n0, t)) continue;
+                double px = edge.p0.X - sx, py = edge.p0.Y - sy;
                 if (dx * py - dy * px != 0.0) continue;
                 double along = dx * px + dy * py;
                 if (along > 0.0 && along < length) return true;
@@ -183,8 +256,9 @@ namespace Tarnobel.Graph
         public static DelaunayGroup<TNode> CreateGroup(List<TNode> nodes)
         {
             var edges = new List<DelaunayEdge<TNode>>();
-            if (Enqueue(nodes, edges) < 3) return new DelaunayGroup<TNode>();
-            return CreateGroup(edges);
+            var group = new DelaunayGroup<TNode>();
+            if (Enqueue(nodes, edges) >= 3) CreateGroup(edges, group, new WorkLists());
+            return group;
         }
 
         /// <summary>
@@ -193,55 +267,71 @@ namespace Tarnobel.Graph
         /// </summary>
         public static DelaunayGroup<TNode> CreateGroup(List<DelaunayEdge<TNode>> edges)
         {
+            var group = new DelaunayGroup<TNode>();
+            CreateGroup(edges, group, new WorkLists());
+            return group;
+        }
+
+        /// <summary>
+        /// Appends the polygon's triangles to <paramref name="output"/>. Each sub-polygon's triangles come as one run,
+        /// in the order the split computes them, so sharing one output keeps the order of separate groups.
+        /// </summary>
+        private static void CreateGroup(List<DelaunayEdge<TNode>> edges, DelaunayGroup<TNode> output, WorkLists work)
+        {
             int n = edges.Count;
-            if (n < 3) return new DelaunayGroup<TNode>();
+            if (n < 3) return;
             if (n == 3)
             {
-                var single = new DelaunayGroup<TNode>();
-                single.CreateTriangle(edges[0], edges[1], edges[2]);
-                return single;
+                output.CreateTriangle(edges[0], edges[1], edges[2]);
+                return;
             }
-            if (n == 4) return CreateQuadrilateral(edges);
+            if (n == 4)
+            {
+                CreateQuadrilateral(edges, output);
+                return;
+            }
 
             for (int i = 0; i < n; i++)
             {
                 DelaunayEdge<TNode> e = edges[i];
                 int i1 = (i + 1) % n;
                 DelaunayEdge<TNode> f = edges[i1];
-                if (IsPocket(edges, e, f)) return CutPocket(edges, i, e, f);
+                if (IsPocket(edges, e, f))
+                {
+                    CutPocket(edges, i, output, work);
+                    return;
+                }
 
                 Indices order = EnumerateIndex(n - 3);
                 while (order.MoveNext())
                 {
                     int j = (i + 2 + order.Current) % n;
                     DelaunayEdge<TNode> c = edges[j];
-                    if (!Check(e.n1, c.n1, e.n0, f.n1, e.nextAngle > 180f)) continue;
-                    if (!Check(c.n1, e.n1, c.n0, c.next!.n1, c.nextAngle > 180f)) continue;
-                    if (IsCrossed(edges, e.n1, c.n1, false)) continue;
-                    return Split(edges, i, j, e, f, c);
+                    if (!Check(e.p1, c.p1, e.p0, f.p1, e.IsNextAngleAbove180())) continue;
+                    if (!Check(c.p1, e.p1, c.p0, c.next!.p1, c.IsNextAngleAbove180())) continue;
+                    if (IsCrossed(edges, e.n1, e.p1, c.n1, c.p1, false, ref work.blocker)) continue;
+                    Split(edges, i, j, output, work);
+                    return;
                 }
             }
-            return new DelaunayGroup<TNode>();
         }
 
         /// <summary>The diagonal whose two opposite angles add up to at most 180; no flip check follows.</summary>
-        private static DelaunayGroup<TNode> CreateQuadrilateral(List<DelaunayEdge<TNode>> edges)
+        private static void CreateQuadrilateral(List<DelaunayEdge<TNode>> edges, DelaunayGroup<TNode> output)
         {
             DelaunayEdge<TNode> e0 = edges[0], e1 = edges[1], e2 = edges[2], e3 = edges[3];
-            var group = new DelaunayGroup<TNode>();
             DelaunayTriangle<TNode> t0, t1;
-            if (e0.nextAngle + e2.nextAngle <= 180f)
+            if (!DelaunayEdge<TNode>.IsNextAngleSumAbove180(e0, e2))
             {
-                t0 = group.CreateTriangle(e0, e1);
-                t1 = group.CreateTriangle(e2, e3);
+                t0 = output.CreateTriangle(e0, e1);
+                t1 = output.CreateTriangle(e2, e3);
             }
             else
             {
-                t0 = group.CreateTriangle(e3, e0);
-                t1 = group.CreateTriangle(e1, e2);
+                t0 = output.CreateTriangle(e3, e0);
+                t1 = output.CreateTriangle(e1, e2);
             }
             DelaunayEdge<TNode>.MakePair(t0.e2, t1.e2);
-            return group;
         }
 
         /// <summary>
@@ -253,38 +343,47 @@ namespace Tarnobel.Graph
         {
             DelaunayEdge<TNode>? g = f.next;
             if (g == null || !ReferenceEquals(g.n1, e.n0)) return false;
-            if (MathUtils.IsCounterClockWise(e.n0.pos, e.n1.pos, f.n1.pos) < 1) return false;
-            TNode a = e.n0, b = e.n1, c = f.n1;
+            if (MathUtils.IsCounterClockWise(e.p0, e.p1, f.p1) < 1) return false;
+            Vector2 a = e.p0, b = e.p1, c = f.p1;
             for (int k = 0; k < edges.Count; k++)
             {
                 DelaunayEdge<TNode> other = edges[k];
                 if (ReferenceEquals(other, e) || ReferenceEquals(other, f) || ReferenceEquals(other, g)) continue;
                 TNode p = other.n1;
-                if (IsCorner(p, a) || IsCorner(p, b) || IsCorner(p, c)) continue;
-                if (MathUtils.IsPointInsideTriangle(a.pos, b.pos, c.pos, p.pos)) return false;
+                if (ReferenceEquals(p, e.n0) || ReferenceEquals(p, e.n1) || ReferenceEquals(p, f.n1)) continue;
+                Vector2 q = other.p1;
+                if (q == a || q == b || q == c) continue;
+                if (MathUtils.IsPointInsideTriangle(a, b, c, q)) return false;
             }
             return true;
         }
 
-        private static bool IsCorner(TNode p, TNode corner) => ReferenceEquals(p, corner) || p.pos == corner.pos;
-
-        private static DelaunayGroup<TNode> CutPocket(List<DelaunayEdge<TNode>> edges, int i, DelaunayEdge<TNode> e, DelaunayEdge<TNode> f)
+        private static void CutPocket(List<DelaunayEdge<TNode>> edges, int i, DelaunayGroup<TNode> output, WorkLists work)
         {
             int n = edges.Count;
-            DelaunayEdge<TNode> g = edges[(i + 2) % n];
+            int i1 = (i + 1) % n, i2 = (i + 2) % n;
+            DelaunayEdge<TNode> e = edges[i], f = edges[i1], g = edges[i2];
             DelaunayEdge<TNode>.Connect(e.prev!, g.next!);
-            edges.Remove(e);
-            edges.Remove(f);
-            edges.Remove(g);
-            DelaunayGroup<TNode> group = CreateGroup(edges);
-            group.CreateTriangle(e, f, g);
-            return group;
+            RemoveDescending(edges, i, i1, i2);
+            CreateGroup(edges, output, work);
+            output.CreateTriangle(e, f, g);
         }
 
-        private static DelaunayGroup<TNode> Split(List<DelaunayEdge<TNode>> edges, int i, int j,
-            DelaunayEdge<TNode> e, DelaunayEdge<TNode> f, DelaunayEdge<TNode> c)
+        private static void RemoveDescending(List<DelaunayEdge<TNode>> edges, int a, int b, int c)
         {
-            int i1 = (i + 1) % edges.Count;
+            if (a < b) (a, b) = (b, a);
+            if (b < c) (b, c) = (c, b);
+            if (a < b) (a, b) = (b, a);
+            edges.RemoveAt(a);
+            edges.RemoveAt(b);
+            edges.RemoveAt(c);
+        }
+
+        private static void Split(List<DelaunayEdge<TNode>> edges, int i, int j, DelaunayGroup<TNode> output, WorkLists work)
+        {
+            int n = edges.Count;
+            int i1 = (i + 1) % n;
+            DelaunayEdge<TNode> e = edges[i], f = edges[i1], c = edges[j];
             var d0 = new DelaunayEdge<TNode>(c.n1, e.n1, false);
             var d1 = new DelaunayEdge<TNode>(e.n1, c.n1, false);
             DelaunayEdge<TNode>.MakePair(d0, d1);
@@ -297,16 +396,16 @@ namespace Tarnobel.Graph
 
             if (sideIsTriangle)
             {
-                edges.Insert(i1, d1);
-                edges.Remove(f);
-                edges.Remove(c);
-                DelaunayGroup<TNode> rest = CreateGroup(edges);
-                rest.CreateTriangle(f, c, d0);
-                d0.CheckDelaunayCondition(new List<DelaunayEdge<TNode>>());
-                return rest;
+                // c stands right after f: d1 takes f's place and c leaves, which leaves e, d1, cn, … in order.
+                edges[i1] = d1;
+                edges.RemoveAt(j);
+                CreateGroup(edges, output, work);
+                output.CreateTriangle(f, c, d0);
+                d0.CheckDelaunayCondition(work.FlipEdges());
+                return;
             }
 
-            var side = new List<DelaunayEdge<TNode>>();
+            List<DelaunayEdge<TNode>> side = work.Rent();
             if (j > i1)
             {
                 for (int k = i1; k <= j; k++) side.Add(edges[k]);
@@ -321,21 +420,23 @@ namespace Tarnobel.Graph
                 edges.RemoveRange(j + 1, i - j);
                 edges.Insert(j + 1, d0);
             }
-            DelaunayGroup<TNode> group = CreateGroup(edges);
-            DelaunayGroup<TNode> sideGroup = CreateGroup(side);
-            d0.CheckDelaunayCondition(new List<DelaunayEdge<TNode>>());
-            group.triangles.AddRange(sideGroup.triangles);
-            return group;
+            CreateGroup(edges, output, work);
+            CreateGroup(side, output, work);
+            work.Return(side);
+            d0.CheckDelaunayCondition(work.FlipEdges());
         }
 
         /// <summary>
         /// Whether <paramref name="b"/> lies strictly inside the interior angle at <paramref name="a"/> of the corner
         /// c → a → d of a polygon whose inside is on the left; <paramref name="isObtuseAngle"/> tells a reflex corner.
         /// </summary>
-        public static bool Check(TNode a, TNode b, TNode c, TNode d, bool isObtuseAngle)
+        public static bool Check(TNode a, TNode b, TNode c, TNode d, bool isObtuseAngle) =>
+            Check(a.pos, b.pos, c.pos, d.pos, isObtuseAngle);
+
+        private static bool Check(Vector2 a, Vector2 b, Vector2 c, Vector2 d, bool isObtuseAngle)
         {
-            int s1 = MathUtils.IsPointOnLeftSide(c.pos, a.pos, b.pos);
-            int s2 = MathUtils.IsPointOnLeftSide(a.pos, d.pos, b.pos);
+            int s1 = MathUtils.IsPointOnLeftSide(c, a, b);
+            int s2 = MathUtils.IsPointOnLeftSide(a, d, b);
             return isObtuseAngle ? s1 > 0 || s2 > 0 : s1 > 0 && s2 > 0;
         }
 

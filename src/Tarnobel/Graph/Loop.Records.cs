@@ -13,7 +13,18 @@ namespace Tarnobel.Graph
     public partial class Loop<TNode, TEdge, TLoop> : IGuidJsonProxyUsable<LoopJsonProxy>, IGuidProxyUsable<LoopProxy>
     {
         /// <summary>The owner as a record names it: only a containing loop of the same kind; graphs and contexts are implied.</summary>
-        private TLoop? recordOwner => owner as TLoop;
+        protected virtual GuidElement? recordOwner => owner as TLoop;
+
+        /// <summary>The kind of element a record's "owner" names.</summary>
+        protected virtual Type recordOwnerType => typeof(TLoop);
+
+        protected virtual bool CanResolveRecordOwner(GuidContext guidContext, string id) => RecordReferences.CanResolve<TLoop>(guidContext, id);
+
+        protected virtual bool CanResolveRecordOwner(GuidContext guidContext, Guid id) => RecordReferences.CanResolve<TLoop>(guidContext, id);
+
+        protected virtual GuidElement? FindOrAddRecordOwner(GuidContext guidContext, string id) => guidContext.FindOrAdd<TLoop>(id);
+
+        protected virtual GuidElement? FindOrAddRecordOwner(GuidContext guidContext, Guid id) => guidContext.FindOrAdd<TLoop>(id);
 
         public override IJsonProxy GetJsonProxy(GuidContext? context) =>
             Extensions.CreateProxy<LoopJsonProxy>((IGuidProxyUsable<LoopJsonProxy>)this, context);
@@ -49,8 +60,8 @@ namespace Tarnobel.Graph
         public virtual string? FindImportError(LoopJsonProxy proxy, GuidContext guidContext)
         {
             string record = proxy.GetType().Name;
-            if (!string.IsNullOrEmpty(proxy.owner) && !RecordReferences.CanResolve<TLoop>(guidContext, proxy.owner))
-                return RecordReferences.Unresolved(record, proxy.id, "owner", proxy.owner, typeof(TLoop));
+            if (!string.IsNullOrEmpty(proxy.owner) && !CanResolveRecordOwner(guidContext, proxy.owner))
+                return RecordReferences.Unresolved(record, proxy.id, "owner", proxy.owner, recordOwnerType);
             List<string?> ids = proxy.edges;
             for (int i = 0; i < ids.Count; i++)
             {
@@ -66,7 +77,7 @@ namespace Tarnobel.Graph
             string? error = FindImportError(proxy, guidContext);
             if (error != null) throw GraphRecordException.Refuse(error);
             ImportFromProxy((GuidJsonProxy)proxy, guidContext);
-            owner = string.IsNullOrEmpty(proxy.owner) ? null : guidContext.FindOrAdd<TLoop>(proxy.owner);
+            owner = string.IsNullOrEmpty(proxy.owner) ? null : FindOrAddRecordOwner(guidContext, proxy.owner);
             proxy.owner = owner?.guidBase64;
             GraphUtils.SyncElementList(edges, proxy.edges, guidContext);
             if (AdoptEdges()) flag = true;
@@ -101,8 +112,8 @@ namespace Tarnobel.Graph
         public virtual string? FindImportError(LoopProxy proxy, GuidContext guidContext)
         {
             string record = proxy.GetType().Name;
-            if (proxy.owner.HasValue && !RecordReferences.CanResolve<TLoop>(guidContext, proxy.owner.Value))
-                return RecordReferences.Unresolved(record, proxy.id, "owner", proxy.owner.Value, typeof(TLoop));
+            if (proxy.owner.HasValue && !CanResolveRecordOwner(guidContext, proxy.owner.Value))
+                return RecordReferences.Unresolved(record, proxy.id, "owner", proxy.owner.Value, recordOwnerType);
             List<Guid> ids = proxy.edges;
             for (int i = 0; i < ids.Count; i++)
             {
@@ -118,7 +129,7 @@ namespace Tarnobel.Graph
             string? error = FindImportError(proxy, guidContext);
             if (error != null) throw GraphRecordException.Refuse(error);
             ImportFromProxy((GuidProxy)proxy, guidContext);
-            owner = proxy.owner.HasValue ? guidContext.FindOrAdd<TLoop>(proxy.owner.Value) : null;
+            owner = proxy.owner.HasValue ? FindOrAddRecordOwner(guidContext, proxy.owner.Value) : null;
             bool changed = GraphUtils.SyncElementList(edges, proxy.edges, guidContext);
             if (AdoptEdges()) changed = true;
             if (!changed) return;
@@ -145,13 +156,13 @@ namespace Tarnobel.Graph
 
         private bool IsOwnerWritten(string? member)
         {
-            TLoop? o = recordOwner;
+            GuidElement? o = recordOwner;
             return o != null ? string.Equals(member, o.guidBase64, StringComparison.Ordinal) : string.IsNullOrEmpty(member);
         }
 
         private bool IsOwnerWritten(Guid? member)
         {
-            TLoop? o = recordOwner;
+            GuidElement? o = recordOwner;
             return o != null ? member == o.guid : !member.HasValue;
         }
 

@@ -126,6 +126,17 @@ namespace Tarnobel.Importer
             for (int i = 0; i < removed.Count; i++)
             {
                 Room room = removed[i];
+                // The walls go on both sides: kept, the outside's side would still ring an area that is outside on
+                // both faces, and taking the room out would carry the shared pillars away from under them.
+                var walls = new List<Wall>();
+                foreach (Wall wall in room.EnumerateEdges()) walls.Add(wall);
+                for (int k = 0; k < walls.Count; k++)
+                {
+                    walls[k].pair?.Delete();
+                    walls[k].Delete();
+                }
+                List<Contour> loops = room.loops;
+                for (int k = 0; k < loops.Count; k++) loops[k].edges.Clear();
                 floor.rooms.Remove(room);
                 room.context = null;
                 room.Delete();

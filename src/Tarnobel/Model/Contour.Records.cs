@@ -3,9 +3,24 @@ using Tarnobel.Utils;
 
 namespace Tarnobel.Builder
 {
-    /// <summary>A contour's records are exactly its loop's; its profile is set by the scene and never saved.</summary>
+    /// <summary>
+    /// A contour's records are its loop's, except that "owner" names the room that owns the contour (none for a
+    /// contour inside another); its profile is set by the scene and never saved.
+    /// </summary>
     public partial class Contour : IGuidJsonProxyUsable<ContourJsonProxy>, IGuidProxyUsable<ContourProxy>
     {
+        protected override GuidElement? recordOwner => storedOwner as Room;
+
+        protected override System.Type recordOwnerType => typeof(Room);
+
+        protected override bool CanResolveRecordOwner(GuidContext guidContext, string id) => RecordReferences.CanResolve<Room>(guidContext, id);
+
+        protected override bool CanResolveRecordOwner(GuidContext guidContext, System.Guid id) => RecordReferences.CanResolve<Room>(guidContext, id);
+
+        protected override GuidElement? FindOrAddRecordOwner(GuidContext guidContext, string id) => guidContext.FindOrAdd<Room>(id);
+
+        protected override GuidElement? FindOrAddRecordOwner(GuidContext guidContext, System.Guid id) => guidContext.FindOrAdd<Room>(id);
+
         public override IJsonProxy GetJsonProxy(GuidContext? context) =>
             Utils.Extensions.CreateProxy<ContourJsonProxy>((IGuidProxyUsable<ContourJsonProxy>)this, context);
 
@@ -18,7 +33,7 @@ namespace Tarnobel.Builder
 
         /// <summary>
         /// The loop's import, keeping the record's owner member as read: the loop writes back its owner, which
-        /// without a containing loop falls back to the floor, and a second read would then refuse the record.
+        /// without a room falls back to the floor, and a second read would then refuse the record.
         /// </summary>
         public void ImportFromProxy(ContourJsonProxy proxy, GuidContext guidContext)
         {
@@ -26,7 +41,7 @@ namespace Tarnobel.Builder
             GuidElement? before = storedOwner;
             base.ImportFromProxy(proxy, guidContext);
             KeepRoom(before);
-            proxy.owner = owner is Contour containing ? containing.guidBase64 : recorded;
+            proxy.owner = recordOwner?.guidBase64 ?? recorded;
         }
 
         // A record names only a containing contour; a top-level contour stays with the room that holds it.

@@ -56,7 +56,7 @@ namespace Tarnobel.Builder
             if (_blockAssets == null) return true;
             foreach (BlockAsset? asset in _blockAssets)
             {
-                if (asset != null && !asset.isEmpty && asset.status != Tarnobel.Asset.GuidAssetStatus.Ready) return false;
+                if (asset != null && asset.isAssigned && !asset.isEmpty && asset.status != Tarnobel.Asset.GuidAssetStatus.Ready) return false;
             }
             return true;
         }

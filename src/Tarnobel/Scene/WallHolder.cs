@@ -414,7 +414,8 @@ namespace Tarnobel.Builder
                 Item? item = wallItems[i];
                 if (item == null || item.type != ItemPlacementType.DoorWindow || !item.placingResult.x) continue;
                 ItemHolder? holder = holders?.GetHolder(i);
-                if (holder != null && (!holder.sceneObject.activeSelf || holder.spawnedVisibilityOverride == false)) continue;
+                // A released holder counts as none: the item still cuts the wall.
+                if (holder != null && !holder.isReleased && (!holder.sceneObject.activeSelf || holder.spawnedVisibilityOverride == false)) continue;
                 Bounds? natural = item.originalBounds;
                 if (!natural.HasValue) continue;
                 Bounds box = item.enablePositionClamp

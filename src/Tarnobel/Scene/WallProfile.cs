@@ -44,7 +44,6 @@ namespace Tarnobel.Builder
         {
             bool applied = base.Apply(element, context);
             if (!applied || element == null) return applied;
-            element.profileKey = assetKey;
             element.h = wallHeight;
             element.thickness = wallHalfThickness;
             return applied;

@@ -93,6 +93,33 @@ namespace Tarnobel.Tests.Graph
         }
 
         [Fact]
+        public void Centred_hole_merges_into_one_polygon_of_ten_edges_by_one_bridge_pair()
+        {
+            var loops = new List<DelaunayLoop<PointNode>>();
+            foreach (List<PointNode> nodes in new[]
+            {
+                PointNode.Path((0, 0), (10, 0), (10, 10), (0, 10)),
+                PointNode.Path((4, 4), (4, 6), (6, 6), (6, 4)),
+            })
+            {
+                var loop = new DelaunayLoop<PointNode>();
+                DelaunayTriangulation<PointNode>.Enqueue(nodes, loop.edges);
+                loops.Add(loop);
+            }
+            var branches = new List<DelaunayEdge<PointNode>>();
+
+            new DelaunayTriangulation<PointNode>().MergeLoops(loops, branches);
+
+            List<DelaunayEdge<PointNode>> merged = Assert.Single(loops).edges;
+            Assert.Equal(10, merged.Count);
+            DelaunayEdge<PointNode> bridge = Assert.Single(branches);
+            Assert.Same(merged[0], bridge);
+            Assert.Contains(bridge.pair!, merged);
+            Assert.False(bridge.isConstraint);
+            for (int i = 0; i < merged.Count; i++) Assert.Same(merged[(i + 1) % merged.Count], merged[i].next);
+        }
+
+        [Fact]
         public void Hole_near_a_corner_gets_no_pocket_over_it()
         {
             // Read literally, three edges of the bridged polygon close the triangle (10,0), (0,10), (0,0) around the

@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Graph;
-using Tarnobel.Utils;
 
 namespace Tarnobel.Tests.Graph
 {
@@ -73,19 +72,5 @@ namespace Tarnobel.Tests.Graph
             }
             return false;
         }
-
-        public static float Area(IReadOnlyList<(float x, float y)> polygon)
-        {
-            double sum = 0;
-            for (int i = 0; i < polygon.Count; i++)
-            {
-                (float x0, float y0) = polygon[i];
-                (float x1, float y1) = polygon[(i + 1) % polygon.Count];
-                sum += (double)x0 * y1 - (double)x1 * y0;
-            }
-            return (float)(sum / 2);
-        }
-
-        public static float Abs(float v) => MathUtils.Abs(v);
     }
 }

@@ -140,6 +140,11 @@ namespace Tarnobel.Tests.Model
             var f = new RectangleFloor();
             FloorPlanJsonProxy record = Write(f.floor, new GuidContext());
             record.rooms.RemoveAll(r => r.id == f.room.guidBase64);
+            // Its contours no longer name it either.
+            foreach (ContourJsonProxy loop in record.loops)
+            {
+                if (loop.owner == f.room.guidBase64) loop.owner = "";
+            }
 
             f.floor.ImportFromProxy(record, new GuidContext());
 

@@ -160,7 +160,8 @@ namespace Tarnobel.Tests.Model
             string doc = WorkedExample.Document;
             yield return new object[] { "not json", "JsonRecordException" };
             yield return new object[] { doc.Substring(0, doc.Length / 2), "JsonRecordException" };
-            yield return new object[] { Changed("\"owner\":\"@#0\"", "\"owner\":\"@#7E\""), "missing owner" };
+            yield return new object[] { Changed("\"prof\":\"@#15\",\"owner\":\"@#0\"", "\"prof\":\"@#15\",\"owner\":\"@#7E\""), "missing owner" };
+            yield return new object[] { Changed("\"id\":\"@#12\",\"owner\":\"@#0\"", "\"id\":\"@#12\",\"owner\":\"@#7E\""), "names a missing room" };
             yield return new object[] { Changed("\"n0\":\"@#6\",\"n1\":\"@#8\"", "\"n0\":\"@#50\",\"n1\":\"@#8\""), "missing start pillar" };
             yield return new object[] { Changed("\"loops\":[\"@#12\"]", "\"loops\":[\"@#60\"]"), "missing contour" };
             yield return new object[] { Changed("{\"from\":\"?device-42\",\"to\":\"@#1\"}", "{\"from\":\"?room-7\",\"to\":\"@#1\"}"), "key bound twice" };

@@ -30,6 +30,8 @@ namespace Tarnobel.Tests.Scene
         private void BuildFixture(Action<RectangleFloor>? edit = null)
         {
             f = new RectangleFloor();
+            // Item holders show their objects only for items of a home.
+            new Home().AddFloor(f.floor);
             window = RectangleFloor.NewItem(ItemPlacementType.DoorWindow, windowBox);
             f.inner[2].AddItem(window);
             window.SetTransform(new Vector3(5f, 0f, 6f), f.inner[2].rotation, windowBox);
@@ -194,7 +196,7 @@ namespace Tarnobel.Tests.Scene
         }
 
         [Fact]
-        public void A_door_forced_hidden_no_longer_cuts_its_wall_until_the_override_is_cleared()
+        public void A_door_forced_hidden_or_inactive_does_not_cut_its_wall_and_one_without_holder_does()
         {
             BuildFixture();
             WallHolder south = holders[f.inner[0]];
@@ -206,6 +208,12 @@ namespace Tarnobel.Tests.Scene
             Assert.DoesNotContain(north.segments, IsOpening);
             door.spawnedVisibilityOverride = null;
             Assert.True(south.CheckAndApplyElementChanges());
+            Assert.Contains(south.segments, IsOpening);
+            door.sceneObject.SetActive(false);
+            south.CheckAndApplyElementChanges();
+            Assert.DoesNotContain(south.segments, IsOpening);
+            door.Release();
+            south.CheckAndApplyElementChanges();
             Assert.Contains(south.segments, IsOpening);
         }
 

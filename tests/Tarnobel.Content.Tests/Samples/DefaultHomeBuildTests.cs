@@ -1,0 +1,109 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Tarnobel.Asset;
+using Tarnobel.Builder;
+using Tarnobel.Content.Samples;
+using Tarnobel.Content.Templates;
+using Tarnobel.Engine.Content;
+using Tarnobel.Engine.Physics;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Content.Tests.Samples
+{
+    /// <summary>The sample homes built headless through the creation pipeline from the default content.</summary>
+    [Collection(ContentCollection.Name)]
+    public sealed class DefaultHomeBuildTests : IDisposable
+    {
+        private readonly IContentCatalog previous = ContentCatalog.Current;
+        private readonly FrameDriver driver;
+        private readonly CreatorManager creator;
+
+        public DefaultHomeBuildTests()
+        {
+            GuidAssetManager.Clean();
+            ContentCatalog catalog = DefaultContent.CreateCatalog();
+            catalog.pumpMode = ContentPumpMode.Manual;
+            ContentCatalog.Current = catalog;
+            driver = new FrameDriver(new World());
+            World.Current = driver.world;
+            creator = new SceneObject("Creator", driver.world).AddComponent<CreatorManager>();
+            GuidAssetHolder setting = GuidAssetManager.GetInstance().Get(StringKey.Get("CreatorContextSetting")!);
+            setting.Load(false);
+            GuidAssetManager.WaitForCompletion();
+            creator.defaultSetting = Assert.IsType<CreatorContextSetting>(setting.asset);
+        }
+
+        public void Dispose()
+        {
+            creator.CleanAll(true);
+            GuidAssetManager.Clean();
+            ContentCatalog.Current = previous;
+        }
+
+        private HomeHolder Build(HomeGroup group)
+        {
+            var results = new List<bool>();
+            BuilderUtils.Create(creator.context, group, results.Add);
+            for (int i = 0; i < 400 && results.Count == 0; i++)
+            {
+                GuidAssetManager.WaitForCompletion();
+                driver.RunFrames(1);
+            }
+            Assert.Equal(new[] { true }, results);
+            return (HomeHolder)creator.context.Find<Home>(group.homes[0])!.holder!;
+        }
+
+        [Fact]
+        public void The_default_floor_builds_floor_ceiling_and_walls_from_the_shipped_profiles()
+        {
+            HomeGroup group = SampleHomes.CreateDefaultFloor();
+            HomeHolder home = Build(group);
+            FloorPlan floor = group.homes[0].floors[0];
+            Room room = SampleHomes.RoomOf(floor);
+            var roomHolder = (RoomHolder)creator.context.Find<Room>(room)!.holder!;
+            Assert.Equal("RoomProfile", roomHolder.profileKey!.value);
+            Assert.Equal(2, roomHolder.GetBlockCount(RoomHolder.FloorGroup));
+            Assert.Equal(2, roomHolder.GetBlockCount(RoomHolder.CeilingGroup));
+            foreach (WallBlock block in roomHolder.GetBlockAsset(RoomHolder.FloorGroup)!.blocks!)
+            {
+                Assert.Equal((int)LayerSettings.Type.Floor, block!.sceneObject.layer);
+                Bounds b = block.meshRenderer!.bounds;
+                Assert.Equal(0f, b.max.Y, 4);
+                Assert.Equal(-0.25f, b.min.Y, 4);
+            }
+            int walls = creator.context.EnumerateHolders<WallHolder>().Count();
+            Assert.Equal(8, walls);
+            Assert.All(creator.context.EnumerateHolders<WallHolder>(), w => Assert.Equal("WallProfile", w.profileKey!.value));
+            Assert.Equal(4, creator.context.EnumerateHolders<PillarHolder>().Count());
+            Assert.Equal(2, creator.context.EnumerateHolders<ContourHolder>().Count());
+            Assert.True(home.isCreationDone);
+
+            // The floor is 8 by 6 m: a ray down through the room's centre hits its floor slab at height 0.
+            PhysicsQueries.SynchronizeTransforms();
+            Assert.True(PhysicsQueries.Raycast(new Vector3(3.9f, 1f, 2.9f), -Vector3.UnitY, out PhysicsHit hit, 5f, (int)LayerSettings.Mask.Floor));
+            Assert.Equal(1f, hit.distance, 3);
+        }
+
+        [Fact]
+        public void Items_of_every_kind_spawn_their_templates_with_the_measured_box()
+        {
+            HomeGroup group = SampleHomes.CreateDoorWindowFloor(furnished: true);
+            Build(group);
+            List<ItemHolder> items = creator.context.EnumerateHolders<ItemHolder>().ToList();
+            Assert.Equal(7, items.Count);
+            foreach (ItemHolder holder in items)
+            {
+                Assert.NotNull(holder.spawned);
+                Assert.True(holder.spawned!.sceneObject.activeSelf, holder.element!.displayName);
+                var profile = Assert.IsType<ItemProfile>(holder.profile);
+                ItemTemplates.Kind kind = ItemTemplates.kinds.Single(k => k.profileKey == profile.assetKey!.value);
+                Assert.Equal(kind.bounds, profile.bounds);
+                Assert.Equal(Vector3.One, holder.spawned.transform.localScale);
+            }
+        }
+    }
+}
