@@ -10,7 +10,7 @@ namespace Tarnobel.UI
     /// A bound colour follows the entry: each change of the entry is stored as the fixed colour and told to the
     /// listeners. While the entry is still empty the fixed colour stands in.
     /// </summary>
-    public class UIColor : IJsonRecord, IDisposable
+    public class UIColor : IJsonRecord, IDisposable, IValueWrappable<Color>
     {
         private string _key = "";
         private Color _color;
