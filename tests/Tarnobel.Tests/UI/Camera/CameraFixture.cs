@@ -13,6 +13,9 @@ namespace Tarnobel.Tests.UI.Camera
     /// </summary>
     internal sealed class CameraFixture
     {
+        /// <summary>The test collection of every class whose controllers write the shared shader globals.</summary>
+        public const string Collection = "Orbit camera";
+
         public const float Width = 540f;
         public const float Height = 960f;
 

@@ -8,6 +8,8 @@ using Tarnobel.Utils;
 
 namespace Tarnobel.Tests.UI.Camera
 {
+    // Every controller writes the process-wide global alpha, so these classes never run side by side.
+    [Collection(CameraFixture.Collection)]
     public class CameraGestureTests
     {
         private static readonly Vector2 Centre = new Vector2(270f, 480f);
@@ -143,6 +145,22 @@ namespace Tarnobel.Tests.UI.Camera
             f.driver.Pinch(Centre, 300f, 300f, steps: 5, startAngle: 0f, endAngle: 30f);
             f.driver.RunUntilIdle();
             Assert.Equal(turned, cc.radPos.pi, 1);
+        }
+
+        [Fact]
+        public void A_desktop_two_finger_drag_with_one_finger_resting_at_the_centre_zooms()
+        {
+            // The desktop's right drag: one finger rests at the window centre, the other follows the mouse.
+            Place(10f, 20f, 0f);
+            f.driver.TouchDown(0, Centre);
+            f.driver.TouchDown(1, Centre + new Vector2(100f, 0f));
+            for (int i = 1; i <= 4; i++) f.driver.TouchMove(1, Centre + new Vector2(100f + 40f * i, 0f));
+            f.driver.TouchUp(1, Centre + new Vector2(260f, 0f));
+            f.driver.TouchUp(0, Centre);
+            f.driver.RunUntilIdle();
+            Assert.True(cc.radPos.r < 10f, cc.radPos.ToString());
+            Assert.Equal(20f, cc.radPos.theta, 3);
+            Assert.Equal(0f, cc.radPos.pi, 3);
         }
 
         [Fact]

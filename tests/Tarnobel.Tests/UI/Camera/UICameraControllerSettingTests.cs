@@ -6,6 +6,8 @@ using Tarnobel.Utils;
 
 namespace Tarnobel.Tests.UI.Camera
 {
+    // Every controller writes the process-wide global alpha, so these classes never run side by side.
+    [Collection(CameraFixture.Collection)]
     public class UICameraControllerSettingTests
     {
         private static readonly Vector2 Centre = new Vector2(270f, 480f);

@@ -9,6 +9,8 @@ using Tarnobel.Utils;
 
 namespace Tarnobel.Tests.UI.Camera
 {
+    // Every controller writes the process-wide global alpha, so these classes never run side by side.
+    [Collection(CameraFixture.Collection)]
     public class UICameraControllerTests
     {
         private readonly CameraFixture f = new CameraFixture();
