@@ -5,7 +5,7 @@ using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
 using Tarnobel.Utils;
 
-namespace Tarnobel.Tests.UI.Camera
+namespace Tarnobel.Tests.UI
 {
     /// <summary>
     /// A 540 x 960 screen: a camera, an event system, and a full-screen canvas element carrying the orbit

@@ -7,7 +7,7 @@ using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
 using Tarnobel.Utils;
 
-namespace Tarnobel.Tests.UI.Camera
+namespace Tarnobel.Tests.UI
 {
     // Every controller writes the process-wide global alpha, so these classes never run side by side.
     [Collection(CameraFixture.Collection)]

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Scene;
 
-namespace Tarnobel.Tests.UI.Input
+namespace Tarnobel.Tests.UI
 {
     /// <summary>A 540 x 960 screen with an event system and one full-screen canvas element to carry input modules.</summary>
     internal sealed class InputFixture

@@ -6,7 +6,7 @@ using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
 
-namespace Tarnobel.Tests.UI.Input
+namespace Tarnobel.Tests.UI
 {
     public class LongPressEventHandlerTests
     {

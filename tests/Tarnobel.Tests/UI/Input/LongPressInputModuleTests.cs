@@ -3,7 +3,7 @@ using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
 
-namespace Tarnobel.Tests.UI.Input
+namespace Tarnobel.Tests.UI
 {
     public class LongPressInputModuleTests
     {

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.UI;
 
-namespace Tarnobel.Tests.UI.Input
+namespace Tarnobel.Tests.UI
 {
     public class PinchInputModuleTests
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnobel.UI;
 
-namespace Tarnobel.Tests.UI.Input
+namespace Tarnobel.Tests.UI
 {
     public class SingleFingerInputModuleTests
     {

@@ -4,7 +4,7 @@ using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
 
-namespace Tarnobel.Tests.UI.Input
+namespace Tarnobel.Tests.UI
 {
     public class UIUtilsTests
     {
