@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Utils;
 
 namespace Tarnobel.UI
 {
@@ -7,8 +8,30 @@ namespace Tarnobel.UI
     /// A group of UI elements that follow scene objects, drawn back to front: farther members first, then
     /// higher on screen, then further right, so nearer and lower members lie on top.
     /// </summary>
-    public class UIObjectTrackableGroup : UIElementGroup<IObjectTrackable>
+    public class UIObjectTrackableGroup : UIElementGroup<IObjectTrackable>, IPositionUpdatable
     {
+        /// <summary>Updates each tracking member, in list order, then sorts them all.</summary>
+        public void UpdatePosition(UICameraController camera)
+        {
+            if (elements.Count == 0) return;
+            List<IObjectTrackable> snapshot = ListPool<IObjectTrackable>.Get();
+            try
+            {
+                snapshot.AddRange(elements);
+                foreach (IObjectTrackable member in snapshot)
+                {
+                    // A member that left the group during the pass is not visited.
+                    if (!member.enableTracking || !elements.Contains(member)) continue;
+                    if (member is IPositionUpdatable updatable) updatable.UpdatePosition(camera);
+                }
+            }
+            finally
+            {
+                ListPool<IObjectTrackable>.Release(snapshot);
+            }
+            SortHandlers();
+        }
+
         public void SortHandlers() => SortHandlers(elements);
 
         /// <summary>Sorts the list in place and gives member i the sibling index i.</summary>

@@ -3,5 +3,8 @@ namespace Tarnobel.UI
     /// <summary>A group of elements placed in world space; they need no screen placement of their own.</summary>
     public class UIWorldSpaceElementGroup : UIElementGroup<IWorldSpaceElement>
     {
+        public void UpdatePosition(UICameraController camera)
+        {
+        }
     }
 }

@@ -12,9 +12,12 @@ namespace Tarnobel.Tests.UI.Groups
     }
 
     /// <summary>A member that follows a scene object at a depth given by the test.</summary>
-    public sealed class TrackedElement : UIElement, IObjectTrackable
+    public sealed class TrackedElement : UIElement, IObjectTrackable, IPositionUpdatable
     {
         public float depth;
+        public int positionUpdates;
+
+        public void UpdatePosition(UICameraController camera) => positionUpdates++;
 
         public bool enableTracking { get; set; } = true;
 

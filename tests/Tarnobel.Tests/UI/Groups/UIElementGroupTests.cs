@@ -206,6 +206,24 @@ namespace Tarnobel.Tests.UI.Groups
         }
 
         [Fact]
+        public void A_camera_update_moves_only_tracking_members_then_sorts_them_all()
+        {
+            var group = UITest.Make<UIObjectTrackableGroup>(world, "group");
+            var tracking = UITest.Make<TrackedElement>(world, "tracking");
+            var resting = UITest.Make<TrackedElement>(world, "resting");
+            resting.enableTracking = false;
+            resting.depth = 10;
+            group.Add(tracking);
+            group.Add(resting);
+
+            group.UpdatePosition(null!);
+
+            Assert.Equal(1, tracking.positionUpdates);
+            Assert.Equal(0, resting.positionUpdates);
+            Assert.Equal(new IObjectTrackable[] { resting, tracking }, group.elements);
+        }
+
+        [Fact]
         public void A_pickable_trackable_group_takes_only_pickable_members()
         {
             var group = UITest.Make<UIPickableTrackableGroup>(world, "group");
