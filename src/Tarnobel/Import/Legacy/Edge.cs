@@ -83,7 +83,7 @@ namespace Quendral
         public EdgeVector? FindPrev(EdgeVector v)
         {
             EdgeVector? current = v.prev;
-            while (current != null && IsZeroLength(current) && current.prev != null && !ReferenceEquals(current.prev, v))
+            while (current != null && IsZeroLength(current) && !ReferenceEquals(current.prev, v))
             {
                 current = current.prev;
             }
@@ -94,7 +94,7 @@ namespace Quendral
         public EdgeVector? FindNext(EdgeVector v)
         {
             EdgeVector? current = v.next;
-            while (current != null && IsZeroLength(current) && current.next != null && !ReferenceEquals(current.next, v))
+            while (current != null && IsZeroLength(current) && !ReferenceEquals(current.next, v))
             {
                 current = current.next;
             }

@@ -7,7 +7,7 @@ namespace Quendral
     /// <summary>A graph node: a position with the edges that meet there.</summary>
     public class Node : Point, IComparable<Node>, IComparable
     {
-        public static float epsilon = 0.001f;
+        public const float epsilon = 0.001f;
 
         public List<Edge> edges = new List<Edge>();
 

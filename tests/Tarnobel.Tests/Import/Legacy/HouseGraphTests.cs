@@ -138,6 +138,22 @@ namespace Tarnobel.Tests.Import.Legacy
         }
 
         [Fact]
+        public void FindPrev_and_FindNext_skip_point_like_vectors()
+        {
+            HouseGraph graph = new HouseGraph();
+            Edge a = graph.AddEdge(0, 0, 10, 0, "wall", 0, 0);
+            Edge point = graph.AddEdge(10, 0, 10, 0, "wall", 0, 0);
+            Edge b = graph.AddEdge(10, 0, 10, 10, "wall", 0, 0);
+            foreach (Edge e in graph.edges) e.SetupEdgeVector();
+            a.f!.Link(point.f);
+            point.f!.Link(b.f);
+
+            Assert.Same(b.f, a.FindNext(a.f));
+            Assert.Same(a.f, b.FindPrev(b.f!));
+            Assert.Null(point.FindPrev(point.b!));
+        }
+
+        [Fact]
         public void RemoveEdge_drops_emptied_nodes_and_unlinks_the_vectors()
         {
             HouseGraph graph = new HouseGraph();
