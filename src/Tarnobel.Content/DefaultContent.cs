@@ -50,6 +50,7 @@ namespace Tarnobel.Content
             Register<RoomProfile>(registry);
             Register<ItemProfile>(registry);
             Register<DefaultImporterSetting>(registry);
+            Register<LegacyDorvexRefinerSetting>(registry);
             Register<ItemPackageProfile>(registry);
         }
 

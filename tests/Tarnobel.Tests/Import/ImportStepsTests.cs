@@ -175,5 +175,14 @@ namespace Tarnobel.Tests.Import
             // The plane x is the image x negated, so the plan drawn further left lies further right.
             Assert.True(first.X > second.X || first.Y > second.Y, $"{first} before {second}");
         }
+
+        [Fact]
+        public void The_room_division_hook_leaves_a_room_with_two_region_names_whole()
+        {
+            setting.enableDividingRoomByLabel = true;
+            Home home = Import(TwoRooms(Line(40, 40, 60, 60, "closet")));
+            Assert.Equal(2, Inner(Assert.Single(home.floors)).Count);
+            Assert.False(new DefaultImporter(null).DivideRoomByLabels(new Room(), new List<Label>(), new List<EdgeCandidate>()));
+        }
     }
 }
