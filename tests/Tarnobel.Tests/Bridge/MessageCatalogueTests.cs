@@ -61,6 +61,8 @@ namespace Tarnobel.Tests.Bridge
         {
             var ready = new MessageResponseDataModuleOnReady { languagePack = new List<KeyPairValueStrStr> { new KeyPairValueStrStr("k", "v") } };
             Assert.Contains("\"languagePack\":[{\"Key\":\"k\",\"Value\":\"v\"}]", JsonRecordSerializer.ToJson(ready));
+            var read = JsonRecordSerializer.FromJson<MessageResponseDataModuleOnReady>("{\"theme\":\"dark\",\"languagePack\":[{\"Key\":\"k\"}]}");
+            Assert.Equal(("dark", "k", ""), (read.theme, read.languagePack![0].Key, read.languagePack[0].Value));
             var mixpanel = new MessageRequestOvrinMixpanel { eventName = "e" };
             mixpanel.@params.Add(new KeyPairDataStrStr("k", "d"));
             Assert.Equal("{\"eventName\":\"e\",\"params\":[{\"key\":\"k\",\"data\":\"d\"}]}", JsonRecordSerializer.ToJson(mixpanel));

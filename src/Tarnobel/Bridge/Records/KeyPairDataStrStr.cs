@@ -22,6 +22,9 @@ namespace Tarnobel.Appl.Ovrin
 
         public void VisitFields(JsonFieldVisitor fields)
         {
+            // A list element starts as the default value, not from the constructor.
+            key ??= "";
+            data ??= "";
             fields.Field("key", ref key);
             fields.Field("data", ref data);
         }

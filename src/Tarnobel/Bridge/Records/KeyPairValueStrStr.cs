@@ -22,6 +22,9 @@ namespace Tarnobel.Appl.Ovrin
 
         public void VisitFields(JsonFieldVisitor fields)
         {
+            // A list element starts as the default value, not from the constructor.
+            Key ??= "";
+            Value ??= "";
             fields.Field("Key", ref Key);
             fields.Field("Value", ref Value);
         }
