@@ -179,7 +179,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         private static bool IsEditScene(string scene) => scene == EditLayoutScene || scene == EditProductsScene || scene == EditItemsScene;
 
         // Control and the letter together, whichever of the two is released last.
-        private static bool ChordReleased(InputState input, Key letter) =>
+        internal static bool ChordReleased(InputState input, Key letter) =>
             (input.IsKeyHeld(Key.LeftControl) && input.WasKeyReleased(letter)) || (input.WasKeyReleased(Key.LeftControl) && input.IsKeyHeld(letter));
 
         private void CloseDialog(UIWindow window)

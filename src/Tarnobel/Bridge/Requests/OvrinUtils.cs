@@ -108,14 +108,7 @@ namespace Tarnobel.Appl.Ovrin
             LocalizeManager locale = LocalizeManager.Instance;
             var roomList = roomNameList == null ? new List<string>() : new List<string>(roomNameList);
 
-            string hint = "";
-            string? defaultName = room.profile.Get()?.defaultDisplayName;
-            if (!string.IsNullOrEmpty(defaultName) && defaultName != UnnamedRoomDisplayNameKey)
-            {
-                string baseName = locale.GetLocalizeToken(defaultName);
-                hint = baseName;
-                for (int suffix = 1; roomList.Contains(hint); suffix++) hint = string.Format("{0}{1}", baseName, suffix);
-            }
+            string hint = RoomNameHint(room.profile.Get()?.defaultDisplayName, roomList);
 
             bool unnamed = string.IsNullOrWhiteSpace(room.displayName);
             var request = new MessageRequestDataOvrinRoomEditName
@@ -130,6 +123,28 @@ namespace Tarnobel.Appl.Ovrin
                 if (answer.isSuccess && !string.IsNullOrWhiteSpace(answer.name)) successCallback?.Invoke(answer.name);
                 else cancelCallback?.Invoke();
             }, false);
+        }
+
+        /// <summary>
+        /// The localized default name of a room kind, numbered ("{0}{1}", no space) until it clashes with no listed
+        /// name; empty for no default name or the unnamed-room key.
+        /// </summary>
+        public static string RoomNameHint(string? defaultDisplayName, IReadOnlyCollection<string> roomList)
+        {
+            if (string.IsNullOrEmpty(defaultDisplayName) || defaultDisplayName == UnnamedRoomDisplayNameKey) return "";
+            string baseName = LocalizeManager.Instance.GetLocalizeToken(defaultDisplayName);
+            string hint = baseName;
+            for (int suffix = 1; Contains(roomList, hint); suffix++) hint = string.Format("{0}{1}", baseName, suffix);
+            return hint;
+        }
+
+        private static bool Contains(IReadOnlyCollection<string> names, string name)
+        {
+            foreach (string n in names)
+            {
+                if (n == name) return true;
+            }
+            return false;
         }
 
         /// <summary>As above, against the names of every other room of the room's home group.</summary>

@@ -103,6 +103,27 @@ namespace Tarnobel.Tests.Bridge.Requests
             Assert.Equal(1, cancels);
         }
 
+        [Theory]
+        [InlineData("Bedroom", new[] { "Bedroom", "Bedroom1", "Kitchen" }, "Bedroom2")]
+        [InlineData("Bedroom", new[] { "Kitchen" }, "Bedroom")]
+        [InlineData(OvrinUtils.UnnamedRoomDisplayNameKey, new string[0], "")]
+        [InlineData("", new string[0], "")]
+        public void Room_name_hint_is_the_default_name_numbered_past_the_names_taken(string defaultName, string[] taken, string hint) =>
+            Assert.Equal(hint, OvrinUtils.RoomNameHint(defaultName, taken));
+
+        [Fact]
+        public void Room_name_without_a_list_avoids_the_other_rooms_of_the_home_group()
+        {
+            var host = new ChannelRecorder<MessageRequestDataOvrinRoomEditName, MessageResponseDataOvrinRoomEditName>(OvrinMessageType.MSG_OVRIN_ROOM_EDIT_NAME);
+            var group = new HomeGroup();
+            Home home = group.FindOrAdd("h")!;
+            Room asked = group.FindOrAdd(home, "r0")!;
+            asked.displayName = "Mine";
+            foreach ((string key, string? name) in new[] { ("r1", "Den"), ("r2", ""), ("r3", "Den"), ("r4", "Bath") }) group.FindOrAdd(home, key)!.displayName = name;
+            OvrinUtils.RequestRoomName(asked, null, null);
+            Assert.Equal(new[] { "Den", "Bath" }, host.last.roomList);
+        }
+
         [Fact]
         public void Scene_requests_name_their_scene()
         {
