@@ -106,24 +106,24 @@ namespace Tarnobel.Appl.Ovrin
                 requestHeaders.Add(new KeyValuePair<string, string>(MessageIdHeader, Convert.ToBase64String(Guid.NewGuid().ToByteArray())));
 
                 IVeskWebRequest request = requestSender(url, requestHeaders);
-                while (!request.isDone) yield return null;
-                if (request.isSuccess)
+                // Released however the attempt ends, also when the routine is stopped while it waits.
+                try
                 {
-                    try
+                    while (!request.isDone) yield return null;
+                    if (request.isSuccess)
                     {
                         T response = JsonRecordSerializer.FromJson<T>(request.text ?? "");
                         successCallback?.Invoke(response);
+                        yield break;
                     }
-                    finally
-                    {
-                        request.Dispose();
-                    }
-                    yield break;
+                    lastError = request.error ?? "";
+                    attempts++;
+                    yield return new WaitSeconds(RetryDelaySeconds);
                 }
-                lastError = request.error ?? "";
-                attempts++;
-                yield return new WaitSeconds(RetryDelaySeconds);
-                request.Dispose();
+                finally
+                {
+                    request.Dispose();
+                }
             }
             failCallback?.Invoke(lastError);
         }

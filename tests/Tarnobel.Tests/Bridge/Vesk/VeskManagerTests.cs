@@ -120,6 +120,19 @@ namespace Tarnobel.Tests.Bridge.Vesk
         }
 
         [Fact]
+        public void A_success_body_that_is_no_object_ends_the_lookup_without_either_callback()
+        {
+            Script(n => new FakeRequest(0, true, "[1]", null));
+            bool called = false;
+            VeskManager.Instance.GetVeskDomainUrl(DEV.QA, _ => called = true, _ => called = true, runner);
+            driver.RunUntilIdle();
+            Assert.False(called);
+            Assert.Single(sent);
+            Assert.True(made[0].disposed);
+            Assert.NotEmpty(log.entries);
+        }
+
+        [Fact]
         public void The_engine_request_refuses_http_so_the_desktop_lookup_fails_after_five_tries()
         {
             string? failure = null;
