@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Tarnobel.Appl.Ovrin;
 using Tarnobel.Asset;
 using Tarnobel.Asset.Sample;
 using Tarnobel.Builder;
@@ -46,6 +47,7 @@ namespace Tarnobel.Content
             Register<LocalizeManagerSetting>(registry);
             Register<LocalizeSetting>(registry);
             Register<WallProfile>(registry);
+            Register<AnalyticsSetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
