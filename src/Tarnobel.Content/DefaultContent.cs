@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Tarnobel.Appl.Ovrin;
 using Tarnobel.Asset;
 using Tarnobel.Asset.Sample;
 using Tarnobel.Builder;
@@ -52,6 +53,7 @@ namespace Tarnobel.Content
             Register<DefaultImporterSetting>(registry);
             Register<LegacyDorvexRefinerSetting>(registry);
             Register<ItemPackageProfile>(registry);
+            Register<AnalyticsSetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>

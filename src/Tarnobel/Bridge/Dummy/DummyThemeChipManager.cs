@@ -1,0 +1,87 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using OvrinBridge.Interface;
+using Tarnobel.Engine.Json;
+using Tarnobel.Engine.Scene;
+
+namespace Tarnobel.Appl.Ovrin.Dummy
+{
+    /// <summary>
+    /// Stand-alone runs: puts sample theme chips into their store and, when the module selects a chip, that
+    /// chip's sample cards into the chip card store; answers the selection at once.
+    /// </summary>
+    public class DummyThemeChipManager : Component
+    {
+        public MessageRequestSyncThemeChip _themeChip = new MessageRequestSyncThemeChip();
+        public List<MessageRequestSyncChipCardData> _chipCardData = new List<MessageRequestSyncChipCardData>();
+        public string? currentChipId;
+
+        protected override void OnCreate()
+        {
+            UpdateThemeChipModel();
+            MessageBridge.GetInstance().Register<MessageRequestSelectThemeChip, MessageResponseSelectThemeChip>(
+                nameof(OvrinMessageType.MSG_SELECT_THEME_CHIP), OnSelectThemeChip);
+        }
+
+        public void UpdateThemeChipModel() => ThemeChipModelManager.Instance.Import(_themeChip);
+
+        /// <summary>Imports the first sample record that holds a card of the selected chip; without one the outdated cards go.</summary>
+        public void UpdateThemeChipCardData()
+        {
+            MessageRequestSyncChipCardData? found = FindSelectedChipRecord();
+            if (found != null) ChipCardStatusManager.Instance.Import(found);
+            else ChipCardStatusManager.Instance.ClearOutdatedChannelData();
+        }
+
+        public string ExportMessageRequestSyncThemeChip() => JsonRecordSerializer.ToJson(_themeChip);
+
+        public void ImportMessageRequestSyncThemeChip(string json)
+        {
+            JsonRecordSerializer.FromJsonOverwrite(json, _themeChip);
+            if (sceneObject.world.isPlaying) UpdateThemeChipModel();
+        }
+
+        /// <summary>Reads the JSON over the selected chip's record, or appends it as a new record when there is none.</summary>
+        public void ImportMessageRequestSyncChipCardData(string json)
+        {
+            MessageRequestSyncChipCardData read = JsonRecordSerializer.FromJson<MessageRequestSyncChipCardData>(json);
+            MessageRequestSyncChipCardData? found = FindSelectedChipRecord();
+            if (found != null) JsonRecordSerializer.FromJsonOverwrite(json, found);
+            else _chipCardData.Add(read);
+        }
+
+        /// <summary>With a delay above 0 waits that many seconds; otherwise runs the action in the routine's first step.</summary>
+        public IEnumerator InvokeRoutine(Action action, float delayMillies)
+        {
+            if (delayMillies > 0f) yield return new WaitSeconds(delayMillies);
+            action();
+        }
+
+        private MessageRequestSyncChipCardData? FindSelectedChipRecord()
+        {
+            if (currentChipId == null) return null;
+            foreach (MessageRequestSyncChipCardData record in _chipCardData)
+            {
+                if (record?.chipCardData == null) continue;
+                foreach (ThemeChipCard card in record.chipCardData)
+                {
+                    if (card != null && string.Equals(card.chipCardId, currentChipId, StringComparison.Ordinal)) return record;
+                }
+            }
+            return null;
+        }
+
+        private void OnSelectThemeChip(MessageChannel<MessageRequestSelectThemeChip, MessageResponseSelectThemeChip> channel,
+            string requestId, MessageRequestSelectThemeChip data)
+        {
+            currentChipId = data.chipId;
+            UpdateThemeChipCardData();
+            var response = new MessageResponseSelectThemeChip { code = 1 };
+            string channelId = channel.id;
+            StartRoutine(InvokeRoutine(() => MessageBridge.GetInstance().Response(channelId, requestId, response), 0f));
+        }
+
+        protected override void CopyFrom(Component source) => _chipCardData = new List<MessageRequestSyncChipCardData>(_chipCardData);
+    }
+}

@@ -1,0 +1,255 @@
+using System.Collections.Generic;
+using OvrinBridge.Interface;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Appl.Ovrin.Dummy;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+
+namespace Tarnobel.Tests.Bridge.Dummy
+{
+    [Collection(BridgeCollection.Name)]
+    public sealed class DummyOvrinAppTests : BridgeTestBase
+    {
+        private readonly FrameDriver driver = new FrameDriver();
+        private readonly List<string> moduleLog = new List<string>();
+        private readonly Dictionary<string, int> codes = new Dictionary<string, int>();
+        private readonly List<MessageRequestDataSetUserData> userData = new List<MessageRequestDataSetUserData>();
+        private DummyOvrinApp app = null!;
+
+        /// <summary>The module's side of the start-up channels: notes each request and answers with the code set for it (1 by default).</summary>
+        private void ServeModule()
+        {
+            int Code(string channel) => codes.TryGetValue(channel, out int c) ? c : 1;
+            bus.Register<MessageRequestDataCallSceneChange, MessageResponseDataCallSceneChange>("CallSceneChange", (ch, id, d) =>
+            {
+                moduleLog.Add("scene " + d.name + (d.roomId.Length > 0 ? " " + d.roomId : ""));
+                ch.Response(id, new MessageResponseDataCallSceneChange { code = Code("CallSceneChange") });
+            });
+            bus.Register<MessageRequestDataSetLocale, MessageResponseDataSetLocale>("SetLocale", (ch, id, d) =>
+            {
+                moduleLog.Add("locale " + d.name);
+                ch.Response(id, new MessageResponseDataSetLocale { code = Code("SetLocale") });
+            });
+            bus.Register<MessageRequestDataSetColorTheme, MessageResponseDataSetColorTheme>("SetColorTheme", (ch, id, d) =>
+            {
+                moduleLog.Add("theme " + d.name);
+                ch.Response(id, new MessageResponseDataSetColorTheme { code = Code("SetColorTheme") });
+            });
+            bus.Register<MessageRequestDataSetUserData, MessageResponseDataSetUserData>("SetUserData", (ch, id, d) =>
+            {
+                moduleLog.Add("user data");
+                userData.Add(d);
+                ch.Response(id, new MessageResponseDataSetUserData { code = Code("SetUserData") });
+            });
+        }
+
+        private DummyOvrinApp MakeApp(System.Action<DummyOvrinApp>? configure = null)
+        {
+            var obj = new SceneObject("DummyOvrinApp", driver.world);
+            obj.SetActive(false);
+            app = obj.AddComponent<DummyOvrinApp>();
+            app.reqSetLocale.name = "ko";
+            app.reqSetColorTheme.name = "dark";
+            app.reqCallSceneChange.name = "Main";
+            app.reqSetUserData.homeInfo = new OvrinHomeEntry { homeId = "home-1" };
+            configure?.Invoke(app);
+            obj.SetActive(true);
+            ServeModule();
+            return app;
+        }
+
+        private T Ask<TData, T>(OvrinMessageType type, TData data) where TData : MessageRequestData, new() where T : MessageResponseData, new()
+        {
+            T? answer = null;
+            bus.Request<TData, T>(type.ToString(), data, r => answer = r, false);
+            driver.RunUntilIdle();
+            Assert.NotNull(answer);
+            return answer!;
+        }
+
+        [Fact]
+        public void Start_up_answers_the_module_and_drives_loading_locale_theme_user_data_and_the_scene()
+        {
+            MakeApp(a =>
+            {
+                a.dorvex = TextAsset.FromText("plan", "RECOGNITION");
+                a.dummyProductList.AddRange(new[] { "Fan", "Lamp" });
+            });
+
+            MessageResponseGetAssetDomain domain = Ask<MessageRequestGetAssetDomain, MessageResponseGetAssetDomain>(OvrinMessageType.MSG_OVRIN_GET_ASSET_DOMAIN, new MessageRequestGetAssetDomain());
+            Assert.Equal((1, "https://qa-assets.content.tarnobel.invalid/AST/"), (domain.code, domain.domainUrl));
+            Assert.Equal(1, Ask<MessageRequestReqAssetDownload, MessageResponseReqAssetDownload>(OvrinMessageType.MSG_OVRIN_REQUEST_ASSET_DOWNLOAD, new MessageRequestReqAssetDownload()).code);
+
+            MessageResponseDataModuleOnReady ready = Ask<MessageRequestDataModuleOnReady, MessageResponseDataModuleOnReady>(OvrinMessageType.MSG_MODULE_ON_READY, new MessageRequestDataModuleOnReady { status = 1 });
+            Assert.Equal((1, "dark"), (ready.code, ready.theme));
+            Assert.Equal(new[] { "scene Loading", "locale ko", "theme dark", "user data", "scene Main" }, moduleLog);
+            Assert.Equal("Main", app.currentScene);
+            Assert.Empty(app.callbackDictionary);
+
+            MessageRequestDataSetUserData sent = Assert.Single(userData);
+            Assert.Equal(("RECOGNITION", "D107504", "555", ""), (sent.dorvex, sent.complexId, sent.floorplanId, sent.userData));
+            List<OvrinProductEntry> products = sent.productCardList!;
+            Assert.Equal(new[] { "Fan", "Lamp" }, products.ConvertAll(p => p.productInfo.alias));
+            Assert.NotEqual(products[0].deviceId, products[1].deviceId);
+            Assert.All(products, p => Assert.Equal(("product", "COMMON", true, "home-1", ""), (p.kind, p.productCategory, p.movable, p.productInfo.homeId, p.productInfo.roomId)));
+        }
+
+        [Fact]
+        public void A_refused_step_ends_the_start_up_sequence()
+        {
+            MakeApp(a => a.jsonSetUserData = TextAsset.FromText("json", "{\"complexId\":\"C9\"}"));
+            codes["SetColorTheme"] = 0;
+            Ask<MessageRequestDataModuleOnReady, MessageResponseDataModuleOnReady>(OvrinMessageType.MSG_MODULE_ON_READY, new MessageRequestDataModuleOnReady());
+            Assert.Equal(new[] { "scene Loading", "locale ko", "theme dark" }, moduleLog);
+            Assert.Equal("C9", app.reqSetUserData.complexId);
+        }
+
+        [Fact]
+        public void Function_keys_change_scenes_unless_space_is_released_in_the_same_frame()
+        {
+            MakeApp();
+            driver.KeyDown(Key.Space);
+            driver.KeyDown(Key.F1);
+            driver.KeyUp(Key.Space);
+            driver.KeyUp(Key.F1);
+            driver.RunUntilIdle();
+            Assert.Empty(moduleLog);
+
+            driver.KeyPress(Key.F2);
+            driver.RunUntilIdle();
+            driver.KeyPress(Key.F4);
+            driver.RunUntilIdle();
+            Assert.Equal(new[] { "scene EditLayout", "scene EditProducts" }, moduleLog);
+            app.PushBackButton();
+            app.PushBackButton();
+            app.PushBackButton();
+            driver.RunUntilIdle();
+            Assert.Equal(new[] { "scene EditLayout", "scene EditProducts", "scene EditLayout", "scene Main" }, moduleLog);
+        }
+
+        [Fact]
+        public void Room_select_walks_the_rooms_the_module_reports_entering_then_returns_to_main()
+        {
+            MakeApp(a => a.reqSetUserData.roomList = new List<OvrinRoomEntry> { new OvrinRoomEntry { roomId = "r1" }, new OvrinRoomEntry { roomId = "r2" } });
+            void Enter(string room) => Ask<MessageRequestDataEnterRoom, MessageResponseDataEnterRoom>(OvrinMessageType.MSG_ENTER_ROOM, new MessageRequestDataEnterRoom { roomId = room });
+
+            app.ClickRoomSelect();
+            Enter("r1");
+            app.ClickRoomSelect();
+            Enter("r2");
+            app.ClickRoomSelect();
+            app.ClickRoomSelect();
+            driver.RunUntilIdle();
+            Assert.Equal(new[] { "scene Immersive r1", "scene Immersive r2", "scene Main", "scene Main" }, moduleLog);
+            Assert.Equal("r2", app.currentRoomId);
+        }
+
+        [Fact]
+        public void F5_reads_the_saved_document_back_and_a_second_later_reloads_it_and_returns_to_main()
+        {
+            MakeApp();
+            bus.Register<MessageRequestDataGetUserData, MessageResponseDataGetUserData>("GetUserData", (ch, id, d) =>
+            {
+                moduleLog.Add("get user data");
+                ch.Response(id, new MessageResponseDataGetUserData { code = 1, userData = "{\"doc\":1}", rooms = new List<OvrinRoomEntry> { new OvrinRoomEntry { roomId = "r" } } });
+            });
+            driver.KeyPress(Key.F5);
+            driver.RunUntilIdle();
+
+            Assert.Equal(new[] { "get user data", "user data", "scene Main" }, moduleLog);
+            Assert.Equal("{\"doc\":1}", userData[0].userData);
+            Assert.Equal("r", Assert.Single(userData[0].roomList!).roomId);
+            Assert.InRange(driver.world.time.secondsSinceStart, 1f, 1.2f);
+        }
+
+        [Fact]
+        public void Quantity_sheet_answers_with_the_clicked_index_and_code_0_for_the_first()
+        {
+            var sheetObject = new SceneObject("sheet", driver.world);
+            DummyBottomSheetRecipeIngredients sheet = sheetObject.AddComponent<DummyBottomSheetRecipeIngredients>();
+            sheet._contentGroup = new SceneObject("content", driver.world).AddComponent<UISelectionGroup>();
+            sheet.isActive = false;
+            MakeApp(a => a.dummyIngredientsSelector = sheet);
+
+            foreach ((int click, int code) in new[] { (0, 0), (2, 1) })
+            {
+                MessageResponseShowSelectQuantity? answer = null;
+                bus.Request<MessageRequestShowSelectQuantity, MessageResponseShowSelectQuantity>(nameof(OvrinMessageType.MSG_OVRIN_SHOW_SELECT_QUANTITY),
+                    new MessageRequestShowSelectQuantity { recipeId = "rec", recipeName = "Soup", quantityList = new List<string> { "1", "2", "3" } }, r => answer = r, false);
+                driver.RunUntilIdle();
+                Assert.Null(answer);
+                Assert.Equal("Soup 분량 선택", sheet.text);
+                sheet._contentGroup.elements[click].Click();
+                driver.RunUntilIdle();
+                Assert.Equal((code, click, "rec"), (answer!.code, answer.majorIngredient, answer.recipeId));
+            }
+        }
+
+        [Theory]
+        [InlineData(true, true, 0, "d1:404", "d2:200")]
+        [InlineData(true, false, 1, "", "d1:200,d2:200")]
+        [InlineData(false, true, 0, "d1:404,d2:400", "")]
+        [InlineData(false, false, 0, "d1:400,d2:400", "")]
+        public void Recipe_send_answers_by_the_two_flags(bool allSuccess, bool upAppliance, int code, string failures, string successes)
+        {
+            MakeApp(a =>
+            {
+                a.SendRecipeAllSuccess = allSuccess;
+                a.SendRecipeUpAppliance = upAppliance;
+            });
+            var request = new MessageRequestSendRecipe
+            {
+                recipeId = "r",
+                deviceList = new List<OvrinDiningDevice> { new OvrinDiningDevice { deviceId = "d1", deviceType = "303" }, new OvrinDiningDevice { deviceId = "d2", deviceType = "301" } },
+            };
+            MessageResponseSendRecipe answer = Ask<MessageRequestSendRecipe, MessageResponseSendRecipe>(OvrinMessageType.MSG_OVRIN_SEND_RECIPE, request);
+            Assert.Equal(code, answer.code);
+            Assert.Equal(failures, string.Join(",", (answer.resultData!.failure ?? new List<OvrinRecipeFailureDevice>()).ConvertAll(f => f.deviceId + ":" + f.returnCode)));
+            Assert.Equal(successes, string.Join(",", (answer.resultData.success ?? new List<OvrinRecipeSuccessDevice>()).ConvertAll(f => f.deviceId + ":" + f.returnCode)));
+        }
+
+        [Fact]
+        public void Room_name_dialog_checks_trimmed_names_against_the_list_and_sends_the_trimmed_name()
+        {
+            UIDialogInputText input = new SceneObject("input", driver.world).AddComponent<UIDialogInputText>();
+            input.isActive = false;
+            MakeApp(a => a.dummyPopupInputText = input);
+            MessageResponseDataOvrinRoomEditName? answer = null;
+            bus.Request<MessageRequestDataOvrinRoomEditName, MessageResponseDataOvrinRoomEditName>(nameof(OvrinMessageType.MSG_OVRIN_ROOM_EDIT_NAME),
+                new MessageRequestDataOvrinRoomEditName { custom = "Kitchen", hint = "Room", popupText = "Name it", roomList = new List<string> { "Kitchen", "Den" } }, r => answer = r, false);
+            driver.RunUntilIdle();
+
+            Assert.True(input.isActive);
+            Assert.Equal(("Name it", "Kitchen", true, false), (input.text, input.inputText, input.isError, input.enableConfirm));
+            input.Type(" Den ");
+            Assert.True(input.isError);
+            input.Type("  Study ");
+            Assert.Equal((false, true), (input.isError, input.enableConfirm));
+            input.Confirm();
+            driver.RunUntilIdle();
+            Assert.Equal((1, "Study"), (answer!.code, answer.name));
+            Assert.False(input.isActive);
+        }
+
+        [Fact]
+        public void Without_optional_panels_requests_are_answered_at_once_with_canned_values()
+        {
+            MakeApp();
+            Assert.Equal((1, "h"), Pair(Ask<MessageRequestDataOvrinRoomEditName, MessageResponseDataOvrinRoomEditName>(OvrinMessageType.MSG_OVRIN_ROOM_EDIT_NAME, new MessageRequestDataOvrinRoomEditName { hint = "h" })));
+            Assert.Equal(0, Ask<MessageRequestDataOvrinRoomManage, MessageResponseDataOvrinRoomManage>(OvrinMessageType.MSG_OVRIN_ROOM_MANAGE, new MessageRequestDataOvrinRoomManage()).action);
+            Assert.Equal("tok", Ask<MessageRequestGetProductTokenString, MessageResponseGetProductTokenString>(OvrinMessageType.MSG_OVRIN_GET_PRODUCT_STRING, new MessageRequestGetProductTokenString { tokenId = "tok" }).tokenString);
+            MessageResponseDataCreateRoom room = Ask<MessageRequestDataCreateRoom, MessageResponseDataCreateRoom>(OvrinMessageType.CreateRoom, new MessageRequestDataCreateRoom { name = "New" });
+            Assert.Equal(("New", 24), (room.name, room.roomId.Length));
+
+            Ask<MessageRequestGoToMainScene, MessageResponseGoToMainScene>(OvrinMessageType.MSG_OVRIN_GO_TO_MAIN_SCENE, new MessageRequestGoToMainScene { scene = SceneName.HometabMain });
+            Assert.Equal(new[] { "scene HometabMain" }, moduleLog);
+
+            bool answered = false;
+            bus.Request<MessageRequestDataRequestAddFloor, MessageResponseDataRequestAddFloor>(nameof(OvrinMessageType.RequestAddFloor), new MessageRequestDataRequestAddFloor(), _ => answered = true, false);
+            driver.RunUntilIdle();
+            Assert.False(answered);
+        }
+
+        private static (int, string) Pair(MessageResponseDataOvrinRoomEditName r) => (r.code, r.name);
+    }
+}
