@@ -105,5 +105,29 @@ namespace Tarnobel.Content.Tests.Samples
                 Assert.Equal(Vector3.One, holder.spawned.transform.localScale);
             }
         }
+        [Fact]
+        public void The_benchmark_home_of_three_floors_builds_its_rooms_and_items_and_rebuilds_a_floor()
+        {
+            HomeGroup group = SampleHomes.CreateGridHome(3, 4, 3, 100);
+            int rooms = 0, items = 0;
+            foreach (FloorPlan floor in group.EnumerateFloors())
+            {
+                rooms += floor.GetValidRoomCount();
+                items += floor.EnumerateElements<Item>().Count();
+            }
+            Assert.Equal((36, 100), (rooms, items));
+            Build(group);
+            Assert.Equal(100, creator.context.EnumerateHolders<ItemHolder>().Count(h => h.spawned != null));
+            Assert.Equal(36 + 3, creator.context.EnumerateHolders<RoomHolder>().Count());
+            // Floors other than the selected one start collider-only.
+            FloorPlanHolder second = (FloorPlanHolder)creator.context.Find<FloorPlan>(group.homes[0].floors[1])!.holder!;
+            Assert.Equal(VisiblityStatus.ColliderOnly, second.visiblityStatus);
+
+            var results = new List<bool>();
+            creator.context.RegisterCreation<FloorPlan, FloorPlanHolder>(group.homes[0].floors[0]);
+            creator.context.Create(results.Add);
+            for (int i = 0; i < 400 && results.Count == 0; i++) driver.RunFrames(1);
+            Assert.Equal(new[] { true }, results);
+        }
     }
 }
