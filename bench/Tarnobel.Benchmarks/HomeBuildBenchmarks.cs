@@ -124,7 +124,8 @@ namespace Tarnobel.Benchmarks
                 done = true;
                 complete = result;
             });
-            int count = 0;
+            // The first slice runs inside Create, in the frame that asks for the build.
+            int count = 1;
             while (!done && count < MaxFrames)
             {
                 GuidAssetManager.WaitForCompletion();

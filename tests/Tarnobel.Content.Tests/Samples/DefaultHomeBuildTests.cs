@@ -123,11 +123,23 @@ namespace Tarnobel.Content.Tests.Samples
             FloorPlanHolder second = (FloorPlanHolder)creator.context.Find<FloorPlan>(group.homes[0].floors[1])!.holder!;
             Assert.Equal(VisiblityStatus.ColliderOnly, second.visiblityStatus);
 
+            // One wall line moves half a metre; the floor is registered again and its walls and rooms follow.
+            FloorPlan first = group.homes[0].floors[0];
+            var moved = first.EnumerateNodes().Where(p => System.MathF.Abs(p.pos.X - 150f) < 0.01f).ToList();
+            foreach (Pillar p in moved)
+            {
+                p.SetPositionUnsafe(new Vector2(175f, p.pos.Y));
+                Assert.True(p.FinalizePosition());
+            }
+            first.RefreshAll();
+            Wall wall = moved[0].EnumerateEdges().First(w => System.MathF.Abs(w.n1!.pos.X - 175f) < 0.01f && w.n0!.pos.X == 175f);
             var results = new List<bool>();
-            creator.context.RegisterCreation<FloorPlan, FloorPlanHolder>(group.homes[0].floors[0]);
+            creator.context.RegisterCreation<FloorPlan, FloorPlanHolder>(first);
             creator.context.Create(results.Add);
             for (int i = 0; i < 400 && results.Count == 0; i++) driver.RunFrames(1);
             Assert.Equal(new[] { true }, results);
+            WallHolder wallHolder = (WallHolder)creator.context.Find<Wall>(wall)!.holder!;
+            Assert.Equal(3.5f, wallHolder.transform.position.X, 3);
         }
     }
 }
