@@ -85,7 +85,7 @@ namespace Tarnobel.Content.Tests
             holder.Load(false);
             GuidAssetManager.WaitForCompletion();
             var setting = Assert.IsType<Tarnobel.Builder.CreatorContextSetting>(holder.asset);
-            Assert.Equal(new[] { "HomeProfile", "FloorPlanProfile", "ContourProfile", "PillarProfile", "WallProfile" }, NamedKeys(setting));
+            Assert.Equal(new[] { "HomeProfile", "FloorPlanProfile", "ContourProfile", "PillarProfile", "WallProfile", "RoomProfile" }, NamedKeys(setting));
             Assert.Equal("PillarProfile", setting.FindFallbackProfileReference(typeof(Tarnobel.Builder.Pillar))!.key!.value);
             Assert.Equal(10L, setting.GetTimeSpanCreation(60));
         }
