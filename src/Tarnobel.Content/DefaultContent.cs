@@ -6,6 +6,7 @@ using Tarnobel.Builder;
 using LocalizeUtils;
 using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
+using Tarnobel.Importer;
 using Tarnobel.Rendering;
 
 namespace Tarnobel.Content
@@ -48,6 +49,8 @@ namespace Tarnobel.Content
             Register<WallProfile>(registry);
             Register<RoomProfile>(registry);
             Register<ItemProfile>(registry);
+            Register<DefaultImporterSetting>(registry);
+            Register<LegacyDorvexRefinerSetting>(registry);
             Register<ItemPackageProfile>(registry);
         }
 

@@ -1,0 +1,7 @@
+namespace Tarnobel.Appl.Ovrin
+{
+    /// <summary>Marks every response record.</summary>
+    public interface IMessageResponseData
+    {
+    }
+}

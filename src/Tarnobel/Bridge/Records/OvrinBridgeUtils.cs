@@ -1,0 +1,14 @@
+using System;
+using System.Globalization;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    public static class OvrinBridgeUtils
+    {
+        /// <summary>A new room id: Unix milliseconds now (UTC), then a random part of exactly five digits.</summary>
+        public static string GenerateRoomId() => FormatRoomId(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), new Random().Next(0, 100000));
+
+        internal static string FormatRoomId(long unixMilliseconds, int randomPart) =>
+            unixMilliseconds.ToString(CultureInfo.InvariantCulture) + randomPart.ToString("D5", CultureInfo.InvariantCulture);
+    }
+}

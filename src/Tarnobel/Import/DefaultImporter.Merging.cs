@@ -1,0 +1,79 @@
+using System;
+using System.Collections.Generic;
+using Tarnobel.Asset;
+using Tarnobel.Builder;
+
+namespace Tarnobel.Importer
+{
+    public partial class DefaultImporter
+    {
+        private const int TwoWallsEntryCount = 4;
+
+        /// <summary>
+        /// Merges walls that continue each other within <paramref name="thresholdDegrees"/> of straight through a node
+        /// joining exactly two walls, unless their labels ask for different wall profiles; the labels are joined.
+        /// </summary>
+        private void MergePlanarWalls(List<FloorPlan> floors, float thresholdDegrees)
+        {
+            var walls = new List<Wall>();
+            for (int f = 0; f < floors.Count; f++)
+            {
+                FloorPlan floor = floors[f];
+                walls.Clear();
+                foreach (Wall wall in floor.EnumerateEdges()) walls.Add(wall);
+                int total = 0;
+                int merged;
+                do
+                {
+                    merged = 0;
+                    walls.RemoveAll(w => !IsMergeable(w));
+                    for (int i = 0; i < walls.Count; i++)
+                    {
+                        if (TryMerge(walls[i], thresholdDegrees)) merged++;
+                    }
+                    total += merged;
+                }
+                while (merged > 0);
+                if (total > 0) floor.RefreshAll();
+            }
+        }
+
+        private static bool IsMergeable(Wall wall) => IsInFloorPlan(wall) && wall.n1 != null && wall.n1.edgeCount == TwoWallsEntryCount;
+
+        private bool TryMerge(Wall wall, float thresholdDegrees)
+        {
+            if (!IsMergeable(wall)) return false;
+            if (!(MathF.Abs(wall.nextAngle - 180f) <= thresholdDegrees)) return false;
+            Wall? next = wall.next;
+            if (next == null) return false;
+            bool hasOwn = FindWallLabels(wall, out List<Label>? ownLabels, out Wall? ownKey);
+            bool hasNext = FindWallLabels(next, out List<Label>? nextLabels, out Wall? nextKey);
+            if (!hasOwn && !hasNext) return wall.MergeNext();
+            if (!hasOwn || !hasNext) return false;
+            if (!ReferenceEquals(WallProfileOf(ownLabels!), WallProfileOf(nextLabels!))) return false;
+            if (ReferenceEquals(ownLabels, nextLabels)) return false;
+            Wall? ownKeyPair = ownKey!.pair;
+            Wall? nextKeyPair = nextKey!.pair;
+            if (!wall.MergeNext()) return false;
+            ownLabels!.AddRange(nextLabels!);
+            _wallLabels.Remove(ownKey);
+            _wallLabels.Remove(nextKey);
+            Wall? keep = IsInFloorPlan(ownKey) ? ownKey
+                : IsInFloorPlan(nextKey) ? nextKey
+                : IsInFloorPlan(ownKeyPair) ? ownKeyPair
+                : IsInFloorPlan(nextKeyPair) ? nextKeyPair
+                : null;
+            if (keep != null) _wallLabels[keep] = ownLabels;
+            return true;
+        }
+
+        private static GuidDataAsset? WallProfileOf(List<Label> labels)
+        {
+            for (int i = 0; i < labels.Count; i++)
+            {
+                if (labels[i].profile is WallProfile profile) return profile;
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System;
+using System.Collections.Generic;
+using Tarnobel.Builder;
+
+namespace Tarnobel.Importer
+{
+    public partial class DefaultImporter
+    {
+        private const string ScaleHeader = "Scale";
+        private const string AreaHeader = "Area";
+        private const string ModifierHeader = "Modifier";
+        private const string ExtendedHeader = "Extended";
+        private const string TypeHeader = "Type";
+
+        /// <summary>
+        /// Plane units per metre for every new floor: the default, or with automatic scaling a "Scale" header, else
+        /// the scale that makes the rooms' plane area (less excluded rooms) match the "Area" header in square metres.
+        /// </summary>
+        private float FindScale(DorvexImporter reader, DefaultImporterSetting setting, List<FloorPlan> floors)
+        {
+            float scale = setting.defaultWorldToLocalScale;
+            if (!setting.enableAutoScale) return scale;
+            // A scale of zero or below would fold the plan onto a point, so such header values are not taken.
+            if (reader.FindFromHeader(ScaleHeader, out float given, 0, 0f)) return given > 0f ? given : scale;
+            if (!reader.FindFromHeader(AreaHeader, out float area, 0, 0f) || !(area > 0f)) return scale;
+            float total = 0f;
+            float excluded = 0f;
+            for (int f = 0; f < floors.Count; f++)
+            {
+                List<Room> rooms = floors[f].rooms;
+                for (int r = 0; r < rooms.Count; r++)
+                {
+                    Room room = rooms[r];
+                    if (room.isExternal) continue;
+                    float roomArea = room.area;
+                    total += roomArea;
+                    if (IsExcludedFromArea(room)) excluded += roomArea;
+                }
+            }
+            float modifier = FindModifier(reader, area);
+            if (!(total > 0f) || !(excluded < total - excluded)) return scale;
+            float derived = MathF.Sqrt((total - excluded) / area) * modifier;
+            return derived > 0f && float.IsFinite(derived) ? derived : scale;
+        }
+
+        private static float FindModifier(DorvexImporter reader, float area)
+        {
+            if (reader.FindFromHeader(ModifierHeader, out float modifier, 0, 1f)) return modifier;
+            if (!string.Equals(reader.FindFromHeader(ExtendedHeader, 0), "T", StringComparison.Ordinal)) return 1f;
+            string? type = reader.FindFromHeader(TypeHeader, 0);
+            if (type == "OPST" || (type != "APT" && type != "JSBH")) return 1f;
+            if (!reader.FindFromHeader(AreaHeader, out float second, 1, 0f) || !(second > 0f)) return 1f;
+            return MathF.Sqrt(area / second);
+        }
+
+        private bool IsExcludedFromArea(Room room)
+        {
+            if (!_roomLabels.TryGetValue(room, out List<Label>? labels)) return false;
+            for (int i = 0; i < labels.Count; i++)
+            {
+                if (labels[i].details.regionExcludeFromAreaCalculation) return true;
+            }
+            return false;
+        }
+    }
+}

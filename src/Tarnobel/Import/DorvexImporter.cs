@@ -1,0 +1,160 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+
+namespace Tarnobel.Importer
+{
+    /// <summary>
+    /// Reads a recognition text: "##" comments, "#key: v1, v2" headers and TAB-separated segment lines of seven
+    /// fields. Headers accumulate over imports; each import replaces the entries. A segment line that is cut short
+    /// or whose coordinates are not numbers is refused, so a damaged text never becomes a plan with walls at the
+    /// origin.
+    /// </summary>
+    public class DorvexImporter
+    {
+        private const int SegmentFieldCount = 7;
+        private const int CoordinateFieldCount = 4;
+
+        private List<DorvexEntry>? _entries;
+        private Dictionary<string, List<string>>? _headers;
+
+        public List<DorvexEntry> entries => _entries ??= new List<DorvexEntry>();
+
+        public Dictionary<string, List<string>> headers => _headers ??= new Dictionary<string, List<string>>(StringComparer.Ordinal);
+
+        public bool IsEmpty => _entries == null || _entries.Count == 0;
+
+        public static DorvexImporter GetDefaultImporter() => new DorvexImporter();
+
+        public void Clear() => _entries?.Clear();
+
+        /// <summary>Parses <paramref name="text"/> into <see cref="entries"/>; the header table is kept and extended.</summary>
+        public virtual void Import(string text)
+        {
+            if (text == null) throw new ArgumentNullException(nameof(text), "No recognition text to import");
+            if (_entries != null && _entries.Count > 0) _entries.Clear();
+            using var reader = new StringReader(text);
+            int lineNumber = 0;
+            string? line;
+            while ((line = reader.ReadLine()) != null)
+            {
+                lineNumber++;
+                if (line.Length < 2) continue;
+                if (line[0] == '#')
+                {
+                    if (line[1] != '#') ReadHeader(line);
+                    continue;
+                }
+                ReadSegment(line, lineNumber);
+            }
+        }
+
+        private void ReadHeader(string line)
+        {
+            string rest = line.Substring(1).Trim();
+            int colon = rest.IndexOf(':');
+            if (colon <= 0) return;
+            string key = rest.Substring(0, colon).Trim();
+            if (key.Length == 0) return;
+            string[] pieces = rest.Substring(colon + 1).Split(',');
+            if (!headers.TryGetValue(key, out List<string>? values))
+            {
+                values = new List<string>(pieces.Length);
+                headers.Add(key, values);
+            }
+            for (int i = 0; i < pieces.Length; i++) values.Add(pieces[i].Trim());
+        }
+
+        private void ReadSegment(string line, int lineNumber)
+        {
+            if (string.IsNullOrWhiteSpace(line)) return;
+            string[] fields = line.Split('\t');
+            if (fields.Length < SegmentFieldCount)
+            {
+                throw new DorvexFormatException(lineNumber,
+                    $"a segment needs {SegmentFieldCount} TAB-separated fields, found {fields.Length}");
+            }
+            var entry = new DorvexEntry();
+            entry.sx = ReadCoordinate(fields, 0, lineNumber);
+            entry.sy = ReadCoordinate(fields, 1, lineNumber);
+            entry.tx = ReadCoordinate(fields, 2, lineNumber);
+            entry.ty = ReadCoordinate(fields, 3, lineNumber);
+            entry.name = fields[4];
+            // The two trailing numbers are carried, never used for geometry, so an unreadable one stays 0.
+            TryParseNumber(fields[5], out entry.reserved0);
+            TryParseNumber(fields[6], out entry.reserved1);
+            entry.sx = -entry.sx;
+            entry.tx = -entry.tx;
+            entries.Add(entry);
+        }
+
+        private static float ReadCoordinate(string[] fields, int index, int lineNumber)
+        {
+            if (TryParseNumber(fields[index], out float value)) return value;
+            throw new DorvexFormatException(lineNumber,
+                $"field {index + 1} of {CoordinateFieldCount} coordinates is not a number: \"{fields[index]}\"");
+        }
+
+        /// <summary>
+        /// A finite decimal number in the invariant form: optional sign, digits with an optional fraction, an optional
+        /// exponent, white space around it allowed.
+        /// </summary>
+        public static bool TryParseNumber(string? text, out float value)
+        {
+            value = 0f;
+            if (text == null) return false;
+            string s = text.Trim();
+            if (!IsDecimalNotation(s)) return false;
+            if (!float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                    CultureInfo.InvariantCulture, out float parsed) || !float.IsFinite(parsed)) return false;
+            value = parsed;
+            return true;
+        }
+
+        private static bool IsDecimalNotation(string s)
+        {
+            int i = 0;
+            int n = s.Length;
+            if (i < n && (s[i] == '+' || s[i] == '-')) i++;
+            int digits = 0;
+            while (i < n && s[i] >= '0' && s[i] <= '9') { i++; digits++; }
+            if (digits == 0) return false;
+            if (i < n && s[i] == '.')
+            {
+                i++;
+                while (i < n && s[i] >= '0' && s[i] <= '9') i++;
+            }
+            if (i < n && (s[i] == 'e' || s[i] == 'E'))
+            {
+                i++;
+                if (i < n && (s[i] == '+' || s[i] == '-')) i++;
+                int exponentDigits = 0;
+                while (i < n && s[i] >= '0' && s[i] <= '9') { i++; exponentDigits++; }
+                if (exponentDigits == 0) return false;
+            }
+            return i == n;
+        }
+
+        /// <summary>The number at <paramref name="index"/> of the key's values; <paramref name="defaultValue"/> and false when missing or unreadable.</summary>
+        public bool FindFromHeader(string key, out float value, int index = 0, float defaultValue = 0f)
+        {
+            string? text = FindFromHeader(key, index);
+            if (text != null && TryParseNumber(text, out float parsed))
+            {
+                value = parsed;
+                return true;
+            }
+            value = defaultValue;
+            return false;
+        }
+
+        /// <summary>The value text at <paramref name="index"/> of the key's values, or none.</summary>
+        public string? FindFromHeader(string key, int index)
+        {
+            if (_headers == null || key == null || index < 0) return null;
+            if (!_headers.TryGetValue(key, out List<string>? values) || values.Count <= index) return null;
+            return values[index];
+        }
+    }
+}
