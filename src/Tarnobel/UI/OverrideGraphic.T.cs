@@ -34,6 +34,7 @@ namespace Tarnobel.UI
             if (graphic == null) return;
             if (_disableOverrideAlpha) color = color.WithAlpha(graphic.color.a);
             SetColor(graphic, color);
+            graphic.SetVerticesDirty();
         }
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
 using Tarnobel.Utils;
 
 namespace Tarnobel.UI
@@ -10,7 +11,7 @@ namespace Tarnobel.UI
     /// A bound colour follows the entry: each change of the entry is stored as the fixed colour and told to the
     /// listeners. While the entry is still empty the fixed colour stands in.
     /// </summary>
-    public class UIColor : IJsonRecord, IDisposable
+    public class UIColor : IJsonRecord, IDisposable, IValueWrappable<Color>
     {
         private string _key = "";
         private Color _color;
@@ -117,7 +118,19 @@ namespace Tarnobel.UI
             _onColorChanged?.Invoke(color);
         }
 
-        /// <summary>Takes over another colour's binding, or its key and fixed colour when it has no entry; none clears this one.</summary>
+        /// <summary>With a key, sets that entry of the palette to the fixed colour; its listeners hear a real change at once.</summary>
+        public void Upload(UIColorPalette palette)
+        {
+            StringKey? k = _wrappedKey ?? StringKey.Get(_key);
+            if (k == null || palette == null) return;
+            ColorReference? entry = palette.FindOrAdd(k);
+            if (entry != null) entry.value = _color;
+        }
+
+        /// <summary>
+        /// Takes over another colour's binding, or its key and fixed colour when it has no entry; none clears this
+        /// one. While an authoring tool edits the scene only the key and the fixed colour are copied.
+        /// </summary>
         public void CopyFrom(UIColor? other)
         {
             if (other == null)
@@ -126,6 +139,14 @@ namespace Tarnobel.UI
                 _key = "";
                 _wrappedKey = null;
                 _color = default;
+                return;
+            }
+            if (!World.Current.isPlaying)
+            {
+                Bind(null);
+                _key = other._key;
+                _wrappedKey = other._wrappedKey;
+                _color = other._color;
                 return;
             }
             ColorReference? entry = other.colorRef;

@@ -1,0 +1,39 @@
+using System.Collections.Generic;
+using Tarnobel.Engine.Scene;
+
+namespace Tarnobel.UI
+{
+    /// <summary>
+    /// A group of UI elements that follow scene objects, drawn back to front: farther members first, then
+    /// higher on screen, then further right, so nearer and lower members lie on top.
+    /// </summary>
+    public class UIObjectTrackableGroup : UIElementGroup<IObjectTrackable>
+    {
+        public void SortHandlers() => SortHandlers(elements);
+
+        /// <summary>Sorts the list in place and gives member i the sibling index i.</summary>
+        public static void SortHandlers<T>(List<T> list) where T : class, IObjectTrackable
+        {
+            list.Sort(Compare);
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Component member) member.transform.SetSiblingIndex(i);
+            }
+        }
+
+        /// <summary>By depth, then height, then x, each larger first; a not-a-number value counts as the smallest.</summary>
+        public static int Compare<T>(T a, T b) where T : class, IObjectTrackable
+        {
+            int byDepth = b.screenSpaceDepth.CompareTo(a.screenSpaceDepth);
+            if (byDepth != 0) return byDepth;
+            System.Numerics.Vector3 pa = PositionOf(a);
+            System.Numerics.Vector3 pb = PositionOf(b);
+            int byHeight = pb.Y.CompareTo(pa.Y);
+            if (byHeight != 0) return byHeight;
+            return pb.X.CompareTo(pa.X);
+        }
+
+        private static System.Numerics.Vector3 PositionOf(IObjectTrackable member) =>
+            member is Component component ? component.transform.position : member.screenSpacePosition;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Tarnobel.UI.Shapes
+{
+    /// <summary>A shape that shows a progress value; a new value marks its vertices.</summary>
+    public abstract class ProgressShape : Shape
+    {
+        public float _progress = 1f;
+
+        public float progress
+        {
+            get => _progress;
+            set
+            {
+                if (_progress == value) return;
+                _progress = value;
+                isVerticesDirty = true;
+            }
+        }
+    }
+}
