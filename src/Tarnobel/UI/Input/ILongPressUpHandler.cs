@@ -1,0 +1,9 @@
+using Tarnobel.Engine.Canvas;
+
+namespace Tarnobel.UI
+{
+    public interface ILongPressUpHandler
+    {
+        void OnLongPressUp(PointerEvent eventData);
+    }
+}
