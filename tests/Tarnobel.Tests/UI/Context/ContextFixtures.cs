@@ -125,6 +125,8 @@ namespace Tarnobel.Tests.UI.Context
             rect.anchorMax = System.Numerics.Vector2.Zero;
             rect.pivot = System.Numerics.Vector2.Zero;
             rect.sizeDelta = new System.Numerics.Vector2(540f, 960f);
+            // As the screen manager reports at start: portrait.
+            context.screenOrientation = 1;
             driver.RunFrames(1);
         }
 
