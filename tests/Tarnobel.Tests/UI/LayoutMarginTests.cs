@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
 
@@ -19,6 +20,7 @@ namespace Tarnobel.Tests.UI
             Assert.Equal(new LayoutMargin(-10, -20, -30, -40), -m);
             Assert.Equal(new LayoutMargin(20, 40, 60, 80), m + m);
             Assert.Equal(default, m - m);
+            Assert.Equal(m, JsonRecordSerializer.FromJson<LayoutMargin>(JsonRecordSerializer.ToJson(m)));
         }
 
         [Theory]

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Tarnobel.Asset;
 using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using Tarnobel.Tests.UI.Shapes;
@@ -55,6 +56,16 @@ namespace Tarnobel.Tests.UI
 
             Scheme(Light, Dark).Apply(palette);
             Assert.Equal(new[] { Dark, Light }, told);
+        }
+
+        [Fact]
+        public void A_scheme_read_from_its_stored_form_uploads_its_colours()
+        {
+            string json = JsonRecordSerializer.ToJson(Scheme(Dark, Light));
+            var read = JsonRecordSerializer.FromJson<UIColorPaletteSetting>(json);
+            read.Apply(palette);
+            Assert.Equal(Dark, palette.Find(surface)!.value);
+            Assert.Equal(Light, palette.Find(ink)!.value);
         }
 
         [Fact]

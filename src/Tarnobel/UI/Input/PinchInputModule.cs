@@ -141,6 +141,7 @@ namespace Tarnobel.UI
 
         public void OnPointerUp(PointerEvent eventData)
         {
+            // A finger that came down before the last reset lifts uncounted; a negative count would block every later gesture.
             kountFingersDown = Math.Max(0, kountFingersDown - 1);
             int id = eventData.pointerId;
             if (id == firstFingerId)

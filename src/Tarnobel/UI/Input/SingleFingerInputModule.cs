@@ -42,6 +42,7 @@ namespace Tarnobel.UI
 
         public void OnPointerUp(PointerEvent eventData)
         {
+            // A finger that came down before the last reset lifts uncounted; a negative count would block every later gesture.
             fingerCount = Math.Max(0, fingerCount - 1);
             if (eventData.pointerId != fingerId) return;
             fingerId = -1;

@@ -210,6 +210,27 @@ namespace Tarnobel.Tests.UI
         }
 
         [Fact]
+        public void A_tracked_object_carries_the_pivot_along_also_during_a_move()
+        {
+            var carried = new SceneObject("Carried", f.world);
+            carried.transform.position = new Vector3(1f, 0f, 0f);
+            cc.SetTrackingTarget(carried.transform, new Vector3(0f, 0.5f, 0f));
+            f.driver.RunFrames(1);
+            Near(new Vector3(1f, 0.5f, 0f), cc.pivotPosition);
+
+            cc.MoveTo(new Vector3(1f, 0.5f, 0f), new SphericalVector3(20f, 30f, 0f), immediate: false);
+            for (int i = 0; i < 40; i++)
+            {
+                carried.transform.position += new Vector3(0f, 0f, 0.05f);
+                f.driver.RunFrames(1);
+            }
+            Assert.False(cc.isTransitionInProgress);
+            Near(carried.transform.position + new Vector3(0f, 0.5f, 0f), cc.pivotPosition);
+            Assert.Equal(20f, cc.radPos.r, 3);
+            Near(new Vector2(270f, 480f), f.OnScreen(cc.pivotPosition));
+        }
+
+        [Fact]
         public void Releasing_the_controller_drops_its_listeners()
         {
             int transitions = 0;

@@ -32,5 +32,31 @@ namespace Tarnobel.Tests.UI
             Assert.Equal(-1, module.fingerId);
             Assert.Equal(0, module.fingerCount);
         }
+    
+        [Fact]
+        public void A_finger_lifted_after_the_modules_were_switched_off_and_on_does_not_block_later_gestures()
+        {
+            var f = new InputFixture();
+            var single = f.surface.AddComponent<SingleFingerInputModule>();
+            var pinch = f.surface.AddComponent<PinchInputModule>();
+            single.OnSingleFingerDown += e => f.Note("single");
+            pinch.OnSingleFingerDown += e => f.Note("pinch");
+            f.driver.RunFrames(1);
+            var at = new Vector2(100f, 100f);
+
+            f.driver.TouchDown(0, at);
+            f.driver.RunUntilIdle();
+            single.enabled = false;
+            pinch.enabled = false;
+            single.enabled = true;
+            pinch.enabled = true;
+            f.driver.TouchUp(0, at);
+            f.driver.Tap(0, at);
+            f.driver.RunUntilIdle();
+
+            Assert.Equal(new[] { "single", "pinch", "single", "pinch" }, f.journal);
+            Assert.Equal(0, single.fingerCount);
+            Assert.Equal(0, pinch.kountFingersDown);
+        }
     }
 }
