@@ -7,7 +7,7 @@ namespace Tarnobel.UI
     /// A group of UI elements that follow scene objects, drawn back to front: farther members first, then
     /// higher on screen, then further right, so nearer and lower members lie on top.
     /// </summary>
-    public class UIObjectTrackableGroup : UIElementGroup<IObjectTrackable>
+    public partial class UIObjectTrackableGroup : UIElementGroup<IObjectTrackable>
     {
         public void SortHandlers() => SortHandlers(elements);
 

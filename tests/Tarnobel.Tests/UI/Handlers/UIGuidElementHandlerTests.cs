@@ -116,6 +116,24 @@ namespace Tarnobel.Tests.UI.Handlers
         }
 
         [Fact]
+        public void A_trackable_group_re_places_its_tracking_members_whenever_the_camera_reports_a_change()
+        {
+            var group = UITest.Make<UIObjectTrackableGroup>(fixture.world, "markers");
+            group.Prepare(context, StringKey.Get("markers"));
+            Assert.True(group.Add(handler));
+            Prepare();
+
+            holder.transform.position = new Vector3(2f, 0f, -1f);
+            fixture.controller.RaiseOnTransition();
+            Assert.Equal(fixture.camera.WorldToScreenPoint(new Vector3(2f, 0f, -1f)), handler.screenSpacePosition);
+
+            group.Release();
+            holder.transform.position = new Vector3(-3f, 0f, 0f);
+            fixture.controller.RaiseOnTransition();
+            Assert.Equal(fixture.camera.WorldToScreenPoint(new Vector3(2f, 0f, -1f)), handler.screenSpacePosition);
+        }
+
+        [Fact]
         public void The_extensions_compute_the_same_pivot_and_screen_point_for_any_handler()
         {
             holder.bounds.SetBounds(new Vector3(0.2f, 0.5f, -0.1f), new Vector3(1f, 2f, 1f));
