@@ -228,5 +228,24 @@ namespace Tarnobel.Tests.UI.Context
             context.UpdateLayoutMargin(true);
             Assert.Equal(80f, context.layoutMargin.top);
         }
+
+        [Fact]
+        public void The_screen_manager_reports_reach_the_context_once_wired()
+        {
+            var screen = UITest.Make<CanvasScreenManager>(world, "screen");
+            // Switched off, it reports only what the test raises.
+            screen.enabled = false;
+            context.screenManager = screen;
+            context.ConnectScene();
+            context.ConnectScene();
+            Switch(Mode("mode.any"));
+
+            screen.OnScreenOrientationChanged.Invoke(4);
+            screen.OnScreenDimensionChanged.Invoke(new LayoutMargin(0f, 0f, 0f, 40f));
+            driver.RunFrames(3);
+            Assert.Equal(4, context.screenOrientation);
+            Assert.Equal(40f, context.screenMargin.bottom);
+            Assert.Equal(1, screen.OnScreenOrientationChanged.runtimeListenerCount);
+        }
     }
 }
