@@ -247,5 +247,40 @@ namespace Tarnobel.Tests.UI.Context
             Assert.Equal(40f, context.screenMargin.bottom);
             Assert.Equal(1, screen.OnScreenOrientationChanged.runtimeListenerCount);
         }
+
+        [Fact]
+        public void The_mode_camera_setting_is_applied_after_the_layout_at_once_when_loaded_else_on_arrival()
+        {
+            UICameraControllerSetting ready = Ready<UICameraControllerSetting>("camera.ready");
+            UICameraControllerSetting slow = Asset<UICameraControllerSetting>("camera.slow");
+            UIContextSetting first = Mode("mode.first");
+            first._cameraSettingAsset = new UISettingAssetReference<UICameraControllerSetting>("camera.ready");
+            UIContextSetting second = Mode("mode.second");
+            second._cameraSettingAsset = new UISettingAssetReference<UICameraControllerSetting>("camera.slow");
+
+            Switch(first);
+            Assert.Same(ready, context.cameraSetting);
+            Switch(second);
+            Assert.Same(ready, context.cameraSetting);
+            catalog.CompleteAll();
+            Assert.Same(slow, context.cameraSetting);
+        }
+
+        [Fact]
+        public void Releasing_an_element_hides_one_that_releases_itself_and_releases_one_already_hidden()
+        {
+            var shown = UITest.Make<RecordingElement>(world, "shown");
+            shown._releaseWhenDeactivated = true;
+            var hidden = UITest.Make<RecordingElement>(world, "hidden");
+            hidden._releaseWhenDeactivated = true;
+            hidden.enabled = false;
+            Assert.True(UIContext.IsAboutToBeReleased(hidden));
+
+            context.ReleaseElement(shown);
+            context.ReleaseElement(hidden);
+            Assert.True(shown.isReleased);
+            Assert.False(shown.enabled);
+            Assert.True(hidden.isReleased);
+        }
     }
 }

@@ -269,5 +269,25 @@ namespace Tarnobel.Tests.UI.Handlers
             Assert.Null(handler.pickable);
             Assert.Null(handler.settingContext);
         }
+
+        [Fact]
+        public void Holders_created_while_locked_get_their_Default_handler_when_the_switch_refreshes_the_pickables()
+        {
+            var creator = new Engine.Scene.SceneObject("Creator", world).AddComponent<CreatorManager>();
+            context.creatorManager = creator;
+            var item = new Item { profileKey = K("profile.chair") };
+            ItemHolder holder = creator.RegisterCreation<Item, ItemHolder>(item);
+            FakeHolder loose = Holder<FakeHolder>("loose");
+            context.Tap(loose);
+
+            context.SetActionLock(true);
+            context.Add(holder);
+            Assert.Null(context.Find((IPickable)holder));
+
+            Switch(main);
+            Assert.False(context.isActionLocked);
+            Assert.IsType<TestHandler>(context.Find((IPickable)holder));
+            Assert.Null(context.pickedObject);
+        }
     }
 }
