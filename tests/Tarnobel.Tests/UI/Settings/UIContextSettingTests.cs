@@ -145,5 +145,47 @@ namespace Tarnobel.Tests.UI.Settings
             element._layoutMarginMask = LayoutMarginMask.ALL;
             Assert.Equal(default, element.layoutMargin);
         }
+
+        [Fact]
+        public void A_mode_reads_back_from_its_stored_form()
+        {
+            UIContextSetting mode = Mode("mode.stored", Layout(ScreenOrientationMask.LandscapeLeft, "header"));
+            mode._displayName = "Main";
+            mode._pickerMask = 9;
+            mode._customUsecaseKeys = new[] { "Pinch" };
+            mode._cameraResetOptionsOnOrientationChanged = new Vector4Bool(true, false, true, true);
+            mode.layouts[0].margin = new LayoutMargin(1f, 2f, 3f, 4f);
+            mode.uiBundles.Add("header", "tpl.header");
+            mode.supportedItems.Add("profile.chair", "setting.chair");
+            mode.uiSettings.Add("extra", "setting.extra");
+            mode._cameraSettingAsset = new UISettingAssetReference<UICameraControllerSetting>("camera");
+
+            var read = Engine.Json.JsonRecordSerializer.FromJson<UIContextSetting>(Engine.Json.JsonRecordSerializer.ToJson(mode));
+            Assert.Equal("Main", read.displayName);
+            Assert.Equal(9, read.pickerMask);
+            Assert.Equal(new Vector4Bool(true, false, true, true), read.cameraResetOptionsOnOrientationChanged);
+            Assert.Equal(ScreenOrientationMask.LandscapeLeft, read.layouts[0].orientationMask);
+            Assert.Equal(new LayoutMargin(1f, 2f, 3f, 4f), read.layouts[0].margin);
+            Assert.Same(K("header"), read.layouts[0].elementKeys[0].Key);
+            Assert.Equal("tpl.header", read.GetTemplateReference(K("header"))!.key!.value);
+            Assert.Equal("setting.chair", read.GetGuidElementSettingKey(K("profile.chair"))!.value);
+            Assert.Equal("camera", read.cameraSettingAsset.key!.value);
+            Assert.Equal("Pinch", read._customUsecaseKeys[0]);
+        }
+
+        [Fact]
+        public void A_per_profile_setting_reads_back_its_profile_name_and_handler_templates()
+        {
+            var setting = new TestElementSetting { _displayName = "Chair" };
+            setting._profile = new Builder.ProfileAssetReference<Builder.Item, Builder.ItemHolder>("profile.chair");
+            setting.Handler(K("mode?OnTab"), "tpl.bubble");
+
+            var read = Engine.Json.JsonRecordSerializer.FromJson<TestElementSetting>(Engine.Json.JsonRecordSerializer.ToJson(setting));
+            Assert.Equal("Chair", read.displayName);
+            Assert.Same(K("profile.chair"), read.profileKey);
+            Assert.False(read.isBundleEmpty);
+            Assert.Equal("tpl.bubble", read.GetTemplateReference(K("mode?OnTab"))!.key!.value);
+            Assert.Null(read.GetTemplateReference(K("mode?OnLongPress")));
+        }
     }
 }
