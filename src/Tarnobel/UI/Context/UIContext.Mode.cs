@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Utils;
@@ -221,7 +222,7 @@ namespace Tarnobel.UI
             return null;
         }
 
-        private static bool SameTemplate(Asset.GuidAssetReference? reference, object? element) =>
+        private static bool SameTemplate(GuidAssetReference? reference, object? element) =>
             reference != null && ReferenceEquals(reference.key, (element as ITemplateUIElement)?.profileKey);
     }
 }

@@ -14,7 +14,7 @@ namespace Tarnobel.UI
     public class UIContextSetting : SettingDataAsset, IBatchLoadable
     {
         public string _displayName = "";
-        public int _pickerMask = -5;
+        public int _pickerMask = UIPicker.DefaultLayerMask;
         public string[] _customUsecaseKeys = Array.Empty<string>();
         public UISettingAssetReference<UICameraControllerSetting> _cameraSettingAsset = new UISettingAssetReference<UICameraControllerSetting>();
         public UISettingAssetReference _extraSettingAsset = new UISettingAssetReference();
