@@ -117,6 +117,8 @@ namespace Tarnobel.UI
             _enableTracking = true;
             UpdatePosition(context?.cameraController);
             base.OnPrepare();
+            // Showing switches the object on again; a target behind the camera keeps it hidden.
+            if (_flagScreenSpaceDepthZero && sceneObject.activeSelf) sceneObject.SetActive(false);
         }
 
         protected override void OnRelease()

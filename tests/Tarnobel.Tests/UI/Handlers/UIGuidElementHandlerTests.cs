@@ -58,6 +58,18 @@ namespace Tarnobel.Tests.UI.Handlers
         }
 
         [Fact]
+        public void Prepared_while_its_target_is_behind_the_camera_it_stays_hidden_until_the_target_comes_in_front()
+        {
+            holder.transform.position = new Vector3(0f, 12f, 0f);
+            Prepare();
+            Assert.False(handler.sceneObject.activeSelf);
+
+            holder.transform.position = new Vector3(0f, 2f, 0f);
+            handler.UpdatePosition();
+            Assert.True(handler.sceneObject.activeSelf);
+        }
+
+        [Fact]
         public void A_handler_hidden_for_another_reason_stays_hidden()
         {
             Prepare();
