@@ -8,10 +8,10 @@ namespace Tarnobel.UI
     /// A group of UI elements that follow scene objects, drawn back to front: farther members first, then
     /// higher on screen, then further right, so nearer and lower members lie on top.
     /// </summary>
-    public class UIObjectTrackableGroup : UIElementGroup<IObjectTrackable>, IPositionUpdatable
+    public partial class UIObjectTrackableGroup : UIElementGroup<IObjectTrackable>, IPositionUpdatable
     {
         /// <summary>Updates each tracking member, in list order, then sorts them all.</summary>
-        public void UpdatePosition(UICameraController camera)
+        public void UpdatePosition(UICameraController? camera)
         {
             if (elements.Count == 0) return;
             List<IObjectTrackable> snapshot = ListPool<IObjectTrackable>.Get();
@@ -20,8 +20,9 @@ namespace Tarnobel.UI
                 snapshot.AddRange(elements);
                 foreach (IObjectTrackable member in snapshot)
                 {
-                    // A member that left the group during the pass is not visited.
+                    // A member that left the group, or was released, during the pass is not visited.
                     if (!member.enableTracking || !elements.Contains(member)) continue;
+                    if (member is IReleasable { isReleased: true }) continue;
                     if (member is IPositionUpdatable updatable) updatable.UpdatePosition(camera);
                 }
             }

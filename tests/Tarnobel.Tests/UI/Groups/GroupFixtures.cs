@@ -17,7 +17,7 @@ namespace Tarnobel.Tests.UI.Groups
         public float depth;
         public int positionUpdates;
 
-        public void UpdatePosition(UICameraController camera) => positionUpdates++;
+        public void UpdatePosition(UICameraController? camera) => positionUpdates++;
 
         public bool enableTracking { get; set; } = true;
 

@@ -216,7 +216,7 @@ namespace Tarnobel.Tests.UI.Groups
             group.Add(tracking);
             group.Add(resting);
 
-            group.UpdatePosition(null!);
+            group.UpdatePosition(null);
 
             Assert.Equal(1, tracking.positionUpdates);
             Assert.Equal(0, resting.positionUpdates);

@@ -1,0 +1,148 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Utils;
+
+namespace Tarnobel.UI
+{
+    public partial class UIContext
+    {
+        private LayoutMargin _layoutMargin;
+        private LayoutMargin _screenMargin;
+        private LayoutMargin _layoutMarginWithoutScreen;
+        private int _screenOrientation;
+
+        private static readonly Vector4Bool ProjectionShiftOnly = new Vector4Bool(false, false, true, false);
+
+        public LayoutMargin layoutMargin => _layoutMargin;
+
+        public LayoutMargin screenMargin => _screenMargin;
+
+        public LayoutMargin layoutMarginWithoutScreen => _layoutMarginWithoutScreen;
+
+        /// <summary>The context covers no side of the screen itself.</summary>
+        public LayoutMarginMask layoutMarginMask => 0;
+
+        public LayoutMargin defaultLayoutMargin
+        {
+            get
+            {
+                LayoutMargin margin = _layout?.margin ?? default;
+                margin.Encapsulate(_screenMargin);
+                return margin;
+            }
+        }
+
+        /// <summary>The last orientation reported (1 portrait … 4 landscape right); 0 until the first report.</summary>
+        public int screenOrientation
+        {
+            get => _screenOrientation;
+            set => _screenOrientation = value;
+        }
+
+        /// <summary>
+        /// The layout's margin widened by every named layout element, every Default handler that is one and the
+        /// screen margin; applied to the layout target when it changed. True when it changed.
+        /// </summary>
+        public bool RefreshLayoutMargin()
+        {
+            LayoutMargin margin = _layout?.margin ?? default;
+            if (_contextElementDictionary != null)
+            {
+                foreach (IContextElement element in _contextElementDictionary.Values)
+                {
+                    if (element is IContextLayoutElement layoutElement && !ReferenceEquals(layoutElement, this)) margin.Encapsulate(layoutElement.layoutMargin);
+                }
+            }
+            if (_handlerDictionary != null)
+            {
+                foreach (IPickableHandler handler in _handlerDictionary.Values)
+                {
+                    if (handler is IContextLayoutElement layoutElement) margin.Encapsulate(layoutElement.layoutMargin);
+                }
+            }
+            _layoutMarginWithoutScreen = margin;
+            margin.Encapsulate(_screenMargin);
+            if (margin == _layoutMargin) return false;
+            _layoutMargin = margin;
+            RectTransform? target = layoutTarget;
+            if (target != null) margin.Apply(target);
+            return true;
+        }
+
+        /// <summary>Held back while the action lock is set; a changed margin moves the camera to its new reset framing.</summary>
+        public void UpdateLayoutMargin(bool refreshParent)
+        {
+            if (isActionLocked || !RefreshLayoutMargin()) return;
+            UICameraController? camera = _uiCameraController;
+            if (camera == null) return;
+            if (camera.isTransitionInProgress)
+            {
+                // A camera on its way to the reset view goes on to the new one.
+                bool towardsResetPivot = Vector3.DistanceSquared(camera.targetPivotPosition, camera.resetPivotPosition) < 1e-10f;
+                bool towardsResetRadPos = camera.targetRadPos == camera.resetRadPos;
+                camera.RefreshReference();
+                camera.MoveToReset(towardsResetPivot, towardsResetRadPos, true, false);
+                return;
+            }
+            camera.RefreshReference();
+            camera.MoveToReset(false, false, true, false);
+        }
+
+        /// <summary>Queued: a new orientation re-applies the mode with its layout for that orientation.</summary>
+        public virtual void OnScreenOrientationChanged(int orientation)
+        {
+            EnqueueAction(() =>
+            {
+                if (orientation == _screenOrientation) return;
+                _screenOrientation = orientation;
+                Setup(_ => ResetCamera(_setting?.cameraResetOptionsOnOrientationChanged ?? ProjectionShiftOnly), false);
+            });
+        }
+
+        /// <summary>Queued: listeners hear the new margin before the context stores it, then the margin and camera follow.</summary>
+        public virtual void OnScreenDimensionChanged(LayoutMargin screenMargin)
+        {
+            EnqueueAction(() =>
+            {
+                TellScreenDimensionListeners(screenMargin);
+                _screenMargin = screenMargin;
+                if (_setting != null) RefreshLayoutMargin();
+                ResetCamera(_setting?.cameraResetOptionsOnDimensionChanged ?? ProjectionShiftOnly);
+            });
+        }
+
+        private void ResetCamera(Vector4Bool options)
+        {
+            UICameraController? camera = _uiCameraController;
+            if (camera == null) return;
+            camera.RefreshReference();
+            camera.MoveToReset(options.x, options.y, options.z, options.w);
+        }
+
+        // Direct members first, then named elements, then Default handlers; each listener hears it once.
+        private void TellScreenDimensionListeners(LayoutMargin margin)
+        {
+            List<IScreenDimensionListener> listeners = ListPool<IScreenDimensionListener>.Get();
+            if (!isEmpty)
+            {
+                foreach (UIElement member in elements) AddListener(listeners, member);
+            }
+            if (_contextElementDictionary != null)
+            {
+                foreach (IContextElement element in _contextElementDictionary.Values) AddListener(listeners, element);
+            }
+            if (_handlerDictionary != null)
+            {
+                foreach (IPickableHandler handler in _handlerDictionary.Values) AddListener(listeners, handler);
+            }
+            foreach (IScreenDimensionListener listener in listeners) listener.OnScreenDimensionChanged(margin);
+            ListPool<IScreenDimensionListener>.Release(listeners);
+        }
+
+        private void AddListener(List<IScreenDimensionListener> listeners, object? candidate)
+        {
+            if (candidate is IScreenDimensionListener listener && !ReferenceEquals(listener, this) && !listeners.Contains(listener)) listeners.Add(listener);
+        }
+    }
+}
