@@ -378,7 +378,7 @@ namespace Tarnobel.Builder
             {
                 List<ItemHolder> collection = ListPool<ItemHolder>.Get();
                 collection.Add(this);
-                CollectDescendants(this, collection);
+                BuilderUtils.CollectItemHoldersSorted(this, collection, 1);
                 DropCollection(collection, room);
                 ListPool<ItemHolder>.Release(collection);
                 return;
@@ -393,8 +393,7 @@ namespace Tarnobel.Builder
             Item? item = element;
             if (item == null || _items == null || _items.Count == 0) return;
             List<ItemHolder> collection = ListPool<ItemHolder>.Get();
-            CollectDescendants(this, collection);
-            if (skip != null) collection.RemoveAll(skip.Contains);
+            BuilderUtils.CollectItemHoldersSorted(this, collection, skip, 0);
             if (collection.Count > 0) DropCollection(collection, item.FindOwner<Room>());
             ListPool<ItemHolder>.Release(collection);
         }
@@ -543,17 +542,6 @@ namespace Tarnobel.Builder
         // ---- drops
 
         private static float FloorLevel(Room? room) => room != null ? room.worldHeight.X : 0f;
-
-        private static void CollectDescendants(ItemHolder holder, List<ItemHolder> collection)
-        {
-            if (holder._items == null) return;
-            foreach (HolderReference<Item>? entry in holder._items)
-            {
-                if (entry?.holder is not ItemHolder child || collection.Contains(child)) continue;
-                collection.Add(child);
-                CollectDescendants(child, collection);
-            }
-        }
 
         private static void DropCollection(List<ItemHolder> collection, Room? room)
         {
