@@ -43,7 +43,16 @@ namespace Tarnobel.Desktop.HomeView
             }
 
             ContentCatalog.Current = catalog;
-            DefaultImporterSetting? setting = LoadSetting(catalog);
+            DefaultImporterSetting? setting;
+            try
+            {
+                setting = LoadSetting(catalog);
+            }
+            catch (Exception e)
+            {
+                error = Failed($"the importer setting \"{ImporterSettingKey}\" could not be loaded: {e}");
+                return null;
+            }
             if (setting == null)
             {
                 error = Failed($"the importer setting \"{ImporterSettingKey}\" did not load (see the log above).");

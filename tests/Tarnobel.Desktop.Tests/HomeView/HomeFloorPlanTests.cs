@@ -12,13 +12,6 @@ using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Desktop.Tests.HomeView
 {
-    [CollectionDefinition(Name, DisableParallelization = true)]
-    public sealed class SharedContentCollection
-    {
-        /// <summary>Tests that set the process-wide catalog and asset manager.</summary>
-        public const string Name = "Shared content";
-    }
-
     /// <summary>A recognition text imported and built the way --floorplan does it, without a window.</summary>
     [Collection(SharedContentCollection.Name)]
     public sealed class HomeFloorPlanTests : IDisposable
