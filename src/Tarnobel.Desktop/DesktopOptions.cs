@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Tarnobel.Desktop
 {
-    /// <summary>The command line: window size, a frame limit and a screenshot path.</summary>
+    /// <summary>The command line: the home to show, window size, a frame limit and a screenshot path.</summary>
     public sealed class DesktopOptions
     {
         public const int DefaultWidth = 540;
@@ -27,6 +27,9 @@ namespace Tarnobel.Desktop
         /// <summary>A saved home document to show in place of the default floor; none shows the default floor.</summary>
         public string? documentPath { get; private set; }
 
+        /// <summary>A floor-plan recognition text to import and show in place of the default floor.</summary>
+        public string? floorPlanPath { get; private set; }
+
         /// <summary>Shows the fixed demo scene with its canvas overlay in place of a home.</summary>
         public bool demo { get; private set; }
 
@@ -34,8 +37,9 @@ namespace Tarnobel.Desktop
         public bool postProcess { get; private set; }
 
         public const string Usage =
-            "Usage: Tarnobel.Desktop [--document FILE] [--size WxH] [--frames N] [--screenshot PATH] [--demo] [--text-test] [--post-process]\n" +
+            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--demo] [--text-test] [--post-process]\n" +
             "  --document FILE    show the home of a saved home document (default: the 8 x 6 m default floor)\n" +
+            "  --floorplan FILE   import a floor-plan recognition text and show its home\n" +
             "  --size WxH         window size in pixels (default 540x960)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +
@@ -70,6 +74,10 @@ namespace Tarnobel.Desktop
                         if (!TakeValue(args, ref i, arg, out string document, out error)) return null;
                         options.documentPath = document;
                         break;
+                    case "--floorplan":
+                        if (!TakeValue(args, ref i, arg, out string floorPlan, out error)) return null;
+                        options.floorPlanPath = floorPlan;
+                        break;
                     case "--size":
                         if (!TakeValue(args, ref i, arg, out string size, out error)) return null;
                         if (!TryParseSize(size, out int w, out int h))
@@ -97,6 +105,11 @@ namespace Tarnobel.Desktop
                         error = $"Unknown argument \"{arg}\".";
                         return null;
                 }
+            }
+            if (options.documentPath != null && options.floorPlanPath != null)
+            {
+                error = "--document and --floorplan each give the home to show; give one of them.";
+                return null;
             }
             return options;
         }

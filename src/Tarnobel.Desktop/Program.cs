@@ -1,9 +1,11 @@
 using System;
 using Raylib_cs;
 using Tarnobel.Builder;
+using Tarnobel.Content;
 using Tarnobel.Desktop.Demo;
 using Tarnobel.Desktop.HomeView;
 using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Content;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
 
@@ -40,9 +42,21 @@ namespace Tarnobel.Desktop
 
             ConsoleLogSink.Attach();
             HomeGroup? group = null;
+            ContentCatalog? catalog = null;
             if (!options.demo && !options.textTest)
             {
-                if (options.documentPath != null)
+                if (options.floorPlanPath != null)
+                {
+                    // Imported before the window opens, so a bad text leaves without one; the scene loads from the same catalog.
+                    catalog = DefaultContent.CreateCatalog();
+                    group = HomeFloorPlan.Import(options.floorPlanPath, catalog, out string problem);
+                    if (group == null)
+                    {
+                        Console.Error.WriteLine("Tarnobel: " + problem);
+                        return ExitBadDocument;
+                    }
+                }
+                else if (options.documentPath != null)
                 {
                     group = HomeDocument.Read(options.documentPath, out string problem);
                     if (group == null)
@@ -58,7 +72,7 @@ namespace Tarnobel.Desktop
             }
             try
             {
-                return RunWindow(options, group);
+                return RunWindow(options, group, catalog);
             }
             catch (Exception e)
             {
@@ -71,7 +85,7 @@ namespace Tarnobel.Desktop
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-        private static int RunWindow(DesktopOptions options, HomeGroup? group)
+        private static int RunWindow(DesktopOptions options, HomeGroup? group, ContentCatalog? catalog)
         {
             RaylibLogBridge.Attach();
             // No MSAA hint: multisampling changes pixels between drivers and saved frames must compare.
@@ -92,7 +106,9 @@ namespace Tarnobel.Desktop
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
                 if (group != null)
                 {
-                    HomeScene home = HomeScene.Build(world, group);
+                    // An imported plan is new to the user: show all of it rather than the close-up of a known room.
+                    float? fitAspect = options.floorPlanPath != null ? options.width / (float)options.height : null;
+                    HomeScene home = HomeScene.Build(world, group, catalog, fitAspect);
                     if (options.postProcess) DemoPostProcessing.Attach(home.camera);
                     return new DesktopLoop(world, options, home, fonts).Run();
                 }

@@ -33,6 +33,21 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains("--document needs a value", error);
         }
 
+        [Fact]
+        public void ReadsAFloorPlanPathButNotAlongsideADocument()
+        {
+            DesktopOptions options = DesktopOptions.Parse(new[] { "--floorplan", "samples/a b.txt", "--frames", "3" }, out _)!;
+            Assert.Equal(("samples/a b.txt", 3), (options.floorPlanPath, options.frames));
+            Assert.Null(options.documentPath);
+            Assert.Null(DesktopOptions.Parse(new string[0], out _)!.floorPlanPath);
+            Assert.Null(DesktopOptions.Parse(new[] { "--floorplan" }, out string error));
+            Assert.Contains("--floorplan needs a value", error);
+            Assert.Null(DesktopOptions.Parse(new[] { "--floorplan", "--frames", "3" }, out error));
+            Assert.Contains("--floorplan needs a value", error);
+            Assert.Null(DesktopOptions.Parse(new[] { "--floorplan", "a.txt", "--document", "home.json" }, out error));
+            Assert.Contains("give one of them", error);
+        }
+
         [Theory]
         [InlineData("--size", "800")]
         [InlineData("--size", "0x600")]

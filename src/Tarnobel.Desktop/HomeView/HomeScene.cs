@@ -21,6 +21,10 @@ namespace Tarnobel.Desktop.HomeView
     {
         public static readonly Engine.Rendering.Color Background = new Engine.Rendering.Color(0.16f, 0.18f, 0.22f, 1f);
 
+        public const float StartYaw = 15f;
+
+        public const float StartPitch = 55f;
+
         /// <summary>Milliseconds of building per frame for the first build.</summary>
         public const long FirstBuildBudget = 100;
 
@@ -45,11 +49,14 @@ namespace Tarnobel.Desktop.HomeView
 
         public bool isBuilt { get; private set; }
 
-        /// <summary>Starts the build of the group's first home; the camera looks at its first floor.</summary>
-        public static HomeScene Build(World world, HomeGroup group)
+        /// <summary>
+        /// Starts the build of the group's first home from <paramref name="catalog"/> (a new default catalog when none);
+        /// the camera looks at its first floor, close up, or, given the view's <paramref name="fitAspect"/> (width over
+        /// height), from far enough to show the whole floor.
+        /// </summary>
+        public static HomeScene Build(World world, HomeGroup group, ContentCatalog? catalog = null, float? fitAspect = null)
         {
-            ContentCatalog catalog = DefaultContent.CreateCatalog();
-            ContentCatalog.Current = catalog;
+            ContentCatalog.Current = catalog ?? DefaultContent.CreateCatalog();
             var creatorObject = new SceneObject("Creator", world);
             CreatorManager creator = creatorObject.AddComponent<CreatorManager>();
             GuidAssetHolder setting = GuidAssetManager.GetInstance().Get(StringKey.Get("CreatorContextSetting")!);
@@ -62,8 +69,13 @@ namespace Tarnobel.Desktop.HomeView
             Engine.Rendering.Camera camera = AddCamera(world);
             Bounds plan = FirstFloorBounds(group);
             float size = System.MathF.Max(plan.size.X, plan.size.Z);
-            var orbit = new OrbitCamera(camera.transform, new Vector3(plan.center.X, 0.8f, plan.center.Z), yaw: 15f, pitch: 55f,
-                distance: System.MathF.Max(10f, size * 2.1f)) { maxDistance = 200f };
+            var pivot = new Vector3(plan.center.X, 0.8f, plan.center.Z);
+            float distance = System.MathF.Max(10f, size * 2.1f);
+            if (fitAspect is float aspect)
+            {
+                distance = System.MathF.Max(distance, HomeFraming.FitDistance(plan, pivot, StartYaw, StartPitch, camera.fieldOfView, aspect));
+            }
+            var orbit = new OrbitCamera(camera.transform, pivot, StartYaw, StartPitch, distance) { maxDistance = 200f };
 
             var scene = new HomeScene(creator, group, camera, orbit);
             scene.Start();

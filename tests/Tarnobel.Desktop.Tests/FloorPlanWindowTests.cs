@@ -1,0 +1,70 @@
+using System;
+using System.IO;
+using Tarnobel.Desktop.Tests.HomeView;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>Importing recognition texts from the command line: a sample is built and shown, a malformed one is refused.</summary>
+    public sealed class FloorPlanWindowTests : IDisposable
+    {
+        private const int Width = 540;
+        private const int Height = 960;
+
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-plan-" + Guid.NewGuid().ToString("N"));
+
+        public FloorPlanWindowTests() => Directory.CreateDirectory(folder);
+
+        public void Dispose()
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        [Fact]
+        public void A_sample_plan_is_built_and_shows_its_floor_in_the_middle()
+        {
+            string shot = Path.Combine(folder, "plan.png");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath,
+                "--floorplan", SamplePlans.PathOf("apartment-c.txt"), "--frames", "30", "--screenshot", shot, "--size", $"{Width}x{Height}");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            Assert.Contains("Home built: complete", stdout);
+            PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
+            // The middle of the view, just above the centre where the small rooms' walls begin, is the living room's wooden floor.
+            double floor = Fraction(image, Width / 2 - 40, Height / 2 - 80, 80, 60, IsFloor);
+            Assert.True(floor > 0.9, $"Only {floor:P0} of the middle shows the floor colour.");
+            // The whole plan is in view: the window's edges show only the background.
+            double edges = (Fraction(image, 0, 0, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)
+                + Fraction(image, 0, 0, 10, Height, IsBackground) + Fraction(image, Width - 10, 0, 10, Height, IsBackground)) / 4;
+            Assert.True(edges > 0.99, $"Only {edges:P0} of the window's edges is background.");
+        }
+
+        [Fact]
+        public void A_malformed_plan_exits_with_code_3_and_says_why()
+        {
+            string path = Path.Combine(folder, "broken.txt");
+            File.WriteAllText(path, "0\t0\t100\t0\twall\t1\t1\t\n0\t0\tnine\t100\twall\t1\t1\t\n");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--frames", "5");
+            Assert.Equal(3, exitCode);
+            Assert.Contains("Importing dorvex failed: ", stderr);
+            Assert.Contains("line 2", stderr);
+            Assert.DoesNotContain("Home built", stdout);
+        }
+
+        // Warm wood: clearly more red than blue.
+        private static bool IsFloor((byte r, byte g, byte b, byte a) p) => p.r - p.b > 50 && p.r > 120;
+
+        private static bool IsBackground((byte r, byte g, byte b, byte a) p) => p.r < 60 && p.g < 60 && p.b < 70;
+
+        private static double Fraction(PngImage image, int x0, int y0, int w, int h, Func<(byte, byte, byte, byte), bool> test)
+        {
+            int hits = 0;
+            for (int y = y0; y < y0 + h; y++)
+            {
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    if (test(image.GetPixel(x, y))) hits++;
+                }
+            }
+            return hits / (double)(w * h);
+        }
+    }
+}
