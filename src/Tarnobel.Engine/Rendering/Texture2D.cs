@@ -35,6 +35,34 @@ namespace Tarnobel.Engine.Rendering
             version++;
         }
 
+        /// <summary>Writes a block of pixels (rows bottom first) with its lower-left corner at (x, y).</summary>
+        public void SetPixels(int x, int y, int blockWidth, int blockHeight, Color[] values)
+        {
+            if (blockWidth < 0 || blockHeight < 0 || x < 0 || y < 0 || x + blockWidth > width || y + blockHeight > height)
+            {
+                throw new ArgumentOutOfRangeException(nameof(x), $"Block ({x}, {y}, {blockWidth}, {blockHeight}) is outside texture '{name}' of {width}x{height}.");
+            }
+            if (values == null || values.Length != blockWidth * blockHeight)
+            {
+                throw new ArgumentException($"A block of {blockWidth}x{blockHeight} needs {blockWidth * blockHeight} pixels.", nameof(values));
+            }
+            for (int row = 0; row < blockHeight; row++)
+            {
+                Array.Copy(values, row * blockWidth, pixels, (y + row) * width + x, blockWidth);
+            }
+            version++;
+        }
+
+        public bool isDestroyed { get; private set; }
+
+        /// <summary>Frees the texture; the renderer drops its copy.</summary>
+        public void Destroy()
+        {
+            if (isDestroyed) return;
+            isDestroyed = true;
+            version++;
+        }
+
         private int IndexOf(int x, int y)
         {
             if (x < 0 || x >= width || y < 0 || y >= height)

@@ -1,0 +1,76 @@
+using System;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    /// <summary>
+    /// The process-wide thumbnail service: downloads a recipe's image once, packs it into the shared atlas and
+    /// hands out its sprite by recipe id.
+    /// </summary>
+    public class DiningResourceManager
+    {
+        public const int thumbWidth = 320;
+        public const int thumbHeight = 240;
+
+        private static DiningResourceManager? _instance;
+
+        public readonly RuntimeAtlasHandler atlasHandler = new RuntimeAtlasHandler();
+
+        /// <summary>The component whose routines run the downloads; none until a <see cref="DiningResourceComponent"/> comes alive.</summary>
+        public Component? routineHandler { get; private set; }
+
+        public static DiningResourceManager Instance => _instance ??= new DiningResourceManager();
+
+        public static DiningResourceManager GetInstance() => Instance;
+
+        public DiningDataManager dataManager => DiningDataManager.Instance;
+
+        public bool TryGetSprite(string id, out Sprite? sprite) => atlasHandler.TryGetSprite(id, out sprite);
+
+        /// <summary>
+        /// Calls <paramref name="callback"/> exactly once with the recipe's sprite, or none when it cannot be had:
+        /// at once when the atlas holds it or nothing can be downloaded, else when the download ends.
+        /// </summary>
+        public void GetSpirteAsync(string id, Action<Sprite?> callback)
+        {
+            if (TryGetSprite(id, out Sprite? existing))
+            {
+                callback?.Invoke(existing);
+                return;
+            }
+            Component? host = routineHandler;
+            if (Component.IsNullOrDestroyed(host) || !host!.isActiveAndEnabled)
+            {
+                callback?.Invoke(null);
+                return;
+            }
+            if (!dataManager.TryGetValue(id, out RecipeData? data) || string.IsNullOrEmpty(data!.thumbnail))
+            {
+                callback?.Invoke(null);
+                return;
+            }
+            host.StartRoutine(TextureDownloader.DownloadRemoteTexture(data.thumbnail, texture => OnDownloaded(id, texture, callback)));
+        }
+
+        public void SetRoutineHandler(Component? handler) => routineHandler = handler;
+
+        public void Clear() => atlasHandler.Clear();
+
+        private void OnDownloaded(string id, Texture2D? texture, Action<Sprite?> callback)
+        {
+            if (texture == null)
+            {
+                callback?.Invoke(null);
+                return;
+            }
+            atlasHandler.AddTexture(id, texture, thumbWidth, thumbHeight);
+            texture.Destroy();
+            // A failed add of a key the page already holds still answers the sprite of the earlier add.
+            callback?.Invoke(TryGetSprite(id, out Sprite? sprite) ? sprite : null);
+        }
+
+        internal static void ResetForTests() => _instance = null;
+    }
+}

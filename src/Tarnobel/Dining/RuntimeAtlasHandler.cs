@@ -1,0 +1,89 @@
+using System.Collections.Generic;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Rendering;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    /// <summary>
+    /// A growing list of atlas pages of one size. New images go to the current page; when it has no room a new
+    /// page opens, and earlier pages only keep serving the sprites they hold.
+    /// </summary>
+    public class RuntimeAtlasHandler
+    {
+        private const int DefaultPageSize = 1024;
+
+        private readonly int _atlasWidth;
+        private readonly int _atlasHeight;
+        private readonly Dictionary<string, int> _atlasIndexMap = new Dictionary<string, int>();
+        private readonly List<RuntimeSpriteAtlas> _runtimeAtlasTextures = new List<RuntimeSpriteAtlas>();
+        private RuntimeSpriteAtlas? _current;
+        private int _locator = -1;
+
+        public RuntimeAtlasHandler() : this(DefaultPageSize, DefaultPageSize)
+        {
+        }
+
+        public RuntimeAtlasHandler(int width, int height)
+        {
+            _atlasWidth = width;
+            _atlasHeight = height;
+        }
+
+        public int atlasWidth => _atlasWidth;
+
+        public int atlasHeight => _atlasHeight;
+
+        /// <summary>The pages in the order they were opened.</summary>
+        public IReadOnlyList<RuntimeSpriteAtlas> pages => _runtimeAtlasTextures;
+
+        public bool TryGetSprite(string key, out Sprite? sprite)
+        {
+            sprite = null;
+            RuntimeSpriteAtlas? page = GetAtlasTexture(key);
+            return page != null && page.TryGetSprite(key, out sprite);
+        }
+
+        public RuntimeSpriteAtlas? GetAtlasTexture(string key)
+        {
+            if (!Exist(key)) return null;
+            return _runtimeAtlasTextures[_atlasIndexMap[key]];
+        }
+
+        public bool Exist(string key) => key != null && _atlasIndexMap.ContainsKey(key);
+
+        /// <summary>Puts the texture into the current page (a new one when it is full) at the target size.</summary>
+        public bool AddTexture(string key, Texture2D texture, int targetWidth, int targetHeight)
+        {
+            if (targetWidth > _atlasWidth || targetHeight > _atlasHeight)
+            {
+                Log.Warning("The target size is larger than atlas size.");
+                return false;
+            }
+            if (_current == null || !_current.CanBindTo(targetWidth, targetHeight))
+            {
+                AddAtlasTexture(_atlasWidth, _atlasHeight);
+            }
+            if (!_current!.Add(key, texture, targetWidth, targetHeight)) return false;
+            _atlasIndexMap[key] = _locator;
+            return true;
+        }
+
+        public void AddAtlasTexture(int width, int height)
+        {
+            _current = new RuntimeSpriteAtlas(width, height);
+            _runtimeAtlasTextures.Add(_current);
+            _locator++;
+        }
+
+        /// <summary>Clears every page (their textures and sprites go) and forgets them; the next image opens page 0 again.</summary>
+        public void Clear()
+        {
+            _atlasIndexMap.Clear();
+            foreach (RuntimeSpriteAtlas page in _runtimeAtlasTextures) page.Clear();
+            _runtimeAtlasTextures.Clear();
+            _current = null;
+            _locator = -1;
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Rendering;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    /// <summary>
+    /// One atlas page: a texture made on the first add, the rectangles taken by each key and a sprite per key.
+    /// Images are placed scanning onwards from the last placement, so space skipped behind it is not reused
+    /// until the page is cleared.
+    /// </summary>
+    public class RuntimeSpriteAtlas
+    {
+        private const float SpritePixelsPerUnit = 100f;
+
+        private readonly int _atlasWidth;
+        private readonly int _atlasHeight;
+        private Texture2D? _atlasTexture;
+
+        public readonly Dictionary<string, RectInt> usedSpaces = new Dictionary<string, RectInt>();
+        public readonly Dictionary<string, Sprite> sprites = new Dictionary<string, Sprite>();
+        public RectInt? lastRect;
+
+        public RuntimeSpriteAtlas(int width, int height)
+        {
+            _atlasWidth = width;
+            _atlasHeight = height;
+        }
+
+        public int width => _atlasWidth;
+
+        public int height => _atlasHeight;
+
+        /// <summary>The page texture; none until the first add and after a clear.</summary>
+        public Texture2D? atlasTexture => _atlasTexture;
+
+        public bool TryGetSprite(string key, out Sprite? sprite) => sprites.TryGetValue(key, out sprite);
+
+        public bool Exist(string key) => usedSpaces.ContainsKey(key);
+
+        public bool CanBindTo(int width, int height) => Find(width, height).HasValue;
+
+        /// <summary>The first free rectangle from the last placement onwards, rows first, in steps of half the size.</summary>
+        public RectInt? Find(int targetWidth, int targetHeight)
+        {
+            int x = 0, y = 0;
+            if (lastRect is RectInt last)
+            {
+                x = last.x + last.width;
+                y = last.y;
+            }
+            // Halving rounds down; a step of 0 would never end.
+            int stepX = Math.Max(1, targetWidth / 2);
+            int stepY = Math.Max(1, targetHeight / 2);
+            while (y <= _atlasHeight - targetHeight)
+            {
+                while (x <= _atlasWidth - targetWidth)
+                {
+                    var candidate = new RectInt(x, y, targetWidth, targetHeight);
+                    if (CheckIntersect(candidate)) return candidate;
+                    x += stepX;
+                }
+                y += stepY;
+                x = 0;
+            }
+            return null;
+        }
+
+        /// <summary>True when <paramref name="rect"/> overlaps no used rectangle (it is free).</summary>
+        public bool CheckIntersect(RectInt rect)
+        {
+            foreach (RectInt used in usedSpaces.Values)
+            {
+                if (used.Overlaps(rect)) return false;
+            }
+            return true;
+        }
+
+        /// <summary>Places the texture scaled and centre-cropped to the target size; false when there is no room or the copy fails.</summary>
+        public bool Add(string key, Texture2D texture, int targetWidth, int targetHeight)
+        {
+            try
+            {
+                if (!(Find(targetWidth, targetHeight) is RectInt rect)) return false;
+                if (texture == null) throw new ArgumentNullException(nameof(texture));
+                if (texture.isDestroyed) throw new ArgumentException($"Texture '{texture.name}' is destroyed.", nameof(texture));
+                _atlasTexture ??= new Texture2D(_atlasWidth, _atlasHeight) { name = "RuntimeSpriteAtlas" };
+                _atlasTexture.SetPixels(rect.x, rect.y, rect.width, rect.height, ThumbnailPixels.Fit(texture, targetWidth, targetHeight));
+                lastRect = rect;
+                var sprite = new Sprite(texture.name + " Sprite", _atlasTexture, new Rect(rect.x, rect.y, rect.width, rect.height), Vector4.Zero, SpritePixelsPerUnit);
+                sprites.Add(key, sprite);
+                usedSpaces[key] = rect;
+                return true;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                return false;
+            }
+        }
+
+        /// <summary>Forgets every placement and destroys the page texture, which every sprite of the page drew from.</summary>
+        public void Clear()
+        {
+            usedSpaces.Clear();
+            sprites.Clear();
+            lastRect = null;
+            _atlasTexture?.Destroy();
+            _atlasTexture = null;
+        }
+    }
+}
