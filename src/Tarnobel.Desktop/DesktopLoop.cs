@@ -20,12 +20,12 @@ namespace Tarnobel.Desktop
 
         private readonly World world;
         private readonly DesktopOptions options;
-        private readonly DemoScene? demo;
+        private readonly IDesktopScene? demo;
         private readonly MouseTouchSource mouse = new MouseTouchSource();
         private readonly DesktopFontService fonts;
         private readonly TextTestScene? textTest;
 
-        public DesktopLoop(World world, DesktopOptions options, DemoScene? demo, DesktopFontService fonts, TextTestScene? textTest = null)
+        public DesktopLoop(World world, DesktopOptions options, IDesktopScene? demo, DesktopFontService fonts, TextTestScene? textTest = null)
         {
             this.world = world;
             this.options = options;

@@ -24,16 +24,24 @@ namespace Tarnobel.Desktop
         /// <summary>Draws sample Hangul and Latin texts from the shipped font in place of the scene.</summary>
         public bool textTest { get; private set; }
 
+        /// <summary>A saved home document to show in place of the default floor; none shows the default floor.</summary>
+        public string? documentPath { get; private set; }
+
+        /// <summary>Shows the fixed demo scene with its canvas overlay in place of a home.</summary>
+        public bool demo { get; private set; }
+
         /// <summary>Run the demo camera's frame through sample post-processing passes.</summary>
         public bool postProcess { get; private set; }
 
         public const string Usage =
-            "Usage: Tarnobel.Desktop [--size WxH] [--frames N] [--screenshot PATH] [--text-test] [--post-process]\n" +
+            "Usage: Tarnobel.Desktop [--document FILE] [--size WxH] [--frames N] [--screenshot PATH] [--demo] [--text-test] [--post-process]\n" +
+            "  --document FILE    show the home of a saved home document (default: the 8 x 6 m default floor)\n" +
             "  --size WxH         window size in pixels (default 540x960)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +
+            "  --demo             show the fixed demo scene with its canvas overlay instead of a home\n" +
             "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +
-            "  --post-process     run the demo view through sample post-processing passes\n";
+            "  --post-process     run the view through sample post-processing passes\n";
 
         /// <summary>Parses the arguments; on a bad one gives null and the reason in <paramref name="error"/>.</summary>
         public static DesktopOptions? Parse(string[] args, out string error)
@@ -54,6 +62,13 @@ namespace Tarnobel.Desktop
                         break;
                     case "--post-process":
                         options.postProcess = true;
+                        break;
+                    case "--demo":
+                        options.demo = true;
+                        break;
+                    case "--document":
+                        if (!TakeValue(args, ref i, arg, out string document, out error)) return null;
+                        options.documentPath = document;
                         break;
                     case "--size":
                         if (!TakeValue(args, ref i, arg, out string size, out error)) return null;

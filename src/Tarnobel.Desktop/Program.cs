@@ -1,6 +1,8 @@
 using System;
 using Raylib_cs;
+using Tarnobel.Builder;
 using Tarnobel.Desktop.Demo;
+using Tarnobel.Desktop.HomeView;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
@@ -12,6 +14,7 @@ namespace Tarnobel.Desktop
         public const int ExitOk = 0;
         public const int ExitFailed = 1;
         public const int ExitNoDisplay = 2;
+        public const int ExitBadDocument = 3;
         public const int ExitUsage = 64;
 
         public static int Main(string[] args)
@@ -36,9 +39,26 @@ namespace Tarnobel.Desktop
             }
 
             ConsoleLogSink.Attach();
+            HomeGroup? group = null;
+            if (!options.demo && !options.textTest)
+            {
+                if (options.documentPath != null)
+                {
+                    group = HomeDocument.Read(options.documentPath, out string problem);
+                    if (group == null)
+                    {
+                        Console.Error.WriteLine("Tarnobel: " + problem);
+                        return ExitBadDocument;
+                    }
+                }
+                else
+                {
+                    group = HomeScene.DefaultGroup();
+                }
+            }
             try
             {
-                return RunWindow(options);
+                return RunWindow(options, group);
             }
             catch (Exception e)
             {
@@ -51,7 +71,7 @@ namespace Tarnobel.Desktop
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-        private static int RunWindow(DesktopOptions options)
+        private static int RunWindow(DesktopOptions options, HomeGroup? group)
         {
             RaylibLogBridge.Attach();
             // No MSAA hint: multisampling changes pixels between drivers and saved frames must compare.
@@ -70,6 +90,12 @@ namespace Tarnobel.Desktop
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
+                if (group != null)
+                {
+                    HomeScene home = HomeScene.Build(world, group);
+                    if (options.postProcess) DemoPostProcessing.Attach(home.camera);
+                    return new DesktopLoop(world, options, home, fonts).Run();
+                }
                 DemoScene demo = DemoScene.Build(world);
                 if (options.postProcess) DemoPostProcessing.Attach(demo.camera);
                 return new DesktopLoop(world, options, demo, fonts).Run();

@@ -16,7 +16,7 @@ namespace Tarnobel.Desktop.Tests
             string dll = DesktopProcess.ProgramPath;
             Assert.True(File.Exists(dll), $"The desktop program is missing next to the tests: {dll}");
             shotPath = Path.Combine(folder, "shot.png");
-            (exitCode, stdout, stderr) = DesktopProcess.Run(dll, "--frames", "30", "--screenshot", shotPath, "--size", $"{Width}x{Height}");
+            (exitCode, stdout, stderr) = DesktopProcess.Run(dll, "--demo", "--frames", "30", "--screenshot", shotPath, "--size", $"{Width}x{Height}");
             if (exitCode == 0 && File.Exists(shotPath)) file = File.ReadAllBytes(shotPath);
         }
 

@@ -18,7 +18,7 @@ namespace Tarnobel.Desktop.Tests
             try
             {
                 (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath,
-                    "--frames", "10", "--screenshot", shot, "--size", $"{Width}x{Height}", "--post-process");
+                    "--frames", "10", "--screenshot", shot, "--size", $"{Width}x{Height}", "--post-process", "--demo");
                 Assert.True(exitCode == 0, $"The desktop program failed with exit code {exitCode}.\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
                 // Four passes, each one full-screen draw from one texture into another, the last into the frame.
                 Assert.Contains("Post-processing blits in the last frame: 4.", stdout);

@@ -113,6 +113,8 @@ namespace Tarnobel.Content.Templates
             block = obj.AddComponent<WallBlock>();
             block.entry = new BlockSurfaceEntry(renderer, -1, normal);
             block.defaultShadowCastingMode = ShadowCastingMode.On;
+            // A hidden block keeps its object (and collider) and only stops drawing.
+            block.visibilityControlMode = VisibilityControlMode.Renderer;
             return obj;
         }
 

@@ -9,7 +9,7 @@ namespace Tarnobel.Desktop.Demo
     /// a sun, an orbiting camera and a canvas overlay, all made through the engine's own components. A drag
     /// that starts on the overlay belongs to the overlay and leaves the camera alone.
     /// </summary>
-    internal sealed class DemoScene
+    internal sealed class DemoScene : IDesktopScene
     {
         public static readonly Engine.Rendering.Color Background = new Engine.Rendering.Color(0.12f, 0.14f, 0.18f, 1f);
 

@@ -105,5 +105,41 @@ namespace Tarnobel.Content.Tests.Samples
                 Assert.Equal(Vector3.One, holder.spawned.transform.localScale);
             }
         }
+        [Fact]
+        public void The_benchmark_home_of_three_floors_builds_its_rooms_and_items_and_rebuilds_a_floor()
+        {
+            HomeGroup group = SampleHomes.CreateGridHome(3, 4, 3, 100);
+            int rooms = 0, items = 0;
+            foreach (FloorPlan floor in group.EnumerateFloors())
+            {
+                rooms += floor.GetValidRoomCount();
+                items += floor.EnumerateElements<Item>().Count();
+            }
+            Assert.Equal((36, 100), (rooms, items));
+            Build(group);
+            Assert.Equal(100, creator.context.EnumerateHolders<ItemHolder>().Count(h => h.spawned != null));
+            Assert.Equal(36 + 3, creator.context.EnumerateHolders<RoomHolder>().Count());
+            // Floors other than the selected one start collider-only.
+            FloorPlanHolder second = (FloorPlanHolder)creator.context.Find<FloorPlan>(group.homes[0].floors[1])!.holder!;
+            Assert.Equal(VisiblityStatus.ColliderOnly, second.visiblityStatus);
+
+            // One wall line moves half a metre; the floor is registered again and its walls and rooms follow.
+            FloorPlan first = group.homes[0].floors[0];
+            var moved = first.EnumerateNodes().Where(p => System.MathF.Abs(p.pos.X - 150f) < 0.01f).ToList();
+            foreach (Pillar p in moved)
+            {
+                p.SetPositionUnsafe(new Vector2(175f, p.pos.Y));
+                Assert.True(p.FinalizePosition());
+            }
+            first.RefreshAll();
+            Wall wall = moved[0].EnumerateEdges().First(w => System.MathF.Abs(w.n1!.pos.X - 175f) < 0.01f && w.n0!.pos.X == 175f);
+            var results = new List<bool>();
+            creator.context.RegisterCreation<FloorPlan, FloorPlanHolder>(first);
+            creator.context.Create(results.Add);
+            for (int i = 0; i < 400 && results.Count == 0; i++) driver.RunFrames(1);
+            Assert.Equal(new[] { true }, results);
+            WallHolder wallHolder = (WallHolder)creator.context.Find<Wall>(wall)!.holder!;
+            Assert.Equal(3.5f, wallHolder.transform.position.X, 3);
+        }
     }
 }
