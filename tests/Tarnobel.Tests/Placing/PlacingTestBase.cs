@@ -1,0 +1,53 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Physics;
+using Tarnobel.Tests.Scene;
+
+namespace Tarnobel.Tests.Placing
+{
+    /// <summary>The 8 × 6 m room of the scene fixtures, built, with helpers to run a placement routine step by step.</summary>
+    public abstract class PlacingTestBase : HomeSceneTestBase
+    {
+        protected Room room = null!;
+        protected HomeGroup group = null!;
+
+        protected RoomHolder roomHolder => HolderOf<Room, RoomHolder>(room);
+
+        protected ItemHolder HolderOf(Item item) => HolderOf<Item, ItemHolder>(item);
+
+        /// <summary>Builds the default room with the given items placed by <paramref name="furnish"/>.</summary>
+        protected void Build(bool doorWindow, System.Action<Room>? furnish = null)
+        {
+            group = DefaultFloor(doorWindow);
+            room = RoomOf(group.homes[0].floors[0]);
+            furnish?.Invoke(room);
+            BuildHome(group);
+            PhysicsQueries.SynchronizeTransforms();
+        }
+
+        protected static List<CreationStatus> Drain(IEnumerator<CreationStatus> routine)
+        {
+            var statuses = new List<CreationStatus>();
+            using (routine)
+            {
+                while (routine.MoveNext()) statuses.Add(routine.Current);
+            }
+            return statuses;
+        }
+
+        /// <summary>The first non-null candidate of the sequence, with how many nulls came before it.</summary>
+        protected static PlacingCandidateResult First(IEnumerable<Builder.Placing.PlacingCandidate?> candidates)
+        {
+            int nulls = 0;
+            foreach (Builder.Placing.PlacingCandidate? candidate in candidates)
+            {
+                if (candidate != null) return new PlacingCandidateResult(candidate, nulls);
+                nulls++;
+            }
+            return new PlacingCandidateResult(null, nulls);
+        }
+
+        protected readonly record struct PlacingCandidateResult(Builder.Placing.PlacingCandidate? candidate, int nulls);
+    }
+}
