@@ -22,8 +22,21 @@ namespace Tarnobel.Tests.Placing
             group = DefaultFloor(doorWindow);
             room = RoomOf(group.homes[0].floors[0]);
             furnish?.Invoke(room);
+            GiveOriginalAnchors(room);
             BuildHome(group);
             PhysicsQueries.SynchronizeTransforms();
+        }
+
+        /// <summary>The anchors the item profiles give, as applying the profile would set them.</summary>
+        protected static void GiveOriginalAnchors(ItemOwnable owner)
+        {
+            if (owner.items == null) return;
+            foreach (Item? item in owner.items)
+            {
+                if (item == null) continue;
+                item.originalAnchorTransform = BuilderUtils.GetDefaultTransform(item.type);
+                GiveOriginalAnchors(item);
+            }
         }
 
         protected static List<CreationStatus> Drain(IEnumerator<CreationStatus> routine)
