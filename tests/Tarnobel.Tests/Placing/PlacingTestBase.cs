@@ -1,8 +1,10 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Physics;
 using Tarnobel.Tests.Scene;
+using Tarnobel.Utils;
 
 namespace Tarnobel.Tests.Placing
 {
@@ -59,6 +61,25 @@ namespace Tarnobel.Tests.Placing
                 nulls++;
             }
             return new PlacingCandidateResult(null, nulls);
+        }
+
+        /// <summary>The default room with its north wall made of two walls meeting straight at x = 0.</summary>
+        protected HomeGroup SplitNorthWallFloor()
+        {
+            var homes = new HomeGroup();
+            Home home = homes.FindOrAdd("home")!;
+            home.profileKey = StringKey.Get("HomeProfile");
+            var floor = new FloorPlan { worldToLocalScale = Scale };
+            var corners = new[] { new Vector2(-4f, -3f), new Vector2(4f, -3f), new Vector2(4f, 3f), new Vector2(0f, 3f), new Vector2(-4f, 3f) };
+            var pillars = corners.Select(c => floor.FindOrCreateNode(c.X * Scale, c.Y * Scale)).ToArray();
+            for (int i = 0; i < pillars.Length; i++)
+            {
+                floor.CreateEdge(pillars[i], pillars[(i + 1) % pillars.Length]);
+                floor.CreateEdge(pillars[(i + 1) % pillars.Length], pillars[i]);
+            }
+            floor.ResolveContext();
+            home.AddFloor(floor);
+            return homes;
         }
 
         protected readonly record struct PlacingCandidateResult(Builder.Placing.PlacingCandidate? candidate, int nulls);

@@ -99,25 +99,6 @@ namespace Tarnobel.Tests.Placing
             Assert.Same(HolderOf<Wall, WallHolder>(holding), best.parent);
         }
 
-        /// <summary>The default room with its north wall made of two walls meeting straight at x = 0.</summary>
-        private HomeGroup SplitNorthWallFloor()
-        {
-            var homes = new HomeGroup();
-            Home home = homes.FindOrAdd("home")!;
-            home.profileKey = StringKey.Get("HomeProfile");
-            var floor = new FloorPlan { worldToLocalScale = Scale };
-            var corners = new[] { new Vector2(-4f, -3f), new Vector2(4f, -3f), new Vector2(4f, 3f), new Vector2(0f, 3f), new Vector2(-4f, 3f) };
-            var pillars = corners.Select(c => floor.FindOrCreateNode(c.X * Scale, c.Y * Scale)).ToArray();
-            for (int i = 0; i < pillars.Length; i++)
-            {
-                floor.CreateEdge(pillars[i], pillars[(i + 1) % pillars.Length]);
-                floor.CreateEdge(pillars[(i + 1) % pillars.Length], pillars[i]);
-            }
-            floor.ResolveContext();
-            home.AddFloor(floor);
-            return homes;
-        }
-
         [Fact]
         public void The_drop_placer_takes_a_free_default_spot_first_and_releases_rows_outward_by_distance()
         {
