@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tarnobel.Asset;
@@ -53,8 +54,6 @@ namespace Tarnobel.Benchmarks
         [GlobalCleanup]
         public void Cleanup()
         {
-            if (firstBuildFrames.Count > 0) Console.WriteLine($"// first build frames (100 ms budget): min {Min(firstBuildFrames)}, max {Max(firstBuildFrames)} over {firstBuildFrames.Count} builds");
-            if (rebuildFrames.Count > 0) Console.WriteLine($"// rebuild frames after a wall move: min {Min(rebuildFrames)}, max {Max(rebuildFrames)} over {rebuildFrames.Count} rebuilds");
             creator.CleanAll(true);
             GuidAssetManager.Clean();
         }
@@ -66,7 +65,10 @@ namespace Tarnobel.Benchmarks
             group = NewHome();
         }
 
-        /// <summary>The whole first build of the home: every holder and block, frame by frame with a 100 ms budget.</summary>
+        /// <summary>
+        /// The whole first build of the home: every holder and block, frame by frame with a 100 ms budget. It
+        /// answers the number of frames the build took (the frame that starts it counts).
+        /// </summary>
         [Benchmark]
         public int FirstBuild() => Build(group, firstBuildFrames);
 
@@ -138,18 +140,7 @@ namespace Tarnobel.Benchmarks
             return count;
         }
 
-        private static int Min(List<int> values)
-        {
-            int m = int.MaxValue;
-            foreach (int v in values) m = Math.Min(m, v);
-            return m;
-        }
-
-        private static int Max(List<int> values)
-        {
-            int m = int.MinValue;
-            foreach (int v in values) m = Math.Max(m, v);
-            return m;
-        }
+        /// <summary>The most frames any measured first build took.</summary>
+        public int maxFirstBuildFrames => firstBuildFrames.Count == 0 ? 0 : firstBuildFrames.Max();
     }
 }

@@ -23,6 +23,16 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(DesktopOptions.Parse(new[] { "--text-test", "--frames", "5" }, out _)!.textTest);
         }
 
+        [Fact]
+        public void ReadsADocumentPathAndTheDemoSwitch()
+        {
+            DesktopOptions options = DesktopOptions.Parse(new[] { "--document", "home.json", "--demo" }, out _)!;
+            Assert.Equal(("home.json", true), (options.documentPath, options.demo));
+            Assert.Null(DesktopOptions.Parse(new string[0], out _)!.documentPath);
+            Assert.Null(DesktopOptions.Parse(new[] { "--document" }, out string error));
+            Assert.Contains("--document needs a value", error);
+        }
+
         [Theory]
         [InlineData("--size", "800")]
         [InlineData("--size", "0x600")]

@@ -79,6 +79,22 @@ namespace Tarnobel.Tests.Scene
             Assert.All(Walls(false), w => Assert.Equal(VisiblityStatus.Invisible, w.visiblityStatus));
         }
 
+        [Theory]
+        [InlineData(1.2f, true)]
+        [InlineData(12f, false)]
+        public void With_no_room_selected_a_wall_between_rooms_is_opaque_only_while_the_camera_is_below_the_ceiling(float height, bool opaque)
+        {
+            HomeGroup group = TwoRooms();
+            home = BuildHome(group);
+            Camera camera = NewCamera(30f, 90f, 1f);
+            camera.transform.position = new Vector3(-3f, height, 0f);
+            home.DetermineVisiblity(camera);
+            List<WallHolder> middle = context.EnumerateHolders<WallHolder>()
+                .Where(w => System.MathF.Abs(w.transform.position.X) < 0.01f && System.MathF.Abs(w.transform.position.Z) < 0.01f).ToList();
+            Assert.Equal(2, middle.Count);
+            Assert.All(middle, w => Assert.Equal((opaque, VisiblityStatus.Visible), (w.isOpaque, w.visiblityStatus)));
+        }
+
         [Fact]
         public void The_opaque_range_runs_between_the_walls_whose_ends_lie_furthest_left_and_right()
         {

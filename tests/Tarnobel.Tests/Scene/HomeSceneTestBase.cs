@@ -89,6 +89,27 @@ namespace Tarnobel.Tests.Scene
             return group;
         }
 
+        /// <summary>The default floor divided at x = 0 into two rooms of 4 × 6 m.</summary>
+        protected HomeGroup TwoRooms()
+        {
+            var group = new HomeGroup();
+            Home home = group.FindOrAdd("home")!;
+            home.profileKey = StringKey.Get("HomeProfile");
+            var floor = new FloorPlan { worldToLocalScale = Scale };
+            (float x, float z)[] ring = { (-4, -3), (0, -3), (4, -3), (4, 3), (0, 3), (-4, 3) };
+            var nodes = ring.Select(c => floor.FindOrCreateNode(c.x * Scale, c.z * Scale)).ToArray();
+            for (int i = 0; i < nodes.Length; i++)
+            {
+                floor.CreateEdge(nodes[i], nodes[(i + 1) % nodes.Length]);
+                floor.CreateEdge(nodes[(i + 1) % nodes.Length], nodes[i]);
+            }
+            floor.CreateEdge(nodes[1], nodes[4]);
+            floor.CreateEdge(nodes[4], nodes[1]);
+            floor.ResolveContext();
+            home.AddFloor(floor);
+            return group;
+        }
+
         protected static Room RoomOf(FloorPlan floor) => floor.rooms.First(r => !r.isExternal);
 
         protected Item NewItem(string kind)

@@ -176,26 +176,6 @@ namespace Tarnobel.Tests.Scene
             catalog.CompleteAll();
         }
 
-        private HomeGroup TwoRooms()
-        {
-            var group = new HomeGroup();
-            Home home = group.FindOrAdd("home")!;
-            home.profileKey = StringKey.Get("HomeProfile");
-            var floor = new FloorPlan { worldToLocalScale = Scale };
-            (float x, float z)[] ring = { (-4, -3), (0, -3), (4, -3), (4, 3), (0, 3), (-4, 3) };
-            var nodes = ring.Select(c => floor.FindOrCreateNode(c.x * Scale, c.z * Scale)).ToArray();
-            for (int i = 0; i < nodes.Length; i++)
-            {
-                floor.CreateEdge(nodes[i], nodes[(i + 1) % nodes.Length]);
-                floor.CreateEdge(nodes[(i + 1) % nodes.Length], nodes[i]);
-            }
-            floor.CreateEdge(nodes[1], nodes[4]);
-            floor.CreateEdge(nodes[4], nodes[1]);
-            floor.ResolveContext();
-            home.AddFloor(floor);
-            return group;
-        }
-
         private static void ModelNear(Vector3 expected, Vector3 actual) =>
             Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }

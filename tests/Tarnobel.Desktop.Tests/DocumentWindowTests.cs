@@ -1,0 +1,63 @@
+using System;
+using System.IO;
+using Tarnobel.Builder;
+using Tarnobel.Content.Samples;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>Opening saved home documents: a good one is built and shown, a broken or newer one is refused with a message.</summary>
+    public sealed class DocumentWindowTests : IDisposable
+    {
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-doc-" + Guid.NewGuid().ToString("N"));
+
+        public DocumentWindowTests() => Directory.CreateDirectory(folder);
+
+        public void Dispose()
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        private string Write(string name, string text)
+        {
+            string path = Path.Combine(folder, name);
+            File.WriteAllText(path, text);
+            return path;
+        }
+
+        [Fact]
+        public void A_saved_document_is_built_and_shown()
+        {
+            string path = Write("home.json", SampleHomes.CreateDoorWindowFloor(furnished: true).ToJson());
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--document", path, "--frames", "10", "--size", "270x480");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            Assert.Contains("Home built: complete", stdout);
+        }
+
+        [Theory]
+        [InlineData("{ \"homes\": [ { \"id\": 12 ", "is not a readable home document")]
+        [InlineData("", "is not a readable home document")]
+        [InlineData(null, "was saved by a newer version")]
+        [InlineData("missing", "can not be read")]
+        public void A_broken_missing_or_newer_document_is_refused_with_a_message(string? text, string message)
+        {
+            string path;
+            if (text == "missing")
+            {
+                path = Path.Combine(folder, "missing.json");
+            }
+            else if (text == null)
+            {
+                HomeGroup group = SampleHomes.CreateDefaultFloor();
+                group.id = "999.0.0";
+                path = Write("newer.json", group.ToJson());
+            }
+            else
+            {
+                path = Write("broken.json", text);
+            }
+            (int exitCode, _, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--document", path, "--frames", "5");
+            Assert.Equal(3, exitCode);
+            Assert.Contains(message, stderr);
+        }
+    }
+}
