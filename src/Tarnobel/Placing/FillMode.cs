@@ -1,6 +1,6 @@
 namespace Tarnobel.Builder.Placing
 {
-    /// <summary>How a row of units is laid along a span.</summary>
+    /// <summary>How the slots of a fill row are laid out in one free stretch.</summary>
     public enum FillMode
     {
         LeftAligned = 0,
