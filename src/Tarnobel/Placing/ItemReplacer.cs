@@ -280,13 +280,8 @@ namespace Tarnobel.Builder.Placing
             return height >= range.X && height <= range.Y ? wallHolder : null;
         }
 
-        private static StringKey? ProfileKeyOf(IGuidElementHoldable holder) => holder switch
-        {
-            ItemHolder item => item.profileKey,
-            WallHolder wall => wall.profileKey,
-            RoomHolder room => room.profileKey,
-            _ => (holder.raw as IProfileOwnable)?.profileKey,
-        };
+        private static StringKey? ProfileKeyOf(IGuidElementHoldable holder) =>
+            (holder as IProfileOwnable)?.profileKey ?? (holder.raw as IProfileOwnable)?.profileKey;
 
         private static void Evaluate(Pose pose, GuidElement parent, out Vector3 position, out Quaternion rotation, out Bounds bounds) =>
             BuilderUtils.Evaluate(pose.anchor, out position, out rotation, out bounds, parent, pose.item.type, pose.item.originalBounds ?? default);

@@ -113,6 +113,31 @@ namespace Tarnobel.Tests.Placing
             Assert.Same(room, box.owner);
         }
 
+        [Fact]
+        public void The_search_asks_the_default_placer_first_then_the_floor_then_the_walls()
+        {
+            Item box = null!;
+            Build(false, r =>
+            {
+                AddOnFloor(r, "Table", new Vector3(2f, 0f, 1f));
+                box = AddOnFloor(r, "Box", new Vector3(2f, 0f, 1f));
+            });
+            var replacer = new ItemReplacer(roomHolder);
+            PlacingContext placing = ContextFor(replacer, box);
+            List<PlacingCandidate?> plain = replacer.EnumerateCandidates(placing).ToList();
+            List<PlacingCandidate?> drops = DropPlacer.EnumerateCandidates(placing, default, 0x30000).ToList();
+            List<PlacingCandidate?> walls = WallPlacer.EnumerateCandidates(placing, default, false, true, 0f, ItemPlacer.DefaultLayerMask).ToList();
+            Assert.Equal(drops.Count + walls.Count, plain.Count);
+            Assert.Equal(drops.Concat(walls).Select(c => c?.position), plain.Select(c => c?.position));
+
+            var first = new PlacingCandidate(new Vector3(-2f, 0f, -2f), Quaternion.Identity, itemBoxes["Box"], roomHolder, 0f);
+            placing.profile = new ItemProfile { defaultPlacer = new ScriptedPlacer(_ => new PlacingCandidate?[] { null, first }) };
+            List<PlacingCandidate?> withDefault = replacer.EnumerateCandidates(placing).ToList();
+            Assert.Null(withDefault[0]);
+            Assert.Same(first, withDefault[1]);
+            Assert.Equal(plain.Count + 2, withDefault.Count);
+        }
+
         /// <summary>A 4 × 4 m room (x from −4 to 0) and an 8 × 4 m room (x from 0 to 8) sharing a wall.</summary>
         private HomeGroup TwoRoomFloor()
         {

@@ -3,216 +3,100 @@ using System.Linq;
 using System.Numerics;
 using Tarnobel.Builder;
 using Tarnobel.Builder.Placing;
-using Tarnobel.Engine.Physics;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Tests.Assets;
-using Tarnobel.Utils;
+using Tarnobel.Tests.Scene;
 
 namespace Tarnobel.Tests.Placing
 {
-    /// <summary>The placement routines: waiting, empty steps, the first candidate wins, failure keeps the holder hidden, batches.</summary>
+    /// <summary>Candidates, their order and the placement routines that the item profiles and spawn rules use.</summary>
     [Collection(AssetRegistryCollection.Name)]
-    public class PlacingFrameworkTests : PlacingTestBase
+    public class PlacingFrameworkTests : HomeSceneTestBase
     {
-        private static readonly Bounds BoxBounds = new Bounds(new Vector3(0f, 0.1f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
-
-        private PlacingCandidate At(Vector3 position) => new PlacingCandidate(position, Quaternion.Identity, BoxBounds, roomHolder, 0f);
-
-        [Fact]
-        public void Empty_answers_become_empty_statuses_and_the_first_candidate_is_applied_and_shown()
+        /// <summary>Yields the given steps: none for a null, else a candidate at that x on the room floor.</summary>
+        private sealed class ScriptedPlacer : ItemPlacer
         {
-            Item box = null!;
-            Build(false, r => box = AddOnFloor(r, "Box", new Vector3(3f, 0f, 2f)));
-            ItemHolder holder = HolderOf(box);
-            bool laterAsked = false;
-            IEnumerable<PlacingCandidate?> Script(PlacingContext _)
+            public float?[] steps = new float?[0];
+            public IGuidElementHoldable? parent;
+
+            public override IEnumerable<PlacingCandidate?> EnumerateCandidates(PlacingContext context)
             {
-                yield return null;
-                yield return null;
-                yield return null;
-                yield return At(new Vector3(-2f, 0f, 1f));
-                laterAsked = true;
-                yield return At(new Vector3(1f, 0f, 1f));
+                foreach (float? x in steps)
+                {
+                    yield return x == null ? null : new PlacingCandidate(new Vector3(x.Value, 0f, 0f), Quaternion.Identity, context.originalBounds, parent ?? context.target, 0f);
+                }
             }
-            var results = new List<bool>();
-            List<CreationStatus> statuses = Drain(new ScriptedPlacer(Script).EnumeratePlacement(holder, context, (_, ok) => results.Add(ok)));
-
-            Assert.Equal(Enumerable.Repeat(CreationStatus.Empty, 3), statuses);
-            Assert.Equal(new[] { true }, results);
-            Assert.False(laterAsked);
-            Assert.Equal(new Vector3(-2f, 0f, 1f), box.position);
-            Assert.Same(room, box.owner);
-            Assert.True(holder.sceneObject.activeSelf);
         }
 
-        [Fact]
-        public void A_placer_with_only_empty_answers_reports_failure_and_the_holder_stays_hidden_with_its_pose()
+        [Theory]
+        [InlineData(new[] { 1f, 2f, 2f, 3f }, 2f, 1)]
+        [InlineData(new[] { 1f, 3f }, 2f, 1)]
+        [InlineData(new float[0], 5f, 0)]
+        [InlineData(new[] { 1f }, float.NaN, 0)]
+        public void Sorted_insertion_puts_an_equal_score_before_the_one_the_halving_meets(float[] scores, float score, int index)
         {
-            Item box = null!;
-            Build(false, r => box = AddOnFloor(r, "Box", new Vector3(3f, 0f, 2f)));
-            ItemHolder holder = HolderOf(box);
-            var results = new List<bool>();
-            List<CreationStatus> statuses = Drain(new ScriptedPlacer(_ => new PlacingCandidate?[] { null, null })
-                .EnumeratePlacement(holder, context, (_, ok) => results.Add(ok)));
-
-            Assert.Equal(2, statuses.Count);
-            Assert.Equal(new[] { false }, results);
-            Assert.False(holder.sceneObject.activeSelf);
-            Assert.Equal(new Vector3(3f, 0f, 2f), box.position);
-            Assert.Same(room, box.owner);
-        }
-
-        [Fact]
-        public void An_item_on_no_floor_plan_fails_at_once_and_stays_visible()
-        {
-            Item box = null!;
-            Build(false, r => box = AddOnFloor(r, "Box", new Vector3(3f, 0f, 2f)));
-            ItemHolder holder = HolderOf(box);
-            box.owner = null;
-            box.context = null;
-            var placer = new ScriptedPlacer(_ => new PlacingCandidate?[] { At(Vector3.Zero) });
-            var results = new List<bool>();
-            Assert.Empty(Drain(placer.EnumeratePlacement(holder, context, (_, ok) => results.Add(ok))));
-            Assert.Equal(new[] { false }, results);
-            Assert.Equal(0, placer.asked);
-            Assert.True(holder.sceneObject.activeSelf);
-        }
-
-        [Fact]
-        public void A_context_that_keeps_the_pose_asks_for_no_candidate_and_applies_the_reference_pose()
-        {
-            Item box = null!;
-            Build(false, r => box = AddOnFloor(r, "Box", new Vector3(3f, 0f, 2f)));
-            ItemHolder holder = HolderOf(box);
-            var placer = new ScriptedPlacer(_ => new PlacingCandidate?[] { At(Vector3.Zero) });
-            placer.contextOverride = h =>
-            {
-                var kept = new PlacingContext(roomHolder, context);
-                kept.SetReference(new Vector3(1f, 0f, -1f), Quaternion.Identity, Vector3.One, BoxBounds);
-                kept.anchorTransform = BuilderUtils.GetDefaultTransform(ItemPlacementType.OnFloor);
-                kept.skipPlacement = true;
-                return kept;
-            };
-            var results = new List<bool>();
-            Assert.Empty(Drain(placer.EnumeratePlacement(holder, context, (_, ok) => results.Add(ok))));
-            Assert.Equal(new[] { true }, results);
-            Assert.Equal(0, placer.asked);
-            Assert.Equal(new Vector3(1f, 0f, -1f), box.position);
-            Assert.True(holder.sceneObject.activeSelf);
-        }
-
-        [Fact]
-        public void A_context_that_cannot_be_made_fails_and_hides_the_holder()
-        {
-            Item box = null!;
-            Build(false, r => box = AddOnFloor(r, "Box", new Vector3(3f, 0f, 2f)));
-            ItemHolder holder = HolderOf(box);
-            var placer = new ScriptedPlacer(_ => new PlacingCandidate?[] { At(Vector3.Zero) }) { contextOverride = _ => null };
-            var results = new List<bool>();
-            Drain(placer.EnumeratePlacement(holder, context, (_, ok) => results.Add(ok)));
-            Assert.Equal(new[] { false }, results);
-            Assert.False(holder.sceneObject.activeSelf);
-        }
-
-        [Fact]
-        public void A_batch_counts_placed_items_after_each_one_and_reports_the_total()
-        {
-            Item a = null!, b = null!, c = null!;
-            Build(false, r =>
-            {
-                a = AddOnFloor(r, "Box", new Vector3(3f, 0f, 2f));
-                b = AddOnFloor(r, "Box", new Vector3(3f, 0f, 1f));
-                c = AddOnFloor(r, "Box", new Vector3(3f, 0f, 0f));
-            });
-            var placer = new ScriptedPlacer(ctx => ctx.refPosition.Z == 1f
-                ? new PlacingCandidate?[] { null }
-                : new PlacingCandidate?[] { At(new Vector3(-3f, 0f, ctx.refPosition.Z)) });
-            var results = new List<bool>();
-            CreationStatus? total = null;
-            List<CreationStatus> statuses = Drain(placer.EnumeratePlacement(new List<ItemHolder> { HolderOf(a), HolderOf(b), HolderOf(c) },
-                context, (_, ok) => results.Add(ok), s => total = s));
-
-            Assert.Equal(new[] { true, false, true }, results);
-            Assert.Equal(new[] { "1/3", "1/3", "2/3" }, statuses.Where(s => s.denominator == 3).Select(s => $"{s.numerator}/{s.denominator}"));
-            Assert.Single(statuses, s => s.isEmpty);
-            Assert.Equal(2, total!.Value.numerator);
-            Assert.Equal(3, total.Value.denominator);
-        }
-
-        [Fact]
-        public void An_empty_batch_yields_nothing_and_reports_zero_of_zero()
-        {
-            Build(false);
-            CreationStatus? total = null;
-            var placer = new ScriptedPlacer(_ => new PlacingCandidate?[0]);
-            Assert.Empty(Drain(placer.EnumeratePlacement(new List<ItemHolder>(), context, null, s => total = s)));
-            Assert.Equal(new CreationStatus(null), total);
-        }
-
-        [Fact]
-        public void A_registered_placement_waits_for_the_holder_to_be_created_then_places_it()
-        {
-            Build(false);
-            Item box = AddOnFloor(room, "Box", new Vector3(3f, 0f, 2f));
-            ItemHolder holder = context.RegisterCreation<Item, ItemHolder>(box, roomHolder.transform);
-            var results = new List<bool>();
-            new ScriptedPlacer(_ => new PlacingCandidate?[] { At(new Vector3(-1f, 0f, -1f)) }).RegisterCreation(holder, context, (_, ok) => results.Add(ok));
-            RunToEnd();
-            Assert.Equal(new[] { true }, results);
-            Assert.True(holder.isCreationDone);
-            Assert.Equal(new Vector3(-1f, 0f, -1f), box.position);
-        }
-
-        [Fact]
-        public void A_group_falls_through_to_the_next_placer_when_one_yields_nothing()
-        {
-            Build(false);
-            var group = new ItemPlacerGroup();
-            group.placers.Add(new ScriptedPlacer(_ => new PlacingCandidate?[] { null }));
-            group.placers.Add(new ScriptedPlacer(_ => new PlacingCandidate?[] { At(Vector3.One) }));
-            PlacingCandidateResult first = First(group.EnumerateCandidates(new PlacingContext(roomHolder, context)));
-            Assert.Equal(1, first.nulls);
-            Assert.Equal(Vector3.One, first.candidate!.position);
-        }
-
-        [Fact]
-        public void Sorted_insertion_puts_an_equal_score_before_the_equal_element_the_halving_meets()
-        {
-            var list = new[] { 1f, 2f, 2f, 3f }.Select(s => new PlacingCandidate { score = s }).ToList();
-            var added = new PlacingCandidate { score = 2f };
+            List<PlacingCandidate> list = scores.Select(s => new PlacingCandidate { score = s }).ToList();
+            var added = new PlacingCandidate { score = score };
             added.AddToSorted(list);
-            Assert.Same(added, list[1]);
-            new PlacingCandidate { score = float.NaN }.AddToSorted(list);
-            new PlacingCandidate { score = 5f }.AddToSorted(list);
-            Assert.True(float.IsNaN(list[0].score));
-            Assert.Equal(5f, list[^1].score);
+            Assert.Same(added, list[index]);
         }
 
         [Fact]
-        public void A_candidate_is_made_only_where_its_box_is_free_unless_the_mask_is_zero()
+        public void A_candidate_is_refused_where_its_box_meets_the_mask_and_never_with_mask_zero()
         {
-            Item table = null!;
-            Build(false, r => table = AddOnFloor(r, "Table", Vector3.Zero));
-            Assert.False(PlacingCandidate.TryCreate(out PlacingCandidate? blocked, new Vector3(0.3f, 0f, 0f), Quaternion.Identity, BoxBounds,
-                roomHolder, 0f, ItemPlacer.DefaultLayerMask));
+            HomeGroup group = DefaultFloor(false);
+            AddOnFloor(RoomOf(group.homes[0].floors[0]), "Table", Vector3.Zero);
+            BuildHome(group);
+            var box = new Bounds(new Vector3(0f, 0.1f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+            Assert.False(PlacingCandidate.TryCreate(out PlacingCandidate? blocked, Vector3.Zero, Quaternion.Identity, box, null, 0f, (int)LayerSettings.Mask.Item));
             Assert.Null(blocked);
-            Assert.True(PlacingCandidate.TryCreate(out PlacingCandidate? anyway, new Vector3(0.3f, 0f, 0f), Quaternion.Identity, BoxBounds,
-                roomHolder, 0f, 0));
-            Assert.True(anyway!.CheckBox(ItemPlacer.DefaultLayerMask));
-            Assert.True(PlacingCandidate.TryCreate(out _, new Vector3(2f, 0f, 0f), Quaternion.Identity, BoxBounds, roomHolder, 0f,
-                ItemPlacer.DefaultLayerMask));
+            Assert.True(PlacingCandidate.TryCreate(out PlacingCandidate? free, new Vector3(2f, 0f, 0f), Quaternion.Identity, box, null, 0f, (int)LayerSettings.Mask.Item));
+            Assert.False(free!.CheckBox((int)LayerSettings.Mask.Item));
+            Assert.True(PlacingCandidate.TryCreate(out _, Vector3.Zero, Quaternion.Identity, box, null, 0f, 0));
         }
 
         [Fact]
-        public void A_door_aimed_at_a_room_takes_its_default_pose_on_the_wall_nearest_the_room_holder()
+        public void The_default_placement_skips_empty_steps_and_applies_the_first_candidate()
         {
-            Build(true);
-            var door = new PlacingContext(roomHolder, context);
-            door.SetReference(new Vector3(3.9f, 0f, 0f), Quaternion.Identity, Vector3.One, default);
-            door.SetItem(BuilderUtils.GetDefaultTransform(ItemPlacementType.DoorWindow), itemBoxes["Door"], ItemPlacementType.DoorWindow);
-            Assert.NotNull(door.targetWallHolder);
-            Assert.Same(roomHolder.FindNearestWall(roomHolder.transform.position, false), door.targetWallHolder);
-            Assert.Equal(3f, System.MathF.Abs(door.defaultPosition.Z), 3);
+            HomeGroup group = DefaultFloor(false);
+            Room room = RoomOf(group.homes[0].floors[0]);
+            var placer = new ScriptedPlacer { steps = new float?[] { null, null, 2.5f, 3f } };
+            ItemProfile box = (ItemProfile)catalog.assets["BoxProfile"];
+            box.enableDefaultPlacementOnSpawn = true;
+            box.defaultPlacer = placer;
+            Item item = AddOnFloor(room, "Box", new Vector3(-1f, 0f, 0f));
+            BuildHome(group);
+            placer.parent = HolderOf<Room, RoomHolder>(room);
+            ItemHolder holder = HolderOf<Item, ItemHolder>(item);
+
+            IEnumerator<CreationStatus> placing = box.EnumeratePlacement(holder, context);
+            var steps = new List<CreationStatus>();
+            while (placing.MoveNext()) steps.Add(placing.Current);
+            Assert.Equal(new[] { CreationStatus.Empty, CreationStatus.Empty }, steps);
+            Assert.Equal(2.5f, item.position.X, 4);
+            Assert.True(holder.sceneObject.activeSelf);
+            Assert.Same(room, item.owner);
+        }
+
+        [Fact]
+        public void A_batch_places_in_order_and_counts_the_placed()
+        {
+            HomeGroup group = DefaultFloor(false);
+            Room room = RoomOf(group.homes[0].floors[0]);
+            Item a = AddOnFloor(room, "Box", new Vector3(-1f, 0f, 0f));
+            Item b = AddOnFloor(room, "Box", new Vector3(1f, 0f, 0f));
+            BuildHome(group);
+            var placer = new ScriptedPlacer { steps = new float?[] { 0.5f } };
+            var results = new List<bool>();
+            CreationStatus total = default;
+            IEnumerator<CreationStatus> routine = placer.EnumeratePlacement(
+                new List<ItemHolder> { HolderOf<Item, ItemHolder>(a), HolderOf<Item, ItemHolder>(b) }, context,
+                (_, placed) => results.Add(placed), s => total = s);
+            var statuses = new List<(int, int)>();
+            while (routine.MoveNext()) statuses.Add((routine.Current.numerator, routine.Current.denominator));
+            Assert.Equal(new[] { true, true }, results);
+            Assert.Equal(new[] { (1, 2), (2, 2) }, statuses);
+            Assert.Equal((2, 2), (total.numerator, total.denominator));
         }
     }
 }

@@ -100,6 +100,34 @@ namespace Tarnobel.Tests.Placing
         }
 
         [Fact]
+        public void A_run_reaches_into_a_zero_height_wall_only_by_the_side_margin()
+        {
+            group = SplitNorthWallFloor();
+            room = RoomOf(group.homes[0].floors[0]);
+            Wall opening = room.EnumerateEdges().First(w => w.position.Z == 3f && w.position.X > 0f);
+            opening.height = 0f;
+            opening.pair!.height = 0f;
+            BuildHome(group);
+            PhysicsQueries.SynchronizeTransforms();
+            Wall west = room.EnumerateEdges().First(w => w.position.Z == 3f && w.position.X < 0f);
+            // The north side runs westward, so the opening lies before the west half's start: its left margin reaches into it.
+            PlacingContext placing = FloorContext(new Vector3(3.5f, 0f, 2.5f), Table);
+            PlacingCandidate Best(BoundMargin margin) => WallPlacer.EnumerateCandidates(placing, margin, false, true, 0f, ItemPlacer.DefaultLayerMask)
+                .First(c => c != null && c.rotation == west.rotation)!;
+            float faceStart = west.bounds.min.X;
+            // Without margin the table stops at the face start; with 0.2 m on its left the margin box may reach 0.2 m into the opening,
+            // and the table itself again stops at the face start.
+            Assert.Equal(west.TransformPoint(new Vector3(faceStart + Table.extents.X, 0f, 0f)).X, Best(default).position.X, 3);
+            Assert.Equal(west.TransformPoint(new Vector3(faceStart + Table.extents.X, 0f, 0f)).X, Best(new BoundMargin { left = 0.2f }).position.X, 3);
+            // A right margin pads the far side, where the run ends at a full corner: the table keeps its place.
+            Assert.Equal(west.TransformPoint(new Vector3(faceStart + Table.extents.X, 0f, 0f)).X,
+                Best(new BoundMargin { right = 0.2f }).position.X, 3);
+            // A wider left margin reaches as far into the opening; the table itself still stops at the face start.
+            Assert.Equal(west.TransformPoint(new Vector3(faceStart + Table.extents.X, 0f, 0f)).X,
+                Best(new BoundMargin { left = 1f }).position.X, 3);
+        }
+
+        [Fact]
         public void The_drop_placer_takes_a_free_default_spot_first_and_releases_rows_outward_by_distance()
         {
             Build(false);
