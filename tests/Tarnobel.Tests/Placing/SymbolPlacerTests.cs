@@ -181,6 +181,17 @@ namespace Tarnobel.Tests.Placing
             Assert.IsType<WallHolder>(aligned.parent);
         }
 
+        [Fact]
+        public void A_reference_box_of_zero_area_gives_no_candidate_from_the_overlap_placers()
+        {
+            Build(false, r => Symbol(r, "BedSymbol", new Vector3(1f, 0f, NorthFace - 0.4f), new Vector3(2f, 0.1f, 2f)));
+            var flat = new Bounds(Vector3.Zero, new Vector3(1.2f, 0.1f, 0f));
+            PlacingContext placing() => Context(new Vector3(1f, 0f, NorthFace - 0.4f), flat, Footprint);
+            Assert.Empty(All(new OverlapSymbolPlacer(), placing()));
+            Assert.Empty(All(new OverlapScaleSymbolPlacer { allowRotation = true }, placing()));
+            Assert.Empty(All(Finder("BedSymbol"), placing()));
+        }
+
         private Item Symbol(ItemOwnable owner, string key, Vector3 at, Vector3 size)
         {
             var box = new Bounds(new Vector3(0f, size.Y / 2f, 0f), size);

@@ -191,6 +191,21 @@ namespace Tarnobel.Tests.Placing
         }
 
         [Fact]
+        public void Units_take_the_spawner_status_and_sorting_order_and_a_bad_axis_ends_the_layout_with_an_index_error()
+        {
+            PlainUnit();
+            TemplateFillSpawner spawner = Fill(_ => { });
+            spawner.Place(Parent(-1f, 1f));
+            spawner.visibilityControlMode = VisibilityControlMode.Off;
+            spawner.visiblityStatus = VisiblityStatus.ColliderOnly;
+            spawner.sortingOrder = 7;
+            Assert.All(spawner.spawned, u => Assert.Equal(VisiblityStatus.ColliderOnly, u.visiblityStatus));
+            Assert.All(spawner.spawned, u => Assert.Equal(7, u.sortingOrder));
+            TemplateFillSpawner broken = Fill(s => s._zigzagAxis = (FillAxis)3);
+            Assert.Throws<System.IndexOutOfRangeException>(() => broken.Place(Parent(-1f, 1f)));
+        }
+
+        [Fact]
         public void The_fill_routine_spawns_one_unit_per_step_before_it_lays_them_out()
         {
             PlainUnit();
