@@ -105,6 +105,15 @@ namespace Tarnobel.Builder
             float L = _scalePositionOnly ? 2f * AxisComponents.Get(o.extents, a) : 2f * AxisComponents.Get(b.extents, a);
             float neg = MathF.Min(mL + mR, 0f);
             float M = L + neg;
+            // A pitch of zero or less would ask for an unbounded row; such a template lays out nothing.
+            if (!(t > 0f))
+            {
+                count = 0;
+                itemWithOffsetSpan = t;
+                boundsMinX = AxisComponents.Get(b.center, a) - AxisComponents.Get(b.extents, a);
+                boundsSizeX = unit;
+                return;
+            }
             count = (int)MathF.Floor(M / t);
             if (_unitCount >= 2) count = count / _unitCount * _unitCount;
             if (_maxCount >= 0) count = Math.Min(count, _maxCount);

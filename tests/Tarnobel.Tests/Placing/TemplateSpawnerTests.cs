@@ -191,7 +191,7 @@ namespace Tarnobel.Tests.Placing
         }
 
         [Fact]
-        public void Units_take_the_spawner_status_and_sorting_order_and_a_bad_axis_ends_the_layout_with_an_index_error()
+        public void Units_take_the_spawner_status_and_order_a_zero_pitch_lays_out_nothing_and_a_bad_axis_raises_an_index_error()
         {
             PlainUnit();
             TemplateFillSpawner spawner = Fill(_ => { });
@@ -201,6 +201,9 @@ namespace Tarnobel.Tests.Placing
             spawner.sortingOrder = 7;
             Assert.All(spawner.spawned, u => Assert.Equal(VisiblityStatus.ColliderOnly, u.visiblityStatus));
             Assert.All(spawner.spawned, u => Assert.Equal(7, u.sortingOrder));
+            TemplateFillSpawner flat = Fill(s => s._assetOriginalBounds = new Bounds(Vector3.Zero, new Vector3(0f, 0.5f, 0.5f)));
+            flat.Place(Parent(-1f, 1f));
+            Assert.Empty(flat.spawned);
             TemplateFillSpawner broken = Fill(s => s._zigzagAxis = (FillAxis)3);
             Assert.Throws<System.IndexOutOfRangeException>(() => broken.Place(Parent(-1f, 1f)));
         }
