@@ -173,6 +173,16 @@ namespace Tarnobel.Tests.Placing
         }
 
         [Fact]
+        public void The_scale_placer_turns_a_quarter_when_the_reference_faces_across_it()
+        {
+            Build(false);
+            var at = new Vector3(1f, 0f, NorthFace - 0.4f);
+            List<PlacingCandidate> all = All(new OverlapScaleSymbolPlacer { allowRotation = true }, Context(at, Square, Square, 0f));
+            var wall = (WallHolder)all[0].parent!;
+            Assert.Equal(Round(Vector3.Transform(Vector3.UnitZ, wall.element!.rotation * MathConstants.quatY90)), Forward(all[1]));
+        }
+
+        [Fact]
         public void The_scale_placer_adds_the_wall_pose_even_over_other_items()
         {
             Build(false, r => AddOnFloor(r, "Box", new Vector3(1f, 0f, NorthFace - 0.3f)));
