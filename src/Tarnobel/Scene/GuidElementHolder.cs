@@ -227,7 +227,30 @@ namespace Tarnobel.Builder
         }
 
         /// <summary>The creation routine the scheduler steps.</summary>
-        public virtual IEnumerator<CreationStatus> EnumerateCreation(CreatorContext context)
+        public virtual IEnumerator<CreationStatus> EnumerateCreation(CreatorContext context) => EnumerateProfileCreation(context);
+
+        /// <summary>
+        /// The holder's own creation steps, for holders that go on building after them: the holder reads as not
+        /// done while they run, since its own part is still to come.
+        /// </summary>
+        protected IEnumerable<CreationStatus> EnumerateCreationBeforeOwnSteps(CreatorContext context)
+        {
+            IEnumerator<CreationStatus> steps = EnumerateProfileCreation(context);
+            try
+            {
+                while (steps.MoveNext())
+                {
+                    _isCreationDone = false;
+                    yield return steps.Current;
+                }
+            }
+            finally
+            {
+                steps.Dispose();
+            }
+        }
+
+        private IEnumerator<CreationStatus> EnumerateProfileCreation(CreatorContext context)
         {
             var status = new CreationStatus(this);
             if (NeedsCancel())

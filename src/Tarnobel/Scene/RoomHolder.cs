@@ -161,19 +161,7 @@ namespace Tarnobel.Builder
 
         public override IEnumerator<CreationStatus> EnumerateCreation(CreatorContext context)
         {
-            IEnumerator<CreationStatus> steps = base.EnumerateCreation(context);
-            try
-            {
-                while (steps.MoveNext())
-                {
-                    isCreationDone = false;
-                    yield return steps.Current;
-                }
-            }
-            finally
-            {
-                steps.Dispose();
-            }
+            foreach (CreationStatus step in EnumerateCreationBeforeOwnSteps(context)) yield return step;
             if (needCancelCreation) yield break;
             isCreationDone = true;
             yield return new CreationStatus(this);

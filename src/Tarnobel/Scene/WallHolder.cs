@@ -343,20 +343,8 @@ namespace Tarnobel.Builder
 
         public override IEnumerator<CreationStatus> EnumerateCreation(CreatorContext context)
         {
-            IEnumerator<CreationStatus> steps = base.EnumerateCreation(context);
-            try
-            {
-                while (steps.MoveNext())
-                {
-                    // Not done until the stored statuses reach the new blocks below.
-                    isCreationDone = false;
-                    yield return steps.Current;
-                }
-            }
-            finally
-            {
-                steps.Dispose();
-            }
+            // Not done until the stored statuses reach the new blocks below.
+            foreach (CreationStatus step in EnumerateCreationBeforeOwnSteps(context)) yield return step;
             if (needCancelCreation)
             {
                 isCreationDone = true;
