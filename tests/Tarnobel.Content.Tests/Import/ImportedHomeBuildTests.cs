@@ -14,34 +14,8 @@ namespace Tarnobel.Content.Tests.Import
 {
     /// <summary>A home imported with the shipped importer setting builds headless through the creation pipeline.</summary>
     [Collection(ContentCollection.Name)]
-    public sealed class ImportedHomeBuildTests : IDisposable
+    public sealed class ImportedHomeBuildTests : ShippedContentBuild
     {
-        private readonly IContentCatalog previous = ContentCatalog.Current;
-        private readonly FrameDriver driver;
-        private readonly CreatorManager creator;
-
-        public ImportedHomeBuildTests()
-        {
-            GuidAssetManager.Clean();
-            ContentCatalog catalog = DefaultContent.CreateCatalog();
-            catalog.pumpMode = ContentPumpMode.Manual;
-            ContentCatalog.Current = catalog;
-            driver = new FrameDriver(new World());
-            World.Current = driver.world;
-            creator = new SceneObject("Creator", driver.world).AddComponent<CreatorManager>();
-            GuidAssetHolder setting = GuidAssetManager.GetInstance().Get(StringKey.Get("CreatorContextSetting")!);
-            setting.Load(false);
-            GuidAssetManager.WaitForCompletion();
-            creator.defaultSetting = Assert.IsType<CreatorContextSetting>(setting.asset);
-        }
-
-        public void Dispose()
-        {
-            creator.CleanAll(true);
-            GuidAssetManager.Clean();
-            ContentCatalog.Current = previous;
-        }
-
         private static string Sample(string name, [CallerFilePath] string source = "")
         {
             for (DirectoryInfo? dir = new FileInfo(source).Directory; dir != null; dir = dir.Parent)
@@ -67,14 +41,7 @@ namespace Tarnobel.Content.Tests.Import
             Home home = group.FindOrAdd("H")!;
             setting.Spawn().Import(home, Sample("apartment-a.txt"));
 
-            var results = new List<bool>();
-            BuilderUtils.Create(creator.context, group, results.Add);
-            for (int i = 0; i < 1000 && results.Count == 0; i++)
-            {
-                GuidAssetManager.WaitForCompletion();
-                driver.RunFrames(1);
-            }
-            Assert.Equal(new[] { true }, results);
+            BuildAll(group, 1000);
             FloorPlan floor = home.floors[0];
             Assert.Equal(floor.EnumerateEdges().Count(), creator.context.EnumerateHolders<WallHolder>().Count());
             Assert.Equal(floor.rooms.Count, creator.context.EnumerateHolders<RoomHolder>().Count());

@@ -16,44 +16,11 @@ namespace Tarnobel.Content.Tests.Samples
 {
     /// <summary>The sample homes built headless through the creation pipeline from the default content.</summary>
     [Collection(ContentCollection.Name)]
-    public sealed class DefaultHomeBuildTests : IDisposable
+    public sealed class DefaultHomeBuildTests : ShippedContentBuild
     {
-        private readonly IContentCatalog previous = ContentCatalog.Current;
-        private readonly FrameDriver driver;
-        private readonly CreatorManager creator;
-
-        public DefaultHomeBuildTests()
-        {
-            GuidAssetManager.Clean();
-            ContentCatalog catalog = DefaultContent.CreateCatalog();
-            catalog.pumpMode = ContentPumpMode.Manual;
-            ContentCatalog.Current = catalog;
-            driver = new FrameDriver(new World());
-            World.Current = driver.world;
-            creator = new SceneObject("Creator", driver.world).AddComponent<CreatorManager>();
-            GuidAssetHolder setting = GuidAssetManager.GetInstance().Get(StringKey.Get("CreatorContextSetting")!);
-            setting.Load(false);
-            GuidAssetManager.WaitForCompletion();
-            creator.defaultSetting = Assert.IsType<CreatorContextSetting>(setting.asset);
-        }
-
-        public void Dispose()
-        {
-            creator.CleanAll(true);
-            GuidAssetManager.Clean();
-            ContentCatalog.Current = previous;
-        }
-
         private HomeHolder Build(HomeGroup group)
         {
-            var results = new List<bool>();
-            BuilderUtils.Create(creator.context, group, results.Add);
-            for (int i = 0; i < 400 && results.Count == 0; i++)
-            {
-                GuidAssetManager.WaitForCompletion();
-                driver.RunFrames(1);
-            }
-            Assert.Equal(new[] { true }, results);
+            BuildAll(group, 400);
             return (HomeHolder)creator.context.Find<Home>(group.homes[0])!.holder!;
         }
 
