@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.UI
 {
@@ -23,7 +25,7 @@ namespace Tarnobel.UI
                 if (Vector3.DistanceSquared(value, _endPosition) < SamePositionSqrDistance) return;
                 _endPosition = value;
                 if (isTransitionInProgress) return;
-                _startPosition = transform.localPosition;
+                _startPosition = placed.localPosition;
                 if (Vector3.DistanceSquared(_startPosition, _endPosition) < SamePositionSqrDistance)
                 {
                     StopTransition();
@@ -33,9 +35,12 @@ namespace Tarnobel.UI
             }
         }
 
+        // A rectangle keeps its placement in its own values: bring the transform up to date before reading it.
+        private Transform placed => sceneObject.GetComponent<RectTransform>()?.placedTransform ?? transform;
+
         protected override void OnCreate()
         {
-            _startPosition = transform.localPosition;
+            _startPosition = placed.localPosition;
             _endPosition = _startPosition;
         }
 
