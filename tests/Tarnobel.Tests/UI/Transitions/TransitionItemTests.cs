@@ -165,5 +165,19 @@ namespace Tarnobel.Tests.UI.Transitions
             Assert.Equal(1f, graphic.GetOpacity(0));
             Assert.True(graphic.meshVersion > version);
         }
+
+        [Fact]
+        public void A_copied_template_scales_its_own_child_transform()
+        {
+            var template = new SceneObject("template", world);
+            var child = new SceneObject("child", world);
+            child.transform.SetParent(template.transform, false);
+            var tween = template.AddComponent<UITransitionGroup>();
+            tween.targets = new List<ITransitionAppliable?> { new UITransitionScale { target = child.transform, _value1 = new Vector3(2, 2, 2) } };
+
+            SceneObject copy = world.Instantiate(template);
+            var copied = (UITransitionScale)copy.GetComponent<UITransitionGroup>()!.targets![0]!;
+            Assert.Same(copy.transform.GetChild(0), copied.target);
+        }
     }
 }
