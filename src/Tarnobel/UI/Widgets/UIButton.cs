@@ -25,7 +25,7 @@ namespace Tarnobel.UI
         /// <summary>Raises the click; a disabled button does nothing.</summary>
         public virtual void Click()
         {
-            if (!enabled || isReleased) return;
+            if (!enabled) return;
             _OnClick.Invoke(this);
         }
 
