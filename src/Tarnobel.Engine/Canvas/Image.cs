@@ -32,6 +32,12 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>Whether the middle of a sliced image is drawn.</summary>
         public bool fillCenter { get; set; } = true;
 
+        /// <summary>
+        /// Pointer ray casts count only where the sprite's alpha is at least this; 0 counts every point. Needs a
+        /// sprite whose texture keeps its pixels; other images count every point.
+        /// </summary>
+        public float alphaHitTestMinimumThreshold { get; set; }
+
         /// <summary>The sprite's size in canvas units.</summary>
         public Vector2 spriteSize
         {
@@ -85,6 +91,21 @@ namespace Tarnobel.Engine.Canvas
                 Rect r = sprite.rect;
                 return (new Vector2(r.xMin / tex.width, r.yMin / tex.height), new Vector2(r.xMax / tex.width, r.yMax / tex.height));
             }
+        }
+
+        public override bool IsRaycastLocationValid(Vector2 screenPoint)
+        {
+            if (alphaHitTestMinimumThreshold <= 0f || sprite?.texture is not Texture2D texture || texture.width == 0 || texture.height == 0) return true;
+            if (!rectTransform.ScreenPointToLocal(screenPoint, out Vector2 local)) return false;
+            Rect r = type == ImageType.Filled ? GetDrawRectUnfilled() : GetDrawRect();
+            if (r.width <= 0f || r.height <= 0f) return false;
+            var (uvMin, uvMax) = spriteUv;
+            float u = uvMin.X + (uvMax.X - uvMin.X) * (local.X - r.x) / r.width;
+            float v = uvMin.Y + (uvMax.Y - uvMin.Y) * (local.Y - r.y) / r.height;
+            if (u < 0f || u > 1f || v < 0f || v > 1f) return false;
+            int x = Math.Clamp((int)(u * texture.width), 0, texture.width - 1);
+            int y = Math.Clamp((int)(v * texture.height), 0, texture.height - 1);
+            return texture.GetPixel(x, y).a >= alphaHitTestMinimumThreshold;
         }
 
         /// <summary>Simple and linear fills: one quad; sliced: nine; radial: a fan from the centre, clockwise from the top.</summary>

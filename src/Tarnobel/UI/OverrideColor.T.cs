@@ -34,7 +34,7 @@ namespace Tarnobel.UI
         public override Component? component => _target;
 
         /// <summary>Writing copies the given colour, palette binding included.</summary>
-        public virtual UIColor color
+        public override UIColor color
         {
             get => _color;
             set => _color.CopyFrom(value);

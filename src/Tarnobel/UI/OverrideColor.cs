@@ -12,5 +12,8 @@ namespace Tarnobel.UI
         public abstract StringKey? colorKey { get; set; }
 
         public abstract Component? component { get; }
+
+        /// <summary>The colour applied; writing copies the given one, palette binding included.</summary>
+        public abstract UIColor color { get; set; }
     }
 }

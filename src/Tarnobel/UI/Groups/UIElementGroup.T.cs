@@ -163,7 +163,7 @@ namespace Tarnobel.UI
             SetLayoutEnabled(false);
         }
 
-        public void OnRectSizeChanged()
+        public virtual void OnRectSizeChanged()
         {
             if (!isReleased) _OnLayoutDimensionsChange?.Invoke(this);
         }

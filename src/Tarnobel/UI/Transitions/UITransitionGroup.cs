@@ -65,7 +65,7 @@ namespace Tarnobel.UI
             var copies = new List<ITransitionAppliable?>(targets.Count);
             foreach (ITransitionAppliable? item in targets)
             {
-                copies.Add(item is ITransitionItemCopyable copyable ? copyable.CopyForInstance(c => MapToCopy(c)) : item);
+                copies.Add(item is ITransitionItemCopyable copyable ? copyable.CopyForInstance(o => MapToCopy(o)) : item);
             }
             targets = copies;
         }

@@ -1,5 +1,4 @@
 using System;
-using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.UI
 {
@@ -45,12 +44,12 @@ namespace Tarnobel.UI
         }
 
         /// <summary>A field-by-field copy with its target moved to the target's copy and no owner yet.</summary>
-        public ITransitionAppliable CopyForInstance(Func<Component?, Component?> map)
+        public ITransitionAppliable CopyForInstance(Func<object?, object?> map)
         {
             var copy = (UITransitionItem<T>)MemberwiseClone();
             copy._owner = null;
             copy._isDone = false;
-            if (target is Component component) copy.target = map(component) as T ?? target;
+            if (target != null) copy.target = map(target) as T ?? target;
             copy.OnCopied();
             return copy;
         }

@@ -40,7 +40,7 @@ namespace Tarnobel.UI
         protected override void CopyFrom(Component source)
         {
             base.CopyFrom(source);
-            if (target is ITransitionItemCopyable copyable) target = copyable.CopyForInstance(c => MapToCopy(c));
+            if (target is ITransitionItemCopyable copyable) target = copyable.CopyForInstance(o => MapToCopy(o));
         }
     }
 }

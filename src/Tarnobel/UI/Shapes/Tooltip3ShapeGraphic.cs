@@ -1,0 +1,6 @@
+namespace Tarnobel.UI.Shapes
+{
+    public class Tooltip3ShapeGraphic : ShapeGraphic<RoundedRectShape, TooltipShape, TooltipShape>
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tarnobel.UI.Shapes
+{
+    public class Triangle2ShapeGraphic : ShapeGraphic<TriangleShape, TriangleShape>
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tarnobel.UI.Shapes
+{
+    public class TriangleShapeGraphic : ShapeGraphic<TriangleShape>
+    {
+    }
+}

@@ -1,0 +1,9 @@
+using Tarnobel.Engine.Canvas;
+
+namespace Tarnobel.UI
+{
+    /// <summary>Moves any graphic's colour.</summary>
+    public class UITransitionGraphicColor : UITransitionGraphicColor<Graphic>
+    {
+    }
+}
