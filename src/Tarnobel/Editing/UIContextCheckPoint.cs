@@ -51,6 +51,8 @@ namespace Tarnobel.Appl
                 _context.pickedObject = null;
                 _context.Refresh();
             }
+            // The history waits for this answer before it finishes the step.
+            callback?.Invoke();
         }
 
         private void SelectFloor(HomeHolder home)
