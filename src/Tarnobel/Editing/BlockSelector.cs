@@ -109,6 +109,29 @@ namespace Tarnobel.Appl
             if (!block.isReleased) block.Release();
         }
 
+        /// <summary>The i-th block of a list is set up again while it lives, replaced when released, appended past the end.</summary>
+        protected SelectionBlock? SetupListBlock(List<SelectionBlock> list, int i, TemplateAssetReference asset, Transform parent, Vector3 position, Quaternion rotation,
+            Vector3 scale, bool isLocal = false)
+        {
+            if (i < list.Count && !list[i].isReleased)
+            {
+                SetupSelectionBlock(list[i], parent, position, rotation, scale, isLocal);
+                return list[i];
+            }
+            SelectionBlock? block = AddSelectionBlock(asset, parent, position, rotation, scale, isLocal);
+            if (block == null) return null;
+            if (i < list.Count) list[i] = block;
+            else list.Add(block);
+            return block;
+        }
+
+        /// <summary>Blocks from <paramref name="count"/> on go back to their pools and leave the list.</summary>
+        protected void TrimBlocks(List<SelectionBlock> list, int count)
+        {
+            for (int i = list.Count - 1; i >= count; i--) RemoveSelectionBlock(list[i]);
+            if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        }
+
         protected override void UpdateColor(Color value)
         {
             for (int i = _selectionBlocks.Count - 1; i >= 0; i--)
