@@ -132,6 +132,21 @@ namespace Tarnobel.Appl
             if (list.Count > count) list.RemoveRange(count, list.Count - count);
         }
 
+        /// <summary>Builds now when the template is loaded, else after its load unless released meanwhile; an empty reference builds nothing.</summary>
+        protected void BuildWhenLoaded(TemplateAssetReference asset, System.Action build)
+        {
+            if (asset.isEmpty) return;
+            if (asset.isReady)
+            {
+                build();
+                return;
+            }
+            asset.LoadAsync(success =>
+            {
+                if (success && !isReleased && target != null) build();
+            });
+        }
+
         protected override void UpdateColor(Color value)
         {
             for (int i = _selectionBlocks.Count - 1; i >= 0; i--)

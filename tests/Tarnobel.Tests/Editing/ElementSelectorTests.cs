@@ -12,10 +12,13 @@ namespace Tarnobel.Tests.Editing
     [Collection(AssetRegistryCollection.Name)]
     public class ElementSelectorTests : EditingTestBase
     {
-        private T NewSelector<T>() where T : Selector, new()
+        /// <summary>A selector configured before it comes alive, as a template copy is: its templates start loading at creation.</summary>
+        private T NewSelector<T>(System.Action<T>? configure = null) where T : Selector, new()
         {
             var obj = new SceneObject(typeof(T).Name, driver.world);
+            obj.SetActive(false);
             T selector = obj.AddComponent<T>();
+            configure?.Invoke(selector);
             if (selector is BlockSelector<WallHolder> walls)
             {
                 walls._selectionBlockAsset = new TemplateAssetReference("tpl.block");
@@ -28,6 +31,7 @@ namespace Tarnobel.Tests.Editing
                 pillars._positiveColor = new UIColor(Positive);
                 pillars._negativeColor = new UIColor(Negative);
             }
+            obj.SetActive(true);
             return selector;
         }
 
@@ -90,6 +94,60 @@ namespace Tarnobel.Tests.Editing
             Assert.Equal(new Vector3(x, b.size.Y, x), block.transform.localScale);
             Assert.Equal(b.max.Y, selector.outlineBlock!.transform.localPosition.Y, 4);
             Assert.True(selector.outlineBlock.sceneObject.activeSelf);
+        }
+
+        [Fact]
+        public void A_picked_room_shows_its_tiles_walls_and_corners_and_the_floor_plan_selector_all_rooms()
+        {
+            RoomSelector2 selector = NewSelector<RoomSelector2>(Blocks);
+            Room room = RoomOf(group.homes[0].floors[0]);
+            RoomHolder holder = HolderOf<Room, RoomHolder>(room);
+            selector.target = holder;
+            selector.Refresh(false);
+            selector.UpdatePosition(null);
+
+            Assert.Equal(holder.blockAssets![0]!.blocks.Count(b => b != null), selector.roomBlocks.Count);
+            Assert.Equal(new[] { 6f, 6f, 8f, 8f }, selector.wallBlocks.Select(b => System.MathF.Round(b.transform.localScale.X, 3)).OrderBy(x => x));
+            Assert.Equal(4, selector.pillarBlocks.Count);
+            Assert.All(selector.pillarBlocks, b =>
+            {
+                Assert.Equal(selector._flickerParamPillar1, b.param);
+                Assert.Equal(2.3f, b.transform.localScale.Y, 4);
+            });
+            int blocks = selector.selectionBlocks.Count;
+            selector.UpdatePosition(null);
+            Assert.Equal(blocks, selector.selectionBlocks.Count);
+
+            FloorPlanSelector floorSelector = NewSelector<FloorPlanSelector>(f =>
+            {
+                f._selectionBlockAsset = new TemplateAssetReference("tpl.block");
+                f._wallBlockAsset = new TemplateAssetReference("tpl.block");
+                f._pillarBlockAsset = new TemplateAssetReference("tpl.block");
+            });
+            floorSelector.target = holder.floor;
+            floorSelector.Refresh(false);
+            Assert.Equal(selector.roomBlocks.Count, floorSelector.roomBlocks.Count);
+            // The outside of the plan is a room too: its side of every wall is drawn as well.
+            Assert.Equal(8, floorSelector.wallBlocks.Count);
+            Assert.Equal(8, floorSelector.pillarBlocks.Count);
+        }
+
+        private static void Blocks(RoomSelector2 r)
+        {
+            r._selectionBlockAsset = new TemplateAssetReference("tpl.block");
+            r._wallBlockAsset = new TemplateAssetReference("tpl.block");
+            r._pillarBlockAsset = new TemplateAssetReference("tpl.block");
+        }
+
+        [Theory]
+        [InlineData(0f, 2.3f, 0f, 2.3f, 2.3f, 0.002f, true)]
+        [InlineData(0f, 2.3f, 0f, 1f, 1.3f, 1.002f, false)]
+        public void A_corner_covers_the_whole_height_of_matching_walls_else_only_the_step(float b0, float t0, float b1, float t1, float height, float offset, bool same)
+        {
+            (float h, float o, bool s) = SelectionCorners.Evaluate(new Vector2(b0, t0), new Vector2(b1, t1));
+            Assert.Equal(height, h, 4);
+            Assert.Equal(offset, o, 4);
+            Assert.Equal(same, s);
         }
     }
 }
