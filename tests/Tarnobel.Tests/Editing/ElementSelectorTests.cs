@@ -149,5 +149,59 @@ namespace Tarnobel.Tests.Editing
             Assert.Equal(offset, o, 4);
             Assert.Equal(same, s);
         }
+
+        [Theory]
+        [InlineData(false, 1.2f, 0.8f)]
+        [InlineData(true, 1.2f, 1.2f)]
+        public void A_picked_item_shows_an_outline_under_it_and_an_overlay_on_each_of_its_meshes(bool longAxis, float width, float length)
+        {
+            TemplateDataAsset meshTemplate = Ready<TemplateDataAsset>("tpl.mesh");
+            var meshObject = new SceneObject("mesh", uiTemplates);
+            meshObject.AddComponent<Engine.Rendering.MeshFilter>();
+            Engine.Rendering.MeshRenderer own = meshObject.AddComponent<Engine.Rendering.MeshRenderer>();
+            SelectionBlock colour = meshObject.AddComponent<SelectionBlock>();
+            colour._entries = new[] { new Appl.RendererEntry { renderer = own } };
+            MeshSelector overlayTemplate = meshObject.AddComponent<MeshSelector>();
+            overlayTemplate._meshFilter = meshObject.GetComponent<Engine.Rendering.MeshFilter>();
+            overlayTemplate._meshRenderer = own;
+            overlayTemplate._selectionBlock = colour;
+            overlayTemplate._material = new Engine.Rendering.Material("Selection");
+            overlayTemplate._positiveColor = new UIColor(Positive);
+            overlayTemplate._negativeColor = new UIColor(Negative);
+            meshTemplate._template = meshObject;
+            meshTemplate._usePool = true;
+
+            ItemSelector selector = NewSelector<ItemSelector>(s =>
+            {
+                s._selectorAsset = new TemplateAssetReference("tpl.mesh");
+                s._useOnlyLongAxis = longAxis;
+                s._positiveColor = new UIColor(Positive);
+                s._negativeColor = new UIColor(Negative);
+                var outline = new SceneObject("outline", driver.world);
+                outline.transform.SetParent(s.transform, false);
+                s._outlineBlock = outline.AddComponent<OutlineSelectionBlock>();
+            });
+            ItemHolder holder = HolderOf<Item, ItemHolder>(table);
+            selector.target = holder;
+            selector.Refresh(false);
+            selector.UpdatePosition(null);
+
+            Transform outlineTransform = selector.outlineBlock!.transform;
+            Assert.True(Vector3.Distance(new Vector3(0f, 0.005f, 0f), outlineTransform.localPosition) < 1e-5f);
+            Assert.True(Vector3.Distance(new Vector3(width, 1f, length), outlineTransform.localScale) < 1e-5f);
+            Assert.True(selector.outlineBlock.sceneObject.activeSelf);
+            var overlay = Assert.IsType<MeshSelector>(Assert.Single(selector.selectors).Value);
+            Assert.Same(holder.spawned!.GetComponentInChildren<Engine.Rendering.MeshRenderer>(), overlay.target);
+            Assert.Same(overlay.target!.transform, overlay.transform.parent);
+
+            selector.isPositive = false;
+            selector.Refresh(false);
+            Assert.False(overlay.isPositive);
+            Assert.Equal(Negative, selector.outlineBlock.color);
+
+            selector.Release();
+            Assert.True(overlay.isReleased);
+            Assert.Empty(selector.selectors);
+        }
     }
 }
