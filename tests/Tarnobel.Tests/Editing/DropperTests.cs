@@ -104,5 +104,48 @@ namespace Tarnobel.Tests.Editing
             Assert.True(dropper.isReleased);
             Assert.True(selector.isReleased);
         }
+
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void Over_the_drawer_sheet_the_target_hides_and_a_drop_there_removes_the_element_only_when_so_set(bool deleteWhenOverDrawer)
+        {
+            var sheetObject = new Engine.Scene.SceneObject("Sheet", driver.world);
+            sheetObject.transform.SetParent(ui.picker!.transform.parent, false);
+            var rect = sheetObject.AddComponent<Engine.Canvas.RectTransform>();
+            rect.anchorMin = System.Numerics.Vector2.Zero;
+            rect.anchorMax = new System.Numerics.Vector2(1f, 0f);
+            rect.pivot = System.Numerics.Vector2.Zero;
+            rect.sizeDelta = new System.Numerics.Vector2(0f, 150f);
+            sheetObject.AddComponent<Engine.Canvas.Graphic>();
+            sheetObject.AddComponent<Tarnobel.UI.UIBottomSheet>();
+            Frames(1);
+
+            TestItemDropper dropper = LongPress(start);
+            dropper._deleteWhenOverDrawer = deleteWhenOverDrawer;
+            DragTo(dropper, start, new Vector3(-2f, 0f, -1f));
+            ItemHolder holder = HolderOf<Item, ItemHolder>(table);
+            Selector selector = dropper.selector!;
+            Assert.True(selector.sceneObject.activeSelf);
+            driver.TouchMove(0, new Vector2(270f, 60f));
+            Frames(1);
+            Assert.True(dropper.isOverUIElement);
+            Assert.False(holder.sceneObject.activeSelf);
+            Assert.False(selector.sceneObject.activeSelf);
+
+            driver.TouchUp(0, new Vector2(270f, 60f));
+            Frames(2);
+            Assert.DoesNotContain(dropper.calls, c => c.StartsWith("drop"));
+            if (deleteWhenOverDrawer)
+            {
+                Assert.DoesNotContain("restore", dropper.calls);
+                Assert.Null(table.owner);
+                Assert.Null(table.context);
+            }
+            else
+            {
+                Assert.Contains("restore", dropper.calls);
+            }
+        }
     }
 }
