@@ -187,7 +187,7 @@ namespace Tarnobel.Appl
             if (_selectChildItems)
             {
                 List<ItemHolder> children = ListPool<ItemHolder>.Get();
-                CollectChildHolders(holder, children);
+                BuilderUtils.CollectItemHolders(holder, children);
                 foreach (ItemHolder child in children)
                 {
                     if (child.spawned != null) AddSelector(child.spawned, collected, _selectorDictionary);
@@ -256,16 +256,6 @@ namespace Tarnobel.Appl
             _selectorAsset = new TemplateAssetReference(_selectorAsset.key?.value);
             _selectorDictionary = new Dictionary<SceneObject, Selector<MeshRenderer>>();
             _spawned = null;
-        }
-
-        private static void CollectChildHolders(ItemHolder holder, List<ItemHolder> list)
-        {
-            foreach (ItemHolder? child in holder.items.EnumerateHolders())
-            {
-                if (child == null || list.Contains(child)) continue;
-                list.Add(child);
-                CollectChildHolders(child, list);
-            }
         }
     }
 }
