@@ -40,6 +40,7 @@ namespace Tarnobel.Appl.Ovrin
         private ProductProfileDictionaryResource? _productProfiles;
         private Dictionary<string, OvrinRoomEntry> _roomEntryDictionary = new Dictionary<string, OvrinRoomEntry>(StringComparer.Ordinal);
         private Dictionary<string, OvrinProductEntry> _productEntryDictionary = new Dictionary<string, OvrinProductEntry>(StringComparer.Ordinal);
+        private OvrinHomeEntry? _homeEntry;
         private TarnobelLocalData? _localData;
         private List<string> _preloadKeys = new List<string>();
         private HomeGroup? _homeGroup;

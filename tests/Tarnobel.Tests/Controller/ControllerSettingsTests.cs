@@ -171,10 +171,19 @@ namespace Tarnobel.Tests.Controller
             JsonRecordSerializer.FromJsonOverwrite("{\"_colorSettings\":{\"_items\":[{\"_key\":{\"_key\":\"dark\"},\"_value\":{\"_key\":\"scheme.dark\"}}]}}", setting);
             var world = new World();
             TarnobelManager target = new SceneObject("controller", world).AddComponent<TarnobelManager>();
-            setting.Apply(target);
-            Assert.True(target.isReady);
-            Assert.Equal(1, catalog.RunningCount("scheme.dark"));
-            Assert.Null(setting.GetColorSetting(StringKey.Get("dark")));
+            try
+            {
+                setting.Apply(target);
+                Assert.True(target.isReady);
+                Assert.Equal(1, catalog.RunningCount("scheme.dark"));
+                Assert.Null(setting.GetColorSetting(StringKey.Get("dark")));
+            }
+            finally
+            {
+                // A live controller would forward later tests' logged exceptions to the bus.
+                world.DestroyImmediate(target.sceneObject);
+                Tests.Bridge.BridgeReset.All();
+            }
         }
 
         [Fact]
