@@ -20,9 +20,17 @@ namespace Tarnobel.Tests.Controller
         public readonly List<(OvrinMessageType type, string json)> sent = new List<(OvrinMessageType, string)>();
         public readonly List<(OvrinMessageType type, string json)> answers = new List<(OvrinMessageType, string)>();
 
+        /// <summary>When set, the host declines the content download.</summary>
+        public bool declineDownload;
+
         public override void SendRequestToApp(OvrinMessageType type, string requestId, string jsonRequestData)
         {
             sent.Add((type, jsonRequestData));
+            if (declineDownload && type == OvrinMessageType.MSG_OVRIN_REQUEST_ASSET_DOWNLOAD)
+            {
+                Enqueue(() => ReceiveResponseFromApp(type, requestId, "{\"code\":0}"));
+                return;
+            }
             base.SendRequestToApp(type, requestId, jsonRequestData);
         }
 

@@ -132,3 +132,48 @@ namespace Tarnobel.Tests.Controller
         }
     }
 }
+
+namespace Tarnobel.Tests.Controller
+{
+    [Collection(AssetRegistryCollection.Name)]
+    public class ContentDownloadTests : ControllerTestBase
+    {
+        public ContentDownloadTests()
+        {
+            memory.Add("Locale/ko-KR", new TestSetting { _assetKey = "Locale/ko-KR" }, new[] { "ko-KR" }, 4_000_000);
+            content.simulateDownloads = true;
+            content.downloadBytesPerFrame = 1_000_000;
+        }
+
+        [Fact]
+        public void Content_to_download_is_fetched_with_the_hosts_consent_reporting_progress_before_readiness()
+        {
+            Start();
+            driver.RunFrames(10);
+            var consent = JsonRecordSerializer.FromJson<MessageRequestReqAssetDownload>(Assert.Single(host.Sent(OvrinMessageType.MSG_OVRIN_REQUEST_ASSET_DOWNLOAD)));
+            Assert.Equal(4_000_000, consent.downloadsize);
+            Assert.NotEmpty(host.Sent(OvrinMessageType.MSG_SYNC_ASSET_DOWNLOAD_PROGRESS));
+            Assert.True(content.IsDownloaded("Locale/ko-KR"));
+            Assert.Equal(0, JsonRecordSerializer.FromJson<MessageRequestDataModuleOnReady>(Assert.Single(host.Sent(OvrinMessageType.MSG_MODULE_ON_READY))).status);
+            Assert.True(controller.isReady);
+        }
+
+        [Fact]
+        public void A_declined_download_sends_nothing_and_leaves_the_module_idle_until_asked_again()
+        {
+            Build();
+            host.declineDownload = true;
+            driver.RunFrames(10);
+            Assert.Single(host.Sent(OvrinMessageType.MSG_OVRIN_REQUEST_ASSET_DOWNLOAD));
+            Assert.Empty(host.Sent(OvrinMessageType.MSG_MODULE_ON_READY));
+            Assert.False(controller.isPreparing);
+            Assert.False(controller.isReady);
+
+            host.declineDownload = false;
+            host.Send(OvrinMessageType.MSG_START_MODULE_IF_NOT_READY, new MessageRequestStartModuleIfNotReady());
+            driver.RunFrames(20);
+            Assert.Equal(1, Assert.Single(host.Answers<MessageResponseData>(OvrinMessageType.MSG_START_MODULE_IF_NOT_READY)).code);
+            Assert.True(controller.isReady);
+        }
+    }
+}
