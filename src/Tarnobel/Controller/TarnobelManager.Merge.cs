@@ -36,6 +36,7 @@ namespace Tarnobel.Appl.Ovrin
                 home.tag = homeInfo;
             }
 
+            GuidContext? guids = null;
             var rooms = new List<OvrinRoomEntry>(roomList ?? new List<OvrinRoomEntry>());
             rooms.Sort((a, b) => a.roomOrder.CompareTo(b.roomOrder));
             var staleRooms = new HashSet<string>(_roomEntryDictionary.Keys, StringComparer.Ordinal);
@@ -58,6 +59,11 @@ namespace Tarnobel.Appl.Ovrin
                 }
                 else
                 {
+                    if (room == null && _dictionaryBindingData.TryGetValue(entry.roomId, out RoomBindingData? recorded))
+                    {
+                        guids ??= CreateGuidDictionary(group);
+                        room = guids.Find(recorded.bindedRoom) as Room;
+                    }
                     if (room == null)
                     {
                         room = new Room();
@@ -259,9 +265,19 @@ namespace Tarnobel.Appl.Ovrin
             {
                 Item item = movedItems[i];
                 Room? room = item.FindOwner<Room>();
-                if (room == null || room.context == null) continue;
+                if (room == null || room.context == null)
+                {
+                    movedItems.RemoveAt(i);
+                    continue;
+                }
+                guids ??= CreateGuidDictionary(group);
+                if (TryRestorePlacement(group, item, room, guids, modifiedItems, modifiedElements)) movedItems.RemoveAt(i);
+            }
+            foreach (Item item in movedItems)
+            {
+                Room? room = item.FindOwner<Room>();
                 var category = (TarnobelItemCategory)item.category;
-                if (itemsToBePlaced != null && category != TarnobelItemCategory.Unplaceable && category != TarnobelItemCategory.Unknown)
+                if (itemsToBePlaced != null && room != null && category != TarnobelItemCategory.Unplaceable && category != TarnobelItemCategory.Unknown)
                 {
                     if (!itemsToBePlaced.TryGetValue(room, out List<Item>? list)) itemsToBePlaced[room] = list = new List<Item>();
                     list.Add(item);
@@ -269,6 +285,7 @@ namespace Tarnobel.Appl.Ovrin
                 else group.AddItem(item);
             }
 
+            guids?.Clear();
             if (modifiedItems != null && modifiedElements != null) OrderOwnersFirst(modifiedItems, modifiedElements);
             return true;
         }
