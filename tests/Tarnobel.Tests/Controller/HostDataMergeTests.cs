@@ -102,5 +102,33 @@ namespace Tarnobel.Tests.Controller
             Assert.Same(group, item.owner);
             Assert.Contains(item, group.unassignedElements);
         }
+
+        [Fact]
+        public void A_device_that_comes_back_to_its_room_returns_to_its_wall_with_the_same_placement()
+        {
+            var fx = new Tarnobel.Tests.Model.RectangleFloor();
+            Home h = group.FindOrAdd("home")!;
+            h.AddFloor(fx.floor);
+            group.bindingContext.AddOrReplace("r1", fx.room);
+            group.bindingContext.AddOrReplace("t1", fx.thermostat);
+            Tarnobel.Utils.AnchorTransform placed = fx.thermostat.anchorTransform;
+            Tarnobel.Utils.GuidElement? wall = fx.thermostat.owner;
+            controller.RefreshBindingData(group);
+            Assert.True(controller.dictionaryBindingData["r1"].bindedItems.ContainsKey("t1"));
+
+            var rooms = new List<OvrinRoomEntry> { RoomEntry("r1", "Living", 1) };
+            Merge(rooms, new List<OvrinProductEntry> { Device("t1", "r1") });
+            Assert.Same(wall, fx.thermostat.owner);
+
+            Merge(rooms, new List<OvrinProductEntry> { Device("t1", "") });
+            Assert.Same(group, fx.thermostat.owner);
+
+            var placing = new Dictionary<Room, List<Item>>();
+            controller.ApplyOvrinData(group, home, rooms, new List<OvrinProductEntry> { Device("t1", "r1") }, placing, false, new List<Item>(),
+                new List<Tarnobel.Utils.GuidElement>());
+            Assert.Same(wall, fx.thermostat.owner);
+            Assert.Equal(placed, fx.thermostat.anchorTransform);
+            Assert.Empty(placing);
+        }
     }
 }
