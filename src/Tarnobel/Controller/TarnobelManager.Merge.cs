@@ -157,11 +157,13 @@ namespace Tarnobel.Appl.Ovrin
                 {
                     if (category == TarnobelItemCategory.Unshareable) localData.AddLocalProduct(entry.deviceId);
                     if (item.skipProfileCreation) item.skipProfileCreation = false;
-                    bool staysOnFloor = !moves.TryGetValue(item, out Room? target) ? item.context != null : target != null && target.context != null;
-                    if (staysOnFloor)
+                    bool moving = moves.TryGetValue(item, out Room? target);
+                    bool onFloor = !moving ? item.context != null : target != null && target.context != null;
+                    if (onFloor)
                     {
                         AddOnce(modifiedItems, item);
-                        changed = true;
+                        // A placed device that stays where it is changes nothing: the same host data twice is no change.
+                        if (moving) changed = true;
                     }
                 }
                 sorting.Add(new SortingEntry

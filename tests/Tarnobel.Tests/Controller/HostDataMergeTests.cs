@@ -129,6 +129,8 @@ namespace Tarnobel.Tests.Controller
             Assert.Same(wall, fx.thermostat.owner);
             Assert.Equal(placed, fx.thermostat.anchorTransform);
             Assert.Empty(placing);
+            Assert.False(Merge(rooms, new List<OvrinProductEntry> { Device("t1", "r1") }));
+            Assert.Same(wall, fx.thermostat.owner);
         }
     }
 }
