@@ -103,6 +103,8 @@ namespace Tarnobel.Appl.Ovrin
                 else profileChanged = true;
 
                 Item? item = group.Find<Item>(entry.deviceId);
+                // A move that the category then cancels is no change.
+                bool moveChanged = false;
                 if (item == null)
                 {
                     item = new Item();
@@ -118,14 +120,14 @@ namespace Tarnobel.Appl.Ovrin
                         if (!ReferenceEquals(item.owner, group))
                         {
                             moves[item] = null;
-                            changed = true;
+                            moveChanged = true;
                         }
                     }
                     else if (!ReferenceEquals(item.FindOwner<Room>(), room))
                     {
                         moves[item] = room;
                         AddOnce(modifiedItems, item);
-                        changed = true;
+                        moveChanged = true;
                     }
                 }
                 item.displayName = info.alias;
@@ -151,7 +153,11 @@ namespace Tarnobel.Appl.Ovrin
                         moves[item] = null;
                         changed = true;
                     }
-                    else moves.Remove(item);
+                    else
+                    {
+                        moves.Remove(item);
+                        moveChanged = false;
+                    }
                 }
                 else
                 {
@@ -166,6 +172,7 @@ namespace Tarnobel.Appl.Ovrin
                         if (moving) changed = true;
                     }
                 }
+                changed |= moveChanged;
                 sorting.Add(new SortingEntry
                 {
                     item = item,

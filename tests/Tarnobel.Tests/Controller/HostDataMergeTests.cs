@@ -101,6 +101,8 @@ namespace Tarnobel.Tests.Controller
             Assert.Equal((int)TarnobelItemCategory.Unplaceable, item.category);
             Assert.Same(group, item.owner);
             Assert.Contains(item, group.unassignedElements);
+            Assert.False(Merge(new List<OvrinRoomEntry> { RoomEntry("r1", "Living", 1) },
+                new List<OvrinProductEntry> { Device("d1", "r1", category: category, movable: movable) }));
         }
 
         [Fact]
