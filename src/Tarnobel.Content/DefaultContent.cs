@@ -54,6 +54,10 @@ namespace Tarnobel.Content
             Register<LegacyDorvexRefinerSetting>(registry);
             Register<ItemPackageProfile>(registry);
             Register<AnalyticsSetting>(registry);
+            Register<TarnobelManagerSetting>(registry);
+            Register<ProductProfileDictionaryResource>(registry);
+            Register<TarnobelUIContextExtraSetting>(registry);
+            Register<Tarnobel.Appl.FloorPlanUISetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>

@@ -19,6 +19,7 @@ namespace Tarnobel.Tests.Assets
 
         protected AssetTestBase()
         {
+            SingletonGate.Enter();
             previous = ContentCatalog.Current;
             GuidAssetManager.Clean();
             catalog = new FakeCatalog();
@@ -46,6 +47,7 @@ namespace Tarnobel.Tests.Assets
             log.Dispose();
             GuidAssetManager.Clean();
             ContentCatalog.Current = previous;
+            SingletonGate.Exit();
         }
     }
 }

@@ -16,6 +16,7 @@ namespace Tarnobel.Tests.Bridge
     {
         protected BridgeTestBase()
         {
+            SingletonGate.Enter();
             BridgeReset.All();
             log = new CapturedLog();
         }
@@ -28,6 +29,7 @@ namespace Tarnobel.Tests.Bridge
         {
             log.Dispose();
             BridgeReset.All();
+            SingletonGate.Exit();
         }
     }
 }

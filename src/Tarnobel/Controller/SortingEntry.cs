@@ -1,0 +1,42 @@
+using System;
+using System.Globalization;
+using Tarnobel.Builder;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    /// <summary>One device of a merge with the keys it is ordered by.</summary>
+    public class SortingEntry : IComparable<SortingEntry>
+    {
+        public Item? item;
+        public ProductCategoryType productCategory;
+        public int productCategoryOrder;
+        public int roomOrder;
+        public int itemOrder;
+        public long regTimeOrder;
+        public int homeDeviceOrder;
+
+        public int CompareTo(SortingEntry? other)
+        {
+            if (other == null) return -1;
+            int c = productCategoryOrder.CompareTo(other.productCategoryOrder);
+            if (c != 0) return c;
+            if (productCategory == ProductCategoryType.PERSONAL)
+            {
+                c = homeDeviceOrder.CompareTo(other.homeDeviceOrder);
+                if (c != 0) return c;
+            }
+            c = roomOrder.CompareTo(other.roomOrder);
+            if (c != 0) return c;
+            if (itemOrder != other.itemOrder)
+            {
+                // Devices without an order in their room come last.
+                if (itemOrder < 0) return 1;
+                if (other.itemOrder < 0) return -1;
+                return itemOrder.CompareTo(other.itemOrder);
+            }
+            c = regTimeOrder.CompareTo(other.regTimeOrder);
+            if (c != 0) return c;
+            return string.Compare(item?.displayName, other.item?.displayName, CultureInfo.CurrentCulture, CompareOptions.None);
+        }
+    }
+}
