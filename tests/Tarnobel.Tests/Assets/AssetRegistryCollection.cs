@@ -21,10 +21,18 @@ namespace Tarnobel.Tests.Assets
         {
             SingletonGate.Enter();
             previous = ContentCatalog.Current;
-            GuidAssetManager.Clean();
-            catalog = new FakeCatalog();
-            ContentCatalog.Current = catalog;
-            log = new CapturedLog();
+            try
+            {
+                GuidAssetManager.Clean();
+                catalog = new FakeCatalog();
+                ContentCatalog.Current = catalog;
+                log = new CapturedLog();
+            }
+            catch
+            {
+                SingletonGate.Exit();
+                throw;
+            }
         }
 
         protected FakeCatalog catalog { get; }

@@ -17,8 +17,16 @@ namespace Tarnobel.Tests.Bridge
         protected BridgeTestBase()
         {
             SingletonGate.Enter();
-            BridgeReset.All();
-            log = new CapturedLog();
+            try
+            {
+                BridgeReset.All();
+                log = new CapturedLog();
+            }
+            catch
+            {
+                SingletonGate.Exit();
+                throw;
+            }
         }
 
         protected CapturedLog log { get; }

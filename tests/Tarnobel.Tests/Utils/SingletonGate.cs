@@ -1,3 +1,4 @@
+using System;
 using System.Threading;
 
 namespace Tarnobel.Tests.Utils
@@ -10,7 +11,13 @@ namespace Tarnobel.Tests.Utils
     {
         private static readonly SemaphoreSlim Gate = new SemaphoreSlim(1, 1);
 
-        public static void Enter() => Gate.Wait();
+        // A test whose set-up failed after entering never gives the gate back: fail the waiting tests, never hang.
+        private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+        public static void Enter()
+        {
+            if (!Gate.Wait(Patience)) throw new TimeoutException("The singleton gate was not given back: an earlier test's set-up or clean-up failed.");
+        }
 
         public static void Exit() => Gate.Release();
     }
