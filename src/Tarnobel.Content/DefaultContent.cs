@@ -58,6 +58,8 @@ namespace Tarnobel.Content
             Register<ProductProfileDictionaryResource>(registry);
             Register<TarnobelUIContextExtraSetting>(registry);
             Register<Tarnobel.Appl.FloorPlanUISetting>(registry);
+            Register<Tarnobel.Appl.RoomUISetting>(registry);
+            Register<Tarnobel.Appl.WallUISetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
