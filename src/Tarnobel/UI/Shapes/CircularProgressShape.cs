@@ -18,12 +18,7 @@ namespace Tarnobel.UI.Shapes
         public float lineWidth
         {
             get => _lineWidth;
-            set
-            {
-                if (_lineWidth == value) return;
-                _lineWidth = value;
-                isVerticesDirty = true;
-            }
+            set => SetVertexValue(ref _lineWidth, value);
         }
 
         public override int vertexCount => 15;

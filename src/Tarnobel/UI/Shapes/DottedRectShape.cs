@@ -25,23 +25,13 @@ namespace Tarnobel.UI.Shapes
         public float radius
         {
             get => _radius;
-            set
-            {
-                if (_radius == value) return;
-                _radius = value;
-                isVerticesDirty = true;
-            }
+            set => SetVertexValue(ref _radius, value);
         }
 
         public bool isRelativeRadius
         {
             get => _isRelativeRadius;
-            set
-            {
-                if (_isRelativeRadius == value) return;
-                _isRelativeRadius = value;
-                isVerticesDirty = true;
-            }
+            set => SetVertexValue(ref _isRelativeRadius, value);
         }
 
         public override int vertexCount => 4;
@@ -55,8 +45,7 @@ namespace Tarnobel.UI.Shapes
             float nH = SegmentCount(h, _segmentLengthH);
             float fw = w / nW * _segmentFillW * 0.5f;
             float fh = h / nH * _segmentFillH * 0.5f;
-            float r = _isRelativeRadius ? _radius * MathF.Min(fw, fh) : _radius;
-            r = MathF.Max(r, 1f);
+            float r = ResolveRadius(_radius, _isRelativeRadius, fw, fh);
             float inv = 1f / r;
             float oW = _segmentOffsetW, oH = _segmentOffsetH;
             var uv1 = new Vector4(_segmentFillW, _segmentFillH, fw == 0f ? 0f : r / fw, fh == 0f ? 0f : r / fh);

@@ -14,12 +14,7 @@ namespace Tarnobel.UI.Shapes
         public float blur
         {
             get => _blur;
-            set
-            {
-                if (_blur == value) return;
-                _blur = value;
-                isVerticesDirty = true;
-            }
+            set => SetVertexValue(ref _blur, value);
         }
 
         public override int vertexCount => 4;

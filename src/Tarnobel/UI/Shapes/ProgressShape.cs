@@ -8,12 +8,7 @@ namespace Tarnobel.UI.Shapes
         public float progress
         {
             get => _progress;
-            set
-            {
-                if (_progress == value) return;
-                _progress = value;
-                isVerticesDirty = true;
-            }
+            set => SetVertexValue(ref _progress, value);
         }
     }
 }

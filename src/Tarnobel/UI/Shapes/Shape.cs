@@ -75,6 +75,18 @@ namespace Tarnobel.UI.Shapes
             set => _isDirty = value;
         }
 
+        /// <summary>Stores a value the vertices are built from; a changed value asks for them again.</summary>
+        protected void SetVertexValue<T>(ref T field, T value)
+        {
+            if (System.Collections.Generic.EqualityComparer<T>.Default.Equals(field, value)) return;
+            field = value;
+            isVerticesDirty = true;
+        }
+
+        /// <summary>A corner radius in units, relative ones taken of the shorter side; never below one unit.</summary>
+        protected static float ResolveRadius(float radius, bool isRelative, float width, float height) =>
+            MathF.Max(isRelative ? radius * MathF.Min(width, height) : radius, 1f);
+
         public LayoutMargin padding
         {
             get => _padding;

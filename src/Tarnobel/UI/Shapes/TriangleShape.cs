@@ -26,45 +26,25 @@ namespace Tarnobel.UI.Shapes
         public float radius
         {
             get => _radius;
-            set
-            {
-                if (_radius == value) return;
-                _radius = value;
-                isVerticesDirty = true;
-            }
+            set => SetVertexValue(ref _radius, value);
         }
 
         public bool isRelativeRadius
         {
             get => _isRelativeRadius;
-            set
-            {
-                if (_isRelativeRadius == value) return;
-                _isRelativeRadius = value;
-                isVerticesDirty = true;
-            }
+            set => SetVertexValue(ref _isRelativeRadius, value);
         }
 
         public float blur
         {
             get => _blur;
-            set
-            {
-                if (_blur == value) return;
-                _blur = value;
-                isVerticesDirty = true;
-            }
+            set => SetVertexValue(ref _blur, value);
         }
 
         public TriangleDirection direction
         {
             get => _direction;
-            set
-            {
-                if (_direction == value) return;
-                _direction = value;
-                isVerticesDirty = true;
-            }
+            set => SetVertexValue(ref _direction, value);
         }
 
         public override int vertexCount => 12;
@@ -74,8 +54,7 @@ namespace Tarnobel.UI.Shapes
         public override void ModifyUIVertices(Vector2 pos, Vector2 size, CanvasVertex[] vertices)
         {
             float x = pos.X, y = pos.Y, w = size.X, h = size.Y;
-            float r = _isRelativeRadius ? _radius * MathF.Min(w, h) : _radius;
-            r = MathF.Max(r, 1f);
+            float r = ResolveRadius(_radius, _isRelativeRadius, w, h);
             bool sideways = _direction == TriangleDirection.Left || _direction == TriangleDirection.Right;
             float X = sideways ? y : x, Y = sideways ? x : y, W = sideways ? h : w, H = sideways ? w : h;
 
