@@ -97,8 +97,11 @@ namespace Tarnobel.UI
         /// <summary>Also called by the context, without an event, when the entry stops being the picked object.</summary>
         public virtual void OnLongPressEndDrag(PointerEvent? eventData)
         {
+            bool wasHeld = _isPicked || _isDragging;
             _isPicked = false;
             if (eventData != null && !_isDragging) return;
+            // The context ends the drag again when this entry gives back its pick; the dropper hears one end only.
+            if (eventData == null && !wasHeld) return;
             _isDragging = false;
             _dropper?.OnEndDrag(eventData!);
             ClearPick();

@@ -28,8 +28,9 @@ namespace Tarnobel.UI
         protected override void OnActive(bool isActive)
         {
             base.OnActive(isActive);
-            if (!isActive || isReleased) return;
+            // A timer left from an earlier show would cut a later show short.
             StopTransition();
+            if (!isActive || isReleased) return;
             _hideRoutine = StartRoutine(HideAfter(_durationInSec));
         }
 
