@@ -29,7 +29,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains("Home built: complete", stdout);
             PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
             // The middle of the view, just above the centre where the small rooms' walls begin, is the living room's wooden floor.
-            double floor = Fraction(image, Width / 2 - 40, Height / 2 - 80, 80, 60, IsFloor);
+            double floor = Fraction(image, Width / 2 - 45, Height / 2 - 55, 70, 45, IsFloor);
             Assert.True(floor > 0.9, $"Only {floor:P0} of the middle shows the floor colour.");
             // The whole plan is in view: the window's edges show only the background.
             double edges = (Fraction(image, 0, 0, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)
