@@ -37,7 +37,7 @@ namespace Tarnobel.Appl.Ovrin
             }
         }
 
-        public void OnLongPressDown(PointerEvent eventData)
+        public virtual void OnLongPressDown(PointerEvent eventData)
         {
             if (_item == null || _item.isOn) return;
             _isLongPressed = true;
