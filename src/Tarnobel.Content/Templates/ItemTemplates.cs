@@ -177,7 +177,15 @@ namespace Tarnobel.Content.Templates
             Cylinder(0f, 1.55f, 0f, 0.44f, 0.32f, Shade),
         });
 
-        public static IReadOnlyList<Kind> kinds { get; } = new[] { Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp };
+        public static readonly Kind Cooktop = new Kind("Cooktop", "Cooktop", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.43f, 0f, 0.6f, 0.86f, 0.6f, Appliance),
+            Box(0f, 0.875f, 0f, 0.58f, 0.03f, 0.52f, Screen),
+            Cylinder(-0.14f, 0.895f, 0f, 0.18f, 0.01f, Steel),
+            Cylinder(0.14f, 0.895f, 0f, 0.18f, 0.01f, Steel),
+        });
+
+        public static IReadOnlyList<Kind> kinds { get; } = new[] { Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Cooktop };
 
         public static void Register(TemplateProvider provider)
         {

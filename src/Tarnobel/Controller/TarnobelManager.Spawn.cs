@@ -16,6 +16,7 @@ namespace Tarnobel.Appl.Ovrin
     {
         public const long FirstBuildBudgetMilliseconds = 100;
         public const float FloatingPropThreshold = 0.001f;
+        public const string HomeBuiltLog = "Home built: ";
 
         private static readonly Vector3 ReferencePivot = new Vector3(0.5f, 0.5f, 0.5f);
         private static readonly SphericalVector3 ReferenceRadPos = new SphericalVector3(1f, 0f, 0f);
@@ -35,11 +36,14 @@ namespace Tarnobel.Appl.Ovrin
             UICameraController? camera = cameraController;
             if (camera != null) FrameCamera(camera, home.floors[floorIndex].worldBounds, true);
             context.timeSpanCreationOverride = FirstBuildBudgetMilliseconds;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            int startFrame = sceneObject.world.time.frameCount;
 
             void Finish(bool result)
             {
                 ResetCheckPoint();
                 context.timeSpanCreationOverride = null;
+                Engine.Logging.Log.Info($"{HomeBuiltLog}{(result ? "complete" : "incomplete")}, {watch.ElapsedMilliseconds} ms over {sceneObject.world.time.frameCount - startFrame + 1} frames.");
                 OnCreationCompleted?.Invoke(result);
             }
 
