@@ -106,9 +106,6 @@ namespace Tarnobel.Appl.Ovrin
             if (tookLock) bridge.SetLock(false);
         }
 
-        public void OnboardingComplete(MessageChannel<MessageRequestDataOnboardingComplete, MessageResponseDataOnboardingComplete> channel,
-            string requestId, MessageRequestDataOnboardingComplete request) => RefuseNotAvailable(channel, requestId, true);
-
         public void SyncHomeIotData(MessageChannel<MessageRequestSyncHomeIOT, MessageResponseSyncHomeIOT> channel,
             string requestId, MessageRequestSyncHomeIOT request) => RefuseNotAvailable(channel, requestId, false);
 
@@ -118,7 +115,5 @@ namespace Tarnobel.Appl.Ovrin
         public void ApplyFloorData(MessageChannel<MessageRequestDataApplyFloorData, MessageResponseDataApplyFloorData> channel,
             string requestId, MessageRequestDataApplyFloorData request) => RefuseNotAvailable(channel, requestId, false);
 
-        public void GetUserData(MessageChannel<MessageRequestDataGetUserData, MessageResponseDataGetUserData> channel,
-            string requestId, MessageRequestDataGetUserData request) => RefuseNotAvailable(channel, requestId, true);
     }
 }

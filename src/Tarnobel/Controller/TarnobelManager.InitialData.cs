@@ -43,9 +43,9 @@ namespace Tarnobel.Appl.Ovrin
             }
 
             /// <summary>Answers <paramref name="code"/>, behind the queued UI actions when <paramref name="queued"/>.</summary>
-            public void End(int code, bool queued = false, bool clearActionLock = true)
+            public void End(int code, bool queued = false, bool clearActionLock = true, bool keepBuildLock = false)
             {
-                owner._initialLock = false;
+                if (!keepBuildLock) owner._initialLock = false;
                 if (clearActionLock) owner._uiContext?.SetActionLock(false);
                 if (!sent)
                 {
@@ -249,7 +249,12 @@ namespace Tarnobel.Appl.Ovrin
                     answer.End(0);
                     return;
                 }
-                Home home = group.FindOrAdd(data.homeInfo.homeId)!;
+                Home? home = FindHomeOf(group, data);
+                if (home == null)
+                {
+                    answer.End(0);
+                    return;
+                }
                 try
                 {
                     importer.Import(home, dorvex);
@@ -283,7 +288,12 @@ namespace Tarnobel.Appl.Ovrin
             SubscribeOnboardingEdit();
             _localData = null;
             _lastJsonLocalData = null;
-            Home home = group.FindOrAdd(data.homeInfo.homeId)!;
+            Home? home = FindHomeOf(group, data);
+            if (home == null)
+            {
+                answer.End(0);
+                return;
+            }
             _uiContext?.SetActionLock(true);
             _roomEntryDictionary.Clear();
             _productEntryDictionary.Clear();
@@ -294,6 +304,14 @@ namespace Tarnobel.Appl.Ovrin
                 ApplyOvrinData(group, data.homeInfo, data.roomList, data.productCardList, null, false, null, null);
                 SpawnHome(null, result => answer.End(result ? 1 : 0, queued: true));
             }));
+        }
+
+        // A build without the host's home id has no home to fill.
+        private static Home? FindHomeOf(HomeGroup group, BuildData data)
+        {
+            Home? home = group.FindOrAdd(data.homeInfo.homeId);
+            if (home == null) Log.Error("Invalid home entry:" + data.homeInfo.homeName + ",  home :" + data.homeInfo.homeId);
+            return home;
         }
 
         private void EndSpawnedBuild(BuildAnswer answer, Dictionary<Room, List<Item>> itemsToBePlaced, bool result)

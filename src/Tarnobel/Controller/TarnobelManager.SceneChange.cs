@@ -278,6 +278,28 @@ namespace Tarnobel.Appl.Ovrin
             return cards != null && cards.data.Count > 0 ? cards.data[0] : null;
         }
 
+        /// <summary>Ends the drawer interaction in progress, first match only: a dragged drawer item, a dropper, an open tap handler.</summary>
+        public void CancelDrawerOperation()
+        {
+            UIContext? ui = _uiContext;
+            if (ui == null) return;
+            if (ui.pickedObject is UIDragAndDrop dragged)
+            {
+                ui.pickedObject = null;
+                dragged.OnLongPressEndDrag(null!);
+            }
+            else if (ui.currentLongPressHandler is IDroppable)
+            {
+                ui.currentLongPressHandler = null;
+                ui.pickedObject = null;
+            }
+            else if (ui.currentTabHandler != null)
+            {
+                ui.pickedObject = null;
+                ui.currentTabHandler = null;
+            }
+        }
+
         private bool IsOnLoadingMode()
         {
             UIContextSetting? current = _uiContext?.setting;
