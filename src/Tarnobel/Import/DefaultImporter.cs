@@ -61,6 +61,7 @@ namespace Tarnobel.Importer
                 for (int i = 0; i < floors.Count; i++) floors[i].SetWorldToLocal(scale, false);
                 CreateOpeningItems();
                 AssignLabels();
+                PutMainFloorFirst(floors);
                 home.AddFloors(floors);
             }
             finally
