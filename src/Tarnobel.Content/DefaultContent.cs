@@ -5,6 +5,7 @@ using Tarnobel.Asset;
 using Tarnobel.Asset.Sample;
 using Tarnobel.Builder;
 using LocalizeUtils;
+using Tarnobel.Content.Icons;
 using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
 using Tarnobel.Importer;
@@ -83,6 +84,7 @@ namespace Tarnobel.Content
             {
                 catalog.AddProvider(new JsonAssetProvider(localeFolder, SettingsTypeRegistry.Shared, providerId: "locale"));
                 catalog.AddProvider(new FontFileProvider(fontsFolder));
+                catalog.AddProvider(IconSprites.CreateProvider(fontsFolder));
             }
             return catalog;
         }
