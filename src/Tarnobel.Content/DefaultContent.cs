@@ -61,6 +61,9 @@ namespace Tarnobel.Content
             Register<Tarnobel.Appl.FloorPlanUISetting>(registry);
             Register<Tarnobel.Appl.RoomUISetting>(registry);
             Register<Tarnobel.Appl.WallUISetting>(registry);
+            Register<Tarnobel.UI.UIContextSetting>(registry);
+            Register<Tarnobel.UI.UICameraControllerSetting>(registry);
+            Register<Tarnobel.UI.UIColorPaletteSetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
