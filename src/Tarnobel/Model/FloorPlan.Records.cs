@@ -171,7 +171,7 @@ namespace Tarnobel.Builder
         {
             ImportFromProxy((GuidJsonProxy)proxy, guidContext);
             bool marker = flag;
-            if (_profile.ImportSaved(ref proxy.prof)) marker = true;
+            if (_profile.ImportSavedRequired(ref proxy.prof, "FloorPlan")) marker = true;
             ImportHeader(proxy.s, proxy.n, proxy.d, ref marker);
 
             ImportPillars(proxy.nodes, record => record.id, guidContext,

@@ -1,29 +1,39 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Tarnobel.Utils;
 
 namespace Tarnobel.Builder
 {
     /// <summary>
-    /// Checks that a saved document is whole before anything of it is imported: every element id is given once,
-    /// and every reference inside a floor (wall ends and successors, loop walls and rooms, room loops, item
-    /// owners) names an element of that floor. The element imports would otherwise drop such records silently
-    /// and the user would lose them on the next save.
+    /// Checks that a saved document is whole before anything of it is imported: its version reads; every element
+    /// id is given once; every reference inside a floor (wall ends and successors, loop walls and rooms, room
+    /// loops, item owners) names an element of that floor; homes have floors and items owners, with no owner
+    /// cycle; the geometry is finite and within <see cref="ModelLimits.MaxCoordinate"/>; and no two pillars
+    /// share a position. The imports would otherwise drop such records silently, hang, or build a home whose
+    /// next save no longer reads.
     /// </summary>
     internal static class HomeDocumentCheck
     {
         public static void Check(HomeGroupJsonProxy document)
         {
+            if (!string.IsNullOrEmpty(document.id) && !PlayerVersion.TryParse(document.id, out _))
+                throw Broken(string.Format("the version \"{0}\" is not of the form major.minor.patch", document.id));
+            // A writer lists bindings and assets only of elements in its homes; without homes, "homes" itself is damaged.
+            if (document.homes.Count == 0 && (document.bind.items.Count > 0 || document.asset.items.Count > 0))
+                throw Broken("the document binds elements or names assets but holds no homes");
             var defined = new HashSet<string>(StringComparer.Ordinal);
             foreach (HomeJsonProxy? home in document.homes)
             {
                 if (home == null) throw Broken("a home record is empty");
                 Define(defined, home.id, "home");
+                if (home.floors.Count == 0) throw Broken(string.Format("home {0} has no floors", home.id));
                 foreach (FloorPlanJsonProxy? floor in home.floors)
                 {
                     if (floor == null) throw Broken("a floor record is empty");
                     Define(defined, floor.id, "floor");
                     CheckFloor(floor, defined);
+                    FloorGeometryCheck.Check(floor);
                 }
             }
         }
@@ -56,11 +66,32 @@ namespace Tarnobel.Builder
             {
                 foreach (string? loop in room.loops) Optional(loop, loops, "room", room.id, "contour");
             }
+            var itemOwners = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (ItemJsonProxy item in floor.items)
             {
-                if (string.IsNullOrEmpty(item.owner)) continue;
+                if (string.IsNullOrEmpty(item.owner)) throw Broken(string.Format("item {0} has no owner", item.id));
                 if (!rooms.Contains(item.owner) && !edges.Contains(item.owner) && !items.Contains(item.owner))
                     throw Broken(string.Format("item {0} names a missing owner {1}", item.id, item.owner));
+                if (items.Contains(item.owner)) itemOwners[item.id!] = item.owner;
+            }
+            CheckOwnerCycles(itemOwners);
+        }
+
+        /// <summary>Owner chains are walked without a step limit everywhere, so an item that owns itself, directly or not, would hang them.</summary>
+        private static void CheckOwnerCycles(Dictionary<string, string> itemOwners)
+        {
+            var done = new HashSet<string>(StringComparer.Ordinal);
+            var path = new HashSet<string>(StringComparer.Ordinal);
+            foreach (string start in itemOwners.Keys)
+            {
+                path.Clear();
+                string? current = start;
+                while (current != null && !done.Contains(current))
+                {
+                    if (!path.Add(current)) throw Broken(string.Format("item {0} is among its own owners", current));
+                    current = itemOwners.TryGetValue(current, out string? next) ? next : null;
+                }
+                done.UnionWith(path);
             }
         }
 
@@ -82,6 +113,6 @@ namespace Tarnobel.Builder
             if (!string.IsNullOrEmpty(reference)) Require(reference, known, kind, id, what);
         }
 
-        private static InvalidDataException Broken(string reason) => new InvalidDataException("HomeGroup : broken document: " + reason);
+        internal static InvalidDataException Broken(string reason) => new InvalidDataException("HomeGroup : broken document: " + reason);
     }
 }
