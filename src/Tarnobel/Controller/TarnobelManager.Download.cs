@@ -32,6 +32,9 @@ namespace Tarnobel.Appl.Ovrin
         public static string transformUrl = "";
         public static bool needToTransform;
 
+        /// <summary>The clock that spaces the download progress reports; a fake one in tests.</summary>
+        public IStopwatchClock stopwatchClock { get; set; } = SystemStopwatchClock.instance;
+
         private static readonly Func<string, string> EditWebRequestUrlHook = EditWebRequestURL;
         private static IContentCatalog? _hookedCatalog;
 
@@ -171,7 +174,7 @@ namespace Tarnobel.Appl.Ovrin
         public IEnumerator DownloadDependencies(Action successCallback, Action<Exception?> errorCallback)
         {
             ContentRequest download = ContentCatalog.Current.DownloadDependenciesAsync(new List<string>(_preloadKeys));
-            var watch = new StopWatchWrapper();
+            var watch = new StopWatchWrapper(stopwatchClock);
             watch.Start();
             while (true)
             {

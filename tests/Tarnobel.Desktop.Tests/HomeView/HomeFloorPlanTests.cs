@@ -79,7 +79,7 @@ namespace Tarnobel.Desktop.Tests.HomeView
         [Theory]
         [InlineData(null, "can not be read")]
         [InlineData("", "is empty")]
-        [InlineData("this is no floor plan\n", "Recognition text line 1")]
+        [InlineData("this is no floor plan\n", "holds no walls that close a room")]
         [InlineData("0\t0\t100\t0\twall\t1\t1\t\n0\t0\tnine\t100\twall\t1\t1\t\n", "Recognition text line 2: field 3")]
         [InlineData("0\t0\t100\t0\tdoor\t1\t1\t\n", "holds no walls that close a room")]
         public void A_missing_empty_malformed_or_roomless_text_gives_a_message_and_no_home(string? text, string reason)

@@ -167,6 +167,8 @@ namespace Tarnobel.Tests.Bridge
             Assert.Same(managers, CommonManager.Executer);
             Assert.NotNull(CommonManager.Status);
             Assert.NotNull(CommonManager.DiningRecipeiManager);
+            Assert.Same(VeskManager.Instance, CommonManager.Vesk);
+            Assert.Equal(new[] { "x-country-code", "x-language-code", "X-Api-Key" }, CommonManager.Vesk!.headers.Keys);
         }
 
         [Fact]

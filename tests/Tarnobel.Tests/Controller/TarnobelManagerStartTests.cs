@@ -5,6 +5,7 @@ using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
 using Tarnobel.Tests.Assets;
+using Tarnobel.Tests.Utils;
 
 namespace Tarnobel.Tests.Controller
 {
@@ -148,8 +149,11 @@ namespace Tarnobel.Tests.Controller
         [Fact]
         public void Content_to_download_is_fetched_with_the_hosts_consent_reporting_progress_before_readiness()
         {
-            Start();
-            driver.RunFrames(10);
+            Build();
+            // Progress is reported by the stopwatch, not by frames: each reading moves it past the report interval.
+            var clock = new FakeStopwatchClock();
+            controller.stopwatchClock = new SteppingStopwatchClock(clock, TarnobelManager.ProgressIntervalMilliseconds + 1);
+            driver.RunFrames(20);
             var consent = JsonRecordSerializer.FromJson<MessageRequestReqAssetDownload>(Assert.Single(host.Sent(OvrinMessageType.MSG_OVRIN_REQUEST_ASSET_DOWNLOAD)));
             Assert.Equal(4_000_000, consent.downloadsize);
             Assert.NotEmpty(host.Sent(OvrinMessageType.MSG_SYNC_ASSET_DOWNLOAD_PROGRESS));

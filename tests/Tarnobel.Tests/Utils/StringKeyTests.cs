@@ -35,22 +35,22 @@ namespace Tarnobel.Tests.Utils
         [InlineData(null)]
         public void EmptyOrAbsentTextHasNoKey(string? text)
         {
-            int before = StringKey.totalKeyCount;
+            // The string-key table is process-wide and other test classes add to it in parallel, so only what
+            // this text finds is asserted, never the table's count.
             Assert.Null(StringKey.Get(text));
             Assert.Null(StringKey.Find(text));
-            Assert.Equal(before, StringKey.totalKeyCount);
+            Assert.Null(StringKey.Get(text));
         }
 
         [Fact]
         public void FindNeverCreates()
         {
             const string text = "FindNeverCreates-unique";
-            int before = StringKey.totalKeyCount;
             Assert.Null(StringKey.Find(text));
-            Assert.Equal(before, StringKey.totalKeyCount);
+            Assert.Null(StringKey.Find(text));
             StringKey? key = StringKey.Get(text);
+            Assert.NotNull(key);
             Assert.Same(key, StringKey.Find(text));
-            Assert.Equal(before + 1, StringKey.totalKeyCount);
         }
 
         [Fact]
