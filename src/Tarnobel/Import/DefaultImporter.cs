@@ -61,6 +61,8 @@ namespace Tarnobel.Importer
                 for (int i = 0; i < floors.Count; i++) floors[i].SetWorldToLocal(scale, false);
                 CreateOpeningItems();
                 AssignLabels();
+                RepairBranches(floors);
+                CheckFloorsOwnTheirPillars(floors);
                 home.AddFloors(floors);
             }
             finally

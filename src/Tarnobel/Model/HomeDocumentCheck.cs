@@ -22,7 +22,12 @@ namespace Tarnobel.Builder
             // A writer lists bindings and assets only of elements in its homes; without homes, "homes" itself is damaged.
             if (document.homes.Count == 0 && (document.bind.items.Count > 0 || document.asset.items.Count > 0))
                 throw Broken("the document binds elements or names assets but holds no homes");
+            // An element may not take a profile asset's id: the next save would list the element as that asset.
             var defined = new HashSet<string>(StringComparer.Ordinal);
+            foreach (GuidElementDictionaryJsonProxy.Entry entry in document.asset.items)
+            {
+                if (!string.IsNullOrEmpty(entry.to)) defined.Add(entry.to);
+            }
             foreach (HomeJsonProxy? home in document.homes)
             {
                 if (home == null) throw Broken("a home record is empty");
@@ -62,6 +67,7 @@ namespace Tarnobel.Builder
                 Optional(loop.owner, rooms, "contour", loop.id, "room");
                 foreach (string? wall in loop.edges) Optional(wall, edges, "contour", loop.id, "wall");
             }
+            CheckChains(floor);
             foreach (RoomJsonProxy room in floor.rooms)
             {
                 foreach (string? loop in room.loops) Optional(loop, loops, "room", room.id, "contour");
@@ -75,6 +81,34 @@ namespace Tarnobel.Builder
                 if (items.Contains(item.owner)) itemOwners[item.id!] = item.owner;
             }
             CheckOwnerCycles(itemOwners);
+        }
+
+        /// <summary>
+        /// A contour lists its walls in the order their "next" links run, closing on the first, and a wall lies in
+        /// one contour only. A link that does not agree makes the rooms trace other loops than the ones saved.
+        /// </summary>
+        private static void CheckChains(FloorPlanJsonProxy floor)
+        {
+            var walls = new Dictionary<string, WallJsonProxy>(StringComparer.Ordinal);
+            foreach (WallJsonProxy wall in floor.edges) walls[wall.id!] = wall;
+            var traced = new Dictionary<string, string?>(StringComparer.Ordinal);
+            foreach (ContourJsonProxy loop in floor.loops)
+            {
+                List<string?> ids = loop.edges;
+                for (int i = 0; i < ids.Count; i++)
+                {
+                    if (string.IsNullOrEmpty(ids[i])) continue;
+                    if (traced.TryGetValue(ids[i]!, out string? other))
+                        throw Broken(string.Format("wall {0} lies in contours {1} and {2}", ids[i], other, loop.id));
+                    traced.Add(ids[i]!, loop.id);
+                    WallJsonProxy wall = walls[ids[i]!];
+                    string? following = ids[(i + 1) % ids.Count];
+                    if (string.IsNullOrEmpty(following)) continue;
+                    WallJsonProxy next = walls[following];
+                    if (!string.Equals(wall.next, following, StringComparison.Ordinal) || !string.Equals(wall.n1, next.n0, StringComparison.Ordinal))
+                        throw Broken(string.Format("contour {0} runs from wall {1} to wall {2}, which does not follow it", loop.id, wall.id, following));
+                }
+            }
         }
 
         /// <summary>Owner chains are walked without a step limit everywhere, so an item that owns itself, directly or not, would hang them.</summary>

@@ -139,6 +139,36 @@ namespace Tarnobel.Tests.Model
         }
 
         [Fact]
+        public void The_build_is_at_least_as_new_as_the_golden_document()
+        {
+            string built = Tarnobel.Engine.Platform.BuildInformation.FromAssembly(typeof(HomeGroup).Assembly).version;
+            Assert.True(PlayerVersion.Parse(built) >= Read(WorkedExample.Document).GetVersion(), built);
+        }
+
+        [Fact]
+        public void Reading_into_a_live_group_that_fails_at_its_binding_leaves_the_group_as_it_was()
+        {
+            var live = new WorkedExample();
+            string before = live.group.ToJson();
+            HomeGroupJsonProxy broken = JsonProxy.FromJson<HomeGroupJsonProxy>(
+                Changed("{\"from\":\"?device-42\",\"to\":\"@#1\"}", "{\"from\":\"?room-7\",\"to\":\"@#1\"}"));
+
+            Assert.Throws<System.IO.InvalidDataException>(() => live.group.ImportFromProxy(broken));
+            Assert.Same(live.home, Assert.Single(live.group.homes));
+            Assert.Same(live.floor, live.home.floors[0]);
+            Assert.Equal(before, live.group.ToJson());
+        }
+
+        [Fact]
+        public void Bindings_to_elements_the_document_lacks_are_logged_with_their_keys()
+        {
+            using var log = new CapturedLog();
+            HomeGroup read = Read(Changed("{\"from\":\"?device-42\",\"to\":\"@#1\"}", "{\"from\":\"?device-42\",\"to\":\"@#70\"}"));
+            Assert.Null(read.Find<Item>("device-42"));
+            Assert.Contains(log.Texts(LogType.Warning), line => line.Contains("?device-42") && line.Contains("missing element"));
+        }
+
+        [Fact]
         public void A_document_without_compression_reads_with_its_ids_as_written()
         {
             var example = new WorkedExample();
