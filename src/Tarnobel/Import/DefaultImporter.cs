@@ -65,6 +65,7 @@ namespace Tarnobel.Importer
                 AssignLabels();
                 RepairBranches(floors);
                 CheckFloorsOwnTheirPillars(floors);
+                PutMainFloorFirst(floors);
                 home.AddFloors(floors);
             }
             finally
