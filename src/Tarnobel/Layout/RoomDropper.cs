@@ -74,16 +74,7 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>The temporary floor of a new room: the setting's sample shape, else a 4 m square.</summary>
         internal static void FillNewRoom(FloorPlan tempFloor, FloorPlan selectedFloor, RoomUISetting? setting, GuidElementProfile<Room, RoomHolder>? profile)
         {
-            FloorPlanJsonProxy? sample = setting?.sampleJsonProxy;
-            if (sample != null)
-            {
-                var guids = new GuidContext();
-                tempFloor.ImportFromProxy(sample, guids);
-                guids.Clear();
-                tempFloor.ResetAllGuids();
-                tempFloor.SetWorldToLocal(selectedFloor, true);
-                return;
-            }
+            if (HandlerUtils.ImportSample(tempFloor, selectedFloor, setting?.sampleJsonProxy)) return;
             tempFloor.SetWorldToLocal(selectedFloor, true);
             tempFloor.profileKey = selectedFloor.profileKey;
             Vector2[] corners =
@@ -166,19 +157,12 @@ namespace Tarnobel.Appl.Ovrin
             return null;
         }
 
-        private FloorPlanHolder? StartPreview(CreatorContext main)
-        {
-            FloorPlanHolder preview = main.RegisterCreation<FloorPlan, FloorPlanHolder>(_tempFloor!);
-            preview.enableHierarchy = true;
-            preview.sceneObject.SetActive(false);
-            main.Create(success =>
+        private FloorPlanHolder StartPreview(CreatorContext main) =>
+            HandlerUtils.StartPreview(main, _tempFloor!, () => isReleased, preview =>
             {
-                if (!success || isReleased) return;
                 isCreationReady = true;
-                Place(preview, new Vector2(transform.position.X, transform.position.Y));
+                Place(preview, HandlerUtils.ScreenPoint(transform));
             });
-            return preview;
-        }
 
         protected override bool Place(out bool placeResult, FloorPlanHolder dropTarget, RoomHolder? picked, Vector2 eventPosition)
         {

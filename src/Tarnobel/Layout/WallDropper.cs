@@ -126,16 +126,7 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>The temporary floor of a new wall: the setting's sample shape, else a 2 m segment along world x.</summary>
         internal static void FillNewWall(FloorPlan tempFloor, FloorPlan selectedFloor, WallUISetting? setting, GuidElementProfile<Wall, WallHolder>? profile)
         {
-            FloorPlanJsonProxy? sample = setting?.sampleJsonProxy;
-            if (sample != null)
-            {
-                var guids = new GuidContext();
-                tempFloor.ImportFromProxy(sample, guids);
-                guids.Clear();
-                tempFloor.ResetAllGuids();
-                tempFloor.SetWorldToLocal(selectedFloor, true);
-                return;
-            }
+            if (HandlerUtils.ImportSample(tempFloor, selectedFloor, setting?.sampleJsonProxy)) return;
             tempFloor.SetWorldToLocal(selectedFloor, true);
             tempFloor.profileKey = selectedFloor.profileKey;
             Room room = tempFloor.Create<Room>();
@@ -157,19 +148,12 @@ namespace Tarnobel.Appl.Ovrin
             return null;
         }
 
-        private FloorPlanHolder? StartPreview(CreatorContext main)
-        {
-            FloorPlanHolder preview = main.RegisterCreation<FloorPlan, FloorPlanHolder>(_tempFloor!);
-            preview.enableHierarchy = true;
-            preview.sceneObject.SetActive(false);
-            main.Create(success =>
+        private FloorPlanHolder StartPreview(CreatorContext main) =>
+            HandlerUtils.StartPreview(main, _tempFloor!, () => isReleased, preview =>
             {
-                if (!success || isReleased) return;
                 isCreationReady = true;
-                Place(preview, new Vector2(transform.position.X, transform.position.Y));
+                Place(preview, HandlerUtils.ScreenPoint(transform));
             });
-            return preview;
-        }
 
         protected override bool Place(out bool placeResult, FloorPlanHolder dropTarget, WallHolder? picked, Vector2 eventPosition)
         {

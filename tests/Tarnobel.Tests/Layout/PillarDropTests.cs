@@ -2,8 +2,6 @@ using System;
 using System.Linq;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Builder;
-using Tarnobel.Engine.Canvas;
-using Tarnobel.Engine.Scene;
 using Tarnobel.Tests.Assets;
 using Xunit;
 
@@ -11,17 +9,12 @@ namespace Tarnobel.Tests.Layout
 {
     /// <summary>Pillars dragged without the window: snapping, the rebuilt walls and rooms, the undo step and the refusals.</summary>
     [Collection(AssetRegistryCollection.Name)]
-    public class PillarDropTests
+    public class PillarDropTests : DropTestBase<PillarDropper>
     {
-        private readonly CheckPointManager history = CheckPointManager.GetInstance();
-        private readonly PillarDropper dropper;
         private readonly PlanFixture plan;
 
         public PillarDropTests()
         {
-            var obj = new SceneObject("pillar dropper", new World());
-            obj.AddComponent<RectTransform>();
-            dropper = obj.AddComponent<PillarDropper>();
             // Two rooms, and in the west one a partition from the west wall ending freely at (-2, 0).
             plan = new PlanFixture(
                 new[] { (-4f, -3f), (0f, -3f), (4f, -3f), (4f, 3f), (0f, 3f), (-4f, 3f), (-4f, 0f), (-4f, -3f) },
@@ -29,20 +22,15 @@ namespace Tarnobel.Tests.Layout
                 new[] { (-4f, 0f), (-2f, 0f) });
             plan.RoomAt(-2f, 1f).displayName = "West";
             plan.RoomAt(2f, 0f).displayName = "East";
-            history.Flush();
-            history.Add(new HomeGroupCheckPoint(plan.group, null), null);
-            history.AddBreak(0);
+            Base(plan);
         }
 
         private Pillar FreeEnd() => plan.floor.FindNode(plan.floor.FindPositionLocal(-2f, 0f))!;
 
-        private static string Areas(PlanFixture plan) =>
-            string.Join(" ", plan.ValidRooms.Select(r => $"{r.displayName ?? "-"}:{MathF.Round(plan.AreaOf(r), 2)}").OrderBy(s => s, StringComparer.Ordinal));
-
         [Fact]
         public void A_free_end_dragged_across_a_wall_stops_on_it_divides_it_and_splits_the_room()
         {
-            Assert.True(dropper.DropAt(FreeEnd(), plan.floor.FindPositionLocal(1f, 0.05f)));
+            Assert.True(tool.DropAt(FreeEnd(), plan.floor.FindPositionLocal(1f, 0.05f)));
 
             Assert.NotNull(plan.floor.FindNode(plan.floor.FindPositionLocal(0f, 0f)));
             Assert.Equal("-:12 East:24 West:12", Areas(plan));
@@ -55,7 +43,7 @@ namespace Tarnobel.Tests.Layout
         {
             string before = plan.group.ToJson();
 
-            Assert.True(dropper.DropAt(FreeEnd(), plan.floor.FindPositionLocal(1f, 0f)));
+            Assert.True(tool.DropAt(FreeEnd(), plan.floor.FindPositionLocal(1f, 0f)));
             Assert.NotEqual(before, plan.group.ToJson());
             history.Undo(null);
 
@@ -68,7 +56,7 @@ namespace Tarnobel.Tests.Layout
             string before = plan.group.ToJson();
             int steps = history.count;
 
-            Assert.False(dropper.DropAt(FreeEnd(), plan.floor.FindPositionLocal(-1.99f, 0f)));
+            Assert.False(tool.DropAt(FreeEnd(), plan.floor.FindPositionLocal(-1.99f, 0f)));
 
             Assert.Equal(before, plan.group.ToJson());
             Assert.Equal(steps, history.count);
@@ -82,7 +70,7 @@ namespace Tarnobel.Tests.Layout
             PillarDropper.afterDivision = _ => throw new InvalidOperationException("broken halfway");
             try
             {
-                Assert.False(dropper.DropAt(FreeEnd(), plan.floor.FindPositionLocal(1f, 0f)));
+                Assert.False(tool.DropAt(FreeEnd(), plan.floor.FindPositionLocal(1f, 0f)));
             }
             finally
             {
@@ -98,7 +86,7 @@ namespace Tarnobel.Tests.Layout
         {
             Pillar corner = plan.floor.FindNode(plan.floor.FindPositionLocal(0f, 3f))!;
 
-            Assert.True(dropper.DropAt(corner, plan.floor.FindPositionLocal(0f, 2f)));
+            Assert.True(tool.DropAt(corner, plan.floor.FindPositionLocal(0f, 2f)));
 
             RoomDropTests.AssertRoomsAreTheirLoops(plan.floor);
             Assert.Equal("East:22 West:22", Areas(plan));

@@ -3,8 +3,6 @@ using System.Linq;
 using System.Numerics;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Builder;
-using Tarnobel.Engine.Canvas;
-using Tarnobel.Engine.Scene;
 using Tarnobel.Tests.Assets;
 using Xunit;
 
@@ -12,23 +10,11 @@ namespace Tarnobel.Tests.Layout
 {
     /// <summary>Rooms dropped into a floor without the window: the merge, its undo step, and its refusals.</summary>
     [Collection(AssetRegistryCollection.Name)]
-    public class RoomDropTests
+    public class RoomDropTests : DropTestBase<RoomDropper>
     {
-        private readonly CheckPointManager history = CheckPointManager.GetInstance();
-        private readonly RoomDropper dropper;
 
         public RoomDropTests()
         {
-            var obj = new SceneObject("room dropper", new World());
-            obj.AddComponent<RectTransform>();
-            dropper = obj.AddComponent<RoomDropper>();
-        }
-
-        private void Base(PlanFixture plan)
-        {
-            history.Flush();
-            history.Add(new HomeGroupCheckPoint(plan.group, null), null);
-            history.AddBreak(0);
         }
 
         /// <summary>A new room from the drawer: the 4 m square centred on the origin, named as given.</summary>
@@ -39,9 +25,6 @@ namespace Tarnobel.Tests.Layout
             RoomDropper.FirstRoom(temp)!.displayName = name;
             return temp;
         }
-
-        private static string Areas(PlanFixture plan) =>
-            string.Join(" ", plan.ValidRooms.Select(r => $"{r.displayName ?? "-"}:{MathF.Round(plan.AreaOf(r), 2)}").OrderBy(s => s, StringComparer.Ordinal));
 
         /// <summary>Tracing the floor's walls again gives the same rooms with the same areas.</summary>
         internal static void AssertRoomsAreTheirLoops(FloorPlan floor)
@@ -79,9 +62,9 @@ namespace Tarnobel.Tests.Layout
             var plan = new PlanFixture(PlanFixture.Outline);
             plan.RoomAt(0f, 0f).displayName = "Living";
             Base(plan);
-            dropper.pickedRoomType = roomType;
+            tool.pickedRoomType = roomType;
 
-            Assert.True(dropper.DropOnto(plan.floor, NewRoom(plan), new Vector3(x, 0f, z), true, true));
+            Assert.True(tool.DropOnto(plan.floor, NewRoom(plan), new Vector3(x, 0f, z), true, true));
 
             Assert.Equal(areas, Areas(plan));
             Assert.Equal(step, history.EnumerateCheckPoints().First());
@@ -97,7 +80,7 @@ namespace Tarnobel.Tests.Layout
             Item device = plan.Device(west, "dev", new Vector3(-3f, 0f, 2.5f));
             Base(plan);
 
-            Assert.True(dropper.DropOnto(plan.floor, NewRoom(plan, "Hall"), Vector3.Zero, true, true));
+            Assert.True(tool.DropOnto(plan.floor, NewRoom(plan, "Hall"), Vector3.Zero, true, true));
 
             Assert.Equal("East:16 Hall:16 West:16", Areas(plan));
             Assert.Same(west, plan.group.bindingContext.GetValue("room-w"));
@@ -121,10 +104,10 @@ namespace Tarnobel.Tests.Layout
                 outside.CreateEdge(c[(i + 1) % 4], c[i]);
             }
             temp.Refresh();
-            dropper.pickedRoomType = "Kitchen";
+            tool.pickedRoomType = "Kitchen";
 
             // The band is dropped a little north of its place: 0.5 m from the room's middle.
-            Assert.True(dropper.DropOnto(plan.floor, temp, new Vector3(0f, 0f, 0.5f), true, true));
+            Assert.True(tool.DropOnto(plan.floor, temp, new Vector3(0f, 0f, 0.5f), true, true));
 
             Assert.Equal("-:12 -:16 Living:20", Areas(plan));
             AssertRoomsAreTheirLoops(plan.floor);
@@ -138,7 +121,7 @@ namespace Tarnobel.Tests.Layout
             Base(plan);
             string before = plan.group.ToJson();
 
-            Assert.True(dropper.DropOnto(plan.floor, NewRoom(plan, "Hall"), Vector3.Zero, true, true));
+            Assert.True(tool.DropOnto(plan.floor, NewRoom(plan, "Hall"), Vector3.Zero, true, true));
             Assert.NotEqual(before, plan.group.ToJson());
             history.Undo(null);
 
@@ -157,7 +140,7 @@ namespace Tarnobel.Tests.Layout
             temp.owner = plan.floor.owner;
             RoomDropper.LiftRoom(east, plan.floor, temp);
 
-            Assert.True(dropper.DropOnto(plan.floor, temp, new Vector3(0f, 0f, 1f), false, false));
+            Assert.True(tool.DropOnto(plan.floor, temp, new Vector3(0f, 0f, 1f), false, false));
 
             Assert.Equal("East:24 West:24", Areas(plan));
             Assert.Equal("East", ((Room)plan.group.bindingContext.GetValue("room-e")!).displayName);
@@ -192,7 +175,7 @@ namespace Tarnobel.Tests.Layout
             temp.Refresh();
             try
             {
-                Assert.False(dropper.DropOnto(plan.floor, temp, Vector3.Zero, true, true));
+                Assert.False(tool.DropOnto(plan.floor, temp, Vector3.Zero, true, true));
             }
             finally
             {

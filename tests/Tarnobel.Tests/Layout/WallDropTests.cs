@@ -3,8 +3,6 @@ using System.Linq;
 using System.Numerics;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Builder;
-using Tarnobel.Engine.Canvas;
-using Tarnobel.Engine.Scene;
 using Tarnobel.Tests.Assets;
 using Xunit;
 
@@ -12,23 +10,11 @@ namespace Tarnobel.Tests.Layout
 {
     /// <summary>Walls drawn and moved without the window: the graph edit, its undo step, and its refusals.</summary>
     [Collection(AssetRegistryCollection.Name)]
-    public class WallDropTests
+    public class WallDropTests : DropTestBase<WallDropper>
     {
-        private readonly CheckPointManager history = CheckPointManager.GetInstance();
-        private readonly WallDropper dropper;
 
         public WallDropTests()
         {
-            var obj = new SceneObject("wall dropper", new World());
-            obj.AddComponent<RectTransform>();
-            dropper = obj.AddComponent<WallDropper>();
-        }
-
-        private void Base(PlanFixture plan)
-        {
-            history.Flush();
-            history.Add(new HomeGroupCheckPoint(plan.group, null), null);
-            history.AddBreak(0);
         }
 
         private static FloorPlan NewWall(PlanFixture plan, float height = 2.3f)
@@ -41,11 +27,8 @@ namespace Tarnobel.Tests.Layout
             return temp;
         }
 
-        private static string Areas(PlanFixture plan) =>
-            string.Join(" ", plan.ValidRooms.Select(r => $"{r.displayName ?? "-"}:{MathF.Round(plan.AreaOf(r), 2)}").OrderBy(s => s, StringComparer.Ordinal));
-
         private bool Draw(PlanFixture plan, FloorPlan temp, float x0, float z0, float x1, float z1) =>
-            dropper.DropOnto(plan.floor, temp, plan.floor.FindPositionLocal(x0, z0), plan.floor.FindPositionLocal(x1, z1), null, null, true);
+            tool.DropOnto(plan.floor, temp, plan.floor.FindPositionLocal(x0, z0), plan.floor.FindPositionLocal(x1, z1), null, null, true);
 
         [Theory]
         [InlineData("across the room", 0f, -3f, 0f, 3f, 2.3f, 1, "-:24 Living:24")]
@@ -81,7 +64,7 @@ namespace Tarnobel.Tests.Layout
             Room? b = middle.pair!.FindOwner<Room>();
             WallDropper.LiftWall(middle, temp);
 
-            Assert.True(dropper.DropOnto(plan.floor, temp, plan.floor.FindPositionLocal(1f, -3f), plan.floor.FindPositionLocal(1f, 3f), a, b, false));
+            Assert.True(tool.DropOnto(plan.floor, temp, plan.floor.FindPositionLocal(1f, -3f), plan.floor.FindPositionLocal(1f, 3f), a, b, false));
 
             Assert.Equal("East:18 West:30", Areas(plan));
             Assert.Equal("East", ((Room)plan.group.bindingContext.GetValue("room-e")!).displayName);
