@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Graph;
@@ -36,6 +37,7 @@ namespace Tarnobel.Importer
             DefaultImporterSetting setting = settings ?? throw new InvalidOperationException("The importer has no settings");
             var floors = new List<FloorPlan>();
             GraphContext<Pillar, Wall>? importContext = null;
+            using LoopTraceBudget budget = LoopTraceBudget.Begin(TraceStepLimit(reader));
             try
             {
                 _floorPlanProfile = FindHomeProfile(home, setting)?.defaultFloorPlanProfile;
@@ -64,6 +66,12 @@ namespace Tarnobel.Importer
                 PutMainFloorFirst(floors);
                 home.AddFloors(floors);
             }
+            catch (LoopTraceBudgetException)
+            {
+                throw new FormatException(string.Format(CultureInfo.InvariantCulture,
+                    "The recognition text is too tangled to import: its {0} lines did not trace into rooms within {1} steps " +
+                    "(walls that cross without meeting at a joint are the usual cause)", reader.entries.Count, budget.limit));
+            }
             finally
             {
                 importContext?.Clean();
@@ -76,6 +84,12 @@ namespace Tarnobel.Importer
                 _roomLabels.Clear();
             }
         }
+
+        // A plan's walls trace in a few steps each; the allowance leaves room for a hundred times that.
+        private const long TraceStepsPerLine = 400;
+        private const long TraceStepsBase = 20000;
+
+        private static long TraceStepLimit(DorvexImporter reader) => TraceStepsBase + TraceStepsPerLine * reader.entries.Count;
 
         private static HomeProfile? FindHomeProfile(Home home, DefaultImporterSetting setting)
         {
