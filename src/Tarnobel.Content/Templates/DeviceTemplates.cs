@@ -25,6 +25,8 @@ namespace Tarnobel.Content.Templates
         public const string Menu = "DeviceContextMenu";
         public const string MarkerGroup = "DeviceMarkerGroup";
         public const float MarkerSize = 52f;
+        /// <summary>The overlap trigger is a little larger than the marker, so markers that nearly touch group.</summary>
+        public const float TriggerSize = 60f;
 
         private static readonly Color Outline = new Color(0f, 0f, 0f, 0.18f);
         private static World? templateWorld;
@@ -88,7 +90,7 @@ namespace Tarnobel.Content.Templates
             SceneObject root = UIParts.Rect(world, Marker, null, new Vector2(MarkerSize, MarkerSize));
             ProductHandlerButton marker = root.AddComponent<ProductHandlerButton>();
             BoxCollider2D trigger = root.AddComponent<BoxCollider2D>();
-            trigger.size = new Vector2(MarkerSize, MarkerSize);
+            trigger.size = new Vector2(TriggerSize, TriggerSize);
             trigger.isTrigger = true;
             marker._rigidbody = root.AddComponent<PhysicsBody2D>();
 
@@ -113,7 +115,7 @@ namespace Tarnobel.Content.Templates
             ProductProgress progress = obj.AddComponent<ProductProgress>();
             CircularProgressShapeGraphic ring = obj.AddComponent<CircularProgressShapeGraphic>();
             ring.shape.lineWidth = 3f;
-            ring.shape.colorKey = StringKey.Get("primary");
+            ring.shape.color = new UIColor(new Color(0.2f, 0.45f, 0.9f, 0.35f));
             progress.progress = ring;
             progress.rotationDegreePerSec = 360f;
             obj.SetActive(false);
