@@ -43,7 +43,7 @@ namespace Tarnobel.Desktop
             ConsoleLogSink.Attach();
             HomeGroup? group = null;
             ContentCatalog? catalog = null;
-            if (!options.demo && !options.textTest)
+            if (!options.demo && !options.textTest && !options.uiTest)
             {
                 if (options.floorPlanPath != null)
                 {
@@ -104,6 +104,7 @@ namespace Tarnobel.Desktop
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
+                if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts).Run();
                 if (group != null)
                 {
                     // An imported plan is new to the user: show all of it rather than the close-up of a known room.

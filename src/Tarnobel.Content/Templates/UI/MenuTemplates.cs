@@ -17,7 +17,7 @@ namespace Tarnobel.Content.Templates
         public static UITemplateDataAsset BuildContextMenu()
         {
             SceneObject root = Root(UITemplates.ContextMenuKey, new Vector2(MenuWidth, EntryHeight), new Vector2(0.5f, 0.5f));
-            Panel(root, UITemplates.SurfaceColorKey, Surface, 16f);
+            Panel(root, null, Surface, 16f);
             VerticalLayoutGroup layout = root.AddComponent<VerticalLayoutGroup>();
             layout.padding = new RectPadding(6, 6, 6, 6);
             layout.spacing = 2f;
@@ -52,13 +52,13 @@ namespace Tarnobel.Content.Templates
         public static UITemplateDataAsset BuildToggleMenu()
         {
             SceneObject root = Root(UITemplates.ToggleMenuKey, new Vector2(160f, 48f), new Vector2(0.5f, 0.5f));
-            Panel(root, UITemplates.SurfaceColorKey, Surface, 24f);
+            Panel(root, null, Surface, 24f);
             UIToggleMenu toggle = root.AddComponent<UIToggleMenu>();
             toggle.textLabel = Label(Fill("Label", root), "", 18f, Ink, Alignment.MiddleCenter, bold: true);
             toggle._enableAutoHide = true;
 
             SceneObject panel = Child("Menu", root, new Vector2(200f, 120f), new Vector2(0.5f, 1f), new Vector2(0f, 128f));
-            Panel(panel, UITemplates.SurfaceColorKey, Surface, 16f);
+            Panel(panel, null, Surface, 16f);
             UIContextElement menu = panel.AddComponent<UIContextElement>();
             menu.transitionActive = Fade(panel);
             toggle.menu = menu;

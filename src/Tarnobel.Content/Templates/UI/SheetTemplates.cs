@@ -95,7 +95,7 @@ namespace Tarnobel.Content.Templates
             rect.anchorMax = new Vector2(1f, 0f);
             rect.pivot = new Vector2(0.5f, 0f);
             rect.sizeDelta = new Vector2(0f, height);
-            Panel(root, UITemplates.SurfaceColorKey, UITemplateParts.Surface, 24f);
+            Panel(root, null, UITemplateParts.Surface, 24f);
             return root;
         }
 

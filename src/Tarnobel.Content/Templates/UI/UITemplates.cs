@@ -1,6 +1,4 @@
-using Tarnobel.Appl.Ovrin;
 using Tarnobel.Engine.Content;
-using Tarnobel.Utils;
 
 namespace Tarnobel.Content.Templates
 {
@@ -19,9 +17,6 @@ namespace Tarnobel.Content.Templates
         public const string BottomSheetKey = "BottomSheet";
         public const string DrawerKey = "Drawer";
         public const string DrawerItemKey = "DrawerItem";
-
-        /// <summary>The palette key of the panels' surface colour.</summary>
-        public static StringKey SurfaceColorKey => OvrinPredefinedKeys.BgEnableColor;
 
         public static void Register(TemplateProvider provider)
         {

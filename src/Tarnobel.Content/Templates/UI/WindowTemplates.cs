@@ -79,7 +79,7 @@ namespace Tarnobel.Content.Templates
         private static SceneObject Frame<T>(string key, out T window, out SceneObject body) where T : UIWindow, new()
         {
             SceneObject root = Root(key, DialogSize, Centre);
-            Panel(root, UITemplates.SurfaceColorKey, Surface, 24f);
+            Panel(root, null, Surface, 24f);
             window = root.AddComponent<T>();
             window.needCurtain = true;
             window.enableAutoClosing = false;
