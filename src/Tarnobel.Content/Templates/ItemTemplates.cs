@@ -179,6 +179,14 @@ namespace Tarnobel.Content.Templates
             Cylinder(0f, 1.55f, 0f, 0.44f, 0.32f, Shade),
         });
 
+        public static readonly Kind Cooktop = new Kind("Cooktop", "Cooktop", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.43f, 0f, 0.6f, 0.86f, 0.6f, Appliance),
+            Box(0f, 0.875f, 0f, 0.58f, 0.03f, 0.52f, Screen),
+            Cylinder(-0.14f, 0.895f, 0f, 0.18f, 0.01f, Steel),
+            Cylinder(0.14f, 0.895f, 0f, 0.18f, 0.01f, Steel),
+        });
+
         // Fixtures that imported plan symbols become; each stands with its back to a wall at -z.
         public static readonly Kind Toilet = new Kind("Toilet", "Toilet", ItemPlacementType.OnFloor, new[]
         {
@@ -210,7 +218,7 @@ namespace Tarnobel.Content.Templates
 
         public static IReadOnlyList<Kind> kinds { get; } = new[]
         {
-            Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub,
+            Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop,
         };
 
         public static void Register(TemplateProvider provider)

@@ -6,6 +6,7 @@ using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
+using Tarnobel.UI.Shapes;
 using EngineColor = Tarnobel.Engine.Rendering.Color;
 using EngineImage = Tarnobel.Engine.Canvas.Image;
 using EngineTexture2D = Tarnobel.Engine.Rendering.Texture2D;
@@ -32,6 +33,8 @@ namespace Tarnobel.Desktop
         private readonly List<TextLayout?> layouts = new List<TextLayout?>();
         private readonly CanvasMesh mesh = new CanvasMesh();
         private readonly RaylibTextureCache textures = new RaylibTextureCache();
+        private readonly ShapeRenderer shapes = new ShapeRenderer();
+        private readonly IconFont icons = new IconFont(DesktopFonts.ShippedFontsFolder);
         private readonly HashSet<string> warned = new HashSet<string>(StringComparer.Ordinal);
         private Dictionary<Text, string> registeredTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
         private Dictionary<Text, string> seenTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
@@ -68,7 +71,12 @@ namespace Tarnobel.Desktop
             textures.EndFrame();
         }
 
-        public void Dispose() => textures.Dispose();
+        public void Dispose()
+        {
+            shapes.Dispose();
+            textures.Dispose();
+            icons.Dispose();
+        }
 
         // Texts that are new or changed add their characters before anything is drawn, so an atlas that
         // grows is rebuilt while none of its glyphs wait in raylib's batch.
@@ -170,8 +178,16 @@ namespace Tarnobel.Desktop
 
         private void DrawGraphic(in CanvasDrawItem item)
         {
+            // A sprite known only by name is an icon: its glyph comes from the icon font.
+            if (item.graphic is EngineImage { sprite: { texture: null } sprite } image)
+            {
+                icons.Draw(sprite.name, image.rectTransform.rect, item.localToScreen, item.color, targetHeight);
+                batchTexture = 0;
+                return;
+            }
             item.graphic.PopulateMesh(mesh, item.color);
             if (mesh.triangles.Count < 3) return;
+            if (item.graphic is ShapeGraphic shape && DrawShape(shape, item)) return;
             uint texture = TextureOf(item.graphic);
             if (texture != batchTexture)
             {
@@ -201,6 +217,19 @@ namespace Tarnobel.Desktop
                 Rlgl.End();
             }
         }
+
+        // Shapes go through the shape shader, which draws at once: what raylib has batched goes first.
+        private bool DrawShape(ShapeGraphic shape, in CanvasDrawItem item)
+        {
+            RlTexture2D? texture = null;
+            if (ShapeTexture(shape) is EngineTexture2D source && textures.TryGet(source, out RlTexture2D uploaded)) texture = uploaded;
+            Rlgl.DrawRenderBatchActive();
+            batchTexture = 0;
+            return shapes.Draw(shape, mesh, item.localToScreen, targetHeight, texture);
+        }
+
+        // Textured shapes find their image on their material, where the graphic puts it before each build.
+        private static EngineTexture2D? ShapeTexture(ShapeGraphic shape) => shape.material?.GetTexture(ShaderIds.Albedo) as EngineTexture2D;
 
         // An image's sprite texture, or raylib's white texture, so untextured graphics show their vertex colours.
         private uint TextureOf(Graphic graphic)
