@@ -44,29 +44,19 @@ namespace Tarnobel.Appl.Ovrin
             set
             {
                 _diningData = value;
-                outline = value != null && value.cookYn;
-                favorite = false;
-                if (_nameText != null) _nameText.text = value?.recipeName ?? "";
+                RecipeCardDisplay.ShowRecipe(value, _nameText, _backgroundGraphic, _favicon);
                 _majorIngredientRepresentList = value?.majorIngredientRepresentList;
                 majorIngredient = value?.majorIngredient ?? -1;
             }
         }
 
-        /// <summary>The picked choice, kept within the choices; −1 and no quantity without choices.</summary>
         public int majorIngredient
         {
             get => _majorIngredient;
             set
             {
-                string[]? choices = _majorIngredientRepresentList;
-                if (choices == null || choices.Length == 0)
-                {
-                    _majorIngredient = -1;
-                    quantity = null;
-                    return;
-                }
-                _majorIngredient = Math.Clamp(value, 0, choices.Length - 1);
-                quantity = RecipeCardDisplay.QuantityOf(choices, _majorIngredient);
+                _majorIngredient = RecipeCardDisplay.PickChoice(_majorIngredientRepresentList, value, out string? text);
+                quantity = text;
             }
         }
 

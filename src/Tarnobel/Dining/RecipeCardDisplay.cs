@@ -33,6 +33,27 @@ namespace Tarnobel.Appl.Ovrin
 
         public static bool IsOutlined(ShapeGraphic? background) => background != null && background.GetOpacity(1) > 0f;
 
+        /// <summary>The name, outline and (hidden) favourite mark of a recipe, or of none.</summary>
+        public static void ShowRecipe(RecipeData? recipe, OverrideTextLabel? name, ShapeGraphic? background, Image? favicon)
+        {
+            ShowOutline(background, recipe != null && recipe.cookYn);
+            SetShown(favicon?.sceneObject, false);
+            if (name != null) name.text = recipe?.recipeName ?? "";
+        }
+
+        /// <summary>The picked choice kept within the choices, with its quantity text; −1 and none without choices.</summary>
+        public static int PickChoice(string[]? choices, int index, out string? quantity)
+        {
+            if (choices == null || choices.Length == 0)
+            {
+                quantity = null;
+                return -1;
+            }
+            int picked = System.Math.Clamp(index, 0, choices.Length - 1);
+            quantity = QuantityOf(choices, picked);
+            return picked;
+        }
+
         /// <summary>The quantity text a choice index shows: the single-choice text for one choice, else the choice itself.</summary>
         public static string? QuantityOf(string[]? choices, int index)
         {

@@ -41,13 +41,21 @@ namespace Tarnobel.Appl.Ovrin
 
         public bool waterNotReadyOrOff { get; private set; }
 
-        public bool notReady301 { get; private set; }
+        private bool notReady301Flag;
 
-        public bool notReady303 { get; private set; }
+        public bool notReady301 => notReady301Flag;
 
-        public bool off301 { get; private set; }
+        private bool notReady303Flag;
 
-        public bool off303 { get; private set; }
+        public bool notReady303 => notReady303Flag;
+
+        private bool off301Flag;
+
+        public bool off301 => off301Flag;
+
+        private bool off303Flag;
+
+        public bool off303 => off303Flag;
 
         public bool hasDevices => request.deviceList.Count > 0;
 
@@ -116,21 +124,23 @@ namespace Tarnobel.Appl.Ovrin
                     return true;
                 case DeviceType301:
                     has301 = true;
-                    if (sendAvailable) return true;
-                    if (busy || status.caseType == CaseType.DEFAULT) notReady301 = true;
-                    else if (IsOff(status.caseType)) off301 = true;
-                    else return true;
-                    return false;
+                    return JudgeCooker(status, sendAvailable, busy, ref notReady301Flag, ref off301Flag);
                 case DeviceType303:
                     has303 = true;
-                    if (sendAvailable) return true;
-                    if (busy || status.caseType == CaseType.DEFAULT) notReady303 = true;
-                    else if (IsOff(status.caseType)) off303 = true;
-                    else return true;
-                    return false;
+                    return JudgeCooker(status, sendAvailable, busy, ref notReady303Flag, ref off303Flag);
                 default:
                     return false;
             }
+        }
+
+        /// <summary>A 301 or 303 device: ready when it says so, else not ready, off, or sent to all the same.</summary>
+        private static bool JudgeCooker(OvrinDeviceStatus status, bool sendAvailable, bool busy, ref bool notReady, ref bool off)
+        {
+            if (sendAvailable) return true;
+            if (busy || status.caseType == CaseType.DEFAULT) notReady = true;
+            else if (IsOff(status.caseType)) off = true;
+            else return true;
+            return false;
         }
 
         private void Add(OvrinDiningDevice device, Item item)
