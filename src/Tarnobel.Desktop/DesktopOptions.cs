@@ -30,6 +30,9 @@ namespace Tarnobel.Desktop
         /// <summary>A floor-plan recognition text to import and show in place of the default floor.</summary>
         public string? floorPlanPath { get; private set; }
 
+        /// <summary>A file of timed pointer and key events replayed in place of the mouse and keyboard.</summary>
+        public string? scriptPath { get; private set; }
+
         /// <summary>Shows the fixed demo scene with its canvas overlay in place of a home.</summary>
         public bool demo { get; private set; }
 
@@ -37,12 +40,13 @@ namespace Tarnobel.Desktop
         public bool postProcess { get; private set; }
 
         public const string Usage =
-            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--demo] [--text-test] [--post-process]\n" +
+            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--script FILE] [--demo] [--text-test] [--post-process]\n" +
             "  --document FILE    show the home of a saved home document (default: the 8 x 6 m default floor)\n" +
             "  --floorplan FILE   import a floor-plan recognition text and show its home\n" +
             "  --size WxH         window size in pixels (default 540x960)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +
+            "  --script FILE      replay timed pointer and key events (one a line: FRAME KIND ARGS) in place of the mouse and keys\n" +
             "  --demo             show the fixed demo scene with its canvas overlay instead of a home\n" +
             "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +
             "  --post-process     run the view through sample post-processing passes\n";
@@ -96,6 +100,10 @@ namespace Tarnobel.Desktop
                             return null;
                         }
                         options.frames = n;
+                        break;
+                    case "--script":
+                        if (!TakeValue(args, ref i, arg, out string script, out error)) return null;
+                        options.scriptPath = script;
                         break;
                     case "--screenshot":
                         if (!TakeValue(args, ref i, arg, out string path, out error)) return null;
