@@ -167,6 +167,20 @@ namespace Tarnobel.Content.Tests.Import
         }
 
         [Fact]
+        public void A_text_of_walls_crossing_everywhere_is_refused_with_a_reason_and_adds_no_floor()
+        {
+            // Long walls criss-crossing one square: more crossings than the refiner splits, so nothing closes cleanly.
+            var random = new Random(100);
+            var text = new System.Text.StringBuilder();
+            for (int i = 0; i < 100; i++)
+                text.Append(Line(random.Next(1000), random.Next(1000), random.Next(1000), random.Next(1000), "wall"));
+            var home = new Home();
+            var error = Assert.Throws<FormatException>(() => LoadSetting().Spawn().Import(home, text.ToString()));
+            Assert.StartsWith("The recognition text is too tangled to import", error.Message);
+            Assert.Empty(home.floors);
+        }
+
+        [Fact]
         public void The_main_floor_comes_first_when_a_small_outline_sorts_before_it()
         {
             // The fragment lies left in the image, so right in plane x, and sorts first by position.
