@@ -15,14 +15,13 @@ namespace Tarnobel.Content.Templates
 {
     /// <summary>
     /// The device views: the marker, the device bubble with its action button, the suggestion bubble, the
-    /// device context menu, and one item UI setting per device kind naming the marker and the device's icons.
+    /// marker layer, and one item UI setting per device kind naming the marker and the device's icons.
     /// </summary>
     public static class DeviceTemplates
     {
         public const string Marker = "ProductHandlerButton";
         public const string Bubble = "ProductBubble";
         public const string Suggestion = "SuggestionBubble";
-        public const string Menu = "DeviceContextMenu";
         public const string MarkerGroup = "DeviceMarkerGroup";
         public const float MarkerSize = 52f;
         /// <summary>The overlap trigger is a little larger than the marker, so markers that nearly touch group.</summary>
@@ -50,7 +49,6 @@ namespace Tarnobel.Content.Templates
             provider.Register(Marker, () => Fill(new UIPickableHandlerDataAsset<Tarnobel.Builder.ItemHolder>(), Marker, BuildMarker));
             provider.Register(Bubble, () => Template(Bubble, BuildBubble));
             provider.Register(Suggestion, () => Template(Suggestion, BuildSuggestion));
-            provider.Register(Menu, () => Template(Menu, BuildMenu));
             provider.Register(MarkerGroup, () => Template(MarkerGroup, BuildMarkerGroup));
             foreach ((ItemTemplates.Kind kind, string icon) in DeviceIcons)
             {
@@ -197,20 +195,6 @@ namespace Tarnobel.Content.Templates
             rect.anchorMin = Vector2.Zero;
             rect.anchorMax = Vector2.One;
             root.AddComponent<UIObjectTrackableGroup>();
-            return root;
-        }
-
-        public static SceneObject BuildMenu(World world)
-        {
-            SceneObject root = UIParts.Rect(world, Menu, null, new Vector2(180f, 88f));
-            UISelectionGroup menu = root.AddComponent<UISelectionGroup>();
-            menu._transitionActive = UIParts.Fade(root);
-            UIParts.Panel(root, 12f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
-            VerticalLayoutGroup layout = root.AddComponent<VerticalLayoutGroup>();
-            layout.padding = new RectPadding(12, 12, 8, 8);
-            layout.spacing = 4f;
-            menu._layoutGroup = layout;
-            root.SetActive(false);
             return root;
         }
     }
