@@ -37,6 +37,18 @@ namespace Tarnobel.Desktop
 
         public int frameCount { get; private set; }
 
+        // Without a window manager (as under Xvfb) a window may never get the focus: only a focus once had can be lost.
+        private bool hadFocus;
+
+        /// <summary>Tells the engine when the window is minimized (a pause) or loses the input focus.</summary>
+        private void ReportApplicationState()
+        {
+            world.SetApplicationPaused(Raylib.IsWindowMinimized());
+            bool focused = Raylib.IsWindowFocused();
+            if (focused) hadFocus = true;
+            if (hadFocus) world.SetApplicationFocus(focused);
+        }
+
         /// <summary>Runs until done; gives the process exit code.</summary>
         public int Run()
         {
@@ -60,6 +72,7 @@ namespace Tarnobel.Desktop
                 mouse.SetFrame(pointer, ctrlHeld, new System.Numerics.Vector2(width, height));
                 DescribeScreen(width, height);
 
+                ReportApplicationState();
                 StepWorld(deltaTime);
 
                 frame.EnsureSize(width, height);

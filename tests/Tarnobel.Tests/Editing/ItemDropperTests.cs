@@ -255,3 +255,30 @@ namespace Tarnobel.Tests.Editing
         }
     }
 }
+
+namespace Tarnobel.Tests.Editing
+{
+    [Collection(Assets.AssetRegistryCollection.Name)]
+    public class ItemDropperInterruptionTests : ItemDropperTestBase
+    {
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void Losing_the_focus_or_a_pause_mid_drag_puts_the_item_back_without_a_step(bool pause)
+        {
+            string before = group.ToJson();
+            int breaks = history.count;
+            Vector3 start = new Vector3(1f, 0f, 1f);
+            ItemDropper dropper = LongPress<ItemDropper>(start);
+            DragTo(dropper, start, new Vector3(-2f, 0f, -1f));
+            Assert.True(dropper.isDragging);
+            if (pause) driver.world.SetApplicationPaused(true);
+            else driver.world.SetApplicationFocus(false);
+            Assert.False(dropper.isDragging);
+            Assert.True(dropper.isReleased);
+            Settle();
+            Assert.Equal(breaks, history.count);
+            Assert.Equal(before, group.ToJson());
+        }
+    }
+}
