@@ -5,6 +5,7 @@ using Tarnobel.Asset;
 using Tarnobel.Asset.Sample;
 using Tarnobel.Builder;
 using LocalizeUtils;
+using Tarnobel.Content.Icons;
 using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Content;
 using Tarnobel.Importer;
@@ -60,6 +61,9 @@ namespace Tarnobel.Content
             Register<Tarnobel.Appl.FloorPlanUISetting>(registry);
             Register<Tarnobel.Appl.RoomUISetting>(registry);
             Register<Tarnobel.Appl.WallUISetting>(registry);
+            Register<Tarnobel.UI.UIContextSetting>(registry);
+            Register<Tarnobel.UI.UICameraControllerSetting>(registry);
+            Register<Tarnobel.UI.UIColorPaletteSetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
@@ -80,6 +84,7 @@ namespace Tarnobel.Content
             {
                 catalog.AddProvider(new JsonAssetProvider(localeFolder, SettingsTypeRegistry.Shared, providerId: "locale"));
                 catalog.AddProvider(new FontFileProvider(fontsFolder));
+                catalog.AddProvider(IconSprites.CreateProvider(fontsFolder));
             }
             return catalog;
         }

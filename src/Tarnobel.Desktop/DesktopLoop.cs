@@ -49,6 +49,9 @@ namespace Tarnobel.Desktop
             if (hadFocus) world.SetApplicationFocus(focused);
         }
 
+        /// <summary>Ends the loop before its next frame when it turns true.</summary>
+        public Func<bool>? stopWhen { get; set; }
+
         /// <summary>Runs until done; gives the process exit code.</summary>
         public int Run()
         {
@@ -93,6 +96,7 @@ namespace Tarnobel.Desktop
                 drewAny = true;
                 frameCount++;
                 if (options.frames > 0 && frameCount >= options.frames) break;
+                if (stopWhen != null && stopWhen()) return 0;
             }
             Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
             Log.Info($"Canvas graphics in the last frame: {canvasRenderer.lastItemCount}; texture uploads: {canvasRenderer.textureUploadCount}.");

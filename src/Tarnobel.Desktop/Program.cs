@@ -1,9 +1,8 @@
 using System;
 using Raylib_cs;
-using Tarnobel.Builder;
 using Tarnobel.Content;
 using Tarnobel.Desktop.Demo;
-using Tarnobel.Desktop.HomeView;
+using Tarnobel.Content.Scenes;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Content;
 using Tarnobel.Engine.Logging;
@@ -41,38 +40,19 @@ namespace Tarnobel.Desktop
             }
 
             ConsoleLogSink.Attach();
-            HomeGroup? group = null;
-            ContentCatalog? catalog = null;
+            HostData? data = null;
             if (!options.demo && !options.textTest)
             {
-                if (options.floorPlanPath != null)
+                data = HostData.From(options, out string problem);
+                if (data == null)
                 {
-                    // Imported before the window opens, so a bad text leaves without one; the scene loads from the same catalog.
-                    catalog = DefaultContent.CreateCatalog();
-                    group = HomeFloorPlan.Import(options.floorPlanPath, catalog, out string problem);
-                    if (group == null)
-                    {
-                        Console.Error.WriteLine("Tarnobel: " + problem);
-                        return ExitBadDocument;
-                    }
-                }
-                else if (options.documentPath != null)
-                {
-                    group = HomeDocument.Read(options.documentPath, out string problem);
-                    if (group == null)
-                    {
-                        Console.Error.WriteLine("Tarnobel: " + problem);
-                        return ExitBadDocument;
-                    }
-                }
-                else
-                {
-                    group = HomeScene.DefaultGroup();
+                    Console.Error.WriteLine("Tarnobel: " + problem);
+                    return ExitBadDocument;
                 }
             }
             try
             {
-                return RunWindow(options, group, catalog);
+                return RunWindow(options, data);
             }
             catch (Exception e)
             {
@@ -85,7 +65,7 @@ namespace Tarnobel.Desktop
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-        private static int RunWindow(DesktopOptions options, HomeGroup? group, ContentCatalog? catalog)
+        private static int RunWindow(DesktopOptions options, HostData? data)
         {
             RaylibLogBridge.Attach();
             // No MSAA hint: multisampling changes pixels between drivers and saved frames must compare.
@@ -104,13 +84,17 @@ namespace Tarnobel.Desktop
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
-                if (group != null)
+                if (data != null)
                 {
-                    // An imported plan is new to the user: show all of it rather than the close-up of a known room.
-                    float? fitAspect = options.floorPlanPath != null ? options.width / (float)options.height : null;
-                    HomeScene home = HomeScene.Build(world, group, catalog, fitAspect);
-                    if (options.postProcess) DemoPostProcessing.Attach(home.camera);
-                    return new DesktopLoop(world, options, home, fonts).Run();
+                    ContentCatalog.Current = DefaultContent.CreateCatalog();
+                    AppScene app = AppScene.Build(world, data.userData, data.dorvex);
+                    if (options.postProcess) DemoPostProcessing.Attach(app.camera);
+                    var refusal = new ModuleRefusal(app.host);
+                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null };
+                    int code = loop.Run();
+                    if (refusal.reason == null) return code;
+                    Console.Error.WriteLine("Tarnobel: " + refusal.reason);
+                    return ExitBadDocument;
                 }
                 DemoScene demo = DemoScene.Build(world);
                 if (options.postProcess) DemoPostProcessing.Attach(demo.camera);

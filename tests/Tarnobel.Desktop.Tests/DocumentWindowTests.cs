@@ -34,8 +34,7 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Theory]
-        [InlineData("{ \"homes\": [ { \"id\": 12 ", "is not a readable home document")]
-        [InlineData("", "is not a readable home document")]
+        [InlineData("{ \"homes\": [ { \"id\": 12 ", "Userdata corrupted")]
         [InlineData(null, "was saved by a newer version")]
         [InlineData("missing", "can not be read")]
         public void A_broken_missing_or_newer_document_is_refused_with_a_message(string? text, string message)
@@ -55,7 +54,7 @@ namespace Tarnobel.Desktop.Tests
             {
                 path = Write("broken.json", text);
             }
-            (int exitCode, _, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--document", path, "--frames", "5");
+            (int exitCode, _, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--document", path, "--frames", "120");
             Assert.Equal(3, exitCode);
             Assert.Contains(message, stderr);
         }

@@ -20,7 +20,7 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
-        public void A_sample_plan_is_built_and_shows_its_floor_in_the_middle()
+        public void A_sample_plan_is_built_and_shown_whole_from_above()
         {
             string shot = Path.Combine(folder, "plan.png");
             (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath,
@@ -28,13 +28,12 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
             Assert.Contains("Home built: complete", stdout);
             PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
-            // The middle of the view, just above the centre where the small rooms' walls begin, is the living room's wooden floor.
-            double floor = Fraction(image, Width / 2 - 40, Height / 2 - 80, 80, 60, IsFloor);
-            Assert.True(floor > 0.9, $"Only {floor:P0} of the middle shows the floor colour.");
-            // The whole plan is in view: the window's edges show only the background.
-            double edges = (Fraction(image, 0, 0, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)
-                + Fraction(image, 0, 0, 10, Height, IsBackground) + Fraction(image, Width - 10, 0, 10, Height, IsBackground)) / 4;
-            Assert.True(edges > 0.99, $"Only {edges:P0} of the window's edges is background.");
+            // Seen from above, the large living room below the row of small rooms shows its wooden floor.
+            double floor = Fraction(image, 60, Height / 2 + 10, 160, 110, IsFloor);
+            Assert.True(floor > 0.9, $"Only {floor:P0} of the living room shows the floor colour.");
+            // The whole plan is in view, framed across the portrait window's width: above and below it only the background.
+            double edges = (Fraction(image, 0, 0, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;
+            Assert.True(edges > 0.99, $"Only {edges:P0} of the window's top and bottom edges is background.");
         }
 
         [Fact]
@@ -42,7 +41,7 @@ namespace Tarnobel.Desktop.Tests
         {
             string path = Path.Combine(folder, "broken.txt");
             File.WriteAllText(path, "0\t0\t100\t0\twall\t1\t1\t\n0\t0\tnine\t100\twall\t1\t1\t\n");
-            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--frames", "5");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--frames", "120");
             Assert.Equal(3, exitCode);
             Assert.Contains("Importing dorvex failed: ", stderr);
             Assert.Contains("line 2", stderr);

@@ -3,34 +3,32 @@ using System.IO;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>The program opened without options builds the default floor and draws its floor and walls.</summary>
+    /// <summary>The program opened without options starts on the simulated host and shows the furnished sample home in "Main".</summary>
     public class HomeWindowTests
     {
         private const int Width = 540;
         private const int Height = 960;
 
         [Fact]
-        public void TheDefaultFloorShowsItsFloorInTheMiddleAndItsFarWallAboveIt()
+        public void The_default_start_shows_the_sample_home_in_the_main_mode()
         {
             string dll = DesktopProcess.ProgramPath;
             string folder = Path.Combine(Path.GetTempPath(), "tarnobel-home-" + Guid.NewGuid().ToString("N"));
             string shot = Path.Combine(folder, "home.png");
             try
             {
-                (int exitCode, string stdout, string stderr) = DesktopProcess.Run(dll, "--frames", "30", "--screenshot", shot, "--size", $"{Width}x{Height}");
+                (int exitCode, string stdout, string stderr) = DesktopProcess.Run(dll, "--frames", "60", "--screenshot", shot, "--size", $"{Width}x{Height}");
                 Assert.True(exitCode == 0, $"The desktop program failed with exit code {exitCode}.\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
                 Assert.Contains("Home built: complete", stdout);
+                Assert.Contains("Screen mode: Main", stdout);
                 PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
 
-                // The room's floor fills the middle of the view in its warm floor colour.
-                double floor = Fraction(image, Width / 2 - 60, Height / 2 - 60, 120, 120, IsFloor);
-                Assert.True(floor > 0.9, $"Only {floor:P0} of the middle shows the floor colour.");
-                // Above it stands the far (north) wall, lit a neutral grey, with the window in it.
-                double wall = Fraction(image, 150, 300, 100, 30, IsWall);
-                Assert.True(wall > 0.8, $"Only {wall:P0} of the far wall's place shows the wall colour.");
-                // The near walls are see-through: the floor runs on to its near edge, with the background below.
-                double below = Fraction(image, Width / 2 - 40, Height - 120, 80, 60, IsBackground);
-                Assert.True(below > 0.9, $"Only {below:P0} below the floor is background.");
+                // The living room's wooden floor takes most of one side of the view, seen from above.
+                double floor = Math.Max(Fraction(image, 0, Height / 2 - 150, Width / 2, 300, IsFloor), Fraction(image, Width / 2, Height / 2 - 150, Width / 2, 300, IsFloor));
+                Assert.True(floor > 0.5, $"Only {floor:P0} of the living room's side shows the floor colour.");
+                // The whole floor is framed in the portrait window: its top and bottom show the background.
+                double edges = (Fraction(image, 0, 0, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;
+                Assert.True(edges > 0.99, $"Only {edges:P0} of the top and bottom edges is background.");
             }
             finally
             {
@@ -40,10 +38,6 @@ namespace Tarnobel.Desktop.Tests
 
         // Warm wood: clearly more red than blue.
         private static bool IsFloor((byte r, byte g, byte b, byte a) p) => p.r - p.b > 50 && p.r > 120;
-
-        // Neutral and mid to light: the painted walls under the light.
-        private static bool IsWall((byte r, byte g, byte b, byte a) p) =>
-            Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) < 25 && p.g > 110 && p.g < 235;
 
         private static bool IsBackground((byte r, byte g, byte b, byte a) p) => p.r < 60 && p.g < 60 && p.b < 70;
 

@@ -87,6 +87,8 @@ namespace Tarnobel.Content.Templates
         private static readonly Color Steel = new Color(0.62f, 0.64f, 0.67f);
         private static readonly Color Screen = new Color(0.08f, 0.09f, 0.11f);
         private static readonly Color Shade = new Color(0.98f, 0.9f, 0.7f);
+        private static readonly Color Porcelain = new Color(0.97f, 0.97f, 0.98f);
+        private static readonly Color Worktop = new Color(0.8f, 0.78f, 0.74f);
 
         private static Part Box(float x, float y, float z, float w, float h, float d, Color c) =>
             new Part(Shape.Box, new Vector3(x, y, z), new Vector3(w, h, d), c);
@@ -177,7 +179,47 @@ namespace Tarnobel.Content.Templates
             Cylinder(0f, 1.55f, 0f, 0.44f, 0.32f, Shade),
         });
 
-        public static IReadOnlyList<Kind> kinds { get; } = new[] { Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp };
+        public static readonly Kind Cooktop = new Kind("Cooktop", "Cooktop", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.43f, 0f, 0.6f, 0.86f, 0.6f, Appliance),
+            Box(0f, 0.875f, 0f, 0.58f, 0.03f, 0.52f, Screen),
+            Cylinder(-0.14f, 0.895f, 0f, 0.18f, 0.01f, Steel),
+            Cylinder(0.14f, 0.895f, 0f, 0.18f, 0.01f, Steel),
+        });
+
+        // Fixtures that imported plan symbols become; each stands with its back to a wall at -z.
+        public static readonly Kind Toilet = new Kind("Toilet", "Toilet", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.2f, 0.08f, 0.38f, 0.4f, 0.5f, Porcelain),
+            Box(0f, 0.42f, 0.1f, 0.4f, 0.04f, 0.46f, Porcelain),
+            Box(0f, 0.6f, -0.25f, 0.44f, 0.4f, 0.2f, Porcelain),
+        });
+
+        public static readonly Kind WashBasin = new Kind("WashBasin", "Wash basin", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.4f, -0.05f, 0.5f, 0.8f, 0.4f, Wood),
+            Box(0f, 0.83f, 0f, 0.6f, 0.06f, 0.5f, Porcelain),
+            Cylinder(0f, 0.92f, -0.2f, 0.04f, 0.12f, Steel),
+        });
+
+        public static readonly Kind KitchenCounter = new Kind("KitchenCounter", "Kitchen counter", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.43f, -0.02f, 1.8f, 0.86f, 0.56f, Frame),
+            Box(0f, 0.88f, 0f, 1.8f, 0.04f, 0.6f, Worktop),
+            Box(0.45f, 0.89f, 0f, 0.5f, 0.02f, 0.38f, Steel),
+        });
+
+        public static readonly Kind Bathtub = new Kind("Bathtub", "Bathtub", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.27f, 0f, 1.6f, 0.54f, 0.75f, Porcelain),
+            Box(0f, 0.55f, 0f, 1.4f, 0.02f, 0.55f, Glass),
+            Cylinder(-0.7f, 0.65f, -0.3f, 0.04f, 0.2f, Steel),
+        });
+
+        public static IReadOnlyList<Kind> kinds { get; } = new[]
+        {
+            Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop,
+        };
 
         public static void Register(TemplateProvider provider)
         {

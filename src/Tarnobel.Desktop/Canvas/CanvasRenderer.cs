@@ -32,6 +32,7 @@ namespace Tarnobel.Desktop
         private readonly List<TextLayout?> layouts = new List<TextLayout?>();
         private readonly CanvasMesh mesh = new CanvasMesh();
         private readonly RaylibTextureCache textures = new RaylibTextureCache();
+        private readonly IconFont icons = new IconFont(DesktopFonts.ShippedFontsFolder);
         private readonly HashSet<string> warned = new HashSet<string>(StringComparer.Ordinal);
         private Dictionary<Text, string> registeredTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
         private Dictionary<Text, string> seenTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
@@ -68,7 +69,11 @@ namespace Tarnobel.Desktop
             textures.EndFrame();
         }
 
-        public void Dispose() => textures.Dispose();
+        public void Dispose()
+        {
+            textures.Dispose();
+            icons.Dispose();
+        }
 
         // Texts that are new or changed add their characters before anything is drawn, so an atlas that
         // grows is rebuilt while none of its glyphs wait in raylib's batch.
@@ -170,6 +175,13 @@ namespace Tarnobel.Desktop
 
         private void DrawGraphic(in CanvasDrawItem item)
         {
+            // A sprite known only by name is an icon: its glyph comes from the icon font.
+            if (item.graphic is EngineImage { sprite: { texture: null } sprite } image)
+            {
+                icons.Draw(sprite.name, image.rectTransform.rect, item.localToScreen, item.color, targetHeight);
+                batchTexture = 0;
+                return;
+            }
             item.graphic.PopulateMesh(mesh, item.color);
             if (mesh.triangles.Count < 3) return;
             uint texture = TextureOf(item.graphic);

@@ -6,15 +6,18 @@ using Tarnobel.Engine.Scene;
 namespace Tarnobel.Engine.Canvas
 {
     /// <summary>
-    /// Plays an <see cref="AnimatorController"/>: each frame the current state's time advances by the scaled
-    /// frame time, its motion is applied, and at most one transition is taken (any-state transitions first,
-    /// then the current state's, each in the order added). A trigger is cleared when a transition that tests
-    /// it fires. Switched off, the animator starts over from the default state with the default parameter
+    /// Plays an <see cref="AnimatorController"/>: each step the current state's time advances by the scaled
+    /// frame time, its motion is applied, its behaviours are updated, and at most one transition is taken
+    /// (any-state transitions first, then the current state's, each in the order added). A trigger is cleared
+    /// when a transition that tests it fires. A timed transition keeps the source as the current state until
+    /// it ends; meanwhile the target is <see cref="nextState"/> and drives the motion, and no other transition
+    /// is taken. Switched off, the animator starts over from the default state with the default parameter
     /// values, unless <see cref="keepStateOnDisable"/> is set.
     /// </summary>
-    public sealed class Animator : Component
+    public sealed partial class Animator : Component
     {
         private Dictionary<int, float> values = new Dictionary<int, float>();
+        private Dictionary<AnimatorState, AnimatorStateBehaviour[]> behaviours = new Dictionary<AnimatorState, AnimatorStateBehaviour[]>();
         private AnimatorController? controllerValue;
         private AnimatorState? state;
         private float stateTime;
@@ -41,6 +44,7 @@ namespace Tarnobel.Engine.Canvas
             set
             {
                 controllerValue = value;
+                behaviours.Clear();
                 Restart();
             }
         }
@@ -71,14 +75,13 @@ namespace Tarnobel.Engine.Canvas
             get
             {
                 EnsureStarted();
-                if (state == null) return 0f;
-                return state.duration <= 0f ? 1f : stateTime / state.duration;
+                return state == null ? 0f : Normalized(state, stateTime);
             }
         }
 
         public bool IsInState(string name) => currentState?.name == name;
 
-        /// <summary>Raised when a state is entered (also the default state at the start).</summary>
+        /// <summary>Raised when a state is entered (also the default state at the start; at the start of a timed transition into it).</summary>
         public event Action<Animator, AnimatorState>? StateEntered;
 
         /// <summary>Raised when a pass of the current state reaches its end (every pass of a looping state).</summary>
@@ -98,7 +101,11 @@ namespace Tarnobel.Engine.Canvas
 
         public void SetBool(string name, bool value) => Set(NameToHash(name), value ? 1f : 0f, name);
 
+        public void SetBool(int nameHash, bool value) => Set(nameHash, value ? 1f : 0f, null);
+
         public bool GetBool(string name) => Get(NameToHash(name)) != 0f;
+
+        public bool GetBool(int nameHash) => Get(nameHash) != 0f;
 
         public void SetFloat(string name, float value) => Set(NameToHash(name), value, name);
 
@@ -106,11 +113,13 @@ namespace Tarnobel.Engine.Canvas
 
         public float GetFloat(string name) => Get(NameToHash(name));
 
+        public float GetFloat(int nameHash) => Get(nameHash);
+
         public void SetInteger(string name, int value) => Set(NameToHash(name), value, name);
 
         public int GetInteger(string name) => (int)Get(NameToHash(name));
 
-        /// <summary>Jumps to a state at the given normalized time, whatever the transitions.</summary>
+        /// <summary>Jumps to a state at the given normalized time, whatever the transitions; a running transition is dropped.</summary>
         public void Play(string stateName, float atNormalizedTime = 0f)
         {
             AnimatorState? target = controllerValue?.FindState(stateName);
@@ -119,8 +128,8 @@ namespace Tarnobel.Engine.Canvas
                 Log.Warning($"Animator on '{name}' has no state '{stateName}'.");
                 return;
             }
-            initialized = true;
-            Enter(target, atNormalizedTime * target.duration);
+            EnsureStarted();
+            SwitchTo(target, atNormalizedTime * target.duration);
         }
 
         /// <summary>Advances by <paramref name="seconds"/> now; the frame callback does this with the scaled frame time.</summary>
@@ -128,19 +137,30 @@ namespace Tarnobel.Engine.Canvas
         {
             EnsureStarted();
             if (state == null) return;
-            float before = normalizedTime;
-            stateTime += seconds * speed;
-            float after = normalizedTime;
-            state.motion?.Apply(this, state.loop ? after - MathF.Floor(after) : after);
-            AnimatorState current = state;
-            bool repeats = state.loop && state.duration > 0f;
-            int passesEnded = repeats ? (int)Math.Min(100f, MathF.Floor(after) - MathF.Floor(before)) : !endRaised && after >= 1f ? 1 : 0;
-            for (int i = 0; i < passesEnded && state == current; i++)
+            float step = seconds * speed;
+            if (nextState != null) AdvanceTransition(step);
+            else AdvanceState(step);
+            UpdateBehaviours();
+            if (nextState == null) TryTransition();
+        }
+
+        /// <summary>This animator's copy of the first behaviour of type <typeparamref name="T"/> in any state; none when no state has one.</summary>
+        public T? GetBehaviour<T>() where T : AnimatorStateBehaviour
+        {
+            EnsureStarted();
+            if (controllerValue == null) return null;
+            foreach (AnimatorState s in controllerValue.States)
             {
-                endRaised = true;
-                StateEnded?.Invoke(this, current);
+                foreach (AnimatorStateBehaviour b in BehavioursOf(s)) if (b is T found) return found;
             }
-            if (state == current) TryTransition();
+            return null;
+        }
+
+        /// <summary>This animator's copies of the behaviours of <paramref name="state"/>.</summary>
+        public IReadOnlyList<AnimatorStateBehaviour> GetBehaviours(AnimatorState state)
+        {
+            EnsureStarted();
+            return BehavioursOf(state);
         }
 
         protected override void OnEnabled() => EnsureStarted();
@@ -152,10 +172,11 @@ namespace Tarnobel.Engine.Canvas
             if (!keepStateOnDisable) Restart();
         }
 
-        // A copy starts from the default state with its own values and no listeners.
+        // A copy starts from the default state with its own values, its own behaviours and no listeners.
         protected override void CopyFrom(Component source)
         {
             values = new Dictionary<int, float>();
+            behaviours = new Dictionary<AnimatorState, AnimatorStateBehaviour[]>();
             StateEntered = null;
             StateEnded = null;
             Restart();
@@ -166,6 +187,7 @@ namespace Tarnobel.Engine.Canvas
             values.Clear();
             state = null;
             stateTime = 0f;
+            ClearTransition();
             initialized = false;
         }
 
@@ -175,53 +197,76 @@ namespace Tarnobel.Engine.Canvas
             initialized = true;
             foreach (AnimatorParameter p in controllerValue.Parameters) values[p.nameHash] = p.defaultValue;
             AnimatorState? first = controllerValue.defaultState;
-            if (first != null) Enter(first, 0f);
+            if (first != null) SwitchTo(first, 0f);
         }
 
-        private void Enter(AnimatorState next, float time)
+        private void AdvanceState(float step)
         {
-            state = next;
+            AnimatorState current = state!;
+            float before = normalizedTime;
+            stateTime += step;
+            float after = normalizedTime;
+            ApplyMotion(current, stateTime);
+            bool repeats = current.loop && current.duration > 0f;
+            int passesEnded = repeats ? (int)Math.Min(100f, MathF.Floor(after) - MathF.Floor(before)) : !endRaised && after >= 1f ? 1 : 0;
+            for (int i = 0; i < passesEnded && state == current; i++)
+            {
+                endRaised = true;
+                StateEnded?.Invoke(this, current);
+            }
+        }
+
+        private static float Normalized(AnimatorState s, float time) => s.duration <= 0f ? 1f : time / s.duration;
+
+        private void ApplyMotion(AnimatorState s, float time)
+        {
+            if (s.motion == null) return;
+            float t = Normalized(s, time);
+            s.motion.Apply(this, s.loop ? t - MathF.Floor(t) : t);
+        }
+
+        // An instant switch: the old state's behaviours exit after the switch, then the new state's enter.
+        private void SwitchTo(AnimatorState target, float time)
+        {
+            AnimatorState? previous = state;
+            AnimatorState? abandoned = nextState;
+            ClearTransition();
+            state = target;
             stateTime = time;
             endRaised = false;
-            next.motion?.Apply(this, normalizedTime);
-            StateEntered?.Invoke(this, next);
+            ApplyMotion(target, time);
+            if (abandoned != null) ExitBehaviours(abandoned);
+            if (previous != null) ExitBehaviours(previous);
+            StateEntered?.Invoke(this, target);
+            EnterBehaviours(target);
         }
 
-        private void TryTransition()
+        private AnimatorStateBehaviour[] BehavioursOf(AnimatorState s)
         {
-            if (controllerValue == null || state == null) return;
-            foreach (bool anyState in new[] { true, false })
-            {
-                foreach (AnimatorTransition t in controllerValue.Transitions)
-                {
-                    if (anyState ? t.from != null : t.from != state) continue;
-                    if (anyState && t.to == state && !t.canTransitionToSelf) continue;
-                    if (!CanFire(t)) continue;
-                    ConsumeTriggers(t);
-                    Enter(t.to, 0f);
-                    return;
-                }
-            }
+            if (s.Behaviours.Count == 0) return Array.Empty<AnimatorStateBehaviour>();
+            if (behaviours.TryGetValue(s, out AnimatorStateBehaviour[]? own)) return own;
+            own = new AnimatorStateBehaviour[s.Behaviours.Count];
+            for (int i = 0; i < own.Length; i++) own[i] = s.Behaviours[i].Instantiate();
+            behaviours.Add(s, own);
+            return own;
         }
 
-        private bool CanFire(AnimatorTransition t)
+        private void EnterBehaviours(AnimatorState s)
         {
-            if (!t.hasExitTime && t.Conditions.Count == 0) return false;
-            if (t.hasExitTime && normalizedTime < t.exitTime) return false;
-            foreach (AnimatorCondition c in t.Conditions)
-            {
-                if (!c.Holds(Get(NameToHash(c.parameter)))) return false;
-            }
-            return true;
+            foreach (AnimatorStateBehaviour b in BehavioursOf(s)) b.OnStateEnter(this, s);
         }
 
-        private void ConsumeTriggers(AnimatorTransition t)
+        private void ExitBehaviours(AnimatorState s)
         {
-            foreach (AnimatorCondition c in t.Conditions)
-            {
-                AnimatorParameter? p = controllerValue!.FindParameter(NameToHash(c.parameter));
-                if (p != null && p.type == AnimatorParameterType.Trigger) values[p.nameHash] = 0f;
-            }
+            foreach (AnimatorStateBehaviour b in BehavioursOf(s)) b.OnStateExit(this, s);
+        }
+
+        private void UpdateBehaviours()
+        {
+            AnimatorState? current = state;
+            AnimatorState? next = nextState;
+            if (current != null) foreach (AnimatorStateBehaviour b in BehavioursOf(current)) b.OnStateUpdate(this, current);
+            if (next != null && next != current) foreach (AnimatorStateBehaviour b in BehavioursOf(next)) b.OnStateUpdate(this, next);
         }
 
         private float Get(int hash)

@@ -1,3 +1,4 @@
+using System;
 using System.Text.Json;
 
 namespace Tarnobel.Engine.Json
@@ -46,6 +47,22 @@ namespace Tarnobel.Engine.Json
             catch (JsonRecordException e)
             {
                 throw e.InMember(name);
+            }
+        }
+
+        /// <summary>
+        /// The text of a string element. An escape of half a surrogate pair ("\ud800" alone) parses as JSON but
+        /// makes no text; it is refused like any other bad member, not with the platform's own error.
+        /// </summary>
+        public static string ReadString(JsonElement element)
+        {
+            try
+            {
+                return element.GetString() ?? "";
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new JsonRecordException("expected a string but found one with a lone surrogate escape", e);
             }
         }
 

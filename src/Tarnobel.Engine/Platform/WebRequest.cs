@@ -1,18 +1,26 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Text;
 
 namespace Tarnobel.Engine.Platform
 {
     /// <summary>
-    /// A GET of one address. Only local files ("file:///" addresses) are served: any other scheme ends with an
-    /// error, never a throw. <see cref="Send"/> reads the whole file before it returns, so a routine that waits
-    /// for <see cref="isDone"/> goes on at its next step.
+    /// A GET of one address: a local file ("file:///") or an http(s) address. A file is read before
+    /// <see cref="Send"/> returns; an http(s) GET runs in the background and is finished on the caller's thread by
+    /// the first look at <see cref="isDone"/> after it completed, so a routine polls it once a frame. Request
+    /// headers go with an http(s) GET; a file has no use for them. Failures end the request with an error, never
+    /// a throw.
     /// </summary>
-    public sealed class WebRequest : IDisposable
+    public sealed partial class WebRequest : IDisposable
     {
+        private readonly List<KeyValuePair<string, string>> requestHeaders = new List<KeyValuePair<string, string>>();
         private byte[]? bytes;
         private string? decodedText;
+        private bool done;
+        private WebRequestResult outcome = WebRequestResult.InProgress;
+        private string? failure;
+        private long status;
 
         private WebRequest(string url)
         {
@@ -21,27 +29,81 @@ namespace Tarnobel.Engine.Platform
 
         public string url { get; }
 
-        public bool isDone { get; private set; }
+        public bool isDone
+        {
+            get
+            {
+                Poll();
+                return done;
+            }
+        }
 
-        public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
+        public WebRequestResult result
+        {
+            get
+            {
+                Poll();
+                return outcome;
+            }
+        }
 
         /// <summary>Why the request failed; none on success and while running.</summary>
-        public string? error { get; private set; }
+        public string? error
+        {
+            get
+            {
+                Poll();
+                return failure;
+            }
+        }
+
+        /// <summary>The HTTP status of an http(s) answer; 0 for a file or when no answer came.</summary>
+        public long responseCode
+        {
+            get
+            {
+                Poll();
+                return status;
+            }
+        }
 
         /// <summary>The bytes read; none unless it succeeded.</summary>
-        public byte[]? data => bytes;
+        public byte[]? data
+        {
+            get
+            {
+                Poll();
+                return bytes;
+            }
+        }
 
         /// <summary>The bytes as UTF-8 text (a byte-order mark dropped); none unless it succeeded.</summary>
-        public string? text => bytes == null ? null : decodedText ??= DecodeText(bytes);
+        public string? text => data == null ? null : decodedText ??= DecodeText(bytes!);
 
         public bool isDisposed { get; private set; }
 
+        /// <summary>The headers set so far, in order.</summary>
+        public IReadOnlyList<KeyValuePair<string, string>> RequestHeaders => requestHeaders;
+
         public static WebRequest Get(string url) => new WebRequest(url);
+
+        /// <summary>Adds a header to send; only before <see cref="Send"/>, later calls change nothing.</summary>
+        public WebRequest SetRequestHeader(string name, string value)
+        {
+            if (!started) requestHeaders.Add(new KeyValuePair<string, string>(name ?? "", value ?? ""));
+            return this;
+        }
 
         /// <summary>Runs the request; a second call does nothing.</summary>
         public WebRequest Send()
         {
-            if (isDone || isDisposed) return this;
+            if (started || isDisposed) return this;
+            started = true;
+            if (IsHttp(url))
+            {
+                StartHttp();
+                return this;
+            }
             if (!FileUrl.TryGetPath(url, out string path, out string reason))
             {
                 End(WebRequestResult.ConnectionError, reason);
@@ -69,15 +131,16 @@ namespace Tarnobel.Engine.Platform
         public void Dispose()
         {
             isDisposed = true;
+            CancelHttp();
             bytes = null;
             decodedText = null;
         }
 
-        private void End(WebRequestResult outcome, string? reason)
+        private void End(WebRequestResult result, string? reason)
         {
-            result = outcome;
-            error = reason;
-            isDone = true;
+            outcome = result;
+            failure = reason;
+            done = true;
         }
 
         private static string DecodeText(byte[] data)

@@ -11,5 +11,8 @@ namespace Tarnobel.Engine.Platform
 
         /// <summary>The content arrived but could not be decoded.</summary>
         DataProcessingError = 3,
+
+        /// <summary>The server answered with an HTTP error status.</summary>
+        ProtocolError = 4,
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using System.Text;
 
 namespace Tarnobel.Engine.Scene
 {
@@ -14,6 +15,7 @@ namespace Tarnobel.Engine.Scene
         private readonly List<TouchPoint> touchList = new List<TouchPoint>();
         private readonly HashSet<Key> held = new HashSet<Key>();
         private readonly HashSet<Key> pressed = new HashSet<Key>();
+        private readonly StringBuilder typed = new StringBuilder();
         private readonly HashSet<Key> released = new HashSet<Key>();
         private readonly List<(int touchId, Vector2 position, bool cancel)> deferredTouchEnds = new List<(int, Vector2, bool)>();
         private readonly List<Key> deferredKeyUps = new List<Key>();
@@ -89,6 +91,11 @@ namespace Tarnobel.Engine.Scene
 
         public void AddWheel(float steps) => wheelDelta += steps;
 
+        /// <summary>Characters typed this frame, in order; keys that type nothing are not in it.</summary>
+        public string typedText => typed.ToString();
+
+        public void TypeText(string text) => typed.Append(text);
+
         public void KeyDown(Key key)
         {
             if (held.Add(key)) pressed.Add(key);
@@ -117,6 +124,7 @@ namespace Tarnobel.Engine.Scene
             deferredKeyUps.Clear();
             wheelDelta = 0f;
             pointerDelta = Vector2.Zero;
+            typed.Clear();
         }
 
         /// <summary>Turns last frame's input into the start of this one.</summary>
@@ -130,6 +138,7 @@ namespace Tarnobel.Engine.Scene
             }
             pressed.Clear();
             released.Clear();
+            typed.Clear();
             wheelDelta = 0f;
             pointerDelta = Vector2.Zero;
 

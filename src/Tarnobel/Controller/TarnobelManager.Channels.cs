@@ -106,12 +106,6 @@ namespace Tarnobel.Appl.Ovrin
             if (tookLock) bridge.SetLock(false);
         }
 
-        public void OnboardingComplete(MessageChannel<MessageRequestDataOnboardingComplete, MessageResponseDataOnboardingComplete> channel,
-            string requestId, MessageRequestDataOnboardingComplete request) => RefuseNotAvailable(channel, requestId, true);
-
-        public void SetInitialData(MessageChannel<MessageRequestDataSyncDataInitial, MessageResponseDataSyncDataInitial> channel,
-            string requestId, MessageRequestDataSyncDataInitial request) => RefuseNotAvailable(channel, requestId, true);
-
         public void SyncHomeIotData(MessageChannel<MessageRequestSyncHomeIOT, MessageResponseSyncHomeIOT> channel,
             string requestId, MessageRequestSyncHomeIOT request) => RefuseNotAvailable(channel, requestId, false);
 
@@ -121,10 +115,5 @@ namespace Tarnobel.Appl.Ovrin
         public void ApplyFloorData(MessageChannel<MessageRequestDataApplyFloorData, MessageResponseDataApplyFloorData> channel,
             string requestId, MessageRequestDataApplyFloorData request) => RefuseNotAvailable(channel, requestId, false);
 
-        public void SetUserData(MessageChannel<MessageRequestDataSetUserData, MessageResponseDataSetUserData> channel,
-            string requestId, MessageRequestDataSetUserData request) => RefuseNotAvailable(channel, requestId, true);
-
-        public void GetUserData(MessageChannel<MessageRequestDataGetUserData, MessageResponseDataGetUserData> channel,
-            string requestId, MessageRequestDataGetUserData request) => RefuseNotAvailable(channel, requestId, true);
     }
 }

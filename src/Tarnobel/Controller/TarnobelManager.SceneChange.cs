@@ -15,6 +15,7 @@ namespace Tarnobel.Appl.Ovrin
         public const string UnplacedDeviceToastKey = "@yx_tarnobel_main_100034";
         public const string UnvisitedFloorToastKey = "@yx_v1_0_3_100038";
         public const int SceneChangeAnswerFrameDelay = 2;
+        public const string ScreenModeLog = "Screen mode: ";
         private const int UnshareableCategory = 3;
 
         public void SetSceneChange(MessageChannel<MessageRequestDataSceneChange, MessageResponseSceneChange> channel, string requestId,
@@ -81,8 +82,10 @@ namespace Tarnobel.Appl.Ovrin
                     AnswerAndUnlock(channel, requestId, answer, 0);
                     return;
                 }
+                SendSceneChangeAnalytics(setting, enteredRoom, contains: true);
                 _uiContext.Setup(setting, _ =>
                 {
+                    Log.Info(ScreenModeLog + setting.assetKey?.value);
                     EnterRoom(enteredRoom);
                     if (target != SceneName.Loading) SetCameraControllerActive(true);
                     answer.code = 1;
@@ -118,8 +121,10 @@ namespace Tarnobel.Appl.Ovrin
                     bridge.SetLock(false);
                     return;
                 }
+                SendSceneChangeAnalytics(setting, roomId, contains: false);
                 _uiContext.Setup(setting, _ =>
                 {
+                    Log.Info(ScreenModeLog + setting.assetKey?.value);
                     EnterRoom(roomId);
                     if (!ReferenceEquals(modeKey, OvrinPredefinedKeys.Loading)) SetCameraControllerActive(true);
                     ReturnEmptyMessage(channel, requestId, true);
@@ -248,6 +253,51 @@ namespace Tarnobel.Appl.Ovrin
         {
             if (_homeGroup == null || _homeGroup.homes.Count == 0 || _homeGroup.homes[0].floorsCount <= 1 || _homeHolder == null) return false;
             return false;
+        }
+
+        // The screen events, then, coming from a mode, the immersive suggestion and the top view; "MSG_SCENE_CHANGE" tests names by contains, "CallSceneChange" by begins-with.
+        private void SendSceneChangeAnalytics(UIContextSetting next, string? roomId, bool contains)
+        {
+            UIContextSetting? current = _uiContext?.setting;
+            SendMixPanelDataScreenViewExitWeb(next);
+            if (current == null) return;
+            string nextName = next.assetKey?.value ?? "";
+            string currentName = current.assetKey?.value ?? "";
+            bool Has(string name, string part) => contains ? name.Contains(part, StringComparison.Ordinal) : name.StartsWith(part, StringComparison.Ordinal);
+            if (Has(nextName, "Immersive") && !string.IsNullOrEmpty(roomId))
+            {
+                OvrinActionCard? first = FirstActionCardOf(roomId);
+                if (first != null) SendMixPanelDataImmersiveDisplayContext(first);
+            }
+            if (!Has(currentName, "Main") && Has(nextName, "Main")) SendMixPanelDataHomeTopView();
+        }
+
+        private static OvrinActionCard? FirstActionCardOf(string roomId)
+        {
+            OvrinActionCardStatus? cards = ActionCardManager.GetInstance().GetData(roomId);
+            return cards != null && cards.data.Count > 0 ? cards.data[0] : null;
+        }
+
+        /// <summary>Ends the drawer interaction in progress, first match only: a dragged drawer item, a dropper, an open tap handler.</summary>
+        public void CancelDrawerOperation()
+        {
+            UIContext? ui = _uiContext;
+            if (ui == null) return;
+            if (ui.pickedObject is UIDragAndDrop dragged)
+            {
+                ui.pickedObject = null;
+                dragged.OnLongPressEndDrag(null!);
+            }
+            else if (ui.currentLongPressHandler is IDroppable)
+            {
+                ui.currentLongPressHandler = null;
+                ui.pickedObject = null;
+            }
+            else if (ui.currentTabHandler != null)
+            {
+                ui.pickedObject = null;
+                ui.currentTabHandler = null;
+            }
         }
 
         private bool IsOnLoadingMode()

@@ -5,7 +5,7 @@ using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Appl.Ovrin
 {
-    /// <summary>The platform's request for a texture: reads the address and decodes it as a PNG image.</summary>
+    /// <summary>The platform's request for a texture: gets the address (a file or http(s)) and decodes it as a PNG image.</summary>
     public sealed class FileTextureRequest : ITextureRequest
     {
         private const long StatusRead = 200;
@@ -17,7 +17,18 @@ namespace Tarnobel.Appl.Ovrin
             request = WebRequest.Get(url);
         }
 
-        public bool isDone { get; private set; }
+        private bool sent;
+        private bool finished;
+
+        /// <summary>An http(s) download ends in the background; the first look after that decodes the image.</summary>
+        public bool isDone
+        {
+            get
+            {
+                if (sent && !finished && request.isDone) Finish();
+                return finished;
+            }
+        }
 
         public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
 
@@ -31,13 +42,22 @@ namespace Tarnobel.Appl.Ovrin
 
         public void Send()
         {
-            if (isDone) return;
+            if (sent) return;
+            sent = true;
             request.Send();
+            if (request.isDone) Finish();
+        }
+
+        private void Finish()
+        {
+            finished = true;
             error = request.error;
             result = request.result;
+            responseCode = request.responseCode;
             if (request.result == WebRequestResult.Success)
             {
-                responseCode = StatusRead;
+                // A file answers no status of its own; reading it counts as 200.
+                if (responseCode == 0) responseCode = StatusRead;
                 try
                 {
                     texture = PngDecoder.Decode(request.data!, Path.GetFileNameWithoutExtension(request.url));
@@ -49,7 +69,6 @@ namespace Tarnobel.Appl.Ovrin
                     downloadError = e.Message;
                 }
             }
-            isDone = true;
         }
 
         public void Dispose() => request.Dispose();

@@ -25,6 +25,7 @@ namespace Tarnobel.Graph
         private Vector3? _worldVector;
         private float? _worldLength;
         private float? _nextAngle;
+        private int _traceId;
 
         private TEdge self => (TEdge)this;
 
@@ -366,7 +367,8 @@ namespace Tarnobel.Graph
         public bool CreateLoop(List<TEdge> edges)
         {
             int start = edges.Count;
-            var path = new List<TraceStep> { EnterTraceStep(self, edges) };
+            int trace = NextTraceId();
+            var path = new List<TraceStep> { EnterTraceStep(self, edges, trace) };
             while (path.Count > 0)
             {
                 int top = path.Count - 1;
@@ -376,6 +378,7 @@ namespace Tarnobel.Graph
                 {
                     // Every candidate failed here: back out one half-edge and let the one before try its next.
                     edges.RemoveAt(edges.Count - 1);
+                    current._traceId = 0;
                     path.RemoveAt(top);
                     if (path.Count == 0) break;
                     TraceStep parent = path[path.Count - 1];
@@ -387,15 +390,16 @@ namespace Tarnobel.Graph
                 TEdge candidate = step.tried == 0 ? step.first! : step.second!;
                 Link(current, candidate);
                 if (ReferenceEquals(candidate, this)) return true;
-                if (ContainsSameEnds(edges, start, candidate))
+                if (IsOnTrace(candidate, trace))
                 {
                     Unlink(current, candidate);
                     step.tried++;
                     path[top] = step;
                     continue;
                 }
-                path.Add(EnterTraceStep(candidate, edges));
+                path.Add(EnterTraceStep(candidate, edges, trace));
             }
+            _traceId = 0;
             edges.Add(self);
             return false;
         }
@@ -409,10 +413,12 @@ namespace Tarnobel.Graph
             public int tried;
         }
 
-        private static TraceStep EnterTraceStep(TEdge edge, List<TEdge> edges)
+        private static TraceStep EnterTraceStep(TEdge edge, List<TEdge> edges, int trace)
         {
+            LoopTraceBudget.Step();
             edge.GetConnectionCandidates(out TEdge? found0, out TEdge? found1, out int cnt);
             edges.Add(edge);
+            edge._traceId = trace;
             if (edge._next != null)
             {
                 edge._next._prev = null;
@@ -437,14 +443,27 @@ namespace Tarnobel.Graph
             from._nextAngle = null;
         }
 
-        private static bool ContainsSameEnds(List<TEdge> edges, int start, TEdge candidate)
+        private static int traceCounter;
+
+        // Ids tell this trace's half-edges from those a finished trace left marked; 0 is never handed out.
+        private static int NextTraceId()
         {
-            for (int i = start; i < edges.Count; i++)
+            int id = System.Threading.Interlocked.Increment(ref traceCounter);
+            return id != 0 ? id : System.Threading.Interlocked.Increment(ref traceCounter);
+        }
+
+        // The path already holds a half-edge with the candidate's two ends (itself or a duplicate): only half-edges
+        // leaving the candidate's start can be one, so its node's few entries are all that need looking at.
+        private static bool IsOnTrace(TEdge candidate, int trace)
+        {
+            TNode? from = candidate._n0;
+            if (from == null) return candidate._traceId == trace;
+            for (int i = 0; i < from.edgeCount; i++)
             {
-                TEdge e = edges[i];
-                if (ReferenceEquals(e._n0, candidate._n0) && ReferenceEquals(e._n1, candidate._n1)) return true;
+                TEdge? e = from.GetEdge(i);
+                if (e != null && e._traceId == trace && ReferenceEquals(e._n0, from) && ReferenceEquals(e._n1, candidate._n1)) return true;
             }
-            return false;
+            return candidate._traceId == trace;
         }
 
         /// <summary>The sharpest free left turn first, then (normally) the U-turn back along the pair.</summary>

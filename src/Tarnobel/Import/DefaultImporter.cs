@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Graph;
@@ -18,6 +19,7 @@ namespace Tarnobel.Importer
         private readonly List<Label> _openings = new List<Label>();
         private readonly List<Label> _regions = new List<Label>();
         private readonly List<Label> _symbols = new List<Label>();
+        private readonly List<DorvexEntry> _usedLines = new List<DorvexEntry>();
         private readonly OrderedDictionary<Wall, List<Label>> _wallLabels =
             new OrderedDictionary<Wall, List<Label>>(ReferenceEqualityComparer.Instance);
         private readonly OrderedDictionary<Room, List<Label>> _roomLabels =
@@ -36,6 +38,7 @@ namespace Tarnobel.Importer
             DefaultImporterSetting setting = settings ?? throw new InvalidOperationException("The importer has no settings");
             var floors = new List<FloorPlan>();
             GraphContext<Pillar, Wall>? importContext = null;
+            using LoopTraceBudget budget = LoopTraceBudget.Begin(TraceStepLimit(reader));
             try
             {
                 _floorPlanProfile = FindHomeProfile(home, setting)?.defaultFloorPlanProfile;
@@ -58,10 +61,20 @@ namespace Tarnobel.Importer
                 AttachOpenings(floors);
                 if (setting.enablePlanarEdgeMerging) MergePlanarWalls(floors, setting.thresPlanarEdgeMergingInDegrees);
                 float scale = FindScale(reader, setting, floors);
+                CheckRange(scale);
                 for (int i = 0; i < floors.Count; i++) floors[i].SetWorldToLocal(scale, false);
                 CreateOpeningItems();
                 AssignLabels();
+                RepairBranches(floors);
+                CheckFloorsOwnTheirPillars(floors);
+                PutMainFloorFirst(floors);
                 home.AddFloors(floors);
+            }
+            catch (LoopTraceBudgetException)
+            {
+                throw new FormatException(string.Format(CultureInfo.InvariantCulture,
+                    "The recognition text is too tangled to import: its {0} lines did not trace into rooms within {1} steps " +
+                    "(walls that cross without meeting at a joint are the usual cause)", reader.entries.Count, budget.limit));
             }
             finally
             {
@@ -71,10 +84,17 @@ namespace Tarnobel.Importer
                 _openings.Clear();
                 _regions.Clear();
                 _symbols.Clear();
+                _usedLines.Clear();
                 _wallLabels.Clear();
                 _roomLabels.Clear();
             }
         }
+
+        // A plan's walls trace in a few steps each; the allowance leaves room for a hundred times that.
+        private const long TraceStepsPerLine = 400;
+        private const long TraceStepsBase = 20000;
+
+        private static long TraceStepLimit(DorvexImporter reader) => TraceStepsBase + TraceStepsPerLine * reader.entries.Count;
 
         private static HomeProfile? FindHomeProfile(Home home, DefaultImporterSetting setting)
         {
@@ -101,6 +121,7 @@ namespace Tarnobel.Importer
                 {
                     DorvexEntry line = lines[i];
                     if (!string.Equals(line.name, entry.name, StringComparison.Ordinal)) continue;
+                    _usedLines.Add(line);
                     switch (type)
                     {
                         case HouseImporterSettingType.Wall:

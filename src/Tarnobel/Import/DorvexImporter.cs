@@ -7,9 +7,9 @@ namespace Tarnobel.Importer
 {
     /// <summary>
     /// Reads a recognition text: "##" comments, "#key: v1, v2" headers and TAB-separated segment lines of seven
-    /// fields. Headers accumulate over imports; each import replaces the entries. A segment line that is cut short
-    /// or whose coordinates are not numbers is refused, so a damaged text never becomes a plan with walls at the
-    /// origin.
+    /// fields. Headers accumulate over imports; each import replaces the entries. A line of fewer than seven fields
+    /// is skipped and fields after the seventh are ignored. A segment whose coordinate is not a number (an empty
+    /// field included) refuses the whole text, so a damaged text never becomes a plan with walls at the origin.
     /// </summary>
     public class DorvexImporter
     {
@@ -68,14 +68,9 @@ namespace Tarnobel.Importer
 
         private void ReadSegment(string line, int lineNumber)
         {
-            if (string.IsNullOrWhiteSpace(line)) return;
             string[] fields = line.Split('\t');
-            if (fields.Length < SegmentFieldCount)
-            {
-                throw new DorvexFormatException(lineNumber,
-                    $"a segment needs {SegmentFieldCount} TAB-separated fields, found {fields.Length}");
-            }
-            var entry = new DorvexEntry();
+            if (fields.Length < SegmentFieldCount) return;
+            var entry = new DorvexEntry { lineNumber = lineNumber };
             entry.sx = ReadCoordinate(fields, 0, lineNumber);
             entry.sy = ReadCoordinate(fields, 1, lineNumber);
             entry.tx = ReadCoordinate(fields, 2, lineNumber);
@@ -91,9 +86,10 @@ namespace Tarnobel.Importer
 
         private static float ReadCoordinate(string[] fields, int index, int lineNumber)
         {
-            if (TryParseNumber(fields[index], out float value)) return value;
-            throw new DorvexFormatException(lineNumber,
-                $"field {index + 1} of {CoordinateFieldCount} coordinates is not a number: \"{fields[index]}\"");
+            string text = fields[index];
+            if (TryParseNumber(text, out float value)) return value;
+            string why = text.Trim().Length == 0 ? "is empty" : $"is not a number: \"{text}\"";
+            throw new DorvexFormatException(lineNumber, $"field {index + 1} of {CoordinateFieldCount} coordinates {why}");
         }
 
         /// <summary>

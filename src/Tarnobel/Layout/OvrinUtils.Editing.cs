@@ -64,42 +64,6 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>
-        /// Before the room disappears from its floor: its host-bound devices move into a new unassigned room that
-        /// takes over its name, order and binding. True when devices were moved.
-        /// </summary>
-        public static bool UnassignRoomForDelete(HomeGroup homeGroup, Room room)
-        {
-            BindingContext binding = homeGroup.bindingContext;
-            List<Item> devices = ListPool<Item>.Get();
-            try
-            {
-                homeGroup.FindAllBindedItem(room, devices);
-                devices.RemoveAll(HandlerUtils.IsSharedLocalProduct);
-                string? key = binding.GetKey(room);
-                if (devices.Count == 0)
-                {
-                    if (key != null) binding.Remove(room);
-                    room.displayName = null;
-                    room.sortingOrder = 0;
-                    return false;
-                }
-                Room moved = TakeOver(homeGroup, room);
-                room.sortingOrder = 0;
-                if (key != null) binding.AddOrReplace(key, moved);
-                foreach (Item device in devices)
-                {
-                    moved.AddItem(device);
-                    if (device.context != null) device.context = null;
-                }
-                return true;
-            }
-            finally
-            {
-                ListPool<Item>.Release(devices);
-            }
-        }
-
-        /// <summary>
         /// Releases the room from its host room while it stays on the floor: the host room and its devices become a
         /// new unassigned room (also without devices when <paramref name="keepEmptyRoom"/>). True when one was made.
         /// </summary>
@@ -113,8 +77,7 @@ namespace Tarnobel.Appl.Ovrin
             bool made = keepEmptyRoom || devices.Count > 0;
             if (made)
             {
-                Room moved = TakeOver(homeGroup, room);
-                if (key != null) binding.AddOrReplace(key, moved);
+                Room moved = MakeUnassignedCopy(homeGroup, room);
                 if (devices.Count > 0) MoveDevices(devices, moved, context);
             }
             else
@@ -126,15 +89,6 @@ namespace Tarnobel.Appl.Ovrin
             ListPool<Item>.Release(devices);
             if (sendToast) RequestToastMessage(made ? RoomUnassignedToastKey : RoomUnboundToastKey, name, false);
             return made;
-        }
-
-        // A new unassigned room with the room's profile, name and order; the room keeps its place, unnamed.
-        private static Room TakeOver(HomeGroup homeGroup, Room room)
-        {
-            var moved = new Room { profileKey = room.profileKey, displayName = room.displayName, sortingOrder = room.sortingOrder };
-            room.displayName = null;
-            homeGroup.AddRoom(moved);
-            return moved;
         }
 
         private static void MoveDevices(List<Item> devices, Room moved, UIContext? context)

@@ -9,21 +9,20 @@ namespace Tarnobel.Builder
         public int _id;
         public float _value;
 
-        protected override void OnStateEnter(Animator animator)
+        protected override void OnEnter(Animator animator, AnimatorState state)
         {
             _id = Animator.NameToHash(_name);
-            _value = animator.GetFloat(_name);
+            _value = animator.GetFloat(_id);
             RefreshPlaceable();
         }
 
-        protected override void OnStateUpdate(Animator animator, int currentStateHash)
+        protected override void OnUpdate(Animator animator, AnimatorState state)
         {
-            float value = animator.GetFloat(_name);
-            if (value == _value && !IsInTransition(animator) && stateNameHash != currentStateHash) return;
+            float value = animator.GetFloat(_id);
+            bool settled = value == _value && !animator.isInTransition && state.nameHash != animator.currentState?.nameHash;
+            if (settled) return;
             _value = value;
             RefreshPlaceable();
         }
-
-        protected override void OnStateExit(Animator animator) => RefreshPlaceable();
     }
 }

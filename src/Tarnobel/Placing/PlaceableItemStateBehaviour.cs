@@ -4,70 +4,37 @@ using Tarnobel.Engine.Scene;
 namespace Tarnobel.Builder
 {
     /// <summary>
-    /// A behaviour bound to one state of the animator on its object: told when the state is entered, in every frame
-    /// while it is current, and when another state takes over. Transitions here are instantaneous.
+    /// A state behaviour that re-applies the scale of the placeable item on the animated object. It finds the item
+    /// on entering a state and does nothing while there is none.
     /// </summary>
-    public abstract class PlaceableItemStateBehaviour : Component
+    public abstract class PlaceableItemStateBehaviour : AnimatorStateBehaviour
     {
-        /// <summary>The name of the state the behaviour runs in.</summary>
-        public string _stateName = "";
-
-        private Animator? animator;
-        private bool inState;
-
         public PlaceableItem? placeable;
 
-        protected override void OnEnabled()
+        public sealed override void OnStateEnter(Animator animator, AnimatorState state)
         {
-            animator = sceneObject.GetComponent<Animator>();
-            if (animator == null) return;
-            animator.StateEntered -= OnAnimatorStateEntered;
-            animator.StateEntered += OnAnimatorStateEntered;
-            if (!inState && animator.currentState?.name == _stateName) Enter(animator);
+            if (Component.IsNullOrDestroyed(placeable)) placeable = animator.sceneObject.GetComponent<PlaceableItem>();
+            if (placeable != null) OnEnter(animator, state);
         }
 
-        protected override void OnDisabled()
+        public sealed override void OnStateUpdate(Animator animator, AnimatorState state)
         {
-            if (animator != null) animator.StateEntered -= OnAnimatorStateEntered;
+            if (placeable != null) OnUpdate(animator, state);
         }
 
-        protected override void OnFrame()
+        public sealed override void OnStateExit(Animator animator, AnimatorState state)
         {
-            if (inState && animator != null && animator.currentState != null) OnStateUpdate(animator, animator.currentState.nameHash);
+            if (placeable != null) RefreshPlaceable();
         }
 
-        private void OnAnimatorStateEntered(Animator source, AnimatorState state)
-        {
-            if (state.name == _stateName)
-            {
-                if (!inState) Enter(source);
-                return;
-            }
-            if (!inState) return;
-            inState = false;
-            OnStateExit(source);
-        }
-
-        private void Enter(Animator source)
-        {
-            inState = true;
-            if (placeable == null) placeable = sceneObject.GetComponent<PlaceableItem>();
-            OnStateEnter(source);
-        }
-
-        /// <summary>Re-applies the item's scale; nothing while no placeable item is found.</summary>
         protected void RefreshPlaceable() => placeable?.Refresh();
 
-        /// <summary>The short name hash of the state the behaviour runs in.</summary>
-        protected int stateNameHash => Animator.NameToHash(_stateName);
+        /// <summary>The state is the source of a running transition: the current state is the source until it ends.</summary>
+        protected static bool IsLeaving(Animator animator, AnimatorState state) =>
+            animator.isInTransition && state.nameHash == animator.currentState?.nameHash;
 
-        /// <summary>Transitions take no time in this engine, so a layer is never between two states.</summary>
-        protected static bool IsInTransition(Animator animator) => false;
+        protected abstract void OnEnter(Animator animator, AnimatorState state);
 
-        protected abstract void OnStateEnter(Animator animator);
-
-        protected abstract void OnStateUpdate(Animator animator, int currentStateHash);
-
-        protected abstract void OnStateExit(Animator animator);
+        protected abstract void OnUpdate(Animator animator, AnimatorState state);
     }
 }

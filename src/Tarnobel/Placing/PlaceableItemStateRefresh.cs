@@ -2,16 +2,14 @@ using Tarnobel.Engine.Canvas;
 
 namespace Tarnobel.Builder
 {
-    /// <summary>Refreshes the placeable item on entering and leaving its state, and while a transition blends into it.</summary>
+    /// <summary>Refreshes the placeable item on entering and leaving its state, and in every step of a transition out of it.</summary>
     public class PlaceableItemStateRefresh : PlaceableItemStateBehaviour
     {
-        protected override void OnStateEnter(Animator animator) => RefreshPlaceable();
+        protected override void OnEnter(Animator animator, AnimatorState state) => RefreshPlaceable();
 
-        protected override void OnStateUpdate(Animator animator, int currentStateHash)
+        protected override void OnUpdate(Animator animator, AnimatorState state)
         {
-            if (IsInTransition(animator) && stateNameHash == currentStateHash) RefreshPlaceable();
+            if (IsLeaving(animator, state)) RefreshPlaceable();
         }
-
-        protected override void OnStateExit(Animator animator) => RefreshPlaceable();
     }
 }

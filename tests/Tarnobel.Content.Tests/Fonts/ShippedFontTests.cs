@@ -67,7 +67,7 @@ namespace Tarnobel.Content.Tests.Fonts
             {
                 var platform = new FileFontPlatform(new[] { FontsFolder, Path.GetDirectoryName(notAFont)! + "/missing-folder" });
                 FontPlatform.current = platform;
-                Assert.Equal(new[] { "NanumSquareRoundB.ttf", "NanumSquareRoundR.ttf" }, new List<string>(platform.GetOSFontPaths()).ConvertAll(p => Path.GetFileName(p)));
+                Assert.Equal(new[] { "MaterialIcons-Regular.ttf", "NanumSquareRoundB.ttf", "NanumSquareRoundR.ttf" }, new List<string>(platform.GetOSFontPaths()).ConvertAll(p => Path.GetFileName(p)));
                 Assert.False(platform.TryLoadFontFace(notAFont, out _, out _));
 
                 var entry = new LocalizeFontEntry { fontKey = new SystemFontKey("NanumSquareRound Bold", 36) };

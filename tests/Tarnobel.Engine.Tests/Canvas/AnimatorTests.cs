@@ -99,6 +99,100 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.Equal(0.7f, animator.GetFloat("Progress"));
         }
 
+        private sealed class Recorder : AnimatorStateBehaviour
+        {
+            public List<string> calls = new List<string>();
+
+            public override void OnStateEnter(Animator animator, AnimatorState state) => calls.Add($"enter {state.name}");
+
+            public override void OnStateUpdate(Animator animator, AnimatorState state) =>
+                calls.Add($"update {state.name}{(animator.isInTransition ? " blending" : "")}");
+
+            public override void OnStateExit(Animator animator, AnimatorState state) => calls.Add($"exit {state.name}");
+
+            // Each animator records into its own list.
+            protected override AnimatorStateBehaviour CreateInstance() => new Recorder();
+        }
+
+        private static AnimatorController DeviceModel()
+        {
+            var c = new AnimatorController("Device");
+            c.AddParameter("OFF", AnimatorParameterType.Trigger);
+            c.AddParameter("ANIMATION_1", AnimatorParameterType.Trigger);
+            c.AddParameter("Progress", AnimatorParameterType.Float);
+            AnimatorState unknown = c.AddState("Unknown", 1f, loop: true);
+            AnimatorState off = c.AddState("Off", 1f, loop: true);
+            AnimatorState running = c.AddState("Running", 0.5f);
+            AnimatorState done = c.AddState("Done", 1f, loop: true);
+            foreach (AnimatorState s in c.States) s.AddBehaviour<Recorder>();
+            c.AddAnyStateTransition(off).When("OFF", AnimatorConditionMode.If).Over(0.2f);
+            c.AddAnyStateTransition(running).When("ANIMATION_1", AnimatorConditionMode.If);
+            c.AddTransition(running, done).AfterExitTime().When("Progress", AnimatorConditionMode.Greater, 99f);
+            c.defaultState = unknown;
+            return c;
+        }
+
+        [Fact]
+        public void A_timed_transition_keeps_the_source_current_and_tells_both_states_behaviours()
+        {
+            var animator = new SceneObject("model", new World()).AddComponent<Animator>();
+            animator.controller = DeviceModel();
+            Recorder calls = animator.GetBehaviour<Recorder>()!;
+            Assert.Equal(new[] { "enter Unknown" }, calls.calls);
+
+            animator.SetTrigger("OFF");
+            animator.Advance(0.05f);
+            Assert.True(animator.isInTransition);
+            Assert.Equal(("Unknown", "Off"), (animator.currentStateName, animator.nextState?.name));
+            Recorder off = (Recorder)animator.GetBehaviours(animator.nextState!)[0];
+            Assert.Equal(new[] { "enter Off" }, off.calls);
+
+            animator.Advance(0.1f);
+            animator.SetTrigger("ANIMATION_1");
+            animator.Advance(0.1f);
+            Assert.Equal(new[] { "enter Unknown", "update Unknown", "update Unknown blending", "exit Unknown" }, calls.calls);
+            // The trigger set while blending waited for the end; its transition takes no time.
+            Assert.Equal(new[] { "enter Off", "update Off blending", "update Off", "exit Off" }, off.calls);
+            Assert.False(animator.isInTransition);
+            Assert.Equal("Running", animator.currentStateName);
+        }
+
+        [Fact]
+        public void A_float_condition_and_an_exit_time_must_both_hold()
+        {
+            var animator = new SceneObject("model", new World()).AddComponent<Animator>();
+            animator.controller = DeviceModel();
+            animator.SetTrigger("ANIMATION_1");
+            animator.Advance(0f);
+            Assert.Equal("Running", animator.currentStateName);
+
+            animator.SetFloat("Progress", 100f);
+            animator.Advance(0.25f);
+            Assert.Equal("Running", animator.currentStateName);
+            animator.SetFloat(Animator.NameToHash("Progress"), 50f);
+            animator.Advance(0.5f);
+            Assert.Equal("Running", animator.currentStateName);
+            animator.SetFloat("Progress", 100f);
+            animator.Advance(0f);
+            Assert.Equal("Done", animator.currentStateName);
+        }
+
+        [Fact]
+        public void Copies_of_an_animated_object_run_their_own_behaviours_from_the_default_state()
+        {
+            var world = new World();
+            var template = new SceneObject("model", world);
+            Animator original = template.AddComponent<Animator>();
+            original.controller = DeviceModel();
+            original.Play("Off");
+            Animator copy = world.Instantiate(template).GetComponent<Animator>()!;
+
+            Assert.Equal(("Off", "Unknown"), (original.currentStateName, copy.currentStateName));
+            Assert.NotSame(original.GetBehaviour<Recorder>(), copy.GetBehaviour<Recorder>());
+            Assert.Equal(new[] { "enter Unknown" }, copy.GetBehaviour<Recorder>()!.calls);
+            Assert.Equal(new[] { "enter Unknown", "exit Unknown" }, original.GetBehaviour<Recorder>()!.calls);
+        }
+
         [Theory]
         [InlineData(false, "Hidden", false)]
         [InlineData(true, "Shown", true)]

@@ -1,6 +1,8 @@
 using System;
 using System.IO;
+using System.Diagnostics;
 using Tarnobel.Engine.Platform;
+using Tarnobel.Engine.Tests.Support;
 
 namespace Tarnobel.Engine.Tests.Platform
 {
@@ -44,7 +46,7 @@ namespace Tarnobel.Engine.Tests.Platform
         }
 
         [Theory]
-        [InlineData("https://example.com/a.png", "not \"https\"")]
+        [InlineData("ftp://example.com/a.png", "not \"ftp\"")]
         [InlineData("content://media/1", "not \"content\"")]
         [InlineData("/home/user/a.txt", "Not a file:/// address")]
         [InlineData("", "empty")]
@@ -57,6 +59,47 @@ namespace Tarnobel.Engine.Tests.Platform
             Assert.True(request.isDone);
             Assert.Equal(WebRequestResult.ConnectionError, request.result);
             Assert.Contains(expected, request.error);
+        }
+
+        private static void WaitUntilDone(WebRequest request)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!request.isDone && clock.Elapsed < TimeSpan.FromSeconds(20)) System.Threading.Thread.Sleep(5);
+            Assert.True(request.isDone, "the request did not end");
+        }
+
+        [Fact]
+        public void An_http_get_sends_its_headers_in_order_and_ends_when_polled()
+        {
+            using var server = new LocalHttpServer((200, "{\"ok\":true}"));
+            using WebRequest request = WebRequest.Get(server.baseUrl + "cas/v1/domain/")
+                .SetRequestHeader("x-country-code", "KR")
+                .SetRequestHeader("X-Api-Key", "a+b/c=")
+                .Send();
+            request.SetRequestHeader("x-late", "ignored");
+            WaitUntilDone(request);
+
+            Assert.Equal((WebRequestResult.Success, 200L, "{\"ok\":true}"), (request.result, request.responseCode, request.text));
+            Assert.True(server.requests.TryTake(out var head, TimeSpan.FromSeconds(5)));
+            Assert.Equal("GET /cas/v1/domain/ HTTP/1.1", head![0]);
+            Assert.Equal(new[] { "KR" }, LocalHttpServer.Values(head, "x-country-code"));
+            Assert.Equal(new[] { "a+b/c=" }, LocalHttpServer.Values(head, "X-Api-Key"));
+            Assert.Empty(LocalHttpServer.Values(head, "x-late"));
+        }
+
+        [Fact]
+        public void An_http_error_status_or_a_header_with_a_line_break_ends_with_an_error()
+        {
+            using var server = new LocalHttpServer((404, "missing"));
+            using WebRequest missing = WebRequest.Get(server.baseUrl + "a").Send();
+            WaitUntilDone(missing);
+            Assert.Equal((WebRequestResult.ProtocolError, 404L, null), (missing.result, missing.responseCode, missing.text));
+            Assert.Contains("404", missing.error);
+
+            using WebRequest injected = WebRequest.Get(server.baseUrl + "b").SetRequestHeader("x-language-code", "ko\r\nX-Evil: 1").Send();
+            Assert.True(injected.isDone);
+            Assert.Equal(WebRequestResult.ConnectionError, injected.result);
+            Assert.Contains("x-language-code", injected.error);
         }
 
         public void Dispose()

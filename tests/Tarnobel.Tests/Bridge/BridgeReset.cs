@@ -16,6 +16,7 @@ namespace Tarnobel.Tests.Bridge
             ChipCardStatusManager.ResetForTests();
             ActionCardManager.ResetForTests();
             DiningRecepeManager.ResetForTests();
+            VeskManager.ResetForTests();
             MessageBridge.ResetForTests();
             HostBridgeRegistry.Unregister(AppMessageBridge.PLUGIN_NAME);
         }

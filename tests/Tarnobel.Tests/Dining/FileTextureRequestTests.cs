@@ -44,12 +44,14 @@ namespace Tarnobel.Tests.Dining
         }
 
         [Theory]
-        [InlineData("https://example.invalid/a.png")]
+        [InlineData("http://127.0.0.1:1/a.png")]
         [InlineData("file:///no/such/dir/a.png")]
         public void UnreachableAddressesAreConnectionErrors(string url)
         {
             using var request = new FileTextureRequest(url);
             request.Send();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!request.isDone && clock.Elapsed < TimeSpan.FromSeconds(20)) System.Threading.Thread.Sleep(5);
             Assert.Equal((WebRequestResult.ConnectionError, 0L), (request.result, request.responseCode));
             Assert.False(string.IsNullOrEmpty(request.error));
             Assert.Null(request.texture);

@@ -113,8 +113,25 @@ namespace Tarnobel.Tests.Import
         }
 
         [Theory]
-        [InlineData("1\t2\t3\t4\twall\t0\t0\n10\t20\t30\t40\twall\t0", 2, "7 TAB-separated fields, found 6")]
-        [InlineData("some stray text", 1, "found 1")]
+        [InlineData("10\t20\t30\t40\twall\t0", "")]
+        [InlineData("some stray text", "")]
+        [InlineData("  \t \t", "")]
+        [InlineData("10\t20\t30\t40\twall\t0\t0\t5\tx", "-10 20 -30 40 wall 0 0")]
+        [InlineData("10\t20\t30\t40\t\t\t", "-10 20 -30 40  0 0")]
+        [InlineData(" 1e1\t+2\t-3.5\t4.\tdoor\t7\t1,5", "-10 2 3.5 4 door 7 0")]
+        public void Segment_lines_are_read_or_skipped_by_their_fields(string line, string expected)
+        {
+            DorvexImporter reader = Read("1\t1\t2\t2\twall\t0\t0\n" + line + "\n3\t3\t4\t4\twall\t0\t0");
+            Assert.Equal(expected.Length == 0 ? 2 : 3, reader.entries.Count);
+            Assert.Equal(-3f, reader.entries[^1].sx);
+            if (expected.Length == 0) return;
+            DorvexEntry e = reader.entries[1];
+            Assert.Equal(expected, FormattableString.Invariant($"{e.sx} {e.sy} {e.tx} {e.ty} {e.name} {e.reserved0} {e.reserved1}"));
+        }
+
+        [Theory]
+        [InlineData("1\t2\t3\t4\twall\t0\t0\n\t\t\t\t\t\t", 2, "field 1 of 4 coordinates is empty")]
+        [InlineData("10\t20\t\t40\twall\t0\t0", 1, "field 3 of 4 coordinates is empty")]
         [InlineData("#Scale: 1\n10\tabc\t30\t40\twall\t0\t0", 2, "field 2")]
         [InlineData("10\t20\t30,5\t40\twall\t0\t0", 1, "\"30,5\"")]
         [InlineData("10\t20\t30\t1e39\twall\t0\t0", 1, "field 4")]

@@ -11,6 +11,12 @@ namespace Tarnobel.Appl.Ovrin
     {
         public string deviceIdSalt = "";
 
+        /// <summary>The setting in force for the events device views send; none hashes without a salt.</summary>
+        public static AnalyticsSetting? active { get; set; }
+
+        /// <summary>The hashed device id under the setting in force.</summary>
+        public static string HashWithActive(string deviceId) => CryptoPool.GetInstance().AddOrGetCrypto(deviceId, active?.deviceIdSalt ?? "");
+
         /// <summary>The hashed form of a device id under this setting's salt.</summary>
         public string HashDeviceId(string deviceId) => CryptoPool.GetInstance().AddOrGetCrypto(deviceId, deviceIdSalt ?? "");
 

@@ -239,8 +239,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             }
             Action<UIButton> onFirst = _ => Choose(1);
             Action<UIButton> onSecond = _ => Choose(2);
-            Action<UIBottomSheet>? onClose = null;
-            onClose = _ =>
+            Action? onClose = null;
+            onClose = () =>
             {
                 SetShown(screen, false);
                 first.OnClick -= onFirst;
@@ -308,8 +308,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             sheet.text = request.recipeName + QuantitySheetSuffix;
             sheet.SetData(request.quantityList);
             sheet.onClick += index => answer.majorIngredient = index;
-            Action<UIBottomSheet>? onClose = null;
-            onClose = _ =>
+            Action? onClose = null;
+            onClose = () =>
             {
                 SetShown(screen, false);
                 if (answer.majorIngredient == 0) answer.code = 0;

@@ -58,6 +58,9 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         public bool diningBottomsheet;
         public Dictionary<string, ReponseCallback> callbackDictionary = new Dictionary<string, ReponseCallback>(StringComparer.Ordinal);
 
+        /// <summary>Every answer of the module to a request of the simulated host, after it was kept; for the program that runs it.</summary>
+        public event Action<OvrinMessageType, string>? ModuleAnswered;
+
         /// <summary>Host of the QA asset server named in the asset-domain answer.</summary>
         public string qaAssetServerHost = "qa-assets.content.tarnobel.invalid";
 
@@ -134,6 +137,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     reqCallSceneChange.roomId = "";
                     break;
             }
+            ModuleAnswered?.Invoke(type, jsonResponseData);
             int code = JsonRecordSerializer.FromJson<MessageResponseData>(jsonResponseData).code;
             if (callbackDictionary.Remove(requestId, out ReponseCallback? callback) && code == 1) callback(jsonResponseData);
         }

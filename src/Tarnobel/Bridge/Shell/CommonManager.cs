@@ -2,8 +2,8 @@ using Tarnobel.Appl.Ovrin;
 using Tarnobel.Engine.Scene;
 
 /// <summary>
-/// The process-wide registry of the bridge services: the envelope codec, the product store and the five host
-/// data stores, made by the first <see cref="SetHandler"/> and kept for the process, and the current "@Managers".
+/// The process-wide registry of the bridge services: the envelope codec, the product store, the content-service
+/// lookup and the five host data stores, made by the first <see cref="SetHandler"/> and kept for the process, and the current "@Managers".
 /// </summary>
 public class CommonManager
 {
@@ -12,6 +12,7 @@ public class CommonManager
     private AppMessageBridge? _message;
     private ManagerHandler? _executer;
     private ProductManager? _product;
+    private VeskManager? _vesk;
     private DeviceStatusManager? _status;
     private ThemeChipModelManager? _chipModelManager;
     private ChipCardStatusManager? _chipCardStatusManager;
@@ -27,6 +28,8 @@ public class CommonManager
     public static ManagerHandler? Executer => s_instance?._executer;
 
     public static ProductManager? Product => s_instance?._product;
+
+    public static VeskManager? Vesk => s_instance?._vesk;
 
     public static DeviceStatusManager? Status => s_instance?._status;
 
@@ -49,6 +52,7 @@ public class CommonManager
             _message.Init();
         }
         _product ??= ProductManager.Instance;
+        _vesk ??= VeskManager.Instance;
         _status ??= DeviceStatusManager.Instance;
         _chipModelManager ??= ThemeChipModelManager.Instance;
         _chipCardStatusManager ??= ChipCardStatusManager.Instance;

@@ -3,7 +3,7 @@ using Tarnobel.Engine.Platform;
 
 namespace Tarnobel.Appl.Ovrin
 {
-    /// <summary>The lookup over the engine's web request, which serves local files only: on the desktop any http address fails.</summary>
+    /// <summary>The lookup over the engine's web request: a GET with the lookup's headers in order.</summary>
     public sealed class EngineVeskWebRequest : IVeskWebRequest
     {
         private readonly WebRequest request;
@@ -13,8 +13,12 @@ namespace Tarnobel.Appl.Ovrin
             this.request = request;
         }
 
-        public static IVeskWebRequest Send(string url, IReadOnlyList<KeyValuePair<string, string>> headers) =>
-            new EngineVeskWebRequest(WebRequest.Get(url).Send());
+        public static IVeskWebRequest Send(string url, IReadOnlyList<KeyValuePair<string, string>> headers)
+        {
+            WebRequest request = WebRequest.Get(url);
+            foreach (KeyValuePair<string, string> header in headers) request.SetRequestHeader(header.Key, header.Value);
+            return new EngineVeskWebRequest(request.Send());
+        }
 
         public bool isDone => request.isDone;
 

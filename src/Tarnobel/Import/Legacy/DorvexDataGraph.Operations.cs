@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -52,13 +53,16 @@ namespace Quendral
         /// <summary>Cuts every edge at the nodes that lie strictly between its ends, within the squared distance of its line.</summary>
         internal void DivideEdgesByNodes(float threshold)
         {
+            // No node is added or moved here, so one sorted copy serves every search.
+            Node[] sorted = new Node[nodes.Count];
+            nodes.Keys.CopyTo(sorted, 0);
             List<Edge> result = new List<Edge>();
             while (edges.Count > 0)
             {
                 for (int i = edges.Count - 1; i >= 0; i--)
                 {
                     Edge e = edges[i];
-                    Node? p = FindNodeInside(e, threshold);
+                    Node? p = FindNodeInside(e, threshold, sorted);
                     if (p != null)
                     {
                         e.n0.edges.Remove(e);
@@ -83,18 +87,45 @@ namespace Quendral
             edges = result;
         }
 
-        private Node? FindNodeInside(Edge e, float threshold)
+        /// <summary>
+        /// The first node in sorted order inside the edge. A node inside projects onto the edge and lies within the
+        /// tolerance of its line, so only the nodes whose x lies in the edge's x range widened by that distance are
+        /// tried; the nodes are sorted by x first, so that range is one run of the sorted copy.
+        /// </summary>
+        private static Node? FindNodeInside(Edge e, float threshold, Node[] sorted)
         {
+            if (!(threshold > 0f)) return null;
             Vector2 d = e.n1.data - e.n0.data;
             float dd = Vector2.Dot(d, d);
-            foreach (Node p in nodes.Keys)
+            float margin = MathF.Sqrt(threshold) + NodeRangeSlack;
+            float low = MathF.Min(e.n0.x, e.n1.x) - margin;
+            float high = MathF.Max(e.n0.x, e.n1.x) + margin;
+            for (int k = FirstAtOrAbove(sorted, low); k < sorted.Length; k++)
             {
+                Node p = sorted[k];
+                if (p.x > high) break;
                 if (ReferenceEquals(p, e.n0) || ReferenceEquals(p, e.n1)) continue;
                 Vector2 toStart = e.n0.data - p.data;
                 float cross = Cross(d, toStart);
                 if (cross * cross < dd * threshold && Vector2.Dot(toStart, e.n1.data - p.data) < 0f) return p;
             }
             return null;
+        }
+
+        // Covers the node comparer's own tolerance on x, so the run never starts after a node it should hold.
+        private const float NodeRangeSlack = 0.01f;
+
+        private static int FirstAtOrAbove(Node[] sorted, float x)
+        {
+            int lo = 0;
+            int hi = sorted.Length;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (sorted[mid].x < x) lo = mid + 1;
+                else hi = mid;
+            }
+            return lo;
         }
 
         /// <summary>Replaces the two like edges of a node that a straight run passes through by one edge.</summary>
@@ -126,6 +157,8 @@ namespace Quendral
         /// <summary>Of edges joining the same two nodes keeps the first at the node; it takes a non-wall type from the dropped one.</summary>
         internal void RemoveDuplicateEdges()
         {
+            // Dropped edges leave the edge list in one pass at the end; removing each at once made this quadratic.
+            var dropped = new HashSet<Edge>(ReferenceEqualityComparer.Instance);
             foreach (Node node in new List<Node>(nodes.Keys))
             {
                 for (int i = node.edges.Count - 1; i >= 1; i--)
@@ -138,9 +171,10 @@ namespace Quendral
                     if (e.type != WallType) node.edges[j].type = e.type;
                     node.edges.RemoveAt(i);
                     o.edges.Remove(e);
-                    edges.Remove(e);
+                    dropped.Add(e);
                 }
             }
+            if (dropped.Count > 0) edges.RemoveAll(dropped.Contains);
         }
 
         /// <summary>Registers every edge at its nodes again; of duplicates the later survives, but a door beats a wall.</summary>

@@ -44,7 +44,7 @@ namespace Quendral
             writer.Write('\n');
         }
 
-        // Shortest text that reads back as the same single-precision value.
-        private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+        // Shortest text that reads back as the same single-precision value; a negated 0 is written as "0".
+        private static string Number(float value) => value == 0f ? "0" : value.ToString("R", CultureInfo.InvariantCulture);
     }
 }

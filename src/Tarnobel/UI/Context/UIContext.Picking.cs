@@ -38,6 +38,11 @@ namespace Tarnobel.UI
                     {
                         selectable.isSelected = false;
                     }
+                    else if (previous is UIDragAndDrop dragged)
+                    {
+                        _pickedObject = null;
+                        dragged.OnLongPressEndDrag(null);
+                    }
                     currentLongPressHandler = null;
                     currentTabHandler = null;
                     _pickedObject = value;

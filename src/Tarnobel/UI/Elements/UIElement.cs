@@ -105,6 +105,9 @@ namespace Tarnobel.UI
             base.OnRelease();
         }
 
+        /// <summary>The release hook alone, for an element that came from no pool and is reset in place.</summary>
+        internal void RunReleaseHook() => OnRelease();
+
         /// <summary>Where a show or hide lands: the component's enabled flag follows it; hidden, it may release itself.</summary>
         protected virtual void OnActive(bool isActive)
         {

@@ -1,22 +1,29 @@
 using System.Collections.Generic;
+using Tarnobel.Engine.Canvas;
 
 namespace Tarnobel.UI
 {
     /// <summary>A dialog with a drop-down list of candidates.</summary>
     public class UISelectionDialog : UIDialog
     {
-        private readonly List<string> _candidates = new List<string>();
+        public Dropdown? _dropdown;
 
-        public IReadOnlyList<string> candidates => _candidates;
+        public Dropdown? dropdown
+        {
+            get => _dropdown;
+            set => _dropdown = value;
+        }
 
-        /// <summary>The index chosen.</summary>
-        public int selected { get; set; }
+        /// <summary>The drop-down's current value; 0 without one.</summary>
+        public int selected => _dropdown?.value ?? 0;
 
         public void SetCandidates(IEnumerable<string>? candidates, int selected)
         {
-            _candidates.Clear();
-            if (candidates != null) _candidates.AddRange(candidates);
-            this.selected = selected;
+            Dropdown? list = _dropdown;
+            if (list == null) return;
+            list.ClearOptions();
+            list.AddOptions(candidates);
+            list.value = selected;
         }
     }
 }

@@ -3,6 +3,8 @@ using OvrinBridge.Interface;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Appl.Ovrin.Dummy;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Tests.UI;
+using Tarnobel.Tests.UI.Widgets;
 using Tarnobel.UI;
 
 namespace Tarnobel.Tests.Bridge.Dummy
@@ -168,6 +170,8 @@ namespace Tarnobel.Tests.Bridge.Dummy
             var sheetObject = new SceneObject("sheet", driver.world);
             DummyBottomSheetRecipeIngredients sheet = sheetObject.AddComponent<DummyBottomSheetRecipeIngredients>();
             sheet._contentGroup = new SceneObject("content", driver.world).AddComponent<UISelectionGroup>();
+            sheet._contentGroup.buttonAsset = TestTemplates.Ready<UIButton>("quantity");
+            sheet._text = TestTemplates.Label(sheetObject, "title");
             sheet.isActive = false;
             MakeApp(a => a.dummyIngredientsSelector = sheet);
 
@@ -212,6 +216,9 @@ namespace Tarnobel.Tests.Bridge.Dummy
         public void Room_name_dialog_checks_trimmed_names_against_the_list_and_sends_the_trimmed_name()
         {
             UIDialogInputText input = new SceneObject("input", driver.world).AddComponent<UIDialogInputText>();
+            input.inputField = new SceneObject("field", driver.world).AddComponent<Engine.Canvas.InputField>();
+            input._transitionError = UITest.AddFade(new SceneObject("error", driver.world), shown: false);
+            input._confirmButton = new SceneObject("confirm", driver.world).AddComponent<UIButton>();
             input.isActive = false;
             MakeApp(a => a.dummyPopupInputText = input);
             MessageResponseDataOvrinRoomEditName? answer = null;
@@ -221,9 +228,9 @@ namespace Tarnobel.Tests.Bridge.Dummy
 
             Assert.True(input.isActive);
             Assert.Equal(("Name it", "Kitchen", true, false), (input.text, input.inputText, input.isError, input.enableConfirm));
-            input.Type(" Den ");
+            input.inputField.SetTextFromUser(" Den ");
             Assert.True(input.isError);
-            input.Type("  Study ");
+            input.inputField.SetTextFromUser("  Study ");
             Assert.Equal((false, true), (input.isError, input.enableConfirm));
             input.Confirm();
             driver.RunUntilIdle();

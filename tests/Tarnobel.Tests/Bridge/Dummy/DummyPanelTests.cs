@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Appl.Ovrin.Dummy;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Tests.UI.Widgets;
 using Tarnobel.UI;
 
 namespace Tarnobel.Tests.Bridge.Dummy
@@ -19,6 +20,14 @@ namespace Tarnobel.Tests.Bridge.Dummy
 
         private T Part<T>(string name) where T : Component, new() => new SceneObject(name, driver.world).AddComponent<T>();
 
+        // Entries come from the group's button template; the delete list's are toggles.
+        private UISelectionGroup Group(string name)
+        {
+            UISelectionGroup group = Part<UISelectionGroup>(name);
+            group.buttonAsset = TestTemplates.Ready<UIToggle>(name + "Button");
+            return group;
+        }
+
         private DummyFloorManagementLayout Panel()
         {
             var obj = new SceneObject("floors", driver.world);
@@ -27,8 +36,8 @@ namespace Tarnobel.Tests.Bridge.Dummy
             panel._addFloorLayout = Part<DummyUILayout>("add");
             panel._deleteFloorLayout = Part<DummyUILayout>("delete");
             panel._selectFloorLayout = Part<DummyUILayout>("select");
-            panel._editGroup = Part<UISelectionGroup>("edit");
-            panel._deleteGroup = Part<UISelectionGroup>("toggles");
+            panel._editGroup = Group("edit");
+            panel._deleteGroup = Group("toggles");
             panel._selectFloorConfirmButton = Part<UIButton>("confirm");
             panel._dropdown0 = Part<DummyDropdown>("ground");
             panel._dropdown1 = Part<DummyDropdown>("number");
@@ -111,12 +120,12 @@ namespace Tarnobel.Tests.Bridge.Dummy
         public void Quantity_click_reports_its_index_before_the_sheet_closes_and_empties()
         {
             DummyBottomSheetRecipeIngredients sheet = Part<DummyBottomSheetRecipeIngredients>("sheet");
-            sheet._contentGroup = Part<UISelectionGroup>("content");
+            sheet._contentGroup = Group("content");
             var events = new List<string>();
             Assert.False(sheet.SetData(new List<string>()));
             Assert.True(sheet.SetData(new[] { "1인분", "2인분", "3인분" }));
             sheet.onClick += i => events.Add("click " + i);
-            sheet.OnClose += _ => events.Add("close");
+            sheet.OnClose += () => events.Add("close");
 
             sheet._contentGroup.elements[1].Click();
             Assert.Equal(new[] { "click 1", "close" }, events);

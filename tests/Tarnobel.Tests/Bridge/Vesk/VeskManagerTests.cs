@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Engine.Tests.Support;
 
 namespace Tarnobel.Tests.Bridge.Vesk
 {
@@ -133,12 +135,37 @@ namespace Tarnobel.Tests.Bridge.Vesk
         }
 
         [Fact]
-        public void The_engine_request_refuses_http_so_the_desktop_lookup_fails_after_five_tries()
+        public void The_default_client_sends_the_headers_and_retries_an_http_error()
         {
+            using var server = new LocalHttpServer((503, "busy"), (200, "{\"resultCode\":\"0\",\"result\":{\"domainUrl\":\"https://cdn.example/\"}}"));
+            VeskManager.ApiKey = "0123456789abcdefghijABCDEFGHIJ+/0123456=";
+            VeskManager.baseUrls[DEV.OP] = server.baseUrl + "cas/v1/";
+            string? domain = null;
             string? failure = null;
-            VeskManager.Instance.GetVeskDomainUrl(DEV.QA, null, e => failure = e, runner);
-            driver.RunUntilIdle();
-            Assert.False(string.IsNullOrEmpty(failure));
+            VeskManager.Instance.GetVeskDomainUrl(DEV.OP, r => domain = r.result.domainUrl, e => failure = e, runner);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (domain == null && failure == null && clock.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                driver.RunFrames(1);
+                System.Threading.Thread.Sleep(1);
+            }
+
+            Assert.Equal(("https://cdn.example/", null), (domain, failure));
+            Assert.Equal(2, server.requests.Count);
+            string[] ids = new string[2];
+            for (int i = 0; i < 2; i++)
+            {
+                List<string> head = server.requests.Take();
+                Assert.Equal("GET /cas/v1/complex/asset/domain/ HTTP/1.1", head[0]);
+                Assert.Equal(new[] { "KR" }, LocalHttpServer.Values(head, "x-country-code"));
+                Assert.Equal(new[] { "ko-KR" }, LocalHttpServer.Values(head, "x-language-code"));
+                Assert.Equal(new[] { VeskManager.ApiKey }, LocalHttpServer.Values(head, "X-Api-Key"));
+                Assert.Equal(new[] { "OP" }, LocalHttpServer.Values(head, "x-service-phase"));
+                ids[i] = Assert.Single(LocalHttpServer.Values(head, "x-message-id"));
+                string[] order = { "x-country-code", "x-language-code", "X-Api-Key", "x-service-phase", "x-message-id" };
+                Assert.Equal(order, head.Select(l => l.Split(':')[0]).Where(n => Array.IndexOf(order, n) >= 0));
+            }
+            Assert.NotEqual(ids[0], ids[1]);
         }
     }
 }

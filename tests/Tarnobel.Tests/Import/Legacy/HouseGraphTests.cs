@@ -190,5 +190,14 @@ namespace Tarnobel.Tests.Import.Legacy
             Assert.True(label.sx <= label.tx && label.sy <= label.ty);
             Assert.Equal((-50f, 20f, -10f, 40f, "bedroom"), (label.sx, label.sy, label.tx, label.ty, label.name));
         }
+
+        [Fact]
+        public void Export_writes_zero_without_a_sign()
+        {
+            DorvexDataGraph graph = new DorvexDataGraph();
+            graph.AddEdge(0, 0, -0f, 25, "wall", -0f, 0);
+            graph.AddLabel(-10, 0, 0, 5, "room", 0, 0, LabelType.Region);
+            Assert.Equal("0\t0\t0\t25\twall\t0\t0\n10\t0\t0\t5\troom\t0\t0\n", graph.ExportDorvex());
+        }
     }
 }

@@ -1,0 +1,129 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Builder;
+using Tarnobel.Content.Templates;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Content.Samples
+{
+    /// <summary>
+    /// What the simulated host holds for the module on a default start: a saved home of three named rooms
+    /// (living room, kitchen, bedroom) with doors, windows and furniture, the host's rooms bound to them, and a
+    /// device list whose fixed ids the status, chip and recipe feeders name.
+    /// </summary>
+    public static class SampleHostData
+    {
+        public const string HomeId = "sample-home";
+        public const string HomeName = "우리집";
+        public const string LivingRoomId = "room-living";
+        public const string KitchenId = "room-kitchen";
+        public const string BedroomId = "room-bedroom";
+        public const string AirConditionerId = "device-aircon";
+        public const string TvId = "device-tv";
+        public const string RefrigeratorId = "device-fridge";
+        public const string CooktopId = "device-cooktop";
+        public const string WasherId = "device-washer";
+        public const string LivingLightId = "device-light-living";
+        public const string BedroomLightId = "device-light-bedroom";
+
+        /// <summary>Every device of the sample, by id: its profile code, type code, name and host room.</summary>
+        public static IReadOnlyList<(string id, string code, string type, string name, string roomId)> devices { get; } = new[]
+        {
+            (AirConditionerId, "AIRCONDITIONER", "301", "에어컨", LivingRoomId),
+            (TvId, "TV", "TV", "TV", LivingRoomId),
+            (LivingLightId, "LIGHT", "LIGHT", "거실 조명", LivingRoomId),
+            (RefrigeratorId, "REFRIGERATOR", "302", "냉장고", KitchenId),
+            (CooktopId, "COOKTOP", "303", "쿡탑", KitchenId),
+            (WasherId, "WASHER", "304", "세탁기", BedroomId),
+            (BedroomLightId, "LIGHT", "LIGHT", "침실 조명", BedroomId),
+        };
+
+        /// <summary>The prepared user data: home, rooms, devices and the saved document of the furnished home.</summary>
+        public static MessageRequestDataSetUserData CreateUserData()
+        {
+            var home = new OvrinHomeEntry { homeId = HomeId, homeName = HomeName, currentHomeYn = "Y" };
+            var rooms = new List<OvrinRoomEntry>
+            {
+                new OvrinRoomEntry { roomId = LivingRoomId, roomName = "거실", roomOrder = 1, homeId = HomeId, bgImage = "80" },
+                new OvrinRoomEntry { roomId = KitchenId, roomName = "주방", roomOrder = 2, homeId = HomeId, bgImage = "80" },
+                new OvrinRoomEntry { roomId = BedroomId, roomName = "침실", roomOrder = 3, homeId = HomeId, bgImage = "80" },
+            };
+            var products = new List<OvrinProductEntry>();
+            int order = 1;
+            foreach ((string id, string code, string type, string name, string roomId) in devices)
+            {
+                products.Add(new OvrinProductEntry
+                {
+                    deviceId = id,
+                    kind = "product",
+                    productCategory = "COMMON",
+                    movable = true,
+                    productInfo = new OvrinProductInfo
+                    {
+                        deviceId = id, alias = name, deviceCode = code, deviceType = type, homeId = HomeId, roomId = roomId,
+                        serverType = "ocf", roomDeviceOrder = order++,
+                    },
+                });
+            }
+            return new MessageRequestDataSetUserData
+            {
+                homeInfo = home,
+                roomList = rooms,
+                productCardList = products,
+                userData = CreateHome().ToJson(),
+                localData = "",
+            };
+        }
+
+        /// <summary>The 8 × 6 m floor split into a living room on the west and a kitchen and bedroom on the east.</summary>
+        public static HomeGroup CreateHome()
+        {
+            var group = new HomeGroup();
+            Home home = group.FindOrAdd(HomeId)!;
+            home.profileKey = StringKey.Get(SampleHomes.HomeProfileKey);
+            var floor = new FloorPlan { displayName = "1", worldToLocalScale = SampleHomes.Scale };
+            Vector2[] corners =
+            {
+                new Vector2(-4f, -3f), new Vector2(1f, -3f), new Vector2(4f, -3f), new Vector2(4f, 0f),
+                new Vector2(4f, 3f), new Vector2(1f, 3f), new Vector2(-4f, 3f), new Vector2(1f, 0f),
+            };
+            var nodes = new Pillar[corners.Length];
+            for (int i = 0; i < corners.Length; i++) nodes[i] = floor.FindOrCreateNode(corners[i].X * SampleHomes.Scale, corners[i].Y * SampleHomes.Scale);
+            int[,] walls = { { 0, 1 }, { 1, 2 }, { 2, 3 }, { 3, 4 }, { 4, 5 }, { 5, 6 }, { 6, 0 }, { 1, 7 }, { 7, 5 }, { 7, 3 } };
+            for (int i = 0; i < walls.GetLength(0); i++)
+            {
+                floor.CreateEdge(nodes[walls[i, 0]], nodes[walls[i, 1]]);
+                floor.CreateEdge(nodes[walls[i, 1]], nodes[walls[i, 0]]);
+            }
+            floor.ResolveContext();
+            home.AddFloor(floor);
+
+            Room living = Name(group, floor, new Vector3(-1.5f, 0f, 0f), "거실", "LivingRoomProfile", LivingRoomId);
+            Room kitchen = Name(group, floor, new Vector3(2.5f, 0f, 1.5f), "주방", "KitchenProfile", KitchenId);
+            Room bedroom = Name(group, floor, new Vector3(2.5f, 0f, -1.5f), "침실", "BedroomProfile", BedroomId);
+            SampleHomes.AddOnWall(living, ItemTemplates.Door, new Vector3(-2f, 0f, -3f));
+            SampleHomes.AddOnWall(living, ItemTemplates.Window, new Vector3(-1.5f, 0f, 3f));
+            SampleHomes.AddOnWall(kitchen, ItemTemplates.Window, new Vector3(2.5f, 0f, 3f));
+            SampleHomes.AddOnWall(kitchen, ItemTemplates.Door, new Vector3(1f, 0f, 1.5f));
+            SampleHomes.AddOnWall(bedroom, ItemTemplates.Door, new Vector3(1f, 0f, -1.5f));
+            SampleHomes.AddOnFloor(living, ItemTemplates.Sofa, new Vector3(-2.6f, 0f, 2.2f), 180f);
+            SampleHomes.AddOnFloor(living, ItemTemplates.Table, new Vector3(-2.6f, 0f, 0.8f), 0f);
+            SampleHomes.AddOnFloor(bedroom, ItemTemplates.Bed, new Vector3(3f, 0f, -1.6f), -90f);
+            return group;
+        }
+
+        private static Room Name(HomeGroup group, FloorPlan floor, Vector3 inside, string name, string profile, string hostId)
+        {
+            foreach (Room room in floor.rooms)
+            {
+                if (room.isExternal || !room.Contains(inside + new Vector3(0f, 0.1f, 0f))) continue;
+                room.displayName = name;
+                room.profileKey = StringKey.Get(profile);
+                group.bindingContext.AddOrReplace(hostId, room);
+                return room;
+            }
+            throw new System.InvalidOperationException("The sample floor has no room at " + inside + ".");
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using OvrinBridge.Interface;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Appl.Ovrin.Dummy;
+using Tarnobel.Asset;
+using Tarnobel.Builder;
+using Tarnobel.Content.Samples;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+
+namespace Tarnobel.Content.Scenes
+{
+    /// <summary>
+    /// The one scene the program loads, placed as the module expects it: "@Managers" first, then the controller
+    /// with its settings, the UI context with its picker, input modules and orbit camera, the creator manager,
+    /// and the simulated host with its data feeders and prepared data.
+    /// </summary>
+    public sealed class AppScene
+    {
+        public const string RootSettingKey = "TarnobelManagerSetting";
+        public const string StartScene = "Main";
+        public const string StartLocale = "ko-KR";
+        public const string StartColorTheme = "light";
+        public static readonly Color Background = new Color(0.16f, 0.18f, 0.22f, 1f);
+
+        private AppScene(World world)
+        {
+            this.world = world;
+        }
+
+        public World world { get; }
+
+        public ManagerHandler managers { get; private set; } = null!;
+
+        public TarnobelManager controller { get; private set; } = null!;
+
+        public UIContext context { get; private set; } = null!;
+
+        public UICameraController cameraController { get; private set; } = null!;
+
+        public Camera camera { get; private set; } = null!;
+
+        public CreatorManager creator { get; private set; } = null!;
+
+        public DummyOvrinApp host { get; private set; } = null!;
+
+        /// <summary>
+        /// Places the scene in <paramref name="world"/>; nothing runs before its first frame. The host holds the
+        /// sample home unless <paramref name="userData"/> is given; <paramref name="configureHost"/> may change
+        /// the prepared data before the host comes alive.
+        /// </summary>
+        public static AppScene Build(World world, MessageRequestDataSetUserData? userData = null, TextAsset? dorvex = null)
+        {
+            var scene = new AppScene(world);
+            scene.Place(userData ?? SampleHostData.CreateUserData(), dorvex);
+            return scene;
+        }
+
+        private void Place(MessageRequestDataSetUserData userData, TextAsset? dorvex)
+        {
+            managers = new SceneObject(ManagerHandler.MANAGERS, world).AddComponent<ManagerHandler>();
+            new SceneObject("Content", world).AddComponent<ContentCatalogDriver>();
+            creator = new SceneObject("Creator", world).AddComponent<CreatorManager>();
+            camera = AddCamera();
+            AddLight();
+            new SceneObject("EventSystem", world).AddComponent<EventSystem>();
+            SceneObject canvas = AddCanvas(out CanvasGroup canvasGroup, out CanvasScreenManager screen);
+            context = AddContext(canvas, screen);
+            AddInputSurface(canvas);
+
+            var controllerObject = new SceneObject("TarnobelManager", world);
+            controllerObject.SetActive(false);
+            controller = controllerObject.AddComponent<TarnobelManager>();
+            controller._setting = new GuidAssetReference<TarnobelManagerSetting>(RootSettingKey);
+            controller._creator = creator;
+            controller._uiContext = context;
+            controller._canvasGroup = canvasGroup;
+            controllerObject.SetActive(true);
+
+            AddHost(userData, dorvex);
+        }
+
+        private Camera AddCamera()
+        {
+            var eye = new SceneObject("Main Camera", world);
+            eye.transform.position = new Vector3(0f, 12f, 0f);
+            Camera c = eye.AddComponent<Camera>();
+            c.fieldOfView = 50f;
+            c.nearClipPlane = 0.1f;
+            c.farClipPlane = 400f;
+            c.backgroundColor = Background;
+            return c;
+        }
+
+        private void AddLight()
+        {
+            // Light from high above, a little from the side, so that wall faces differ from floors.
+            var sun = new SceneObject("Sun", world);
+            sun.transform.rotation = Rotations.Euler(65f, -35f, 0f);
+            Light light = sun.AddComponent<Light>();
+            light.type = LightType.Directional;
+            light.color = new Color(1f, 0.98f, 0.94f);
+            light.intensity = 0.75f;
+            Light.ambientColor = new Color(0.45f, 0.45f, 0.48f, 1f);
+        }
+
+        private SceneObject AddCanvas(out CanvasGroup group, out CanvasScreenManager screen)
+        {
+            var canvas = new SceneObject("Canvas", world);
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<GraphicRaycaster>();
+            group = canvas.AddComponent<CanvasGroup>();
+            screen = canvas.AddComponent<CanvasScreenManager>();
+            return canvas;
+        }
+
+        private UIContext AddContext(SceneObject canvas, CanvasScreenManager screen)
+        {
+            var obj = new SceneObject("UIContext", world);
+            RectTransform rect = obj.AddComponent<RectTransform>();
+            obj.transform.SetParent(canvas.transform, false);
+            Stretch(rect);
+            UIContext ui = obj.AddComponent<UIContext>();
+            ui.creatorManager = creator;
+            ui.screenManager = screen;
+            return ui;
+        }
+
+        // The 3D view's input surface, under every other canvas element: touches that reach it drive the picker and the camera.
+        private void AddInputSurface(SceneObject canvas)
+        {
+            var surface = new SceneObject("InputSurface", world);
+            Stretch(surface.AddComponent<RectTransform>());
+            surface.transform.SetParent(canvas.transform, false);
+            surface.transform.SetSiblingIndex(0);
+            surface.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
+            LongPressInputModule longPress = surface.AddComponent<LongPressInputModule>();
+            PinchInputModule pinch = surface.AddComponent<PinchInputModule>();
+            UIPicker picker = surface.AddComponent<UIPicker>();
+            picker.context = context;
+            context.picker = picker;
+            longPress.Register((ITapHandler)picker);
+            longPress.Register((ILongPressDownHandler)picker);
+            longPress.Register((ILongPressDragHandler)picker);
+            longPress.OnLongPressUp += picker.OnLongPressUp;
+            cameraController = surface.AddComponent<UICameraController>();
+            cameraController.targetCamera = camera;
+            cameraController.modeLeftButton = ControlMode.Rotation;
+            context.cameraController = cameraController;
+            pinch.Register((IPinchHandler)cameraController);
+            pinch.Register((ISingleFingerHandler)cameraController);
+        }
+
+        private void AddHost(MessageRequestDataSetUserData userData, TextAsset? dorvex)
+        {
+            var hostObject = new SceneObject("DummyOvrinApp", world);
+            hostObject.SetActive(false);
+            host = hostObject.AddComponent<DummyOvrinApp>();
+            host.reqSetUserData = userData;
+            host.dorvex = dorvex;
+            host.reqSetLocale.name = StartLocale;
+            host.reqSetColorTheme.name = StartColorTheme;
+            host.reqCallSceneChange.name = StartScene;
+            DummyProductStatusManager statuses = hostObject.AddComponent<DummyProductStatusManager>();
+            SampleHostFeeds.FillStatuses(statuses);
+            hostObject.AddComponent<DummyThemeChipManager>();
+            hostObject.AddComponent<DummyDiningRecipeManager>();
+            hostObject.SetActive(true);
+        }
+
+        private static void Stretch(RectTransform rect)
+        {
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = Vector2.One;
+            rect.pivot = new Vector2(0.5f, 0.5f);
+            rect.sizeDelta = Vector2.Zero;
+        }
+    }
+}
