@@ -72,6 +72,7 @@ namespace Tarnobel.Content
             var provider = new TemplateProvider();
             BlockTemplates.Register(provider);
             ItemTemplates.Register(provider);
+            UITemplates.Register(provider);
             return provider;
         }
 

@@ -41,7 +41,7 @@ namespace Tarnobel.Desktop
 
             ConsoleLogSink.Attach();
             HostData? data = null;
-            if (!options.demo && !options.textTest)
+            if (!options.demo && !options.textTest && !options.uiTest)
             {
                 data = HostData.From(options, out string problem);
                 if (data == null)
@@ -84,6 +84,7 @@ namespace Tarnobel.Desktop
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
+                if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts).Run();
                 if (data != null)
                 {
                     ContentCatalog.Current = DefaultContent.CreateCatalog();
