@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Raylib_cs;
 using Tarnobel.Desktop.Demo;
 using Tarnobel.Engine.Canvas;
@@ -22,6 +23,9 @@ namespace Tarnobel.Desktop
         private readonly DesktopOptions options;
         private readonly IDesktopScene? demo;
         private readonly MouseTouchSource mouse = new MouseTouchSource();
+        private readonly KeyboardSource keyboard = new KeyboardSource();
+        private readonly InputFrame input = new InputFrame();
+        private readonly List<string> screenshots = new List<string>();
         private readonly DesktopFontService fonts;
         private readonly TextTestScene? textTest;
 
@@ -33,7 +37,11 @@ namespace Tarnobel.Desktop
             this.fonts = fonts;
             this.textTest = textTest;
             world.AddInputSource(mouse);
+            world.AddInputSource(keyboard);
         }
+
+        /// <summary>Scripted input in place of the mouse and keyboard; none reads the window.</summary>
+        public InputScript? script { get; set; }
 
         public int frameCount { get; private set; }
 
@@ -66,13 +74,12 @@ namespace Tarnobel.Desktop
                 int height = Raylib.GetScreenHeight();
                 float deltaTime = Raylib.GetFrameTime();
 
-                PointerState pointer = PointerState.FromRaylib(
-                    Raylib.GetMousePosition(), Raylib.GetMouseDelta(),
-                    Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
-                    Raylib.GetMouseWheelMove(), height);
+                if (script != null) script.Next(input, height, screenshots);
+                else RaylibInput.Read(input, height);
+                PointerState pointer = input.pointer;
                 demo?.Update(pointer);
-                bool ctrlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-                mouse.SetFrame(pointer, ctrlHeld, new System.Numerics.Vector2(width, height));
+                mouse.SetFrame(pointer, input.ctrlHeld, new System.Numerics.Vector2(width, height));
+                keyboard.SetFrame(input);
                 DescribeScreen(width, height);
 
                 ReportApplicationState();
@@ -95,6 +102,12 @@ namespace Tarnobel.Desktop
 
                 drewAny = true;
                 frameCount++;
+                foreach (string shot in screenshots)
+                {
+                    if (!frame.SavePng(shot)) return 1;
+                }
+                screenshots.Clear();
+                if (script != null && script.quitAsked) break;
                 if (options.frames > 0 && frameCount >= options.frames) break;
                 if (stopWhen != null && stopWhen()) return 0;
             }
