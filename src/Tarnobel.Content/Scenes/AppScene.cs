@@ -80,6 +80,7 @@ namespace Tarnobel.Content.Scenes
             controllerObject.SetActive(true);
 
             AddHost(userData, dorvex);
+            HostPanels.Attach(host, canvas);
         }
 
         private Camera AddCamera()
