@@ -70,6 +70,22 @@ namespace Tarnobel.Content.Tests.Devices
             Assert.True(RunUntil(Grouped, 30), "no group after zooming out again: " + Positions());
         }
 
+        [Fact]
+        public void In_the_energy_view_grouping_markers_show_a_group_button_for_the_devices_that_overlap()
+        {
+            StartMain();
+            host.PushSceneChangeButton("MainEnergy");
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "MainEnergy"
+                && driver.world.FindAll<ProductHandlerButton2>(true).Count(m => !m.isReleased && m.latestStatus != null) == SampleHostData.devices.Count),
+                "no grouping markers in MainEnergy; errors: " + string.Join(" | ", errors));
+            Assert.True(RunUntil(() => driver.world.FindAll<ProductButtonGroup>().Any(g => g.isActive && g.groupCount >= 2), 60),
+                "no group button; errors: " + string.Join(" | ", errors) + " markers " + string.Join("; ", driver.world.FindAll<ProductHandlerButton2>(true).Select(m => $"{m.productId} shown {m.isButtonShown} member {m.isGroupMember} at {m.transform.position}")));
+            ProductButtonGroup group = driver.world.FindAll<ProductButtonGroup>().First(g => g.isActive && g.groupCount >= 2);
+            Assert.Same(group.groupOwner, group.group.First(m => m.isGroupOwner));
+            Assert.NotNull(group.button0!.item);
+            Assert.Same(group.button0, group.group[0].pickOwner);
+        }
+
         private bool Grouped() => Markers().Any(m => m.isGroupOwner && m.hasChilds);
 
         private string Positions() => scene.cameraController.radPos + " orientation " + scene.context.screenOrientation + " layout " + (scene.context.layout?.elementKeys.Count) + " groups " + string.Join(",", driver.world.FindAll<Tarnobel.UI.UIObjectTrackableGroup>(true).Select(g => g.name + "/" + (g.owner as Tarnobel.UI.UIElement)?.name + "/" + g.sceneObject.activeInHierarchy)) + " " + string.Join("; ", Markers().Select(m => $"{m.productId} {m.transform.position} shown {m.isButtonShown} owner {(m.owner as Tarnobel.UI.UIElement)?.name + ":" + m.owner?.GetType().Name}"));
