@@ -166,6 +166,7 @@ namespace Tarnobel.Content.Scenes
             host.reqCallSceneChange.name = StartScene;
             DummyProductStatusManager statuses = hostObject.AddComponent<DummyProductStatusManager>();
             SampleHostFeeds.FillStatuses(statuses);
+            SampleHostFeeds.FillSteps(hostObject.AddComponent<DummyProductStatusFeeder>());
             hostObject.AddComponent<DummyThemeChipManager>();
             hostObject.AddComponent<DummyDiningRecipeManager>();
             hostObject.SetActive(true);
