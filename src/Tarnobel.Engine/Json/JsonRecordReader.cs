@@ -1,3 +1,4 @@
+using System;
 using System.Text.Json;
 
 namespace Tarnobel.Engine.Json
@@ -10,11 +11,21 @@ namespace Tarnobel.Engine.Json
     {
         private JsonElement current;
 
-        internal JsonRecordReader()
+        internal JsonRecordReader(Func<string, JsonElement, string>? stringValue = null)
         {
+            this.stringValue = stringValue;
         }
 
         public override bool isReading => true;
+
+        /// <summary>Turns each string read into the value stored (given the text and its element); none keeps it.</summary>
+        private readonly Func<string, JsonElement, string>? stringValue;
+
+        internal string ReadString(JsonElement element)
+        {
+            string text = element.GetString()!;
+            return stringValue != null ? stringValue(text, element) : text;
+        }
 
         /// <summary>Reads an object element over <paramref name="record"/>.</summary>
         public void ReadRecord<T>(JsonElement element, ref T record) where T : IJsonRecord

@@ -10,7 +10,7 @@ namespace Tarnobel.Engine.Json
 
         public override void Read(JsonRecordReader reader, JsonElement element, ref string value)
         {
-            if (element.ValueKind == JsonValueKind.String) value = element.GetString()!;
+            if (element.ValueKind == JsonValueKind.String) value = reader.ReadString(element);
             else if (element.ValueKind == JsonValueKind.Null) value = "";
             else throw JsonRecordReader.Mismatch("a string", element);
         }
