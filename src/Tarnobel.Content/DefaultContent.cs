@@ -72,6 +72,8 @@ namespace Tarnobel.Content
             var provider = new TemplateProvider();
             BlockTemplates.Register(provider);
             ItemTemplates.Register(provider);
+            UITemplates.Register(provider);
+            DeviceTemplates.Register(provider);
             return provider;
         }
 

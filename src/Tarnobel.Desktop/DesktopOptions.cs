@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.IO;
 
 namespace Tarnobel.Desktop
 {
@@ -8,6 +9,9 @@ namespace Tarnobel.Desktop
     {
         public const int DefaultWidth = 540;
         public const int DefaultHeight = 960;
+
+        /// <summary>The longest side a window may ask for: an 8K display's width. Larger ones only cost memory.</summary>
+        public const int MaxWindowSide = 7680;
 
         public int width { get; private set; } = DefaultWidth;
 
@@ -30,6 +34,12 @@ namespace Tarnobel.Desktop
         /// <summary>A floor-plan recognition text to import and show in place of the default floor.</summary>
         public string? floorPlanPath { get; private set; }
 
+        /// <summary>A file of timed pointer and key events replayed in place of the mouse and keyboard.</summary>
+        public string? scriptPath { get; private set; }
+
+        /// <summary>Draws the shipped UI templates and a rounded panel in place of the scene.</summary>
+        public bool uiTest { get; private set; }
+
         /// <summary>Shows the fixed demo scene with its canvas overlay in place of a home.</summary>
         public bool demo { get; private set; }
 
@@ -37,14 +47,16 @@ namespace Tarnobel.Desktop
         public bool postProcess { get; private set; }
 
         public const string Usage =
-            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--demo] [--text-test] [--post-process]\n" +
+            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--script FILE] [--demo] [--text-test] [--ui-test] [--post-process]\n" +
             "  --document FILE    show the home of a saved home document (default: the 8 x 6 m default floor)\n" +
             "  --floorplan FILE   import a floor-plan recognition text and show its home\n" +
-            "  --size WxH         window size in pixels (default 540x960)\n" +
+            "  --size WxH         window size in pixels (default 540x960, at most 7680 a side)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +
+            "  --script FILE      replay timed pointer and key events (one a line: FRAME KIND ARGS) in place of the mouse and keys\n" +
             "  --demo             show the fixed demo scene with its canvas overlay instead of a home\n" +
             "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +
+            "  --ui-test          draw the UI templates (menu, dialog, toast) and a rounded panel instead of the scene\n" +
             "  --post-process     run the view through sample post-processing passes\n";
 
         /// <summary>Parses the arguments; on a bad one gives null and the reason in <paramref name="error"/>.</summary>
@@ -64,6 +76,9 @@ namespace Tarnobel.Desktop
                     case "--text-test":
                         options.textTest = true;
                         break;
+                    case "--ui-test":
+                        options.uiTest = true;
+                        break;
                     case "--post-process":
                         options.postProcess = true;
                         break;
@@ -82,7 +97,7 @@ namespace Tarnobel.Desktop
                         if (!TakeValue(args, ref i, arg, out string size, out error)) return null;
                         if (!TryParseSize(size, out int w, out int h))
                         {
-                            error = $"--size wants WIDTHxHEIGHT in positive pixels, got \"{size}\".";
+                            error = $"--size wants WIDTHxHEIGHT in positive pixels of at most {MaxWindowSide} each, got \"{size}\".";
                             return null;
                         }
                         options.width = w;
@@ -97,8 +112,18 @@ namespace Tarnobel.Desktop
                         }
                         options.frames = n;
                         break;
+                    case "--script":
+                        if (!TakeValue(args, ref i, arg, out string script, out error)) return null;
+                        options.scriptPath = script;
+                        break;
                     case "--screenshot":
                         if (!TakeValue(args, ref i, arg, out string path, out error)) return null;
+                        // Refused now rather than after the frames have run.
+                        if (Directory.Exists(path))
+                        {
+                            error = $"--screenshot wants a file path, got the folder \"{path}\".";
+                            return null;
+                        }
                         options.screenshotPath = path;
                         break;
                     default:
@@ -122,12 +147,12 @@ namespace Tarnobel.Desktop
             return parts.Length == 2
                 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
                 && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-                && width > 0 && height > 0 && width <= 16384 && height <= 16384;
+                && width > 0 && height > 0 && width <= MaxWindowSide && height <= MaxWindowSide;
         }
 
         private static bool TakeValue(string[] args, ref int i, string option, out string value, out string error)
         {
-            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
             {
                 value = "";
                 error = $"{option} needs a value.";

@@ -59,10 +59,24 @@ namespace Tarnobel.Desktop.Tests
         [InlineData("--frames", "2.5")]
         [InlineData("--frames", "--size")]
         [InlineData("--bogus", "1")]
+        [InlineData("--size", "16384x16384")]
+        [InlineData("--size", "7681x100")]
+        [InlineData("--screenshot", "")]
+        [InlineData("--screenshot", " ")]
+        [InlineData("--screenshot", "/")]
+        [InlineData("--document", "")]
+        [InlineData("--floorplan", "")]
         public void RefusesBadArguments(string option, string value)
         {
             Assert.Null(DesktopOptions.Parse(new[] { option, value }, out string error));
             Assert.NotEqual("", error);
+        }
+
+        [Fact]
+        public void TakesWindowsUpToWhatADisplayShows()
+        {
+            DesktopOptions options = DesktopOptions.Parse(new[] { "--size", "4320x7680" }, out _)!;
+            Assert.Equal((4320, 7680), (options.width, options.height));
         }
 
         [Theory]

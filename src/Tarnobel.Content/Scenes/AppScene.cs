@@ -80,6 +80,7 @@ namespace Tarnobel.Content.Scenes
             controllerObject.SetActive(true);
 
             AddHost(userData, dorvex);
+            HostPanels.Attach(host, canvas);
         }
 
         private Camera AddCamera()
@@ -165,6 +166,7 @@ namespace Tarnobel.Content.Scenes
             host.reqCallSceneChange.name = StartScene;
             DummyProductStatusManager statuses = hostObject.AddComponent<DummyProductStatusManager>();
             SampleHostFeeds.FillStatuses(statuses);
+            SampleHostFeeds.FillSteps(hostObject.AddComponent<DummyProductStatusFeeder>());
             hostObject.AddComponent<DummyThemeChipManager>();
             hostObject.AddComponent<DummyDiningRecipeManager>();
             hostObject.SetActive(true);

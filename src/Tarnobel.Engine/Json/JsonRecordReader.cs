@@ -21,9 +21,10 @@ namespace Tarnobel.Engine.Json
         /// <summary>Turns each string read into the value stored (given the text and its element); none keeps it.</summary>
         private readonly Func<string, JsonElement, string>? stringValue;
 
-        internal string ReadString(JsonElement element)
+        /// <summary>The value a string field stores: the element's text, through the reader's rewrite when it has one.</summary>
+        internal string ReadStringValue(JsonElement element)
         {
-            string text = element.GetString()!;
+            string text = ReadString(element);
             return stringValue != null ? stringValue(text, element) : text;
         }
 
@@ -57,6 +58,22 @@ namespace Tarnobel.Engine.Json
             catch (JsonRecordException e)
             {
                 throw e.InMember(name);
+            }
+        }
+
+        /// <summary>
+        /// The text of a string element. An escape of half a surrogate pair ("\ud800" alone) parses as JSON but
+        /// makes no text; it is refused like any other bad member, not with the platform's own error.
+        /// </summary>
+        public static string ReadString(JsonElement element)
+        {
+            try
+            {
+                return element.GetString() ?? "";
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new JsonRecordException("expected a string but found one with a lone surrogate escape", e);
             }
         }
 

@@ -10,7 +10,7 @@ namespace Tarnobel.Engine.Json
 
         public override void Read(JsonRecordReader reader, JsonElement element, ref string value)
         {
-            if (element.ValueKind == JsonValueKind.String) value = reader.ReadString(element);
+            if (element.ValueKind == JsonValueKind.String) value = reader.ReadStringValue(element);
             else if (element.ValueKind == JsonValueKind.Null) value = "";
             else throw JsonRecordReader.Mismatch("a string", element);
         }
@@ -67,7 +67,7 @@ namespace Tarnobel.Engine.Json
                 value = read;
                 return;
             }
-            if (element.ValueKind == JsonValueKind.String && NonFinite.TryRead(element.GetString(), out double named))
+            if (element.ValueKind == JsonValueKind.String && NonFinite.TryRead(JsonRecordReader.ReadString(element), out double named))
             {
                 value = (float)named;
                 return;
@@ -87,7 +87,7 @@ namespace Tarnobel.Engine.Json
                 value = read;
                 return;
             }
-            if (element.ValueKind == JsonValueKind.String && NonFinite.TryRead(element.GetString(), out double named))
+            if (element.ValueKind == JsonValueKind.String && NonFinite.TryRead(JsonRecordReader.ReadString(element), out double named))
             {
                 value = named;
                 return;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using Tarnobel.Builder;
 
 namespace Tarnobel.Importer
@@ -20,8 +21,8 @@ namespace Tarnobel.Importer
         {
             float scale = setting.defaultWorldToLocalScale;
             if (!setting.enableAutoScale) return scale;
-            // A scale of zero or below would fold the plan onto a point, so such header values are not taken.
-            if (reader.FindFromHeader(ScaleHeader, out float given, 0, 0f)) return given > 0f ? given : scale;
+            // A scale that folds the plan onto a point, or throws it beyond any home, is a header that does not read.
+            if (reader.FindFromHeader(ScaleHeader, out float given, 0, 0f) && given > 0f && IsInRange(given)) return given;
             if (!reader.FindFromHeader(AreaHeader, out float area, 0, 0f) || !(area > 0f)) return scale;
             float total = 0f;
             float excluded = 0f;
@@ -40,7 +41,37 @@ namespace Tarnobel.Importer
             float modifier = FindModifier(reader, area);
             if (!(total > 0f) || !(excluded < total - excluded)) return scale;
             float derived = MathF.Sqrt((total - excluded) / area) * modifier;
-            return derived > 0f && float.IsFinite(derived) ? derived : scale;
+            return derived > 0f && float.IsFinite(derived) && IsInRange(derived) ? derived : scale;
+        }
+
+        /// <summary>Whether every coordinate the build used lies within <see cref="ModelLimits.MaxCoordinate"/> metres at this scale.</summary>
+        private bool IsInRange(float scale) => FindOutOfRange(scale, out _, out _) == null;
+
+        /// <summary>Refuses a text whose coordinates lie beyond any home at the scale found, naming the first such line and field.</summary>
+        private void CheckRange(float scale)
+        {
+            DorvexEntry? line = FindOutOfRange(scale, out int field, out float metres);
+            if (line == null) return;
+            throw new DorvexFormatException(line.lineNumber, string.Format(CultureInfo.InvariantCulture,
+                "field {0} of 4 coordinates lies {1} m from the origin, beyond {2} m", field, metres, ModelLimits.MaxCoordinate));
+        }
+
+        private DorvexEntry? FindOutOfRange(float scale, out int field, out float metres)
+        {
+            foreach (DorvexEntry line in _usedLines)
+            {
+                float[] values = { line.sx, line.sy, line.tx, line.ty };
+                for (int i = 0; i < values.Length; i++)
+                {
+                    metres = MathF.Abs(values[i]) / scale;
+                    if (float.IsFinite(metres) && metres <= ModelLimits.MaxCoordinate) continue;
+                    field = i + 1;
+                    return line;
+                }
+            }
+            field = 0;
+            metres = 0f;
+            return null;
         }
 
         private static float FindModifier(DorvexImporter reader, float area)

@@ -19,6 +19,7 @@ namespace Tarnobel.Importer
         private readonly List<Label> _openings = new List<Label>();
         private readonly List<Label> _regions = new List<Label>();
         private readonly List<Label> _symbols = new List<Label>();
+        private readonly List<DorvexEntry> _usedLines = new List<DorvexEntry>();
         private readonly OrderedDictionary<Wall, List<Label>> _wallLabels =
             new OrderedDictionary<Wall, List<Label>>(ReferenceEqualityComparer.Instance);
         private readonly OrderedDictionary<Room, List<Label>> _roomLabels =
@@ -60,9 +61,12 @@ namespace Tarnobel.Importer
                 AttachOpenings(floors);
                 if (setting.enablePlanarEdgeMerging) MergePlanarWalls(floors, setting.thresPlanarEdgeMergingInDegrees);
                 float scale = FindScale(reader, setting, floors);
+                CheckRange(scale);
                 for (int i = 0; i < floors.Count; i++) floors[i].SetWorldToLocal(scale, false);
                 CreateOpeningItems();
                 AssignLabels();
+                RepairBranches(floors);
+                CheckFloorsOwnTheirPillars(floors);
                 PutMainFloorFirst(floors);
                 home.AddFloors(floors);
             }
@@ -80,6 +84,7 @@ namespace Tarnobel.Importer
                 _openings.Clear();
                 _regions.Clear();
                 _symbols.Clear();
+                _usedLines.Clear();
                 _wallLabels.Clear();
                 _roomLabels.Clear();
             }
@@ -116,6 +121,7 @@ namespace Tarnobel.Importer
                 {
                     DorvexEntry line = lines[i];
                     if (!string.Equals(line.name, entry.name, StringComparison.Ordinal)) continue;
+                    _usedLines.Add(line);
                     switch (type)
                     {
                         case HouseImporterSettingType.Wall:

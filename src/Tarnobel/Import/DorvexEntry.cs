@@ -14,6 +14,9 @@ namespace Tarnobel.Importer
         public float reserved0;
         public float reserved1;
 
+        /// <summary>The text line it was read from, counted from 1; 0 for an entry no text line gave.</summary>
+        public int lineNumber;
+
         public override string ToString() => $"({sx},{sy} ~ {tx},{ty}) {name}";
     }
 }

@@ -70,7 +70,7 @@ namespace Tarnobel.Importer
         {
             string[] fields = line.Split('\t');
             if (fields.Length < SegmentFieldCount) return;
-            var entry = new DorvexEntry();
+            var entry = new DorvexEntry { lineNumber = lineNumber };
             entry.sx = ReadCoordinate(fields, 0, lineNumber);
             entry.sy = ReadCoordinate(fields, 1, lineNumber);
             entry.tx = ReadCoordinate(fields, 2, lineNumber);

@@ -171,7 +171,7 @@ namespace Tarnobel.Builder
         {
             ImportFromProxy((GuidJsonProxy)proxy, guidContext);
             bool marker = flag;
-            if (_profile.ImportSaved(ref proxy.prof)) marker = true;
+            if (_profile.ImportSavedRequired(ref proxy.prof, "FloorPlan")) marker = true;
             ImportHeader(proxy.s, proxy.n, proxy.d, ref marker);
 
             ImportPillars(proxy.nodes, record => record.id, guidContext,
@@ -195,13 +195,32 @@ namespace Tarnobel.Builder
 
             if (marker)
             {
-                foreach (Wall wall in WallList())
-                {
-                    if (wall.context != null) wall.FixIfMismatchedBranch();
-                }
+                RepairBranches();
                 Refresh();
             }
             flag = marker;
+        }
+
+        /// <summary>
+        /// Untangles every wall whose next runs straight back along it, pass after pass until none does: one repair
+        /// can leave its neighbour tangled, and a floor left so would read back as another floor after its save.
+        /// True when anything was repaired.
+        /// </summary>
+        internal bool RepairBranches()
+        {
+            bool any = false;
+            List<Wall> walls = WallList();
+            for (int pass = 0; pass <= walls.Count; pass++)
+            {
+                bool repaired = false;
+                foreach (Wall wall in walls)
+                {
+                    if (wall.context != null && wall.FixIfMismatchedBranch()) repaired = true;
+                }
+                if (!repaired) break;
+                any = true;
+            }
+            return any;
         }
 
         // ---- snapshot record

@@ -58,54 +58,58 @@ namespace Tarnobel.Builder
         }
 
         /// <summary>
-        /// Reads the homes (matched by id, live ones reused) and the binding. Any failure propagates: callers read
-        /// into a new group (<see cref="TryFromJson"/>) so that a broken document never touches the live one.
+        /// Reads the homes and the binding. The document is checked first, and the homes and the binding are read
+        /// into new objects that replace the group's only when all of them were read, so a failure (which
+        /// propagates) leaves the group as it was.
         /// </summary>
         public void ImportFromProxy(HomeGroupJsonProxy proxy)
         {
             HomeDocumentCheck.Check(proxy);
-            id = proxy.id;
             var guidContext = new GuidContext();
             guidContext.AddOrReplace(this);
-            var live = new Dictionary<Guid, Home>(_homes.Count);
-            foreach (Home home in _homes)
-            {
-                if (home != null) live[home.guid] = home;
-            }
             var result = new List<Home>(proxy.homes.Count);
             foreach (HomeJsonProxy? record in proxy.homes)
             {
                 if (record == null) throw new InvalidDataException("HomeGroup : a home record is missing");
-                Guid homeId = Home.ToGuid(record.id);
-                Home? home;
-                if (live.Remove(homeId, out Home? reused))
-                {
-                    home = reused;
-                    guidContext.AddOrReplace(home);
-                }
-                else
-                {
-                    home = guidContext.FindOrAdd<Home>(homeId);
-                }
+                Home? home = guidContext.FindOrAdd<Home>(Home.ToGuid(record.id));
                 if (home == null) throw new InvalidDataException(string.Format("HomeGroup : home {0} can not be made", record.id));
                 home.owner = this;
                 home.ImportFromProxy(record, guidContext);
                 result.Add(home);
             }
-            foreach (Home stale in live.Values) stale.Clean();
+            var binding = new BindingContext();
+            ImportBinding(binding, proxy.bind, guidContext);
+            LogMissingBindings(proxy.bind, guidContext);
+
+            id = proxy.id;
+            foreach (Home stale in _homes) stale?.Clean();
             _homes.Clear();
             _homes.AddRange(result);
+            // Read again into the group's own table, which callers may hold: the same entries that just read without fault.
+            ImportBinding(bindingContext, proxy.bind, guidContext);
+            guidContext.Clear();
+        }
 
-            bindingContext.prefix = prefix;
+        private static void LogMissingBindings(GuidElementDictionaryJsonProxy table, GuidContext guidContext)
+        {
+            foreach (GuidElementDictionaryJsonProxy.Entry entry in table.items)
+            {
+                if (guidContext.Find(entry.to) == null)
+                    Log.Warning(string.Format("HomeGroup : binding {0} names a missing element {1}", entry.from, entry.to));
+            }
+        }
+
+        private static void ImportBinding(BindingContext binding, GuidElementDictionaryJsonProxy table, GuidContext guidContext)
+        {
+            binding.prefix = prefix;
             try
             {
-                bindingContext.ImportFromProxy(proxy.bind, guidContext);
+                binding.ImportFromProxy(table, guidContext);
             }
             finally
             {
-                bindingContext.prefix = '\0';
+                binding.prefix = '\0';
             }
-            guidContext.Clear();
         }
 
         /// <summary>The saved document of the group.</summary>

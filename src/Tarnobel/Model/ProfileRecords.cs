@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Utils;
 
@@ -35,12 +36,29 @@ namespace Tarnobel.Builder
         /// </summary>
         public static bool ImportSaved<T, THolder>(this ProfileAssetReference<T, THolder> profile, ref string? prof)
             where T : class
+            where THolder : GuidElementHolder<T, THolder>, new() =>
+            ImportSaved(profile, ref prof, null);
+
+        /// <summary>
+        /// As <see cref="ImportSaved{T,THolder}(ProfileAssetReference{T,THolder},ref string?)"/>, but an asset id the
+        /// default asset context does not hold fails the read with <see cref="InvalidDataException"/>, naming
+        /// <paramref name="kind"/>: floors and rooms cannot be read on without their profile.
+        /// </summary>
+        public static bool ImportSavedRequired<T, THolder>(this ProfileAssetReference<T, THolder> profile, ref string? prof, string kind)
+            where T : class
+            where THolder : GuidElementHolder<T, THolder>, new() =>
+            ImportSaved(profile, ref prof, kind);
+
+        private static bool ImportSaved<T, THolder>(ProfileAssetReference<T, THolder> profile, ref string? prof, string? requiredBy)
+            where T : class
             where THolder : GuidElementHolder<T, THolder>, new()
         {
             if (string.Equals(profile.IdText() ?? "", prof ?? "", StringComparison.Ordinal)) return false;
             if (string.IsNullOrEmpty(prof)) profile.Clean();
             else profile.ImportFromProxy(prof, null);
             string? now = profile.IdText();
+            if (now == null && requiredBy != null && prof!.EndsWith("==", StringComparison.Ordinal))
+                throw new InvalidDataException(string.Format("{0} : profile asset {1} is not known", requiredBy, prof));
             // An asset id this device does not know leaves the element without a profile rather than failing the read.
             if (now == null && !string.IsNullOrEmpty(prof)) Log.Warning("Profile asset not found: " + prof);
             prof = now ?? "";

@@ -57,7 +57,7 @@ namespace Tarnobel.Builder
             ImportFromProxy((GuidJsonProxy)proxy, guidContext);
             bool graphChanged = ImportLoops(GraphUtils.SyncElementList(loops, proxy.loops, guidContext));
             bool changed = graphChanged;
-            if (_profile.ImportSaved(ref proxy.prof)) changed = true;
+            if (_profile.ImportSavedRequired(ref proxy.prof, "Room")) changed = true;
             ImportParams(proxy.h, proxy.floorThickness, proxy.ceilingThickness, ref changed);
             if (changed) DropAfterImport();
         }
@@ -137,7 +137,7 @@ namespace Tarnobel.Builder
             {
                 Contour loop = list[i];
                 if (loop.owner is Graph<Pillar, Wall, Contour>) continue;
-                loop.owner = this;
+                loop.owner = (GuidElement?)ContainingLoop(list, i) ?? this;
                 changed = true;
             }
             if (!changed) return false;
@@ -145,6 +145,23 @@ namespace Tarnobel.Builder
             delaunayTriangulation = null;
             flag = true;
             return true;
+        }
+
+        /// <summary>
+        /// Records name only a contour's room, so a contour inside another comes back without an owner; the loops
+        /// before it (the list is in hierarchy order) tell which one holds it. Without this, the next save would
+        /// name the room as its owner and the document would change on every save and read.
+        /// </summary>
+        private static Contour? ContainingLoop(List<Contour> list, int index)
+        {
+            Contour loop = list[index];
+            for (int i = 0; i < index; i++)
+            {
+                Contour outer = list[i];
+                if (outer.owner is Contour || !outer.Contains(loop)) continue;
+                return FindHierarchySub(list, loop, outer);
+            }
+            return null;
         }
 
         private void ImportParams(Vector2 h, float floor, float ceiling, ref bool changed)

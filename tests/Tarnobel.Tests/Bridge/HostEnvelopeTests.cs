@@ -77,6 +77,7 @@ namespace Tarnobel.Tests.Bridge
         [InlineData("{\"selected\":3}", "000", 0)]
         [InlineData("{\"selected\":3}", "00000", 0)]
         [InlineData("{\"selected\":3}", "0002", 0)]
+        [InlineData("[]", "0000", 0)]
         public void Host_answer_code_follows_its_result_code(string result, string resultCode, int expectedCode)
         {
             var answers = new List<MessageResponseDataShowSelectionDialog>();
@@ -99,6 +100,13 @@ namespace Tarnobel.Tests.Bridge
         [InlineData(null, null, "{}")]
         [InlineData("{\"a\":2}", "0001", "{\"a\":2}")]
         [InlineData("{\"a\":2}", "000", "{\"a\":2}")]
+        // A payload already holding "code" has it set, not doubled; what is no object is a failure, not a success.
+        [InlineData("{\"code\":0,\"a\":2}", "0000", "{\"code\":1,\"a\":2}")]
+        [InlineData("[]", "0000", "{\"code\":0}")]
+        [InlineData("xx", "0000", "{\"code\":0}")]
+        [InlineData("12", "0000", "{\"code\":0}")]
+        [InlineData("{\"code\":1,\"code\":2}", "0000", "{\"code\":0}")]
+        [InlineData("[1]", "0002", "{\"code\":0}")]
         public void Inject_code_value(string? json, string? resultCode, string expected) => Assert.Equal(expected, Util.InjectCodeValue(json, resultCode));
 
         [Theory]
@@ -183,6 +191,23 @@ namespace Tarnobel.Tests.Bridge
             FromHost(Constants.MSG_TYPE_REQUEST, SetLocale, "h", "{\"name\":\"en\"}");
             Assert.Equal(new[] { "en" }, locales);
             Assert.Single(host.envelopes);
+        }
+
+        [Fact]
+        public void A_second_managers_object_runs_what_the_first_had_queued()
+        {
+            var ran = new List<int>();
+            // The first action uses up the frame's time, so the other two wait for the next frame.
+            managers.Enqueue(() => { ran.Add(1); clock.Advance(1.0); });
+            managers.Enqueue(() => ran.Add(2));
+            managers.Enqueue(() => ran.Add(3));
+            Assert.Equal(2, managers.queuedCount);
+
+            ManagerHandler second = new SceneObject("Later", world).AddComponent<ManagerHandler>();
+            driver.RunFrames(2);
+            Assert.True(managers.sceneObject.IsDestroyed);
+            Assert.Equal(new[] { 1, 2, 3 }, ran);
+            Assert.Equal(0, second.queuedCount);
         }
 
         [Fact]

@@ -86,8 +86,11 @@ namespace Tarnobel.Tests.Bridge
             devices.Sort();
             Assert.Equal(new[] { "2", "40", "301" }, devices.Select(d => d.deviceType));
             Assert.Equal(1, devices[0].CompareTo(null));
-            devices.Add(new OvrinRecipeDevice { deviceType = "oven" });
-            Assert.ThrowsAny<Exception>(() => devices.Sort());
+            // A type that is no number is unknown: it sorts after the known ones instead of ending the sort.
+            devices.Insert(0, new OvrinRecipeDevice { deviceType = "oven" });
+            devices.Add(new OvrinRecipeDevice { deviceType = "7" });
+            devices.Sort();
+            Assert.Equal(new[] { "2", "7", "40", "301", "oven" }, devices.Select(d => d.deviceType));
         }
 
         private static OvrinActionCard Card(string room, string id, params (string id, string alias)[] devices) => new OvrinActionCard

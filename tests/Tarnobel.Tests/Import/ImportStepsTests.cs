@@ -132,12 +132,26 @@ namespace Tarnobel.Tests.Import
         [InlineData("#Area: 25, 16\n#Extended: F\n#Type: APT\n", 100f)]
         [InlineData("#Area: 0\n", 50f)]
         [InlineData("#Scale: -3\n", 50f)]
+        [InlineData("#Scale: 1e-30\n", 50f)]
+        [InlineData("#Scale: 1e-30\n#Area: 25\n", 100f)]
         [InlineData("#Scale:\n", 50f)]
         [InlineData("", 50f)]
         public void The_scale_comes_from_the_headers_when_automatic_scaling_is_on(string headers, float scale)
         {
             Home home = ImportSquare(headers);
             Assert.Equal(scale, home.floors[0].worldToLocalScale, 3);
+        }
+
+        [Theory]
+        [InlineData(0f, 1e9f, 4, 3)]
+        [InlineData(-6e7f, 0f, 3, 3)]
+        public void Coordinates_beyond_any_home_are_refused_with_their_line_and_field(float x, float y, int field, int line)
+        {
+            string text = "## far away\n" + Line(0, 0, 500, 0, "wall") + Line(500, 0, x, y, "wall") + Line(x, y, 0, 0, "wall");
+            var error = Assert.Throws<DorvexFormatException>(() => Import(text));
+            Assert.Equal(line, error.lineNumber);
+            Assert.Contains($"field {field} of 4", error.Message);
+            Assert.Contains("beyond 1000000 m", error.Message);
         }
 
         [Fact]

@@ -139,6 +139,36 @@ namespace Tarnobel.Tests.Model
         }
 
         [Fact]
+        public void The_build_is_at_least_as_new_as_the_golden_document()
+        {
+            string built = Tarnobel.Engine.Platform.BuildInformation.FromAssembly(typeof(HomeGroup).Assembly).version;
+            Assert.True(PlayerVersion.Parse(built) >= Read(WorkedExample.Document).GetVersion(), built);
+        }
+
+        [Fact]
+        public void Reading_into_a_live_group_that_fails_at_its_binding_leaves_the_group_as_it_was()
+        {
+            var live = new WorkedExample();
+            string before = live.group.ToJson();
+            HomeGroupJsonProxy broken = JsonProxy.FromJson<HomeGroupJsonProxy>(
+                Changed("{\"from\":\"?device-42\",\"to\":\"@#1\"}", "{\"from\":\"?room-7\",\"to\":\"@#1\"}"));
+
+            Assert.Throws<System.IO.InvalidDataException>(() => live.group.ImportFromProxy(broken));
+            Assert.Same(live.home, Assert.Single(live.group.homes));
+            Assert.Same(live.floor, live.home.floors[0]);
+            Assert.Equal(before, live.group.ToJson());
+        }
+
+        [Fact]
+        public void Bindings_to_elements_the_document_lacks_are_logged_with_their_keys()
+        {
+            using var log = new CapturedLog();
+            HomeGroup read = Read(Changed("{\"from\":\"?device-42\",\"to\":\"@#1\"}", "{\"from\":\"?device-42\",\"to\":\"@#70\"}"));
+            Assert.Null(read.Find<Item>("device-42"));
+            Assert.Contains(log.Texts(LogType.Warning), line => line.Contains("?device-42") && line.Contains("missing element"));
+        }
+
+        [Fact]
         public void A_document_without_compression_reads_with_its_ids_as_written()
         {
             var example = new WorkedExample();
@@ -169,6 +199,38 @@ namespace Tarnobel.Tests.Model
             yield return new object[] { Changed("{\"from\":\"?HomeProfile\",\"to\":\"@#3\"}", "{\"from\":\"?\",\"to\":\"@#3\"}"), "profile asset" };
             yield return new object[] { Changed("{\"from\":\"?HomeProfile\",\"to\":\"@#3\"}",
                 "{\"from\":\"?HomeProfile\",\"to\":\"" + GuidUtils.ToStringBase64(Guid.NewGuid()) + "\"}"), "profile asset" };
+            yield return new object[] { Changed("{\"from\":\"?FloorProfile\",\"to\":\"@#5\"}", "{\"from\":\"?\",\"to\":\"@#5\"}"), "FloorPlan : profile asset" };
+            yield return new object[] { Changed("{\"id\":\"@#14\",\"loops\":[\"@#13\"]}", "{\"id\":\"@#14\",\"loops\":[\"@#13\"],\"prof\":\"@#70\"}"), "Room : profile asset" };
+
+            // Owner chains are walked without a limit: a cycle would hang the read.
+            yield return new object[] { Changed("\"id\":\"@#1\",\"prof\":\"@#15\",\"owner\":\"@#0\"", "\"id\":\"@#1\",\"prof\":\"@#15\",\"owner\":\"@#1\""), "among its own owners" };
+            yield return new object[] { Changed("\"id\":\"@#1\",\"prof\":\"@#15\",\"owner\":\"@#0\"",
+                "\"id\":\"@#30\",\"owner\":\"@#1\"},{\"id\":\"@#1\",\"prof\":\"@#15\",\"owner\":\"@#30\""), "among its own owners" };
+
+            // Geometry that is not finite, or far beyond any home, and scales that place nothing.
+            yield return new object[] { Changed("{\"id\":\"@#6\",\"x\":0,", "{\"id\":\"@#6\",\"x\":\"NaN\","), "pillar" };
+            yield return new object[] { Changed("{\"id\":\"@#7\",\"x\":0,\"y\":300}", "{\"id\":\"@#7\",\"x\":0,\"y\":\"-Infinity\"}"), "pillar" };
+            yield return new object[] { Changed("{\"id\":\"@#8\",\"x\":400,", "{\"id\":\"@#8\",\"x\":1e9,"), "beyond 1000000 m" };
+            yield return new object[] { Changed("\"s\":50,", "\"s\":0,"), "scale 0" };
+            yield return new object[] { Changed("\"s\":50,", "\"s\":-50,"), "scale -50" };
+            yield return new object[] { Changed("\"s\":50,", "\"s\":\"Infinity\","), "scale" };
+            yield return new object[] { Changed("\"s\":50,", ""), "scale 0" };
+            yield return new object[] { Changed("\"cy\":\"0.3\"", "\"cy\":\"NaN\""), "bnd.cy" };
+
+            // Two pillars on one key: one is lost and the next save names a missing end pillar.
+            yield return new object[] { Changed("{\"id\":\"@#7\",\"x\":0,\"y\":300}", "{\"id\":\"@#7\",\"x\":-0.0,\"y\":0}"), "stand at one position" };
+            yield return new object[] { Changed("{\"id\":\"@#8\",\"x\":400,\"y\":0}", "{\"id\":\"@#8\",\"y\":0}"), "stand at one position" };
+
+            // Damaged member names: what places a record is missing.
+            yield return new object[] { Changed("\"floors\":[", "\"flOors\":["), "has no floors" };
+            yield return new object[] { Changed("\"homes\":[", "\"hoMes\":["), "holds no homes" };
+            yield return new object[] { Changed("\"owner\":\"@#0\",\"bnd\"", "\"ownEr\":\"@#0\",\"bnd\""), "has no owner" };
+
+            // Versions that do not read would pass the newer-document refusal.
+            foreach (string version in new[] { "2.0", "v2.0.0", "2.0.0+build", "4294967296.0.0" })
+                yield return new object[] { Changed("\"id\":\"1.4.0\"", "\"id\":\"" + version + "\""), "is not of the form major.minor.patch" };
+
+            yield return new object[] { Changed("\"n\":\"1\"", "\"n\":\"\\ud800\""), "lone surrogate" };
         }
 
         [Theory]

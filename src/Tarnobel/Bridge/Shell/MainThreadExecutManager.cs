@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
 
@@ -53,6 +54,12 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         public void ClearActionQueue() => mActionQueue.Clear();
+
+        /// <summary>Moves the waiting actions, in order, to <paramref name="into"/>.</summary>
+        internal void TakeQueued(List<Action> into)
+        {
+            while (mActionQueue.TryDequeue(out Action? action)) into.Add(action);
+        }
 
         public void Clear() => errorCbAction -= HandleErrorCallback;
 

@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Engine.Scene;
 
@@ -14,13 +16,18 @@ public class ManagerHandler : MainThreadExecutManager
     protected override void OnCreate()
     {
         sceneObject.name = MANAGERS;
+        // What the earlier one had queued (host answers and requests among them) is run here, in its order.
+        var handedOver = new List<Action>();
         foreach (ManagerHandler other in sceneObject.world.FindAll<ManagerHandler>(includeInactive: true))
         {
-            if (other != this && !other.IsDestroyed) sceneObject.world.Destroy(other.sceneObject);
+            if (other == this || other.IsDestroyed) continue;
+            other.TakeQueued(handedOver);
+            sceneObject.world.Destroy(other.sceneObject);
         }
         base.OnCreate();
         CommonManager.Instance.SetHandler(this);
         sceneObject.world.KeepAcrossLoads(sceneObject);
+        foreach (Action action in handedOver) Enqueue(action);
     }
 
     /// <summary>The host entry: one envelope text.</summary>

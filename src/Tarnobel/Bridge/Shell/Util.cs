@@ -3,6 +3,9 @@ using System.Collections.Concurrent;
 using DescriptionAttribute = System.ComponentModel.DescriptionAttribute;
 using System.Globalization;
 using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Appl.Ovrin
@@ -12,29 +15,58 @@ namespace Tarnobel.Appl.Ovrin
     {
         public const string BRACE_ONLY = "{}";
 
+        private const string CodeMember = "code";
         private const string CodeSuccessMember = "\"code\":1";
+        private const string CodeFailureAnswer = "{\"code\":0}";
 
         private static ConcurrentDictionary<int, string>? resultCodeDict;
 
         /// <summary>
-        /// A host answer's payload as the module reads it: with result code "0000" the member "code":1 comes first;
-        /// with any other code the payload is left as it is ("{}" when empty).
+        /// A host answer's payload as the module reads it: with result code "0000" its member "code" is 1 (put first,
+        /// or set where the payload already has one); with any other code the payload is left as it is ("{}" when
+        /// empty). A payload that is not a JSON object is logged and read as a failure, {"code":0}, so the waiting
+        /// caller hears of it rather than of success or of nothing.
         /// </summary>
         public static string InjectCodeValue(string? jsonString, string? resultCode)
         {
-            if (!string.Equals(resultCode, Constants.RESULT_CODE_SUCCESS, StringComparison.Ordinal))
+            bool success = string.Equals(resultCode, Constants.RESULT_CODE_SUCCESS, StringComparison.Ordinal);
+            if (string.IsNullOrWhiteSpace(jsonString)) return success ? "{" + CodeSuccessMember + "}" : BRACE_ONLY;
+            JsonObject? payload = ParseObject(jsonString);
+            if (payload == null)
             {
-                return string.IsNullOrEmpty(jsonString) ? BRACE_ONLY : jsonString;
+                Log.Warning("Host answer refused: its payload is not a JSON object: " + Shorten(jsonString));
+                return CodeFailureAnswer;
             }
-            if (string.IsNullOrEmpty(jsonString) || jsonString.Length <= 2) return "{" + CodeSuccessMember + "}";
+            if (!success) return jsonString;
+            if (payload.ContainsKey(CodeMember))
+            {
+                payload[CodeMember] = 1;
+                return payload.ToJsonString();
+            }
             int brace = SkipWhitespace(jsonString, 0);
-            // Not an object: left for the record reader to refuse.
-            if (brace >= jsonString.Length || jsonString[brace] != '{') return jsonString;
             int next = SkipWhitespace(jsonString, brace + 1);
             // An object with nothing but white space inside takes the member alone; a comma would break it.
             if (next < jsonString.Length && jsonString[next] == '}') return "{" + CodeSuccessMember + jsonString.Substring(next);
             return jsonString.Substring(0, brace + 1) + CodeSuccessMember + "," + jsonString.Substring(brace + 1);
         }
+
+        private static JsonObject? ParseObject(string json)
+        {
+            try
+            {
+                if (JsonNode.Parse(json) is not JsonObject payload) return null;
+                // Members are read lazily: count them now, so a member named twice is refused here.
+                _ = payload.Count;
+                return payload;
+            }
+            catch (Exception e) when (e is JsonException || e is ArgumentException || e is InvalidOperationException)
+            {
+                // Not JSON, or an object naming one member twice.
+                return null;
+            }
+        }
+
+        private static string Shorten(string text) => text.Length <= 60 ? text : text.Substring(0, 60) + "...";
 
         /// <summary>A result code as four digits, zero-padded; a code below 0 or above 9999 is "0001".</summary>
         public static string GetFourDigitString(int resultCode)

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Tarnobel.Engine.Logging;
 
 namespace Tarnobel.Appl.Ovrin
 {
@@ -44,7 +45,23 @@ namespace Tarnobel.Appl.Ovrin
             flag = true;
             if (_OnUpdate.Count == 0) return;
             // A callback may add or remove callbacks; this update goes to those present when it began.
-            foreach (Action<T?> callback in _OnUpdate.ToArray()) callback(status);
+            foreach (Action<T?> callback in _OnUpdate.ToArray()) Notify(callback, status);
+        }
+
+        /// <summary>
+        /// One listener's fault is logged and stays its own: the others still hear of the change, and the host
+        /// message that brought it is still answered.
+        /// </summary>
+        private static void Notify(Action<T?> callback, T? value)
+        {
+            try
+            {
+                callback(value);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
 
         public void Clean()

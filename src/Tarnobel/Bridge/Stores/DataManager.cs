@@ -111,7 +111,18 @@ namespace Tarnobel.Appl.Ovrin
         private void RelayToStore(string id, T? status)
         {
             if (_OnUpdate.Count == 0) return;
-            foreach (Action<string, T?> callback in _OnUpdate.ToArray()) callback(id, status);
+            foreach (Action<string, T?> callback in _OnUpdate.ToArray())
+            {
+                // As a channel's own listeners: a fault is logged and the others still hear.
+                try
+                {
+                    callback(id, status);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
         }
     }
 }

@@ -39,6 +39,25 @@ namespace Tarnobel.Tests.Bridge.Stores
         }
 
         [Fact]
+        public void A_listener_that_throws_is_logged_and_the_import_goes_on_and_is_answered()
+        {
+            DeviceStatusManager statuses = DeviceStatusManager.Instance;
+            var told = new List<string>();
+            statuses.RegisterListener("a", _ => throw new System.InvalidOperationException("listener fault"));
+            statuses.RegisterListener("a", status => told.Add("a" + status!.progress));
+            statuses.OnUpdate += (id, _) => told.Add("store " + id);
+            using var log = new Tarnobel.Tests.Utils.CapturedLog();
+
+            int code = Sync(OvrinMessageType.MSG_SYNC_DATA_MONITORING,
+                new MessageRequestSyncDataMonitoring { deviceStatusList = new List<OvrinDeviceStatus> { Status("a", 1), Status("b", 2) } });
+
+            Assert.Equal(1, code);
+            Assert.Equal(2, statuses.GetData("b")!.progress);
+            Assert.Equal(new[] { "store a", "a1", "store b" }, told);
+            Assert.Contains(log.entries, entry => entry.text.Contains("listener fault"));
+        }
+
+        [Fact]
         public void Theme_chips_left_out_of_a_message_lose_their_record()
         {
             ThemeChipModelManager chips = ThemeChipModelManager.Instance;

@@ -1,0 +1,93 @@
+using System.Collections.Generic;
+using OvrinBridge.Interface;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Builder;
+using Tarnobel.Content.Samples;
+using Tarnobel.Engine.Scene;
+
+namespace Tarnobel.Content.Tests.Scenes
+{
+    /// <summary>The simulated host driving a started module: user data round trip, floor edits and syncs.</summary>
+    [Collection(AppSceneCollection.Name)]
+    public sealed class AppSceneHostTests : AppSceneTestBase
+    {
+        [Fact]
+        public void F5_reads_the_user_data_back_and_rebuilds_the_same_home_from_it()
+        {
+            StartToMain();
+            driver.KeyPress(Key.F5);
+            Assert.True(RunUntil(() => Codes(OvrinMessageType.SetUserData).Count == 2 && Codes(OvrinMessageType.CallSceneChange).Count == 3, 400),
+                "F5 did not come back to Main; errors: " + string.Join(" | ", errors));
+            MessageResponseDataGetUserData read = Assert.Single(Answers<MessageResponseDataGetUserData>(OvrinMessageType.GetUserData));
+            Assert.Equal(1, read.code);
+            Assert.Equal(SampleHostData.HomeId, read.home?.homeId);
+            Assert.Equal(3, read.rooms.Count);
+            Assert.Equal(SampleHostData.devices.Count, read.products.Count);
+            Assert.All(read.products, p => Assert.False(string.IsNullOrEmpty(p.productInfo.roomId)));
+            Assert.Equal(new[] { 1, 1 }, Codes(OvrinMessageType.SetUserData));
+            Assert.Equal(read.userData, controller.lastJsonUserData);
+            Assert.Equal(SampleHostData.devices.Count, AppSceneStartTests.CountPlacedDevices(controller.homeGroup!));
+            Assert.Equal("Main", host.currentScene);
+        }
+
+        [Fact]
+        public void Floor_data_adds_swaps_and_removes_floors()
+        {
+            StartToMain();
+            Home home = controller.homeGroup!.homes[0];
+            FloorPlan first = home.floors[0];
+            ApplyFloors(new TarnobelFloorData { id = first.guidBase64!, index = 1 }, new TarnobelFloorData { index = 2 });
+            Assert.Equal(2, home.floorsCount);
+            FloorPlan second = home.floors[1];
+            Assert.Equal(new[] { "1", "2" }, new[] { first.displayName, second.displayName });
+            Assert.Equal(4f, second.worldPositionOffset.Y);
+
+            ApplyFloors(new TarnobelFloorData { id = second.guidBase64!, index = 1 }, new TarnobelFloorData { id = first.guidBase64!, index = 2 });
+            Assert.Same(second, home.floors[0]);
+            Assert.Equal("1", second.displayName);
+            Assert.Equal(0f, second.worldPositionOffset.Y);
+            Assert.Equal("2", first.displayName);
+            Assert.Equal(4f, first.worldPositionOffset.Y);
+            Assert.Equal((int)OvrinConstants.CheckPointType.ApplyFloorDataSub, LastStepType());
+
+            // The sample floor leaves: its bound rooms and devices go to the unassigned elements, not away.
+            ApplyFloors(new TarnobelFloorData { id = second.guidBase64!, index = 1 });
+            Assert.Same(second, Assert.Single(home.floors));
+            Assert.Contains(controller.homeGroup!.unassignedElements, e => e is Room);
+            Assert.Equal(new[] { 1, 1, 1 }, Codes(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA));
+        }
+
+        [Fact]
+        public void A_host_sync_renames_a_room_and_a_home_iot_sync_sets_the_tag()
+        {
+            StartToMain();
+            MessageRequestDataSetUserData sample = SampleHostData.CreateUserData();
+            sample.roomList![0].roomName = "큰 거실";
+            Send(OvrinMessageType.MSG_SYNC_OVRIN_DATA, new MessageRequestOvrinSyncData { roomList = sample.roomList, productCardList = sample.productCardList });
+            Assert.True(RunUntil(() => Codes(OvrinMessageType.MSG_SYNC_OVRIN_DATA).Count == 1));
+            Assert.Equal(new[] { 1 }, Codes(OvrinMessageType.MSG_SYNC_OVRIN_DATA));
+            var living = (Room)controller.homeGroup!.bindingContext.GetValue(SampleHostData.LivingRoomId)!;
+            Assert.Equal("큰 거실", living.displayName);
+            Assert.False(MessageBridge.GetInstance().isLocked);
+
+            Send(OvrinMessageType.MSG_SYNC_HOME_IOT_DATA, new MessageRequestSyncHomeIOT { aptName = "Apt", siteId = "site-7" });
+            Assert.True(RunUntil(() => Codes(OvrinMessageType.MSG_SYNC_HOME_IOT_DATA).Count == 1));
+            Assert.Equal("site-7", Assert.IsType<OvrinHomeIoT>(controller.homeGroup.tag).siteId);
+        }
+
+        private void ApplyFloors(params TarnobelFloorData[] floors)
+        {
+            int before = Codes(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA).Count;
+            Send(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA, new MessageRequestDataApplyFloorData { data = new List<TarnobelFloorData>(floors) });
+            Assert.True(RunUntil(() => Codes(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA).Count == before + 1),
+                "no answer; errors: " + string.Join(" | ", errors));
+        }
+
+        // The history lists its steps newest first.
+        private static int LastStepType()
+        {
+            foreach (int type in CheckPointManager.GetInstance().EnumerateCheckPoints()) return type;
+            return -1;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using System;
+using System.IO;
+using Tarnobel.Content.Samples;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>
+    /// The program as a user starts it with hostile arguments: each is refused up front with its exit code and a
+    /// reason, before a window, a frame or a byte of a device is spent on it.
+    /// </summary>
+    public sealed class CommandLineTests : IDisposable
+    {
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-cli-" + Guid.NewGuid().ToString("N"));
+
+        public CommandLineTests() => Directory.CreateDirectory(folder);
+
+        public void Dispose()
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        [Theory]
+        [InlineData(Program.ExitUsage, "--screenshot needs a value", "--screenshot", "")]
+        [InlineData(Program.ExitUsage, "at most 7680 each", "--size", "16384x16384")]
+        [InlineData(Program.ExitUsage, "wants a file path", "--screenshot", "{folder}")]
+        [InlineData(Program.ExitUsage, "Unknown argument", "--bogus")]
+        [InlineData(Program.ExitUsage, "give one of them", "--document", "a.json", "--floorplan", "b.txt")]
+        [InlineData(Program.ExitBadDocument, "not a regular file", "--document", "/dev/zero")]
+        [InlineData(Program.ExitBadDocument, "not a regular file", "--floorplan", "/dev/zero")]
+        [InlineData(Program.ExitBadDocument, "is a folder", "--document", "{folder}")]
+        [InlineData(Program.ExitBadDocument, "no such file", "--floorplan", "{folder}/missing.txt")]
+        public void Hostile_arguments_exit_with_their_code_and_reason(int code, string reason, params string[] args)
+        {
+            for (int i = 0; i < args.Length; i++) args[i] = args[i].Replace("{folder}", folder);
+            (int exitCode, _, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, args);
+            Assert.True(exitCode == code, $"exit code {exitCode}, wanted {code}\nstderr:\n{stderr}");
+            Assert.Contains(reason, stderr);
+        }
+
+        [Theory]
+        [InlineData("nan", "pillar")]
+        [InlineData("scale", "scale 0")]
+        [InlineData("version", "not of the form major.minor.patch")]
+        public void A_document_the_reader_refuses_exits_with_code_3(string damage, string reason)
+        {
+            string json = SampleHomes.CreateDefaultFloor().ToJson();
+            string broken = damage switch
+            {
+                "nan" => Replace(json, "\"x\":", "\"x\":\"NaN\","),
+                "scale" => Replace(json, "\"s\":", "\"s\":0,"),
+                _ => "{\"id\":\"v2.0.0\"," + json.Substring(1),
+            };
+            string path = Path.Combine(folder, "broken.json");
+            File.WriteAllText(path, broken);
+
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--document", path, "--frames", "120");
+            Assert.True(exitCode == Program.ExitBadDocument, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            Assert.Contains(reason, stderr);
+        }
+
+        /// <summary>The first member named by <paramref name="member"/>, with its value up to the next comma, becomes <paramref name="replacement"/>.</summary>
+        private static string Replace(string json, string member, string replacement)
+        {
+            int at = json.IndexOf(member, StringComparison.Ordinal);
+            Assert.True(at >= 0, member + " is not in " + json);
+            int end = json.IndexOf(',', at + member.Length);
+            return json.Substring(0, at) + replacement + json.Substring(end + 1);
+        }
+    }
+}
