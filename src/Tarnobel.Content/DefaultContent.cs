@@ -73,6 +73,7 @@ namespace Tarnobel.Content
             BlockTemplates.Register(provider);
             ItemTemplates.Register(provider);
             UITemplates.Register(provider);
+            HostPanelTemplates.Register(provider);
             return provider;
         }
 
