@@ -45,6 +45,18 @@ namespace Tarnobel.Desktop
 
         public int frameCount { get; private set; }
 
+        // Without a window manager (as under Xvfb) a window may never get the focus: only a focus once had can be lost.
+        private bool hadFocus;
+
+        /// <summary>Tells the engine when the window is minimized (a pause) or loses the input focus.</summary>
+        private void ReportApplicationState()
+        {
+            world.SetApplicationPaused(Raylib.IsWindowMinimized());
+            bool focused = Raylib.IsWindowFocused();
+            if (focused) hadFocus = true;
+            if (hadFocus) world.SetApplicationFocus(focused);
+        }
+
         /// <summary>Ends the loop before its next frame when it turns true.</summary>
         public Func<bool>? stopWhen { get; set; }
 
@@ -70,6 +82,7 @@ namespace Tarnobel.Desktop
                 keyboard.SetFrame(input);
                 DescribeScreen(width, height);
 
+                ReportApplicationState();
                 StepWorld(deltaTime);
 
                 frame.EnsureSize(width, height);

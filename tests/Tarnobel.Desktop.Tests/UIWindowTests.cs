@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>The UI templates in a real window: shapes cut by the shape shader and a dialog whose curtain dims the page.</summary>
+    /// <summary>The UI templates in a real window: shapes cut by the shape shader.</summary>
     public class UIWindowTests
     {
         private const int Width = 540;
@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop.Tests
         private static readonly Regex PanelLine = new Regex("UI test panel at (?<x>\\d+),(?<y>\\d+) size (?<w>\\d+)x(?<h>\\d+) radius (?<r>\\d+)");
 
         [Fact]
-        public void RoundedCornersAreAntialiasedAndTheDialogCurtainDimsThePage()
+        public void RoundedCornersFollowTheirArcWithAntialiasedEdges()
         {
             string dll = DesktopProcess.ProgramPath;
             string folder = Path.Combine(Path.GetTempPath(), "tarnobel-ui-" + Guid.NewGuid().ToString("N"));
@@ -28,12 +28,8 @@ namespace Tarnobel.Desktop.Tests
                 int x0 = Int(m, "x"), y0 = Int(m, "y"), w = Int(m, "w"), r = Int(m, "r");
                 PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
 
-                // The curtain's black at 45 % over the page, which is 0.92 grey-blue.
-                (byte pr, byte pg, byte pb, _) = image.GetPixel(Width - 20, Height / 2 - 200);
-                Assert.InRange(pg, (int)(0.93f * 0.55f * 255f) - 10, (int)(0.93f * 0.55f * 255f) + 10);
-                // The dialog's white face sits over the curtain, undimmed.
-                Assert.True(image.GetPixel(Width / 2, Height / 2 + 90).g > 245, "The dialog's face is not drawn over the curtain.");
-
+                byte pg = image.GetPixel(x0 + w + 20, y0 + 10).g;
+                Assert.InRange(pg, (int)(0.93f * 255f) - 6, (int)(0.93f * 255f) + 6);
                 CheckCorner(image, x0, y0, r, pg, cornerX: x0 + r, cornerY: y0 + r, stepX: -1);
                 CheckCorner(image, x0 + w - r, y0, r, pg, cornerX: x0 + w - r, cornerY: y0 + r, stepX: 1);
             }

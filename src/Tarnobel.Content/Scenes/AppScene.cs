@@ -81,6 +81,7 @@ namespace Tarnobel.Content.Scenes
             controllerObject.SetActive(true);
 
             AddHost(canvas, userData, dorvex);
+            HostPanels.Attach(host, canvas);
         }
 
         private Camera AddCamera()
@@ -154,7 +155,7 @@ namespace Tarnobel.Content.Scenes
             pinch.Register((ISingleFingerHandler)cameraController);
         }
 
-        // The host's panels draw over the module's canvas; the host comes alive once its prepared data is set.
+        // The host's test panels and floor panel draw over the module's canvas (its dialogs come with HostPanels); the host comes alive once its prepared data is set.
         private void AddHost(SceneObject canvas, MessageRequestDataSetUserData userData, TextAsset? dorvex)
         {
             SceneObject template = HostPanelTemplates.BuildHost();
@@ -167,11 +168,6 @@ namespace Tarnobel.Content.Scenes
             host.reqSetColorTheme.name = StartColorTheme;
             host.reqCallSceneChange.name = StartScene;
             if (host.dummyFloorManagement != null) host.dummyFloorManagement._dorvex = dorvex ?? SampleHostFeeds.FloorPlanText();
-            UIBottomSheet? menu = host.dummyRoomManageMenu;
-            if (menu?.layoutGroup != null)
-            {
-                foreach (UIButton button in menu.layoutGroup.sceneObject.GetComponentsInChildren<UIButton>(true)) menu.elements.Add(button);
-            }
             DummyProductStatusManager statuses = hostObject.AddComponent<DummyProductStatusManager>();
             SampleHostFeeds.FillStatuses(statuses);
             hostObject.AddComponent<DummyThemeChipManager>();

@@ -12,9 +12,9 @@ using static Tarnobel.Content.Templates.UITemplateParts;
 namespace Tarnobel.Content.Templates
 {
     /// <summary>
-    /// The simulated host as one object tree: its component, the dimming backdrop, toast, dialogs, room menu,
-    /// entered-room label, floor management panel, quantity sheet and the test panels of the main and editing
-    /// views, each button wired to the host's test actions.
+    /// The simulated host as one object tree: its component, the entered-room label, the floor management panel,
+    /// the quantity sheet and the test panels of the main and editing views, each button wired to the host's test
+    /// actions. Its dialogs, room menu, toast and backdrop come from the shared UI templates (HostPanels).
     /// </summary>
     internal static class HostPanelTemplates
     {
@@ -46,26 +46,9 @@ namespace Tarnobel.Content.Templates
                 ("제품 배치", h => h.PushSceneChangeButton("EditProducts")));
             host.dummyUIEditItems = TestPanel(root, "EditItemsPanel", ("◀ 뒤로", h => h.PushBackButton()), ("다음 ▶", h => h.PushNextButton()));
             host.roomNameText = RoomName(root);
-            host.screen = Backdrop(root);
             host.dummyFloorManagement = FloorPanel(root);
-            host.dummyRoomManageMenu = RoomMenu(root);
             host.dummyIngredientsSelector = QuantitySheet(root);
-            host.dialog = Instance<UIDialog>(WindowTemplates.BuildDialog(), root);
-            host.selectionDialog = Instance<UISelectionDialog>(WindowTemplates.BuildSelectionDialog(), root);
-            host.dummyPopupInputText = Instance<UIDialogInputText>(WindowTemplates.BuildInputDialog(), root);
-            host.toast = Instance<UIToast>(SheetTemplates.BuildToast(), root);
             return root;
-        }
-
-        // The shared window templates, copied in; the host dims the screen itself, so they bring no curtain.
-        private static T Instance<T>(UITemplateDataAsset asset, SceneObject parent) where T : UIElement
-        {
-            SceneObject copy = templates.Instantiate(asset._template!, parent.transform);
-            templates.DestroyImmediate(asset._template);
-            copy.SetActive(true);
-            T element = copy.GetComponent<T>()!;
-            if (element is UIWindow window) window.needCurtain = false;
-            return element;
         }
 
         private static UIElement TestPanel(SceneObject root, string name, params (string text, Action<DummyOvrinApp> action)[] buttons)
@@ -90,33 +73,6 @@ namespace Tarnobel.Content.Templates
             OverrideTextLabel label = Label(Fill("Label", obj), "", 18f, Surface, Alignment.MiddleCenter, bold: true);
             obj.SetActive(false);
             return label;
-        }
-
-        private static UIElement Backdrop(SceneObject root)
-        {
-            SceneObject obj = Fill("Screen", root);
-            obj.AddComponent<Image>().color = Dim;
-            UIElement backdrop = obj.AddComponent<UIElement>();
-            backdrop.transitionActive = Fade(obj);
-            return backdrop;
-        }
-
-        private static UIBottomSheet RoomMenu(SceneObject root)
-        {
-            SceneObject sheetObject = Instance<UIBottomSheet>(SheetTemplates.BuildBottomSheet(), root).sceneObject;
-            UIBottomSheet sheet = sheetObject.GetComponent<UIBottomSheet>()!;
-            sheet.text = "방 관리";
-            Transform entries = sheet._layoutGroup!.transform;
-            foreach (string text in new[] { "방 이름 바꾸기", "방 삭제" })
-            {
-                SceneObject entry = EntryButton<UIButton>(SheetButtonKey);
-                SceneObject copy = templates.Instantiate(entry, entries);
-                copy.SetActive(true);
-                UIButton button = copy.GetComponent<UIButton>()!;
-                button.text = text;
-                templates.DestroyImmediate(entry);
-            }
-            return sheet;
         }
 
         private static DummyBottomSheetRecipeIngredients QuantitySheet(SceneObject root)
