@@ -74,6 +74,7 @@ namespace Tarnobel.Content
             ItemTemplates.Register(provider);
             UITemplates.Register(provider);
             HostPanelTemplates.Register(provider);
+            DeviceTemplates.Register(provider);
             return provider;
         }
 

@@ -170,6 +170,7 @@ namespace Tarnobel.Content.Scenes
             if (host.dummyFloorManagement != null) host.dummyFloorManagement._dorvex = dorvex ?? SampleHostFeeds.FloorPlanText();
             DummyProductStatusManager statuses = hostObject.AddComponent<DummyProductStatusManager>();
             SampleHostFeeds.FillStatuses(statuses);
+            SampleHostFeeds.FillSteps(hostObject.AddComponent<DummyProductStatusFeeder>());
             hostObject.AddComponent<DummyThemeChipManager>();
             hostObject.AddComponent<DummyDiningRecipeManager>();
             hostObject.SetActive(true);
