@@ -44,7 +44,7 @@ namespace Tarnobel.Desktop.Tests
         {
             string path = Path.Combine(folder, "broken.txt");
             File.WriteAllText(path, "0\t0\t100\t0\twall\t1\t1\t\n0\t0\tnine\t100\twall\t1\t1\t\n");
-            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--frames", "120");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--script", WaitForMain(), "--frames", "3000");
             Assert.Equal(3, exitCode);
             Assert.Contains("Importing dorvex failed: ", stderr);
             Assert.Contains("line 2", stderr);
@@ -67,6 +67,14 @@ namespace Tarnobel.Desktop.Tests
                 }
             }
             return hits / (double)(w * h);
+        }
+
+        // Runs until the main view shows, so that a refusal, which ends the program, is never cut short by a frame count.
+        private string WaitForMain()
+        {
+            string path = Path.Combine(folder, "wait.txt");
+            File.WriteAllText(path, "0 wait Screen mode: Main\n1 quit\n");
+            return path;
         }
     }
 }
