@@ -95,7 +95,7 @@ namespace Tarnobel.Desktop
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
-                if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts).Run();
+                if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts) { script = script }.Run();
                 if (data != null)
                 {
                     ContentCatalog.Current = DefaultContent.CreateCatalog();

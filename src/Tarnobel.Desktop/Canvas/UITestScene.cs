@@ -53,7 +53,11 @@ namespace Tarnobel.Desktop
             UITestTile tile = scene.AddTile(height);
             scene.SpawnMenu(tile);
             scene.Spawn<UIToast>(UITemplates.ToastKey, t => scene.toast = t);
-            scene.Spawn<UIWindowGroup>(UITemplates.WindowGroupKey, g => scene.windows = g);
+            scene.Spawn<UIWindowGroup>(UITemplates.WindowGroupKey, g =>
+            {
+                scene.windows = g;
+                g.Prepare(null, null);
+            });
             return scene;
         }
 
