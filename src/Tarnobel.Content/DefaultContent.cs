@@ -74,6 +74,7 @@ namespace Tarnobel.Content
             BlockTemplates.Register(provider);
             ItemTemplates.Register(provider);
             UITemplates.Register(provider);
+            HostPanelTemplates.Register(provider);
             DeviceTemplates.Register(provider);
             return provider;
         }
