@@ -83,6 +83,7 @@ namespace Tarnobel.Appl.Ovrin
                 if (_latestStatus is { isVisible: true }) FollowCameraRule(cc);
             }
             if (_bubble != null) UpdateBubblePosition(_bubble);
+            if (_chipBubble != null) ShowChipBubble(_chipBubble.DetermineVisibility(cc));
             ShowSuggestionBubble(isButtonShown);
             if (isSelected) screenSpaceDepth = 0f;
         }
