@@ -26,6 +26,7 @@ namespace Tarnobel.Content.Templates
         public const float MarkerSize = 52f;
         /// <summary>The overlap trigger is a little larger than the marker, so markers that nearly touch group.</summary>
         public const float TriggerSize = 60f;
+        public const float TiltLimit = 50f;
 
         private static readonly Color Outline = new Color(0f, 0f, 0f, 0.18f);
         private static World? templateWorld;
@@ -92,6 +93,8 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = UIParts.Rect(world, name, null, new Vector2(MarkerSize, MarkerSize));
             marker = (ProductHandlerButton)root.AddComponent(type);
+            // The shipped views look at the home at a slant; markers stay up to a steep tilt.
+            marker.thresVisibleTiltAngle = TiltLimit;
             BoxCollider2D trigger = root.AddComponent<BoxCollider2D>();
             trigger.size = new Vector2(TriggerSize, TriggerSize);
             trigger.isTrigger = true;

@@ -38,8 +38,6 @@ namespace Tarnobel.Content.Templates
             SceneObject root = DeviceTemplates.BuildMarkerTree(world, Marker, out ProductHandlerButton marker, typeof(ProductHandlerButton2));
             var grouping = (ProductHandlerButton2)marker;
             grouping.buttonGroupAsset = new UITemplateAssetReference(GroupButton);
-            // The theme views look at the home at a slant; their markers stay up to a steep tilt.
-            grouping.thresVisibleTiltAngle = 50f;
             grouping.groupTransition = UIParts.Pop(marker.toggle!.sceneObject, 0.8f);
             return root;
         }
