@@ -34,6 +34,12 @@ namespace Tarnobel.Appl.Ovrin
                 return;
             }
             if (context != null) context.pickedObject = null;
+            if (!KeepsRoomsOnLoops(floorPlan))
+            {
+                LogBrokenEdit(nameof(RemoveWall));
+                RollBack(context, main, Guid.Empty, false);
+                return;
+            }
             if (floorPlan.GetValidRoomCount() > 0)
             {
                 ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.RemoveWall);

@@ -14,16 +14,20 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>Runs once the floor's walls have been cut; lets tests break a drop halfway.</summary>
         internal static Action<FloorPlan>? afterDivision;
 
-        /// <summary>The drop without the finger: backs the pillar up, readies its items and drops it at the point (snapped as a drag would).</summary>
+        /// <summary>The drop without the finger: backs the pillar up, readies its items and drops it at the point (snapped as a drag would); a refusal is put back as the base would.</summary>
         internal bool DropAt(Pillar pillar, Vector2 local)
         {
             ClearStateData();
             Backup(pillar);
             PrepareItems(pillar);
             Vector2 pos = SnapPosition(pillar, local, out _);
-            if (Same(pos, _startPos)) return false;
-            pillar.pos = pos;
-            return Drop(pillar, pos);
+            if (!Same(pos, _startPos))
+            {
+                pillar.pos = pos;
+                if (Drop(pillar, pos)) return true;
+            }
+            RestoreState(null);
+            return false;
         }
 
         // A failure halfway puts the home back to the last committed step.
@@ -49,6 +53,12 @@ namespace Tarnobel.Appl.Ovrin
             if (!written)
             {
                 CheckPointManager.Restore(null);
+                return false;
+            }
+            if (!HandlerUtils.KeepsRoomsOnLoops(floor))
+            {
+                HandlerUtils.LogBrokenEdit(nameof(PillarDropper));
+                HandlerUtils.RollBack(ui, main, Guid.Empty, false);
                 return false;
             }
             if (floor.GetValidRoomCount() == 0)

@@ -15,14 +15,16 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>Runs once the floor's walls have been cut; lets tests break a drop halfway.</summary>
         internal static Action<FloorPlan>? afterDivision;
 
-        /// <summary>The drop without the finger: readies the wall's end at <paramref name="end"/> and drops it at the point (snapped as a drag would).</summary>
+        /// <summary>The drop without the finger: readies the wall's end at <paramref name="end"/> and drops it at the point (snapped as a drag would); a refusal is put back as the base would.</summary>
         internal bool DropEndAt(Wall wall, Pillar end, Vector2 local)
         {
             ClearStateData();
             Backup(wall);
             Pillar moving = Prepare(wall, end) ?? end;
             Vector2 pos = SnapPosition(wall, moving, local, out Wall? snapWall);
-            return Drop(wall, moving, pos, snapWall);
+            if (Drop(wall, moving, pos, snapWall)) return true;
+            RestoreState(null);
+            return false;
         }
 
         private bool Drop(Wall wall, Pillar moving, Vector2 pos, Wall? snapWall)
@@ -70,6 +72,12 @@ namespace Tarnobel.Appl.Ovrin
             if (!written)
             {
                 CheckPointManager.Restore(null);
+                return false;
+            }
+            if (!HandlerUtils.KeepsRoomsOnLoops(floor))
+            {
+                HandlerUtils.LogBrokenEdit(nameof(PillarMover));
+                HandlerUtils.RollBack(ui, main, Guid.Empty, false);
                 return false;
             }
             if (floor.GetValidRoomCount() == 0)

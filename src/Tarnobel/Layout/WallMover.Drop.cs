@@ -14,7 +14,7 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>Runs once the floor's walls have been cut; lets tests break a drop halfway.</summary>
         internal static Action<FloorPlan>? afterDivision;
 
-        /// <summary>The drop without the finger: backs the wall up, readies it and drops it at the floor-local point.</summary>
+        /// <summary>The drop without the finger: backs the wall up, readies it and drops it at the floor-local point; a refusal is put back as the base would.</summary>
         internal bool DropAt(Wall wall, Vector2 local)
         {
             ClearStateData();
@@ -23,7 +23,9 @@ namespace Tarnobel.Appl.Ovrin
             SplitEnds(wall);
             MovedEnds(wall, local, out Vector2 n2, out Vector2 n3, out float d);
             ConnectorHeights(wall, d);
-            return Drop(wall, n2, n3, d);
+            if (Drop(wall, n2, n3, d)) return true;
+            RestoreState(null);
+            return false;
         }
 
         private bool Drop(Wall wall, Vector2 n2, Vector2 n3, float d)
@@ -50,6 +52,12 @@ namespace Tarnobel.Appl.Ovrin
             HandlerMessageHelper helper = drop.helper;
             drop.Release();
             if (!written) return false;
+            if (!HandlerUtils.KeepsRoomsOnLoops(floor))
+            {
+                HandlerUtils.LogBrokenEdit(nameof(WallMover));
+                HandlerUtils.RollBack(ui, main, Guid.Empty, false);
+                return false;
+            }
             if (floor.GetValidRoomCount() == 0)
             {
                 HandlerUtils.RollBack(ui, main, roomA?.guid ?? Guid.Empty, true);

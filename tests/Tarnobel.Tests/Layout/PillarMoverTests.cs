@@ -27,7 +27,7 @@ namespace Tarnobel.Tests.Layout
             Assert.Null(plan.floor.FindNode(plan.floor.FindPositionLocal(-2f, 0f)));
             Assert.Equal("-:48", Areas(plan));
             Assert.Equal((int)OvrinConstants.CheckPointType.PillarMoverPlace, history.EnumerateCheckPoints().First());
-            RoomDropTests.AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]
@@ -41,7 +41,7 @@ namespace Tarnobel.Tests.Layout
 
             Assert.Null(plan.floor.FindNode(plan.floor.FindPositionLocal(0f, 3f)));
             Assert.Equal("East:21 West:27", Areas(plan));
-            RoomDropTests.AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]

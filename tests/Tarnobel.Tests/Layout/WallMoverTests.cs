@@ -24,7 +24,7 @@ namespace Tarnobel.Tests.Layout
             Assert.Equal("Living:42", Areas(plan));
             Assert.Equal(pillars, plan.floor.EnumerateNodes().Count());
             Assert.Equal((int)OvrinConstants.CheckPointType.WallMoverPlace, history.EnumerateCheckPoints().First());
-            RoomDropTests.AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]
@@ -36,7 +36,7 @@ namespace Tarnobel.Tests.Layout
             Assert.True(tool.DropAt(plan.WallFrom(0f, -3f, 0f, 3f), plan.floor.FindPositionLocal(1f, 0f)));
 
             Assert.Equal("East:18 West:30", Areas(plan));
-            RoomDropTests.AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]
