@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Raylib_cs;
 using Tarnobel.Desktop.Demo;
 using Tarnobel.Engine.Canvas;
@@ -22,6 +23,9 @@ namespace Tarnobel.Desktop
         private readonly DesktopOptions options;
         private readonly IDesktopScene? demo;
         private readonly MouseTouchSource mouse = new MouseTouchSource();
+        private readonly KeyboardSource keyboard = new KeyboardSource();
+        private readonly InputFrame input = new InputFrame();
+        private readonly List<string> screenshots = new List<string>();
         private readonly DesktopFontService fonts;
         private readonly TextTestScene? textTest;
 
@@ -33,12 +37,33 @@ namespace Tarnobel.Desktop
             this.fonts = fonts;
             this.textTest = textTest;
             world.AddInputSource(mouse);
+            world.AddInputSource(keyboard);
         }
+
+        /// <summary>Scripted input in place of the mouse and keyboard; none reads the window.</summary>
+        public InputScript? script { get; set; }
 
         public int frameCount { get; private set; }
 
+        // Without a window manager (as under Xvfb) a window may never get the focus: only a focus once had can be lost.
+        private bool hadFocus;
+
+        /// <summary>Tells the engine when the window is minimized (a pause) or loses the input focus.</summary>
+        private void ReportApplicationState()
+        {
+            world.SetApplicationPaused(Raylib.IsWindowMinimized());
+            bool focused = Raylib.IsWindowFocused();
+            if (focused) hadFocus = true;
+            if (hadFocus) world.SetApplicationFocus(focused);
+        }
+
         /// <summary>Ends the loop before its next frame when it turns true.</summary>
         public Func<bool>? stopWhen { get; set; }
+
+        /// <summary>While true, the frame limit waits (at most <see cref="HoldLimitSeconds"/>): the module has not answered yet.</summary>
+        public Func<bool>? holdWhile { get; set; }
+
+        public const double HoldLimitSeconds = 30.0;
 
         /// <summary>Runs until done; gives the process exit code.</summary>
         public int Run()
@@ -54,15 +79,15 @@ namespace Tarnobel.Desktop
                 int height = Raylib.GetScreenHeight();
                 float deltaTime = Raylib.GetFrameTime();
 
-                PointerState pointer = PointerState.FromRaylib(
-                    Raylib.GetMousePosition(), Raylib.GetMouseDelta(),
-                    Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
-                    Raylib.GetMouseWheelMove(), height);
+                if (script != null) script.Next(input, height, screenshots);
+                else RaylibInput.Read(input, height);
+                PointerState pointer = input.pointer;
                 demo?.Update(pointer);
-                bool ctrlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-                mouse.SetFrame(pointer, ctrlHeld, new System.Numerics.Vector2(width, height));
+                mouse.SetFrame(pointer, input.ctrlHeld, new System.Numerics.Vector2(width, height));
+                keyboard.SetFrame(input);
                 DescribeScreen(width, height);
 
+                ReportApplicationState();
                 StepWorld(deltaTime);
 
                 frame.EnsureSize(width, height);
@@ -82,7 +107,13 @@ namespace Tarnobel.Desktop
 
                 drewAny = true;
                 frameCount++;
-                if (options.frames > 0 && frameCount >= options.frames) break;
+                foreach (string shot in screenshots)
+                {
+                    if (!frame.SavePng(shot)) return 1;
+                }
+                screenshots.Clear();
+                if (script != null && script.quitAsked) break;
+                if (options.frames > 0 && frameCount >= options.frames && !Holding()) break;
                 if (stopWhen != null && stopWhen()) return 0;
             }
             Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
@@ -97,6 +128,15 @@ namespace Tarnobel.Desktop
                 if (!frame.SavePng(options.screenshotPath)) return 1;
             }
             return 0;
+        }
+
+        private System.Diagnostics.Stopwatch? held;
+
+        private bool Holding()
+        {
+            if (holdWhile == null || !holdWhile()) return false;
+            held ??= System.Diagnostics.Stopwatch.StartNew();
+            return held.Elapsed.TotalSeconds < HoldLimitSeconds;
         }
 
         /// <summary>Tells the canvases the window's size and density; a desktop window has no notch, so all of it is safe.</summary>

@@ -34,6 +34,12 @@ namespace Tarnobel.Desktop
         /// <summary>A floor-plan recognition text to import and show in place of the default floor.</summary>
         public string? floorPlanPath { get; private set; }
 
+        /// <summary>A file of timed pointer and key events replayed in place of the mouse and keyboard.</summary>
+        public string? scriptPath { get; private set; }
+
+        /// <summary>Draws the shipped UI templates and a rounded panel in place of the scene.</summary>
+        public bool uiTest { get; private set; }
+
         /// <summary>Shows the fixed demo scene with its canvas overlay in place of a home.</summary>
         public bool demo { get; private set; }
 
@@ -41,14 +47,16 @@ namespace Tarnobel.Desktop
         public bool postProcess { get; private set; }
 
         public const string Usage =
-            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--demo] [--text-test] [--post-process]\n" +
+            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--script FILE] [--demo] [--text-test] [--ui-test] [--post-process]\n" +
             "  --document FILE    show the home of a saved home document (default: the 8 x 6 m default floor)\n" +
             "  --floorplan FILE   import a floor-plan recognition text and show its home\n" +
             "  --size WxH         window size in pixels (default 540x960, at most 7680 a side)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +
+            "  --script FILE      replay timed pointer and key events (one a line: FRAME KIND ARGS) in place of the mouse and keys\n" +
             "  --demo             show the fixed demo scene with its canvas overlay instead of a home\n" +
             "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +
+            "  --ui-test          draw the UI templates (menu, dialog, toast) and a rounded panel instead of the scene\n" +
             "  --post-process     run the view through sample post-processing passes\n";
 
         /// <summary>Parses the arguments; on a bad one gives null and the reason in <paramref name="error"/>.</summary>
@@ -67,6 +75,9 @@ namespace Tarnobel.Desktop
                         break;
                     case "--text-test":
                         options.textTest = true;
+                        break;
+                    case "--ui-test":
+                        options.uiTest = true;
                         break;
                     case "--post-process":
                         options.postProcess = true;
@@ -100,6 +111,10 @@ namespace Tarnobel.Desktop
                             return null;
                         }
                         options.frames = n;
+                        break;
+                    case "--script":
+                        if (!TakeValue(args, ref i, arg, out string script, out error)) return null;
+                        options.scriptPath = script;
                         break;
                     case "--screenshot":
                         if (!TakeValue(args, ref i, arg, out string path, out error)) return null;

@@ -40,8 +40,19 @@ namespace Tarnobel.Desktop
             }
 
             ConsoleLogSink.Attach();
+            InputScript? script = null;
+            if (options.scriptPath != null)
+            {
+                if (!Engine.Platform.LocalFile.TryReadText(options.scriptPath, out string? scriptText, out string why)
+                    || (script = InputScript.Parse(scriptText!, out why)) == null)
+                {
+                    Console.Error.WriteLine($"Tarnobel: the script \"{options.scriptPath}\": {why}");
+                    return ExitUsage;
+                }
+                script.Attach();
+            }
             HostData? data = null;
-            if (!options.demo && !options.textTest)
+            if (!options.demo && !options.textTest && !options.uiTest)
             {
                 data = HostData.From(options, out string problem);
                 if (data == null)
@@ -52,7 +63,7 @@ namespace Tarnobel.Desktop
             }
             try
             {
-                return RunWindow(options, data);
+                return RunWindow(options, data, script);
             }
             catch (Exception e)
             {
@@ -65,7 +76,7 @@ namespace Tarnobel.Desktop
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-        private static int RunWindow(DesktopOptions options, HostData? data)
+        private static int RunWindow(DesktopOptions options, HostData? data, InputScript? script)
         {
             RaylibLogBridge.Attach();
             // No MSAA hint: multisampling changes pixels between drivers and saved frames must compare.
@@ -84,13 +95,14 @@ namespace Tarnobel.Desktop
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
+                if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts) { script = script }.Run();
                 if (data != null)
                 {
                     ContentCatalog.Current = DefaultContent.CreateCatalog();
                     AppScene app = AppScene.Build(world, data.userData, data.dorvex);
                     if (options.postProcess) DemoPostProcessing.Attach(app.camera);
                     var refusal = new ModuleRefusal(app.host);
-                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null };
+                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, holdWhile = () => !refusal.answered, script = script };
                     int code = loop.Run();
                     if (refusal.reason == null) return code;
                     Console.Error.WriteLine("Tarnobel: " + refusal.reason);
@@ -98,7 +110,7 @@ namespace Tarnobel.Desktop
                 }
                 DemoScene demo = DemoScene.Build(world);
                 if (options.postProcess) DemoPostProcessing.Attach(demo.camera);
-                return new DesktopLoop(world, options, demo, fonts).Run();
+                return new DesktopLoop(world, options, demo, fonts) { script = script }.Run();
             }
             finally
             {

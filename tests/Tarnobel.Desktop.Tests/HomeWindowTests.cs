@@ -15,19 +15,22 @@ namespace Tarnobel.Desktop.Tests
             string dll = DesktopProcess.ProgramPath;
             string folder = Path.Combine(Path.GetTempPath(), "tarnobel-home-" + Guid.NewGuid().ToString("N"));
             string shot = Path.Combine(folder, "home.png");
+            string script = Path.Combine(folder, "input.txt");
             try
             {
-                (int exitCode, string stdout, string stderr) = DesktopProcess.Run(dll, "--frames", "60", "--screenshot", shot, "--size", $"{Width}x{Height}");
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(script, $"0 wait Screen mode: Main\n40 screenshot {shot}\n41 quit\n");
+                (int exitCode, string stdout, string stderr) = DesktopProcess.Run(dll, "--script", script, "--frames", "3000", "--size", $"{Width}x{Height}");
                 Assert.True(exitCode == 0, $"The desktop program failed with exit code {exitCode}.\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
                 Assert.Contains("Home built: complete", stdout);
                 Assert.Contains("Screen mode: Main", stdout);
                 PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
 
-                // The living room's wooden floor takes most of one side of the view, seen from above.
-                double floor = Math.Max(Fraction(image, 0, Height / 2 - 150, Width / 2, 300, IsFloor), Fraction(image, Width / 2, Height / 2 - 150, Width / 2, 300, IsFloor));
-                Assert.True(floor > 0.5, $"Only {floor:P0} of the living room's side shows the floor colour.");
-                // The whole floor is framed in the portrait window: its top and bottom show the background.
-                double edges = (Fraction(image, 0, 0, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;
+                // In the tilted main view the living room's wooden floor lies right of the middle, behind its furniture.
+                double floor = (Fraction(image, 240, 410, 60, 60, IsFloor) + Fraction(image, 380, 410, 80, 50, IsFloor)) / 2;
+                Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
+                // The whole floor is framed in the portrait window: below the host's test panel and at the bottom only the background shows.
+                double edges = (Fraction(image, 0, 90, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;
                 Assert.True(edges > 0.99, $"Only {edges:P0} of the top and bottom edges is background.");
             }
             finally

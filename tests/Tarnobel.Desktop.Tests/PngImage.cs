@@ -1,12 +1,10 @@
 using System;
-using System.Buffers.Binary;
 using System.IO;
-using System.Text;
 using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>A saved frame read through the engine's PNG decoder, with pixels addressed top row first.</summary>
+    /// <summary>A saved frame read through the engine's image decoder, with pixels addressed top row first.</summary>
     internal sealed class PngImage
     {
         private readonly Texture2D texture;
@@ -45,13 +43,11 @@ namespace Tarnobel.Desktop.Tests
         /// <summary>Width and height from the header alone.</summary>
         public static (int width, int height) ReadSize(byte[] file)
         {
-            if (!PngDecoder.IsPng(file)) throw new InvalidDataException("Not a PNG file.");
-            string type = Encoding.ASCII.GetString(file, 12, 4);
-            if (type != "IHDR") throw new InvalidDataException("The first PNG chunk is not IHDR.");
-            return (BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(20)));
+            if (!ImageDecoder.TryReadSize(file, out int width, out int height)) throw new InvalidDataException("Not an image file.");
+            return (width, height);
         }
 
-        public static PngImage Decode(byte[] file) => new PngImage(PngDecoder.Decode(file));
+        public static PngImage Decode(byte[] file) => new PngImage(ImageDecoder.Decode(file));
 
         private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
     }

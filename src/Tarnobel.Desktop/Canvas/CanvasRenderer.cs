@@ -6,6 +6,7 @@ using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
+using Tarnobel.UI.Shapes;
 using EngineColor = Tarnobel.Engine.Rendering.Color;
 using EngineImage = Tarnobel.Engine.Canvas.Image;
 using EngineTexture2D = Tarnobel.Engine.Rendering.Texture2D;
@@ -32,6 +33,7 @@ namespace Tarnobel.Desktop
         private readonly List<TextLayout?> layouts = new List<TextLayout?>();
         private readonly CanvasMesh mesh = new CanvasMesh();
         private readonly RaylibTextureCache textures = new RaylibTextureCache();
+        private readonly ShapeRenderer shapes = new ShapeRenderer();
         private readonly IconFont icons = new IconFont(DesktopFonts.ShippedFontsFolder);
         private readonly HashSet<string> warned = new HashSet<string>(StringComparer.Ordinal);
         private Dictionary<Text, string> registeredTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
@@ -71,6 +73,7 @@ namespace Tarnobel.Desktop
 
         public void Dispose()
         {
+            shapes.Dispose();
             textures.Dispose();
             icons.Dispose();
         }
@@ -184,6 +187,7 @@ namespace Tarnobel.Desktop
             }
             item.graphic.PopulateMesh(mesh, item.color);
             if (mesh.triangles.Count < 3) return;
+            if (item.graphic is ShapeGraphic shape && DrawShape(shape, item)) return;
             uint texture = TextureOf(item.graphic);
             if (texture != batchTexture)
             {
@@ -213,6 +217,19 @@ namespace Tarnobel.Desktop
                 Rlgl.End();
             }
         }
+
+        // Shapes go through the shape shader, which draws at once: what raylib has batched goes first.
+        private bool DrawShape(ShapeGraphic shape, in CanvasDrawItem item)
+        {
+            RlTexture2D? texture = null;
+            if (ShapeTexture(shape) is EngineTexture2D source && textures.TryGet(source, out RlTexture2D uploaded)) texture = uploaded;
+            Rlgl.DrawRenderBatchActive();
+            batchTexture = 0;
+            return shapes.Draw(shape, mesh, item.localToScreen, targetHeight, texture);
+        }
+
+        // Textured shapes find their image on their material, where the graphic puts it before each build.
+        private static EngineTexture2D? ShapeTexture(ShapeGraphic shape) => shape.material?.GetTexture(ShaderIds.Albedo) as EngineTexture2D;
 
         // An image's sprite texture, or raylib's white texture, so untextured graphics show their vertex colours.
         private uint TextureOf(Graphic graphic)

@@ -6,26 +6,20 @@ namespace Tarnobel.Desktop.Demo
 {
     /// <summary>
     /// The fixed scene shown until the system builds a home: a floor slab, a few coloured boxes (one see-through),
-    /// a sun, an orbiting camera and a canvas overlay, all made through the engine's own components. A drag
-    /// that starts on the overlay belongs to the overlay and leaves the camera alone.
+    /// a sun, a fixed camera and a canvas overlay, all made through the engine's own components: a check that
+    /// the renderer draws what the engine holds.
     /// </summary>
     internal sealed class DemoScene : IDesktopScene
     {
         public static readonly Engine.Rendering.Color Background = new Engine.Rendering.Color(0.12f, 0.14f, 0.18f, 1f);
 
-        private bool leftWasDown;
-        private bool pressOnOverlay;
-
-        private DemoScene(Engine.Rendering.Camera camera, OrbitCamera orbit, DemoOverlay overlay)
+        private DemoScene(Engine.Rendering.Camera camera, DemoOverlay overlay)
         {
             this.camera = camera;
-            this.orbit = orbit;
             this.overlay = overlay;
         }
 
         public Engine.Rendering.Camera camera { get; }
-
-        public OrbitCamera orbit { get; }
 
         public DemoOverlay overlay { get; }
 
@@ -51,16 +45,16 @@ namespace Tarnobel.Desktop.Demo
             camera.nearClipPlane = 0.1f;
             camera.farClipPlane = 200f;
             camera.backgroundColor = Background;
-            var orbit = new OrbitCamera(cameraObject.transform, new Vector3(0f, 0.4f, 0.3f), yaw: 30f, pitch: 40f, distance: 13f);
-            return new DemoScene(camera, orbit, DemoOverlay.Build(world));
+            // Looking down at the slab from the south-west, as from 13 m away at 40 degrees.
+            var pivot = new Vector3(0f, 0.4f, 0.3f);
+            Quaternion look = Rotations.Euler(40f, 30f, 0f);
+            cameraObject.transform.rotation = look;
+            cameraObject.transform.position = pivot - Vector3.Transform(Vector3.UnitZ, look) * 13f;
+            return new DemoScene(camera, DemoOverlay.Build(world));
         }
 
         public void Update(in PointerState pointer)
         {
-            if (pointer.leftDown && !leftWasDown) pressOnOverlay = overlay.IsOverCanvas(pointer.position);
-            leftWasDown = pointer.leftDown;
-            bool orbitLeft = pointer.leftDown && !pressOnOverlay;
-            orbit.Update(new PointerState(pointer.position, pointer.delta, orbitLeft, pointer.rightDown, pointer.wheel));
         }
 
         private static void AddBox(World world, string name, Mesh mesh, Vector3 position, Vector3 size, float yaw, Engine.Rendering.Color color, bool transparent)

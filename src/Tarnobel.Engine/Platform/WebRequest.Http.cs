@@ -54,33 +54,56 @@ namespace Tarnobel.Engine.Platform
                 }
             }
             cancel = new CancellationTokenSource();
-            pending = FetchAsync(message, cancel.Token);
+            if (timeout > TimeSpan.Zero) cancel.CancelAfter(timeout);
+            pending = FetchAsync(message, maxBytes, timeout, cancel.Token);
         }
 
-        private static async Task<HttpAnswer> FetchAsync(HttpRequestMessage message, CancellationToken token)
+        private static async Task<HttpAnswer> FetchAsync(HttpRequestMessage message, long limit, TimeSpan timeLimit, CancellationToken token)
         {
             using (message)
             {
                 try
                 {
-                    using HttpResponseMessage response = await client.Value.SendAsync(message, token).ConfigureAwait(false);
-                    byte[] body = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+                    using HttpResponseMessage response = await client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
                     long code = (long)response.StatusCode;
                     if (!response.IsSuccessStatusCode)
                     {
                         return new HttpAnswer(WebRequestResult.ProtocolError, code, null, $"HTTP/{code} {response.ReasonPhrase}");
                     }
+                    if (limit > 0 && response.Content.Headers.ContentLength > limit)
+                    {
+                        return new HttpAnswer(WebRequestResult.DataProcessingError, code, null, TooLarge(limit));
+                    }
+                    byte[]? body = await ReadBodyAsync(response.Content, limit, token).ConfigureAwait(false);
+                    if (body == null) return new HttpAnswer(WebRequestResult.DataProcessingError, code, null, TooLarge(limit));
                     return new HttpAnswer(WebRequestResult.Success, code, body, null);
                 }
                 catch (OperationCanceledException) when (token.IsCancellationRequested)
                 {
-                    return new HttpAnswer(WebRequestResult.ConnectionError, 0, null, "The request was released before it ended.");
+                    // A released request's answer is never looked at, so a cancel seen here is the time limit.
+                    return new HttpAnswer(WebRequestResult.ConnectionError, 0, null, $"No answer from {message.RequestUri} within {timeLimit.TotalSeconds:0.###} s.");
                 }
                 catch (Exception e) when (e is HttpRequestException || e is OperationCanceledException || e is IOException)
                 {
                     return new HttpAnswer(WebRequestResult.ConnectionError, 0, null, $"Cannot get {message.RequestUri}: {e.Message}");
                 }
             }
+        }
+
+        /// <summary>The whole body, or none as soon as it runs past <paramref name="limit"/> bytes (no limit when zero).</summary>
+        private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long limit, CancellationToken token)
+        {
+            if (limit <= 0) return await content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+            using Stream stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            using var body = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + read > limit) return null;
+                body.Write(buffer, 0, read);
+            }
+            return body.ToArray();
         }
 
         // Takes the finished answer over on the polling thread, so that the request's state only changes there.

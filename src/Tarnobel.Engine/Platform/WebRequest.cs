@@ -82,6 +82,12 @@ namespace Tarnobel.Engine.Platform
 
         public bool isDisposed { get; private set; }
 
+        /// <summary>How long an http(s) GET may take before it ends with an error; none when zero. Set before <see cref="Send"/>.</summary>
+        public TimeSpan timeout { get; set; }
+
+        /// <summary>The most bytes accepted; a larger file or answer ends with an error without being kept. None when zero.</summary>
+        public long maxBytes { get; set; }
+
         /// <summary>The headers set so far, in order.</summary>
         public IReadOnlyList<KeyValuePair<string, string>> RequestHeaders => requestHeaders;
 
@@ -116,7 +122,18 @@ namespace Tarnobel.Engine.Platform
                     End(WebRequestResult.ConnectionError, $"{path} is a folder, not a file.");
                     return this;
                 }
+                if (maxBytes > 0 && new FileInfo(path).Length > maxBytes)
+                {
+                    End(WebRequestResult.DataProcessingError, TooLarge(maxBytes));
+                    return this;
+                }
                 bytes = File.ReadAllBytes(path);
+                if (maxBytes > 0 && bytes.Length > maxBytes)
+                {
+                    bytes = null;
+                    End(WebRequestResult.DataProcessingError, TooLarge(maxBytes));
+                    return this;
+                }
                 End(WebRequestResult.Success, null);
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is NotSupportedException || e is ArgumentException)
@@ -142,6 +159,8 @@ namespace Tarnobel.Engine.Platform
             failure = reason;
             done = true;
         }
+
+        private static string TooLarge(long limit) => $"The content is larger than the {limit} bytes allowed.";
 
         private static string DecodeText(byte[] data)
         {

@@ -29,14 +29,15 @@ namespace Tarnobel.Appl.Ovrin
             if (c != 0) return c;
             if (itemOrder != other.itemOrder)
             {
-                // Devices without an order in their room come last.
-                if (itemOrder < 0) return 1;
-                if (other.itemOrder < 0) return -1;
+                // Devices without an order in their room (negative) come after the ordered ones, among themselves ascending.
+                bool unordered = itemOrder < 0, otherUnordered = other.itemOrder < 0;
+                if (unordered != otherUnordered) return unordered ? 1 : -1;
                 return itemOrder.CompareTo(other.itemOrder);
             }
             c = regTimeOrder.CompareTo(other.regTimeOrder);
             if (c != 0) return c;
-            return string.Compare(item?.displayName, other.item?.displayName, CultureInfo.CurrentCulture, CompareOptions.None);
+            // One fixed culture, so that every machine orders the same names alike.
+            return string.Compare(item?.displayName, other.item?.displayName, CultureInfo.InvariantCulture, CompareOptions.None);
         }
     }
 }

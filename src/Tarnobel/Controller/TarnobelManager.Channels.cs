@@ -95,25 +95,5 @@ namespace Tarnobel.Appl.Ovrin
         public void SyncThemeChipProducts(MessageChannel<MessageRequestSyncThemeChipProducts, MessageResponseSyncThemeChipProducts> channel,
             string requestId, MessageRequestSyncThemeChipProducts request) =>
             channel.Response(requestId, new MessageResponseSyncThemeChipProducts { code = 1 });
-
-        // The home builds, user data and host syncs are not in this controller yet: they refuse with code 0.
-        private void RefuseNotAvailable<TReq, TRes>(MessageChannel<TReq, TRes> channel, string requestId, bool tookLock)
-            where TReq : class, IJsonRecord, new()
-            where TRes : class, IJsonRecord, new()
-        {
-            Log.Warning(channel.id + " is not handled by this controller yet.");
-            ReturnEmptyMessage(channel, requestId, false);
-            if (tookLock) bridge.SetLock(false);
-        }
-
-        public void SyncHomeIotData(MessageChannel<MessageRequestSyncHomeIOT, MessageResponseSyncHomeIOT> channel,
-            string requestId, MessageRequestSyncHomeIOT request) => RefuseNotAvailable(channel, requestId, false);
-
-        public void SyncOvrinData(MessageChannel<MessageRequestOvrinSyncData, MessageResponseOvrinSyncData> channel,
-            string requestId, MessageRequestOvrinSyncData request) => RefuseNotAvailable(channel, requestId, true);
-
-        public void ApplyFloorData(MessageChannel<MessageRequestDataApplyFloorData, MessageResponseDataApplyFloorData> channel,
-            string requestId, MessageRequestDataApplyFloorData request) => RefuseNotAvailable(channel, requestId, false);
-
     }
 }

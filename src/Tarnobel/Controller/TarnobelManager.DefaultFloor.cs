@@ -46,12 +46,15 @@ namespace Tarnobel.Appl.Ovrin
             {
                 floor.SetWorldToLocal(DefaultFloorScale, false);
                 var corners = new[] { new Vector2(-4f, -3f), new Vector2(4f, -3f), new Vector2(4f, 3f), new Vector2(-4f, 3f) };
-                var nodes = new Pillar[4];
-                for (int i = 0; i < 4; i++) nodes[i] = floor.FindOrCreateNode(floor.FindPositionLocal(corners[i].X, corners[i].Y));
+                var local = new Vector2[4];
+                for (int i = 0; i < 4; i++) local[i] = floor.FindPositionLocal(corners[i].X, corners[i].Y);
+                // The room and its outside: each wall once in each direction, made interleaved.
+                Room inside = floor.Create<Room>();
+                Room outside = floor.Create<Room>();
                 for (int i = 0; i < 4; i++)
                 {
-                    floor.CreateEdge(nodes[i], nodes[(i + 1) % 4]);
-                    floor.CreateEdge(nodes[(i + 1) % 4], nodes[i]);
+                    inside.CreateEdge(local[i], local[(i + 1) % 4]);
+                    outside.CreateEdge(local[(i + 1) % 4], local[i]);
                 }
                 floor.RefreshAll();
             }

@@ -231,6 +231,7 @@ namespace Tarnobel.Appl.Ovrin
 
         private void BuildFromRecognitionText(BuildAnswer answer, BuildData data, string dorvex)
         {
+            if (!HasHomeId(answer, data)) return;
             var group = new HomeGroup();
             homeGroup = group;
             _lastJsonUserData = null;
@@ -249,12 +250,7 @@ namespace Tarnobel.Appl.Ovrin
                     answer.End(0);
                     return;
                 }
-                Home? home = FindHomeOf(group, data);
-                if (home == null)
-                {
-                    answer.End(0);
-                    return;
-                }
+                Home home = group.FindOrAdd(data.homeInfo.homeId)!;
                 try
                 {
                     importer.Import(home, dorvex);
@@ -282,18 +278,14 @@ namespace Tarnobel.Appl.Ovrin
 
         private void BuildDefaultFloor(BuildAnswer answer, BuildData data)
         {
+            if (!HasHomeId(answer, data)) return;
             var group = new HomeGroup();
             homeGroup = group;
             _lastJsonUserData = null;
             SubscribeOnboardingEdit();
             _localData = null;
             _lastJsonLocalData = null;
-            Home? home = FindHomeOf(group, data);
-            if (home == null)
-            {
-                answer.End(0);
-                return;
-            }
+            Home home = group.FindOrAdd(data.homeInfo.homeId)!;
             _uiContext?.SetActionLock(true);
             _roomEntryDictionary.Clear();
             _productEntryDictionary.Clear();
@@ -306,12 +298,13 @@ namespace Tarnobel.Appl.Ovrin
             }));
         }
 
-        // A build without the host's home id has no home to fill.
-        private static Home? FindHomeOf(HomeGroup group, BuildData data)
+        // Without the host's home id there is no home to fill: refused before the shown home is replaced.
+        private static bool HasHomeId(BuildAnswer answer, BuildData data)
         {
-            Home? home = group.FindOrAdd(data.homeInfo.homeId);
-            if (home == null) Log.Error("Invalid home entry:" + data.homeInfo.homeName + ",  home :" + data.homeInfo.homeId);
-            return home;
+            if (!string.IsNullOrEmpty(data.homeInfo.homeId)) return true;
+            Log.Error("Invalid home entry:" + data.homeInfo.homeName + ",  home :" + data.homeInfo.homeId);
+            answer.End(0);
+            return false;
         }
 
         private void EndSpawnedBuild(BuildAnswer answer, Dictionary<Room, List<Item>> itemsToBePlaced, bool result)

@@ -65,9 +65,9 @@ namespace Tarnobel.Appl.Ovrin
                 callback?.Invoke(null);
                 return;
             }
-            atlasHandler.AddTexture(id, texture, thumbWidth, thumbHeight);
+            // A second download of an id that landed meanwhile is not copied again: it answers the sprite already made.
+            if (!TryGetSprite(id, out _)) atlasHandler.AddTexture(id, texture, thumbWidth, thumbHeight);
             texture.Destroy();
-            // A failed add of a key the page already holds still answers the sprite of the earlier add.
             callback?.Invoke(TryGetSprite(id, out Sprite? sprite) ? sprite : null);
         }
 

@@ -5,9 +5,20 @@ using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Appl.Ovrin
 {
-    /// <summary>The platform's request for a texture: gets the address (a file or http(s)) and decodes it as a PNG image.</summary>
+    /// <summary>
+    /// The platform's request for a texture: gets the address (a file or http(s)) and decodes the image (PNG, JPEG
+    /// and the other formats the engine's decoder reads), within caps on time, bytes and pixels.
+    /// </summary>
     public sealed class FileTextureRequest : ITextureRequest
     {
+        /// <summary>A recipe image is a photo of some hundred kilobytes; this is far above it.</summary>
+        public const long MaxBytes = 8L * 1024 * 1024;
+
+        /// <summary>Checked from the image's header, before its pixels are decoded.</summary>
+        public const long MaxPixels = 2048L * 2048;
+
+        public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
         private const long StatusRead = 200;
 
         private readonly WebRequest request;
@@ -15,6 +26,8 @@ namespace Tarnobel.Appl.Ovrin
         public FileTextureRequest(string url)
         {
             request = WebRequest.Get(url);
+            request.timeout = Timeout;
+            request.maxBytes = MaxBytes;
         }
 
         private bool sent;
@@ -60,7 +73,7 @@ namespace Tarnobel.Appl.Ovrin
                 if (responseCode == 0) responseCode = StatusRead;
                 try
                 {
-                    texture = PngDecoder.Decode(request.data!, Path.GetFileNameWithoutExtension(request.url));
+                    texture = ImageDecoder.Decode(request.data!, Path.GetFileNameWithoutExtension(request.url), MaxPixels);
                 }
                 catch (InvalidDataException e)
                 {

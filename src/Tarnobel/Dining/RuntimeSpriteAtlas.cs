@@ -85,6 +85,8 @@ namespace Tarnobel.Appl.Ovrin
             try
             {
                 if (!(Find(targetWidth, targetHeight) is RectInt rect)) return false;
+                // Checked before the copy, so a refused key leaves the page's pixels as they were.
+                if (sprites.ContainsKey(key)) throw new ArgumentException($"The page already holds \"{key}\".", nameof(key));
                 if (texture == null) throw new ArgumentNullException(nameof(texture));
                 if (texture.isDestroyed) throw new ArgumentException($"Texture '{texture.name}' is destroyed.", nameof(texture));
                 _atlasTexture ??= new Texture2D(_atlasWidth, _atlasHeight) { name = "RuntimeSpriteAtlas" };

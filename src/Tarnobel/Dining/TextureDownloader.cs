@@ -10,12 +10,20 @@ namespace Tarnobel.Appl.Ovrin
     public static class TextureDownloader
     {
         private static Func<string, ITextureRequest>? requestOverride;
+        private static string? contentFolderOverride;
 
         /// <summary>Makes the request for an address; the platform's file request unless replaced (tests give a fake). Setting none restores it.</summary>
         public static Func<string, ITextureRequest> requestFactory
         {
             get => requestOverride ?? (url => new FileTextureRequest(url));
             set => requestOverride = value;
+        }
+
+        /// <summary>The folder under which file addresses may be read: the one the content is copied to, next to the program, unless replaced.</summary>
+        public static string contentFolder
+        {
+            get => contentFolderOverride ?? AppContext.BaseDirectory;
+            set => contentFolderOverride = value;
         }
 
         /// <summary>
@@ -28,18 +36,7 @@ namespace Tarnobel.Appl.Ovrin
             Texture2D? texture = null;
             try
             {
-                ITextureRequest? request = null;
-                try
-                {
-                    request = requestFactory(url);
-                    request.Send();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                    request?.Dispose();
-                    request = null;
-                }
+                ITextureRequest? request = Start(url);
                 if (request != null)
                 {
                     using (request)
@@ -63,6 +60,33 @@ namespace Tarnobel.Appl.Ovrin
             }
         }
 
-        internal static void ResetForTests() => requestOverride = null;
+        /// <summary>The sent request; none when the address is refused or the request cannot be made.</summary>
+        private static ITextureRequest? Start(string url)
+        {
+            if (!ThumbnailAddress.TryAccept(url, contentFolder, out string reason))
+            {
+                Log.Warning("The thumbnail address is refused: " + reason);
+                return null;
+            }
+            ITextureRequest? request = null;
+            try
+            {
+                request = requestFactory(url);
+                request.Send();
+                return request;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                request?.Dispose();
+                return null;
+            }
+        }
+
+        internal static void ResetForTests()
+        {
+            requestOverride = null;
+            contentFolderOverride = null;
+        }
     }
 }

@@ -21,7 +21,7 @@ namespace Tarnobel.Content.Tests.Scenes
     }
 
     /// <summary>The program's scene over the shipped content, headless, with the simulated host's answers kept.</summary>
-    public abstract class AppSceneTestBase : IDisposable
+    public abstract partial class AppSceneTestBase : IDisposable
     {
         private readonly IContentCatalog previousCatalog = ContentCatalog.Current;
         protected readonly List<(OvrinMessageType type, string json)> answers = new List<(OvrinMessageType, string)>();

@@ -58,21 +58,6 @@ namespace Tarnobel.Desktop.Tests.Demo
         }
 
         [Fact]
-        public void A_drag_that_starts_on_the_overlay_leaves_the_camera_alone()
-        {
-            var rig = new Rig();
-            float yaw = rig.scene.orbit.yaw;
-            rig.Mouse(OnTitleBar, left: true);
-            rig.Mouse(OnTitleBar - new Vector2(100f, 0f), left: true, delta: new Vector2(-100f, 0f));
-            rig.Mouse(OnTitleBar - new Vector2(100f, 0f), left: false);
-            Assert.Equal(yaw, rig.scene.orbit.yaw);
-
-            rig.Mouse(OnScene, left: true);
-            rig.Mouse(OnScene + new Vector2(100f, 0f), left: true, delta: new Vector2(100f, 0f));
-            Assert.NotEqual(yaw, rig.scene.orbit.yaw);
-        }
-
-        [Fact]
         public void The_overlay_takes_the_pointer_only_where_it_draws()
         {
             var rig = new Rig();

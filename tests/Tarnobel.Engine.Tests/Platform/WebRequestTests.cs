@@ -102,6 +102,52 @@ namespace Tarnobel.Engine.Tests.Platform
             Assert.Contains("x-language-code", injected.error);
         }
 
+        [Fact]
+        public void An_http_get_past_its_time_limit_or_byte_cap_ends_with_an_error()
+        {
+            var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            silent.Start();
+            try
+            {
+                int port = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+                using WebRequest slow = WebRequest.Get($"http://127.0.0.1:{port}/a.png");
+                slow.timeout = TimeSpan.FromMilliseconds(300);
+                slow.Send();
+                WaitUntilDone(slow);
+                Assert.Equal((WebRequestResult.ConnectionError, 0L), (slow.result, slow.responseCode));
+                Assert.Contains("within 0.3 s", slow.error);
+            }
+            finally
+            {
+                silent.Stop();
+            }
+
+            using var server = new LocalHttpServer((200, new string('x', 2000)));
+            using WebRequest large = WebRequest.Get(server.baseUrl + "b.png");
+            large.maxBytes = 1999;
+            large.Send();
+            WaitUntilDone(large);
+            Assert.Equal((WebRequestResult.DataProcessingError, 200L), (large.result, large.responseCode));
+            Assert.Null(large.data);
+            Assert.Contains("larger than the 1999 bytes allowed", large.error);
+        }
+
+        [Fact]
+        public void A_file_over_the_byte_cap_is_not_read()
+        {
+            string path = Path.Combine(folder, "big.bin");
+            File.WriteAllBytes(path, new byte[101]);
+            using WebRequest request = WebRequest.Get(FileUrl.FromPath(path));
+            request.maxBytes = 100;
+            request.Send();
+            Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+            Assert.Null(request.data);
+            request.Dispose();
+            using WebRequest exact = WebRequest.Get(FileUrl.FromPath(path));
+            exact.maxBytes = 101;
+            Assert.Equal(101, exact.Send().data!.Length);
+        }
+
         public void Dispose()
         {
             try

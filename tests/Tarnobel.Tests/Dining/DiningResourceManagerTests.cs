@@ -26,8 +26,8 @@ namespace Tarnobel.Tests.Dining
             TextureDownloader.requestFactory = server.Create;
             hostObject = new SceneObject("Dining", driver.world);
             component = hostObject.AddComponent<DiningResourceComponent>();
-            server.images["file:///thumbs/R_1.png"] = (640, 480);
-            server.images["file:///thumbs/R_2.png"] = (1000, 500);
+            server.images["https://thumbs.test/R_1.png"] = (640, 480);
+            server.images["https://thumbs.test/R_2.png"] = (1000, 500);
             DiningDataManager.Instance.UpdateData(new[] { Host("R_1"), Host("R_2"), Host("R_3"), Host("R_4") });
             DiningDataManager.Instance.TryGetValue("R_4", out RecipeData? noImage);
             noImage!.thumbnail = "";
@@ -82,7 +82,7 @@ namespace Tarnobel.Tests.Dining
             List<Sprite?> other = Request("R_2");
             driver.RunUntilIdle();
             Assert.Equal(new Rect(320, 0, 320, 240), Assert.Single(other)!.rect);
-            Assert.Equal(new[] { "file:///thumbs/R_1.png", "file:///thumbs/R_2.png" }, server.requests.Select(r => r.url));
+            Assert.Equal(new[] { "https://thumbs.test/R_1.png", "https://thumbs.test/R_2.png" }, server.requests.Select(r => r.url));
         }
 
         [Fact]
@@ -138,7 +138,7 @@ namespace Tarnobel.Tests.Dining
         }
 
         [Fact]
-        public void TwoRequestsInFlightBothGetTheFirstSprite()
+        public void TwoRequestsInFlightBothGetTheFirstSpriteAndTheSecondImageIsNotCopied()
         {
             List<Sprite?> first = Request("R_1");
             List<Sprite?> second = Request("R_1");
@@ -147,7 +147,12 @@ namespace Tarnobel.Tests.Dining
             Sprite sprite = Assert.Single(first)!;
             Assert.NotNull(sprite);
             Assert.Same(sprite, Assert.Single(second));
-            Assert.Single(service.atlasHandler.pages[0].usedSpaces);
+            RuntimeSpriteAtlas page = Assert.Single(service.atlasHandler.pages);
+            Assert.Single(page.usedSpaces);
+            Assert.Equal(new RectInt(0, 0, 320, 240), page.lastRect);
+            Assert.Equal(Color.clear, page.atlasTexture!.GetPixel(400, 100));
+            Assert.True(server.requests[1].texture!.isDestroyed);
+            Assert.DoesNotContain(log.entries, e => e.type == LogType.Exception || e.type == LogType.Error);
         }
 
         [Fact]

@@ -13,7 +13,7 @@ namespace Tarnobel.Tests.Dining
             {
                 recipeId = id,
                 recipeName = name,
-                thumbnail = "file:///thumbs/" + id + ".png",
+                thumbnail = "https://thumbs.test/" + id + ".png",
                 majorIngredientRepresent = quantities,
                 deviceList = new List<OvrinDiningDevice> { new OvrinDiningDevice { deviceId = "dev1", deviceType = "301" } },
             };

@@ -133,6 +133,9 @@ namespace Tarnobel.Tests.Dining
             Assert.Same(first, still);
             Assert.Single(handler.pages[0].usedSpaces);
             Assert.Contains(log.entries, e => e.type == LogType.Exception);
+            // Refused before the copy: the free space beside the first image stays empty.
+            Assert.Equal(new RectInt(0, 0, 320, 240), handler.pages[0].lastRect);
+            Assert.Equal(Color.clear, handler.pages[0].atlasTexture!.GetPixel(400, 100));
         }
 
         [Fact]

@@ -22,7 +22,7 @@ namespace Tarnobel.Tests.Dining
         public TextureDownloaderTests()
         {
             TextureDownloader.requestFactory = server.Create;
-            server.images["file:///a.png"] = (8, 6);
+            server.images["https://thumbs.test/a.png"] = (8, 6);
             host = new SceneObject("host", driver.world).AddComponent<Probe>();
         }
 
@@ -33,7 +33,7 @@ namespace Tarnobel.Tests.Dining
         {
             server.frames = 3;
             var answers = new List<Texture2D?>();
-            host.StartRoutine(TextureDownloader.DownloadRemoteTexture("file:///a.png", answers.Add));
+            host.StartRoutine(TextureDownloader.DownloadRemoteTexture("https://thumbs.test/a.png", answers.Add));
             driver.RunFrames(2);
             Assert.Empty(answers);
             driver.RunUntilIdle();
@@ -46,7 +46,7 @@ namespace Tarnobel.Tests.Dining
         [Fact]
         public void WithoutACallbackTheTextureIsDestroyed()
         {
-            host.StartRoutine(TextureDownloader.DownloadRemoteTexture("file:///a.png", null));
+            host.StartRoutine(TextureDownloader.DownloadRemoteTexture("https://thumbs.test/a.png", null));
             driver.RunUntilIdle();
             Assert.True(server.requests[0].texture!.isDestroyed);
         }
@@ -55,7 +55,7 @@ namespace Tarnobel.Tests.Dining
         public void StoppedRoutineAnswersNothingAndDisposesTheRequest()
         {
             var answers = new List<Texture2D?>();
-            Routine routine = host.StartRoutine(TextureDownloader.DownloadRemoteTexture("file:///a.png", answers.Add));
+            Routine routine = host.StartRoutine(TextureDownloader.DownloadRemoteTexture("https://thumbs.test/a.png", answers.Add));
             host.StopRoutine(routine);
             Assert.Equal(new Texture2D?[] { null }, answers);
             Assert.True(server.requests[0].disposed);
@@ -67,10 +67,46 @@ namespace Tarnobel.Tests.Dining
             using var log = new CapturedLog();
             TextureDownloader.requestFactory = url => throw new UriFormatException("bad address " + url);
             var answers = new List<Texture2D?>();
-            host.StartRoutine(TextureDownloader.DownloadRemoteTexture("::", answers.Add));
+            host.StartRoutine(TextureDownloader.DownloadRemoteTexture("https://thumbs.test/b.png", answers.Add));
             driver.RunUntilIdle();
             Assert.Equal(new Texture2D?[] { null }, answers);
-            Assert.Contains(log.entries, e => e.type == LogType.Exception && e.text.Contains("bad address ::"));
+            Assert.Contains(log.entries, e => e.type == LogType.Exception && e.text.Contains("bad address https://thumbs.test/b.png"));
+        }
+
+        [Theory]
+        [InlineData("", "is not an absolute address")]
+        [InlineData("thumbs/a.png", "is not an absolute address")]
+        [InlineData("ftp://thumbs.test/a.png", "not \"ftp\"")]
+        [InlineData("javascript:alert(1)", "not \"javascript\"")]
+        [InlineData("file:///etc/passwd", "is outside the content folder")]
+        [InlineData("file:///content/../etc/a.png", "is outside the content folder")]
+        [InlineData("file:///content-other/a.png", "is outside the content folder")]
+        [InlineData("file://elsewhere/content/a.png", "Files on other hosts")]
+        public void RefusedAddressesAreLoggedAndNeverRequested(string url, string reason)
+        {
+            using var log = new CapturedLog();
+            TextureDownloader.contentFolder = "/content";
+            var answers = new List<Texture2D?>();
+            host.StartRoutine(TextureDownloader.DownloadRemoteTexture(url, answers.Add));
+            driver.RunUntilIdle();
+            Assert.Equal(new Texture2D?[] { null }, answers);
+            Assert.Empty(server.requests);
+            string warning = Assert.Single(log.Texts(LogType.Warning));
+            Assert.StartsWith("The thumbnail address is refused: ", warning);
+            Assert.Contains(reason, warning);
+        }
+
+        [Theory]
+        [InlineData("https://thumbs.test/a.png")]
+        [InlineData("http://127.0.0.1:8080/a.png")]
+        [InlineData("file:///content/Thumbnails/a.png")]
+        [InlineData("file:///content/Thumbnails/../a.png")]
+        public void HttpAndFilesUnderTheContentFolderAreRequested(string url)
+        {
+            TextureDownloader.contentFolder = "/content/";
+            host.StartRoutine(TextureDownloader.DownloadRemoteTexture(url, null));
+            driver.RunUntilIdle();
+            Assert.Equal(url, Assert.Single(server.requests).url);
         }
     }
 }

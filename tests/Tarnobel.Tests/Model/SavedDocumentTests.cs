@@ -200,6 +200,7 @@ namespace Tarnobel.Tests.Model
             yield return new object[] { Changed("{\"from\":\"?HomeProfile\",\"to\":\"@#3\"}",
                 "{\"from\":\"?HomeProfile\",\"to\":\"" + GuidUtils.ToStringBase64(Guid.NewGuid()) + "\"}"), "profile asset" };
             yield return new object[] { Changed("{\"from\":\"?FloorProfile\",\"to\":\"@#5\"}", "{\"from\":\"?\",\"to\":\"@#5\"}"), "FloorPlan : profile asset" };
+            yield return new object[] { Changed("{\"id\":\"@#14\",\"loops\":[\"@#13\"]}", "{\"id\":\"@#14\",\"loops\":[\"@#13\"],\"prof\":\"@#70\"}"), "Room : profile asset" };
 
             // Owner chains are walked without a limit: a cycle would hang the read.
             yield return new object[] { Changed("\"id\":\"@#1\",\"prof\":\"@#15\",\"owner\":\"@#0\"", "\"id\":\"@#1\",\"prof\":\"@#15\",\"owner\":\"@#1\""), "among its own owners" };

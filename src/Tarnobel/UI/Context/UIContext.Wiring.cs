@@ -37,6 +37,12 @@ namespace Tarnobel.UI
                 screen.OnScreenOrientationChanged.AddListener(OnScreenOrientationChanged);
                 screen.OnScreenDimensionChanged.RemoveListener(OnScreenDimensionChanged);
                 screen.OnScreenDimensionChanged.AddListener(OnScreenDimensionChanged);
+                // The manager may have reported its orientation before the context was wired.
+                if (screen.screenOrientation != _screenOrientation)
+                {
+                    if (_setting == null) _screenOrientation = screen.screenOrientation;
+                    else OnScreenOrientationChanged(screen.screenOrientation);
+                }
             }
         }
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+using static Tarnobel.Content.Templates.UITemplateParts;
+
+namespace Tarnobel.Content.Templates
+{
+    /// <summary>The toast, the bottom sheet, the drawer and its drag-and-drop item.</summary>
+    internal static class SheetTemplates
+    {
+        public static UITemplateDataAsset BuildToast()
+        {
+            SceneObject root = Root(UITemplates.ToastKey, new Vector2(420f, 56f), new Vector2(0.5f, 0f));
+            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 120f);
+            Panel(root, null, new Color(0.16f, 0.17f, 0.2f, 0.92f), 28f).raycastTarget = false;
+            UIToast toast = root.AddComponent<UIToast>();
+            toast.transitionActive = Fade(root);
+            toast.textLabel = Label(Fill("Label", root, 12f), "", 18f, Surface, Alignment.MiddleCenter);
+            return Template(UITemplates.ToastKey, root);
+        }
+
+        /// <summary>A sheet along the bottom edge with a title and a column of entries; it reserves the bottom margin.</summary>
+        public static UITemplateDataAsset BuildBottomSheet()
+        {
+            SceneObject root = BottomPanel(UITemplates.BottomSheetKey, 320f);
+            UIBottomSheet sheet = root.AddComponent<UIBottomSheet>();
+            sheet._layoutMarginMask = LayoutMarginMask.Bottom;
+            sheet.transitionActive = Fade(root);
+            sheet._text = Label(Child("Title", root, new Vector2(-48f, 40f), new Vector2(0.5f, 1f), new Vector2(0f, -20f)), "", 22f, Ink, Alignment.MiddleLeft, bold: true);
+            Stretch(sheet._text.sceneObject, 24f);
+            SceneObject column = Fill("Entries", root, 24f);
+            column.GetComponent<RectTransform>()!.offsetMax = new Vector2(-24f, -72f);
+            VerticalLayoutGroup layout = column.AddComponent<VerticalLayoutGroup>();
+            layout.spacing = 8f;
+            layout.childControlWidth = true;
+            layout.childForceExpandHeight = false;
+            sheet._layoutGroup = layout;
+            return Template(UITemplates.BottomSheetKey, root);
+        }
+
+        /// <summary>A drawer along the bottom edge: a title, a scrolling row of items and the empty-list message.</summary>
+        public static UITemplateDataAsset BuildDrawer()
+        {
+            SceneObject root = BottomPanel(UITemplates.DrawerKey, 220f);
+            UIDrawer drawer = root.AddComponent<UIDrawer>();
+            drawer.transitionActive = Fade(root);
+            drawer._title = Label(Child("Title", root, new Vector2(-48f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -16f)), "", 20f, Ink, Alignment.MiddleLeft, bold: true);
+            Stretch(drawer._title.sceneObject, 24f);
+            SceneObject view = Fill("View", root, 16f);
+            view.GetComponent<RectTransform>()!.offsetMax = new Vector2(-16f, -60f);
+            view.AddComponent<RectMask>();
+            ScrollView scroll = view.AddComponent<ScrollView>();
+            scroll.vertical = false;
+            SceneObject items = new SceneObject("Items", templates);
+            items.transform.SetParent(view.transform, false);
+            RectTransform itemsRect = items.AddComponent<RectTransform>();
+            itemsRect.anchorMin = new Vector2(0f, 0f);
+            itemsRect.anchorMax = new Vector2(0f, 1f);
+            itemsRect.pivot = new Vector2(0f, 0.5f);
+            HorizontalLayoutGroup row = items.AddComponent<HorizontalLayoutGroup>();
+            row.spacing = 12f;
+            row.childForceExpandWidth = false;
+            ContentSizeFitter grow = items.AddComponent<ContentSizeFitter>();
+            grow.horizontalFit = FitMode.PreferredSize;
+            scroll.content = itemsRect;
+            UIElementGroup group = items.AddComponent<UIElementGroup>();
+            group._layoutGroup = row;
+            drawer._group = group;
+            drawer._scrollView = scroll;
+            drawer._text = Label(Fill("Empty", view), "", 18f, Muted, Alignment.MiddleCenter);
+            return Template(UITemplates.DrawerKey, root);
+        }
+
+        /// <summary>A drawer item: an icon over its name on a rounded tile.</summary>
+        public static UITemplateDataAsset BuildDrawerItem()
+        {
+            SceneObject root = Root(UITemplates.DrawerItemKey, new Vector2(112f, 120f), new Vector2(0.5f, 0.5f));
+            Panel(root, null, new Color(0.94f, 0.95f, 0.97f, 1f), 16f);
+            UIDragAndDrop item = root.AddComponent<UIDragAndDrop>();
+            item.transitionActive = Fade(root);
+            SceneObject icon = Child("Icon", root, new Vector2(56f, 56f), new Vector2(0.5f, 1f), new Vector2(0f, -14f));
+            item.icon = icon.AddComponent<Image>();
+            item.icon.raycastTarget = false;
+            item.textLabel = Label(Child("Label", root, new Vector2(104f, 36f), new Vector2(0.5f, 0f), new Vector2(0f, 8f)), "", 16f, Ink, Alignment.MiddleCenter);
+            return Template(UITemplates.DrawerItemKey, root);
+        }
+
+        private static SceneObject BottomPanel(string key, float height)
+        {
+            var root = new SceneObject(key, templates);
+            RectTransform rect = root.AddComponent<RectTransform>();
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = new Vector2(1f, 0f);
+            rect.pivot = new Vector2(0.5f, 0f);
+            rect.sizeDelta = new Vector2(0f, height);
+            Panel(root, null, UITemplateParts.Surface, 24f);
+            return root;
+        }
+
+        // Across the parent's width less the inset on each side, keeping its height.
+        private static void Stretch(SceneObject obj, float inset)
+        {
+            RectTransform rect = obj.GetComponent<RectTransform>()!;
+            rect.anchorMin = new Vector2(0f, rect.anchorMin.Y);
+            rect.anchorMax = new Vector2(1f, rect.anchorMax.Y);
+            rect.sizeDelta = new Vector2(-2f * inset, rect.sizeDelta.Y);
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+using static Tarnobel.Content.Templates.UITemplateParts;
+
+namespace Tarnobel.Content.Templates
+{
+    /// <summary>The window group over the whole screen with its dimming curtain, and the message, selection and input dialogs.</summary>
+    internal static class WindowTemplates
+    {
+        public static readonly Vector2 DialogSize = new Vector2(440f, 260f);
+        private static readonly Vector2 Centre = new Vector2(0.5f, 0.5f);
+        private static readonly Vector2 ButtonSize = new Vector2(184f, 52f);
+
+        public static UITemplateDataAsset BuildWindowGroup()
+        {
+            var root = new SceneObject(UITemplates.WindowGroupKey, templates);
+            RectTransform rect = root.AddComponent<RectTransform>();
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = Vector2.One;
+            UIWindowGroup group = root.AddComponent<UIWindowGroup>();
+            group.curtainAsset = new UITemplateAssetReference(UITemplates.CurtainKey);
+            return Template(UITemplates.WindowGroupKey, root);
+        }
+
+        /// <summary>A dimming layer over the whole screen that also keeps touches from what lies below.</summary>
+        public static UITemplateDataAsset BuildCurtain()
+        {
+            var root = new SceneObject(UITemplates.CurtainKey, templates);
+            RectTransform rect = root.AddComponent<RectTransform>();
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = Vector2.One;
+            Image dim = root.AddComponent<Image>();
+            dim.color = Dim;
+            UIElement curtain = root.AddComponent<UIElement>();
+            curtain.transitionActive = Fade(root);
+            return Template(UITemplates.CurtainKey, root);
+        }
+
+        public static UITemplateDataAsset BuildDialog()
+        {
+            SceneObject root = Frame(UITemplates.DialogKey, out UIDialog dialog, out SceneObject body);
+            dialog._message = Label(body, "", 18f, Muted, Alignment.UpperLeft);
+            return Template(UITemplates.DialogKey, root);
+        }
+
+        /// <summary>A dialog whose candidates show in a field; a tap on the field moves to the next candidate.</summary>
+        public static UITemplateDataAsset BuildSelectionDialog()
+        {
+            SceneObject root = Frame(UITemplates.SelectionDialogKey, out UISelectionDialog dialog, out SceneObject body);
+            dialog._message = Label(Child("Message", body, new Vector2(392f, 40f), new Vector2(0.5f, 1f)), "", 18f, Muted, Alignment.UpperLeft);
+            SceneObject field = Child("Candidates", body, new Vector2(392f, 48f), new Vector2(0.5f, 0f));
+            Panel(field, null, new Color(0.94f, 0.95f, 0.97f, 1f), 10f);
+            Dropdown list = field.AddComponent<Dropdown>();
+            list.captionText = Label(Fill("Caption", field, 14f), "", 18f, Ink, Alignment.MiddleLeft).target;
+            dialog.dropdown = list;
+            return Template(UITemplates.SelectionDialogKey, root);
+        }
+
+        /// <summary>A text field with its guide text, an error line that fades in, and a confirm button that can hide.</summary>
+        public static UITemplateDataAsset BuildInputDialog()
+        {
+            SceneObject root = Frame(UITemplates.InputDialogKey, out UIDialogInputText dialog, out SceneObject body);
+            SceneObject field = Child("Field", body, new Vector2(392f, 52f), new Vector2(0.5f, 1f));
+            Panel(field, null, new Color(0.94f, 0.95f, 0.97f, 1f), 10f);
+            InputField input = field.AddComponent<InputField>();
+            input.textComponent = Label(Fill("Text", field, 14f), "", 20f, Ink, Alignment.MiddleLeft).target;
+            input.placeholder = Label(Fill("Guide", field, 14f), "", 20f, Muted, Alignment.MiddleLeft).target;
+            dialog.inputField = input;
+            SceneObject error = Child("Error", body, new Vector2(392f, 28f), new Vector2(0.5f, 0f));
+            dialog._errorText = Label(error, "", 16f, Error, Alignment.MiddleLeft);
+            dialog._transitionError = Fade(error);
+            return Template(UITemplates.InputDialogKey, root);
+        }
+
+        // The shared frame: a rounded panel with the title on top, a body in the middle and the two answer buttons below.
+        private static SceneObject Frame<T>(string key, out T window, out SceneObject body) where T : UIWindow, new()
+        {
+            SceneObject root = Root(key, DialogSize, Centre);
+            Panel(root, null, Surface, 24f);
+            window = root.AddComponent<T>();
+            window.needCurtain = true;
+            window.enableAutoClosing = false;
+            window.transitionActive = Fade(root);
+            window.textLabel = Label(Child("Title", root, new Vector2(392f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -24f)), "", 22f, Ink, Alignment.MiddleLeft, bold: true);
+            body = Child("Body", root, new Vector2(392f, 104f), new Vector2(0.5f, 1f), new Vector2(0f, -68f));
+            UIButton cancel = Button<UIButton>("Cancel", root, ButtonSize, new Vector2(0f, 0f), new Vector2(24f, 20f), "", new Color(0.92f, 0.93f, 0.95f, 1f), Ink);
+            UIButton confirm = Button<UIButton>("Confirm", root, ButtonSize, new Vector2(1f, 0f), new Vector2(-24f, 20f), "", Accent, Surface);
+            cancel._OnClick.AddWiredListener(window, (w, _) => w.Cancel());
+            confirm._OnClick.AddWiredListener(window, (w, _) => w.Confirm());
+            if (window is UIDialog dialog)
+            {
+                dialog._confirmText = confirm.textLabel;
+                dialog._cancelText = cancel.textLabel;
+            }
+            if (window is UIDialogInputText input) input._confirmButton = confirm;
+            return root;
+        }
+    }
+}

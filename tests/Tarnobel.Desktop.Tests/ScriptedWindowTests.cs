@@ -1,0 +1,94 @@
+using System;
+using System.IO;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>Scripted input through the window's own input path: function keys switch modes, a drag turns the camera.</summary>
+    public sealed class ScriptedWindowTests : IDisposable
+    {
+        private const int Width = 540;
+        private const int Height = 960;
+
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-script-" + Guid.NewGuid().ToString("N"));
+
+        public ScriptedWindowTests() => Directory.CreateDirectory(folder);
+
+        public void Dispose()
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        [Fact]
+        public void F2_switches_to_layout_editing_F1_back_and_a_drag_turns_the_view()
+        {
+            string main = Shot("main"), edit = Shot("edit"), back = Shot("back"), dragged = Shot("dragged");
+            string script = Write("input.txt", string.Join("\n",
+                "0 wait Screen mode: Main",
+                $"40 screenshot {main}",
+                "41 key F2",
+                "41 wait Screen mode: EditLayout",
+                $"40 screenshot {edit}",
+                "41 key F1",
+                "41 wait Screen mode: Main",
+                $"40 screenshot {back}",
+                "41 down 270 700",
+                "45 move 370 700",
+                "50 move 470 700",
+                "55 up 470 700",
+                $"90 screenshot {dragged}",
+                "91 quit"));
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000",
+                "--size", $"{Width}x{Height}");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            int mainAt = stdout.IndexOf("Screen mode: Main", StringComparison.Ordinal);
+            int editAt = stdout.IndexOf("Screen mode: EditLayout", StringComparison.Ordinal);
+            Assert.True(mainAt >= 0 && editAt > mainAt, "the log does not name Main and then EditLayout");
+
+            PngImage first = Load(main), editing = Load(edit), again = Load(back), turned = Load(dragged);
+            Assert.True(Difference(first, editing) > 0.05, "the layout editing view looks like the main view");
+            Assert.True(Difference(first, again) < 0.02, "back on Main the view is not the main view again");
+            Assert.True(Difference(again, turned) > 0.05, "the drag did not turn the view");
+        }
+
+        [Fact]
+        public void A_malformed_script_is_refused_with_its_line()
+        {
+            string script = Write("bad.txt", "0 wait Screen mode: Main\n5 press F1\n");
+            (int exitCode, _, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "5");
+            Assert.Equal(64, exitCode);
+            Assert.Contains("line 2: unknown kind \"press\"", stderr);
+        }
+
+        private string Shot(string name) => Path.Combine(folder, name + ".png");
+
+        private string Write(string name, string text)
+        {
+            string path = Path.Combine(folder, name);
+            File.WriteAllText(path, text);
+            return path;
+        }
+
+        private static PngImage Load(string path)
+        {
+            Assert.True(File.Exists(path), "no screenshot at " + path);
+            return PngImage.Decode(File.ReadAllBytes(path));
+        }
+
+        // The share of sampled pixels (every 8th in both directions) whose colour differs clearly.
+        private static double Difference(PngImage a, PngImage b)
+        {
+            int differing = 0, total = 0;
+            for (int y = 0; y < Height; y += 8)
+            {
+                for (int x = 0; x < Width; x += 8)
+                {
+                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y);
+                    (byte r, byte g, byte b, byte _) q = b.GetPixel(x, y);
+                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
+                    total++;
+                }
+            }
+            return differing / (double)total;
+        }
+    }
+}
