@@ -52,50 +52,15 @@ namespace Tarnobel.Appl.Ovrin
                 PhysicsQueries.SynchronizeTransforms();
             }
             FloorPlan floor = (FloorPlan)moving.context!;
-            CreatorContext? main = ui?.creatorManager?.GetContext(CreatorContextType.Main);
             var drop = new EndDrop(this, floor, dropped, moving, snapWall);
-            bool written;
-            try
-            {
-                written = drop.Run(a, pos);
-            }
-            catch (Exception e)
-            {
-                drop.Release();
-                HandlerUtils.RollBack(ui, main, Guid.Empty, false);
-                Log.Exception(e);
-                return false;
-            }
-            Guid reselect = drop.reselect;
-            HandlerMessageHelper helper = drop.helper;
-            drop.Release();
-            if (!written)
-            {
-                CheckPointManager.Restore(null);
-                return false;
-            }
-            if (!HandlerUtils.KeepsRoomsOnLoops(floor))
-            {
-                HandlerUtils.LogBrokenEdit(nameof(PillarMover));
-                HandlerUtils.RollBack(ui, main, Guid.Empty, false);
-                return false;
-            }
-            if (floor.GetValidRoomCount() == 0)
-            {
-                HandlerUtils.RollBack(ui, main, wall.guid, true);
-                return true;
-            }
-            ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.PillarMoverPlace);
-            HandlerUtils.RebuildFloor(main, floor, helper, () =>
-            {
-                if (ui == null || main == null) return;
-                ApplUtils.RefreshReference(ui.cameraController, floor);
-                IPickable? select = reselect == Guid.Empty ? null : main.Find(reselect)?.holder as IPickable;
-                if (select != null && !ReferenceEquals(select, ui.pickedObject)) ui.Tap(select);
-                ui.Refresh();
-                if (transitionSwitch != null) transitionSwitch.isActive = true;
-            });
-            return true;
+            return HandlerUtils.CommitTopologyDrop(nameof(PillarMover), () => drop.Run(a, pos), drop.Release, () => drop.helper, ui, floor,
+                OvrinConstants.CheckPointType.PillarMoverPlace, wall.guid, main =>
+                {
+                    if (ui == null || main == null) return;
+                    IPickable? select = drop.reselect == Guid.Empty ? null : main.Find(drop.reselect)?.holder as IPickable;
+                    if (select != null && !ReferenceEquals(select, ui.pickedObject)) ui.Tap(select);
+                    if (transitionSwitch != null) transitionSwitch.isActive = true;
+                });
         }
 
         // A detached end joins its connector again; an end of its own goes back to where it is filed.
@@ -188,7 +153,8 @@ namespace Tarnobel.Appl.Ovrin
                 temp.Clean();
                 temp = null;
                 if (floor.FindOwner<Home>() is Home home) HandlerUtils.CollectRoomNames(home, names);
-                if (!RoomPass(true) || !PlaceCreatedWalls() || !RoomPass(false)) return false;
+                if (!HandlerUtils.SplitPass(affected, groups!, ref helper, false) || !HandlerUtils.PlaceCreatedWalls(floor, created, affected, collected)
+                    || !HandlerUtils.SplitPass(affected, groups!, ref helper, true)) return false;
                 Commit(a, pos);
                 SettleItems();
                 HandlerUtils.RenameRoomGroups(groups, names, bindings, ref helper);
@@ -259,62 +225,6 @@ namespace Tarnobel.Appl.Ovrin
                     if (room != null) CollectionUtils.TryAdd(affected, room);
                     toRemove.RemoveAt(i);
                 }
-            }
-
-            private bool RoomPass(bool first)
-            {
-                List<Room> pieces = ListPool<Room>.Get();
-                try
-                {
-                    foreach (Room room in affected)
-                    {
-                        room.ResolveContext();
-                        room.CreateLoops(true);
-                        if (room.openLoopCount > 0) return false;
-                        if (!room.Split(pieces)) continue;
-                        if (room.isVoid) helper.isCreatedRoomExists = true;
-                        List<Room>? group = first ? null : HandlerUtils.FindRoomGroup(groups, room);
-                        if (group == null)
-                        {
-                            group = ListPool<Room>.Get();
-                            group.Add(room);
-                            groups!.Add(group);
-                        }
-                        group.AddRange(pieces);
-                        pieces.Clear();
-                    }
-                    return true;
-                }
-                finally
-                {
-                    ListPool<Room>.Release(pieces);
-                }
-            }
-
-            private bool PlaceCreatedWalls()
-            {
-                affected.Clear();
-                foreach (Wall w in created)
-                {
-                    if (w.context == null) continue;
-                    Room? room = w.FindOwner<Room>();
-                    if (room == null)
-                    {
-                        room = floor.FindRoom((w.n0!.pos + w.n1!.pos) * 0.5f);
-                        if (room == null) return false;
-                        room.Import(w);
-                        CollectionUtils.TryAdd(affected, room);
-                    }
-                    if (!room.isVoid) continue;
-                    w.profileKey = null;
-                    foreach (Item item in w.items)
-                    {
-                        if (item.type == ItemPlacementType.DoorWindow) continue;
-                        Room? under = item.FindOwner<Room>();
-                        if (under != null && (under.isVoid || under.isEmpty || under.isExternal)) CollectionUtils.TryAdd(collected, item);
-                    }
-                }
-                return true;
             }
 
             private void Commit(Vector2 a, Vector2 pos)

@@ -33,44 +33,10 @@ namespace Tarnobel.Appl.Ovrin
             if (d == 0f || (Same(n2, _p0) && Same(n3, _p1))) return false;
             MoveEnds(wall, n2, n3);
             FloorPlan floor = (FloorPlan)wall.context!;
-            UIContext? ui = context;
-            CreatorContext? main = ui?.creatorManager?.GetContext(CreatorContextType.Main);
             Room? roomA = wall.FindOwner<Room>();
             var drop = new SlideDrop(this, floor, wall);
-            bool written;
-            try
-            {
-                written = drop.Run(n2, n3);
-            }
-            catch (Exception e)
-            {
-                drop.Release();
-                HandlerUtils.RollBack(ui, main, Guid.Empty, false);
-                Log.Exception(e);
-                return false;
-            }
-            HandlerMessageHelper helper = drop.helper;
-            drop.Release();
-            if (!written) return false;
-            if (!HandlerUtils.KeepsRoomsOnLoops(floor))
-            {
-                HandlerUtils.LogBrokenEdit(nameof(WallMover));
-                HandlerUtils.RollBack(ui, main, Guid.Empty, false);
-                return false;
-            }
-            if (floor.GetValidRoomCount() == 0)
-            {
-                HandlerUtils.RollBack(ui, main, roomA?.guid ?? Guid.Empty, true);
-                return true;
-            }
-            ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.WallMoverPlace);
-            HandlerUtils.RebuildFloor(main, floor, helper, () =>
-            {
-                if (ui == null) return;
-                ApplUtils.RefreshReference(ui.cameraController, floor);
-                ui.Refresh();
-            });
-            return true;
+            return HandlerUtils.CommitTopologyDrop(nameof(WallMover), () => drop.Run(n2, n3), drop.Release, () => drop.helper, context, floor,
+                OvrinConstants.CheckPointType.WallMoverPlace, roomA?.guid ?? Guid.Empty, null);
         }
 
         // The pooled scratch state of one wall slide.
