@@ -74,6 +74,7 @@ namespace Tarnobel.Content
             ItemTemplates.Register(provider);
             UITemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            EditingTemplates.Register(provider);
             return provider;
         }
 
