@@ -77,6 +77,7 @@ namespace Tarnobel.Content
             HostPanelTemplates.Register(provider);
             DeviceTemplates.Register(provider);
             GroupingDeviceTemplates.Register(provider);
+            EditingTemplates.Register(provider);
             return provider;
         }
 

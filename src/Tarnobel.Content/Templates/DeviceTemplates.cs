@@ -80,6 +80,7 @@ namespace Tarnobel.Content.Templates
                 setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), Marker);
             foreach (string mode in new[] { "MainAir", "MainEnergy", "MainLight" })
                 setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), GroupingDeviceTemplates.Marker);
+            EditingTemplates.AddEditingHandlers(setting, true);
             Sprite sprite = IconGlyphTable.NamedSprite(icon);
             setting.sprites.Add(OvrinPredefinedKeys.Default, sprite);
             setting.sprites.Add(OvrinPredefinedKeys.Off, sprite);
