@@ -37,6 +37,8 @@ namespace Tarnobel.UI
                 screen.OnScreenOrientationChanged.AddListener(OnScreenOrientationChanged);
                 screen.OnScreenDimensionChanged.RemoveListener(OnScreenDimensionChanged);
                 screen.OnScreenDimensionChanged.AddListener(OnScreenDimensionChanged);
+                // The screen may have reported its first orientation before this context listened.
+                if (screen.screenOrientation != _screenOrientation) OnScreenOrientationChanged(screen.screenOrientation);
             }
         }
 
