@@ -65,6 +65,7 @@ namespace Tarnobel.Content
             Register<Tarnobel.Appl.FloorPlanUISetting>(registry);
             Register<Tarnobel.Appl.RoomUISetting>(registry);
             Register<Tarnobel.Appl.WallUISetting>(registry);
+            Register<Tarnobel.UI.UIGuidElementDrawerSetting>(registry);
             Register<Tarnobel.UI.UIContextSetting>(registry);
             Register<Tarnobel.UI.UICameraControllerSetting>(registry);
             Register<Tarnobel.UI.UIColorPaletteSetting>(registry);
@@ -77,6 +78,9 @@ namespace Tarnobel.Content
             BlockTemplates.Register(provider);
             ItemTemplates.Register(provider);
             UITemplates.Register(provider);
+            HostPanelTemplates.Register(provider);
+            DeviceTemplates.Register(provider);
+            EditingTemplates.Register(provider);
             return provider;
         }
 

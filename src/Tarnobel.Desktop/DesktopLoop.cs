@@ -45,8 +45,25 @@ namespace Tarnobel.Desktop
 
         public int frameCount { get; private set; }
 
+        // Without a window manager (as under Xvfb) a window may never get the focus: only a focus once had can be lost.
+        private bool hadFocus;
+
+        /// <summary>Tells the engine when the window is minimized (a pause) or loses the input focus.</summary>
+        private void ReportApplicationState()
+        {
+            world.SetApplicationPaused(Raylib.IsWindowMinimized());
+            bool focused = Raylib.IsWindowFocused();
+            if (focused) hadFocus = true;
+            if (hadFocus) world.SetApplicationFocus(focused);
+        }
+
         /// <summary>Ends the loop before its next frame when it turns true.</summary>
         public Func<bool>? stopWhen { get; set; }
+
+        /// <summary>While true, the frame limit waits (at most <see cref="HoldLimitSeconds"/>): the module has not answered yet.</summary>
+        public Func<bool>? holdWhile { get; set; }
+
+        public const double HoldLimitSeconds = 30.0;
 
         /// <summary>Runs until done; gives the process exit code.</summary>
         public int Run()
@@ -70,6 +87,7 @@ namespace Tarnobel.Desktop
                 keyboard.SetFrame(input);
                 DescribeScreen(width, height);
 
+                ReportApplicationState();
                 StepWorld(deltaTime);
 
                 frame.EnsureSize(width, height);
@@ -95,7 +113,7 @@ namespace Tarnobel.Desktop
                 }
                 screenshots.Clear();
                 if (script != null && script.quitAsked) break;
-                if (options.frames > 0 && frameCount >= options.frames) break;
+                if (options.frames > 0 && frameCount >= options.frames && !Holding()) break;
                 if (stopWhen != null && stopWhen()) return 0;
             }
             Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
@@ -110,6 +128,15 @@ namespace Tarnobel.Desktop
                 if (!frame.SavePng(options.screenshotPath)) return 1;
             }
             return 0;
+        }
+
+        private System.Diagnostics.Stopwatch? held;
+
+        private bool Holding()
+        {
+            if (holdWhile == null || !holdWhile()) return false;
+            held ??= System.Diagnostics.Stopwatch.StartNew();
+            return held.Elapsed.TotalSeconds < HoldLimitSeconds;
         }
 
         /// <summary>Tells the canvases the window's size and density; a desktop window has no notch, so all of it is safe.</summary>

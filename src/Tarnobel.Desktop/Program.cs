@@ -95,7 +95,7 @@ namespace Tarnobel.Desktop
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
-                if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts).Run();
+                if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts) { script = script }.Run();
                 if (data != null)
                 {
                     ContentCatalog.Current = DefaultContent.CreateCatalog();
@@ -103,7 +103,7 @@ namespace Tarnobel.Desktop
                     RecipeAnswers.Apply(app.host, options.recipeAnswer);
                     if (options.postProcess) DemoPostProcessing.Attach(app.camera);
                     var refusal = new ModuleRefusal(app.host);
-                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, script = script };
+                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, holdWhile = () => !refusal.answered, script = script };
                     int code = loop.Run();
                     if (refusal.reason == null) return code;
                     Console.Error.WriteLine("Tarnobel: " + refusal.reason);

@@ -165,6 +165,8 @@ namespace Tarnobel.Content.Samples
             };
             item.profileKey = StringKey.Get(kind.profileKey);
             item.anchorTransform = BuilderUtils.GetDefaultTransform(kind.type);
+            // As the profile gives it: the anchor an item is placed by when it is dragged.
+            item.originalAnchorTransform = item.anchorTransform;
             return item;
         }
 
@@ -210,6 +212,58 @@ namespace Tarnobel.Content.Samples
             var floor = new FloorPlan { displayName = index.ToString(System.Globalization.CultureInfo.InvariantCulture) };
             floor.worldToLocalScale = Scale;
             return floor;
+        }
+
+        /// <summary>
+        /// The saved-document benchmark's home: each floor a 4 × 3 grid of 3 m rooms, every room bound to a host room,
+        /// the items spread over the rooms and a third of them bound to devices.
+        /// </summary>
+        public static HomeGroup CreateBoundGridHome(int floorCount, int itemCount)
+        {
+            var homeGroup = new HomeGroup { id = "1.0.0" };
+            Home home = homeGroup.FindOrAdd("home")!;
+            home.profileKey = StringKey.Get("HomeProfile");
+            var box = new Bounds();
+            box.center = new Vector3(0f, 0.3f, 0f);
+            box.extents = new Vector3(0.2f, 0.3f, 0.2f);
+            int placed = 0;
+            for (int f = 0; f < floorCount; f++)
+            {
+                var floor = new FloorPlan { displayName = (f + 1).ToString() };
+                floor.worldToLocalScale = 50f;
+                for (int gx = 0; gx <= 4; gx++)
+                {
+                    for (int gy = 0; gy <= 3; gy++)
+                    {
+                        if (gx < 4) GridWall(floor, gx, gy, gx + 1, gy);
+                        if (gy < 3) GridWall(floor, gx, gy, gx, gy + 1);
+                    }
+                }
+                floor.ResolveContext();
+                home.AddFloor(floor);
+                int items = f < floorCount - 1 ? itemCount / floorCount : itemCount - placed;
+                for (int i = 0; i < items; i++)
+                {
+                    Room room = floor.rooms[1 + i % 12];
+                    var item = new Item { type = ItemPlacementType.OnFloor, originalBounds = box };
+                    item.profileKey = StringKey.Get("Item.Chair");
+                    room.AddItem(item);
+                    Vector3 centre = room.worldBounds.center;
+                    item.SetTransform(new Vector3(centre.X + 0.1f * (i / 12), f * 4f, centre.Z), Quaternion.Identity, box);
+                    if (i % 3 == 0) homeGroup.bindingContext.AddOrReplace("device-" + f + "-" + i, item);
+                    placed++;
+                }
+                for (int r = 1; r < floor.rooms.Count; r++) homeGroup.bindingContext.AddOrReplace("room-" + f + "-" + r, floor.rooms[r]);
+            }
+            return homeGroup;
+        }
+
+        private static void GridWall(FloorPlan floor, int x0, int y0, int x1, int y1)
+        {
+            Pillar a = floor.FindOrCreateNode(x0 * 150f, y0 * 150f);
+            Pillar b = floor.FindOrCreateNode(x1 * 150f, y1 * 150f);
+            floor.CreateEdge(a, b);
+            floor.CreateEdge(b, a);
         }
     }
 }

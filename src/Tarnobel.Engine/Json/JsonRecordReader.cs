@@ -11,11 +11,22 @@ namespace Tarnobel.Engine.Json
     {
         private JsonElement current;
 
-        internal JsonRecordReader()
+        internal JsonRecordReader(Func<string, JsonElement, string>? stringValue = null)
         {
+            this.stringValue = stringValue;
         }
 
         public override bool isReading => true;
+
+        /// <summary>Turns each string read into the value stored (given the text and its element); none keeps it.</summary>
+        private readonly Func<string, JsonElement, string>? stringValue;
+
+        /// <summary>The value a string field stores: the element's text, through the reader's rewrite when it has one.</summary>
+        internal string ReadStringValue(JsonElement element)
+        {
+            string text = ReadString(element);
+            return stringValue != null ? stringValue(text, element) : text;
+        }
 
         /// <summary>Reads an object element over <paramref name="record"/>.</summary>
         public void ReadRecord<T>(JsonElement element, ref T record) where T : IJsonRecord

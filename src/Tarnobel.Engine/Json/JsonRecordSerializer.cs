@@ -33,21 +33,34 @@ namespace Tarnobel.Engine.Json
         /// <summary>Reads the text over an existing record, struct records included.</summary>
         public static void FromJsonOverwrite<T>(string json, ref T record) where T : IJsonRecord
         {
-            if (json == null) throw new ArgumentNullException(nameof(json));
             if (record == null) throw new ArgumentNullException(nameof(record));
-            JsonDocument document;
+            using JsonDocument document = Parse(json);
+            new JsonRecordReader().ReadRecord(document.RootElement, ref record);
+        }
+
+        /// <summary>Parses the text for one or more reads; fails with <see cref="JsonRecordException"/>.</summary>
+        public static JsonDocument Parse(string json)
+        {
+            if (json == null) throw new ArgumentNullException(nameof(json));
             try
             {
-                document = JsonDocument.Parse(json);
+                return JsonDocument.Parse(json);
             }
             catch (JsonException e)
             {
                 throw new JsonRecordException("malformed JSON: " + e.Message, e);
             }
-            using (document)
-            {
-                new JsonRecordReader().ReadRecord(document.RootElement, ref record);
-            }
+        }
+
+        /// <summary>
+        /// Reads an object element over an existing record; every string field takes what
+        /// <paramref name="stringValue"/> makes of its text (given the text and its element) when one is given.
+        /// </summary>
+        public static void ReadOverwrite<T>(JsonElement element, ref T record, Func<string, JsonElement, string>? stringValue = null)
+            where T : IJsonRecord
+        {
+            if (record == null) throw new ArgumentNullException(nameof(record));
+            new JsonRecordReader(stringValue).ReadRecord(element, ref record);
         }
 
         public static T FromJson<T>(string json) where T : IJsonRecord, new()

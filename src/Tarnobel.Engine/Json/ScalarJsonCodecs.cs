@@ -10,7 +10,7 @@ namespace Tarnobel.Engine.Json
 
         public override void Read(JsonRecordReader reader, JsonElement element, ref string value)
         {
-            if (element.ValueKind == JsonValueKind.String) value = JsonRecordReader.ReadString(element);
+            if (element.ValueKind == JsonValueKind.String) value = reader.ReadStringValue(element);
             else if (element.ValueKind == JsonValueKind.Null) value = "";
             else throw JsonRecordReader.Mismatch("a string", element);
         }

@@ -60,6 +60,12 @@ namespace Tarnobel.Engine.Scene
 
         protected virtual void OnDestroyed() { }
 
+        /// <summary>The platform paused (true) or resumed (false) the application; see <see cref="World.SetApplicationPaused"/>.</summary>
+        public virtual void OnApplicationPause(bool pause) { }
+
+        /// <summary>The application's window gained (true) or lost (false) the input focus.</summary>
+        public virtual void OnApplicationFocus(bool hasFocus) { }
+
         internal void Invoke(LifecycleCallback callback)
         {
             switch (callback)

@@ -236,6 +236,7 @@ namespace Tarnobel.Appl.Ovrin
                 foreach (Item moved in moves.Keys) if (!leaving.Contains(moved)) leaving.Add(moved);
                 Dictionary<Item, AnchorTransformData> poses = BuilderUtils.GetItemDataMap();
                 BuilderUtils.DropChildItems(leaving, poses, modifiedItems);
+                if (isPartial) CancelDragsOf(leaving);
                 foreach (Item item in deleted)
                 {
                     binding.Remove(item);

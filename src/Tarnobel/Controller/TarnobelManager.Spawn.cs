@@ -59,6 +59,10 @@ namespace Tarnobel.Appl.Ovrin
                     HomeHolder? holder = _homeHolder;
                     if (placed && holder != null)
                     {
+                        foreach (ItemHolder itemHolder in context.EnumerateHolders<ItemHolder>())
+                        {
+                            if (itemHolder.element != null && HandlerUtils.IsProduct(itemHolder.element)) HandlerUtils.OverlapCheck(itemHolder);
+                        }
                         UICameraController? cc = cameraController;
                         if (cc != null)
                         {

@@ -12,8 +12,8 @@ namespace Tarnobel.Appl.Ovrin
         public bool _groupEnable;
         public Vector3 groupChildPosOffset = new Vector3(4f, 0f, 0.001f);
 
-        private ProductHandlerButton? _groupOwner;
-        private List<ProductHandlerButton> _groupChilds = new List<ProductHandlerButton>();
+        protected ProductHandlerButton? _groupOwner;
+        protected List<ProductHandlerButton> _groupChilds = new List<ProductHandlerButton>();
 
         /// <summary>The device lies in a home, so the marker may group.</summary>
         public bool groupEnable
@@ -39,7 +39,7 @@ namespace Tarnobel.Appl.Ovrin
             set => SetGroupOwner(value);
         }
 
-        private void SetGroupOwner(ProductHandlerButton? value)
+        protected virtual void SetGroupOwner(ProductHandlerButton? value)
         {
             if (ReferenceEquals(value, this)) value = null;
             if (ReferenceEquals(value, _groupOwner)) return;
@@ -57,7 +57,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Dissolves the group this marker owns: the first shown child takes over the rest.</summary>
-        public void ExplodeGroup()
+        public virtual void ExplodeGroup()
         {
             if (!isGroupOwner || !hasChilds) return;
             ProductHandlerButton? next = null;
@@ -78,7 +78,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Re-places the group of an owner after a change of members.</summary>
-        public void GroupPositionUpdateFromCollision()
+        public virtual void GroupPositionUpdateFromCollision()
         {
             if (!isButtonShown) return;
             Vector3 sum = transform.position;
@@ -95,7 +95,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Lays the group out: the front member at the group point, the others stacked behind it by the step.</summary>
-        public ProductHandlerButton UpdateGroupPosition(Vector3 groupPosition, float groupScreenSpaceDepth, bool sortSiblingIdx, bool transitionMove)
+        public virtual ProductHandlerButton UpdateGroupPosition(Vector3 groupPosition, float groupScreenSpaceDepth, bool sortSiblingIdx, bool transitionMove)
         {
             List<ProductHandlerButton> members = _groupChilds;
             members.Insert(0, this);
@@ -175,7 +175,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>True for a marker in no group; a member is front when it orders no later than its owner's first child (and, as a child, than the owner).</summary>
-        private bool ComputeTopOfGroup()
+        protected virtual bool ComputeTopOfGroup()
         {
             if (!isGroupMember) return true;
             ProductHandlerButton owner = groupOwner;
@@ -184,7 +184,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Makes the marker the front of its stack or not: only the front shows the device icon. True when the flag changed.</summary>
-        public bool UpdateStatusGroupPartial(bool isTopOfGroup)
+        public virtual bool UpdateStatusGroupPartial(bool isTopOfGroup)
         {
             ProductButtonStatus? status = _latestStatus;
             if (status == null || status.isTopOfGroup == isTopOfGroup) return false;
@@ -193,7 +193,7 @@ namespace Tarnobel.Appl.Ovrin
             return true;
         }
 
-        public void OnOverlapStay2D(Collider2D other)
+        public virtual void OnOverlapStay2D(Collider2D other)
         {
             if (!isButtonShown || !isGroupOwner) return;
             Vector3 own = transform.position;
@@ -211,7 +211,7 @@ namespace Tarnobel.Appl.Ovrin
             GroupPositionUpdateFromCollision();
         }
 
-        public void OnOverlapExit2D(Collider2D other)
+        public virtual void OnOverlapExit2D(Collider2D other)
         {
             if (!isGroupOwner || !hasChilds) return;
             ProductHandlerButton? marker = other.sceneObject.GetComponent<ProductHandlerButton>();
@@ -221,7 +221,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         // End of a status application: a member whose front flag flipped re-places its group; one whose owner hides leaves.
-        private void UpdateStatusGroupTail(ProductButtonStatus? previous, ProductButtonStatus next)
+        protected virtual void UpdateStatusGroupTail(ProductButtonStatus? previous, ProductButtonStatus next)
         {
             if (!isGroupMember || context == null) return;
             ProductHandlerButton owner = groupOwner;
@@ -237,7 +237,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Per-frame placement of an owner with children: each member anchored, the stack laid out at the mean point.</summary>
-        private void UpdatePositionGroup(UICameraController? cc)
+        protected virtual void UpdatePositionGroup(UICameraController? cc)
         {
             UpdatePosition(_item, cc);
             if (_latestStatus is { isVisible: true }) FollowCameraRule(cc);
@@ -273,7 +273,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         // The button follows the camera rule; physics follows the button.
-        private void FollowCameraRule(UICameraController? cc)
+        protected void FollowCameraRule(UICameraController? cc)
         {
             bool visible = CheckCameraVisiblity(cc);
             if (_item != null && _item.isActive != visible) _item.isActive = visible;

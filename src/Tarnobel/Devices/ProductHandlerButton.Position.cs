@@ -72,7 +72,7 @@ namespace Tarnobel.Appl.Ovrin
             bubble.position = new Vector3(p.X, p.Y, -1f);
         }
 
-        private void UpdatePositionSingle(UICameraController? cc)
+        protected virtual void UpdatePositionSingle(UICameraController? cc)
         {
             UpdatePosition(_item, cc);
             if (_item != null) SetItemLocalPositionImmediate(Vector3.Zero);

@@ -37,7 +37,7 @@ namespace Tarnobel.Appl.Ovrin
             }
         }
 
-        public void OnLongPressDown(PointerEvent eventData)
+        public virtual void OnLongPressDown(PointerEvent eventData)
         {
             if (_item == null || _item.isOn) return;
             _isLongPressed = true;
@@ -100,7 +100,7 @@ namespace Tarnobel.Appl.Ovrin
 
         private void OnContextMenuArrived(UIContextElement? element)
         {
-            if (isReleased || element is not UISelectionGroup menu)
+            if (isReleased || element is not UIContextMenu menu)
             {
                 if (element != null) element.isActive = false;
                 return;
@@ -109,7 +109,7 @@ namespace Tarnobel.Appl.Ovrin
             CreateContextMenu(menu);
         }
 
-        private void CreateContextMenu(UISelectionGroup menu)
+        private void CreateContextMenu(UIContextMenu menu)
         {
             menu.OnLayoutDimensionsChange ??= new UIEvent<UIElement>();
             menu.OnLayoutDimensionsChange.RemoveAllListeners();
@@ -120,14 +120,14 @@ namespace Tarnobel.Appl.Ovrin
                 menu.transitionActive.OnComplete += TransitionActive_OnComplete;
             }
             menu.Prepare(context, usecaseKey);
-            menu.Add<UIButton>(0, OnSpawnContextMenuButton, OnContextMenuClicked0);
-            menu.Add<UIButton>(1, OnSpawnContextMenuButton, OnContextMenuClicked1);
+            menu.Add<UIContextMenuButton>(0, b => OnSpawnContextMenuButton(b, ContextMenuEditText), OnContextMenuClicked0);
+            menu.Add<UIContextMenuButton>(1, b => OnSpawnContextMenuButton(b, ContextMenuDeleteText), OnContextMenuClicked1);
         }
 
-        private void OnSpawnContextMenuButton(UIButton button)
+        private void OnSpawnContextMenuButton(UIButton button, string text)
         {
-            if (isReleased || _bubble is not UISelectionGroup menu) return;
-            button.text = button.sortingOrder == 0 ? ContextMenuEditText : ContextMenuDeleteText;
+            if (isReleased || _bubble is not UIContextMenu menu) return;
+            button.text = text;
             menu.isActive = true;
         }
 

@@ -6,7 +6,7 @@ namespace Tarnobel.Appl.Ovrin
     public partial class ProductHandlerButton
     {
         /// <summary>Shows the push-notice bubble of a status that has one, unless a chip is shown; else drops it.</summary>
-        public void UpdateSuggestionBubble()
+        public virtual void UpdateSuggestionBubble()
         {
             ProductButtonStatus? status = _latestStatus;
             if (_themeChipSetting != null || status == null || string.IsNullOrEmpty(status.pushNoticeId))
@@ -55,7 +55,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         // The bubble follows the button's shown state.
-        private void ShowSuggestionBubble(bool shown)
+        protected void ShowSuggestionBubble(bool shown)
         {
             SuggestionBubble? bubble = _suggestionBubble;
             if (bubble == null || bubble.isReleased) return;

@@ -33,17 +33,17 @@ namespace Tarnobel.Appl.Ovrin
         public float thresVisibleZoomReciproral = 0.9f;
         public float thresVisibleTiltAngle = 0.1f;
 
-        private Animator? _animator;
-        private bool? _animatorExists;
+        protected Animator? _animator;
+        protected bool? _animatorExists;
         private SpriteDictionaryResource? _sprites;
         private string _productId = "";
-        private ThemeChipSetting? _themeChipSetting;
+        protected ThemeChipSetting? _themeChipSetting;
         private ProductButtonChipStatus? _latestChipStatus;
-        private SuggestionBubble? _suggestionBubble;
+        protected SuggestionBubble? _suggestionBubble;
         private bool _flagSpawnSuggestionBubble;
-        private ProductButtonStatus? _latestStatus;
+        protected ProductButtonStatus? _latestStatus;
         private int? _siblingIndex;
-        private UIContextElement? _bubble;
+        protected UIContextElement? _bubble;
         private bool _isLongPressed;
 
         public IPickable? pickOwner
@@ -145,7 +145,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>A chip setting counts when it draws bubbles for a device with a host id.</summary>
-        public bool IsThemeChipValid(ThemeChipSetting? setting) =>
+        public virtual bool IsThemeChipValid(ThemeChipSetting? setting) =>
             setting != null && setting.needBubble && !string.IsNullOrEmpty(productId) && !string.IsNullOrEmpty(setting.chipId);
 
         protected virtual void ApplySetting(SpriteDictionaryResource? dictionary)
@@ -202,9 +202,15 @@ namespace Tarnobel.Appl.Ovrin
             if (element != null && element.displayName != name) element.displayName = name;
             var next = new ProductButtonStatus();
             next.Translate(status);
+            CompleteTranslation(next);
+            UpdateStatus(next);
+        }
+
+        /// <summary>The view's own parts of a translated record: visibility and the group front.</summary>
+        protected virtual void CompleteTranslation(ProductButtonStatus next)
+        {
             next.isVisible = CheckStatusVisibility();
             next.isTopOfGroup = ComputeTopOfGroup();
-            UpdateStatus(next);
         }
 
         /// <summary>Hidden by a filtering chip without a chip entry, or by an invisible target.</summary>
@@ -271,7 +277,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         // Background, icon, badges and progress, diffed against the last record; true when something visible changed.
-        private bool ApplyCommonStatus(ProductButtonStatus? previous, ProductButtonStatus next)
+        protected bool ApplyCommonStatus(ProductButtonStatus? previous, ProductButtonStatus next, bool iconWithBackground = false)
         {
             bool changed = previous == null;
             if (previous == null || previous.isBGOn != next.isBGOn)
@@ -280,9 +286,13 @@ namespace Tarnobel.Appl.Ovrin
                 if (_item != null) _item.enabled = true;
                 changed = true;
             }
-            if (previous == null || previous.isBGOn != next.isBGOn || previous.isTopOfGroup != next.isTopOfGroup)
+            if (iconWithBackground)
             {
-                if (_item != null) _item.iconSprite = next.isTopOfGroup ? FindIcon(next.isBGOn) : null;
+                if (previous == null || previous.isBGOn != next.isBGOn) SetIcon(FindIcon(next.isBGOn));
+            }
+            else if (previous == null || previous.isBGOn != next.isBGOn || previous.isTopOfGroup != next.isTopOfGroup)
+            {
+                SetIcon(next.isTopOfGroup ? FindIcon(next.isBGOn) : null);
                 if (next.isTopOfGroup) changed = true;
             }
             if (previous == null || previous.badge0 != next.badge0)
@@ -304,11 +314,16 @@ namespace Tarnobel.Appl.Ovrin
             return changed;
         }
 
+        protected void SetIcon(Sprite? sprite)
+        {
+            if (_item != null) _item.iconSprite = sprite;
+        }
+
         /// <summary>The device's per-profile icon: <c>Default</c> for the on look, <c>Off</c> for the off look.</summary>
         public Sprite? FindIcon(bool isOn) =>
             (settingContext as UIGuidElementSetting)?.FindSprite(isOn ? OvrinPredefinedKeys.Default : OvrinPredefinedKeys.Off);
 
-        private void HideButtonAtOnce()
+        protected void HideButtonAtOnce()
         {
             if (_item == null) return;
             UITransition? transition = _item.transitionActive;

@@ -238,7 +238,7 @@ namespace Tarnobel.Appl.Ovrin
         public virtual void OnLongPressEndDrag(PointerEvent eventData) => OnEndDrag(eventData);
 
         /// <summary>App paused or unfocused mid-drag: the drag ends without a drop.</summary>
-        public void OnApplicationPause(bool pause)
+        public override void OnApplicationPause(bool pause)
         {
             if (!pause || _isDragDone) return;
             _isDragging = false;
@@ -246,7 +246,7 @@ namespace Tarnobel.Appl.Ovrin
             if (releaseWhenDeactivated) isActive = false;
         }
 
-        public void OnApplicationFocus(bool hasFocus) => OnApplicationPause(!hasFocus);
+        public override void OnApplicationFocus(bool hasFocus) => OnApplicationPause(!hasFocus);
 
         protected override void OnCreate()
         {

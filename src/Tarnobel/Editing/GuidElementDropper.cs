@@ -374,14 +374,18 @@ namespace Tarnobel.Appl
         }
 
         /// <summary>App paused (or focus lost) during a drag: the drag is put back.</summary>
-        public void OnApplicationPause(bool pause)
+        public override void OnApplicationPause(bool pause)
         {
             if (!pause || _isDragDone) return;
             StopDrag();
             if (releaseWhenDeactivated) isActive = false;
         }
 
-        public void OnApplicationFocus(bool hasFocus) => OnApplicationPause(!hasFocus);
+        public override void OnApplicationFocus(bool hasFocus)
+        {
+            // Regaining the focus does nothing; losing it counts as a pause.
+            if (!hasFocus) OnApplicationPause(true);
+        }
 
         protected override void OnCreate()
         {

@@ -73,6 +73,48 @@ namespace Tarnobel.Builder
         }
 
         /// <summary>
+        /// The compression as a writer's string rewrite: an id text becomes "@#" and its index among the distinct
+        /// id texts in the order they are written, which is their order of first appearance in the text.
+        /// </summary>
+        public static Func<string, string?> CreateIndexer(Func<string, bool> isId)
+        {
+            var indexes = new Dictionary<string, int>(StringComparer.Ordinal);
+            return text =>
+            {
+                if (!IsPaddedBase64(text, 0, text.Length) || !isId(text)) return null;
+                if (!indexes.TryGetValue(text, out int index))
+                {
+                    index = indexes.Count;
+                    indexes.Add(text, index);
+                }
+                return ToIndexText(index);
+            };
+        }
+
+        /// <summary>
+        /// The expansion as a reader's string value: a string read whose text in the JSON is "@#HEX" (upper-case
+        /// digits, no escapes) takes the table's text for the index, a fresh id text when the table has none.
+        /// </summary>
+        public static Func<string, System.Text.Json.JsonElement, string> CreateExpander(Dictionary<int, string> indexTable) =>
+            (text, element) =>
+            {
+                if (!TryReadIndexText(text, 0, text.Length, out int index)) return text;
+                // "\u0040#1" reads as "@#1" too, but it was written escaped so that it stays text.
+                if (System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(element).Length != text.Length + 2) return text;
+                return IndexedText(indexTable, index);
+            };
+
+        private static string IndexedText(Dictionary<int, string> indexTable, int index)
+        {
+            if (!indexTable.TryGetValue(index, out string? text) || string.IsNullOrEmpty(text))
+            {
+                text = GuidUtils.ToStringBase64(Guid.NewGuid());
+                indexTable[index] = text;
+            }
+            return text;
+        }
+
+        /// <summary>
         /// Replaces every string "@#HEX" (upper-case digits) by the table's text for the index, storing a fresh
         /// id text for an index the table has none for. Too long or too large index texts stay as they are.
         /// </summary>
@@ -93,11 +135,7 @@ namespace Tarnobel.Builder
                 if (end < 0) break;
                 if (!escaped && TryReadIndexText(json, start, end - start, out int index))
                 {
-                    if (!indexTable.TryGetValue(index, out string? text) || string.IsNullOrEmpty(text))
-                    {
-                        text = GuidUtils.ToStringBase64(Guid.NewGuid());
-                        indexTable[index] = text;
-                    }
+                    string text = IndexedText(indexTable, index);
                     output ??= new StringBuilder(json.Length + json.Length / 2);
                     output.Append(json, copied, start - copied);
                     output.Append(text);

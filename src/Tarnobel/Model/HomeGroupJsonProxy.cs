@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Text.Json;
 using Tarnobel.Asset;
 using Tarnobel.Engine.Json;
 using Tarnobel.Utils;
@@ -47,14 +48,14 @@ namespace Tarnobel.Builder
             return copy;
         }
 
-        /// <summary>The document text.</summary>
+        /// <summary>
+        /// The document text, written in its final form: what the float-digit, empty-member and id compression
+        /// passes make of the record's plain text, without writing that text first.
+        /// </summary>
         public override string ToJson()
         {
-            string json = JsonRecordSerializer.ToJson(this);
-            json = RegexUtils.RegexLimitFloatDigits(json);
-            json = RegexUtils.RegexSimplifyJson(json);
             HashSet<string>? ids = _idTexts;
-            return GuidCompression.Compress(json, ids != null ? ids.Contains : _ => true);
+            return SavedDocumentWriter.ToJson(this, ids != null ? ids.Contains : _ => true);
         }
 
         /// <summary>
@@ -63,8 +64,9 @@ namespace Tarnobel.Builder
         /// </summary>
         public override void FromJsonOverwrite(string json)
         {
+            using JsonDocument document = JsonRecordSerializer.Parse(json);
             var helper = new HomeGroupJsonProxyHelper();
-            helper.FromJsonOverwrite(json);
+            JsonRecordSerializer.ReadOverwrite(document.RootElement, ref helper);
             var indexTable = new Dictionary<int, string>();
             GuidAssetContext assets = GuidAssetManager.GetInstance().defaultAssetContext;
             foreach (GuidElementDictionaryJsonProxy.Entry entry in helper.asset.items)
@@ -75,8 +77,8 @@ namespace Tarnobel.Builder
                 GuidAsset? pinned = assets.FindOrAdd(StringKey.Get(from.Substring(1)));
                 if (pinned != null) indexTable[index] = pinned.guidBase64;
             }
-            string expanded = GuidCompression.Expand(json, indexTable);
-            JsonRecordSerializer.FromJsonOverwrite(expanded, this);
+            HomeGroupJsonProxy self = this;
+            JsonRecordSerializer.ReadOverwrite(document.RootElement, ref self, GuidCompression.CreateExpander(indexTable));
             _idTexts = new HashSet<string>(indexTable.Values, StringComparer.Ordinal);
         }
     }

@@ -25,14 +25,19 @@ namespace Tarnobel.Utils
             for (; match.Success; match = match.NextMatch())
             {
                 Group number = match.Groups[1];
-                if (!ParseUtils.TryParseFloat(number.Value, out float value)) continue;
+                string? limited = LimitDecimal(number.Value);
+                if (limited == null) continue;
                 output.Append(input, copied, number.Index - copied);
-                output.Append(ParseUtils.ToSimpleString(value));
+                output.Append(limited);
                 copied = number.Index + number.Length;
             }
             output.Append(input, copied, input.Length - copied);
             return output.ToString();
         }
+
+        /// <summary>The 7-digit form of one member number with a fraction; none when it is not a float's number.</summary>
+        public static string? LimitDecimal(string number) =>
+            ParseUtils.TryParseFloat(number, out float value) ? ParseUtils.ToSimpleString(value) : null;
 
         /// <summary>Removes members whose value is "", {} or [], pass after pass until a pass removes nothing.</summary>
         public static string RegexSimplifyJson(string json)

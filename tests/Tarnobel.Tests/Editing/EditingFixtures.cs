@@ -141,18 +141,30 @@ namespace Tarnobel.Tests.Editing
             var handler = Ready<ItemHandlerDataAsset>("tpl.dropper");
             var dropperObject = new SceneObject("dropper", uiTemplates);
             dropperObject.AddComponent<RectTransform>();
-            TestItemDropper dropper = dropperObject.AddComponent<TestItemDropper>();
-            dropper.eye = eye;
+            GuidElementDropper<Item, ItemHolder> dropper = AddDropper(dropperObject);
             dropper._selectorAsset = new TemplateAssetReference("tpl.selector");
             dropper._releaseWhenDeactivated = true;
             handler._template = dropperObject;
             ui.Setup(mode, null, true);
             Frames(1);
 
+            LayUndoBase();
+        }
+
+        protected void LayUndoBase()
+        {
             history.Flush();
             history.Add(new HomeGroupCheckPoint(group, creator), null);
             history.Attach(new UIContextCheckPoint(ui));
             history.AddBreak(0);
+        }
+
+        /// <summary>The long-press handler of the table kind in the test mode.</summary>
+        protected virtual GuidElementDropper<Item, ItemHolder> AddDropper(SceneObject dropperObject)
+        {
+            TestItemDropper dropper = dropperObject.AddComponent<TestItemDropper>();
+            dropper.eye = eye;
+            return dropper;
         }
 
         protected T Ready<T>(string key) where T : GuidDataAsset, new()
@@ -190,15 +202,17 @@ namespace Tarnobel.Tests.Editing
             return new Vector2(p.X, p.Y);
         }
 
-        protected TestItemDropper LongPress(Vector3 at)
+        protected TestItemDropper LongPress(Vector3 at) => LongPress<TestItemDropper>(at);
+
+        protected T LongPress<T>(Vector3 at) where T : class
         {
             driver.TouchDown(0, OnScreen(at));
             Frames(40);
-            return Assert.IsType<TestItemDropper>(ui.currentLongPressHandler);
+            return Assert.IsType<T>(ui.currentLongPressHandler);
         }
 
         /// <summary>Moves the finger in small steps to the screen point under which the drop point lands at <paramref name="to"/>.</summary>
-        protected void DragTo(TestItemDropper dropper, Vector3 from, Vector3 to)
+        protected void DragTo(GuidElementDropper<Item, ItemHolder> dropper, Vector3 from, Vector3 to)
         {
             Vector2 offset = dropper.posOffsetInScreenSpace;
             for (int i = 1; i <= 10; i++)

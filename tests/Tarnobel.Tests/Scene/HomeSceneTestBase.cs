@@ -229,7 +229,7 @@ namespace Tarnobel.Tests.Scene
             return string.Join(", ", counts.Select(p => $"{p.Value}x {p.Key}"));
         }
 
-        private void ItemKind(string kind, ItemPlacementType type, LayerSettings.Type layer, Vector3 center, Vector3 size)
+        protected void ItemKind(string kind, ItemPlacementType type, LayerSettings.Type layer, Vector3 center, Vector3 size)
         {
             var box = new Bounds(center, size);
             itemBoxes[kind] = box;

@@ -36,6 +36,17 @@ namespace Tarnobel.Tests.UI
             return manager;
         }
 
+        [Fact]
+        public void A_context_wired_after_the_start_report_still_takes_the_screen_orientation()
+        {
+            CanvasScreenManager manager = Manager();
+            driver.RunFrames(1);
+            var context = new SceneObject("context", world).AddComponent<UIContext>();
+            context.screenManager = manager;
+            driver.RunFrames(1);
+            Assert.Equal(1, context.screenOrientation);
+        }
+
         [Theory]
         [InlineData(225f, 22)]
         [InlineData(275f, 28)]

@@ -37,8 +37,12 @@ namespace Tarnobel.UI
                 screen.OnScreenOrientationChanged.AddListener(OnScreenOrientationChanged);
                 screen.OnScreenDimensionChanged.RemoveListener(OnScreenDimensionChanged);
                 screen.OnScreenDimensionChanged.AddListener(OnScreenDimensionChanged);
-                // The screen may have reported its first orientation before this context listened.
-                if (screen.screenOrientation != _screenOrientation) OnScreenOrientationChanged(screen.screenOrientation);
+                // The manager may have reported its orientation before the context was wired.
+                if (screen.screenOrientation != _screenOrientation)
+                {
+                    if (_setting == null) _screenOrientation = screen.screenOrientation;
+                    else OnScreenOrientationChanged(screen.screenOrientation);
+                }
             }
         }
 

@@ -93,7 +93,7 @@ namespace Tarnobel.UI
         }
 
         /// <summary>The platform's pause notice; a resume frees the orientation.</summary>
-        public void OnApplicationPause(bool paused)
+        public override void OnApplicationPause(bool paused)
         {
             if (!paused) DefineOrientationUnspecified();
         }

@@ -71,5 +71,16 @@ namespace Tarnobel.Tests.UI.Widgets
             Assert.Same(context, second.context);
             Assert.Equal(new[] { "pick" }, second.calls);
         }
+
+        [Fact]
+        public void The_drawer_setting_reads_back_from_its_stored_form_and_batches_item_then_dropper_templates()
+        {
+            string json = Engine.Json.JsonRecordSerializer.ToJson(drawerSetting);
+            var read = Engine.Json.JsonRecordSerializer.FromJson<UIGuidElementDrawerSetting>(json);
+            Assert.Equal(("Nothing to add", "Furniture"), (read.emptyString, read.titleString));
+            Assert.Equal(new[] { "Chair", "Table" }, read.items.Select(e => e.displayName));
+            Assert.Equal("setting.table", read.items[1].setting.key!.value);
+            Assert.Equal(new[] { "tpl.item", "tpl.dropper", "tpl.item", "tpl.dropper" }, read.EnumerateBatchLoadAssets().Select(r => r.key!.value));
+        }
     }
 }

@@ -1,0 +1,43 @@
+using System.Collections;
+using System.Collections.Generic;
+using Tarnobel.Engine.Scene;
+
+namespace Tarnobel.Appl.Ovrin.Dummy
+{
+    /// <summary>
+    /// Stand-alone runs: plays a list of device statuses into the device status store, one every
+    /// <see cref="_intervalSeconds"/>, over and over, as a host reports devices switching, working, going offline
+    /// and warning.
+    /// </summary>
+    public class DummyProductStatusFeeder : Component
+    {
+        public List<OvrinDeviceStatus> _steps = new List<OvrinDeviceStatus>();
+        public float _intervalSeconds = 2f;
+
+        private int _next;
+
+        /// <summary>The step the next report plays.</summary>
+        public int nextStep => _next;
+
+        protected override void OnEnabled() => StartRoutine(Feed());
+
+        /// <summary>Reports the next step now; false when there are none.</summary>
+        public bool FeedNext()
+        {
+            if (_steps.Count == 0) return false;
+            OvrinDeviceStatus status = _steps[_next % _steps.Count];
+            _next = (_next + 1) % _steps.Count;
+            if (status != null && !string.IsNullOrEmpty(status.deviceId)) DeviceStatusManager.Instance.Update(status.deviceId, status);
+            return true;
+        }
+
+        private IEnumerator Feed()
+        {
+            while (true)
+            {
+                yield return new WaitSeconds(_intervalSeconds > 0f ? _intervalSeconds : 1f);
+                if (!FeedNext()) yield break;
+            }
+        }
+    }
+}

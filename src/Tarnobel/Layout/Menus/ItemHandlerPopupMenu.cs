@@ -1,0 +1,121 @@
+using System.Numerics;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.UI;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    /// <summary>The menu of a tapped item: its name, the delete button and the rotate handle.</summary>
+    public class ItemHandlerPopupMenu : PopupMenu<ItemHolder>
+    {
+        public const string DeleteTextKey = "@yx_v1_0_3_100077";
+        public const string DeleteAnalyticsName = "item_delete";
+
+        public ItemRotator? rotator;
+        public bool enableRotator;
+
+        public override void SetupMenu(ItemHolder? holder)
+        {
+            Item? item = holder?.element;
+            if (item == null) return;
+            if (string.IsNullOrEmpty(item.displayName) && settingContext is ItemUISetting setting) item.displayName = setting.displayName;
+            titleText = item.displayName;
+            Register(0, DeleteTextKey, OvrinPredefinedKeys.RemoveIcon, DeleteTarget, CanDelete(item), true);
+            base.SetupMenu(holder);
+        }
+
+        /// <summary>Whether the item may be deleted: an editable kind, and a host device only once its profile has loaded.</summary>
+        public static bool CanDelete(Item item) =>
+            (!HandlerUtils.IsProduct(item) || item.profile.isReady)
+            && (item.category == (int)TarnobelItemCategory.Default || HandlerUtils.IsLocalProduct(item));
+
+        public void DeleteTarget()
+        {
+            OvrinUtils.SendMixpanelData(new MixPanelEventQuimboQuimboEditClickPopupButton { button_name = DeleteAnalyticsName });
+            enableTracking = false;
+            UIContext? ctx = context;
+            ItemHolder? holder = target;
+            if (holder != null && ctx != null) OvrinUtils.DeletePickedItem(holder, ctx);
+            HandlerUtils.RefreshOverlapChecker(ctx);
+            ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.ItemDeleteTarget);
+        }
+
+        public override void SetupSelector(Selector<ItemHolder>? visual)
+        {
+            base.SetupSelector(visual);
+            ItemHolder? holder = target;
+            if (visual == null || holder == null) return;
+            holder.highlighted = false;
+            HandlerUtils.RefreshOverlapChecker(context, holder);
+        }
+
+        protected override void ApplySettingInternal()
+        {
+            base.ApplySettingInternal();
+            if (rotator == null) return;
+            Item? item = target?.element;
+            ItemOwnerType ownerType = item?.ownerType ?? ItemOwnerType.Undefined;
+            enableRotator = (ownerType == ItemOwnerType.Room || ownerType == ItemOwnerType.Item)
+                && item!.category != (int)TarnobelItemCategory.Unedittable;
+            if (enableRotator)
+            {
+                rotator.owner = this;
+                rotator.Prepare(context, usecaseKey, settingContext, target);
+            }
+        }
+
+        public override void UpdatePosition(UICameraController? camera)
+        {
+            base.UpdatePosition(camera);
+            UpdatePositionInternal(camera);
+        }
+
+        public virtual void UpdatePositionInternal(UICameraController? camera)
+        {
+            if (rotator == null) return;
+            bool dragging = rotator.isDragging;
+            if (group != null && group.isActive != !dragging) group.isActive = !dragging;
+            PlaceRotator(camera, dragging || RotatorShowable());
+        }
+
+        /// <summary>The rotate handle may show: enabled for the item, the menu has a size on screen and the item a box.</summary>
+        protected bool RotatorShowable() =>
+            enableRotator && transform.localScale.LengthSquared() >= 1e-10f && target != null && target.bounds.hasValue;
+
+        protected void PlaceRotator(UICameraController? camera, bool shown)
+        {
+            if (rotator == null) return;
+            if (rotator.sceneObject.activeSelf != shown) rotator.sceneObject.SetActive(shown);
+            if (!shown) return;
+            rotator.UpdatePosition(camera);
+            if (selector == null) return;
+            selector.isPositive = rotator.isPositive;
+            selector.Refresh(false);
+        }
+
+        public override Vector3 GetScreenSpacePosition(UICameraController? camera)
+        {
+            ItemHolder? holder = target;
+            Camera? eye = camera?.targetCamera;
+            if (holder == null || eye == null || !holder.bounds.hasValue) return base.GetScreenSpacePosition(camera);
+            return HandlerUtils.GetBoundUpperScreenPoint(holder.transform, holder.bounds.value, eye);
+        }
+
+        protected override void OnRelease()
+        {
+            if (rotator != null)
+            {
+                if (enableRotator && !rotator.isPositive && !ReferenceEquals(context?.pickedObject, target)) rotator.ResetRotation();
+                rotator.ReleaseWithMenu();
+            }
+            HandlerUtils.RefreshOverlapChecker(context);
+            base.OnRelease();
+        }
+
+        protected override void CopyFrom(Engine.Scene.Component source)
+        {
+            base.CopyFrom(source);
+            rotator = MapToCopy(rotator);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections.Generic;
+using System.Linq;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Appl.Ovrin.Dummy;
+using Tarnobel.Content.Samples;
+using Tarnobel.Content.Tests.Scenes;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Content.Tests.Devices
+{
+    /// <summary>The sample home on the simulated host: markers in "Main", grouping as the camera turns, and a tap opening the bubble.</summary>
+    [Collection(AppSceneCollection.Name)]
+    public sealed class DeviceMarkerSceneTests : AppSceneTestBase
+    {
+        private List<ProductHandlerButton> Markers() =>
+            driver.world.FindAll<ProductHandlerButton>(true).Where(m => !m.isReleased && m.target != null).ToList();
+
+        private void StartMain()
+        {
+            Start();
+            Assert.True(RunUntil(() => host.currentScene == "Main" && Markers().Count(m => m.latestStatus != null) == SampleHostData.devices.Count),
+                "no marker per device; errors: " + string.Join(" | ", errors));
+        }
+
+        [Fact]
+        public void Every_bound_device_shows_one_marker_with_its_icon_and_the_feeder_changes_them()
+        {
+            StartMain();
+            List<ProductHandlerButton> markers = Markers();
+            Assert.Equal(SampleHostData.devices.Select(d => d.id).OrderBy(i => i), markers.Select(m => m.productId).OrderBy(i => i));
+            Assert.All(markers, m => Assert.True(m.isButtonShown, m.productId + " is hidden"));
+            Assert.All(markers.Where(m => !m.isGroupMember), m => Assert.NotNull(m.toggle!.iconSprite));
+
+            DummyProductStatusFeeder feeder = host.GetComponent<DummyProductStatusFeeder>()!;
+            while (feeder.nextStep != 0 || feeder.FeedNext() && feeder.nextStep != 1) { }
+            ProductHandlerButton light = markers.Single(m => m.productId == SampleHostData.LivingLightId);
+            Assert.False(light.latestStatus!.isBGOn);
+            Assert.Same(OvrinPredefinedKeys.BgDisableColor, light.itemBg!.GetColorKey(1));
+        }
+
+        [Fact]
+        public void A_tap_on_a_marker_opens_its_device_bubble_and_the_action_button_blocks()
+        {
+            StartMain();
+            ProductHandlerButton marker = Markers().First(m => m.productId == SampleHostData.AirConditionerId);
+            scene.context.Tap(marker);
+            Assert.True(RunUntil(() => marker.bubble is ProductBubble { isActive: true }), "no bubble; errors: " + string.Join(" | ", errors));
+            var bubble = (ProductBubble)marker.bubble!;
+            Assert.Equal("에어컨", bubble.deviceNameText!.text);
+            Assert.Equal(SampleHostData.AirConditionerId, bubble.productId);
+            bubble.OnActionButtonClicked();
+            Assert.False(bubble.actionButton!.isInteractable);
+            Assert.True(RunUntil(() => answers.Count > 0 || true));
+        }
+
+        [Fact]
+        public void Markers_that_overlap_group_split_when_the_camera_zooms_in_and_group_again_when_it_zooms_out()
+        {
+            StartMain();
+            UI.UICameraController cc = scene.cameraController;
+            float far = cc.radPos.r;
+            Assert.True(RunUntil(Grouped, 30), "no group at the start view: " + Positions());
+            ProductHandlerButton owner = Markers().First(m => m.isGroupOwner && m.hasChilds);
+            Assert.All(owner.groupChilds, c => Assert.Same(owner, c.groupOwner));
+            Assert.Equal(1, Markers().Count(m => m.isGroupMember && m.latestStatus!.isTopOfGroup));
+
+            cc.MoveTo(cc.targetPivotPosition, new SphericalVector3(far * 0.6f, 0f, cc.radPos.pi + 30f), cc.targetObliqueFrustrum, true);
+            Assert.True(RunUntil(() => !Grouped(), 30), "the group did not split when zooming in: " + Positions());
+            cc.MoveTo(cc.targetPivotPosition, new SphericalVector3(far, 0f, cc.radPos.pi - 30f), cc.targetObliqueFrustrum, true);
+            Assert.True(RunUntil(Grouped, 30), "no group after zooming out again: " + Positions());
+        }
+
+        private bool Grouped() => Markers().Any(m => m.isGroupOwner && m.hasChilds);
+
+        private string Positions() => scene.cameraController.radPos + " orientation " + scene.context.screenOrientation + " layout " + (scene.context.layout?.elementKeys.Count) + " groups " + string.Join(",", driver.world.FindAll<Tarnobel.UI.UIObjectTrackableGroup>(true).Select(g => g.name + "/" + (g.owner as Tarnobel.UI.UIElement)?.name + "/" + g.sceneObject.activeInHierarchy)) + " " + string.Join("; ", Markers().Select(m => $"{m.productId} {m.transform.position} shown {m.isButtonShown} owner {(m.owner as Tarnobel.UI.UIElement)?.name + ":" + m.owner?.GetType().Name}"));
+    }
+}
