@@ -10,8 +10,8 @@ namespace Tarnobel.Desktop.Tests
         private const int Height = 960;
 
         // Marker centres in the start view (window pixels, origin top left): bedroom light, washer, air conditioner,
-        // the front of the living room's stack (its light before the TV), and the front of the kitchen's stack.
-        private static readonly (int x, int y)[] Markers = { (175, 320), (181, 376), (346, 315), (361, 434), (89, 500) };
+        // the front of the living room's stack (its light before the TV), the front of the kitchen's stack and the oven.
+        private static readonly (int x, int y)[] Markers = { (175, 320), (181, 376), (346, 315), (361, 434), (89, 500), (155, 516) };
         private const int AirConditionerX = 346, AirConditionerY = 315;
 
         [Fact]
