@@ -40,8 +40,10 @@ namespace Tarnobel.Desktop.Tests
                     // The light disc of the marker (white when on, light grey when off) around its dark icon.
                     double disc = (Fraction(shown, x + 17, y - 3, 6, 6, IsDisc) + Fraction(shown, x - 23, y - 3, 6, 6, IsDisc)) / 2;
                     Assert.True(disc > 0.8, $"No marker at ({x}, {y}): {disc:P0} of its disc is light, a sample {shown.GetPixel(x + 20, y)}.");
-                    Assert.True(Fraction(shown, x - 4, y - 4, 8, 8, IsIcon) > 0.1, $"The marker at ({x}, {y}) shows no icon.");
                 }
+                // The markers standing alone show their device's icon.
+                foreach ((int x, int y) in new[] { Markers[0], Markers[1], Markers[2], Markers[5] })
+                    Assert.True(Fraction(shown, x - 4, y - 4, 8, 8, IsIcon) > 0.1, $"The marker at ({x}, {y}) shows no icon.");
                 // Above the air conditioner's marker only the dark background shows until the tap.
                 Assert.True(Fraction(shown, AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker) < 0.05, "Something white stood above the marker before the tap.");
                 PngImage opened = PngImage.Decode(File.ReadAllBytes(after));
