@@ -78,6 +78,7 @@ namespace Tarnobel.Content
             HostPanelTemplates.Register(provider);
             FloorSelectorTemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            EditingTemplates.Register(provider);
             return provider;
         }
 
