@@ -76,6 +76,7 @@ namespace Tarnobel.Content
             UITemplates.Register(provider);
             HostPanelTemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            EditingTemplates.Register(provider);
             return provider;
         }
 
