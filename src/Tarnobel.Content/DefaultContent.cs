@@ -74,7 +74,9 @@ namespace Tarnobel.Content
             BlockTemplates.Register(provider);
             ItemTemplates.Register(provider);
             UITemplates.Register(provider);
+            HostPanelTemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            EditingTemplates.Register(provider);
             return provider;
         }
 

@@ -60,6 +60,11 @@ namespace Tarnobel.Desktop
         /// <summary>Ends the loop before its next frame when it turns true.</summary>
         public Func<bool>? stopWhen { get; set; }
 
+        /// <summary>While true, the frame limit waits (at most <see cref="HoldLimitSeconds"/>): the module has not answered yet.</summary>
+        public Func<bool>? holdWhile { get; set; }
+
+        public const double HoldLimitSeconds = 30.0;
+
         /// <summary>Runs until done; gives the process exit code.</summary>
         public int Run()
         {
@@ -113,7 +118,7 @@ namespace Tarnobel.Desktop
                 }
                 screenshots.Clear();
                 if (script != null && script.quitAsked) break;
-                if (options.frames > 0 && frameCount >= options.frames) break;
+                if (options.frames > 0 && frameCount >= options.frames && !Holding()) break;
                 if (stopWhen != null && stopWhen())
                 {
                     if (times != null) Console.WriteLine(times.Describe());
@@ -133,6 +138,15 @@ namespace Tarnobel.Desktop
                 if (!frame.SavePng(options.screenshotPath)) return 1;
             }
             return 0;
+        }
+
+        private System.Diagnostics.Stopwatch? held;
+
+        private bool Holding()
+        {
+            if (holdWhile == null || !holdWhile()) return false;
+            held ??= System.Diagnostics.Stopwatch.StartNew();
+            return held.Elapsed.TotalSeconds < HoldLimitSeconds;
         }
 
         /// <summary>Tells the canvases the window's size and density; a desktop window has no notch, so all of it is safe.</summary>

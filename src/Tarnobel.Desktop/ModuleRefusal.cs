@@ -21,12 +21,16 @@ namespace Tarnobel.Desktop
             host.ModuleAnswered += OnAnswer;
         }
 
+        /// <summary>Whether the module has answered the host's user data.</summary>
+        public bool answered { get; private set; }
+
         /// <summary>Why the module refused the home; none while it has not.</summary>
         public string? reason { get; private set; }
 
         private void OnAnswer(OvrinMessageType type, string json)
         {
             if (type != OvrinMessageType.SetUserData || reason != null) return;
+            answered = true;
             int code = JsonRecordSerializer.FromJson<MessageResponseData>(json).code;
             if (code == 1) return;
             if (code == TarnobelManager.NewerDocumentCode)

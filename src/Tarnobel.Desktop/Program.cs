@@ -102,7 +102,7 @@ namespace Tarnobel.Desktop
                     AppScene app = AppScene.Build(world, data.userData, data.dorvex);
                     if (options.postProcess) DemoPostProcessing.Attach(app.camera);
                     var refusal = new ModuleRefusal(app.host);
-                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, script = script };
+                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, holdWhile = () => !refusal.answered, script = script };
                     int code = loop.Run();
                     if (refusal.reason == null) return code;
                     Console.Error.WriteLine("Tarnobel: " + refusal.reason);

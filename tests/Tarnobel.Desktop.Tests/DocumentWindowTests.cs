@@ -54,9 +54,17 @@ namespace Tarnobel.Desktop.Tests
             {
                 path = Write("broken.json", text);
             }
-            (int exitCode, _, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--document", path, "--frames", "120");
+            (int exitCode, _, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--document", path, "--script", WaitForMain(), "--frames", "3000");
             Assert.Equal(3, exitCode);
             Assert.Contains(message, stderr);
+        }
+
+        // Runs until the main view shows, so that a refusal, which ends the program, is never cut short by a frame count.
+        private string WaitForMain()
+        {
+            string path = Path.Combine(folder, "wait.txt");
+            File.WriteAllText(path, "0 wait Screen mode: Main\n1 quit\n");
+            return path;
         }
     }
 }

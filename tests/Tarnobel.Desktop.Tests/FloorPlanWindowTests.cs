@@ -33,9 +33,9 @@ namespace Tarnobel.Desktop.Tests
             // The large living room below the row of small rooms shows its wooden floor.
             double floor = Fraction(image, 120, 470, 180, 80, IsFloor);
             Assert.True(floor > 0.9, $"Only {floor:P0} of the living room shows the floor colour.");
-            // The whole plan is in view: the window's edges show only the background.
-            double edges = (Fraction(image, 0, 0, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)
-                + Fraction(image, 0, 0, 10, Height, IsBackground) + Fraction(image, Width - 10, 0, 10, Height, IsBackground)) / 4;
+            // The whole plan is in view: the window's edges, below the host's test panel, show only the background.
+            double edges = (Fraction(image, 0, 90, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)
+                + Fraction(image, 0, 90, 10, Height - 90, IsBackground) + Fraction(image, Width - 10, 90, 10, Height - 90, IsBackground)) / 4;
             Assert.True(edges > 0.99, $"Only {edges:P0} of the window's edges is background.");
         }
 
@@ -44,7 +44,7 @@ namespace Tarnobel.Desktop.Tests
         {
             string path = Path.Combine(folder, "broken.txt");
             File.WriteAllText(path, "0\t0\t100\t0\twall\t1\t1\t\n0\t0\tnine\t100\twall\t1\t1\t\n");
-            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--frames", "120");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--script", WaitForMain(), "--frames", "3000");
             Assert.Equal(3, exitCode);
             Assert.Contains("Importing dorvex failed: ", stderr);
             Assert.Contains("line 2", stderr);
@@ -67,6 +67,14 @@ namespace Tarnobel.Desktop.Tests
                 }
             }
             return hits / (double)(w * h);
+        }
+
+        // Runs until the main view shows, so that a refusal, which ends the program, is never cut short by a frame count.
+        private string WaitForMain()
+        {
+            string path = Path.Combine(folder, "wait.txt");
+            File.WriteAllText(path, "0 wait Screen mode: Main\n1 quit\n");
+            return path;
         }
     }
 }

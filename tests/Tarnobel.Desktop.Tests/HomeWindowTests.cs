@@ -29,8 +29,8 @@ namespace Tarnobel.Desktop.Tests
                 // In the tilted main view the living room's wooden floor lies right of the middle, behind its furniture.
                 double floor = (Fraction(image, 240, 410, 60, 60, IsFloor) + Fraction(image, 380, 410, 80, 50, IsFloor)) / 2;
                 Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
-                // The whole floor is framed in the portrait window: its top and bottom show the background.
-                double edges = (Fraction(image, 0, 0, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;
+                // The whole floor is framed in the portrait window: below the host's test panel and at the bottom only the background shows.
+                double edges = (Fraction(image, 0, 90, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;
                 Assert.True(edges > 0.99, $"Only {edges:P0} of the top and bottom edges is background.");
             }
             finally

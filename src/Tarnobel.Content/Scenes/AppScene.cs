@@ -5,6 +5,7 @@ using Tarnobel.Appl.Ovrin.Dummy;
 using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Content.Samples;
+using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
@@ -79,7 +80,7 @@ namespace Tarnobel.Content.Scenes
             controller._canvasGroup = canvasGroup;
             controllerObject.SetActive(true);
 
-            AddHost(userData, dorvex);
+            AddHost(canvas, userData, dorvex);
             HostPanels.Attach(host, canvas);
         }
 
@@ -154,16 +155,19 @@ namespace Tarnobel.Content.Scenes
             pinch.Register((ISingleFingerHandler)cameraController);
         }
 
-        private void AddHost(MessageRequestDataSetUserData userData, TextAsset? dorvex)
+        // The host's test panels and floor panel draw over the module's canvas (its dialogs come with HostPanels); the host comes alive once its prepared data is set.
+        private void AddHost(SceneObject canvas, MessageRequestDataSetUserData userData, TextAsset? dorvex)
         {
-            var hostObject = new SceneObject("DummyOvrinApp", world);
-            hostObject.SetActive(false);
-            host = hostObject.AddComponent<DummyOvrinApp>();
+            SceneObject template = HostPanelTemplates.BuildHost();
+            SceneObject hostObject = world.Instantiate(template, canvas.transform);
+            UITemplateParts.templates.DestroyImmediate(template);
+            host = hostObject.GetComponent<DummyOvrinApp>()!;
             host.reqSetUserData = userData;
             host.dorvex = dorvex;
             host.reqSetLocale.name = StartLocale;
             host.reqSetColorTheme.name = StartColorTheme;
             host.reqCallSceneChange.name = StartScene;
+            if (host.dummyFloorManagement != null) host.dummyFloorManagement._dorvex = dorvex ?? SampleHostFeeds.FloorPlanText();
             DummyProductStatusManager statuses = hostObject.AddComponent<DummyProductStatusManager>();
             SampleHostFeeds.FillStatuses(statuses);
             SampleHostFeeds.FillSteps(hostObject.AddComponent<DummyProductStatusFeeder>());

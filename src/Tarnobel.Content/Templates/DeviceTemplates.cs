@@ -77,6 +77,7 @@ namespace Tarnobel.Content.Templates
             setting._profile = new Tarnobel.Builder.ProfileAssetReference<Tarnobel.Builder.Item, Tarnobel.Builder.ItemHolder>(kind.profileKey);
             foreach (string mode in new[] { "Main", "Immersive" })
                 setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), Marker);
+            EditingTemplates.AddEditingHandlers(setting, true);
             Sprite sprite = IconGlyphTable.NamedSprite(icon);
             setting.sprites.Add(OvrinPredefinedKeys.Default, sprite);
             setting.sprites.Add(OvrinPredefinedKeys.Off, sprite);

@@ -50,6 +50,7 @@ namespace Tarnobel.Desktop
             var scene = new UITestScene(canvasObject);
             scene.AddPage();
             scene.AddPanel(height);
+            scene.AddShapes();
             UITestTile tile = scene.AddTile(height);
             scene.SpawnMenu(tile);
             scene.Spawn<UIToast>(UITemplates.ToastKey, t => scene.toast = t);
@@ -81,6 +82,33 @@ namespace Tarnobel.Desktop
             panel.raycastTarget = false;
             Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"UI test panel at {PanelTopLeft.X:0},{PanelTopLeft.Y:0} size {PanelSize.X:0}x{PanelSize.Y:0} radius {PanelRadius:0} in a window {height:0} high."));
+        }
+
+        // One of each other kind, in a row beside the panel, for the eye: ring, oval, tooltip, triangle, dotted outline.
+        private void AddShapes()
+        {
+            var ink = new UIColor(new EngineColor(0.2f, 0.45f, 0.95f, 1f));
+            CircularProgressShapeGraphic ring = Shape<CircularProgressShapeGraphic>("Ring", 270f, 48f, 48f);
+            ring.shape.progress = 0.7f;
+            ring.shape.lineWidth = 6f;
+            ring.shape.color = ink;
+            Shape<OvalShapeGraphic>("Oval", 330f, 64f, 40f).shape.color = ink;
+            TooltipShapeGraphic tip = Shape<TooltipShapeGraphic>("Tooltip", 410f, 80f, 40f);
+            tip.shape.radius = 12f;
+            tip.shape.color = ink;
+            TriangleShapeGraphic arrow = Shape<TriangleShapeGraphic>("Triangle", 498f, 34f, 30f);
+            arrow.shape.radius = 4f;
+            arrow.shape.color = ink;
+            DottedRectShapeGraphic dotted = Shape<DottedRectShapeGraphic>("Dotted", 270f, 240f, 40f, top: 120f);
+            dotted.shape.color = ink;
+        }
+
+        private T Shape<T>(string name, float left, float width, float h, float top = 40f) where T : ShapeGraphic, new()
+        {
+            SceneObject obj = Rect(name, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(width, h), new Vector2(left + width / 2f, -top - h / 2f));
+            T graphic = obj.AddComponent<T>();
+            graphic.raycastTarget = false;
+            return graphic;
         }
 
         private UITestTile AddTile(int height)

@@ -14,7 +14,7 @@ namespace Tarnobel.Appl.Ovrin
         public const float TiltedThreshold = 0.1f;
 
         /// <summary>The theme chip last picked in the main header; none until the header reports one.</summary>
-        public static string? latestChipId { get; set; }
+        public static string? latestChipId => MainHeader.latestChipId;
 
         private string currentModeName => _uiContext?.setting?.assetKey?.value ?? "";
 

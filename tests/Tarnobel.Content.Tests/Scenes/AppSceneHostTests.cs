@@ -75,6 +75,37 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.Equal("site-7", Assert.IsType<OvrinHomeIoT>(controller.homeGroup.tag).siteId);
         }
 
+        [Fact]
+        public void The_host_floor_panel_adds_an_empty_floor_through_its_buttons()
+        {
+            StartToMain();
+            Home home = controller.homeGroup!.homes[0];
+            string firstId = home.floors[0].guidBase64!;
+            // What the module's floor button sends: the floors as they are.
+            MessageBridge.GetInstance().Request<MessageRequestDataShowFloorData, MessageResponseDataShowFloorData>(
+                nameof(OvrinMessageType.MSG_SYNC_SHOW_FLOORPLAN_DATA),
+                new MessageRequestDataShowFloorData { data = new List<TarnobelFloorData> { new TarnobelFloorData { id = firstId, index = 1 } } }, null, false);
+            Appl.Ovrin.Dummy.DummyFloorManagementLayout panel = host.dummyFloorManagement!;
+            Assert.True(RunUntil(() => panel.isActive && panel._editGroup!.elements.Count == 1, 60), "the floor panel did not open with one floor");
+            Assert.Equal("1층", panel._editGroup!.elements[0].text);
+
+            ClickIn(panel, "Add");
+            Assert.Equal(2, panel.selectedIndex);
+            ClickIn(panel, "Confirm");
+            ClickIn(panel, "Empty");
+            Assert.True(RunUntil(() => home.floorsCount == 2, 120), "no floor was added; errors: " + string.Join(" | ", errors));
+            Assert.Equal("2", home.floors[1].displayName);
+            Assert.False(panel.isActive);
+        }
+
+        private void ClickIn(Appl.Ovrin.Dummy.DummyFloorManagementLayout panel, string name)
+        {
+            UI.UIButton? button = panel.sceneObject.GetComponentsInChildren<UI.UIButton>(true).Find(b => b.sceneObject.name == name && b.sceneObject.activeInHierarchy);
+            Assert.True(button != null, "no shown button " + name);
+            button!.Click();
+            RunUntil(() => false, 20);
+        }
+
         private void ApplyFloors(params TarnobelFloorData[] floors)
         {
             int before = Codes(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA).Count;

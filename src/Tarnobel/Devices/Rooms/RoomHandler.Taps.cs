@@ -1,0 +1,49 @@
+using Tarnobel.Engine.Canvas;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    // What a tap on the label's bubble does.
+    public partial class RoomHandler
+    {
+        public void OnChipBubbleClicked(PointerEvent? eventData)
+        {
+            RoomHandlerChipCardStatus? status = _latestChipCardStatus;
+            if (status == null) return;
+            ChipActions.SendThemeChipAction(context, status.action, status.actionType, null);
+            var data = new MixPanelEventQuimboTopClickBubble();
+            string? chip = MainHeader.latestChipId;
+            if (context?.setting != null && !string.IsNullOrEmpty(chip))
+            {
+                data.theme_chip_type = chip;
+                data.bubble_type = BubbleTypeOf(context.setting.assetKey?.value);
+            }
+            data.room_type = target?.profileKey?.value;
+            OvrinUtils.SendMixpanelData(data);
+        }
+
+        public void OnActionCardBubbleClicked(PointerEvent? eventData)
+        {
+            string? id = _roomId;
+            if (_latestActionCardStatus == null || string.IsNullOrEmpty(id)) return;
+            var data = new MixPanelEventQuimboTopClickBubble();
+            string? chip = MainHeader.latestChipId;
+            if (context?.setting != null && !string.IsNullOrEmpty(chip))
+            {
+                data.theme_chip_type = chip;
+                data.bubble_type = "contextual_suggestion_bubble";
+            }
+            data.room_type = target?.profileKey?.value;
+            OvrinUtils.SendMixpanelData(data);
+            context?.EnqueueAction(() => OvrinUtils.RequestSceneChange(OvrinPredefinedKeys.Immersive.value, id));
+        }
+
+        /// <summary>"air_bubble", "energy_bubble" or "light_bubble" for the theme modes, else empty.</summary>
+        public static string BubbleTypeOf(string? modeName) => modeName switch
+        {
+            "MainAir" => "air_bubble",
+            "MainEnergy" => "energy_bubble",
+            "MainLight" => "light_bubble",
+            _ => "",
+        };
+    }
+}

@@ -1,0 +1,94 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    // Laying the cells, the holders and the panel out.
+    public partial class YardArea
+    {
+        public void UpdateStatus()
+        {
+            CreatorManager? creator = context?.creatorManager;
+            HomeHolder? homeHolder = creator?.context.Find<Home>()?.holder as HomeHolder;
+            bool changed = UpdateEntries(homeHolder);
+            int n = _entries.Count;
+            if (n == 0)
+            {
+                Hide();
+                return;
+            }
+            if (homeHolder == null || homeHolder.selectedFloorIndex < 0) return;
+            FloorPlan? floor = homeHolder.selectedFloor;
+            if (floor == null) return;
+            Bounds f = floor.worldBounds;
+            bool boundsChanged = _lastFloorBounds == null || !Coincide(_lastFloorBounds.Value, f);
+            if (!boundsChanged && !changed) return;
+            _lastFloorBounds = f;
+            float u = _baseUnitInMeter;
+            YardGrid grid = YardGrid.Calculate(f.center, f.extents, n, u, _worldBoundDistanceInMeter);
+            PlaceHolders(creator!, grid, f.center);
+            creator!.Create();
+            LayPanel(grid, f.center, boundsChanged);
+            context?.cameraController?.RaiseOnTransition();
+        }
+
+        private void Hide()
+        {
+            transform.localScale = Vector3.Zero;
+            RectTransform? rect = rectTransform;
+            if (rect != null) rect.sizeDelta = Vector2.Zero;
+            isActive = false;
+        }
+
+        private void PlaceHolders(CreatorManager creator, YardGrid grid, Vector3 center)
+        {
+            List<Vector3> cells = ListPool<Vector3>.Get();
+            grid.FillCells(center, _entries.Count, _baseUnitInMeter, cells);
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                YardEntry entry = _entries[i];
+                if (entry.item == null) continue;
+                if (entry.itemHolder == null || entry.itemHolder.isReleased) entry.itemHolder = creator.RegisterCreation<Item, ItemHolder>(entry.item);
+                entry.position = cells[i];
+                ItemHolder holder = entry.itemHolder;
+                holder.transform.position = entry.position;
+                holder.transform.localScale = Vector3.Zero;
+                SceneObject? shown = holder.spawned?.sceneObject;
+                if (shown != null && shown.activeSelf) shown.SetActive(false);
+            }
+            ListPool<Vector3>.Release(cells);
+        }
+
+        private void LayPanel(YardGrid grid, Vector3 center, bool boundsChanged)
+        {
+            float u = _baseUnitInMeter;
+            float zc = grid.PanelCenterZ(u);
+            transform.localScale = new Vector3(u / _baseUnitInPixels, u / _baseUnitInPixels, 1f);
+            var position = new Vector3(-center.X, -zc, -grid.height);
+            Vector2 size = grid.PanelSize(_baseUnitInPixels, _margin);
+            if (!enabled) enabled = true;
+            if (!sceneObject.activeSelf) sceneObject.SetActive(true);
+            RectTransform? rect = rectTransform;
+            if (isActive && !boundsChanged && _transitionAreaChange != null)
+            {
+                _transitionAreaChange.SetTransition(position, size);
+            }
+            else if (rect != null)
+            {
+                rect.transform.localPosition = position;
+                rect.sizeDelta = size;
+            }
+            if (isActive && boundsChanged) transitionActive?.ForceTransition(true);
+            else isActive = true;
+        }
+
+        private static bool Coincide(Bounds a, Bounds b) =>
+            Vector3.DistanceSquared(a.center, b.center) < 1e-10f && Vector3.DistanceSquared(a.extents, b.extents) < 1e-10f;
+    }
+}
