@@ -39,6 +39,7 @@ namespace Tarnobel.Content.Templates
             (ItemTemplates.AirConditioner, "ic_device_aircon"),
             (ItemTemplates.Lamp, "ic_device_light"),
             (ItemTemplates.Cooktop, "ic_device_oven"),
+            (ItemTemplates.Oven, "ic_device_oven"),
         };
 
         /// <summary>The key of a device kind's item UI setting.</summary>
