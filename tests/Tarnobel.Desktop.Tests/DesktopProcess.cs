@@ -13,18 +13,7 @@ namespace Tarnobel.Desktop.Tests
         public static string DotnetHost() =>
             Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-        // xvfb-run exits with 5, losing the program's own status, when removing its temporary folder fails;
-        // with several windows at once that happens now and then, and the run is made again.
-        private const int XvfbCleanUpFailed = 5;
-
         public static (int exitCode, string stdout, string stderr) Run(string dll, params string[] args)
-        {
-            (int exitCode, string stdout, string stderr) run = RunOnce(dll, args);
-            if (run.exitCode == XvfbCleanUpFailed && run.stderr.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal)) run = RunOnce(dll, args);
-            return run;
-        }
-
-        private static (int exitCode, string stdout, string stderr) RunOnce(string dll, string[] args)
         {
             string dotnet = DotnetHost();
             var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
