@@ -5,7 +5,7 @@ using System.Threading.Tasks;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>Runs the desktop program as its own process (raylib aborts without a display), under xvfb-run when there is no display.</summary>
+    /// <summary>Runs the desktop program as its own process (raylib aborts without a display), on a shared virtual X server when there is no display.</summary>
     internal static class DesktopProcess
     {
         public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Tarnobel.Desktop.dll");
@@ -13,18 +13,7 @@ namespace Tarnobel.Desktop.Tests
         public static string DotnetHost() =>
             Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-        // xvfb-run exits with 5, losing the program's own status, when removing its temporary folder fails;
-        // with several windows at once that happens now and then, and the run is made again.
-        private const int XvfbCleanUpFailed = 5;
-
         public static (int exitCode, string stdout, string stderr) Run(string dll, params string[] args)
-        {
-            (int exitCode, string stdout, string stderr) run = RunOnce(dll, args);
-            if (run.exitCode == XvfbCleanUpFailed && run.stderr.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal)) run = RunOnce(dll, args);
-            return run;
-        }
-
-        private static (int exitCode, string stdout, string stderr) RunOnce(string dll, string[] args)
         {
             string dotnet = DotnetHost();
             var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -36,16 +25,13 @@ namespace Tarnobel.Desktop.Tests
             }
             else
             {
-                string? xvfbRun = FindOnPath("xvfb-run");
-                if (xvfbRun == null)
+                string? xvfb = FindOnPath("Xvfb");
+                if (xvfb == null)
                 {
-                    Assert.Fail("There is no display (DISPLAY and WAYLAND_DISPLAY are unset) and xvfb-run is not installed; install xvfb and xauth to run the window test.");
+                    Assert.Fail("There is no display (DISPLAY and WAYLAND_DISPLAY are unset) and Xvfb is not installed; install xvfb and xauth to run the window test.");
                 }
-                start.FileName = xvfbRun!;
-                start.ArgumentList.Add("-a");
-                start.ArgumentList.Add("-s");
-                start.ArgumentList.Add("-screen 0 1280x1024x24");
-                start.ArgumentList.Add(dotnet);
+                start.FileName = dotnet;
+                start.Environment["DISPLAY"] = SharedXServer.Display(xvfb!);
             }
             start.ArgumentList.Add(dll);
             foreach (string a in args) start.ArgumentList.Add(a);
