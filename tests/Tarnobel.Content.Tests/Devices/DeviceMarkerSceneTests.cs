@@ -56,6 +56,20 @@ namespace Tarnobel.Content.Tests.Devices
         }
 
         [Fact]
+        public void A_long_press_on_a_marker_opens_the_context_menu_with_its_two_entries()
+        {
+            StartMain();
+            ProductHandlerButton marker = Markers().First(m => m.productId == SampleHostData.WasherId);
+            marker.OnLongPressDown(null!);
+            marker.Toggle(false);
+            Assert.True(RunUntil(() => marker.bubble is UI.UIContextMenu { isActive: true } menu && menu.elementCount == 2),
+                "no context menu; errors: " + string.Join(" | ", errors));
+            var entries = ((UI.UIContextMenu)marker.bubble!).elements.OrderBy(b => b.sortingOrder).ToList();
+            Assert.Equal(new[] { 0, 1 }, entries.Select(b => b.sortingOrder));
+            Assert.All(entries, b => Assert.False(string.IsNullOrEmpty(b.text)));
+        }
+
+        [Fact]
         public void Markers_that_overlap_group_split_when_the_camera_zooms_in_and_group_again_when_it_zooms_out()
         {
             StartMain();
