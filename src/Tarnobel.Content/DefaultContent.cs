@@ -71,6 +71,7 @@ namespace Tarnobel.Content
             Register<Tarnobel.UI.UIContextSetting>(registry);
             Register<Tarnobel.UI.UICameraControllerSetting>(registry);
             Register<Tarnobel.UI.UIColorPaletteSetting>(registry);
+            Register<Tarnobel.Appl.HomeUISetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
@@ -81,7 +82,9 @@ namespace Tarnobel.Content
             ItemTemplates.Register(provider);
             UITemplates.Register(provider);
             HostPanelTemplates.Register(provider);
+            FloorSelectorTemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            GroupingDeviceTemplates.Register(provider);
             EditingTemplates.Register(provider);
             return provider;
         }
