@@ -82,6 +82,7 @@ namespace Tarnobel.Content
             HostPanelTemplates.Register(provider);
             FloorSelectorTemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            GroupingDeviceTemplates.Register(provider);
             EditingTemplates.Register(provider);
             return provider;
         }

@@ -30,18 +30,18 @@ namespace Tarnobel.Desktop.Tests
                 "10 wait Screen mode: Immersive",
                 "10 key F7",
                 "10 wait Recipe sheet: 10 cards",
-                $"20 screenshot {sheet}",
-                "# A long press on the first card, then a drag up onto the oven's mark.",
-                "21 down 90 800",
-                "70 move 80 760",
-                "75 move 50 680",
-                "80 move 20 600",
-                "85 move 12 575",
-                $"95 screenshot {drag}",
-                "96 up 12 575",
-                "96 wait Host: MSG_OVRIN_SHOW_DINING_DIALOG",
-                $"20 screenshot {result}",
-                "21 quit"));
+                $"60 screenshot {sheet}",
+                "# A long press on the first card (held a full second), then a drag up onto the oven's mark.",
+                "61 down 90 800",
+                "121 move 80 760",
+                "126 move 50 680",
+                "131 move 20 600",
+                "136 move 12 575",
+                $"146 screenshot {drag}",
+                "147 up 12 575",
+                "147 wait Host: MSG_OVRIN_SHOW_DINING_DIALOG",
+                $"8 screenshot {result}",
+                "9 quit"));
             (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000",
                 "--size", $"{Width}x{Height}");
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
@@ -60,8 +60,8 @@ namespace Tarnobel.Desktop.Tests
             PngImage dragging = Load(drag);
             double copy = Share(dragging, 20, 420, 60, 60, p => p.r - p.b > 40);
             Assert.True(copy > 0.2, $"Only {copy:P0} of the dragged copy shows the picture.");
-            double mark = Share(dragging, 0, 480, 120, 200, p => p.b > 200 && p.r < 110 && p.g > 80 && p.g < 150);
-            Assert.True(mark > 0.01, "The oven is not marked.");
+            double mark = Share(dragging, 0, 0, Width, 700, p => Math.Abs(p.r - 51) < 30 && Math.Abs(p.g - 115) < 30 && p.b > 210);
+            Assert.True(mark * Width * 700 > 150, "The oven is not marked.");
 
             // The host's answer shows as its dialog toast over the sheet.
             PngImage shown = Load(result);

@@ -52,7 +52,6 @@ namespace Tarnobel.Content.Templates
             sheet._dragAndDropItemAsset = new UITemplateAssetReference(CardKey);
             sheet._dropperAsset = new UITemplateAssetReference(DropperKey);
             sheet._moreButtonAsset = new UITemplateAssetReference(MoreKey);
-            sheet._helpButton = Button<UIButton>("Help", root, new Vector2(32f, 32f), Vector2.One, new Vector2(-8f, -8f), "?", Placeholder, Ink);
 
             SceneObject view = Fill("View", root);
             view.AddComponent<RectMask>();
@@ -78,6 +77,8 @@ namespace Tarnobel.Content.Templates
             group._enableAutoSorting = true;
             sheet._group = group;
             sheet._scrollRect = scroll;
+            // Made after the strip, so that it lies above the cards.
+            sheet._helpButton = Button<UIButton>("Help", root, new Vector2(32f, 32f), Vector2.One, new Vector2(-8f, -8f), "?", Placeholder, Ink);
             return Template(key, root);
         }
 
@@ -97,6 +98,8 @@ namespace Tarnobel.Content.Templates
             Panel(quantity, null, new Color(1f, 1f, 1f, 1f), 15f);
             UIButton button = quantity.AddComponent<UIButton>();
             card._quantityButton = button;
+            // It takes the press itself, so that a tap on it is no tap on the card.
+            card._quantityTransitionDownUpClick = quantity.AddComponent<UITransitionGroupDownUpClick>();
             card._quantityText = Label(Fill("Label", quantity), "", RecipeCardQuantitySize, Accent, Alignment.MiddleCenter, bold: true);
             button.textLabel = card._quantityText;
             return Template(CardKey, root);
