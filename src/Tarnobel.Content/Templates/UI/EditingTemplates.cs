@@ -119,11 +119,7 @@ namespace Tarnobel.Content.Templates
             SceneObject title = Child("Title", root, new Vector2(160f, 28f), new Vector2(0.5f, 1f));
             menu._titleText = KeyLabel(title, 16f);
             SceneObject row = Child("Row", root, new Vector2(160f, 64f), new Vector2(0.5f, 0f));
-            Panel(row, null, Surface, 16f);
-            HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
-            layout.childAlignment = Alignment.MiddleCenter;
-            layout.childForceExpandWidth = false;
-            layout.spacing = 4f;
+            HorizontalLayoutGroup layout = ButtonRow(row, 16f);
             UIElementGroup group = row.AddComponent<UIElementGroup>();
             group._layoutGroup = layout;
             row.SetActive(false);
@@ -133,6 +129,17 @@ namespace Tarnobel.Content.Templates
             menu.rotator = handle.AddComponent<ItemRotator>();
             handle.SetActive(false);
             return root;
+        }
+
+        // A panel whose icon buttons line up in the middle.
+        private static HorizontalLayoutGroup ButtonRow(SceneObject obj, float radius)
+        {
+            Panel(obj, null, Surface, radius);
+            HorizontalLayoutGroup row = obj.AddComponent<HorizontalLayoutGroup>();
+            row.childAlignment = Alignment.MiddleCenter;
+            row.childForceExpandWidth = false;
+            row.spacing = 4f;
+            return row;
         }
 
         // A label that shows the text of a localization key.
@@ -212,11 +219,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Root(LayoutEditMenuKey, new Vector2(236f, 64f), new Vector2(1f, 0f));
             root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, 16f);
-            Panel(root, null, Surface, 20f);
-            HorizontalLayoutGroup row = root.AddComponent<HorizontalLayoutGroup>();
-            row.childAlignment = Alignment.MiddleCenter;
-            row.childForceExpandWidth = false;
-            row.spacing = 4f;
+            HorizontalLayoutGroup row = ButtonRow(root, 20f);
             LayoutEditMenu menu = root.AddComponent<LayoutEditMenu>();
             menu._layoutGroup = row;
             // It reserves only the bottom of the screen, so the camera frames the home above it.
