@@ -157,6 +157,19 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.True(dropper.isReleased || !dropper.isActive);
         }
 
+        [Fact]
+        public void A_landscape_screen_shows_the_landscape_sheet_along_the_right_edge()
+        {
+            EnterKitchen();
+            CanvasScreen.Of(driver.world).orientation = 3;
+            RecipeSheetLandscape? landscape = null;
+            Assert.True(RunUntil(() => (landscape = scene.context.Find(Tarnobel.Utils.StringKey.Get("RecipeSheetLandscape")) as RecipeSheetLandscape) is { isActive: true }
+                && Shown(landscape) == 10), "no landscape sheet");
+            Assert.Null(Sheet());
+            Assert.True(landscape!.CalculateLayoutOffset().right >= landscape.rectTransform!.rect.width);
+            Assert.Equal(0f, landscape.CalculateLayoutOffset().bottom);
+        }
+
         private static int Shown(RecipeSheet sheet) => sheet.group!.elements.OfType<RecipeCard>().Count(c => c.isActive && !c.isReleased);
 
         private static RecipeCard? First(RecipeSheet sheet) =>
