@@ -77,6 +77,7 @@ namespace Tarnobel.Content
             HostPanelTemplates.Register(provider);
             DeviceTemplates.Register(provider);
             EditingTemplates.Register(provider);
+            LayoutTemplates.Register(provider);
             return provider;
         }
 
