@@ -9,9 +9,9 @@ namespace Tarnobel.Desktop.Tests
         private const int Width = 540;
         private const int Height = 960;
 
-        // The footer's undo button, in window pixels from the top left (the footer template's geometry).
+        // The footer's undo button, in window pixels from the top left (the footer template's geometry, at the bottom left).
         private const int UndoX = 76;
-        private const int UndoY = 48;
+        private const int UndoY = Height - 48;
 
         private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-items-" + Guid.NewGuid().ToString("N"));
 
@@ -30,7 +30,7 @@ namespace Tarnobel.Desktop.Tests
             (int x, int y, int count) = SofaCentre(Load(before));
             Assert.True(count > 200, $"no sofa found in the item editing view ({count} sofa pixels)");
 
-            string moved = Path.Combine(folder, "moved.png"), undone = Path.Combine(folder, "undone.png");
+            string moved = Path.Combine(folder, "moved.png"), undone = Path.Combine(folder, "undone.png"), dragging = Path.Combine(folder, "dragging.png");
             int tx = x - 80, ty = y - 160;
             Run("drag", "0 wait Screen mode: Main", "40 key F3", "41 wait Screen mode: EditItems",
                 $"60 down {x} {y}",
@@ -38,13 +38,18 @@ namespace Tarnobel.Desktop.Tests
                 $"114 move {x - 40} {y - 80}",
                 $"118 move {x - 64} {y - 128}",
                 $"122 move {tx} {ty}",
+                $"124 screenshot {dragging}",
                 $"126 up {tx} {ty}",
-                $"170 screenshot {moved}",
-                $"171 down {UndoX} {UndoY}",
-                $"174 up {UndoX} {UndoY}",
-                $"230 screenshot {undone}",
-                "231 quit");
+                // A tap beside the home closes the dropped sofa's menu and its selection.
+                "160 down 270 150",
+                "163 up 270 150",
+                $"200 screenshot {moved}",
+                $"201 down {UndoX} {UndoY}",
+                $"204 up {UndoX} {UndoY}",
+                $"260 screenshot {undone}",
+                "261 quit");
 
+            Assert.True(CountSelectionGreen(Load(dragging)) > 200, "the dragged sofa shows no valid (green) selection");
             (int mx, int my, int movedCount) = SofaCentre(Load(moved));
             Assert.True(movedCount > 200, "the sofa is gone after the drop");
             Assert.True(Math.Abs(mx - x) + Math.Abs(my - y) > 60, $"the sofa did not move: ({x}, {y}) to ({mx}, {my})");
@@ -113,6 +118,21 @@ namespace Tarnobel.Desktop.Tests
                 }
             }
             return (sx, sy, n);
+        }
+
+        // The valid selection's green drawn over the dragged item.
+        private static int CountSelectionGreen(PngImage image)
+        {
+            int count = 0;
+            for (int y = 0; y < Height; y += 2)
+            {
+                for (int x = 0; x < Width; x += 2)
+                {
+                    (byte r, byte g, byte b, byte _) p = image.GetPixel(x, y);
+                    if (p.g - p.r > 50 && p.g - p.b > 10) count++;
+                }
+            }
+            return count * 4;
         }
 
         private static bool IsFabric(PngImage image, int x, int y)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnobel.Appl;
+using Tarnobel.Asset;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Canvas;
@@ -19,13 +20,18 @@ namespace Tarnobel.Content.Templates
         public const string ItemMenuKey = "ItemMenu";
         public const string ItemMenuButtonKey = "ItemMenuButton";
         public const string FooterKey = "EditorViewFooter";
+        public const string ItemSelectorKey = "ItemSelector";
+        public const string MeshSelectorKey = "MeshSelector";
         public const string EditItemsMode = "EditItems";
+
+        private static readonly Color PositiveSelection = new Color(0.25f, 0.85f, 0.45f, 0.45f);
+        private static readonly Color NegativeSelection = new Color(0.95f, 0.25f, 0.25f, 0.55f);
         public const string EditProductsMode = "EditProducts";
 
         public static readonly Vector2 FooterSize = new Vector2(232f, 64f);
 
-        /// <summary>Where the footer sits: its top-left corner this far from the screen's top-left corner, in canvas units.</summary>
-        public static readonly Vector2 FooterOffset = new Vector2(16f, -16f);
+        /// <summary>Where the footer sits: its bottom-left corner this far from the screen's bottom-left corner, in canvas units.</summary>
+        public static readonly Vector2 FooterOffset = new Vector2(16f, 16f);
 
         public static readonly Vector2 FooterButtonSize = new Vector2(104f, 48f);
 
@@ -38,6 +44,8 @@ namespace Tarnobel.Content.Templates
             provider.Register(ItemMenuKey, () => Handler(ItemMenuKey, BuildItemMenu()));
             provider.Register(ItemMenuButtonKey, BuildItemMenuButton);
             provider.Register(FooterKey, BuildFooter);
+            provider.Register(ItemSelectorKey, BuildItemSelector);
+            provider.Register(MeshSelectorKey, BuildMeshSelector);
             foreach (ItemTemplates.Kind kind in ItemTemplates.kinds)
             {
                 if (IsDevice(kind)) continue;
@@ -86,6 +94,7 @@ namespace Tarnobel.Content.Templates
             T dropper = root.AddComponent<T>();
             dropper._releaseWhenDeactivated = true;
             dropper._deleteWhenOverDrawer = true;
+            dropper._selectorAsset = new TemplateAssetReference(ItemSelectorKey);
             return root;
         }
 
@@ -96,6 +105,7 @@ namespace Tarnobel.Content.Templates
             ItemHandlerPopupMenu menu = root.AddComponent<ItemHandlerPopupMenu>();
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(ItemMenuButtonKey);
+            menu.selectorAsset = new TemplateAssetReference(ItemSelectorKey);
             SceneObject title = Child("Title", root, new Vector2(160f, 28f), new Vector2(0.5f, 1f));
             menu._titleText = KeyLabel(title, 16f);
             SceneObject row = Child("Row", root, new Vector2(160f, 64f), new Vector2(0.5f, 0f));
@@ -140,10 +150,44 @@ namespace Tarnobel.Content.Templates
             return Template(ItemMenuButtonKey, root);
         }
 
-        /// <summary>Undo and redo at the top-left corner of the screen.</summary>
+        /// <summary>The item's selection: each of its meshes (and its children's) drawn over in the valid or invalid colour.</summary>
+        private static TemplateDataAsset BuildItemSelector()
+        {
+            var root = new SceneObject(ItemSelectorKey, UITemplateParts.templates);
+            ItemSelector selector = root.AddComponent<ItemSelector>();
+            selector._positiveColor = new UIColor(PositiveSelection);
+            selector._negativeColor = new UIColor(NegativeSelection);
+            selector._selectorAsset = new TemplateAssetReference(MeshSelectorKey);
+            root.SetActive(false);
+            return new TemplateDataAsset { _assetKey = ItemSelectorKey, name = ItemSelectorKey, _template = root, _usePool = true };
+        }
+
+        /// <summary>One overlay: a copy of a mesh drawn with the selection shader, which flickers the colour.</summary>
+        private static TemplateDataAsset BuildMeshSelector()
+        {
+            // On the item layer, which the editing cameras draw; it has no collider to pick.
+            var root = new SceneObject(MeshSelectorKey, UITemplateParts.templates) { layer = (int)LayerSettings.Type.Item };
+            MeshFilter filter = root.AddComponent<MeshFilter>();
+            MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+            var material = new Material("Selection") { name = MeshSelectorKey, isTransparent = true };
+            renderer.material = material;
+            SelectionBlock block = root.AddComponent<SelectionBlock>();
+            block._entries = new[] { new Appl.RendererEntry { renderer = renderer } };
+            MeshSelector overlay = root.AddComponent<MeshSelector>();
+            overlay._meshFilter = filter;
+            overlay._meshRenderer = renderer;
+            overlay._material = material;
+            overlay._selectionBlock = block;
+            overlay._positiveColor = new UIColor(PositiveSelection);
+            overlay._negativeColor = new UIColor(NegativeSelection);
+            root.SetActive(false);
+            return new TemplateDataAsset { _assetKey = MeshSelectorKey, name = MeshSelectorKey, _template = root, _usePool = true };
+        }
+
+        /// <summary>Undo and redo at the bottom-left corner of the screen.</summary>
         private static UITemplateDataAsset BuildFooter()
         {
-            SceneObject root = Root(FooterKey, FooterSize, new Vector2(0f, 1f));
+            SceneObject root = Root(FooterKey, FooterSize, new Vector2(0f, 0f));
             root.GetComponent<RectTransform>()!.anchoredPosition = FooterOffset;
             Panel(root, null, Surface, 20f);
             EditorViewFooter footer = root.AddComponent<EditorViewFooter>();
