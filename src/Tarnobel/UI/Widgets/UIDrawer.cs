@@ -93,8 +93,8 @@ namespace Tarnobel.UI
                 found.Apply(this);
                 _setting = found;
                 if (!sceneObject.activeSelf) sceneObject.SetActive(true);
-                // Shown through its transition once it has a setting: a drawer without one stays hidden.
-                isActive = true;
+                // A drawer with a show transition rests hidden until it is shown.
+                if (!isActive) isActive = true;
             });
         }
 
