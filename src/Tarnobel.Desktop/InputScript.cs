@@ -158,6 +158,7 @@ namespace Tarnobel.Desktop
         public void Next(InputFrame frame, int screenHeight, List<string> screenshots)
         {
             frame.keys.Clear();
+            frame.typed.Clear();
             foreach (Key key in toRelease) frame.keys.Add((key, false));
             toRelease.Clear();
             float wheel = 0f;

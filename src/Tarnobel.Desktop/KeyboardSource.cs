@@ -3,15 +3,17 @@ using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Desktop
 {
-    /// <summary>Hands the frame's key presses and releases to the engine, in the order they came.</summary>
+    /// <summary>Hands the frame's key presses and releases to the engine, in the order they came, and the characters typed.</summary>
     internal sealed class KeyboardSource : IInputSource
     {
         private readonly List<(Key key, bool down)> pending = new List<(Key key, bool down)>();
+        private string typed = "";
 
         public void SetFrame(InputFrame frame)
         {
             pending.Clear();
             pending.AddRange(frame.keys);
+            typed = frame.typed.ToString();
         }
 
         public void FeedFrame(InputState input)
@@ -22,6 +24,8 @@ namespace Tarnobel.Desktop
                 else input.KeyUp(key);
             }
             pending.Clear();
+            if (typed.Length > 0) input.TypeText(typed);
+            typed = "";
         }
     }
 }

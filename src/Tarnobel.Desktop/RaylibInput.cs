@@ -22,6 +22,8 @@ namespace Tarnobel.Desktop
                 Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.GetMouseWheelMove(), screenHeight);
             frame.ctrlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
             frame.keys.Clear();
+            frame.typed.Clear();
+            for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) frame.typed.Append(char.ConvertFromUtf32(c));
             foreach (KeyValuePair<Key, KeyboardKey> pair in Keys)
             {
                 if (Raylib.IsKeyPressed(pair.Value)) frame.keys.Add((pair.Key, true));
