@@ -76,6 +76,9 @@ namespace Tarnobel.Content
             UITemplates.Register(provider);
             HostPanelTemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            ThemeTemplates.Register(provider);
+            RoomTemplates.Register(provider);
+            ViewTemplates.Register(provider);
             return provider;
         }
 

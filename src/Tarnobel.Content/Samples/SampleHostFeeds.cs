@@ -20,6 +20,18 @@ namespace Tarnobel.Content.Samples
             {
                 feeder._status.Add(On(id, name));
             }
+            foreach ((string id, _, _, string name, _) in SampleHostData.unassignedDevices)
+            {
+                feeder._status.Add(With(On(id, name), s => s.isNew = id == SampleHostData.SpareLightId));
+            }
+        }
+
+        /// <summary>The theme chips and their chip cards the host's theme feeder offers.</summary>
+        public static void FillThemes(DummyThemeChipManager feeder)
+        {
+            feeder._themeChip = SampleThemeData.ThemeChips();
+            feeder._chipCardData.Clear();
+            feeder._chipCardData.AddRange(SampleThemeData.ChipCards());
         }
 
         /// <summary>The cycle the status feeder plays: devices switch off and on, run with progress, go offline and warn.</summary>

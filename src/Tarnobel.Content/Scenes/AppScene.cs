@@ -125,6 +125,12 @@ namespace Tarnobel.Content.Scenes
             obj.transform.SetParent(canvas.transform, false);
             Stretch(rect);
             UIContext ui = obj.AddComponent<UIContext>();
+            // The margins the layout reserves inset the view's frame, not the context holding the elements.
+            var frame = new SceneObject("ViewFrame", world);
+            frame.transform.SetParent(canvas.transform, false);
+            RectTransform frameRect = frame.AddComponent<RectTransform>();
+            Stretch(frameRect);
+            ui.layoutTarget = frameRect;
             ui.creatorManager = creator;
             ui.screenManager = screen;
             return ui;
@@ -171,7 +177,7 @@ namespace Tarnobel.Content.Scenes
             DummyProductStatusManager statuses = hostObject.AddComponent<DummyProductStatusManager>();
             SampleHostFeeds.FillStatuses(statuses);
             SampleHostFeeds.FillSteps(hostObject.AddComponent<DummyProductStatusFeeder>());
-            hostObject.AddComponent<DummyThemeChipManager>();
+            SampleHostFeeds.FillThemes(hostObject.AddComponent<DummyThemeChipManager>());
             hostObject.AddComponent<DummyDiningRecipeManager>();
             hostObject.SetActive(true);
         }
