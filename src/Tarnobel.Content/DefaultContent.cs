@@ -23,6 +23,7 @@ namespace Tarnobel.Content
         public const string AssetsFolderName = "Assets";
         public const string LocaleFolderName = "Locale";
         public const string FontsFolderName = "Fonts";
+        public const string ThumbnailsFolderName = "Thumbnails";
 
         /// <summary>The folder the settings assets are copied to, next to the program.</summary>
         public static string assetsFolder => Path.Combine(AppContext.BaseDirectory, AssetsFolderName);
@@ -30,6 +31,9 @@ namespace Tarnobel.Content
         public static string localeFolder => Path.Combine(AppContext.BaseDirectory, LocaleFolderName);
 
         public static string fontsFolder => Path.Combine(AppContext.BaseDirectory, FontsFolderName);
+
+        /// <summary>The recipe images the simulated host names, next to the program.</summary>
+        public static string thumbnailsFolder => Path.Combine(AppContext.BaseDirectory, ThumbnailsFolderName);
 
         /// <summary>Registers every settings class a JSON asset may name.</summary>
         public static void RegisterSettingsTypes(SettingsTypeRegistry registry)
@@ -65,6 +69,7 @@ namespace Tarnobel.Content
             Register<Tarnobel.UI.UIContextSetting>(registry);
             Register<Tarnobel.UI.UICameraControllerSetting>(registry);
             Register<Tarnobel.UI.UIColorPaletteSetting>(registry);
+            Register<Tarnobel.Appl.HomeUISetting>(registry);
         }
 
         /// <summary>A template provider with every template the default content builds.</summary>
@@ -75,7 +80,10 @@ namespace Tarnobel.Content
             ItemTemplates.Register(provider);
             UITemplates.Register(provider);
             HostPanelTemplates.Register(provider);
+            FloorSelectorTemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            GroupingDeviceTemplates.Register(provider);
+            EditingTemplates.Register(provider);
             ThemeTemplates.Register(provider);
             RoomTemplates.Register(provider);
             ViewTemplates.Register(provider);

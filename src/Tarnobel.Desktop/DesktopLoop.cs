@@ -68,7 +68,10 @@ namespace Tarnobel.Desktop
         /// <summary>Runs until done; gives the process exit code.</summary>
         public int Run()
         {
-            Raylib.SetTargetFPS(FramesPerSecond);
+            // Measured frames run as fast as they can, so the times say what a frame costs.
+            Raylib.SetTargetFPS(options.frameTimes ? 0 : FramesPerSecond);
+            FrameTimes? times = options.frameTimes ? new FrameTimes() : null;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             using var renderer = new SceneRenderer();
             using var canvasRenderer = new CanvasRenderer();
             using var frame = new FrameTarget();
@@ -107,6 +110,8 @@ namespace Tarnobel.Desktop
 
                 drewAny = true;
                 frameCount++;
+                times?.Add(clock.Elapsed.TotalMilliseconds);
+                clock.Restart();
                 foreach (string shot in screenshots)
                 {
                     if (!frame.SavePng(shot)) return 1;
@@ -114,8 +119,13 @@ namespace Tarnobel.Desktop
                 screenshots.Clear();
                 if (script != null && script.quitAsked) break;
                 if (options.frames > 0 && frameCount >= options.frames && !Holding()) break;
-                if (stopWhen != null && stopWhen()) return 0;
+                if (stopWhen != null && stopWhen())
+                {
+                    if (times != null) Console.WriteLine(times.Describe());
+                    return 0;
+                }
             }
+            if (times != null) Console.WriteLine(times.Describe());
             Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
             Log.Info($"Canvas graphics in the last frame: {canvasRenderer.lastItemCount}; texture uploads: {canvasRenderer.textureUploadCount}.");
             if (options.screenshotPath != null)

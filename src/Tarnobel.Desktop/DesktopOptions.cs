@@ -46,18 +46,26 @@ namespace Tarnobel.Desktop
         /// <summary>Run the demo camera's frame through sample post-processing passes.</summary>
         public bool postProcess { get; private set; }
 
+        /// <summary>How the simulated host answers a recipe send: "success", "partial", "missing" or "failure".</summary>
+        public string recipeAnswer { get; private set; } = RecipeAnswers.Success;
+
+        /// <summary>Run frames uncapped and print the median and 95th percentile frame time at exit.</summary>
+        public bool frameTimes { get; private set; }
+
         public const string Usage =
-            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--script FILE] [--demo] [--text-test] [--ui-test] [--post-process]\n" +
+            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--script FILE] [--recipe-answer KIND] [--demo] [--text-test] [--ui-test] [--post-process] [--frame-times]\n" +
             "  --document FILE    show the home of a saved home document (default: the 8 x 6 m default floor)\n" +
             "  --floorplan FILE   import a floor-plan recognition text and show its home\n" +
             "  --size WxH         window size in pixels (default 540x960, at most 7680 a side)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +
             "  --script FILE      replay timed pointer and key events (one a line: FRAME KIND ARGS) in place of the mouse and keys\n" +
+            "  --recipe-answer KIND  how the simulated host answers a recipe send: success (default), partial, missing or failure\n" +
             "  --demo             show the fixed demo scene with its canvas overlay instead of a home\n" +
             "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +
             "  --ui-test          draw the UI templates (menu, dialog, toast) and a rounded panel instead of the scene\n" +
-            "  --post-process     run the view through sample post-processing passes\n";
+            "  --post-process     run the view through sample post-processing passes\n" +
+            "  --frame-times      run frames uncapped and print the median and 95th percentile frame time at exit\n";
 
         /// <summary>Parses the arguments; on a bad one gives null and the reason in <paramref name="error"/>.</summary>
         public static DesktopOptions? Parse(string[] args, out string error)
@@ -81,6 +89,9 @@ namespace Tarnobel.Desktop
                         break;
                     case "--post-process":
                         options.postProcess = true;
+                        break;
+                    case "--frame-times":
+                        options.frameTimes = true;
                         break;
                     case "--demo":
                         options.demo = true;
@@ -115,6 +126,15 @@ namespace Tarnobel.Desktop
                     case "--script":
                         if (!TakeValue(args, ref i, arg, out string script, out error)) return null;
                         options.scriptPath = script;
+                        break;
+                    case "--recipe-answer":
+                        if (!TakeValue(args, ref i, arg, out string answer, out error)) return null;
+                        if (!RecipeAnswers.IsKnown(answer))
+                        {
+                            error = $"--recipe-answer wants success, partial, missing or failure, got \"{answer}\".";
+                            return null;
+                        }
+                        options.recipeAnswer = answer;
                         break;
                     case "--screenshot":
                         if (!TakeValue(args, ref i, arg, out string path, out error)) return null;

@@ -100,6 +100,7 @@ namespace Tarnobel.Desktop
                 {
                     ContentCatalog.Current = DefaultContent.CreateCatalog();
                     AppScene app = AppScene.Build(world, data.userData, data.dorvex);
+                    RecipeAnswers.Apply(app.host, options.recipeAnswer);
                     if (options.postProcess) DemoPostProcessing.Attach(app.camera);
                     var refusal = new ModuleRefusal(app.host);
                     var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, holdWhile = () => !refusal.answered, script = script };

@@ -28,6 +28,9 @@ namespace Tarnobel.Desktop
 
         private readonly RaylibMeshCache meshes = new RaylibMeshCache();
         private readonly LitShader shader = new LitShader();
+        private readonly SelectionShader selectionShader = new SelectionShader();
+        private readonly List<DrawItem> selection = new List<DrawItem>();
+        private static readonly int FlickerId = ShaderProperty.ToId("_Params");
         private readonly List<DrawItem> opaque = new List<DrawItem>();
         private readonly List<DrawItem> transparent = new List<DrawItem>();
         private readonly List<MeshRenderer> renderers = new List<MeshRenderer>();
@@ -43,6 +46,7 @@ namespace Tarnobel.Desktop
             public float distance;
             public Matrix4x4 model;
             public Vector4 color;
+            public Vector4 flicker;
         }
 
         public int uploadCount => meshes.uploadCount;
@@ -90,10 +94,12 @@ namespace Tarnobel.Desktop
                 Raylib.EndBlendMode();
             }
 
+            if (selection.Count > 0) DrawSelection(world);
+
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullBack);
             Rlgl.DisableDepthTest();
-            lastDrawCount = opaque.Count + transparent.Count;
+            lastDrawCount = opaque.Count + transparent.Count + selection.Count;
             meshes.EndFrame();
         }
 
@@ -102,12 +108,14 @@ namespace Tarnobel.Desktop
             passes.Dispose();
             meshes.Dispose();
             shader.Dispose();
+            selectionShader.Dispose();
         }
 
         private void Collect(World world, EngineCamera camera)
         {
             opaque.Clear();
             transparent.Clear();
+            selection.Clear();
             renderers.Clear();
             renderers.AddRange(world.FindAll<MeshRenderer>());
             Vector3 eye = camera.transform.position;
@@ -134,7 +142,12 @@ namespace Tarnobel.Desktop
                         model = model,
                         color = renderer.GetDrawColor(i, EngineMaterial.ColorId, Tarnobel.Engine.Rendering.Color.white).ToVector4(),
                     };
-                    if (material.isTransparent) transparent.Add(item);
+                    if (material.shaderName == SelectionShader.ShaderName)
+                    {
+                        if (renderer.TryGetDrawVector(i, FlickerId, out Vector4 flicker)) item.flicker = flicker;
+                        selection.Add(item);
+                    }
+                    else if (material.isTransparent) transparent.Add(item);
                     else opaque.Add(item);
                 }
             }
@@ -199,6 +212,27 @@ namespace Tarnobel.Desktop
         }
 
         private static Vector3 ToVector(Tarnobel.Engine.Rendering.Color c) => new Vector3(c.r, c.g, c.b);
+
+        // Selection overlays lie on the surfaces they mark and show through what stands before them: blended, without depth.
+        private void DrawSelection(World world)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            float time = world.time.unscaledSecondsSinceStart;
+            foreach (DrawItem item in selection)
+            {
+                selectionShader.Set(item.color, item.flicker, time);
+                Matrix4x4 model = Matrix4x4.Transpose(item.model);
+                foreach (Raylib_cs.Mesh piece in meshes.Get(item.mesh, item.subMesh)) Raylib.DrawMesh(piece, selectionShader.material, model);
+            }
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableDepthTest();
+        }
 
         private void Draw(DrawItem item, bool forceOpaque)
         {

@@ -21,6 +21,21 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal((800, 600, 30), (options!.width, options.height, options.frames));
             Assert.Equal("out/a b.png", options.screenshotPath);
             Assert.True(DesktopOptions.Parse(new[] { "--text-test", "--frames", "5" }, out _)!.textTest);
+            Assert.True(DesktopOptions.Parse(new[] { "--frame-times", "--frames", "5" }, out _)!.frameTimes);
+            Assert.False(options.frameTimes);
+        }
+
+        [Theory]
+        [InlineData(new double[] { 5 }, 5, 5)]
+        [InlineData(new double[] { 4, 1, 3, 2 }, 2, 4)]
+        [InlineData(new double[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 9 }, 1, 1)]
+        [InlineData(new double[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 9, 9 }, 1, 9)]
+        public void Frame_times_give_the_nearest_rank_median_and_95th_percentile(double[] frames, double median, double p95)
+        {
+            var times = new FrameTimes();
+            foreach (double ms in frames) times.Add(ms);
+            Assert.Equal((median, p95), (times.Percentile(0.5), times.Percentile(0.95)));
+            Assert.Equal(0d, new FrameTimes().Percentile(0.5));
         }
 
         [Fact]

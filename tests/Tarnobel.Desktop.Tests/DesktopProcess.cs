@@ -5,7 +5,7 @@ using System.Threading.Tasks;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>Runs the desktop program as its own process (raylib aborts without a display), under xvfb-run when there is no display.</summary>
+    /// <summary>Runs the desktop program as its own process (raylib aborts without a display), on a shared virtual X server when there is no display.</summary>
     internal static class DesktopProcess
     {
         public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Tarnobel.Desktop.dll");
@@ -25,16 +25,13 @@ namespace Tarnobel.Desktop.Tests
             }
             else
             {
-                string? xvfbRun = FindOnPath("xvfb-run");
-                if (xvfbRun == null)
+                string? xvfb = FindOnPath("Xvfb");
+                if (xvfb == null)
                 {
-                    Assert.Fail("There is no display (DISPLAY and WAYLAND_DISPLAY are unset) and xvfb-run is not installed; install xvfb and xauth to run the window test.");
+                    Assert.Fail("There is no display (DISPLAY and WAYLAND_DISPLAY are unset) and Xvfb is not installed; install xvfb and xauth to run the window test.");
                 }
-                start.FileName = xvfbRun!;
-                start.ArgumentList.Add("-a");
-                start.ArgumentList.Add("-s");
-                start.ArgumentList.Add("-screen 0 1280x1024x24");
-                start.ArgumentList.Add(dotnet);
+                start.FileName = dotnet;
+                start.Environment["DISPLAY"] = SharedXServer.Display(xvfb!);
             }
             start.ArgumentList.Add(dll);
             foreach (string a in args) start.ArgumentList.Add(a);

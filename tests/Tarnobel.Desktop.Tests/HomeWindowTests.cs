@@ -26,8 +26,8 @@ namespace Tarnobel.Desktop.Tests
                 Assert.Contains("Screen mode: Main", stdout);
                 PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
 
-                // In the tilted main view the living room's wooden floor lies right of the middle, behind its furniture.
-                double floor = (Fraction(image, 240, 410, 60, 60, IsFloor) + Fraction(image, 380, 410, 80, 50, IsFloor)) / 2;
+                // In the tilted main view the living room's wooden floor lies right of the middle, clear of furniture and device markers here.
+                double floor = (Fraction(image, 240, 410, 60, 60, IsFloor) + Fraction(image, 230, 580, 100, 60, IsFloor)) / 2;
                 Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
                 // The whole floor is framed in the portrait window: below the host's test panel and at the bottom only the background shows.
                 double edges = (Fraction(image, 0, 90, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;

@@ -81,6 +81,17 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains("no display", stderr);
         }
 
+        [Fact]
+        public void With_frame_times_it_prints_the_median_and_95th_percentile_at_exit()
+        {
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--demo", "--frames", "20", "--frame-times");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}");
+            var line = System.Text.RegularExpressions.Regex.Match(stdout, @"Frame times over \d+ frames: median (\d+\.\d{3}) ms, 95th percentile (\d+\.\d{3}) ms");
+            Assert.True(line.Success, DesktopProcess.Tail(stdout));
+            Assert.True(double.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)
+                <= double.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         private static (byte, byte, byte) ToBytes(Engine.Rendering.Color c) =>
             ((byte)Math.Round(c.r * 255f), (byte)Math.Round(c.g * 255f), (byte)Math.Round(c.b * 255f));
     }

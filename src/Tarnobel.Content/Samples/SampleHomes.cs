@@ -165,6 +165,8 @@ namespace Tarnobel.Content.Samples
             };
             item.profileKey = StringKey.Get(kind.profileKey);
             item.anchorTransform = BuilderUtils.GetDefaultTransform(kind.type);
+            // As the profile gives it: the anchor an item is placed by when it is dragged.
+            item.originalAnchorTransform = item.anchorTransform;
             return item;
         }
 

@@ -23,6 +23,7 @@ namespace Tarnobel.Content.Samples
         public const string TvId = "device-tv";
         public const string RefrigeratorId = "device-fridge";
         public const string CooktopId = "device-cooktop";
+        public const string OvenId = "device-oven";
         public const string WasherId = "device-washer";
         public const string LivingLightId = "device-light-living";
         public const string BedroomLightId = "device-light-bedroom";
@@ -37,6 +38,7 @@ namespace Tarnobel.Content.Samples
             (LivingLightId, "LIGHT", "LIGHT", "거실 조명", LivingRoomId),
             (RefrigeratorId, "REFRIGERATOR", "302", "냉장고", KitchenId),
             (CooktopId, "COOKTOP", "303", "쿡탑", KitchenId),
+            (OvenId, "OVEN", "301", "오븐", KitchenId),
             (WasherId, "WASHER", "304", "세탁기", BedroomId),
             (BedroomLightId, "LIGHT", "LIGHT", "침실 조명", BedroomId),
         };

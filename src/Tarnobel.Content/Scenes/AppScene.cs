@@ -125,13 +125,13 @@ namespace Tarnobel.Content.Scenes
             obj.transform.SetParent(canvas.transform, false);
             Stretch(rect);
             UIContext ui = obj.AddComponent<UIContext>();
-            // The margins the layout reserves inset the view's frame, not the context holding the elements.
-            var frame = new SceneObject("ViewFrame", world);
-            frame.transform.SetParent(canvas.transform, false);
-            RectTransform frameRect = frame.AddComponent<RectTransform>();
-            Stretch(frameRect);
-            ui.layoutTarget = frameRect;
             ui.creatorManager = creator;
+            // The margin that sheets and bars reserve insets the 3D view's area, not the context that holds them.
+            var view = new SceneObject("ViewArea", world);
+            RectTransform viewRect = view.AddComponent<RectTransform>();
+            view.transform.SetParent(canvas.transform, false);
+            Stretch(viewRect);
+            ui.layoutTarget = viewRect;
             ui.screenManager = screen;
             return ui;
         }
@@ -178,8 +178,22 @@ namespace Tarnobel.Content.Scenes
             SampleHostFeeds.FillStatuses(statuses);
             SampleHostFeeds.FillSteps(hostObject.AddComponent<DummyProductStatusFeeder>());
             SampleHostFeeds.FillThemes(hostObject.AddComponent<DummyThemeChipManager>());
-            hostObject.AddComponent<DummyDiningRecipeManager>();
+            SampleHostFeeds.FillRecipes(hostObject.AddComponent<DummyDiningRecipeManager>());
+            hostObject.AddComponent<DiningResourceComponent>();
             hostObject.SetActive(true);
+            ShowHostToasts(host);
+        }
+
+        // The simulated host's toast: how it shows the module's toasts and dining dialogs.
+        private void ShowHostToasts(DummyOvrinApp app)
+        {
+            new UITemplateAssetReference(Templates.UITemplates.ToastKey).SpawnAsync<UIToast>(toast =>
+            {
+                if (toast == null) return;
+                toast.transform.SetParent(context.sceneObject.transform.parent, false);
+                toast.durationInSec = 3f;
+                app.toast = toast;
+            });
         }
 
         private static void Stretch(RectTransform rect)

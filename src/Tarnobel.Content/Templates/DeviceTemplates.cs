@@ -26,6 +26,7 @@ namespace Tarnobel.Content.Templates
         public const float MarkerSize = 52f;
         /// <summary>The overlap trigger is a little larger than the marker, so markers that nearly touch group.</summary>
         public const float TriggerSize = 60f;
+        public const float TiltLimit = 50f;
 
         private static readonly Color Outline = new Color(0f, 0f, 0f, 0.18f);
         private static World? templateWorld;
@@ -39,6 +40,7 @@ namespace Tarnobel.Content.Templates
             (ItemTemplates.AirConditioner, "ic_device_aircon"),
             (ItemTemplates.Lamp, "ic_device_light"),
             (ItemTemplates.Cooktop, "ic_device_oven"),
+            (ItemTemplates.Oven, "ic_device_oven"),
         };
 
         /// <summary>The key of a device kind's item UI setting.</summary>
@@ -60,7 +62,7 @@ namespace Tarnobel.Content.Templates
 
         private static UITemplateDataAsset Template(string key, System.Func<World, SceneObject> build) => Fill(new UITemplateDataAsset(), key, build);
 
-        private static T Fill<T>(T asset, string key, System.Func<World, SceneObject> build) where T : UITemplateDataAsset
+        internal static T Fill<T>(T asset, string key, System.Func<World, SceneObject> build) where T : UITemplateDataAsset
         {
             templateWorld ??= new World();
             asset._assetKey = key;
@@ -77,16 +79,24 @@ namespace Tarnobel.Content.Templates
             setting._profile = new Tarnobel.Builder.ProfileAssetReference<Tarnobel.Builder.Item, Tarnobel.Builder.ItemHolder>(kind.profileKey);
             foreach (string mode in new[] { "Main", "MainAir", "MainEnergy", "MainLight", "Immersive" })
                 setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), Marker);
+            foreach (string mode in new[] { "MainAir", "MainEnergy", "MainLight" })
+                setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), GroupingDeviceTemplates.Marker);
+            EditingTemplates.AddEditingHandlers(setting, true);
             Sprite sprite = IconGlyphTable.NamedSprite(icon);
             setting.sprites.Add(OvrinPredefinedKeys.Default, sprite);
             setting.sprites.Add(OvrinPredefinedKeys.Off, sprite);
             return setting;
         }
 
-        public static SceneObject BuildMarker(World world)
+        public static SceneObject BuildMarker(World world) => BuildMarkerTree(world, Marker, out _, typeof(ProductHandlerButton));
+
+        /// <summary>The marker's tree: trigger and body on the root, the button with background, icon, ring and badges.</summary>
+        internal static SceneObject BuildMarkerTree(World world, string name, out ProductHandlerButton marker, System.Type type)
         {
-            SceneObject root = UIParts.Rect(world, Marker, null, new Vector2(MarkerSize, MarkerSize));
-            ProductHandlerButton marker = root.AddComponent<ProductHandlerButton>();
+            SceneObject root = UIParts.Rect(world, name, null, new Vector2(MarkerSize, MarkerSize));
+            marker = (ProductHandlerButton)root.AddComponent(type);
+            // The shipped views look at the home at a slant; markers stay up to a steep tilt.
+            marker.thresVisibleTiltAngle = TiltLimit;
             BoxCollider2D trigger = root.AddComponent<BoxCollider2D>();
             trigger.size = new Vector2(TriggerSize, TriggerSize);
             trigger.isTrigger = true;
@@ -107,7 +117,7 @@ namespace Tarnobel.Content.Templates
             return root;
         }
 
-        private static ProductProgress Ring(World world, Transform parent, float size)
+        internal static ProductProgress Ring(World world, Transform parent, float size)
         {
             SceneObject obj = UIParts.Rect(world, "Progress", parent, new Vector2(size, size));
             ProductProgress progress = obj.AddComponent<ProductProgress>();
@@ -120,15 +130,15 @@ namespace Tarnobel.Content.Templates
             return progress;
         }
 
-        private static UIBadge Badge(World world, Transform parent, Vector2 at)
+        internal static UIBadge Badge(World world, Transform parent, Vector2 at, float size = 18f)
         {
-            SceneObject obj = UIParts.Rect(world, "Badge", parent, new Vector2(18f, 18f), at);
+            SceneObject obj = UIParts.Rect(world, "Badge", parent, new Vector2(size, size), at);
             UIBadge badge = obj.AddComponent<UIBadge>();
-            Image bg = UIParts.Icon(world, "Bg", obj.transform, 18f, null);
+            Image bg = UIParts.Icon(world, "Bg", obj.transform, size, null);
             OverrideImage bgColor = bg.sceneObject.AddComponent<OverrideImage>();
             bgColor.target = bg;
             badge.bg = bgColor;
-            Image icon = UIParts.Icon(world, "Icon", obj.transform, 18f, null);
+            Image icon = UIParts.Icon(world, "Icon", obj.transform, size, null);
             OverrideImage iconColor = icon.sceneObject.AddComponent<OverrideImage>();
             iconColor.target = icon;
             badge.icon = iconColor;

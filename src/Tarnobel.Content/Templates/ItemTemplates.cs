@@ -187,6 +187,13 @@ namespace Tarnobel.Content.Templates
             Cylinder(0.14f, 0.895f, 0f, 0.18f, 0.01f, Steel),
         });
 
+        public static readonly Kind Oven = new Kind("Oven", "Oven", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.45f, 0f, 0.6f, 0.9f, 0.6f, Appliance),
+            Box(0f, 0.42f, 0.301f, 0.46f, 0.34f, 0.01f, Screen),
+            Box(0f, 0.72f, 0.301f, 0.4f, 0.03f, 0.01f, Steel),
+        });
+
         // Fixtures that imported plan symbols become; each stands with its back to a wall at -z.
         public static readonly Kind Toilet = new Kind("Toilet", "Toilet", ItemPlacementType.OnFloor, new[]
         {
@@ -218,7 +225,7 @@ namespace Tarnobel.Content.Templates
 
         public static IReadOnlyList<Kind> kinds { get; } = new[]
         {
-            Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop,
+            Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop, Oven,
         };
 
         public static void Register(TemplateProvider provider)

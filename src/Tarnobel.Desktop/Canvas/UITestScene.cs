@@ -53,7 +53,12 @@ namespace Tarnobel.Desktop
             scene.AddShapes();
             UITestTile tile = scene.AddTile(height);
             scene.SpawnMenu(tile);
-            scene.Spawn<UIToast>(UITemplates.ToastKey, t => scene.toast = t);
+            scene.Spawn<UIToast>(UITemplates.ToastKey, t =>
+            {
+                // Long enough to outlast slow frames on a loaded machine, so a screenshot taken frames later still shows it.
+                t.durationInSec = 30f;
+                scene.toast = t;
+            });
             scene.Spawn<UIWindowGroup>(UITemplates.WindowGroupKey, g =>
             {
                 scene.windows = g;

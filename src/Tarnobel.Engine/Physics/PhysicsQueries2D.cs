@@ -83,20 +83,7 @@ namespace Tarnobel.Engine.Physics
         public static void Step(World? world = null)
         {
             PhysicsRegistry registry = PhysicsRegistry.For(world ?? World.Current);
-            var live = new List<Collider2D>();
-            foreach (Collider2D collider in registry.Colliders2D)
-            {
-                if (collider.isSimulated) live.Add(collider);
-            }
-            var current = new List<(Collider2D First, Collider2D Second)>();
-            for (int i = 0; i < live.Count; i++)
-            {
-                for (int j = i + 1; j < live.Count; j++)
-                {
-                    Collider2D a = live[i], b = live[j];
-                    if ((a.isTrigger || b.isTrigger) && a.Overlaps(b)) current.Add((a, b));
-                }
-            }
+            List<(Collider2D First, Collider2D Second)> current = FindOverlappingPairs(registry.Colliders2D);
             var previous = new HashSet<(Collider2D, Collider2D)>(registry.Contacts2D);
             var now = new HashSet<(Collider2D, Collider2D)>(current);
             List<(Collider2D First, Collider2D Second)> ended = registry.Contacts2D.FindAll(pair => !now.Contains(pair));
@@ -117,6 +104,58 @@ namespace Tarnobel.Engine.Physics
                 Tell(first, second, TriggerEvent.Stay);
                 Tell(second, first, TriggerEvent.Stay);
             }
+        }
+
+        // Every shape is taken to world space once; candidates come from a sweep over the boxes' x ranges, and the
+        // pairs keep the colliders' registry order, first by the earlier collider, then by the later.
+        private static List<(Collider2D First, Collider2D Second)> FindOverlappingPairs(List<Collider2D> colliders)
+        {
+            var live = new List<Collider2D>();
+            foreach (Collider2D collider in colliders)
+            {
+                if (collider.isSimulated) live.Add(collider);
+            }
+            int n = live.Count;
+            var cores = new Double3[n * Collider2D.MaxCorePoints];
+            var counts = new int[n];
+            var radii = new double[n];
+            var boxes = new (double MinX, double MaxX, double MinY, double MaxY)[n];
+            for (int i = 0; i < n; i++)
+            {
+                Span<Double3> core = cores.AsSpan(i * Collider2D.MaxCorePoints, Collider2D.MaxCorePoints);
+                counts[i] = live[i].GetWorldShape(core, out radii[i]);
+                double minX = double.MaxValue, maxX = double.MinValue, minY = double.MaxValue, maxY = double.MinValue;
+                for (int k = 0; k < counts[i]; k++)
+                {
+                    minX = Math.Min(minX, core[k].X);
+                    maxX = Math.Max(maxX, core[k].X);
+                    minY = Math.Min(minY, core[k].Y);
+                    maxY = Math.Max(maxY, core[k].Y);
+                }
+                boxes[i] = (minX - radii[i], maxX + radii[i], minY - radii[i], maxY + radii[i]);
+            }
+            var order = new int[n];
+            for (int i = 0; i < n; i++) order[i] = i;
+            Array.Sort(order, (p, q) => boxes[p].MinX.CompareTo(boxes[q].MinX));
+            var found = new List<(int, int)>();
+            for (int oi = 0; oi < n; oi++)
+            {
+                int a = order[oi];
+                for (int oj = oi + 1; oj < n; oj++)
+                {
+                    int b = order[oj];
+                    if (boxes[b].MinX > boxes[a].MaxX) break;
+                    if (boxes[b].MinY > boxes[a].MaxY || boxes[b].MaxY < boxes[a].MinY) continue;
+                    if (!live[a].isTrigger && !live[b].isTrigger) continue;
+                    ReadOnlySpan<Double3> coreA = cores.AsSpan(a * Collider2D.MaxCorePoints, counts[a]);
+                    ReadOnlySpan<Double3> coreB = cores.AsSpan(b * Collider2D.MaxCorePoints, counts[b]);
+                    if (Shape2D.Overlap(coreA, radii[a], coreB, radii[b])) found.Add(a < b ? (a, b) : (b, a));
+                }
+            }
+            found.Sort();
+            var pairs = new List<(Collider2D First, Collider2D Second)>(found.Count);
+            foreach ((int first, int second) in found) pairs.Add((live[first], live[second]));
+            return pairs;
         }
 
         private enum TriggerEvent

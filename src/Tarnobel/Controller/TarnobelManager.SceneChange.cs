@@ -246,13 +246,19 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>
-        /// Whether a floor of a several-floor home has not been picked yet. The floor selector that counts the
-        /// picks is not in this build, so no floor is ever reported unvisited.
+        /// Whether a floor of a several-floor home has not been picked through the floor selector yet; with
+        /// <paramref name="forceMove"/> the selector then moves to the next floor (the previous one from the last).
         /// </summary>
         public bool CheckUnvisitFloorSub(bool forceMove)
         {
             if (_homeGroup == null || _homeGroup.homes.Count == 0 || _homeGroup.homes[0].floorsCount <= 1 || _homeHolder == null) return false;
-            return false;
+            if (_uiContext?.Find(_homeHolder) is not HomeHandlerSelectFloorSegment selector || selector.selectedCount != 0) return false;
+            if (forceMove)
+            {
+                int index = selector.selectedFloorIndex;
+                selector.SelectFloor(index + 1 < selector.floorCount ? index + 1 : index - 1);
+            }
+            return true;
         }
 
         // The screen events, then, coming from a mode, the immersive suggestion and the top view; "MSG_SCENE_CHANGE" tests names by contains, "CallSceneChange" by begins-with.

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Globalization;
+using Tarnobel.UI;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Appl.Ovrin
@@ -14,6 +15,7 @@ namespace Tarnobel.Appl.Ovrin
             if (setting == null || setting.chipId != EnergyChipId || useAmount == null)
             {
                 _latestChipStatus = null;
+                ReleaseChipBubble();
                 return;
             }
             var entries = new List<OvrinChipCardStatus?>();
@@ -22,7 +24,84 @@ namespace Tarnobel.Appl.Ovrin
                 if (member.isReleased) continue;
                 entries.Add(ChipCardStatusManager.Instance.GetData(member.productId));
             }
+            ProductHandlerButton.ProductButtonChipStatus? previous = _latestChipStatus;
             _latestChipStatus = SumEnergy(entries, useAmount);
+            if (_latestChipStatus == null)
+            {
+                ReleaseChipBubble();
+                return;
+            }
+            if (_chipBubble != null)
+            {
+                FillChipBubble(_chipBubble, _latestChipStatus, previous == null || previous.text0 != _latestChipStatus.text0);
+                return;
+            }
+            if (_flagSpawnChipBubble || context == null) return;
+            _flagSpawnChipBubble = true;
+            context.SpawnAsync(OvrinPredefinedKeys.ChipBubble, OnChipBubbleArrived);
+        }
+
+        private ChipBubble? _chipBubble;
+        private bool _flagSpawnChipBubble;
+
+        public ChipBubble? chipBubble => _chipBubble;
+
+        private void OnChipBubbleArrived(UIContextElement? element)
+        {
+            _flagSpawnChipBubble = false;
+            ThemeChipSetting? setting = _themeChipSetting;
+            if (isReleased || setting == null || _latestChipStatus is not { enableBubble: true } || element is not ChipBubble bubble
+                || _groupOwner == null || _groupOwner.isReleased)
+            {
+                element?.Release();
+                return;
+            }
+            _chipBubble = bubble;
+            bubble.switchMode = true;
+            bubble.thresBubbleSwitchPixelsPerUnit = setting.thresBubbleSwitchPixelsPerUnit;
+            bubble.releaseWhenDeactivated = false;
+            bubble.positionOffset = new System.Numerics.Vector3(setting.posOffsetForProductButton.X, setting.posOffsetForProductButton.Y, 0f);
+            bubble.target = this;
+            bubble.enableTracking = true;
+            _groupOwner.FindOwner<UIObjectTrackableGroup>()?.Add(bubble);
+            bubble.Prepare(context, usecaseKey);
+            bubble.RemoveAllBubbleClickListeners();
+            bubble.OnBubbleClicked += _ => OnChipBubbleClicked();
+            FillChipBubble(bubble, _latestChipStatus, true);
+        }
+
+        private void FillChipBubble(ChipBubble bubble, ProductHandlerButton.ProductButtonChipStatus status, bool changed)
+        {
+            bubble.icon0 = status.iconKey0 != null ? _sprites?.Find(status.iconKey0) : null;
+            bubble.text0 = status.text0;
+            bubble.text0Color = status.text0Color;
+            bool shown = isActive && !isOn && bubble.DetermineVisibility(context?.cameraController);
+            if (shown && !bubble.sceneObject.activeSelf) bubble.sceneObject.SetActive(true);
+            if (bubble.isActive != shown) bubble.isActive = shown;
+            else if (shown && changed) bubble.transitionActive?.ForceTransition(true);
+            bubble.UpdatePosition(context?.cameraController);
+        }
+
+        private void OnChipBubbleClicked()
+        {
+            ProductHandlerButton.ProductButtonChipStatus? chip = _latestChipStatus;
+            if (chip == null || _groupOwner == null) return;
+            ChipActions.SendThemeChipAction(context, chip.action, chip.actionType, null);
+            ProductHandlerButton.SendMixPanelDataChipClick(context, _groupOwner.item);
+        }
+
+        /// <summary>Lets the chip bubble go softly: hidden first when shown, so it returns to its pool.</summary>
+        private void ReleaseChipBubble()
+        {
+            ChipBubble? bubble = _chipBubble;
+            _chipBubble = null;
+            if (bubble == null || bubble.isReleased) return;
+            if (bubble.isActive)
+            {
+                bubble.releaseWhenDeactivated = true;
+                bubble.isActive = false;
+            }
+            else bubble.Release();
         }
 
         /// <summary>The energy line of the entries' first "useAmount" items: "{0:0.##} Wh" below 1000, else kWh; none without any such item.</summary>

@@ -175,6 +175,7 @@ namespace Tarnobel.Appl.Ovrin
                     m.isActive = true;
                 }
                 SetSuggestionModes(SuggestionBubbleVisiblityMode.Hide, SuggestionBubbleVisiblityMode.Hide);
+                if (_chipBubble != null) _chipBubble.isActive = false;
                 return;
             }
             if (_menu != null) _menu.isActive = false;
@@ -205,6 +206,7 @@ namespace Tarnobel.Appl.Ovrin
             }
             if (expandTransition != null) expandTransition.isActive = n >= 3;
             if (collider != null) collider.size = n >= 3 ? WideColliderSize : NarrowColliderSize;
+            if (_chipBubble != null && _latestChipStatus != null) FillChipBubble(_chipBubble, _latestChipStatus, false);
             if (isActive && !isOn)
             {
                 if (_themeChipSetting == null) SetSuggestionModes(SuggestionBubbleVisiblityMode.ShowAlways, SuggestionBubbleVisiblityMode.ShowWhenDeselected);
@@ -310,6 +312,7 @@ namespace Tarnobel.Appl.Ovrin
         protected override void OnRelease()
         {
             SetThemeChipSetting(null);
+            _flagSpawnChipBubble = false;
             _siblingIndex = null;
             expandTransition?.ResetTransition(false, true);
             ReleaseButton(ref _button0, OnValueChange0);

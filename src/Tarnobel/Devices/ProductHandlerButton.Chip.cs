@@ -39,7 +39,9 @@ namespace Tarnobel.Appl.Ovrin
         public void UpdateChipCardStatus(OvrinChipCardStatus? entry)
         {
             if (string.IsNullOrEmpty(productId) || isReleased) return;
+            ProductButtonChipStatus? previous = _latestChipStatus;
             _latestChipStatus = Translate(entry);
+            ApplyChipStatus(previous, _latestChipStatus);
             if (_latestStatus != null)
             {
                 if (!UpdateStatusVisiblePartial()) UpdateSuggestionBubble();
@@ -53,7 +55,11 @@ namespace Tarnobel.Appl.Ovrin
         public static void SendMixPanelDataClickSuggestionBubble(UIContext? context, Item? item)
         {
             var data = new MixPanelEventQuimboTopClickBubble();
-            if (context?.setting != null) data.bubble_type = "diagnosis_bubble";
+            if (context?.setting != null && !string.IsNullOrEmpty(MainHeader.latestChipId))
+            {
+                data.theme_chip_type = MainHeader.latestChipId;
+                data.bubble_type = "diagnosis_bubble";
+            }
             string? room = RoomProfileName(item);
             if (room != null) data.room_type = room;
             OvrinUtils.SendMixpanelData(data);

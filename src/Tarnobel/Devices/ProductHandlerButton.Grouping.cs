@@ -268,6 +268,7 @@ namespace Tarnobel.Appl.Ovrin
             if (lastDepth < depth) depth = lastDepth;
             ProductHandlerButton front = UpdateGroupPosition(sum / count, depth, false, false);
             if (front._bubble != null) front.UpdateBubblePosition(front._bubble);
+            if (front._chipBubble != null) front.ShowChipBubble(front._chipBubble.DetermineVisibility(cc));
             front.ShowSuggestionBubble(front.isButtonShown);
             if (front.isSelected) front.screenSpaceDepth = 0f;
         }

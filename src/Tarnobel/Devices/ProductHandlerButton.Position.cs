@@ -83,6 +83,7 @@ namespace Tarnobel.Appl.Ovrin
                 if (_latestStatus is { isVisible: true }) FollowCameraRule(cc);
             }
             if (_bubble != null) UpdateBubblePosition(_bubble);
+            if (_chipBubble != null) ShowChipBubble(_chipBubble.DetermineVisibility(cc));
             ShowSuggestionBubble(isButtonShown);
             if (isSelected) screenSpaceDepth = 0f;
         }
@@ -109,6 +110,8 @@ namespace Tarnobel.Appl.Ovrin
         internal static void PlaceBubble(Transform bubble, UIContext? ctx, Vector3 at, float w, float h, float hButton)
         {
             Rect safe = SafeRect(ctx, out Vector2 gap);
+            // A rectangle takes a move of its transform only once it has placed itself; a fresh bubble has not.
+            _ = bubble.sceneObject.GetComponent<RectTransform>()?.placedTransform;
             float y = at.Y + hButton / 2f + h / 2f + gap.Y;
             if (y + h / 2f > safe.yMax) y = at.Y - hButton / 2f - h / 2f - gap.X;
             float x = at.X;

@@ -96,6 +96,9 @@ namespace Tarnobel.Appl.Ovrin
             set
             {
                 if (ReferenceEquals(value, _themeChipSetting)) return;
+                ChipBubble? chip = _chipBubble;
+                _chipBubble = null;
+                chip?.Release();
                 _latestStatus = null;
                 ThemeChipSetting? previous = _themeChipSetting;
                 _themeChipSetting = value;
@@ -412,6 +415,7 @@ namespace Tarnobel.Appl.Ovrin
             _latestChipStatus = null;
             suggestionBubble = null;
             _flagSpawnSuggestionBubble = false;
+            _flagSpawnChipBubble = false;
             CloseBubble();
             ResetButton();
             _siblingIndex = null;

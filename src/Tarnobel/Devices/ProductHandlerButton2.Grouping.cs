@@ -296,7 +296,11 @@ namespace Tarnobel.Appl.Ovrin
             return this;
         }
 
-        private void HideSatellites() => ShowSuggestionBubble(false);
+        private void HideSatellites()
+        {
+            ShowSuggestionBubble(false);
+            ShowChipBubble(false);
+        }
 
         protected override void UpdatePositionGroup(UICameraController? cc)
         {

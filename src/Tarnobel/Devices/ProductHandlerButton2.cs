@@ -126,6 +126,9 @@ namespace Tarnobel.Appl.Ovrin
             if (isGroupMember) ShowSuggestionBubble(false);
         }
 
+        /// <summary>The chip bubble hangs under the context rather than a tracking group.</summary>
+        protected override void AttachChipBubble(ChipBubble bubble) => context?.SetElementParent(bubble, null);
+
         public override void OnLongPressDown(PointerEvent eventData)
         {
         }

@@ -7,7 +7,7 @@ using Tarnobel.UI.Shapes;
 namespace Tarnobel.Appl.Ovrin
 {
     /// <summary>One recipe in the sheet: thumbnail, name, quantity button and the cooking outline; a long press drags it.</summary>
-    public class RecipeCard : UIDragAndDrop, IPointerClickHandler
+    public class RecipeCard : UIDragAndDrop
     {
         public Image? _thumbnail;
         public Image? _favicon;
@@ -106,10 +106,20 @@ namespace Tarnobel.Appl.Ovrin
 
         public void OnLongTab(PointerEvent eventData) => _OnTap?.Invoke();
 
-        // A tap that did not become a long press.
-        public void OnPointerClick(PointerEvent eventData)
+        // The card's own long-press module turns its touches into the tap and the long press; drags that start
+        // before the long press pass on to the strip beneath, which scrolls.
+        protected override void OnCreate()
         {
-            if (!isPicked && !isDragging) OnLongTab(eventData);
+            base.OnCreate();
+            LongPressInputModule? input = GetComponent<LongPressInputModule>();
+            if (input == null) return;
+            input.enableBypassDragEvents = true;
+            input.Register((ILongPressDownHandler)this);
+            input.Register((ILongPressDragHandler)this);
+            input.OnLongPressUp -= OnLongPressUp;
+            input.OnLongPressUp += OnLongPressUp;
+            input.OnTap -= OnLongTab;
+            input.OnTap += OnLongTab;
         }
 
         protected override void OnRefresh()

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Logging;
 using Tarnobel.UI;
 
 namespace Tarnobel.Appl.Ovrin
@@ -181,6 +182,9 @@ namespace Tarnobel.Appl.Ovrin
             }
             foreach (RecipeCard stale in shown.Values) stale.isActive = false;
             cards.enabled = true;
+            cards.Sort();
+            if (count != _shownCount) Log.Info($"Recipe sheet: {count} cards");
+            _shownCount = count;
         }
 
         private void SetupNewCard(RecipeCard card, RecipeData r)

@@ -55,6 +55,7 @@ namespace Tarnobel.Appl.Ovrin
         public List<string>? sendRecipeIds = new List<string>();
 
         private bool _deviceStatusRegistered;
+        private int _shownCount;
 
         public LayoutMarginMask layoutMask
         {
@@ -194,6 +195,12 @@ namespace Tarnobel.Appl.Ovrin
             return item.tag as OvrinProductEntry;
         }
 
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            if (_group != null && _group.owner == null) _group.owner = this;
+        }
+
         protected override void OnPrepare()
         {
             UIContext? owner = context;
@@ -236,6 +243,7 @@ namespace Tarnobel.Appl.Ovrin
             if (moreButton != null && !moreButton.isReleased) moreButton.Release();
             moreButton = null;
             viewCount = Constants.MoreCount;
+            _shownCount = 0;
             sendRecipeIds?.Clear();
             sendRecipeIds = null;
             base.OnRelease();

@@ -129,6 +129,8 @@ namespace Tarnobel.Appl
         {
             get
             {
+                // A pooled copy may come alive before its template reference was asked for: ask now, show once loaded.
+                if (_selector == null && !_selectorAsset.isEmpty && _selectorAsset.status == GuidAssetStatus.Init) _selectorAsset.Load();
                 if (_selector == null && !_selectorAsset.isEmpty && _selectorAsset.isReady)
                 {
                     _selector = _selectorAsset.Spawn()?.GetComponent<Selector>();

@@ -98,9 +98,9 @@ namespace Tarnobel.Graph
             if (error != null) throw GraphRecordException.Refuse(error);
             ImportFromProxy((GuidProxy)proxy, guidContext);
             // A missing reference differs from every member, the empty Guid included.
-            bool start = _n0 == null || _n0.guid != proxy.n0;
-            bool end = _n1 == null || _n1.guid != proxy.n1;
-            bool next = _next == null || _next.guid != proxy.next;
+            bool start = !GraphUtils.IsResolved(_n0, proxy.n0, guidContext);
+            bool end = !GraphUtils.IsResolved(_n1, proxy.n1, guidContext);
+            bool next = !GraphUtils.IsResolved(_next, proxy.next, guidContext);
             TNode? newStart = start ? guidContext.FindOrAdd<TNode>(proxy.n0) : null;
             TNode? newEnd = end ? guidContext.FindOrAdd<TNode>(proxy.n1) : null;
             TEdge? newNext = next ? guidContext.FindOrAdd<TEdge>(proxy.next) : null;

@@ -122,7 +122,7 @@ namespace Tarnobel.Graph
             for (int p = 0; p < guids.Count; p++)
             {
                 Guid entry = guids[p];
-                if (p < elements.Count && HasGuid(elements[p], entry)) continue;
+                if (p < elements.Count && IsResolved(elements[p], entry, guidContext)) continue;
                 if (!RecordReferences.CanResolve<T>(guidContext, entry))
                     throw GraphRecordException.Refuse(UnresolvedEntry<T>(p, GuidUtils.ToStringBase64(entry)));
             }
@@ -130,7 +130,7 @@ namespace Tarnobel.Graph
             int shared = Math.Min(elements.Count, guids.Count);
             for (int p = 0; p < shared; p++)
             {
-                if (HasGuid(elements[p], guids[p])) continue;
+                if (IsResolved(elements[p], guids[p], guidContext)) continue;
                 elements[p] = guidContext.FindOrAdd<T>(guids[p])!;
                 changed = true;
             }
@@ -341,6 +341,13 @@ namespace Tarnobel.Graph
 
         /// <summary>A missing element's empty Guid matches no entry.</summary>
         private static bool HasGuid(GuidElement? element, Guid guid) => element != null && element.guid == guid;
+
+        /// <summary>
+        /// The element carries the id and is the one the context knows under it: after an edit took an element out,
+        /// a restore makes a new one under the same id, and a list must not keep the old one.
+        /// </summary>
+        internal static bool IsResolved(GuidElement? element, Guid guid, GuidContext guidContext) =>
+            HasGuid(element, guid) && (!guidContext.TryGetValue(guid, out GuidElement? known) || ReferenceEquals(known, element));
 
         private static T Resolve<T>(GuidContext guidContext, List<string?> guids, int p) where T : GuidElement, new()
         {

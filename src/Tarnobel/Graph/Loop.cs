@@ -80,8 +80,10 @@ namespace Tarnobel.Graph
                 TEdge e = _edges[i];
                 // A link cut in the middle of an otherwise closed chain falls back to the list order.
                 TEdge following = e.next ?? _edges[(i + 1) % n];
-                Vector2 p = e.n1!.pos;
-                Vector2 q = following.n1!.pos;
+                // An edit may take a half-edge out of the graph before the loop is traced again.
+                if (e.n1 == null || following.n1 == null) continue;
+                Vector2 p = e.n1.pos;
+                Vector2 q = following.n1.pos;
                 sum += p.X * q.Y - q.X * p.Y;
             }
             return sum * 0.5f;

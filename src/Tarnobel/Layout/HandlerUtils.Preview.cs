@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Tarnobel.Builder;
+using Tarnobel.UI;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Appl.Ovrin
@@ -33,6 +34,21 @@ namespace Tarnobel.Appl.Ovrin
             tempFloor.ResetAllGuids();
             tempFloor.SetWorldToLocal(selectedFloor, true);
             return true;
+        }
+
+        /// <summary>
+        /// The scale of a pillar handle: zero behind the camera, one without a pillar, else enough for the
+        /// handle (9 dp) to cover the pillar's horizontal diagonal.
+        /// </summary>
+        internal static Vector3 GetHandleScale(PillarHolder? holder, UICameraController? camera, float screenSpaceDepth, float canvasScale)
+        {
+            if (screenSpaceDepth == 0f) return Vector3.Zero;
+            if (holder == null || camera == null) return Vector3.One;
+            Vector3 size = holder.bounds.hasValue ? holder.bounds.value.size : Vector3.Zero;
+            float d = MathF.Sqrt(size.X * size.X + size.Z * size.Z);
+            float u = canvasScale * camera.ConvertScreenPixelsToWorldLength(screenSpaceDepth, 1f) * 9f;
+            float s = d < u ? 1f : d / u;
+            return new Vector3(s, s, 1f);
         }
 
         internal static Vector2 ScreenPoint(Engine.Scene.Transform transform) => new Vector2(transform.position.X, transform.position.Y);

@@ -15,14 +15,14 @@ namespace Tarnobel.Appl.Ovrin
         /// The delete-wall command: removes the wall (merging the rooms it separated), closes the undo step and
         /// rebuilds the floor; a floor that would keep no valid room is rolled back to the last committed step.
         /// </summary>
-        public static void RemoveWall(UIContext context, Wall wall)
+        public static void RemoveWall(UIContext? context, Wall wall)
         {
             HomeGroup? homeGroup = wall.FindOwner<HomeGroup>();
             FloorPlan? floorPlan = wall.context as FloorPlan;
             if (homeGroup == null || floorPlan == null) return;
             var helper = new HandlerMessageHelper();
             Guid wallGuid = wall.guid;
-            CreatorContext? main = context.creatorManager?.GetContext(CreatorContextType.Main);
+            CreatorContext? main = context?.creatorManager?.GetContext(CreatorContextType.Main);
             try
             {
                 RemoveWallInModel(floorPlan, wall, homeGroup, ref helper);
@@ -33,7 +33,13 @@ namespace Tarnobel.Appl.Ovrin
                 Log.Exception(e);
                 return;
             }
-            context.pickedObject = null;
+            if (context != null) context.pickedObject = null;
+            if (!KeepsRoomsOnLoops(floorPlan))
+            {
+                LogBrokenEdit(nameof(RemoveWall));
+                RollBack(context, main, Guid.Empty, false);
+                return;
+            }
             if (floorPlan.GetValidRoomCount() > 0)
             {
                 ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.RemoveWall);

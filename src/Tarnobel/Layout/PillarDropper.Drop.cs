@@ -14,57 +14,28 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>Runs once the floor's walls have been cut; lets tests break a drop halfway.</summary>
         internal static Action<FloorPlan>? afterDivision;
 
-        /// <summary>The drop without the finger: backs the pillar up, readies its items and drops it at the point (snapped as a drag would).</summary>
+        /// <summary>The drop without the finger: backs the pillar up, readies its items and drops it at the point (snapped as a drag would); a refusal is put back as the base would.</summary>
         internal bool DropAt(Pillar pillar, Vector2 local)
         {
             ClearStateData();
             Backup(pillar);
             PrepareItems(pillar);
             Vector2 pos = SnapPosition(pillar, local, out _);
-            if (Same(pos, _startPos)) return false;
-            pillar.pos = pos;
-            return Drop(pillar, pos);
+            if (!Same(pos, _startPos))
+            {
+                pillar.pos = pos;
+                if (Drop(pillar, pos)) return true;
+            }
+            RestoreState(null);
+            return false;
         }
 
-        // A failure halfway puts the home back to the last committed step.
         private bool Drop(Pillar pillar, Vector2 pos)
         {
             FloorPlan floor = (FloorPlan)pillar.context!;
-            UIContext? ui = context;
-            CreatorContext? main = ui?.creatorManager?.GetContext(CreatorContextType.Main);
             var drop = new PillarDrop(this, floor, pillar);
-            bool written;
-            try
-            {
-                written = drop.Run(pos);
-            }
-            catch (Exception e)
-            {
-                drop.Release();
-                HandlerUtils.RollBack(ui, main, Guid.Empty, false);
-                Log.Exception(e);
-                return false;
-            }
-            drop.Release();
-            if (!written)
-            {
-                CheckPointManager.Restore(null);
-                return false;
-            }
-            if (floor.GetValidRoomCount() == 0)
-            {
-                HandlerUtils.RollBack(ui, main, pillar.guid, true);
-                return true;
-            }
-            ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.PillarPlace);
-            HandlerMessageHelper helper = drop.helper;
-            HandlerUtils.RebuildFloor(main, floor, helper, () =>
-            {
-                if (ui == null) return;
-                ApplUtils.RefreshReference(ui.cameraController, floor);
-                ui.Refresh();
-            });
-            return true;
+            return HandlerUtils.CommitTopologyDrop(nameof(PillarDropper), () => drop.Run(pos), drop.Release, () => drop.helper, context, floor,
+                OvrinConstants.CheckPointType.PillarPlace, pillar.guid, null);
         }
 
         // The pooled scratch state of one pillar drop.
@@ -135,7 +106,7 @@ namespace Tarnobel.Appl.Ovrin
                 temp.Clean();
                 temp = null;
                 if (floor.FindOwner<Home>() is Home home) HandlerUtils.CollectRoomNames(home, names);
-                if (!FirstRoomPass() || !PlaceCreatedWalls() || !SecondRoomPass()) return false;
+                if (!FirstRoomPass() || !HandlerUtils.PlaceCreatedWalls(floor, created, affected, collected) || !HandlerUtils.SplitPass(affected, groups!, ref helper, true)) return false;
                 SettleItems();
                 HandlerUtils.RenameRoomGroups(groups, names, bindings, ref helper);
                 return true;
@@ -292,62 +263,6 @@ namespace Tarnobel.Appl.Ovrin
                         group.Add(room);
                         group.AddRange(pieces);
                         groups!.Add(group);
-                        pieces.Clear();
-                    }
-                    return true;
-                }
-                finally
-                {
-                    ListPool<Room>.Release(pieces);
-                }
-            }
-
-            private bool PlaceCreatedWalls()
-            {
-                affected.Clear();
-                foreach (Wall w in created)
-                {
-                    if (w.context == null) continue;
-                    Room? room = w.FindOwner<Room>();
-                    if (room == null)
-                    {
-                        room = floor.FindRoom((w.n0!.pos + w.n1!.pos) * 0.5f);
-                        if (room == null) return false;
-                        room.Import(w);
-                        CollectionUtils.TryAdd(affected, room);
-                    }
-                    if (!room.isVoid) continue;
-                    w.profileKey = null;
-                    foreach (Item item in w.items)
-                    {
-                        if (item.type == ItemPlacementType.DoorWindow) continue;
-                        Room? under = item.FindOwner<Room>();
-                        if (under != null && (under.isVoid || under.isEmpty || under.isExternal)) CollectionUtils.TryAdd(collected, item);
-                    }
-                }
-                return true;
-            }
-
-            private bool SecondRoomPass()
-            {
-                List<Room> pieces = ListPool<Room>.Get();
-                try
-                {
-                    foreach (Room room in affected)
-                    {
-                        room.ResolveContext();
-                        room.CreateLoops(true);
-                        if (room.openLoopCount > 0) return false;
-                        if (!room.Split(pieces)) continue;
-                        if (room.isVoid) helper.isCreatedRoomExists = true;
-                        List<Room>? group = HandlerUtils.FindRoomGroup(groups, room);
-                        if (group == null)
-                        {
-                            group = ListPool<Room>.Get();
-                            group.Add(room);
-                            groups!.Add(group);
-                        }
-                        group.AddRange(pieces);
                         pieces.Clear();
                     }
                     return true;

@@ -240,18 +240,8 @@ namespace Tarnobel.Appl.Ovrin
 
         public override Vector3 GetPivotPosition(PillarHolder target) => new Vector3(0f, target.element?.h.Y ?? 0f, 0f);
 
-        public override Vector3 GetLocalScale(UICameraController? camera, float screenSpaceDepth)
-        {
-            if (screenSpaceDepth == 0f) return Vector3.Zero;
-            PillarHolder? holder = target;
-            if (holder == null || camera == null) return Vector3.One;
-            Vector3 size = holder.bounds.hasValue ? holder.bounds.value.size : Vector3.Zero;
-            float d = MathF.Sqrt(size.X * size.X + size.Z * size.Z);
-            float scaleFactor = context?.canvasScaler?.scaleFactor ?? 1f;
-            float u = scaleFactor * camera.ConvertScreenPixelsToWorldLength(screenSpaceDepth, 1f) * 9f;
-            float s = d < u ? 1f : d / u;
-            return new Vector3(s, s, 1f);
-        }
+        public override Vector3 GetLocalScale(UICameraController? camera, float screenSpaceDepth) =>
+            HandlerUtils.GetHandleScale(target, camera, screenSpaceDepth, context?.canvasScaler?.scaleFactor ?? 1f);
 
         protected override void CopyFrom(Engine.Scene.Component source)
         {

@@ -264,6 +264,12 @@ namespace Tarnobel.Appl.Ovrin
                 DiscardAndRollBack(noRoomLeft);
                 return false;
             }
+            if (!HandlerUtils.KeepsRoomsOnLoops(_selectedFloor!))
+            {
+                HandlerUtils.LogBrokenEdit(nameof(RoomDropper));
+                DiscardAndRollBack(false);
+                return false;
+            }
             DiscardTempFloor();
             drop.checkPointType = fromDrawer ? GetRoomType(pickedRoomType) : (int)OvrinConstants.CheckPointType.MoveRoom;
             lastDrop = drop;
@@ -303,7 +309,9 @@ namespace Tarnobel.Appl.Ovrin
 
         private void DiscardAndRollBack(bool toast)
         {
-            if (_tempFloor != null && _selectedFloor != null) _selectedFloor.ImportElements<FloorPlan, GraphElement<Pillar, Wall>>(_tempFloor);
+            // Only the items go back as they are (bound devices stay the same objects); the walls and pillars of the
+            // lifted room would collide with those the floor made for their pairs, and the snapshot brings them back.
+            if (_tempFloor != null && _selectedFloor != null) _selectedFloor.ImportElements<FloorPlan, Item>(_tempFloor);
             DiscardTempFloor();
             HandlerUtils.RollBack(context, context?.creatorManager?.GetContext(CreatorContextType.Main), Guid.Empty, toast);
         }

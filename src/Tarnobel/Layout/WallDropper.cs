@@ -324,6 +324,12 @@ namespace Tarnobel.Appl.Ovrin
                 DiscardAndRollBack(floor.GetValidRoomCount() == 0);
                 return false;
             }
+            if (!HandlerUtils.KeepsRoomsOnLoops(floor))
+            {
+                HandlerUtils.LogBrokenEdit(nameof(WallDropper));
+                DiscardAndRollBack(false);
+                return false;
+            }
             _tempFloor?.Clean();
             _tempFloor = null;
             int type = !fromDrawer ? (int)OvrinConstants.CheckPointType.MoveWall

@@ -302,7 +302,12 @@ namespace Tarnobel.Builder
                 (contour, record) => contour.ImportFromProxy(record, guidContext),
                 (room, record) => room.ImportFromProxy(record, guidContext),
                 (item, record) => item.ImportFromProxy(record, guidContext), ref marker);
-            if (marker) Refresh();
+            if (marker)
+            {
+                // A room keeps its loop objects while their walls change: its area and outline caches must go too.
+                Refresh();
+                foreach (Room room in _rooms) room.Refresh();
+            }
             flag = marker;
         }
 

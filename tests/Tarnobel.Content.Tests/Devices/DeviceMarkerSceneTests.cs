@@ -48,6 +48,8 @@ namespace Tarnobel.Content.Tests.Devices
             var bubble = (ProductBubble)marker.bubble!;
             Assert.Equal("에어컨", bubble.deviceNameText!.text);
             Assert.Equal(SampleHostData.AirConditionerId, bubble.productId);
+            Assert.True(bubble.transform.position.Y > marker.toggle!.transform.position.Y,
+                $"The bubble at {bubble.transform.position} is not above its marker's button at {marker.toggle.transform.position}.");
             bubble.OnActionButtonClicked();
             Assert.False(bubble.actionButton!.isInteractable);
             Assert.True(RunUntil(() => answers.Count > 0 || true));
@@ -68,6 +70,22 @@ namespace Tarnobel.Content.Tests.Devices
             Assert.True(RunUntil(() => !Grouped(), 30), "the group did not split when zooming in: " + Positions());
             cc.MoveTo(cc.targetPivotPosition, new SphericalVector3(far, 0f, cc.radPos.pi - 30f), cc.targetObliqueFrustrum, true);
             Assert.True(RunUntil(Grouped, 30), "no group after zooming out again: " + Positions());
+        }
+
+        [Fact]
+        public void In_the_energy_view_grouping_markers_show_a_group_button_for_the_devices_that_overlap()
+        {
+            StartMain();
+            host.PushSceneChangeButton("MainEnergy");
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "MainEnergy"
+                && driver.world.FindAll<ProductHandlerButton2>(true).Count(m => !m.isReleased && m.latestStatus != null) == SampleHostData.devices.Count),
+                "no grouping markers in MainEnergy; errors: " + string.Join(" | ", errors));
+            Assert.True(RunUntil(() => driver.world.FindAll<ProductButtonGroup>().Any(g => g.isActive && g.groupCount >= 2), 60),
+                "no group button; errors: " + string.Join(" | ", errors) + " markers " + string.Join("; ", driver.world.FindAll<ProductHandlerButton2>(true).Select(m => $"{m.productId} shown {m.isButtonShown} member {m.isGroupMember} at {m.transform.position}")));
+            ProductButtonGroup group = driver.world.FindAll<ProductButtonGroup>().First(g => g.isActive && g.groupCount >= 2);
+            Assert.Same(group.groupOwner, group.group.First(m => m.isGroupOwner));
+            Assert.NotNull(group.button0!.item);
+            Assert.Same(group.button0, group.group[0].pickOwner);
         }
 
         private bool Grouped() => Markers().Any(m => m.isGroupOwner && m.hasChilds);

@@ -99,6 +99,33 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.False(panel.isActive);
         }
 
+        [Fact]
+        public void The_floor_selector_lists_two_floors_and_the_unvisited_floor_check_moves_once()
+        {
+            StartToMain();
+            Home home = controller.homeGroup!.homes[0];
+            ApplyFloors(new TarnobelFloorData { id = home.floors[0].guidBase64!, index = 1 }, new TarnobelFloorData { index = 2 });
+            HomeHolder holder = controller.homeHolder!;
+            holder.selectedFloorIndex = 0;
+            RunUntil(() => false, 10);
+            var selector = Assert.IsType<HomeHandlerSelectFloorSegment>(scene.context.Find(holder));
+            Assert.True(RunUntil(() => selector.group!.elementCount == 2, 60), "the selector has no two toggles");
+            Assert.Equal(new[] { "1", "2" }, selector.group!.elements.ConvertAll(t => t.text));
+            Assert.Equal(0, selector.selectedCount);
+
+            Send(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR, new MessageRequestCheckUnvisitFloor());
+            Assert.True(RunUntil(() => Answers<MessageResponseCheckUnvisitFloor>(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR).Count == 1));
+            MessageResponseCheckUnvisitFloor first = Answers<MessageResponseCheckUnvisitFloor>(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR)[0];
+            Assert.True(first.hasUnvisitedFloor);
+            Assert.False(string.IsNullOrEmpty(first.toastText));
+            Assert.Equal(1, holder.selectedFloorIndex);
+            Assert.Equal(1, selector.selectedCount);
+
+            Send(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR, new MessageRequestCheckUnvisitFloor());
+            Assert.True(RunUntil(() => Answers<MessageResponseCheckUnvisitFloor>(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR).Count == 2));
+            Assert.False(Answers<MessageResponseCheckUnvisitFloor>(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR)[1].hasUnvisitedFloor);
+        }
+
         private void ClickIn(Appl.Ovrin.Dummy.DummyFloorManagementLayout panel, string name)
         {
             UI.UIButton? button = panel.sceneObject.GetComponentsInChildren<UI.UIButton>(true).Find(b => b.sceneObject.name == name && b.sceneObject.activeInHierarchy);

@@ -35,7 +35,7 @@ namespace Tarnobel.Tests.Layout
             Assert.NotNull(plan.floor.FindNode(plan.floor.FindPositionLocal(0f, 0f)));
             Assert.Equal("-:12 East:24 West:12", Areas(plan));
             Assert.Equal((int)OvrinConstants.CheckPointType.PillarPlace, history.EnumerateCheckPoints().First());
-            RoomDropTests.AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]
@@ -88,7 +88,7 @@ namespace Tarnobel.Tests.Layout
 
             Assert.True(tool.DropAt(corner, plan.floor.FindPositionLocal(0f, 2f)));
 
-            RoomDropTests.AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
             Assert.Equal("East:22 West:22", Areas(plan));
         }
     }

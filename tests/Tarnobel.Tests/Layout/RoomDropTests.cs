@@ -26,32 +26,6 @@ namespace Tarnobel.Tests.Layout
             return temp;
         }
 
-        /// <summary>Tracing the floor's walls again gives the same rooms with the same areas.</summary>
-        internal static void AssertRoomsAreTheirLoops(FloorPlan floor)
-        {
-            foreach (Room room in floor.rooms)
-            {
-                Assert.Equal(0, room.openLoopCount);
-                foreach (Contour loop in room.loops)
-                {
-                    for (int i = 0; i < loop.edges.Count; i++)
-                    {
-                        Wall e = loop.edges[i];
-                        Assert.Same(e.next, loop.edges[(i + 1) % loop.edges.Count]);
-                        Assert.Same(loop, e.owner);
-                        Assert.NotNull(e.pair);
-                    }
-                }
-            }
-            string before = string.Join(" ", floor.rooms.Where(r => r.isValid).Select(r => r.area).OrderBy(a => a));
-            var copy = new FloorPlan { worldToLocalScale = floor.worldToLocalScale };
-            foreach (Wall w in floor.EnumerateEdges())
-                copy.CreateEdge(copy.FindOrCreateNode(w.n0!.pos), copy.FindOrCreateNode(w.n1!.pos));
-            copy.ResolveContext();
-            string traced = string.Join(" ", copy.rooms.Where(r => !r.isExternal).Select(r => r.area).OrderBy(a => a));
-            Assert.Equal(before, traced);
-        }
-
         [Theory]
         [InlineData("corner", 2f, 1f, "Kitchen", 7, "-:16 Living:32")]
         [InlineData("band", 0f, 0f, "BedRoom", 9, "-:16 Living:32")]
@@ -68,7 +42,7 @@ namespace Tarnobel.Tests.Layout
 
             Assert.Equal(areas, Areas(plan));
             Assert.Equal(step, history.EnumerateCheckPoints().First());
-            AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]
@@ -85,7 +59,7 @@ namespace Tarnobel.Tests.Layout
             Assert.Equal("East:16 Hall:16 West:16", Areas(plan));
             Assert.Same(west, plan.group.bindingContext.GetValue("room-w"));
             Assert.Same(west, device.owner);
-            AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]
@@ -110,7 +84,7 @@ namespace Tarnobel.Tests.Layout
             Assert.True(tool.DropOnto(plan.floor, temp, new Vector3(0f, 0f, 0.5f), true, true));
 
             Assert.Equal("-:12 -:16 Living:20", Areas(plan));
-            AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]
@@ -145,7 +119,7 @@ namespace Tarnobel.Tests.Layout
             Assert.Equal("East:24 West:24", Areas(plan));
             Assert.Equal("East", ((Room)plan.group.bindingContext.GetValue("room-e")!).displayName);
             Assert.Equal((int)OvrinConstants.CheckPointType.MoveRoom, history.EnumerateCheckPoints().First());
-            AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Theory]

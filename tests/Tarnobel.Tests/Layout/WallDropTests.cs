@@ -46,7 +46,7 @@ namespace Tarnobel.Tests.Layout
 
             Assert.Equal(areas, Areas(plan));
             Assert.Equal(step, history.EnumerateCheckPoints().First());
-            RoomDropTests.AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]
@@ -70,7 +70,7 @@ namespace Tarnobel.Tests.Layout
             Assert.Equal("East", ((Room)plan.group.bindingContext.GetValue("room-e")!).displayName);
             Assert.Equal((int)OvrinConstants.CheckPointType.MoveWall, history.EnumerateCheckPoints().First());
             Assert.DoesNotContain(plan.floor.EnumerateEdges(), w => w.height < 0f);
-            RoomDropTests.AssertRoomsAreTheirLoops(plan.floor);
+            LoopInvariant.AssertRoomsAreTheirLoops(plan.floor);
         }
 
         [Fact]

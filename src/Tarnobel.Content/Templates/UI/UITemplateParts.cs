@@ -9,8 +9,8 @@ using Tarnobel.Utils;
 namespace Tarnobel.Content.Templates
 {
     /// <summary>
-    /// The pieces the UI templates are made of: rects, rounded panels drawn by the shape shader, palette-coloured
-    /// labels in the shipped font, and the canvas-group fade that shows and hides an element.
+    /// What the UI templates are made of: rects, rounded panels drawn by the shape shader, labels in the shipped font
+    /// written through their palette text component, and the canvas-group fade that shows and hides an element.
     /// </summary>
     internal static class UITemplateParts
     {

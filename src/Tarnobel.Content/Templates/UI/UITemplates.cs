@@ -32,6 +32,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(BottomSheetKey, SheetTemplates.BuildBottomSheet);
             provider.Register(DrawerKey, SheetTemplates.BuildDrawer);
             provider.Register(DrawerItemKey, SheetTemplates.BuildDrawerItem);
+            DiningTemplates.Register(provider);
         }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Json;
+using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
 using Tarnobel.Utils;
@@ -91,6 +92,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             else if (input.WasKeyReleased(Key.F4)) RequestScene(EditProductsScene);
             else if (input.WasKeyReleased(Key.F5)) RunSequence(new Action<ReponseCallback>[] { next => RequestGetUserData(next), AfterGetUserData });
             else if (input.WasKeyReleased(Key.F6)) RequestGetUserData();
+            else if (input.WasKeyReleased(Key.F7)) ClickRoomSelect();
             else if (ChordReleased(input, Key.Z)) CheckPointManager.GetInstance().Undo(null);
             else if (ChordReleased(input, Key.Y)) CheckPointManager.GetInstance().Redo(null);
         }
@@ -191,6 +193,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
 
         private void ShowToast(string text)
         {
+            // Printed too, so that what the host was asked shows without a toast.
+            Log.Info("Host: " + text);
             if (toast == null) return;
             toast.text = text;
             toast.isActive = true;

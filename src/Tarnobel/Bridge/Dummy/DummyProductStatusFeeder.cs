@@ -5,14 +5,16 @@ using Tarnobel.Engine.Scene;
 namespace Tarnobel.Appl.Ovrin.Dummy
 {
     /// <summary>
-    /// Stand-alone runs: plays a list of device statuses into the device status store, one every
-    /// <see cref="_intervalSeconds"/>, over and over, as a host reports devices switching, working, going offline
-    /// and warning.
+    /// Stand-alone runs: after a quiet start, plays a list of device statuses into the device status store, one
+    /// every <see cref="_intervalSeconds"/>, over and over, as a host reports devices switching, working, going
+    /// offline and warning.
     /// </summary>
     public class DummyProductStatusFeeder : Component
     {
         public List<OvrinDeviceStatus> _steps = new List<OvrinDeviceStatus>();
         public float _intervalSeconds = 2f;
+        /// <summary>Quiet time before the first report, so the home first shows as the host reported it.</summary>
+        public float _startDelaySeconds = 6f;
 
         private int _next;
 
@@ -33,6 +35,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
 
         private IEnumerator Feed()
         {
+            if (_startDelaySeconds > 0f) yield return new WaitSeconds(_startDelaySeconds);
             while (true)
             {
                 yield return new WaitSeconds(_intervalSeconds > 0f ? _intervalSeconds : 1f);

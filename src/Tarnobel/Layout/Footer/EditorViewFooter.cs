@@ -10,6 +10,17 @@ namespace Tarnobel.Appl.Ovrin
         public UIElement? buttonUndo;
         public UIElement? buttonRedo;
 
+        /// <summary>The footer holds its own two buttons only: handlers and menus of the mode go elsewhere.</summary>
+        public override bool isSuitable(IElement element) => false;
+
+        // Each copy of the template wires its own two buttons.
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            if (buttonUndo is UIButton undo) undo.OnClick += _ => ClickUndo();
+            if (buttonRedo is UIButton redo) redo.OnClick += _ => ClickRedo();
+        }
+
         public void ClickUndo()
         {
             if (HandlerUtils.CanPressButton(context)) CheckPointManager.GetInstance().Undo(null);

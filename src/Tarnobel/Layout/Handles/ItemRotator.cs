@@ -233,6 +233,7 @@ namespace Tarnobel.Appl.Ovrin
                 dir = length > 1e-5f ? dir / length : Vector3.Zero;
                 h += dir * (u * _offset + b.extents.Y * MathF.Abs(Vector3.Dot(dir, camera.transform.forward)));
             }
+            rectTransform?.SyncChain();
             Vector3 sc = camera.WorldToScreenPoint(c);
             Vector3 sh = camera.WorldToScreenPoint(h);
             transform.position = new Vector3(sh.X, sh.Y, 0f);

@@ -100,6 +100,8 @@ namespace Tarnobel.Appl.Ovrin
 
         public override void UpdatePosition(UICameraController? camera)
         {
+            // A fresh copy's rectangle has not placed it yet: let it, so the move below counts as a move of the rectangle.
+            rectTransform?.SyncChain();
             base.UpdatePosition(camera);
             (selector as IPositionUpdatable)?.UpdatePosition(camera);
         }

@@ -25,6 +25,20 @@ namespace Tarnobel.UI
             if (routine != null) StopRoutine(routine);
         }
 
+        /// <summary>Showing a toast that is still up keeps it up its full duration from now.</summary>
+        public override bool isActive
+        {
+            get => base.isActive;
+            set
+            {
+                bool restart = value && _hideRoutine != null && base.isActive;
+                base.isActive = value;
+                if (!restart || isReleased) return;
+                StopTransition();
+                _hideRoutine = StartRoutine(HideAfter(_durationInSec));
+            }
+        }
+
         protected override void OnActive(bool isActive)
         {
             base.OnActive(isActive);

@@ -52,6 +52,20 @@ namespace Tarnobel.Tests.UI.Widgets
         }
 
         [Fact]
+        public void Showing_a_toast_that_is_still_up_keeps_it_up_its_full_duration_again()
+        {
+            UIToast toast = Toast(1f);
+            toast.isActive = true;
+            driver.RunFrames(6);
+            toast.isActive = true;
+            // The first show's timer would have hidden the toast four frames from here.
+            driver.RunFrames(8);
+            Assert.True(toast.isActive);
+            driver.RunFrames(4);
+            Assert.False(toast.isActive);
+        }
+
+        [Fact]
         public void Hiding_a_sheet_raises_its_close_event_before_the_hide_lands_and_release_restores_its_text()
         {
             UIBottomSheet sheet = UITest.Make<UIBottomSheet>(driver.world, "sheet");

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Content;
+using Tarnobel.Engine.Physics;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+using Tarnobel.UI.Shapes;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Content.Templates
+{
+    /// <summary>
+    /// The grouping marker of the theme views, the group button that stands in for its overlap groups, the device
+    /// buttons of the group button's halves and menu, and the menu itself.
+    /// </summary>
+    public static class GroupingDeviceTemplates
+    {
+        public const string Marker = "ProductHandlerButton2";
+        public const string GroupButton = "ProductButtonGroup";
+        public const string DeviceButton = "ProductButton";
+        public const string Menu = "ProductButtonGroupMenu";
+        public const float ButtonSize = 36f;
+
+        private static readonly Color Outline = new Color(0f, 0f, 0f, 0.18f);
+
+        public static void Register(TemplateProvider provider)
+        {
+            provider.Register(Marker, () => DeviceTemplates.Fill(new UIPickableHandlerDataAsset<Tarnobel.Builder.ItemHolder>(), Marker, BuildMarker));
+            provider.Register(GroupButton, () => DeviceTemplates.Fill(new UITemplateDataAsset(), GroupButton, BuildGroupButton));
+            provider.Register(DeviceButton, () => DeviceTemplates.Fill(new UITemplateDataAsset(), DeviceButton, BuildDeviceButton));
+            provider.Register(Menu, () => DeviceTemplates.Fill(new UITemplateDataAsset(), Menu, BuildMenu));
+        }
+
+        public static SceneObject BuildMarker(World world)
+        {
+            SceneObject root = DeviceTemplates.BuildMarkerTree(world, Marker, out ProductHandlerButton marker, typeof(ProductHandlerButton2));
+            var grouping = (ProductHandlerButton2)marker;
+            grouping.buttonGroupAsset = new UITemplateAssetReference(GroupButton);
+            grouping.groupTransition = UIParts.Pop(marker.toggle!.sceneObject, 0.8f);
+            return root;
+        }
+
+        public static SceneObject BuildGroupButton(World world)
+        {
+            SceneObject root = UIParts.Rect(world, GroupButton, null, new Vector2(90f, 44f));
+            ProductButtonGroup group = root.AddComponent<ProductButtonGroup>();
+            group._transitionActive = UIParts.Fade(root);
+            CapsuleCollider2D collider = root.AddComponent<CapsuleCollider2D>();
+            collider.axis = CapsuleAxis2D.Horizontal;
+            collider.size = ProductButtonGroup.NarrowColliderSize;
+            collider.isTrigger = true;
+            group.collider = collider;
+            group._rigidbody = root.AddComponent<PhysicsBody2D>();
+            SceneObject bg = UIParts.Rect(world, "Bg", root.transform, new Vector2(67f, 40f));
+            UIParts.Panel(bg, 20f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            var widen = bg.AddComponent<UITransitionSingle>();
+            widen.transitionTime = 0.12f;
+            widen.target = new UITransitionSizeDelta { target = bg.GetComponent<RectTransform>(), _value0 = new Vector2(67f, 40f), _value1 = new Vector2(90f, 40f) };
+            group.expandTransition = widen;
+            group.buttonPivot0 = UIParts.Rect(world, "Pivot0", root.transform, Vector2.Zero, new Vector2(-13f, 0f)).transform;
+            group.buttonPivot1 = UIParts.Rect(world, "Pivot1", root.transform, Vector2.Zero, new Vector2(13f, 0f)).transform;
+            group.badgeText = UIParts.Label(world, "Count", root.transform, new Vector2(28f, 18f), 11f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(38f, 0f));
+            group.buttonAsset = new UITemplateAssetReference(DeviceButton);
+            group.menuAsset = new UITemplateAssetReference(Menu);
+            root.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildDeviceButton(World world)
+        {
+            SceneObject root = UIParts.Rect(world, DeviceButton, null, new Vector2(ButtonSize, ButtonSize));
+            ProductButton button = root.AddComponent<ProductButton>();
+            button._transitionActive = UIParts.Fade(root);
+            button.itemBg = UIParts.Panel(UIParts.Rect(world, "Bg", root.transform, new Vector2(ButtonSize, ButtonSize)), ButtonSize / 2f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            button.icon = UIParts.Icon(world, "Icon", root.transform, 22f, OvrinPredefinedKeys.IconDefaultColor.value);
+            button.badge0 = DeviceTemplates.Badge(world, root.transform, new Vector2(ButtonSize / 2f - 3f, ButtonSize / 2f - 3f), 12f);
+            button.badge1 = DeviceTemplates.Badge(world, root.transform, new Vector2(-ButtonSize / 2f + 3f, ButtonSize / 2f - 3f), 12f);
+            button.progress = DeviceTemplates.Ring(world, root.transform, ButtonSize + 6f);
+            button.transitionValueChanged = UIParts.Pop(root, 1.12f);
+            root.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildMenu(World world)
+        {
+            SceneObject root = UIParts.Rect(world, Menu, null, new Vector2(108f, 56f));
+            ProductButtonGroupMenu menu = root.AddComponent<ProductButtonGroupMenu>();
+            menu._transitionActive = UIParts.Fade(root);
+            UIParts.Panel(root, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            root.AddComponent<RectMask>();
+            ScrollView scroll = root.AddComponent<ScrollView>();
+            scroll.vertical = false;
+            SceneObject content = UIParts.Rect(world, "Content", root.transform, new Vector2(108f, 56f));
+            RectTransform contentRect = content.GetComponent<RectTransform>()!;
+            contentRect.pivot = new Vector2(0f, 0.5f);
+            contentRect.anchorMin = contentRect.anchorMax = new Vector2(0f, 0.5f);
+            scroll.content = contentRect;
+            HorizontalLayoutGroup layout = content.AddComponent<HorizontalLayoutGroup>();
+            layout.padding = new RectPadding(8, 8, 10, 10);
+            layout.spacing = 4f;
+            layout.childForceExpandWidth = false;
+            ContentSizeFitter fitter = content.AddComponent<ContentSizeFitter>();
+            fitter.horizontalFit = FitMode.PreferredSize;
+            var buttons = content.AddComponent<UISortableElementGroup<ProductButton>>();
+            buttons._layoutGroup = layout;
+            menu.group = buttons;
+            menu.scrollRect = scroll;
+            menu.buttonAsset = new UITemplateAssetReference(DeviceButton);
+            root.SetActive(false);
+            return root;
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Tarnobel.Appl;
+using Tarnobel.Asset;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Content;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+using static Tarnobel.Content.Templates.UITemplateParts;
+
+namespace Tarnobel.Content.Templates
+{
+    /// <summary>The item editing UI: droppers, the item menu with its rotate handle, the undo footer, and the furniture's UI settings.</summary>
+    public static class EditingTemplates
+    {
+        public const string ItemDropperKey = "ItemDropper";
+        public const string ProductDropperKey = "ProductDropper";
+        public const string ItemMenuKey = "ItemMenu";
+        public const string ItemMenuButtonKey = "ItemMenuButton";
+        public const string FooterKey = "EditorViewFooter";
+        public const string ItemSelectorKey = "ItemSelector";
+        public const string MeshSelectorKey = "MeshSelector";
+        public const string EditItemsMode = "EditItems";
+
+        private static readonly Color PositiveSelection = new Color(0.25f, 0.85f, 0.45f, 0.45f);
+        private static readonly Color NegativeSelection = new Color(0.95f, 0.25f, 0.25f, 0.55f);
+        public const string EditProductsMode = "EditProducts";
+
+        public static readonly Vector2 FooterSize = new Vector2(232f, 64f);
+
+        /// <summary>Where the footer sits: its bottom-left corner this far from the screen's bottom-left corner, in canvas units.</summary>
+        public static readonly Vector2 FooterOffset = new Vector2(16f, 16f);
+
+        public static readonly Vector2 FooterButtonSize = new Vector2(104f, 48f);
+
+        public static string FurnitureSettingKey(ItemTemplates.Kind kind) => kind.name + "UISetting";
+
+        public static void Register(TemplateProvider provider)
+        {
+            provider.Register(ItemDropperKey, () => Handler(ItemDropperKey, BuildDropper<ItemDropper>(ItemDropperKey)));
+            provider.Register(ProductDropperKey, () => Handler(ProductDropperKey, BuildDropper<ProductDropper>(ProductDropperKey)));
+            provider.Register(ItemMenuKey, () => Handler(ItemMenuKey, BuildItemMenu()));
+            provider.Register(ItemMenuButtonKey, BuildItemMenuButton);
+            provider.Register(FooterKey, BuildFooter);
+            provider.Register(ItemSelectorKey, BuildItemSelector);
+            provider.Register(MeshSelectorKey, BuildMeshSelector);
+            foreach (ItemTemplates.Kind kind in ItemTemplates.kinds)
+            {
+                if (IsDevice(kind)) continue;
+                ItemTemplates.Kind k = kind;
+                provider.Register(FurnitureSettingKey(k), () => BuildFurnitureSetting(k));
+            }
+        }
+
+        public static bool IsDevice(ItemTemplates.Kind kind)
+        {
+            foreach ((ItemTemplates.Kind device, string _) in DeviceTemplates.DeviceIcons)
+            {
+                if (ReferenceEquals(device, kind)) return true;
+            }
+            return false;
+        }
+
+        /// <summary>The long-press and tap handlers of an item in both item editing modes; devices drop as products in the product mode.</summary>
+        public static void AddEditingHandlers(ItemUISetting setting, bool device)
+        {
+            setting.uiBundle.Add(EditItemsMode + "?" + nameof(UIContextUsecaseType.OnLongPress), ItemDropperKey);
+            setting.uiBundle.Add(EditItemsMode + "?" + nameof(UIContextUsecaseType.OnTab), ItemMenuKey);
+            setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnLongPress), device ? ProductDropperKey : ItemDropperKey);
+            setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnTab), ItemMenuKey);
+        }
+
+        public static ItemUISetting BuildFurnitureSetting(ItemTemplates.Kind kind)
+        {
+            string key = FurnitureSettingKey(kind);
+            var setting = new ItemUISetting { _assetKey = key, name = key, _displayName = kind.displayName };
+            setting._profile = new ProfileAssetReference<Item, ItemHolder>(kind.profileKey);
+            AddEditingHandlers(setting, false);
+            return setting;
+        }
+
+        private static ItemHandlerDataAsset Handler(string key, SceneObject root)
+        {
+            root.SetActive(false);
+            return new ItemHandlerDataAsset { _assetKey = key, name = key, _template = root, _usePool = true };
+        }
+
+        // A dropper follows the finger invisibly: the item itself shows where it lands.
+        private static SceneObject BuildDropper<T>(string key) where T : ItemDropper, new()
+        {
+            SceneObject root = Root(key, new Vector2(64f, 64f), new Vector2(0.5f, 0.5f));
+            T dropper = root.AddComponent<T>();
+            dropper._releaseWhenDeactivated = true;
+            dropper._deleteWhenOverDrawer = true;
+            dropper._selectorAsset = new TemplateAssetReference(ItemSelectorKey);
+            return root;
+        }
+
+        /// <summary>The item menu: a title over a row of icon buttons, and the rotate handle below the item.</summary>
+        private static SceneObject BuildItemMenu()
+        {
+            SceneObject root = Root(ItemMenuKey, new Vector2(160f, 96f), new Vector2(0.5f, 0f));
+            ItemHandlerPopupMenu menu = root.AddComponent<ItemHandlerPopupMenu>();
+            menu._releaseWhenDeactivated = true;
+            menu.buttonAsset = new UITemplateAssetReference(ItemMenuButtonKey);
+            menu.selectorAsset = new TemplateAssetReference(ItemSelectorKey);
+            SceneObject title = Child("Title", root, new Vector2(160f, 28f), new Vector2(0.5f, 1f));
+            menu._titleText = KeyLabel(title, 16f);
+            SceneObject row = Child("Row", root, new Vector2(160f, 64f), new Vector2(0.5f, 0f));
+            Panel(row, null, Surface, 16f);
+            HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
+            layout.childAlignment = Alignment.MiddleCenter;
+            layout.childForceExpandWidth = false;
+            layout.spacing = 4f;
+            UIElementGroup group = row.AddComponent<UIElementGroup>();
+            group._layoutGroup = layout;
+            row.SetActive(false);
+            menu.group = group;
+            SceneObject handle = Child("Rotator", root, new Vector2(40f, 40f), new Vector2(0.5f, 0f), new Vector2(0f, -160f));
+            Panel(handle, null, Accent, 20f);
+            menu.rotator = handle.AddComponent<ItemRotator>();
+            handle.SetActive(false);
+            return root;
+        }
+
+        // A label that shows the text of a localization key.
+        private static LocalizeUtils.LocalizeText KeyLabel(SceneObject obj, float size)
+        {
+            Text text = obj.AddComponent<Text>();
+            text.fontSize = size;
+            text.alignment = Alignment.MiddleCenter;
+            text.raycastTarget = false;
+            LocalizeUtils.LocalizeText label = obj.AddComponent<LocalizeUtils.LocalizeText>();
+            label.target = text;
+            label.color = new UIColor(Ink);
+            return label;
+        }
+
+        private static UITemplateDataAsset BuildItemMenuButton()
+        {
+            SceneObject root = Root(ItemMenuButtonKey, new Vector2(72f, 56f), new Vector2(0.5f, 0.5f));
+            Panel(root, null, new Color(1f, 1f, 1f, 0f), 12f);
+            UIButton button = root.AddComponent<UIButton>();
+            SceneObject icon = Child("Icon", root, new Vector2(28f, 28f), new Vector2(0.5f, 1f), new Vector2(0f, -4f));
+            button.icon = icon.AddComponent<Image>();
+            button.icon.raycastTarget = false;
+            button.textLabel = KeyLabel(Child("Label", root, new Vector2(72f, 20f), new Vector2(0.5f, 0f), new Vector2(0f, 2f)), 12f);
+            return Template(ItemMenuButtonKey, root);
+        }
+
+        /// <summary>The item's selection: each of its meshes (and its children's) drawn over in the valid or invalid colour.</summary>
+        private static TemplateDataAsset BuildItemSelector()
+        {
+            var root = new SceneObject(ItemSelectorKey, UITemplateParts.templates);
+            ItemSelector selector = root.AddComponent<ItemSelector>();
+            selector._positiveColor = new UIColor(PositiveSelection);
+            selector._negativeColor = new UIColor(NegativeSelection);
+            selector._selectorAsset = new TemplateAssetReference(MeshSelectorKey);
+            root.SetActive(false);
+            return new TemplateDataAsset { _assetKey = ItemSelectorKey, name = ItemSelectorKey, _template = root, _usePool = true };
+        }
+
+        /// <summary>One overlay: a copy of a mesh drawn with the selection shader, which flickers the colour.</summary>
+        private static TemplateDataAsset BuildMeshSelector()
+        {
+            // On the item layer, which the editing cameras draw; it has no collider to pick.
+            var root = new SceneObject(MeshSelectorKey, UITemplateParts.templates) { layer = (int)LayerSettings.Type.Item };
+            MeshFilter filter = root.AddComponent<MeshFilter>();
+            MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+            var material = new Material("Selection") { name = MeshSelectorKey, isTransparent = true };
+            renderer.material = material;
+            SelectionBlock block = root.AddComponent<SelectionBlock>();
+            block._entries = new[] { new Appl.RendererEntry { renderer = renderer } };
+            MeshSelector overlay = root.AddComponent<MeshSelector>();
+            overlay._meshFilter = filter;
+            overlay._meshRenderer = renderer;
+            overlay._material = material;
+            overlay._selectionBlock = block;
+            overlay._positiveColor = new UIColor(PositiveSelection);
+            overlay._negativeColor = new UIColor(NegativeSelection);
+            root.SetActive(false);
+            return new TemplateDataAsset { _assetKey = MeshSelectorKey, name = MeshSelectorKey, _template = root, _usePool = true };
+        }
+
+        /// <summary>Undo and redo at the bottom-left corner of the screen.</summary>
+        private static UITemplateDataAsset BuildFooter()
+        {
+            SceneObject root = Root(FooterKey, FooterSize, new Vector2(0f, 0f));
+            root.GetComponent<RectTransform>()!.anchoredPosition = FooterOffset;
+            Panel(root, null, Surface, 20f);
+            EditorViewFooter footer = root.AddComponent<EditorViewFooter>();
+            footer.buttonUndo = Button<UIButton>("Undo", root, FooterButtonSize, new Vector2(0f, 0.5f), new Vector2(8f, 0f), "Undo", Accent, Surface);
+            footer.buttonRedo = Button<UIButton>("Redo", root, FooterButtonSize, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), "Redo", Accent, Surface);
+            return Template(FooterKey, root);
+        }
+    }
+}

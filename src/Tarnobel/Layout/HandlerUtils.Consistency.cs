@@ -1,0 +1,184 @@
+using System;
+using System.Collections.Generic;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Logging;
+using Tarnobel.UI;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    public static partial class HandlerUtils
+    {
+        /// <summary>
+        /// Whether every room of the floor is still made of closed, linked loops of its walls, and tracing the
+        /// floor's walls afresh gives the same enclosed areas. An edit that breaks this is not committed.
+        /// </summary>
+        public static bool KeepsRoomsOnLoops(FloorPlan floor)
+        {
+            foreach (Room room in floor.rooms)
+            {
+                if (room.openLoopCount > 0) return false;
+                foreach (Contour loop in room.loops)
+                {
+                    List<Wall> edges = loop.edges;
+                    for (int i = 0; i < edges.Count; i++)
+                    {
+                        Wall e = edges[i];
+                        if (e.context == null || e.pair == null || !ReferenceEquals(e.owner, loop)) return false;
+                        if (!ReferenceEquals(e.next, edges[(i + 1) % edges.Count])) return false;
+                    }
+                }
+            }
+            return SameAreas(floor.rooms, Retrace(floor).rooms);
+        }
+
+        private static FloorPlan Retrace(FloorPlan floor)
+        {
+            var copy = new FloorPlan { worldToLocalScale = floor.worldToLocalScale };
+            foreach (Wall w in floor.EnumerateEdges())
+            {
+                if (w.n0 == null || w.n1 == null || w.context == null) continue;
+                copy.CreateEdge(copy.FindOrCreateNode(w.n0.pos), copy.FindOrCreateNode(w.n1.pos));
+            }
+            copy.ResolveContext();
+            return copy;
+        }
+
+        // Enclosed areas in whole local square units: tracing in another order rounds differently.
+        private static bool SameAreas(List<Room> a, List<Room> b)
+        {
+            List<float> left = ListPool<float>.Get();
+            List<float> right = ListPool<float>.Get();
+            foreach (Room room in a)
+                if (!room.isExternal && room.area > 0.5f) left.Add(MathF.Round(room.area));
+            foreach (Room room in b)
+                if (!room.isExternal && room.area > 0.5f) right.Add(MathF.Round(room.area));
+            left.Sort();
+            right.Sort();
+            bool same = left.Count == right.Count;
+            for (int i = 0; same && i < left.Count; i++) same = MathF.Abs(left[i] - right[i]) <= 1f;
+            ListPool<float>.Release(right);
+            ListPool<float>.Release(left);
+            return same;
+        }
+
+        /// <summary>Logs an edit that was undone because it would have broken the floor's rooms.</summary>
+        internal static void LogBrokenEdit(string tool) =>
+            Log.Warning($"{tool}: the edit would leave rooms that are not closed loops of their walls; the floor was put back");
+
+        /// <summary>
+        /// Runs the model edit of a pillar or wall drag and settles it: a failure or a broken result puts the home
+        /// back to the last committed step; a floor left without a valid room is put back with the toast and
+        /// <paramref name="selectOnNoRoom"/> picked again; otherwise the undo step closes and the floor is rebuilt.
+        /// False when the edit was refused.
+        /// </summary>
+        internal static bool CommitTopologyDrop(string tool, Func<bool> run, Action release, Func<HandlerMessageHelper> helper, UIContext? ui,
+            FloorPlan floor, OvrinConstants.CheckPointType checkPointType, Guid selectOnNoRoom, Action<CreatorContext?>? rebuilt)
+        {
+            CreatorContext? main = ui?.creatorManager?.GetContext(CreatorContextType.Main);
+            bool written;
+            try
+            {
+                written = run();
+            }
+            catch (Exception e)
+            {
+                release();
+                RollBack(ui, main, Guid.Empty, false);
+                Log.Exception(e);
+                return false;
+            }
+            HandlerMessageHelper message = helper();
+            release();
+            if (!written)
+            {
+                CheckPointManager.Restore(null);
+                return false;
+            }
+            if (!KeepsRoomsOnLoops(floor))
+            {
+                LogBrokenEdit(tool);
+                RollBack(ui, main, Guid.Empty, false);
+                return false;
+            }
+            if (floor.GetValidRoomCount() == 0)
+            {
+                RollBack(ui, main, selectOnNoRoom, true);
+                return true;
+            }
+            ApplUtils.AddCheckPoint(checkPointType);
+            RebuildFloor(main, floor, message, () =>
+            {
+                if (ui != null) ApplUtils.RefreshReference(ui.cameraController, floor);
+                rebuilt?.Invoke(main);
+                ui?.Refresh();
+            });
+            return true;
+        }
+
+        /// <summary>
+        /// Files each wall an edit created in its room, or in the room under its middle (which joins the affected
+        /// rooms); in a void room the wall follows the room and its stranded items are collected. False when a
+        /// wall lies in no room.
+        /// </summary>
+        internal static bool PlaceCreatedWalls(FloorPlan floor, List<Wall> created, List<Room> affected, List<Item> collected)
+        {
+            affected.Clear();
+            foreach (Wall w in created)
+            {
+                if (w.context == null) continue;
+                Room? room = w.FindOwner<Room>();
+                if (room == null)
+                {
+                    room = floor.FindRoom((w.n0!.pos + w.n1!.pos) * 0.5f);
+                    if (room == null) return false;
+                    room.Import(w);
+                    CollectionUtils.TryAdd(affected, room);
+                }
+                if (!room.isVoid) continue;
+                w.profileKey = null;
+                foreach (Item item in w.items)
+                {
+                    if (item.type == ItemPlacementType.DoorWindow) continue;
+                    Room? under = item.FindOwner<Room>();
+                    if (under != null && (under.isVoid || under.isEmpty || under.isExternal)) CollectionUtils.TryAdd(collected, item);
+                }
+            }
+            return true;
+        }
+    
+        /// <summary>
+        /// Traces each affected room again and files the rooms it splits into in its group (a new group, or with
+        /// <paramref name="joinGroups"/> the room's own when it has one). False when a room is left open.
+        /// </summary>
+        internal static bool SplitPass(List<Room> affected, List<List<Room>> groups, ref HandlerMessageHelper helper, bool joinGroups)
+        {
+            List<Room> pieces = ListPool<Room>.Get();
+            try
+            {
+                foreach (Room room in affected)
+                {
+                    room.ResolveContext();
+                    room.CreateLoops(true);
+                    if (room.openLoopCount > 0) return false;
+                    if (!room.Split(pieces)) continue;
+                    if (room.isVoid) helper.isCreatedRoomExists = true;
+                    List<Room>? group = joinGroups ? FindRoomGroup(groups, room) : null;
+                    if (group == null)
+                    {
+                        group = ListPool<Room>.Get();
+                        group.Add(room);
+                        groups.Add(group);
+                    }
+                    group.AddRange(pieces);
+                    pieces.Clear();
+                }
+                return true;
+            }
+            finally
+            {
+                ListPool<Room>.Release(pieces);
+            }
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.IO;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using CsCheck;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Scene;
+using Tarnobel.Tests.Import;
+using Xunit;
+
+namespace Tarnobel.Tests.Layout
+{
+    /// <summary>Layout edits on an imported recognition plan: drops that change rooms, and random edits that must keep every room a closed loop of its walls.</summary>
+    public class SamplePlanEditTests : ImportTestBase
+    {
+        private readonly CheckPointManager history = CheckPointManager.GetInstance();
+        private readonly World world = new World();
+
+        private T Tool<T>() where T : Engine.Scene.Component, new()
+        {
+            var obj = new SceneObject(typeof(T).Name, world);
+            obj.AddComponent<RectTransform>();
+            return obj.AddComponent<T>();
+        }
+
+        private (HomeGroup group, FloorPlan floor) Plan()
+        {
+            Home home = Import(ImportSample("apartment-a.txt"));
+            var group = new HomeGroup();
+            home.owner = group;
+            group.homes.Add(home);
+            FloorPlan floor = home.floors[0];
+            history.Flush();
+            history.Add(new HomeGroupCheckPoint(group, null), null);
+            history.AddBreak(0);
+            return (group, floor);
+        }
+
+        // The recognition samples live with the import tests.
+        private static string ImportSample(string name, [CallerFilePath] string source = "") =>
+            Sample(name, Path.Combine(Path.GetDirectoryName(source)!, "..", "Import", "ImportFixture.cs"));
+
+        private static Room Largest(FloorPlan floor) => floor.rooms.Where(r => r.isValid).OrderByDescending(r => r.area).First();
+
+        [Fact]
+        public void A_wall_across_the_largest_room_of_the_sample_splits_it_and_undo_restores_the_document()
+        {
+            (HomeGroup group, FloorPlan floor) = Plan();
+            string before = group.ToJson();
+            Room largest = Largest(floor);
+            int rooms = floor.rooms.Count(r => r.isValid);
+            float area = largest.area;
+            var box = largest.boundingRect;
+            float midX = box.X + box.Width / 2f;
+            var temp = new FloorPlan { owner = floor.owner };
+            WallDropper.FillNewWall(temp, floor, null, null);
+
+            bool drawn = Tool<WallDropper>().DropOnto(floor, temp, new Vector2(midX, box.Y - 20f), new Vector2(midX, box.Bottom + 20f), null, null, true);
+
+            Assert.True(drawn);
+            Assert.True(floor.rooms.Count(r => r.isValid) > rooms);
+            Assert.DoesNotContain(floor.rooms, r => r.isValid && r.area > area - 1f && ReferenceEquals(r, largest) && r.area >= area);
+            LoopInvariant.AssertRoomsAreTheirLoops(floor);
+            history.Undo(null);
+            Assert.Equal(before, group.ToJson());
+        }
+
+        [Fact]
+        public void Random_edits_on_the_sample_never_leave_a_room_that_is_not_a_closed_loop_of_its_walls()
+        {
+            Gen<(int kind, float a, float b, float c, float d)> edit = Gen.Select(Gen.Int[0, 4], Gen.Single[0f, 1f], Gen.Single[0f, 1f], Gen.Single[0f, 1f], Gen.Single[0f, 1f]);
+            // One fixed draw of many edit sequences, so every run checks the same edits.
+            edit.Array[1, 6].Array[60].Sample(sequences =>
+            {
+                foreach ((int kind, float a, float b, float c, float d)[] edits in sequences)
+                {
+                    (HomeGroup group, FloorPlan floor) = Plan();
+                    int failures = log.Texts(LogType.Exception).Count;
+                    foreach ((int kind, float a, float b, float c, float d) in edits)
+                    {
+                        Apply(floor, kind, a, b, c, d);
+                        LoopInvariant.AssertRoomsAreTheirLoops(floor);
+                    }
+                    List<string> errors = log.Texts(LogType.Exception);
+                    Assert.True(errors.Count == failures, string.Join("\n", errors.Skip(failures)) + "\n" + string.Join(" ", edits));
+                    Assert.True(HomeGroup.TryFromJson(group.ToJson(), out _));
+                }
+                int undone = log.Texts(LogType.Warning).Count(t => t.Contains("would leave rooms"));
+                // The safety net may undo an edit now and then; it must not be what keeps the plan whole.
+                Assert.True(undone <= 3, $"{undone} edits undone by the safety net");
+            }, seed: "0000wOOy3Jk1", iter: 1, threads: 1);
+        }
+
+        // One edit of the given kind, its points taken across the floor's bounds.
+        private void Apply(FloorPlan floor, int kind, float a, float b, float c, float d)
+        {
+            var box = floor.boundingRect ?? default;
+            Vector2 At(float u, float v) => floor.FindPosition(new Vector2(box.X + u * box.Width, box.Y + v * box.Height));
+            switch (kind)
+            {
+                case 0:
+                {
+                    var temp = new FloorPlan { owner = floor.owner };
+                    WallDropper.FillNewWall(temp, floor, null, null);
+                    Tool<WallDropper>().DropOnto(floor, temp, At(a, b), At(c, d), null, null, true);
+                    break;
+                }
+                case 1:
+                {
+                    List<Pillar> pillars = floor.EnumerateNodes().ToList();
+                    if (pillars.Count > 0) Tool<PillarDropper>().DropAt(pillars[(int)(a * (pillars.Count - 1))], At(c, d));
+                    break;
+                }
+                case 2:
+                {
+                    Wall? wall = PickWall(floor, a);
+                    if (wall != null) Tool<WallMover>().DropAt(wall, At(c, d));
+                    break;
+                }
+                case 3:
+                {
+                    Wall? wall = PickWall(floor, a);
+                    if (wall != null) HandlerUtils.RemoveWall(null, wall);
+                    break;
+                }
+                default:
+                {
+                    var temp = new FloorPlan { owner = floor.owner };
+                    RoomDropper.FillNewRoom(temp, floor, null, null);
+                    Vector2 to = At(c, d);
+                    Tool<RoomDropper>().DropOnto(floor, temp, floor.FindPositionWorld(to), true, true);
+                    break;
+                }
+            }
+        }
+
+        private static Wall? PickWall(FloorPlan floor, float a)
+        {
+            List<Wall> walls = floor.EnumerateEdges().Where(w => w.height > 0f && w.FindOwner<Room>() is Room r && r.isValid).ToList();
+            return walls.Count == 0 ? null : walls[(int)(a * (walls.Count - 1))];
+        }
+    }
+}
