@@ -77,7 +77,7 @@ namespace Tarnobel.Content.Templates
         {
             var setting = new ItemUISetting { _assetKey = SettingKey(kind), name = SettingKey(kind), _displayName = kind.displayName };
             setting._profile = new Tarnobel.Builder.ProfileAssetReference<Tarnobel.Builder.Item, Tarnobel.Builder.ItemHolder>(kind.profileKey);
-            foreach (string mode in new[] { "Main", "MainAir", "MainEnergy", "MainLight", "Immersive" })
+            foreach (string mode in new[] { "Main", "Immersive" })
                 setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), Marker);
             foreach (string mode in new[] { "MainAir", "MainEnergy", "MainLight" })
                 setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), GroupingDeviceTemplates.Marker);

@@ -68,6 +68,9 @@ namespace Tarnobel.Appl.Ovrin
             }
         }
 
+        /// <summary>The header holds its cards in its own row; other layout elements are never parented into it.</summary>
+        public override bool isSuitable(IElement element) => element is SuggestionActionCard && base.isSuitable(element);
+
         public RoomHolder? FindTarget()
         {
             HomeHolder? home = context?.creatorManager?.context.Find<Home>()?.holder as HomeHolder;
