@@ -66,6 +66,8 @@ namespace Tarnobel.Content
             Register<Tarnobel.Appl.RoomUISetting>(registry);
             Register<Tarnobel.Appl.WallUISetting>(registry);
             Register<Tarnobel.UI.UIGuidElementDrawerSetting>(registry);
+            Register<Tarnobel.Appl.ItemDrawerSetting>(registry);
+            Register<Tarnobel.Appl.Ovrin.ProductDrawerSetting>(registry);
             Register<Tarnobel.UI.UIContextSetting>(registry);
             Register<Tarnobel.UI.UICameraControllerSetting>(registry);
             Register<Tarnobel.UI.UIColorPaletteSetting>(registry);

@@ -103,6 +103,8 @@ namespace Tarnobel.Desktop
                 canvasRenderer.Render(world, fonts, frame.width, frame.height);
                 frame.End();
 
+                // The module asks for its frame rate while drawing; a measured run stays uncapped all the same.
+                if (times != null) Raylib.SetTargetFPS(0);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 frame.Present(width, height);
@@ -127,6 +129,7 @@ namespace Tarnobel.Desktop
             }
             if (times != null) Console.WriteLine(times.Describe());
             Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
+            Log.Info($"Scene draw items in the last frame: {renderer.lastDrawCount}; opaque draw calls: {renderer.lastOpaqueCallCount}.");
             Log.Info($"Canvas graphics in the last frame: {canvasRenderer.lastItemCount}; texture uploads: {canvasRenderer.textureUploadCount}.");
             if (options.screenshotPath != null)
             {

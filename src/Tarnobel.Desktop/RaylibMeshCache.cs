@@ -155,7 +155,7 @@ namespace Tarnobel.Desktop
             return piece;
         }
 
-        private static Vector3[] SmoothNormals(EngineMesh mesh)
+        internal static Vector3[] SmoothNormals(EngineMesh mesh)
         {
             // Light needs normals; work them out on a copy rather than change the caller's mesh.
             var copy = new EngineMesh();

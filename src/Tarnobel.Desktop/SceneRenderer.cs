@@ -36,10 +36,12 @@ namespace Tarnobel.Desktop
         private readonly List<MeshRenderer> renderers = new List<MeshRenderer>();
         private readonly List<Light> lights = new List<Light>();
         private readonly PostProcessRenderer passes = new PostProcessRenderer();
+        private readonly StaticBatches batches = new StaticBatches();
 
-        private struct DrawItem
+        internal struct DrawItem
         {
             public EngineMesh mesh;
+            public int meshVersion;
             public int subMesh;
             public int queue;
             public int sortingOrder;
@@ -52,6 +54,9 @@ namespace Tarnobel.Desktop
         public int uploadCount => meshes.uploadCount;
 
         public int lastDrawCount { get; private set; }
+
+        /// <summary>Opaque draw calls in the last frame, a merged batch counting once.</summary>
+        public int lastOpaqueCallCount => batches.lastBatchCount;
 
         /// <summary>Blits of the camera's post-processing passes in the last frame.</summary>
         public int lastPassBlitCount => passes.lastBlitCount;
@@ -80,7 +85,7 @@ namespace Tarnobel.Desktop
             Rlgl.SetCullFace(CullFront);
 
             Rlgl.DisableColorBlend();
-            foreach (DrawItem item in opaque) Draw(item, forceOpaque: true);
+            batches.Draw(opaque, DrawBatch, item => Draw(item, forceOpaque: true));
             Rlgl.EnableColorBlend();
 
             if (transparent.Count > 0)
@@ -135,6 +140,7 @@ namespace Tarnobel.Desktop
                     var item = new DrawItem
                     {
                         mesh = mesh,
+                        meshVersion = mesh.version,
                         subMesh = i,
                         queue = material.renderQueue,
                         sortingOrder = renderer.sortingOrder,
@@ -244,6 +250,12 @@ namespace Tarnobel.Desktop
             {
                 Raylib.DrawMesh(piece, shader.material, model);
             }
+        }
+
+        private void DrawBatch(EngineMesh mesh, Vector4 color)
+        {
+            shader.SetBaseColor(color);
+            foreach (Raylib_cs.Mesh piece in meshes.Get(mesh, 0)) Raylib.DrawMesh(piece, shader.material, Matrix4x4.Identity);
         }
 
         private static void StableSort(List<DrawItem> items, Comparison<DrawItem> compare)

@@ -9,9 +9,9 @@ namespace Tarnobel.Desktop.Tests
         private const int Width = 540;
         private const int Height = 960;
 
-        // The footer's undo button, in window pixels from the top left (the footer template's geometry, at the bottom left).
+        // The footer's undo button, in window pixels from the top left (the footer template's geometry: bottom left, above the drawer).
         private const int UndoX = 76;
-        private const int UndoY = Height - 48;
+        private const int UndoY = Height - 236 - 32;
 
         private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-items-" + Guid.NewGuid().ToString("N"));
 

@@ -82,14 +82,18 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
-        public void With_frame_times_it_prints_the_median_and_95th_percentile_at_exit()
+        public void With_frame_times_it_prints_the_median_and_95th_percentile_and_the_home_s_still_blocks_draw_in_few_calls()
         {
-            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--demo", "--frames", "20", "--frame-times");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--frames", "20", "--frame-times");
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}");
             var line = System.Text.RegularExpressions.Regex.Match(stdout, @"Frame times over \d+ frames: median (\d+\.\d{3}) ms, 95th percentile (\d+\.\d{3}) ms");
             Assert.True(line.Success, DesktopProcess.Tail(stdout));
             Assert.True(double.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)
                 <= double.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+            var draws = System.Text.RegularExpressions.Regex.Match(stdout, @"Scene draw items in the last frame: (\d+); opaque draw calls: (\d+)\.");
+            Assert.True(draws.Success, DesktopProcess.Tail(stdout));
+            int items = int.Parse(draws.Groups[1].Value), calls = int.Parse(draws.Groups[2].Value);
+            Assert.True(calls * 4 < items, $"{calls} opaque draw calls for {items} items");
         }
 
         private static (byte, byte, byte) ToBytes(Engine.Rendering.Color c) =>

@@ -73,6 +73,31 @@ namespace Tarnobel.Tests.Dining
         }
 
         [Fact]
+        public void TheDetailPageNamesTheBoundDevicesOtherThanWater()
+        {
+            RecipeData recipe = Recipe("R_1", (WaterId, "103"), (CooktopId, "303"), ("dev-unbound", "301"), (OvenId, "301"));
+            var detail = new Bridge.ChannelRecorder<MessageRequestShowRecipeDetail, MessageResponseShowRecipeDetail>(OvrinMessageType.MSG_OVRIN_SHOW_RECIPE_DETAIL);
+            sheet.SendMessageShowRecipeDetail(Card(recipe));
+            MessageRequestShowRecipeDetail sent = Assert.Single(detail.requests);
+            Assert.Equal(("R_1", "Recipe R_1"), (sent.recipeId, sent.recipeName));
+            Assert.Equal(new[] { ("Cooktop", "code-303", "303", CooktopId), ("Oven", "code-301", "301", OvenId) },
+                sent.deviceList.Select(d => (d.alias, d.deviceCode, d.deviceType, d.deviceId)));
+        }
+
+        [Fact]
+        public void TheManualListsTheHomes301And303DevicesInTypeOrder()
+        {
+            var manual = new Bridge.ChannelRecorder<MessageRequestShowDiningManual, MessageResponseShowDiningManual>(OvrinMessageType.MSG_OVRIN_SHOW_DINING_MANUAL);
+            sheet.SendMessageShowDiningManual();
+            Assert.Equal(new[] { ("301", OvenId), ("303", CooktopId) }, manual.last.deviceList!.Select(d => (d.deviceType, d.deviceId)));
+
+            group.bindingContext.Remove(OvenId);
+            group.bindingContext.Remove(CooktopId);
+            sheet.SendMessageShowDiningManual();
+            Assert.Null(manual.last.deviceList);
+        }
+
+        [Fact]
         public void ACookingRecipeGetsAToastInsteadOfThePicker()
         {
             RecipeData recipe = Recipe("R_1", (OvenId, "301"));

@@ -20,6 +20,9 @@ namespace Tarnobel.Content.Templates
         public const string ItemMenuKey = "ItemMenu";
         public const string ItemMenuButtonKey = "ItemMenuButton";
         public const string FooterKey = "EditorViewFooter";
+        public const string OverlapCardKey = "OverlapCheckerCard";
+        public const string EditDrawerItemKey = "EditDrawerItem";
+        public const string RoomPlacementKey = "RoomPlacement";
         public const string ItemSelectorKey = "ItemSelector";
         public const string MeshSelectorKey = "MeshSelector";
         public const string EditItemsMode = "EditItems";
@@ -31,7 +34,7 @@ namespace Tarnobel.Content.Templates
         public static readonly Vector2 FooterSize = new Vector2(232f, 64f);
 
         /// <summary>Where the footer sits: its bottom-left corner this far from the screen's bottom-left corner, in canvas units.</summary>
-        public static readonly Vector2 FooterOffset = new Vector2(16f, 16f);
+        public static readonly Vector2 FooterOffset = new Vector2(16f, 236f);
 
         public static readonly Vector2 FooterButtonSize = new Vector2(104f, 48f);
 
@@ -45,6 +48,9 @@ namespace Tarnobel.Content.Templates
             provider.Register(ItemMenuButtonKey, BuildItemMenuButton);
             provider.Register(FooterKey, BuildFooter);
             provider.Register(ItemSelectorKey, BuildItemSelector);
+            provider.Register(OverlapCardKey, BuildOverlapCard);
+            provider.Register(EditDrawerItemKey, BuildEditDrawerItem);
+            provider.Register(RoomPlacementKey, BuildRoomPlacement);
             provider.Register(MeshSelectorKey, BuildMeshSelector);
             foreach (ItemTemplates.Kind kind in ItemTemplates.kinds)
             {
@@ -184,7 +190,44 @@ namespace Tarnobel.Content.Templates
             return new TemplateDataAsset { _assetKey = MeshSelectorKey, name = MeshSelectorKey, _template = root, _usePool = true };
         }
 
-        /// <summary>Undo and redo at the bottom-left corner of the screen.</summary>
+        /// <summary>A drawer entry that hears its own long press: a plain drag still scrolls the drawer, a long press drags the entry out.</summary>
+        private static UITemplateDataAsset BuildEditDrawerItem()
+        {
+            UITemplateDataAsset asset = SheetTemplates.BuildDrawerItem();
+            asset._assetKey = EditDrawerItemKey;
+            asset.name = EditDrawerItemKey;
+            SceneObject root = asset._template!;
+            root.AddComponent<LongPressInputModule>().enableBypassDragEvents = true;
+            root.AddComponent<LongPressEventHandler>();
+            root.AddComponent<LongPressEventLink>();
+            return asset;
+        }
+
+        /// <summary>The overlap card above the drawer on the right: a tap takes the user to an out-of-place item.</summary>
+        private static UITemplateDataAsset BuildOverlapCard()
+        {
+            SceneObject root = Root(OverlapCardKey, new Vector2(200f, 56f), new Vector2(1f, 0f));
+            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, FooterOffset.Y);
+            Panel(root, null, Error, 20f);
+            OverlapCheckerCard card = root.AddComponent<OverlapCheckerCard>();
+            card.selectorAsset = new TemplateAssetReference(ItemSelectorKey);
+            Label(Fill("Label", root, 8f), "Items out of place", 16f, Surface, Alignment.MiddleCenter, bold: true);
+            return Template(OverlapCardKey, root);
+        }
+
+        /// <summary>The drag of a host room from the drawer: a tile with the room's name under the finger.</summary>
+        private static RoomHandlerDataAsset BuildRoomPlacement()
+        {
+            SceneObject root = Root(RoomPlacementKey, new Vector2(160f, 48f), new Vector2(0.5f, 0.5f));
+            Panel(root, null, Surface, 16f);
+            RoomPlacementHandler handler = root.AddComponent<RoomPlacementHandler>();
+            handler._releaseWhenDeactivated = true;
+            handler._text = Label(Fill("Label", root, 8f), "", 16f, Ink, Alignment.MiddleCenter, bold: true);
+            root.SetActive(false);
+            return new RoomHandlerDataAsset { _assetKey = RoomPlacementKey, name = RoomPlacementKey, _template = root, _usePool = true };
+        }
+
+        /// <summary>Undo and redo at the bottom-left corner of the screen, above the drawer.</summary>
         private static UITemplateDataAsset BuildFooter()
         {
             SceneObject root = Root(FooterKey, FooterSize, new Vector2(0f, 0f));

@@ -16,7 +16,7 @@ namespace Tarnobel.Appl.Ovrin
     /// Shown while items are out of place (overlapping or outside their room): it marks them with negative
     /// selection visuals and, when tapped, takes the user to one of them.
     /// </summary>
-    public class OverlapCheckerCard : UIContextElement
+    public class OverlapCheckerCard : UIContextElement, IPointerClickHandler
     {
         public float leftMarginLandscape = 48f;
         public float referencePixelCount = 56f;
@@ -79,6 +79,8 @@ namespace Tarnobel.Appl.Ovrin
             }
             if (!itemHolder.highlighted && selectorDictionary.Remove(itemHolder, out Selector<ItemHolder>? old) && !old.isReleased) old.Release();
         }
+
+        public void OnPointerClick(PointerEvent eventData) => Click();
 
         /// <summary>Takes the user to an out-of-place item: the selected floor first, else the nearest floor by number (the upper one on a tie).</summary>
         public void Click()

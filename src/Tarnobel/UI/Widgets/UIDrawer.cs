@@ -93,6 +93,8 @@ namespace Tarnobel.UI
                 found.Apply(this);
                 _setting = found;
                 if (!sceneObject.activeSelf) sceneObject.SetActive(true);
+                // A drawer with a show transition rests hidden until it is shown.
+                if (!isActive) isActive = true;
             });
         }
 
