@@ -62,15 +62,7 @@ namespace Tarnobel.Benchmarks
 
         private static void Reset()
         {
-            CommonManager.ResetForTests();
-            ProductManager.ResetForTests();
-            DeviceStatusManager.ResetForTests();
-            ThemeChipModelManager.ResetForTests();
-            ChipCardStatusManager.ResetForTests();
-            ActionCardManager.ResetForTests();
-            DiningRecepeManager.ResetForTests();
-            MessageBridge.ResetForTests();
-            HostBridgeRegistry.Unregister(AppMessageBridge.PLUGIN_NAME);
+            BridgeSingletons.ResetForTests();
             GuidAssetManager.Clean();
             CheckPointManager.GetInstance().Flush();
         }

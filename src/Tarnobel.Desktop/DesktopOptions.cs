@@ -28,10 +28,10 @@ namespace Tarnobel.Desktop
         /// <summary>Draws sample Hangul and Latin texts from the shipped font in place of the scene.</summary>
         public bool textTest { get; private set; }
 
-        /// <summary>A saved home document to show in place of the default floor; none shows the default floor.</summary>
+        /// <summary>A saved home document the simulated host hands the module in place of the sample home.</summary>
         public string? documentPath { get; private set; }
 
-        /// <summary>A floor-plan recognition text to import and show in place of the default floor.</summary>
+        /// <summary>A floor-plan recognition text the simulated host hands the module to import in place of the sample home.</summary>
         public string? floorPlanPath { get; private set; }
 
         /// <summary>A file of timed pointer and key events replayed in place of the mouse and keyboard.</summary>
@@ -54,8 +54,8 @@ namespace Tarnobel.Desktop
 
         public const string Usage =
             "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--script FILE] [--recipe-answer KIND] [--demo] [--text-test] [--ui-test] [--post-process] [--frame-times]\n" +
-            "  --document FILE    show the home of a saved home document (default: the 8 x 6 m default floor)\n" +
-            "  --floorplan FILE   import a floor-plan recognition text and show its home\n" +
+            "  --document FILE    the simulated host hands the module this saved home document (default: the sample home)\n" +
+            "  --floorplan FILE   the simulated host hands the module this floor-plan recognition text to import\n" +
             "  --size WxH         window size in pixels (default 540x960, at most 7680 a side)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +

@@ -40,6 +40,31 @@ namespace Tarnobel.Desktop.Tests
             }
         }
 
+        [Fact]
+        public void In_a_landscape_window_the_first_view_frames_the_whole_floor_too()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "tarnobel-wide-" + Guid.NewGuid().ToString("N"));
+            string shot = Path.Combine(folder, "wide.png");
+            string script = Path.Combine(folder, "input.txt");
+            try
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(script, $"0 wait Screen mode: Main\n40 screenshot {shot}\n41 quit\n");
+                (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000", "--size", "960x540");
+                Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+                PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
+                double edges = (Fraction(image, 0, 80, 10, 460, IsBackground) + Fraction(image, 950, 80, 10, 460, IsBackground)
+                    + Fraction(image, 0, 520, 960, 20, IsBackground)) / 3;
+                Assert.True(edges > 0.99, $"Only {edges:P0} of the wide window's sides and bottom is background.");
+                double floor = Fraction(image, 440, 190, 80, 60, IsFloor);
+                Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
+            }
+            finally
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+        }
+
         /// <summary>The first row below the host's panel and the module's chip row and group-control bubbles.</summary>
         internal const int TopClear = 204;
 

@@ -23,6 +23,7 @@ namespace Tarnobel.Content.Templates
         public const string Bubble = "ProductBubble";
         public const string Suggestion = "SuggestionBubble";
         public const string MarkerGroup = "DeviceMarkerGroup";
+        public const string StatusBubble = "ProductHandlerStatusBubble";
         public const float MarkerSize = 52f;
         /// <summary>The overlap trigger is a little larger than the marker, so markers that nearly touch group.</summary>
         public const float TriggerSize = 60f;
@@ -52,6 +53,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(Bubble, () => Template(Bubble, BuildBubble));
             provider.Register(Suggestion, () => Template(Suggestion, BuildSuggestion));
             provider.Register(MarkerGroup, () => Template(MarkerGroup, BuildMarkerGroup));
+            provider.Register(StatusBubble, () => Fill(new UIPickableHandlerDataAsset<Tarnobel.Builder.ItemHolder>(), StatusBubble, BuildStatusBubble));
             foreach ((ItemTemplates.Kind kind, string icon) in DeviceIcons)
             {
                 ItemTemplates.Kind k = kind;
@@ -77,8 +79,9 @@ namespace Tarnobel.Content.Templates
         {
             var setting = new ItemUISetting { _assetKey = SettingKey(kind), name = SettingKey(kind), _displayName = kind.displayName };
             setting._profile = new Tarnobel.Builder.ProfileAssetReference<Tarnobel.Builder.Item, Tarnobel.Builder.ItemHolder>(kind.profileKey);
-            foreach (string mode in new[] { "Main", "Immersive" })
-                setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), Marker);
+            setting.uiBundle.Add("Main?" + nameof(UIContextUsecaseType.Default), Marker);
+            // Inside a room the devices show their status lines instead of markers.
+            setting.uiBundle.Add("Immersive?" + nameof(UIContextUsecaseType.Default), StatusBubble);
             foreach (string mode in new[] { "MainAir", "MainEnergy", "MainLight" })
                 setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), GroupingDeviceTemplates.Marker);
             EditingTemplates.AddEditingHandlers(setting, true);
@@ -194,6 +197,24 @@ namespace Tarnobel.Content.Templates
             bubble.textLabel = UIParts.Label(world, "Text", root.transform, new Vector2(136f, 24f), 12f, OvrinPredefinedKeys.SuggestionPushTextColor.value, Alignment.MiddleCenter);
             bubble.offset = new Vector3(0f, MarkerSize / 2f + 20f, 0f);
             root.SetActive(false);
+            return root;
+        }
+
+        /// <summary>A compact bubble of up to two status lines, light when deselected and inverted when its toggle is on.</summary>
+        public static SceneObject BuildStatusBubble(World world)
+        {
+            SceneObject root = UIParts.Rect(world, StatusBubble, null, new Vector2(120f, 48f));
+            ProductHandlerStatusBubble handler = root.AddComponent<ProductHandlerStatusBubble>();
+            SceneObject look = UIParts.Rect(world, "Bubble", root.transform, new Vector2(120f, 48f), new Vector2(0f, 24f));
+            UIToggle toggle = look.AddComponent<UIToggle>();
+            toggle._transitionActive = UIParts.Fade(look);
+            toggle.transitionValueChanged = UIParts.Pop(look, 1.1f);
+            UIParts.Panel(look, 14f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            handler._item = toggle;
+            handler.status0Icon = UIParts.Icon(world, "Icon0", look.transform, 14f, OvrinPredefinedKeys.IconDefaultColor.value, new Vector2(-44f, 10f));
+            handler.status0Text = UIParts.Label(world, "Text0", look.transform, new Vector2(86f, 18f), 12f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(8f, 10f));
+            handler.status1Icon = UIParts.Icon(world, "Icon1", look.transform, 14f, OvrinPredefinedKeys.IconDefaultColor.value, new Vector2(-44f, -10f));
+            handler.status1Text = UIParts.Label(world, "Text1", look.transform, new Vector2(86f, 18f), 12f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(8f, -10f));
             return root;
         }
 

@@ -59,10 +59,7 @@ namespace Tarnobel.Appl.Ovrin
                     HomeHolder? holder = _homeHolder;
                     if (placed && holder != null)
                     {
-                        foreach (ItemHolder itemHolder in context.EnumerateHolders<ItemHolder>())
-                        {
-                            if (itemHolder.element != null && HandlerUtils.IsProduct(itemHolder.element)) HandlerUtils.OverlapCheck(itemHolder);
-                        }
+                        CheckProductOverlaps(context);
                         UICameraController? cc = cameraController;
                         if (cc != null)
                         {
@@ -76,6 +73,15 @@ namespace Tarnobel.Appl.Ovrin
                     Finish(placed);
                 });
             }, OnCreationProcess);
+        }
+
+        /// <summary>Marks the host devices of the context that overlap others or stand out of place.</summary>
+        private static void CheckProductOverlaps(CreatorContext context)
+        {
+            foreach (ItemHolder itemHolder in context.EnumerateHolders<ItemHolder>())
+            {
+                if (itemHolder.element != null && HandlerUtils.IsProduct(itemHolder.element)) HandlerUtils.OverlapCheck(itemHolder);
+            }
         }
 
         /// <summary>Stands sunken items on their floor, drops floating props and children, and places the listed items room by room.</summary>

@@ -53,6 +53,7 @@ namespace Tarnobel.Appl.Ovrin
                 void Answer(bool _) => answer.Guard(() =>
                 {
                     itemsToBePlaced.Clear();
+                    CheckProductOverlaps(context);
                     UICameraController? camera = cameraController;
                     if (camera != null)
                     {

@@ -196,8 +196,8 @@ namespace Tarnobel.Appl.Ovrin
             ProductBubble.UpdateStatusIcon(icon, type, _sprites);
         }
 
-        /// <summary>The device's room holder exists and is shown.</summary>
-        public bool GetRoomHolderVisibility() => target?.roomHolder is { visiblityStatus: VisiblityStatus.Visible };
+        /// <summary>The device's room holder exists and is shown; a room no visibility control has touched yet counts as shown.</summary>
+        public bool GetRoomHolderVisibility() => target?.roomHolder is { visiblityStatus: VisiblityStatus.Visible or VisiblityStatus.Undefined };
 
         public void ApplyAnimation(ProductAnimationState state)
         {

@@ -57,6 +57,35 @@ namespace Tarnobel.Content.Tests.Devices
         }
 
         [Fact]
+        public void A_long_press_on_a_marker_opens_the_context_menu_with_its_two_entries()
+        {
+            StartMain();
+            ProductHandlerButton marker = Markers().First(m => m.productId == SampleHostData.WasherId);
+            marker.OnLongPressDown(null!);
+            marker.Toggle(false);
+            Assert.True(RunUntil(() => marker.bubble is UI.UIContextMenu { isActive: true } menu && menu.elementCount == 2),
+                "no context menu; errors: " + string.Join(" | ", errors));
+            var entries = ((UI.UIContextMenu)marker.bubble!).elements.OrderBy(b => b.sortingOrder).ToList();
+            Assert.Equal(new[] { 0, 1 }, entries.Select(b => b.sortingOrder));
+            Assert.All(entries, b => Assert.False(string.IsNullOrEmpty(b.text)));
+        }
+
+        [Fact]
+        public void In_the_room_view_the_room_s_devices_show_their_status_bubbles()
+        {
+            StartMain();
+            host.ClickRoomSelect();
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "Immersive"
+                && driver.world.FindAll<ProductHandlerStatusBubble>(true).Any(b => !b.isReleased && b.latestStatus != null)),
+                "no status bubbles in the room view; errors: " + string.Join(" | ", errors));
+            ProductHandlerStatusBubble bubble = driver.world.FindAll<ProductHandlerStatusBubble>(true)
+                .First(b => !b.isReleased && b.productId == SampleHostData.AirConditionerId);
+            Assert.Equal("켜짐", bubble.latestStatus!.state0Text);
+            Assert.True(bubble.latestStatus.isVisible);
+            Assert.True(RunUntil(() => bubble.toggle!.isActive && bubble.sceneObject.activeInHierarchy, 30), $"hidden: room {bubble.target?.roomHolder?.visiblityStatus} active {bubble.sceneObject.activeInHierarchy} enabled {bubble.enabled} toggle {bubble.toggle!.isActive} at {bubble.transform.position} owner {(bubble.owner as UI.UIElement)?.name} depth {bubble.screenSpaceDepth}");
+        }
+
+        [Fact]
         public void Markers_that_overlap_group_split_when_the_camera_zooms_in_and_group_again_when_it_zooms_out()
         {
             StartMain();

@@ -73,15 +73,7 @@ namespace Tarnobel.Content.Tests.Scenes
 
         private static void ResetBridge()
         {
-            CommonManager.ResetForTests();
-            ProductManager.ResetForTests();
-            DeviceStatusManager.ResetForTests();
-            ThemeChipModelManager.ResetForTests();
-            ChipCardStatusManager.ResetForTests();
-            ActionCardManager.ResetForTests();
-            DiningRecepeManager.ResetForTests();
-            MessageBridge.ResetForTests();
-            HostBridgeRegistry.Unregister(AppMessageBridge.PLUGIN_NAME);
+            BridgeSingletons.ResetForTests();
         }
 
         public virtual void Dispose()

@@ -118,6 +118,27 @@ namespace Tarnobel.Tests.Devices
         }
 
         [Fact]
+        public void The_body_opens_the_device_page_and_without_a_status_asks_for_nothing()
+        {
+            var pages = new List<MessageRequestShowDetailPage>();
+            bus.Register<MessageRequestShowDetailPage, MessageResponseShowDetailPage>(nameof(OvrinMessageType.MSG_OVRIN_SHOW_DETAIL_PAGE), (c, id, data) => pages.Add(data));
+            bubble.OnBubbleClicked();
+            MessageRequestShowDetailPage page = Assert.Single(pages);
+            Assert.Equal(DetailPageType.PRODUCT, page.type);
+            Assert.Equal("dev-1", page.value);
+
+            DeviceStatusManager.Instance.Update("dev-1", null);
+            bubble.OnBubbleClicked();
+            Assert.Single(pages);
+        }
+
+        [Theory]
+        [InlineData("ThemeChipAll", "themechip_all")]
+        [InlineData("ThemeChipEnergy", "themechip_energy")]
+        [InlineData("Other", "Other")]
+        public void Chip_ids_read_as_analytics_chip_types(string id, string type) => Assert.Equal(type, ProductBubble.ParseThemeChipType(id));
+
+        [Fact]
         public void A_withdrawn_status_closes_the_bubble()
         {
             Assert.True(bubble.isActive);

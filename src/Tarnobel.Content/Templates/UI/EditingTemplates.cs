@@ -21,6 +21,8 @@ namespace Tarnobel.Content.Templates
         public const string ItemMenuButtonKey = "ItemMenuButton";
         public const string FooterKey = "EditorViewFooter";
         public const string OverlapCardKey = "OverlapCheckerCard";
+        public const string LayoutEditMenuKey = "LayoutEditMenu";
+        public const string FloorButtonKey = "FloorMenuActionButton";
         public const string EditDrawerItemKey = "EditDrawerItem";
         public const string RoomPlacementKey = "RoomPlacement";
         public const string ItemSelectorKey = "ItemSelector";
@@ -49,6 +51,8 @@ namespace Tarnobel.Content.Templates
             provider.Register(FooterKey, BuildFooter);
             provider.Register(ItemSelectorKey, BuildItemSelector);
             provider.Register(OverlapCardKey, BuildOverlapCard);
+            provider.Register(LayoutEditMenuKey, BuildLayoutEditMenu);
+            provider.Register(FloorButtonKey, BuildFloorButton);
             provider.Register(EditDrawerItemKey, BuildEditDrawerItem);
             provider.Register(RoomPlacementKey, BuildRoomPlacement);
             provider.Register(MeshSelectorKey, BuildMeshSelector);
@@ -115,11 +119,7 @@ namespace Tarnobel.Content.Templates
             SceneObject title = Child("Title", root, new Vector2(160f, 28f), new Vector2(0.5f, 1f));
             menu._titleText = KeyLabel(title, 16f);
             SceneObject row = Child("Row", root, new Vector2(160f, 64f), new Vector2(0.5f, 0f));
-            Panel(row, null, Surface, 16f);
-            HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
-            layout.childAlignment = Alignment.MiddleCenter;
-            layout.childForceExpandWidth = false;
-            layout.spacing = 4f;
+            HorizontalLayoutGroup layout = ButtonRow(row, 16f);
             UIElementGroup group = row.AddComponent<UIElementGroup>();
             group._layoutGroup = layout;
             row.SetActive(false);
@@ -129,6 +129,17 @@ namespace Tarnobel.Content.Templates
             menu.rotator = handle.AddComponent<ItemRotator>();
             handle.SetActive(false);
             return root;
+        }
+
+        // A panel whose icon buttons line up in the middle.
+        private static HorizontalLayoutGroup ButtonRow(SceneObject obj, float radius)
+        {
+            Panel(obj, null, Surface, radius);
+            HorizontalLayoutGroup row = obj.AddComponent<HorizontalLayoutGroup>();
+            row.childAlignment = Alignment.MiddleCenter;
+            row.childForceExpandWidth = false;
+            row.spacing = 4f;
+            return row;
         }
 
         // A label that shows the text of a localization key.
@@ -201,6 +212,31 @@ namespace Tarnobel.Content.Templates
             root.AddComponent<LongPressEventHandler>();
             root.AddComponent<LongPressEventLink>();
             return asset;
+        }
+
+        /// <summary>Flip and rotate of the selected floor, a row at the bottom right.</summary>
+        private static UITemplateDataAsset BuildLayoutEditMenu()
+        {
+            SceneObject root = Root(LayoutEditMenuKey, new Vector2(236f, 64f), new Vector2(1f, 0f));
+            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, 16f);
+            HorizontalLayoutGroup row = ButtonRow(root, 20f);
+            LayoutEditMenu menu = root.AddComponent<LayoutEditMenu>();
+            menu._layoutGroup = row;
+            // It reserves only the bottom of the screen, so the camera frames the home above it.
+            menu._layoutMarginMask = LayoutMarginMask.Bottom;
+            menu.buttonAsset = new UITemplateAssetReference(ItemMenuButtonKey);
+            return Template(LayoutEditMenuKey, root);
+        }
+
+        /// <summary>The floor button at the bottom left: it hands the host the home's floors.</summary>
+        private static UITemplateDataAsset BuildFloorButton()
+        {
+            SceneObject root = Root(FloorButtonKey, new Vector2(200f, 56f), new Vector2(0f, 0f));
+            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(16f, 16f);
+            Panel(root, null, Surface, 20f);
+            FloorMenuActionButton button = root.AddComponent<FloorMenuActionButton>();
+            button.textLabel = KeyLabel(Fill("Label", root, 8f), 18f);
+            return Template(FloorButtonKey, root);
         }
 
         /// <summary>The overlap card above the drawer on the right: a tap takes the user to an out-of-place item.</summary>

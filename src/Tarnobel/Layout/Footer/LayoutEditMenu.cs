@@ -16,6 +16,11 @@ namespace Tarnobel.Appl.Ovrin
         public UITemplateAssetReference buttonAsset = new UITemplateAssetReference();
         public SpriteDictionaryResource? sprites;
 
+        /// <summary>The menu holds the buttons it makes only: other elements of the mode go elsewhere.</summary>
+        public override bool isSuitable(IElement element) => _addingOwnButton && base.isSuitable(element);
+
+        private bool _addingOwnButton;
+
         // The group's own preparation is not run: the menu shows once its buttons are made.
         protected override void OnPrepare()
         {
@@ -53,7 +58,9 @@ namespace Tarnobel.Appl.Ovrin
                 button.sortingOrder = index;
                 button.RemoveAllListeners();
                 button.OnClick += _ => action();
+                _addingOwnButton = true;
                 Add(button);
+                _addingOwnButton = false;
                 button.isActive = true;
             }
             button.iconSprite = sprites?.Find(iconKey);
