@@ -74,9 +74,8 @@ namespace Tarnobel.Content.Templates
             SceneObject root = UIParts.Rect(world, Label, null, new Vector2(120f, 28f));
             RoomHandler label = root.AddComponent<RoomHandler>();
             label._transitionActive = UIParts.Fade(root);
-            SceneObject plate = UIParts.Rect(world, "Plate", root.transform, new Vector2(120f, 28f));
-            UIParts.Panel(plate, 14f, OvrinPredefinedKeys.BgEnableColor.value, Outline).raycastTarget = false;
-            label._nameText = UIParts.Label(world, "Name", plate.transform, new Vector2(112f, 24f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
+            // The name alone, without a plate, so that device markers near the room's middle stay in sight.
+            label._nameText = UIParts.Label(world, "Name", root.transform, new Vector2(112f, 24f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
             label._nameText.target!.raycastTarget = false;
             label.roomBlockAsset = new TemplateAssetReference(BlockTemplates.RegionBlockKey);
             root.SetActive(false);
