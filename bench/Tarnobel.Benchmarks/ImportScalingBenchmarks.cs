@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -13,9 +14,8 @@ namespace Tarnobel.Benchmarks
 {
     /// <summary>
     /// How the import's cost grows with its text, through the shipped importer setting (refiner included):
-    /// random walls at a constant density (axis-parallel, 40 to 200 units long, in a square whose side grows with
-    /// the square root of their number, so every wall meets about as many others at any size), and doors along
-    /// one long wall. Compare each size with the one half its size.
+    /// random walls on a grid (see <see cref="RandomWalls"/>) and doors along one long wall. Compare each size
+    /// with the one half its size.
     /// </summary>
     [MemoryDiagnoser]
     public class ImportScalingBenchmarks
@@ -57,17 +57,31 @@ namespace Tarnobel.Benchmarks
             return home;
         }
 
+        /// <summary>
+        /// Walls along the lines of a square grid of 100-unit cells, each an edge of a cell picked at random until
+        /// there are as many as asked; the grid has about twice as many edges, so the walls close rooms here and
+        /// leave branches and open corners there, and they meet only at grid points, as a plan's walls do.
+        /// </summary>
         public static string RandomWalls(int count)
         {
             var random = new Random(7 + count);
-            int side = (int)(60 * Math.Sqrt(count));
+            int side = (int)Math.Ceiling(Math.Sqrt(count));
+            var edges = new List<(int, int, int, int)>();
+            for (int x = 0; x <= side; x++)
+            {
+                for (int y = 0; y <= side; y++)
+                {
+                    if (x < side) edges.Add((x, y, x + 1, y));
+                    if (y < side) edges.Add((x, y, x, y + 1));
+                }
+            }
             var text = new StringBuilder();
             for (int i = 0; i < count; i++)
             {
-                int length = random.Next(40, 201);
-                int x = random.Next(side + 1), y = random.Next(side + 1);
-                bool horizontal = random.Next(2) == 0;
-                Line(text, x, y, horizontal ? x + length : x, horizontal ? y : y + length, "wall");
+                int pick = random.Next(i, edges.Count);
+                (edges[i], edges[pick]) = (edges[pick], edges[i]);
+                (int x0, int y0, int x1, int y1) = edges[i];
+                Line(text, x0 * 100, y0 * 100, x1 * 100, y1 * 100, "wall");
             }
             return text.ToString();
         }

@@ -86,6 +86,7 @@ namespace Tarnobel.Content
             DeviceTemplates.Register(provider);
             GroupingDeviceTemplates.Register(provider);
             EditingTemplates.Register(provider);
+            LayoutTemplates.Register(provider);
             ThemeTemplates.Register(provider);
             RoomTemplates.Register(provider);
             ViewTemplates.Register(provider);

@@ -190,6 +190,8 @@ namespace Tarnobel.Content.Tests.Import
             Assert.Equal(2, home.floors.Count);
             Assert.Same(home.floors[0], RoomAt(home, -220f, 106f)!.context);
             Assert.Same(home.floors[1], RoomAt(home, -30f, 20f)!.context);
+            // The view opens on the default floor, which for unnamed floors is the first.
+            Assert.Same(home.floors[0], home.floors[Tarnobel.Appl.Ovrin.TarnobelManager.FindDefaultFloorIndex(home)]);
         }
     }
 }

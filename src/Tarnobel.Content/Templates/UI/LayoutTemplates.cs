@@ -1,0 +1,177 @@
+using System;
+using System.Numerics;
+using Tarnobel.Appl;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Content;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+using Tarnobel.Utils;
+using static Tarnobel.Content.Templates.UITemplateParts;
+
+namespace Tarnobel.Content.Templates
+{
+    /// <summary>
+    /// The layout editing UI: the room, wall and pillar droppers, the UI settings of rooms, walls and pillars in
+    /// "EditLayout" with their sample shapes, and the element drawer that draws new rooms, walls and lines.
+    /// </summary>
+    public static class LayoutTemplates
+    {
+        public const string EditLayoutMode = "EditLayout";
+        public const string RoomDropperKey = "RoomDropper";
+        public const string WallDropperKey = "WallDropper";
+        public const string PillarDropperKey = "PillarDropper";
+        public const string DrawerSettingKey = "LayoutDrawerSetting";
+        public const string WallSettingKey = "LayoutWallUISetting";
+        public const string LineSettingKey = "LayoutLineUISetting";
+        public const string PillarSettingKey = "LayoutPillarUISetting";
+        public const string DrawerItemKey = "LayoutDrawerItem";
+
+        /// <summary>Local units per metre of the sample shapes.</summary>
+        public const float SampleScale = 50f;
+
+        /// <summary>Side of a new room's square, in metres.</summary>
+        public const float SampleRoomSide = 3f;
+
+        /// <summary>Length of a new wall or line, in metres: the default floor's depth, so that one divides a room.</summary>
+        public const float SampleWallLength = 6f;
+
+        /// <summary>The room types the drawer offers, by room profile, with their names.</summary>
+        public static readonly (string profile, string name)[] RoomTypes =
+        {
+            ("RoomProfile", "Room"), ("LivingRoomProfile", "Living room"), ("BedroomProfile", "Bedroom"),
+            ("KitchenProfile", "Kitchen"), ("BathroomProfile", "Bathroom"),
+        };
+
+        public static string RoomSettingKey(string profile) => profile.Replace("Profile", "", StringComparison.Ordinal) + "LayoutUISetting";
+
+        public static void Register(TemplateProvider provider)
+        {
+            provider.Register(RoomDropperKey, () => Handler(new RoomHandlerDataAsset(), RoomDropperKey, Dropper<RoomDropper>(RoomDropperKey)));
+            provider.Register(WallDropperKey, () => Handler(new WallHandlerDataAsset(), WallDropperKey, Dropper<WallDropper>(WallDropperKey)));
+            provider.Register(PillarDropperKey, () => Handler(new PillarHandlerDataAsset(), PillarDropperKey, Dropper<PillarDropper>(PillarDropperKey)));
+            foreach ((string profile, string name) in RoomTypes)
+            {
+                string p = profile, n = name;
+                provider.Register(RoomSettingKey(p), () => BuildRoomSetting(p, n));
+            }
+            provider.Register(WallSettingKey, () => BuildWallSetting(WallSettingKey, "Wall", 2.3f));
+            provider.Register(LineSettingKey, () => BuildWallSetting(LineSettingKey, "Line", 0f));
+            provider.Register(PillarSettingKey, BuildPillarSetting);
+            provider.Register(DrawerSettingKey, BuildDrawerSetting);
+            provider.Register(DrawerItemKey, BuildDrawerItem);
+        }
+
+        // The drawer's tile, with an input module of its own: it lies above the 3D view's input surface.
+        private static UITemplateDataAsset BuildDrawerItem()
+        {
+            UITemplateDataAsset asset = SheetTemplates.BuildDrawerItem();
+            asset._assetKey = DrawerItemKey;
+            asset.name = DrawerItemKey;
+            SceneObject root = asset._template!;
+            root.AddComponent<LongPressInputModule>();
+            root.AddComponent<LongPressForwarder>();
+            return asset;
+        }
+
+        private static T Handler<T>(T asset, string key, SceneObject root) where T : UITemplateDataAsset
+        {
+            root.SetActive(false);
+            asset._assetKey = key;
+            asset.name = key;
+            asset._template = root;
+            asset._usePool = true;
+            return asset;
+        }
+
+        // A dropper follows the finger invisibly: the element itself shows where it lands.
+        private static SceneObject Dropper<T>(string key) where T : UIElement, new()
+        {
+            SceneObject root = Root(key, new Vector2(64f, 64f), new Vector2(0.5f, 0.5f));
+            T dropper = root.AddComponent<T>();
+            dropper._releaseWhenDeactivated = true;
+            return root;
+        }
+
+        private static void AddLongPress<T, THolder>(UIGuidElementSetting<T, THolder> setting, string dropperKey)
+            where T : GuidElement where THolder : GuidElementHolder<T, THolder>, new() =>
+            setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnLongPress), dropperKey);
+
+        public static RoomUISetting BuildRoomSetting(string profile, string name)
+        {
+            string key = RoomSettingKey(profile);
+            var setting = new RoomUISetting { _assetKey = key, name = key, _displayName = name };
+            setting._profile = new ProfileAssetReference<Room, RoomHolder>(profile);
+            setting._sampleJson = SampleRoom(profile);
+            AddLongPress(setting, RoomDropperKey);
+            return setting;
+        }
+
+        public static WallUISetting BuildWallSetting(string key, string name, float height)
+        {
+            var setting = new WallUISetting { _assetKey = key, name = key, _displayName = name };
+            setting._profile = new ProfileAssetReference<Wall, WallHolder>("WallProfile");
+            setting._sampleJson = SampleWall(height);
+            AddLongPress(setting, WallDropperKey);
+            return setting;
+        }
+
+        private static PillarUISetting BuildPillarSetting()
+        {
+            var setting = new PillarUISetting { _assetKey = PillarSettingKey, name = PillarSettingKey, _displayName = "Pillar" };
+            setting._profile = new ProfileAssetReference<Pillar, PillarHolder>("PillarProfile");
+            AddLongPress(setting, PillarDropperKey);
+            return setting;
+        }
+
+        /// <summary>Walls and a line first, then one entry per room type; each entry drags its dropper out.</summary>
+        private static UIGuidElementDrawerSetting BuildDrawerSetting()
+        {
+            var setting = new UIGuidElementDrawerSetting { _assetKey = DrawerSettingKey, name = DrawerSettingKey, _titleString = "Layout" };
+            setting._items.Add(Entry(WallSettingKey, "Wall", WallDropperKey));
+            setting._items.Add(Entry(LineSettingKey, "Line", WallDropperKey));
+            foreach ((string profile, string name) in RoomTypes) setting._items.Add(Entry(RoomSettingKey(profile), name, RoomDropperKey));
+            return setting;
+        }
+
+        private static UIGuidElementDrawerSettingEntry Entry(string settingKey, string name, string dropperKey) => new UIGuidElementDrawerSettingEntry
+        {
+            _setting = new UIGuidElementSettingReference(settingKey),
+            _displayName = name,
+            _dragDropItem = new UITemplateAssetReference(DrawerItemKey),
+            _dropper = new UITemplateAssetReference(dropperKey),
+        };
+
+        /// <summary>A square room of the given type centred on the origin, as saved floor-plan text (names are not saved).</summary>
+        public static string SampleRoom(string profile)
+        {
+            var floor = new FloorPlan { worldToLocalScale = SampleScale };
+            float h = SampleRoomSide * 0.5f;
+            Vector2[] corners = { floor.FindPositionLocal(-h, -h), floor.FindPositionLocal(h, -h), floor.FindPositionLocal(h, h), floor.FindPositionLocal(-h, h) };
+            for (int i = 0; i < 4; i++)
+            {
+                floor.CreateEdge(corners[i], corners[(i + 1) % 4]);
+                floor.CreateEdge(corners[(i + 1) % 4], corners[i]);
+            }
+            floor.ResolveContext();
+            foreach (Room room in floor.rooms)
+                if (!room.isExternal) room.profileKey = StringKey.Get(profile);
+            return floor.GetJsonProxy(new GuidContext()).ToJson();
+        }
+
+        /// <summary>A straight wall (a line for height 0) along world z, centred on the origin, as saved floor-plan text.</summary>
+        public static string SampleWall(float height)
+        {
+            var floor = new FloorPlan { worldToLocalScale = SampleScale };
+            float h = SampleWallLength * 0.5f;
+            Vector2 a = floor.FindPositionLocal(0f, -h), b = floor.FindPositionLocal(0f, h);
+            Room room = floor.Create<Room>();
+            Wall there = room.CreateEdge(a, b)!;
+            Wall back = room.CreateEdge(b, a)!;
+            there.height = height;
+            back.height = height;
+            room.CreateLoops(false);
+            return floor.GetJsonProxy(new GuidContext()).ToJson();
+        }
+    }
+}

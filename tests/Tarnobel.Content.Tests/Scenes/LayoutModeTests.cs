@@ -1,0 +1,61 @@
+using System.Linq;
+using System.Numerics;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Builder;
+using Tarnobel.Content.Tests.Scenes;
+using Tarnobel.UI;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Content.Tests.Scenes
+{
+    /// <summary>The layout editing mode of the program scene: its drawer of new rooms, walls and lines.</summary>
+    [Collection(AppSceneCollection.Name)]
+    public class LayoutModeTests : AppSceneTestBase
+    {
+        [Fact]
+        public void The_layout_mode_shows_a_drawer_with_a_wall_a_line_and_one_entry_per_room_type()
+        {
+            StartToMain();
+            host.PushSceneChangeButton("EditLayout");
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "EditLayout"), "no layout mode: " + string.Join(" | ", errors));
+            UIDrawer? drawer = null;
+            Assert.True(RunUntil(() => (drawer = scene.context.Find(StringKey.Get("Drawer")) as UIDrawer) != null && drawer.group!.elementCount > 0, 300),
+                $"no filled drawer ({(drawer == null ? "none" : drawer.group?.elementCount.ToString())}); errors: " + string.Join(" | ", errors));
+            Assert.Equal(7, drawer!.group!.elementCount);
+            Assert.True(drawer.sceneObject.activeInHierarchy);
+            Assert.True(drawer.isActive);
+        }
+    
+        [Fact]
+        public void A_wall_dragged_out_of_the_drawer_onto_a_room_splits_it_with_one_wall_step()
+        {
+            StartToMain();
+            host.PushSceneChangeButton("EditLayout");
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "EditLayout"));
+            UIDrawer? drawer = null;
+            Assert.True(RunUntil(() => (drawer = scene.context.Find(StringKey.Get("Drawer")) as UIDrawer) != null && drawer.group!.elementCount > 0, 300));
+            RunUntil(() => false, 30);
+            var floor = scene.controller.homeGroup!.homes[0].floors[0];
+            int rooms = floor.rooms.Count(r => r.isValid);
+            var entry = (UIDragAndDrop)drawer!.group!.elements.OrderBy(e => e.sortingOrder).First();
+            Assert.Equal("Wall", entry.text);
+            // From the tile's middle up into the view, over the living room.
+            var start = new Vector2(entry.transform.position.X + 56f, entry.transform.position.Y + 60f);
+            var end = start + new Vector2(100f, 300f);
+            driver.TouchDown(0, start);
+            RunUntil(() => false, 45);
+            Assert.NotNull(entry.dropper);
+            for (int i = 1; i <= 10; i++)
+            {
+                driver.TouchMove(0, Vector2.Lerp(start, end, i / 10f));
+                RunUntil(() => false, 1);
+            }
+            driver.TouchUp(0, end);
+            RunUntil(() => false, 60);
+
+            Assert.Equal(rooms + 1, floor.rooms.Count(r => r.isValid));
+            Assert.Equal((int)OvrinConstants.CheckPointType.Wall, CheckPointManager.GetInstance().EnumerateCheckPoints().First());
+            Assert.DoesNotContain(errors, e => !e.Contains("OvrinBridgePlugin"));
+        }
+    }
+}

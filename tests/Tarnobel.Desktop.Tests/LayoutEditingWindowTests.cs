@@ -1,0 +1,88 @@
+using System;
+using System.IO;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>Layout editing in the real window through scripted input: a wall drawn from the drawer splits the living room, undo takes it away.</summary>
+    public sealed class LayoutEditingWindowTests : IDisposable
+    {
+        private const int Width = 540;
+        private const int Height = 960;
+
+        // The drawer's first tile (the wall), in window pixels from the top left (the drawer template's geometry).
+        private const int WallTileX = 72;
+        private const int WallTileY = 860;
+
+        // Where the wall is dropped: in the living room of the default home, clear of its furniture.
+        private const int DropX = 290;
+        private const int DropY = 480;
+
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-layout-" + Guid.NewGuid().ToString("N"));
+
+        public LayoutEditingWindowTests() => Directory.CreateDirectory(folder);
+
+        public void Dispose()
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        [Fact]
+        public void A_wall_drawn_across_the_living_room_shows_two_rooms_and_undo_shows_one()
+        {
+            string before = Path.Combine(folder, "before.png"), drawn = Path.Combine(folder, "drawn.png"), undone = Path.Combine(folder, "undone.png");
+            Run("draw", "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout",
+                $"120 screenshot {before}",
+                $"121 down {WallTileX} {WallTileY}",
+                $"160 move {WallTileX} {WallTileY - 40}",
+                $"164 move {WallTileX + 80} {WallTileY - 160}",
+                $"168 move {DropX - 40} {DropY + 80}",
+                $"172 move {DropX} {DropY}",
+                $"176 move {DropX} {DropY}",
+                $"180 up {DropX} {DropY}",
+                $"260 screenshot {drawn}",
+                "261 keydown LeftControl",
+                "262 key Z",
+                "264 keyup LeftControl",
+                $"330 screenshot {undone}",
+                "331 quit");
+
+            Assert.Equal(0, WallColumns(Load(before)));
+            int split = WallColumns(Load(drawn));
+            Assert.True(split >= 2, $"no wall across the living room after the drop ({split} wall columns)");
+            Assert.Equal(0, WallColumns(Load(undone)));
+        }
+
+        private void Run(string name, params string[] lines)
+        {
+            string script = Path.Combine(folder, name + ".txt");
+            File.WriteAllText(script, string.Join("\n", lines));
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000",
+                "--size", $"{Width}x{Height}");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+        }
+
+        private static PngImage Load(string path)
+        {
+            Assert.True(File.Exists(path), "no screenshot at " + path);
+            return PngImage.Decode(File.ReadAllBytes(path));
+        }
+
+        // Columns inside the living room (away from its own walls) that are mostly the light top of a wall.
+        private static int WallColumns(PngImage image)
+        {
+            int columns = 0;
+            for (int x = 220; x <= 480; x++)
+            {
+                int light = 0, total = 0;
+                for (int y = 340; y <= 620; y += 2)
+                {
+                    total++;
+                    (byte r, byte g, byte b, byte _) p = image.GetPixel(x, y);
+                    if (p.r >= 225 && p.g >= 225 && p.b >= 215) light++;
+                }
+                if (light * 10 >= total * 7) columns++;
+            }
+            return columns;
+        }
+    }
+}
