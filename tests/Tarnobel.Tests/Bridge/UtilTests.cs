@@ -46,6 +46,7 @@ namespace Tarnobel.Tests.Bridge
             Assert.Same(a, Util.FindChild(root, "", false));
             Assert.NotNull(Util.GetOrAddComponent<ManagerHandlerProbe>(root));
             Assert.Same(root.GetComponent<ManagerHandlerProbe>(), Util.GetOrAddComponent<ManagerHandlerProbe>(root));
+            Assert.Same(root.GetComponent<ManagerHandlerProbe>(), root.GetOrAddComponent<ManagerHandlerProbe>());
         }
 
         private sealed class ManagerHandlerProbe : Component

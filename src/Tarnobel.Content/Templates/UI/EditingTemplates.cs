@@ -18,6 +18,16 @@ namespace Tarnobel.Content.Templates
         public const string ItemDropperKey = "ItemDropper";
         public const string ProductDropperKey = "ProductDropper";
         public const string ItemMenuKey = "ItemMenu";
+        public const string ResizableItemMenuKey = "ResizableItemMenu";
+
+        /// <summary>The resize handles of the resizable menu, in the bit order of the resize mask: right, left, front, back.</summary>
+        public static readonly (Vector3 pivot, float yaw)[] ResizeHandles =
+        {
+            (new Vector3(1f, 0f, 0f), 90f),
+            (new Vector3(-1f, 0f, 0f), -90f),
+            (new Vector3(0f, 0f, 1f), 0f),
+            (new Vector3(0f, 0f, -1f), 180f),
+        };
         public const string ItemMenuButtonKey = "ItemMenuButton";
         public const string FooterKey = "EditorViewFooter";
         public const string OverlapCardKey = "OverlapCheckerCard";
@@ -46,7 +56,8 @@ namespace Tarnobel.Content.Templates
         {
             provider.Register(ItemDropperKey, () => Handler(ItemDropperKey, BuildDropper<ItemDropper>(ItemDropperKey)));
             provider.Register(ProductDropperKey, () => Handler(ProductDropperKey, BuildDropper<ProductDropper>(ProductDropperKey)));
-            provider.Register(ItemMenuKey, () => Handler(ItemMenuKey, BuildItemMenu()));
+            provider.Register(ItemMenuKey, () => Handler(ItemMenuKey, BuildItemMenu<ItemHandlerPopupMenu>(ItemMenuKey)));
+            provider.Register(ResizableItemMenuKey, () => Handler(ResizableItemMenuKey, BuildResizableItemMenu()));
             provider.Register(ItemMenuButtonKey, BuildItemMenuButton);
             provider.Register(FooterKey, BuildFooter);
             provider.Register(ItemSelectorKey, BuildItemSelector);
@@ -64,6 +75,8 @@ namespace Tarnobel.Content.Templates
             }
         }
 
+        public static bool IsResizable(ItemTemplates.Kind kind) => ReferenceEquals(kind, ItemTemplates.Table) || ReferenceEquals(kind, ItemTemplates.KitchenCounter);
+
         public static bool IsDevice(ItemTemplates.Kind kind)
         {
             foreach ((ItemTemplates.Kind device, string _) in DeviceTemplates.DeviceIcons)
@@ -74,10 +87,10 @@ namespace Tarnobel.Content.Templates
         }
 
         /// <summary>The long-press and tap handlers of an item in both item editing modes; devices drop as products in the product mode.</summary>
-        public static void AddEditingHandlers(ItemUISetting setting, bool device)
+        public static void AddEditingHandlers(ItemUISetting setting, bool device, string menuKey = ItemMenuKey)
         {
             setting.uiBundle.Add(EditItemsMode + "?" + nameof(UIContextUsecaseType.OnLongPress), ItemDropperKey);
-            setting.uiBundle.Add(EditItemsMode + "?" + nameof(UIContextUsecaseType.OnTab), ItemMenuKey);
+            setting.uiBundle.Add(EditItemsMode + "?" + nameof(UIContextUsecaseType.OnTab), menuKey);
             setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnLongPress), device ? ProductDropperKey : ItemDropperKey);
             setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnTab), ItemMenuKey);
         }
@@ -87,7 +100,14 @@ namespace Tarnobel.Content.Templates
             string key = FurnitureSettingKey(kind);
             var setting = new ItemUISetting { _assetKey = key, name = key, _displayName = kind.displayName };
             setting._profile = new ProfileAssetReference<Item, ItemHolder>(kind.profileKey);
-            AddEditingHandlers(setting, false);
+            AddEditingHandlers(setting, false, IsResizable(kind) ? ResizableItemMenuKey : ItemMenuKey);
+            if (IsResizable(kind))
+            {
+                // Resized on both sides of its width and depth, between 0.4 m and 3 m.
+                setting.resizerSetting._resizeMask = (1 << ResizeHandles.Length) - 1;
+                setting.resizerSetting._resizeLimitMin = new Vector3(0.4f, 0f, 0.4f);
+                setting.resizerSetting._resizeLimitMax = new Vector3(3f, 0f, 3f);
+            }
             return setting;
         }
 
@@ -109,10 +129,10 @@ namespace Tarnobel.Content.Templates
         }
 
         /// <summary>The item menu: a title over a row of icon buttons, and the rotate handle below the item.</summary>
-        private static SceneObject BuildItemMenu()
+        private static SceneObject BuildItemMenu<T>(string key) where T : ItemHandlerPopupMenu, new()
         {
-            SceneObject root = Root(ItemMenuKey, new Vector2(160f, 96f), new Vector2(0.5f, 0f));
-            ItemHandlerPopupMenu menu = root.AddComponent<ItemHandlerPopupMenu>();
+            SceneObject root = Root(key, new Vector2(160f, 96f), new Vector2(0.5f, 0f));
+            T menu = root.AddComponent<T>();
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(ItemMenuButtonKey);
             menu.selectorAsset = new TemplateAssetReference(ItemSelectorKey);
@@ -153,6 +173,27 @@ namespace Tarnobel.Content.Templates
             label.target = text;
             label.color = new UIColor(Ink);
             return label;
+        }
+
+        /// <summary>The item menu with a resize handle on each side of the item's footprint.</summary>
+        private static SceneObject BuildResizableItemMenu()
+        {
+            SceneObject root = BuildItemMenu<ItemHandlerResizablePopupMenu>(ResizableItemMenuKey);
+            ItemHandlerResizablePopupMenu menu = root.GetComponent<ItemHandlerResizablePopupMenu>()!;
+            var handles = new ItemResizer[ResizeHandles.Length];
+            for (int i = 0; i < handles.Length; i++)
+            {
+                SceneObject handle = Child("Resizer" + i, root, new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
+                Panel(handle, null, Accent, 6f);
+                ItemResizer resizer = handle.AddComponent<ItemResizer>();
+                resizer._pivot = ResizeHandles[i].pivot;
+                resizer._planeNormal = Vector3.UnitY;
+                resizer._pivotRotationEuler = new Vector3(0f, ResizeHandles[i].yaw, 0f);
+                handle.SetActive(false);
+                handles[i] = resizer;
+            }
+            menu.resizers = handles;
+            return root;
         }
 
         private static UITemplateDataAsset BuildItemMenuButton()

@@ -138,8 +138,8 @@ namespace Tarnobel.Content.Templates
         {
             _setting = new UIGuidElementSettingReference(settingKey),
             _displayName = name,
-            _dragDropItem = new UITemplateAssetReference(DrawerItemKey),
-            _dropper = new UITemplateAssetReference(dropperKey),
+            dragDropItem = new UITemplateAssetReference(DrawerItemKey),
+            dropper = new UITemplateAssetReference(dropperKey),
         };
 
         /// <summary>A square room of the given type centred on the origin, as saved floor-plan text (names are not saved).</summary>

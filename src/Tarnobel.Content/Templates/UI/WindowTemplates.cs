@@ -71,7 +71,7 @@ namespace Tarnobel.Content.Templates
             dialog.inputField = input;
             SceneObject error = Child("Error", body, new Vector2(392f, 28f), new Vector2(0.5f, 0f));
             dialog._errorText = Label(error, "", 16f, Error, Alignment.MiddleLeft);
-            dialog._transitionError = Fade(error);
+            dialog.transitionError = Fade(error);
             return Template(UITemplates.InputDialogKey, root);
         }
 

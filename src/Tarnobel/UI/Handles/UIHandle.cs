@@ -42,6 +42,8 @@ namespace Tarnobel.UI
 
         public Vector2 pivotMax => _pivotMax ??= Vector2.Max(_pivot0, _pivot1);
 
+        public Vector2 pivotStart => _pivotStart;
+
         public Vector2 dragTrackingPosition => _dragTrackingPosition;
 
         public virtual void OnBeginDrag(PointerEvent eventData)

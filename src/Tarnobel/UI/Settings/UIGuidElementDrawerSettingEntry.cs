@@ -7,23 +7,23 @@ namespace Tarnobel.UI
     {
         public UIGuidElementSettingReference _setting = new UIGuidElementSettingReference();
         public string _displayName = "";
-        public UITemplateAssetReference _dragDropItem = new UITemplateAssetReference();
-        public UITemplateAssetReference _dropper = new UITemplateAssetReference();
+        public UITemplateAssetReference dragDropItem = new UITemplateAssetReference();
+        public UITemplateAssetReference dropper = new UITemplateAssetReference();
 
         public UIGuidElementSettingReference setting => _setting;
 
         public string displayName => _displayName;
 
-        public UITemplateAssetReference dragDropItemAsset => _dragDropItem;
+        public UITemplateAssetReference dragDropItemAsset => dragDropItem;
 
-        public UITemplateAssetReference dropperAsset => _dropper;
+        public UITemplateAssetReference dropperAsset => dropper;
 
         public void VisitFields(JsonFieldVisitor fields)
         {
             fields.Field("_setting", ref _setting);
             fields.Field("_displayName", ref _displayName);
-            fields.Field("_dragDropItem", ref _dragDropItem);
-            fields.Field("_dropper", ref _dropper);
+            fields.Field("dragDropItem", ref dragDropItem);
+            fields.Field("dropper", ref dropper);
         }
     }
 }

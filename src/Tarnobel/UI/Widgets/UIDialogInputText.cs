@@ -10,7 +10,7 @@ namespace Tarnobel.UI
         public InputField? _inputField;
         public OverrideTextLabel? _errorText;
         public UIButton? _confirmButton;
-        public UITransition? _transitionError;
+        public UITransition? transitionError;
         private bool isAlive;
 
         public event Action<string>? OnTextChanged;
@@ -59,10 +59,10 @@ namespace Tarnobel.UI
         /// <summary>Animated while the dialog is shown, applied at once otherwise.</summary>
         public bool isError
         {
-            get => _transitionError != null && _transitionError.isActive;
+            get => transitionError != null && transitionError.isActive;
             set
             {
-                UITransition? transition = _transitionError;
+                UITransition? transition = transitionError;
                 if (transition == null || transition.isActive == value) return;
                 if (isActive) transition.isActive = value;
                 else transition.ResetTransition(value, true);
@@ -105,7 +105,7 @@ namespace Tarnobel.UI
 
         protected override void OnRelease()
         {
-            _transitionError?.ResetTransition(false, true);
+            transitionError?.ResetTransition(false, true);
             base.OnRelease();
         }
 

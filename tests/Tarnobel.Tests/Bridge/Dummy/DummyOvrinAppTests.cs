@@ -217,7 +217,7 @@ namespace Tarnobel.Tests.Bridge.Dummy
         {
             UIDialogInputText input = new SceneObject("input", driver.world).AddComponent<UIDialogInputText>();
             input.inputField = new SceneObject("field", driver.world).AddComponent<Engine.Canvas.InputField>();
-            input._transitionError = UITest.AddFade(new SceneObject("error", driver.world), shown: false);
+            input.transitionError = UITest.AddFade(new SceneObject("error", driver.world), shown: false);
             input._confirmButton = new SceneObject("confirm", driver.world).AddComponent<UIButton>();
             input.isActive = false;
             MakeApp(a => a.dummyPopupInputText = input);

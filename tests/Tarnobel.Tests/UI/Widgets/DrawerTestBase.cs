@@ -58,8 +58,8 @@ namespace Tarnobel.Tests.UI.Widgets
         {
             _setting = new UIGuidElementSettingReference(setting),
             _displayName = name,
-            _dragDropItem = new UITemplateAssetReference("tpl.item"),
-            _dropper = new UITemplateAssetReference("tpl.dropper"),
+            dragDropItem = new UITemplateAssetReference("tpl.item"),
+            dropper = new UITemplateAssetReference("tpl.dropper"),
         };
 
         /// <summary>A drawer made as its template would be: a group for the items, an empty-list message and a title.</summary>

@@ -104,15 +104,15 @@ namespace Tarnobel.Tests.UI.Widgets
         public void The_error_look_applies_at_once_on_a_hidden_input_dialog_and_animates_on_a_shown_one()
         {
             UIDialogInputText dialog = Window("input").sceneObject.AddComponent<UIDialogInputText>();
-            dialog._transitionError = UITest.AddFade(new SceneObject("error", world), shown: false);
-            var look = dialog._transitionError.sceneObject.GetComponent<CanvasGroup>()!;
+            dialog.transitionError = UITest.AddFade(new SceneObject("error", world), shown: false);
+            var look = dialog.transitionError.sceneObject.GetComponent<CanvasGroup>()!;
             dialog.isActive = false;
             dialog.isError = true;
             Assert.Equal(1f, look.alpha);
 
             dialog.isActive = true;
             dialog.isError = false;
-            Assert.True(dialog._transitionError.isTransitionInProgress);
+            Assert.True(dialog.transitionError.isTransitionInProgress);
             driver.RunFrames(10);
             Assert.Equal(0f, look.alpha);
         }
