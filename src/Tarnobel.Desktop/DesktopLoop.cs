@@ -60,7 +60,7 @@ namespace Tarnobel.Desktop
         /// <summary>Ends the loop before its next frame when it turns true.</summary>
         public Func<bool>? stopWhen { get; set; }
 
-        /// <summary>While true, the frame limit waits (at most <see cref="HoldLimitSeconds"/>): the module has not answered yet.</summary>
+        /// <summary>While true, the frame limit waits (at most <see cref="HoldLimitSeconds"/>): the module's start-up has not ended yet.</summary>
         public Func<bool>? holdWhile { get; set; }
 
         public const double HoldLimitSeconds = 30.0;

@@ -103,7 +103,7 @@ namespace Tarnobel.Desktop
                     RecipeAnswers.Apply(app.host, options.recipeAnswer);
                     if (options.postProcess) DemoPostProcessing.Attach(app.camera);
                     var refusal = new ModuleRefusal(app.host);
-                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, holdWhile = () => !refusal.answered, script = script };
+                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, holdWhile = () => !refusal.answered || app.context.setting?.assetKey?.value != AppScene.StartScene, script = script };
                     int code = loop.Run();
                     if (refusal.reason == null) return code;
                     Console.Error.WriteLine("Tarnobel: " + refusal.reason);

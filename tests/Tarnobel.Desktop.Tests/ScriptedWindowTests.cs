@@ -47,6 +47,36 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
+        public void A_click_on_the_host_room_button_enters_the_first_room_and_its_name_shows()
+        {
+            string main = Shot("main"), room = Shot("room");
+            string script = Write("room.txt", string.Join("\n",
+                "0 wait Screen mode: Main",
+                $"40 screenshot {main}",
+                "41 down 270 41",
+                "44 up 270 41",
+                "44 wait Screen mode: Immersive",
+                $"60 screenshot {room}",
+                "61 quit"));
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000",
+                "--size", $"{Width}x{Height}");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            PngImage before = Load(main), inside = Load(room);
+            Assert.True(Difference(before, inside) > 0.05, "the room view looks like the main view");
+            // The host's label of the entered room: light text on the dark background below its test panel.
+            int light = 0;
+            for (int y = 88; y < 114; y++)
+            {
+                for (int x = 230; x < 310; x++)
+                {
+                    (byte r, byte g, byte b, byte a) = inside.GetPixel(x, y);
+                    if (r > 200 && g > 200 && b > 200) light++;
+                }
+            }
+            Assert.True(light > 40, $"no room name shows under the test panel ({light} light pixels)");
+        }
+
+        [Fact]
         public void A_malformed_script_is_refused_with_its_line()
         {
             string script = Write("bad.txt", "0 wait Screen mode: Main\n5 press F1\n");

@@ -66,11 +66,11 @@ namespace Tarnobel.Content.Templates
             return element;
         }
 
+        // The host shows and hides the label itself, so it stands on its own object, light on the dark background.
         private static OverrideTextLabel RoomName(SceneObject root)
         {
             SceneObject obj = Child("RoomName", root, new Vector2(300f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -84f));
-            Panel(obj, null, new Color(0.16f, 0.17f, 0.2f, 0.8f), 18f).raycastTarget = false;
-            OverrideTextLabel label = Label(Fill("Label", obj), "", 18f, Surface, Alignment.MiddleCenter, bold: true);
+            OverrideTextLabel label = Label(obj, "", 20f, Surface, Alignment.MiddleCenter, bold: true);
             obj.SetActive(false);
             return label;
         }
