@@ -3,12 +3,12 @@ namespace Tarnobel.Engine.Canvas
     public enum AnimatorConditionMode
     {
         /// <summary>The bool or trigger is set.</summary>
-        If = 1,
+        If = 0,
         /// <summary>The bool is clear.</summary>
-        IfNot = 2,
-        Greater = 3,
-        Less = 4,
-        Equals = 6,
-        NotEqual = 7,
+        IfNot = 1,
+        Greater = 2,
+        Less = 3,
+        Equals = 4,
+        NotEqual = 5,
     }
 }

@@ -2,10 +2,10 @@ namespace Tarnobel.Engine.Canvas
 {
     public enum AnimatorParameterType
     {
-        Float = 1,
-        Int = 3,
-        Bool = 4,
+        Float = 0,
+        Int = 1,
+        Bool = 2,
         /// <summary>A bool that a transition using it clears when it fires.</summary>
-        Trigger = 9,
+        Trigger = 3,
     }
 }

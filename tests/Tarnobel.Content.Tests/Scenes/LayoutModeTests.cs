@@ -57,5 +57,36 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.Equal((int)OvrinConstants.CheckPointType.Wall, CheckPointManager.GetInstance().EnumerateCheckPoints().First());
             Assert.DoesNotContain(errors, e => !e.Contains("OvrinBridgePlugin"));
         }
+    
+        [Fact]
+        public void A_tap_on_the_wall_between_two_rooms_opens_the_wall_menu_whose_delete_merges_them()
+        {
+            StartToMain();
+            host.PushSceneChangeButton("EditLayout");
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "EditLayout"));
+            RunUntil(() => false, 60);
+            FloorPlan floor = scene.controller.homeGroup!.homes[0].floors[0];
+            int rooms = floor.rooms.Count(r => r.isValid);
+            Wall wall = floor.EnumerateEdges().Where(w => w.height > 0f && w.FindOwner<Room>() is Room a && a.isValid
+                && w.pair?.FindOwner<Room>() is Room b && b.isValid && !ReferenceEquals(a, b)).OrderByDescending(w => w.length).First();
+            var camera = scene.context.cameraController!.targetCamera!;
+            Vector3 top = wall.worldCenter + new Vector3(0f, wall.h.Y, 0f);
+            Vector3 screen = camera.WorldToScreenPoint(top);
+            var at = new Vector2(screen.X, screen.Y);
+            driver.TouchDown(0, at);
+            RunUntil(() => false, 3);
+            driver.TouchUp(0, at);
+            WallHandlerPopupMenu? menu = null;
+            Assert.True(RunUntil(() => (menu = scene.context.currentTabHandler as WallHandlerPopupMenu) != null && menu.IsReady, 200),
+                $"no wall menu ({scene.context.currentTabHandler}); errors: " + string.Join(" | ", errors));
+            Assert.NotNull(menu!.n0!.target);
+            Assert.NotNull(menu.n1!.target);
+
+            menu.DeleteTarget();
+            RunUntil(() => false, 60);
+
+            Assert.Equal(rooms - 1, floor.rooms.Count(r => r.isValid));
+            Assert.Equal((int)OvrinConstants.CheckPointType.RemoveWall, CheckPointManager.GetInstance().EnumerateCheckPoints().First());
+        }
     }
 }

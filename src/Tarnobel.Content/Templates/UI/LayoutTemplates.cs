@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarnobel.Appl;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Builder;
+using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Content;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
@@ -26,6 +27,7 @@ namespace Tarnobel.Content.Templates
         public const string LineSettingKey = "LayoutLineUISetting";
         public const string PillarSettingKey = "LayoutPillarUISetting";
         public const string DrawerItemKey = "LayoutDrawerItem";
+        public const string WallMenuKey = "WallMenu";
 
         /// <summary>Local units per metre of the sample shapes.</summary>
         public const float SampleScale = 50f;
@@ -60,6 +62,54 @@ namespace Tarnobel.Content.Templates
             provider.Register(PillarSettingKey, BuildPillarSetting);
             provider.Register(DrawerSettingKey, BuildDrawerSetting);
             provider.Register(DrawerItemKey, BuildDrawerItem);
+            provider.Register(WallMenuKey, () => Handler(new WallHandlerDataAsset(), WallMenuKey, BuildWallMenu()));
+        }
+
+        /// <summary>The wall menu: a tooltip with the title over a row of buttons, and a round handle at each end pillar.</summary>
+        private static SceneObject BuildWallMenu()
+        {
+            SceneObject root = Root(WallMenuKey, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
+            WallHandlerPopupMenu menu = root.AddComponent<WallHandlerPopupMenu>();
+            menu._releaseWhenDeactivated = true;
+            menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
+            SceneObject tip = Child("Tooltip", root, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
+            menu.tooltip = tip.GetComponent<RectTransform>();
+            SceneObject title = Child("Title", tip, new Vector2(200f, 28f), new Vector2(0.5f, 1f));
+            menu._titleText = KeyLabel(title, 16f);
+            SceneObject row = Child("Row", tip, new Vector2(200f, 64f), new Vector2(0.5f, 0f));
+            Panel(row, null, Surface, 16f);
+            HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
+            layout.childAlignment = Alignment.MiddleCenter;
+            layout.childForceExpandWidth = false;
+            layout.spacing = 4f;
+            UIElementGroup group = row.AddComponent<UIElementGroup>();
+            group._layoutGroup = layout;
+            row.SetActive(false);
+            menu.group = group;
+            menu.n0 = Handle("Start", root);
+            menu.n1 = Handle("End", root);
+            return root;
+        }
+
+        private static PillarMover Handle(string name, SceneObject root)
+        {
+            SceneObject handle = Child(name, root, new Vector2(36f, 36f), new Vector2(0.5f, 0.5f));
+            Panel(handle, null, Accent, 18f);
+            PillarMover mover = handle.AddComponent<PillarMover>();
+            mover._allowOverUIElement = false;
+            return mover;
+        }
+
+        private static LocalizeUtils.LocalizeText KeyLabel(SceneObject obj, float size)
+        {
+            Text text = obj.AddComponent<Text>();
+            text.fontSize = size;
+            text.alignment = Alignment.MiddleCenter;
+            text.raycastTarget = false;
+            LocalizeUtils.LocalizeText label = obj.AddComponent<LocalizeUtils.LocalizeText>();
+            label.target = text;
+            label.color = new UIColor(Ink);
+            return label;
         }
 
         // The drawer's tile, with an input module of its own: it lies above the 3D view's input surface.
@@ -113,6 +163,7 @@ namespace Tarnobel.Content.Templates
             setting._profile = new ProfileAssetReference<Wall, WallHolder>("WallProfile");
             setting._sampleJson = SampleWall(height);
             AddLongPress(setting, WallDropperKey);
+            setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), WallMenuKey);
             return setting;
         }
 
