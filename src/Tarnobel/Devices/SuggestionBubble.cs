@@ -76,6 +76,8 @@ namespace Tarnobel.Appl.Ovrin
             if (t == null) return;
             Vector3 local = _flipped ? -offset : offset;
             _screenSpacePosition = t.TransformPoint(local);
+            // A rectangle takes a move of its transform only once it has placed itself; a fresh bubble has not.
+            _ = rectTransform?.placedTransform;
             transform.position = _screenSpacePosition;
             UIContext? ctx = context;
             if (ctx?.rectTransform == null) return;

@@ -86,6 +86,22 @@ namespace Tarnobel.Content.Tests.Devices
         }
 
         [Fact]
+        public void A_push_notice_shows_the_suggestion_bubble_above_its_marker()
+        {
+            StartMain();
+            ProductHandlerButton marker = Markers().First(m => m.productId == SampleHostData.AirConditionerId);
+            DeviceStatusManager.Instance.Update(SampleHostData.AirConditionerId, new OvrinDeviceStatus
+            {
+                deviceId = SampleHostData.AirConditionerId, name = "에어컨", pushNoticeId = "n1", pushNoticeTitle = "필터 청소",
+            });
+            Assert.True(RunUntil(() => marker.suggestionBubble is { isActive: true }, 30), "no suggestion bubble; errors: " + string.Join(" | ", errors));
+            SuggestionBubble bubble = marker.suggestionBubble!;
+            Assert.Equal("필터 청소", bubble.text);
+            Assert.True(bubble.sceneObject.activeInHierarchy, "the suggestion bubble's object is inactive under " + (bubble.owner as UI.UIElement)?.name);
+            Assert.True(bubble.transform.position.Y > marker.toggle!.transform.position.Y, $"the bubble at {bubble.transform.position} is not above {marker.toggle.transform.position}");
+        }
+
+        [Fact]
         public void Markers_that_overlap_group_split_when_the_camera_zooms_in_and_group_again_when_it_zooms_out()
         {
             StartMain();
