@@ -136,6 +136,8 @@ namespace Tarnobel.Appl.Ovrin
             ItemHolder? t = trackedHolder;
             Camera? camera = cc?.targetCamera;
             if (t == null) return;
+            // As for the menu: let the rectangle place itself first, so the move below counts.
+            rectTransform?.SyncChain();
             Vector3 a = GetPivotPosition(t);
             Quaternion r = Rotations.Euler(_pivotRotationEuler);
             Vector3 w = t.transform.TransformPoint(a + Vector3.Transform(new Vector3(0f, 0f, PlacementOffset), r));
