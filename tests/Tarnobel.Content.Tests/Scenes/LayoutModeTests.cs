@@ -88,5 +88,27 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.Equal(rooms - 1, floor.rooms.Count(r => r.isValid));
             Assert.Equal((int)OvrinConstants.CheckPointType.RemoveWall, CheckPointManager.GetInstance().EnumerateCheckPoints().First());
         }
+    
+        [Fact]
+        public void A_tap_on_a_room_opens_its_menu_with_a_slide_handle_on_each_of_its_walls()
+        {
+            StartToMain();
+            host.PushSceneChangeButton("EditLayout");
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "EditLayout"));
+            RunUntil(() => false, 60);
+            FloorPlan floor = scene.controller.homeGroup!.homes[0].floors[0];
+            Room room = floor.rooms.Where(r => r.isValid).OrderByDescending(r => r.area).First();
+            var camera = scene.context.cameraController!.targetCamera!;
+            Vector3 centre = room.worldBounds.center;
+            Vector3 screen = camera.WorldToScreenPoint(new Vector3(centre.X + 0.3f, room.worldBounds.min.Y + 0.01f, centre.Z + 0.3f));
+            var at = new Vector2(screen.X, screen.Y);
+            driver.TouchDown(0, at);
+            RunUntil(() => false, 3);
+            driver.TouchUp(0, at);
+            RoomHandlerPopupMenu2? menu = null;
+            Assert.True(RunUntil(() => (menu = scene.context.currentTabHandler as RoomHandlerPopupMenu2) != null && menu.IsReady
+                && menu.wallHandlerDictionary.Count > 0, 200), $"no room menu ({scene.context.currentTabHandler}); errors: " + string.Join(" | ", errors));
+            Assert.Equal(room.EnumerateEdges().Count(), menu!.wallHandlerDictionary.Count);
+        }
     }
 }

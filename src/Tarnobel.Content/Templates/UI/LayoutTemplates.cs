@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Tarnobel.Appl;
 using Tarnobel.Appl.Ovrin;
+using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Content;
@@ -28,6 +29,8 @@ namespace Tarnobel.Content.Templates
         public const string PillarSettingKey = "LayoutPillarUISetting";
         public const string DrawerItemKey = "LayoutDrawerItem";
         public const string WallMenuKey = "WallMenu";
+        public const string RoomMenuKey = "RoomMenu";
+        public const string WallHandleKey = "WallHandle";
 
         /// <summary>Local units per metre of the sample shapes.</summary>
         public const float SampleScale = 50f;
@@ -63,6 +66,49 @@ namespace Tarnobel.Content.Templates
             provider.Register(DrawerSettingKey, BuildDrawerSetting);
             provider.Register(DrawerItemKey, BuildDrawerItem);
             provider.Register(WallMenuKey, () => Handler(new WallHandlerDataAsset(), WallMenuKey, BuildWallMenu()));
+            provider.Register(RoomMenuKey, () => Handler(new RoomHandlerDataAsset(), RoomMenuKey, BuildRoomMenu()));
+            provider.Register(WallHandleKey, BuildWallHandle);
+        }
+
+        /// <summary>The room menu: type, name and delete over the room, and a slide handle on each of its walls.</summary>
+        private static SceneObject BuildRoomMenu()
+        {
+            SceneObject root = Root(RoomMenuKey, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
+            RoomHandlerPopupMenu2 menu = root.AddComponent<RoomHandlerPopupMenu2>();
+            menu._releaseWhenDeactivated = true;
+            menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
+            menu.wallHandlerAsset = new TemplateAssetReference(WallHandleKey);
+            foreach ((string profile, string name) in RoomTypes)
+                menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = name });
+            SceneObject tip = Child("Tooltip", root, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
+            menu.tooltip = tip.GetComponent<RectTransform>();
+            menu._titleText = KeyLabel(Child("Title", tip, new Vector2(240f, 28f), new Vector2(0.5f, 1f)), 16f);
+            menu.group = ButtonRow(tip, 240f);
+            return root;
+        }
+
+        private static UIElementGroup ButtonRow(SceneObject parent, float width)
+        {
+            SceneObject row = Child("Row", parent, new Vector2(width, 64f), new Vector2(0.5f, 0f));
+            Panel(row, null, Surface, 16f);
+            HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
+            layout.childAlignment = Alignment.MiddleCenter;
+            layout.childForceExpandWidth = false;
+            layout.spacing = 4f;
+            UIElementGroup group = row.AddComponent<UIElementGroup>();
+            group._layoutGroup = layout;
+            row.SetActive(false);
+            return group;
+        }
+
+        // A round handle that slides its wall.
+        private static TemplateDataAsset BuildWallHandle()
+        {
+            SceneObject root = Root(WallHandleKey, new Vector2(32f, 32f), new Vector2(0.5f, 0.5f));
+            Panel(root, null, Accent, 16f);
+            root.AddComponent<WallMover>();
+            root.SetActive(false);
+            return new TemplateDataAsset { _assetKey = WallHandleKey, name = WallHandleKey, _template = root, _usePool = true };
         }
 
         /// <summary>The wall menu: a tooltip with the title over a row of buttons, and a round handle at each end pillar.</summary>
@@ -154,6 +200,7 @@ namespace Tarnobel.Content.Templates
             setting._profile = new ProfileAssetReference<Room, RoomHolder>(profile);
             setting._sampleJson = SampleRoom(profile);
             AddLongPress(setting, RoomDropperKey);
+            setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), RoomMenuKey);
             return setting;
         }
 

@@ -1,0 +1,309 @@
+using System.Collections.Generic;
+using System.Numerics;
+using LocalizeUtils;
+using Tarnobel.Asset;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.UI;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    /// <summary>The menu of a tapped room in the layout mode: its type, its name, its deletion, and a slide handle on each of its walls.</summary>
+    public class RoomHandlerPopupMenu2 : PopupMenu<RoomHolder>
+    {
+        public const string ChangeTypeTextKey = "@yx_tarnobel_edit_100015";
+        public const string ChangeTypeMessageKey = "@yx_tarnobel_edit_100016";
+        public const string UnnamedTypeKey = "@yx_tarnobel_edit_100032";
+        public const string DeleteTextKey = "@yx_tarnobel_edit_100038";
+        public const string DevicesReleasedToastKey = "@yx_tarnobel_edit_100041";
+
+        public RectTransform? tooltip;
+        public TemplateAssetReference wallHandlerAsset = new TemplateAssetReference();
+        public List<GuidDataAssetEntry<RoomProfile>> roomProfileCandidates = new List<GuidDataAssetEntry<RoomProfile>>();
+        public Dictionary<Wall, WallMover> wallHandlerDictionary = new Dictionary<Wall, WallMover>();
+
+        public override void SetupMenu(RoomHolder? holder)
+        {
+            Room? room = holder?.element;
+            if (room == null) return;
+            titleText = room.displayName;
+            Register(0, ChangeTypeTextKey, OvrinPredefinedKeys.SettingIcon, ChangeProfile, true, true);
+            Register(1, RoomMenus.RenameText(room), OvrinPredefinedKeys.EditIcon, EditName, true, true);
+            bool deletable = room.context is FloorPlan floor && floor.GetValidRoomCount() > 1;
+            Register(2, DeleteTextKey, OvrinPredefinedKeys.DeleteIcon, DeleteTarget, deletable, true);
+            base.SetupMenu(holder);
+        }
+
+        public void EditName() => RoomMenus.EditName(this, OvrinConstants.CheckPointType.EditName, null);
+
+        public void ChangeProfile()
+        {
+            RoomHolder? holder = target;
+            Room? room = holder?.element;
+            if (room == null) return;
+            LocalizeManager locale = LocalizeManager.Instance;
+            List<string> names = ListPool<string>.Get();
+            int selected = -1;
+            for (int i = 0; i < roomProfileCandidates.Count; i++)
+            {
+                GuidDataAssetEntry<RoomProfile> entry = roomProfileCandidates[i];
+                names.Add(locale.GetLocalizeToken(entry.displayName));
+                if (entry.assetKey != null && ReferenceEquals(entry.assetKey, room.profileKey)) selected = i;
+            }
+            string current = selected >= 0 ? names[selected] : locale.GetLocalizeToken(UnnamedTypeKey);
+            RoomMenus.SendClick("room_type_setting");
+            OvrinUtils.RequestSelectionDialog(locale.GetLocalizeToken(ChangeTypeTextKey), locale.GetLocalizeToken(ChangeTypeMessageKey, current), names, selected,
+                index => ApplyProfile(holder!, room, roomProfileCandidates[index]), null);
+            ListPool<string>.Release(names);
+        }
+
+        // The room takes the chosen type; its walls follow the type's walls; the floor is rebuilt with the new look.
+        private void ApplyProfile(RoomHolder holder, Room room, GuidDataAssetEntry<RoomProfile> entry)
+        {
+            if (entry.assetKey == null) return;
+            UIContext? ctx = context;
+            entry.setting.GetAsync(profile =>
+            {
+                if (profile == null) return;
+                room.profileKey = profile.assetKey;
+                StringKey? wallKey = profile.GetResource<WallProfile>(BuilderPredefinedKeys.Wall)?.assetKey;
+                foreach (Wall wall in room.EnumerateEdges())
+                    if (!ReferenceEquals(wall.profileKey, wallKey)) wall.profileKey = wallKey;
+                holder.applyProfileDuringCreation = true;
+                CreatorContext? main = ctx?.creatorManager?.GetContext(CreatorContextType.Main);
+                if (main == null)
+                {
+                    ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.ChangeProfile);
+                    return;
+                }
+                main.RegisterCreation((IContentCreatable?)holder.floor ?? holder, true);
+                main.Create(success =>
+                {
+                    ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.ChangeProfile);
+                    if (success) ctx?.Refresh();
+                });
+            });
+        }
+
+        public void DeleteTarget()
+        {
+            Room? room = target?.element;
+            if (room?.context is not FloorPlan floor) return;
+            enableTracking = false;
+            HomeGroup? group = room.FindOwner<HomeGroup>();
+            string? toast = DeleteRoom(room, floor, group);
+            RoomMenus.SendClick("room_delete");
+            ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.RoomDeleteTarget);
+            UIContext? ctx = context;
+            isActive = false;
+            if (ctx != null) ctx.pickedObject = null;
+            CreatorContext? main = ctx?.creatorManager?.GetContext(CreatorContextType.Main);
+            if (main == null) return;
+            if (main.Find(floor)?.holder is IContentCreatable floorHolder) main.RegisterCreation(floorHolder, true);
+            main.Create(success =>
+            {
+                if (success && toast != null) OvrinUtils.RequestToastMessage(toast);
+            });
+        }
+
+        /// <summary>
+        /// Takes the drawn room away: a room on the outside of the plan leaves with the void rooms beside it; an
+        /// enclosed one becomes void and absorbs them. Its doors and windows shared with other rooms move to their
+        /// side. The toast to show afterwards, when devices were released with its identity.
+        /// </summary>
+        public static string? DeleteRoom(Room room, FloorPlan floor, HomeGroup? group)
+        {
+            string? toast = null;
+            if (!RoomMenus.IsBlank(room.displayName) && group != null && OvrinUtils.UnassignRoomForDelete(group, room)) toast = DevicesReleasedToastKey;
+            bool outside = false;
+            List<Room> voids = ListPool<Room>.Get();
+            List<Wall> removed = ListPool<Wall>.Get();
+            List<Wall> walls = ListPool<Wall>.Get();
+            foreach (Wall wall in room.EnumerateEdges()) walls.Add(wall);
+            foreach (Wall wall in walls)
+            {
+                Room? neighbour = wall.pair?.FindOwner<Room>();
+                if (neighbour == null) continue;
+                if (neighbour.isExternal) outside = true;
+                else if (neighbour.isVoid)
+                {
+                    CollectionUtils.TryAdd(voids, neighbour);
+                    removed.Add(wall);
+                    removed.Add(wall.pair!);
+                }
+                else MoveOpeningsAcross(wall);
+            }
+            if (outside)
+            {
+                room.context = null;
+                foreach (Room hole in voids) hole.context = null;
+            }
+            else
+            {
+                MakeVoid(room, voids, removed);
+            }
+            floor.ResolveContext();
+            ListPool<Wall>.Release(walls);
+            ListPool<Wall>.Release(removed);
+            ListPool<Room>.Release(voids);
+            return toast;
+        }
+
+        private static void MoveOpeningsAcross(Wall wall)
+        {
+            Wall pair = wall.pair!;
+            for (int i = wall.items.Count - 1; i >= 0; i--)
+            {
+                Item item = wall.items[i];
+                if (item.type != ItemPlacementType.DoorWindow) continue;
+                var pose = new AnchorTransformData(item);
+                pair.AddItem(item);
+                item.SetTransform(pose);
+            }
+        }
+
+        private static void MakeVoid(Room room, List<Room> voids, List<Wall> removed)
+        {
+            List<Item> items = ListPool<Item>.Get();
+            BuilderUtils.CollectItems(room, items);
+            foreach (Wall wall in room.EnumerateEdges())
+            {
+                wall.profileKey = null;
+                BuilderUtils.CollectItems(wall, items);
+            }
+            for (int i = items.Count - 1; i >= 0; i--)
+                if (items[i].context != null && items[i].type != ItemPlacementType.DoorWindow) items[i].context = null;
+            ListPool<Item>.Release(items);
+            room.isVoid = true;
+            room.profileKey = null;
+            if (voids.Count > 0)
+            {
+                foreach (Room hole in voids) hole.MigrateEdges(room);
+                foreach (Wall wall in removed) wall.context = null;
+                room.ResolveContext();
+                room.CreateLoops(true);
+            }
+            room.PruneBranches();
+        }
+
+        protected override void OnPrepare()
+        {
+            if (!wallHandlerAsset.isEmpty && !wallHandlerAsset.isReady) wallHandlerAsset.Load();
+            base.OnPrepare();
+        }
+
+        protected override void ApplySettingInternal()
+        {
+            base.ApplySettingInternal();
+            if (wallHandlerAsset.isEmpty) return;
+            wallHandlerAsset.LoadAsync(_ =>
+            {
+                if (!isReleased && target?.element != null) RefreshWallHandlers();
+            });
+        }
+
+        /// <summary>One slide handle per wall of the room: those of walls that left it go, new walls get one.</summary>
+        public void RefreshWallHandlers()
+        {
+            RoomHolder? holder = target;
+            Room? room = holder?.element;
+            if (holder == null || room == null) return;
+            List<Wall> gone = ListPool<Wall>.Get();
+            foreach (KeyValuePair<Wall, WallMover> pair in wallHandlerDictionary)
+                if (!ReferenceEquals(pair.Key.FindOwner<Room>(), room)) gone.Add(pair.Key);
+            foreach (Wall wall in gone)
+            {
+                wallHandlerDictionary[wall].Release();
+                wallHandlerDictionary.Remove(wall);
+            }
+            ListPool<Wall>.Release(gone);
+            foreach (WallHolder wallHolder in holder.EnumerateWalls())
+            {
+                Wall? wall = wallHolder.element;
+                if (wall?.pair == null || wallHandlerDictionary.ContainsKey(wall)) continue;
+                if (ReferenceEquals(wall.owner, wall.pair.owner) && wallHandlerDictionary.ContainsKey(wall.pair)) continue;
+                WallMover? handle = wallHandlerAsset.Spawn()?.GetComponent<WallMover>();
+                if (handle == null) continue;
+                handle.transform.SetParent(transform, false);
+                handle.Prepare(context, usecaseKey, settingContext, wallHolder);
+                handle.owner = this;
+                wallHandlerDictionary[wall] = handle;
+            }
+            if (wallHandlerDictionary.Count > 0) UpdatePosition(context?.cameraController);
+        }
+
+        public void ReleaseWallHolders()
+        {
+            foreach (WallMover handle in wallHandlerDictionary.Values) handle.Release();
+            wallHandlerDictionary.Clear();
+        }
+
+        public void SortHandlers()
+        {
+            List<WallMover> handles = ListPool<WallMover>.Get();
+            handles.AddRange(wallHandlerDictionary.Values);
+            UIObjectTrackableGroup.SortHandlers(handles);
+            ListPool<WallMover>.Release(handles);
+        }
+
+        public override bool isActive
+        {
+            get => base.isActive;
+            set
+            {
+                if (!value && releaseWhenDeactivated) ReleaseWallHolders();
+                base.isActive = value;
+            }
+        }
+
+        protected override void OnRefresh()
+        {
+            RoomHolder? holder = target;
+            if (holder != null && isActive)
+            {
+                SetupMenu(holder);
+                if (wallHandlerAsset.isReady) RefreshWallHandlers();
+            }
+            base.OnRefresh();
+        }
+
+        // While a wall handle is dragged, the buttons and the other handles step aside.
+        public override void UpdatePosition(UICameraController? camera)
+        {
+            base.UpdatePosition(camera);
+            WallMover? dragged = null;
+            foreach (WallMover handle in wallHandlerDictionary.Values)
+            {
+                handle.UpdatePosition(camera);
+                if (handle.isDragging) dragged = handle;
+            }
+            foreach (WallMover handle in wallHandlerDictionary.Values)
+            {
+                bool shown = dragged == null || ReferenceEquals(handle, dragged);
+                if (handle.sceneObject.activeSelf != shown) handle.sceneObject.SetActive(shown);
+            }
+            SortHandlers();
+            bool showRow = dragged == null && group != null && group.elementCount > 0;
+            if (group != null && group.isActive != showRow) group.isActive = showRow;
+        }
+
+        public override Vector3 GetScreenSpacePosition(UICameraController? camera) =>
+            RoomMenus.ScreenAnchor(target, camera) ?? base.GetScreenSpacePosition(camera);
+
+        protected override void OnRelease()
+        {
+            ReleaseWallHolders();
+            base.OnRelease();
+        }
+
+        protected override void CopyFrom(Engine.Scene.Component source)
+        {
+            base.CopyFrom(source);
+            tooltip = MapToCopy(tooltip);
+            wallHandlerAsset = new TemplateAssetReference(wallHandlerAsset.key?.value);
+            roomProfileCandidates = new List<GuidDataAssetEntry<RoomProfile>>(roomProfileCandidates);
+            wallHandlerDictionary = new Dictionary<Wall, WallMover>();
+        }
+    }
+}
