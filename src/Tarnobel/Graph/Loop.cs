@@ -138,6 +138,15 @@ namespace Tarnobel.Graph
             if (isOpen || loop.isOpen) return false;
             bool clockWise = isClockWise;
             if (clockWise == loop.isClockWise) return false;
+            if ((long)_edges.Count * loop._edges.Count >= PointIndexMinWork)
+            {
+                var index = new PointIndex(_edges);
+                foreach (TNode node in loop.EnumerateNodes())
+                {
+                    if (!index.Contains(node, clockWise)) return false;
+                }
+                return true;
+            }
             foreach (TNode node in loop.EnumerateNodes())
             {
                 if (!Contains(_edges, node, clockWise)) return false;
