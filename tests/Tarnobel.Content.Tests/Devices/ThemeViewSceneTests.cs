@@ -50,15 +50,24 @@ namespace Tarnobel.Content.Tests.Devices
         }
 
         [Fact]
-        public void Every_room_carries_its_label_and_the_suggestion_of_a_room_shows_its_first_card()
+        public void In_the_air_view_every_room_carries_its_name_and_its_air_values_and_the_room_view_lists_its_suggestions()
         {
             StartMain();
-            Assert.True(RunUntil(() => scene.context.handlerDictionary.Values.OfType<RoomHandler>().Count(h => h.latestActionCardStatus?.enableBubble == true) == 2),
-                "no suggestion bubbles over the rooms");
+            host.reqCallSceneChange.name = "MainAir";
+            host.RequestCallSceneChange();
+            Assert.True(RunUntil(() => host.currentScene == "MainAir"
+                && scene.context.handlerDictionary.Values.OfType<RoomHandler>().Count(h => h.chipBubble != null) == 3), "no air bubbles over the rooms");
             RoomHandler living = scene.context.handlerDictionary.Values.OfType<RoomHandler>().Single(h => h.roomId == SampleHostData.LivingRoomId);
-            Assert.Equal("에어컨을 켤까요?", living.latestActionCardStatus!.text);
-            Assert.True(living.latestActionCardStatus.isMultiple);
             Assert.Equal("거실", living.nameText!.text);
+            Assert.Equal(("24°C", "45%"), (living.chipBubble!.text0, living.chipBubble.text1));
+            Assert.True(living.latestChipCardStatus!.enableRegion);
+
+            host.reqCallSceneChange.name = "Immersive";
+            host.reqCallSceneChange.roomId = SampleHostData.LivingRoomId;
+            host.RequestCallSceneChange();
+            Assert.True(RunUntil(() => host.currentScene == "Immersive" && Named<ImmersiveHeader>("ImmersiveHeader")?.actionCardData.Count == 3),
+                "no suggestion cards in the living room");
+            Assert.Equal("card-living-1", Named<ImmersiveHeader>("ImmersiveHeader")!.actionCardData[0].cardId);
         }
     }
 }
