@@ -184,10 +184,15 @@ namespace Tarnobel.Content.Templates
             SceneObject root = BuildItemMenu<ItemHandlerResizablePopupMenu>(ResizableItemMenuKey);
             ItemHandlerResizablePopupMenu menu = root.GetComponent<ItemHandlerResizablePopupMenu>()!;
             var handles = new ItemResizer[ResizeHandles.Length];
+            // The handles sort themselves far to near by sibling index; in a layer of their own, drawn last, that
+            // order cannot put them under the button row and the rotate handle, which cover the faces facing the camera.
+            SceneObject layer = Child("Resizers", root, Vector2.Zero, new Vector2(0.5f, 0.5f));
             for (int i = 0; i < handles.Length; i++)
             {
-                SceneObject handle = Child("Resizer" + i, root, new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
-                Panel(handle, null, Accent, 6f);
+                SceneObject handle = Child("Resizer" + i, layer, new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
+                // A light rim keeps the handle visible over the rotate handle and the row, which share its colour.
+                Panel(handle, null, Surface, 8f);
+                Panel(Fill("Face", handle, 6f), null, Accent, 4f).raycastTarget = false;
                 ItemResizer resizer = handle.AddComponent<ItemResizer>();
                 resizer._pivot = ResizeHandles[i].pivot;
                 resizer._planeNormal = Vector3.UnitY;
