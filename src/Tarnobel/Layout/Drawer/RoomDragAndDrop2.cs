@@ -126,7 +126,7 @@ namespace Tarnobel.Appl.Ovrin
             }
         }
 
-        private static void WriteIcon(Image? icon, Sprite? sprite)
+        internal static void WriteIcon(Image? icon, Sprite? sprite)
         {
             if (icon == null || icon.sprite == sprite) return;
             icon.sprite = sprite;
