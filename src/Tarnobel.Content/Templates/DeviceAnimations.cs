@@ -32,9 +32,14 @@ namespace Tarnobel.Content.Templates
         /// <summary>From this percentage on a running washer spins.</summary>
         public const float SpinFrom = 80f;
 
-        private static readonly Color ShadeLit = new Color(1f, 0.86f, 0.42f);
-        private static readonly Color ShadeDark = new Color(0.62f, 0.6f, 0.56f);
-        private static readonly Color ScreenLit = new Color(0.3f, 0.55f, 0.9f);
+        // Moving parts have colours of their own: the window merges still parts of one colour into one draw,
+        // and a moving part would break up the merge of every part sharing its colour. The looks reuse the
+        // item colours for the same reason.
+        internal static readonly Color DrumColor = new Color(0.3f, 0.32f, 0.36f);
+        internal static readonly Color VaneColor = new Color(0.7f, 0.72f, 0.75f);
+        private static readonly Color ShadeLit = ItemTemplates.Shade;
+        private static readonly Color ShadeDark = ItemTemplates.Steel;
+        private static readonly Color ScreenLit = ItemTemplates.Fabric;
         private static readonly Dictionary<string, AnimatorController> Controllers = new Dictionary<string, AnimatorController>();
 
         private static readonly string[] Triggers = BuildTriggerNames();
@@ -52,8 +57,8 @@ namespace Tarnobel.Content.Templates
             if (Controllers.TryGetValue(kind.name, out AnimatorController? known)) return known;
             AnimatorController? built =
                 kind == ItemTemplates.Lamp ? OnOff(kind,
-                    new PartMaterialMotion(ShadePart, Look(ShadeLit), Look(ItemTemplates.Shade), Look(ShadeDark)),
-                    new PartMaterialMotion(ShadePart, Look(ShadeDark), Look(ItemTemplates.Shade), Look(ShadeLit)))
+                    new PartMaterialMotion(ShadePart, Look(ShadeLit), Look(ShadeDark)),
+                    new PartMaterialMotion(ShadePart, Look(ShadeDark), Look(ShadeLit)))
                 : kind == ItemTemplates.Tv ? OnOff(kind,
                     new PartMaterialMotion(ScreenPart, Look(ScreenLit), Look(ItemTemplates.Screen)),
                     new PartMaterialMotion(ScreenPart, Look(ItemTemplates.Screen), Look(ScreenLit)))

@@ -83,11 +83,11 @@ namespace Tarnobel.Content.Templates
         private static readonly Color DarkWood = new Color(0.38f, 0.26f, 0.17f);
         private static readonly Color Frame = new Color(0.96f, 0.96f, 0.95f);
         private static readonly Color Glass = new Color(0.62f, 0.8f, 0.92f, 0.45f);
-        private static readonly Color Fabric = new Color(0.36f, 0.47f, 0.62f);
         private static readonly Color Cushion = new Color(0.45f, 0.56f, 0.7f);
         private static readonly Color Linen = new Color(0.95f, 0.94f, 0.9f);
         private static readonly Color Appliance = new Color(0.9f, 0.91f, 0.92f);
         internal static readonly Color Steel = new Color(0.62f, 0.64f, 0.67f);
+        internal static readonly Color Fabric = new Color(0.36f, 0.47f, 0.62f);
         internal static readonly Color Screen = new Color(0.08f, 0.09f, 0.11f);
         internal static readonly Color Shade = new Color(0.98f, 0.9f, 0.7f);
         private static readonly Color Porcelain = new Color(0.97f, 0.97f, 0.98f);
@@ -168,14 +168,14 @@ namespace Tarnobel.Content.Templates
         {
             Box(0f, 0.425f, 0f, 0.6f, 0.85f, 0.6f, Appliance),
             Cylinder(0f, 0.42f, 0.305f, 0.36f, 0.02f, Steel, 90f),
-            Named(DeviceAnimations.DrumPart, Box(0f, 0.42f, 0.318f, 0.3f, 0.05f, 0.01f, Screen)),
+            Named(DeviceAnimations.DrumPart, Box(0f, 0.42f, 0.318f, 0.3f, 0.05f, 0.01f, DeviceAnimations.DrumColor)),
             Box(0f, 0.78f, 0.305f, 0.5f, 0.08f, 0.02f, Screen),
         });
 
         public static readonly Kind AirConditioner = new Kind("AirConditioner", "Air conditioner", ItemPlacementType.OnWall, new[]
         {
             Box(0f, 0f, 0.1f, 0.9f, 0.3f, 0.2f, Appliance),
-            Named(DeviceAnimations.VanePart, Box(0f, -0.11f, 0.2f, 0.8f, 0.04f, 0.01f, Steel)),
+            Named(DeviceAnimations.VanePart, Box(0f, -0.11f, 0.2f, 0.8f, 0.04f, 0.01f, DeviceAnimations.VaneColor)),
         });
 
         public static readonly Kind Lamp = new Kind("Lamp", "Lamp", ItemPlacementType.OnFloor, new[]
