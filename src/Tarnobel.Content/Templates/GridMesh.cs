@@ -33,13 +33,7 @@ namespace Tarnobel.Content.Templates
                 normals[i] = Vector3.UnitY;
                 uvs[i] = new Vector2(positions[i].X + 0.5f, positions[i].Z + 0.5f);
             }
-            var mesh = new Mesh(name);
-            mesh.SetVertices(positions);
-            mesh.SetNormals(normals);
-            mesh.SetUVs(uvs);
-            mesh.SetTriangles(indices, 0);
-            mesh.RecalculateBounds();
-            return mesh;
+            return PrismMesh.Build(name, positions, normals, uvs, indices);
         }
 
         // The outer lines sit just inside the square, so the grid covers exactly the unit square.
