@@ -152,7 +152,7 @@ namespace Tarnobel.Content.Templates
         }
 
         // A panel whose icon buttons line up in the middle.
-        private static HorizontalLayoutGroup ButtonRow(SceneObject obj, float radius)
+        internal static HorizontalLayoutGroup ButtonRow(SceneObject obj, float radius)
         {
             Panel(obj, null, Surface, radius);
             HorizontalLayoutGroup row = obj.AddComponent<HorizontalLayoutGroup>();
@@ -163,7 +163,7 @@ namespace Tarnobel.Content.Templates
         }
 
         // A label that shows the text of a localization key.
-        private static LocalizeUtils.LocalizeText KeyLabel(SceneObject obj, float size)
+        internal static LocalizeUtils.LocalizeText KeyLabel(SceneObject obj, float size)
         {
             Text text = obj.AddComponent<Text>();
             text.fontSize = size;

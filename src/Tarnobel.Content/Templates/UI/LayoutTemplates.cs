@@ -82,7 +82,7 @@ namespace Tarnobel.Content.Templates
                 menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = name });
             SceneObject tip = Child("Tooltip", root, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
             menu.tooltip = tip.GetComponent<RectTransform>();
-            menu._titleText = KeyLabel(Child("Title", tip, new Vector2(240f, 28f), new Vector2(0.5f, 1f)), 16f);
+            menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(240f, 28f), new Vector2(0.5f, 1f)), 16f);
             menu.group = ButtonRow(tip, 240f);
             return root;
         }
@@ -90,11 +90,7 @@ namespace Tarnobel.Content.Templates
         private static UIElementGroup ButtonRow(SceneObject parent, float width)
         {
             SceneObject row = Child("Row", parent, new Vector2(width, 64f), new Vector2(0.5f, 0f));
-            Panel(row, null, Surface, 16f);
-            HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
-            layout.childAlignment = Alignment.MiddleCenter;
-            layout.childForceExpandWidth = false;
-            layout.spacing = 4f;
+            HorizontalLayoutGroup layout = EditingTemplates.ButtonRow(row, 16f);
             UIElementGroup group = row.AddComponent<UIElementGroup>();
             group._layoutGroup = layout;
             row.SetActive(false);
@@ -121,17 +117,8 @@ namespace Tarnobel.Content.Templates
             SceneObject tip = Child("Tooltip", root, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
             menu.tooltip = tip.GetComponent<RectTransform>();
             SceneObject title = Child("Title", tip, new Vector2(200f, 28f), new Vector2(0.5f, 1f));
-            menu._titleText = KeyLabel(title, 16f);
-            SceneObject row = Child("Row", tip, new Vector2(200f, 64f), new Vector2(0.5f, 0f));
-            Panel(row, null, Surface, 16f);
-            HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
-            layout.childAlignment = Alignment.MiddleCenter;
-            layout.childForceExpandWidth = false;
-            layout.spacing = 4f;
-            UIElementGroup group = row.AddComponent<UIElementGroup>();
-            group._layoutGroup = layout;
-            row.SetActive(false);
-            menu.group = group;
+            menu._titleText = EditingTemplates.KeyLabel(title, 16f);
+            menu.group = ButtonRow(tip, 200f);
             menu.n0 = Handle("Start", root);
             menu.n1 = Handle("End", root);
             return root;
@@ -144,18 +131,6 @@ namespace Tarnobel.Content.Templates
             PillarMover mover = handle.AddComponent<PillarMover>();
             mover._allowOverUIElement = false;
             return mover;
-        }
-
-        private static LocalizeUtils.LocalizeText KeyLabel(SceneObject obj, float size)
-        {
-            Text text = obj.AddComponent<Text>();
-            text.fontSize = size;
-            text.alignment = Alignment.MiddleCenter;
-            text.raycastTarget = false;
-            LocalizeUtils.LocalizeText label = obj.AddComponent<LocalizeUtils.LocalizeText>();
-            label.target = text;
-            label.color = new UIColor(Ink);
-            return label;
         }
 
         // The drawer's tile, with an input module of its own: it lies above the 3D view's input surface.
