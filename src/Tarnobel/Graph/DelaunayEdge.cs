@@ -34,6 +34,9 @@ namespace Tarnobel.Graph
 
         private float? _nextAngle;
 
+        // The triangulation run whose flips made this edge; 0 for none.
+        private int _flipRun;
+
         // The end positions as made; nodes do not move while a triangulation runs, and the searches read these often.
         internal readonly Vector2 p0;
         internal readonly Vector2 p1;
@@ -152,15 +155,30 @@ namespace Tarnobel.Graph
         /// more than 180, then checks the four outer edges in turn. Edges made by a flip are collected in
         /// <paramref name="newEdges"/> and are not flipped again, which bounds the recursion. True when it flipped.
         /// </summary>
-        public bool CheckDelaunayCondition(List<DelaunayEdge<TNode>> newEdges)
+        public bool CheckDelaunayCondition(List<DelaunayEdge<TNode>> newEdges) => CheckDelaunayCondition(newEdges, 0);
+
+        /// <summary>
+        /// The same check for one run of a triangulation, which tells the edges its flips made by their run number
+        /// instead of searching a list of them: long flip cascades would otherwise search that list at every edge.
+        /// </summary>
+        internal bool CheckDelaunayCondition(int run) => CheckDelaunayCondition(null, run);
+
+        private bool CheckDelaunayCondition(List<DelaunayEdge<TNode>>? newEdges, int run)
         {
             if (isConstraint || owner == null) return false;
             DelaunayEdge<TNode>? p = pair;
             if (p == null || p.isConstraint || p.owner == null) return false;
-            for (int i = 0; i < newEdges.Count; i++)
+            if (newEdges == null)
             {
-                DelaunayEdge<TNode> made = newEdges[i];
-                if (ReferenceEquals(made, this) || ReferenceEquals(made, p)) return false;
+                if (_flipRun == run || p._flipRun == run) return false;
+            }
+            else
+            {
+                for (int i = 0; i < newEdges.Count; i++)
+                {
+                    DelaunayEdge<TNode> made = newEdges[i];
+                    if (ReferenceEquals(made, this) || ReferenceEquals(made, p)) return false;
+                }
             }
             FindPrevNext(out DelaunayEdge<TNode>? prev, out DelaunayEdge<TNode>? next);
             p.FindPrevNext(out DelaunayEdge<TNode>? pprev, out DelaunayEdge<TNode>? pnext);
@@ -178,11 +196,19 @@ namespace Tarnobel.Graph
             t2.SetEdges(prev, pnext, eBack);
             p.Clear();
             Clear();
-            newEdges.Add(e);
-            newEdges.Add(eBack);
+            if (newEdges != null)
+            {
+                newEdges.Add(e);
+                newEdges.Add(eBack);
+            }
+            else
+            {
+                e._flipRun = run;
+                eBack._flipRun = run;
+            }
 
-            if (!t1.e0.CheckDelaunayCondition(newEdges)) t1.e1.CheckDelaunayCondition(newEdges);
-            if (!t2.e0.CheckDelaunayCondition(newEdges)) t2.e1.CheckDelaunayCondition(newEdges);
+            if (!t1.e0.CheckDelaunayCondition(newEdges, run)) t1.e1.CheckDelaunayCondition(newEdges, run);
+            if (!t2.e0.CheckDelaunayCondition(newEdges, run)) t2.e1.CheckDelaunayCondition(newEdges, run);
             return true;
         }
     }

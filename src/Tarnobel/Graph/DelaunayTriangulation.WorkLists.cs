@@ -14,7 +14,7 @@ namespace Tarnobel.Graph
 
             /// <summary>Where the diagonal search last found a blocking edge; only a hint of where to look first.</summary>
             public int blocker = -1;
-            private List<DelaunayEdge<TNode>>? _flipEdges;
+            private int _flipRun;
 
             public List<DelaunayEdge<TNode>> Rent() =>
                 _free != null && _free.Count > 0 ? _free.Pop() : new List<DelaunayEdge<TNode>>();
@@ -25,13 +25,8 @@ namespace Tarnobel.Graph
                 (_free ??= new Stack<List<DelaunayEdge<TNode>>>()).Push(list);
             }
 
-            /// <summary>The empty list one top-level flip check collects its new edges in.</summary>
-            public List<DelaunayEdge<TNode>> FlipEdges()
-            {
-                if (_flipEdges == null) _flipEdges = new List<DelaunayEdge<TNode>>();
-                else _flipEdges.Clear();
-                return _flipEdges;
-            }
+            /// <summary>A new number for one top-level flip check: the edges its flips make carry it.</summary>
+            public int NextFlipRun() => ++_flipRun;
         }
     }
 }

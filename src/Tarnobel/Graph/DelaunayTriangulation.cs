@@ -34,21 +34,19 @@ namespace Tarnobel.Graph
             where TEnumerable : IEnumerable<TNode>
         {
             int start = edges.Count;
-            if (nodes is ICollection<TNode> collection) CollectionUtils.EnsureIncrementCapacity(edges, collection.Count);
             TNode? previous = null;
             DelaunayEdge<TNode>? first = null;
             DelaunayEdge<TNode>? last = null;
-            foreach (TNode node in nodes)
+            // An indexed list is walked by index: the enumerator through the interface would be boxed.
+            if (nodes is IList<TNode> list)
             {
-                if (previous != null)
-                {
-                    var e = new DelaunayEdge<TNode>(previous, node, true);
-                    if (last != null) DelaunayEdge<TNode>.Connect(last, e);
-                    else first = e;
-                    edges.Add(e);
-                    last = e;
-                }
-                previous = node;
+                CollectionUtils.EnsureIncrementCapacity(edges, list.Count);
+                for (int i = 0; i < list.Count; i++) Append(list[i], edges, ref previous, ref first, ref last);
+            }
+            else
+            {
+                if (nodes is ICollection<TNode> collection) CollectionUtils.EnsureIncrementCapacity(edges, collection.Count);
+                foreach (TNode node in nodes) Append(node, edges, ref previous, ref first, ref last);
             }
             if (first != null && last != null)
             {
@@ -58,6 +56,20 @@ namespace Tarnobel.Graph
                 edges.Add(closing);
             }
             return edges.Count - start;
+        }
+
+        private static void Append(TNode node, List<DelaunayEdge<TNode>> edges, ref TNode? previous,
+            ref DelaunayEdge<TNode>? first, ref DelaunayEdge<TNode>? last)
+        {
+            if (previous != null)
+            {
+                var e = new DelaunayEdge<TNode>(previous, node, true);
+                if (last != null) DelaunayEdge<TNode>.Connect(last, e);
+                else first = e;
+                edges.Add(e);
+                last = e;
+            }
+            previous = node;
         }
 
         public DelaunayGroup<TNode> Process()
@@ -83,7 +95,7 @@ namespace Tarnobel.Graph
             _result = group;
             if (branches != null)
             {
-                for (int i = 0; i < branches.Count; i++) branches[i].CheckDelaunayCondition(work.FlipEdges());
+                for (int i = 0; i < branches.Count; i++) branches[i].CheckDelaunayCondition(work.NextFlipRun());
             }
             return group;
         }
@@ -401,7 +413,7 @@ namespace Tarnobel.Graph
                 edges.RemoveAt(j);
                 CreateGroup(edges, output, work);
                 output.CreateTriangle(f, c, d0);
-                d0.CheckDelaunayCondition(work.FlipEdges());
+                d0.CheckDelaunayCondition(work.NextFlipRun());
                 return;
             }
 
@@ -423,7 +435,7 @@ namespace Tarnobel.Graph
             CreateGroup(edges, output, work);
             CreateGroup(side, output, work);
             work.Return(side);
-            d0.CheckDelaunayCondition(work.FlipEdges());
+            d0.CheckDelaunayCondition(work.NextFlipRun());
         }
 
         /// <summary>

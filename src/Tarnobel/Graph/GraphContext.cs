@@ -22,6 +22,8 @@ namespace Tarnobel.Graph
 
         private readonly SortedList<Vector2, TNode> _nodes;
         private readonly List<TEdge> _edges;
+        // The same edges, for membership tests without a scan of the list.
+        private readonly HashSet<TEdge> _edgeSet;
         private readonly List<GraphElement<TNode, TEdge>> _elements;
         private float _worldToLocalScale;
         private Vector3 _worldPositionOffset;
@@ -35,6 +37,7 @@ namespace Tarnobel.Graph
             _nodeDigits = nodeDigits;
             _nodes = new SortedList<Vector2, TNode>(defaultNodeComparer);
             _edges = new List<TEdge>();
+            _edgeSet = new HashSet<TEdge>(ReferenceEqualityComparer.Instance);
             _elements = new List<GraphElement<TNode, TEdge>>();
         }
 
@@ -410,7 +413,17 @@ namespace Tarnobel.Graph
             foreach (TEdgeIn edge in edges) ImportEdge<TNodeIn, TEdgeIn>(edge, imported, flip);
         }
 
-        public void RemoveEdge(TEdge edge) => _edges.Remove(edge);
+        public void RemoveEdge(TEdge edge)
+        {
+            if (!_edgeSet.Remove(edge)) return;
+            // Edges that leave are most often ones added late, so the search runs from the end.
+            for (int i = _edges.Count - 1; i >= 0; i--)
+            {
+                if (!ReferenceEquals(_edges[i], edge)) continue;
+                _edges.RemoveAt(i);
+                return;
+            }
+        }
 
         /// <summary>Moves <paramref name="e"/> from this context's edge list to <paramref name="context"/>'s.</summary>
         public void MigrateEdge(GraphContext<TNode, TEdge>? context, TEdge e)
@@ -421,7 +434,7 @@ namespace Tarnobel.Graph
                 e.owner = null;
                 return;
             }
-            if (!context._edges.Contains(e)) context._edges.Add(e);
+            if (context._edgeSet.Add(e)) context._edges.Add(e);
         }
 
         // ---- crossing searches
@@ -591,6 +604,7 @@ namespace Tarnobel.Graph
             for (int i = 0; i < values.Count; i++) values[i]?.Clean();
             _elements.Clear();
             _edges.Clear();
+            _edgeSet.Clear();
             _nodes.Clear();
             _boundingRect = null;
             base.Clean();

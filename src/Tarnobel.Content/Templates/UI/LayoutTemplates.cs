@@ -6,6 +6,7 @@ using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Content;
+using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
 using Tarnobel.Utils;
@@ -31,6 +32,8 @@ namespace Tarnobel.Content.Templates
         public const string WallMenuKey = "WallMenu";
         public const string RoomMenuKey = "RoomMenu";
         public const string WallHandleKey = "WallHandle";
+        public const string GroundGridKey = "GroundGrid";
+        public const string FloorPlanSettingKey = "LayoutFloorPlanUISetting";
 
         /// <summary>Local units per metre of the sample shapes.</summary>
         public const float SampleScale = 50f;
@@ -68,6 +71,35 @@ namespace Tarnobel.Content.Templates
             provider.Register(WallMenuKey, () => Handler(new WallHandlerDataAsset(), WallMenuKey, BuildWallMenu()));
             provider.Register(RoomMenuKey, () => Handler(new RoomHandlerDataAsset(), RoomMenuKey, BuildRoomMenu()));
             provider.Register(WallHandleKey, BuildWallHandle);
+            provider.Register(GroundGridKey, () => Handler(new FloorPlanHandlerDataAsset(), GroundGridKey, BuildGroundGrid()));
+            provider.Register(FloorPlanSettingKey, BuildFloorPlanSetting);
+        }
+
+        // The grid plane is a thin slab one unit square, scaled to the floor by its handler.
+        private static SceneObject BuildGroundGrid()
+        {
+            SceneObject root = Root(GroundGridKey, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f));
+            FloorPlanHandlerWorldSpace handler = root.AddComponent<FloorPlanHandlerWorldSpace>();
+            handler.colorGrid = new UIColor("divider", new Color(0.86f, 0.87f, 0.9f, 1f));
+            var plane = new SceneObject("Grid", templates);
+            plane.transform.SetParent(root.transform, false);
+            plane.AddComponent<MeshFilter>().mesh = PrismMesh.Create(GroundGridKey, new[]
+            {
+                new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f),
+            }, -0.001f, 0f);
+            MeshRenderer renderer = plane.AddComponent<MeshRenderer>();
+            renderer.material = new Material("Lit") { name = GroundGridKey };
+            renderer.enabled = false;
+            handler.grid = renderer;
+            return root;
+        }
+
+        private static FloorPlanUISetting BuildFloorPlanSetting()
+        {
+            var setting = new FloorPlanUISetting { _assetKey = FloorPlanSettingKey, name = FloorPlanSettingKey, _displayName = "Floor" };
+            setting._profile = new ProfileAssetReference<FloorPlan, FloorPlanHolder>("FloorPlanProfile");
+            setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.Default), GroundGridKey);
+            return setting;
         }
 
         /// <summary>The room menu: type, name and delete over the room, and a slide handle on each of its walls.</summary>
