@@ -110,5 +110,21 @@ namespace Tarnobel.Content.Tests.Scenes
                 && menu.wallHandlerDictionary.Count > 0, 200), $"no room menu ({scene.context.currentTabHandler}); errors: " + string.Join(" | ", errors));
             Assert.Equal(room.EnumerateEdges().Count(), menu!.wallHandlerDictionary.Count);
         }
+    
+        [Fact]
+        public void The_layout_mode_lays_a_ground_plane_three_times_the_floor_below_the_selected_floor()
+        {
+            StartToMain();
+            host.PushSceneChangeButton("EditLayout");
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "EditLayout"));
+            FloorPlanHandlerWorldSpace? ground = null;
+            Assert.True(RunUntil(() => (ground = scene.world.FindAll<FloorPlanHandlerWorldSpace>().FirstOrDefault(g => g.grid!.enabled)) != null, 200),
+                "no ground grid shown; errors: " + string.Join(" | ", errors));
+            FloorPlan floor = scene.controller.homeGroup!.homes[0].floors[0];
+            Engine.Rendering.Bounds b = floor.worldBounds;
+            Vector3 scale = ground!.grid!.transform.localScale;
+            Assert.Equal(3f * System.MathF.Max(b.size.X, b.size.Z), scale.X, 3);
+            Assert.Equal(b.min.Y - 0.005f, ground.grid.transform.position.Y, 3);
+        }
     }
 }
