@@ -87,6 +87,9 @@ namespace Tarnobel.Content
             GroupingDeviceTemplates.Register(provider);
             EditingTemplates.Register(provider);
             LayoutTemplates.Register(provider);
+            ThemeTemplates.Register(provider);
+            RoomTemplates.Register(provider);
+            ViewTemplates.Register(provider);
             return provider;
         }
 

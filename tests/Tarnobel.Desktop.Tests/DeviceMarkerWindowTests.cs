@@ -47,8 +47,10 @@ namespace Tarnobel.Desktop.Tests
                 // Above the air conditioner's marker only the dark background shows until the tap.
                 Assert.True(Fraction(shown, AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker) < 0.05, "Something white stood above the marker before the tap.");
                 PngImage opened = PngImage.Decode(File.ReadAllBytes(after));
-                double bubble = Fraction(opened, AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker);
-                Assert.True(bubble > 0.3, $"No device bubble above the tapped marker: {bubble:P0} of the area is white.");
+                // Above the marker, or below it where the chip row and group controls hold the top of the screen.
+                double bubble = Math.Max(Fraction(opened, AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker),
+                    Fraction(opened, AirConditionerX - 60, AirConditionerY + 70, 120, 40, IsMarker));
+                Assert.True(bubble > 0.3, $"No device bubble beside the tapped marker: {bubble:P0} of the area is white.");
             }
             finally
             {

@@ -33,9 +33,11 @@ namespace Tarnobel.Desktop.Tests
             // The large living room below the row of small rooms shows its wooden floor.
             double floor = Fraction(image, 120, 470, 180, 80, IsFloor);
             Assert.True(floor > 0.9, $"Only {floor:P0} of the living room shows the floor colour.");
-            // The whole plan is in view: the window's edges, below the host's test panel, show only the background.
-            double edges = (Fraction(image, 0, 90, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)
-                + Fraction(image, 0, 90, 10, Height - 90, IsBackground) + Fraction(image, Width - 10, 90, 10, Height - 90, IsBackground)) / 4;
+            // The whole plan is in view: the window's edges, below the host's test panel and the module's chip row and group
+            // controls, show only the background.
+            int top = HomeWindowTests.TopClear;
+            double edges = (Fraction(image, 0, top, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)
+                + Fraction(image, 0, top, 10, Height - top, IsBackground) + Fraction(image, Width - 10, top, 10, Height - top, IsBackground)) / 4;
             Assert.True(edges > 0.99, $"Only {edges:P0} of the window's edges is background.");
         }
 

@@ -29,8 +29,9 @@ namespace Tarnobel.Desktop.Tests
                 // In the tilted main view the living room's wooden floor lies right of the middle, clear of furniture and device markers here.
                 double floor = (Fraction(image, 240, 410, 60, 60, IsFloor) + Fraction(image, 230, 580, 100, 60, IsFloor)) / 2;
                 Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
-                // The whole floor is framed in the portrait window: below the host's test panel and at the bottom only the background shows.
-                double edges = (Fraction(image, 0, 90, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;
+                // The whole floor is framed in the portrait window: below the host's test panel, the chip row and the group controls, and at
+                // the bottom, only the background shows.
+                double edges = (Fraction(image, 0, TopClear, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;
                 Assert.True(edges > 0.99, $"Only {edges:P0} of the top and bottom edges is background.");
             }
             finally
@@ -63,6 +64,9 @@ namespace Tarnobel.Desktop.Tests
                 if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
             }
         }
+
+        /// <summary>The first row below the host's panel and the module's chip row and group-control bubbles.</summary>
+        internal const int TopClear = 204;
 
         // Warm wood: clearly more red than blue.
         private static bool IsFloor((byte r, byte g, byte b, byte a) p) => p.r - p.b > 50 && p.r > 120;

@@ -6,17 +6,12 @@ namespace Tarnobel.Desktop.Tests
     /// <summary>Scripted input through the window's own input path: function keys switch modes, a drag turns the camera.</summary>
     public sealed class ScriptedWindowTests : IDisposable
     {
-        private const int Width = 540;
-        private const int Height = 960;
+        private const int Width = ScriptedRun.Width;
+        private const int Height = ScriptedRun.Height;
 
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-script-" + Guid.NewGuid().ToString("N"));
+        private readonly ScriptedRun run = new ScriptedRun();
 
-        public ScriptedWindowTests() => Directory.CreateDirectory(folder);
-
-        public void Dispose()
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        public void Dispose() => run.Dispose();
 
         [Fact]
         public void F2_switches_to_layout_editing_F1_back_and_a_drag_turns_the_view()
@@ -90,36 +85,12 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains("line 2: unknown kind \"press\"", stderr);
         }
 
-        private string Shot(string name) => Path.Combine(folder, name + ".png");
+        private string Shot(string name) => run.Shot(name);
 
-        private string Write(string name, string text)
-        {
-            string path = Path.Combine(folder, name);
-            File.WriteAllText(path, text);
-            return path;
-        }
+        private string Write(string name, string text) => run.Write(name, text);
 
-        private static PngImage Load(string path)
-        {
-            Assert.True(File.Exists(path), "no screenshot at " + path);
-            return PngImage.Decode(File.ReadAllBytes(path));
-        }
+        private static PngImage Load(string path) => ScriptedRun.Load(path);
 
-        // The share of sampled pixels (every 8th in both directions) whose colour differs clearly.
-        private static double Difference(PngImage a, PngImage b)
-        {
-            int differing = 0, total = 0;
-            for (int y = 0; y < Height; y += 8)
-            {
-                for (int x = 0; x < Width; x += 8)
-                {
-                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y);
-                    (byte r, byte g, byte b, byte _) q = b.GetPixel(x, y);
-                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
-                    total++;
-                }
-            }
-            return differing / (double)total;
-        }
+        private static double Difference(PngImage a, PngImage b) => ScriptedRun.Difference(a, b);
     }
 }

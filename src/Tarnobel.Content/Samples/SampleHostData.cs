@@ -27,6 +27,8 @@ namespace Tarnobel.Content.Samples
         public const string WasherId = "device-washer";
         public const string LivingLightId = "device-light-living";
         public const string BedroomLightId = "device-light-bedroom";
+        public const string HallwayTvId = "device-tv-small";
+        public const string SpareLightId = "device-light-spare";
 
         /// <summary>Every device of the sample, by id: its profile code, type code, name and host room.</summary>
         public static IReadOnlyList<(string id, string code, string type, string name, string roomId)> devices { get; } = new[]
@@ -41,6 +43,13 @@ namespace Tarnobel.Content.Samples
             (BedroomLightId, "LIGHT", "LIGHT", "침실 조명", BedroomId),
         };
 
+        /// <summary>Devices the host knows in no room: the module shows them in the yard and the see-more list.</summary>
+        public static IReadOnlyList<(string id, string code, string type, string name, string roomId)> unassignedDevices { get; } = new[]
+        {
+            (HallwayTvId, "TV", "TV", "작은방 TV", ""),
+            (SpareLightId, "LIGHT", "LIGHT", "스탠드", ""),
+        };
+
         /// <summary>The prepared user data: home, rooms, devices and the saved document of the furnished home.</summary>
         public static MessageRequestDataSetUserData CreateUserData()
         {
@@ -53,7 +62,7 @@ namespace Tarnobel.Content.Samples
             };
             var products = new List<OvrinProductEntry>();
             int order = 1;
-            foreach ((string id, string code, string type, string name, string roomId) in devices)
+            foreach ((string id, string code, string type, string name, string roomId) in AllDevices())
             {
                 products.Add(new OvrinProductEntry
                 {
@@ -75,7 +84,14 @@ namespace Tarnobel.Content.Samples
                 productCardList = products,
                 userData = CreateHome().ToJson(),
                 localData = "",
+                actionCardList = SampleThemeData.ActionCards(),
             };
+        }
+
+        private static IEnumerable<(string id, string code, string type, string name, string roomId)> AllDevices()
+        {
+            foreach (var device in devices) yield return device;
+            foreach (var device in unassignedDevices) yield return device;
         }
 
         /// <summary>The 8 × 6 m floor split into a living room on the west and a kitchen and bedroom on the east.</summary>

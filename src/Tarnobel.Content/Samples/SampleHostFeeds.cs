@@ -33,6 +33,18 @@ namespace Tarnobel.Content.Samples
                 }
                 feeder._status.Add(status);
             }
+            foreach ((string id, _, _, string name, _) in SampleHostData.unassignedDevices)
+            {
+                feeder._status.Add(With(On(id, name), s => s.isNew = id == SampleHostData.SpareLightId));
+            }
+        }
+
+        /// <summary>The theme chips and their chip cards the host's theme feeder offers.</summary>
+        public static void FillThemes(DummyThemeChipManager feeder)
+        {
+            feeder._themeChip = SampleThemeData.ThemeChips();
+            feeder._chipCardData.Clear();
+            feeder._chipCardData.AddRange(SampleThemeData.ChipCards());
         }
 
         /// <summary>Twelve recipes for the kitchen's oven and cooktop, two of them favourites, with the shipped thumbnails.</summary>

@@ -177,7 +177,7 @@ namespace Tarnobel.Content.Scenes
             DummyProductStatusManager statuses = hostObject.AddComponent<DummyProductStatusManager>();
             SampleHostFeeds.FillStatuses(statuses);
             SampleHostFeeds.FillSteps(hostObject.AddComponent<DummyProductStatusFeeder>());
-            hostObject.AddComponent<DummyThemeChipManager>();
+            SampleHostFeeds.FillThemes(hostObject.AddComponent<DummyThemeChipManager>());
             SampleHostFeeds.FillRecipes(hostObject.AddComponent<DummyDiningRecipeManager>());
             hostObject.AddComponent<DiningResourceComponent>();
             hostObject.SetActive(true);

@@ -21,6 +21,7 @@ namespace Tarnobel.Content.Templates
         public const string FloorBlockKey = "FloorBlock";
         public const string CeilingBlockKey = "CeilingBlock";
         public const string BlockMaterialKey = "BlockMaterial";
+        public const string RegionBlockKey = "RoomRegionBlock";
 
         private static readonly object Gate = new object();
         private static World? templateWorld;
@@ -51,6 +52,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(FloorBlockKey, BuildFloorBlock);
             provider.Register(CeilingBlockKey, BuildCeilingBlock);
             provider.Register(BlockMaterialKey, BuildBlockMaterial);
+            provider.Register(RegionBlockKey, BuildRegionBlock);
         }
 
         /// <summary>A unit box with its pivot at the centre of its bottom face: x and z −0.5..0.5, y 0..1.</summary>
@@ -88,6 +90,22 @@ namespace Tarnobel.Content.Templates
 
         /// <summary>The ceiling slab piece: the same triangle, from its underside at the pivot up to y 1.</summary>
         public static TemplateDataAsset BuildCeilingBlock() => BuildSlab(CeilingBlockKey, LayerSettings.Type.Ceiling, 0f, 1f, -Vector3.UnitY);
+
+        /// <summary>
+        /// The coloured column of a room label's region: the floor slab's triangle from y −0.5 to 0.5, drawn see-through
+        /// and without a collider, coloured per block.
+        /// </summary>
+        public static TemplateDataAsset BuildRegionBlock()
+        {
+            Mesh mesh = PrismMesh.Create(RegionBlockKey, new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, -1f) }, -0.5f, 0.5f);
+            var obj = new SceneObject(RegionBlockKey, templates);
+            obj.AddComponent<MeshFilter>().mesh = mesh;
+            MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+            renderer.material = new Material("Lit") { name = RegionBlockKey, color = new Color(1f, 1f, 1f, 0.35f), isTransparent = true };
+            Tarnobel.Appl.SelectionBlock block = obj.AddComponent<Tarnobel.Appl.SelectionBlock>();
+            block._entries = new[] { new Tarnobel.Appl.RendererEntry { renderer = renderer } };
+            return Asset(RegionBlockKey, obj, mesh);
+        }
 
         public static MaterialProfile BuildBlockMaterial() => new MaterialProfile
         {

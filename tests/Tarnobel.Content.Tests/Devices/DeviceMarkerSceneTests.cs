@@ -48,8 +48,9 @@ namespace Tarnobel.Content.Tests.Devices
             var bubble = (ProductBubble)marker.bubble!;
             Assert.Equal("에어컨", bubble.deviceNameText!.text);
             Assert.Equal(SampleHostData.AirConditionerId, bubble.productId);
-            Assert.True(bubble.transform.position.Y > marker.toggle!.transform.position.Y,
-                $"The bubble at {bubble.transform.position} is not above its marker's button at {marker.toggle.transform.position}.");
+            // Above the button, or below it where the chip row and group controls hold the top of the screen.
+            Assert.True(System.MathF.Abs(bubble.transform.position.Y - marker.toggle!.transform.position.Y) > 40f,
+                $"The bubble at {bubble.transform.position} lies on its marker's button at {marker.toggle.transform.position}.");
             bubble.OnActionButtonClicked();
             Assert.False(bubble.actionButton!.isInteractable);
             Assert.True(RunUntil(() => answers.Count > 0 || true));

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Collections.Generic;
 using OvrinBridge.Interface;
 using Tarnobel.Appl.Ovrin;
@@ -22,8 +23,8 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.Equal(1, read.code);
             Assert.Equal(SampleHostData.HomeId, read.home?.homeId);
             Assert.Equal(3, read.rooms.Count);
-            Assert.Equal(SampleHostData.devices.Count, read.products.Count);
-            Assert.All(read.products, p => Assert.False(string.IsNullOrEmpty(p.productInfo.roomId)));
+            Assert.Equal(SampleHostData.devices.Count + SampleHostData.unassignedDevices.Count, read.products.Count);
+            Assert.All(read.products, p => Assert.Equal(SampleHostData.unassignedDevices.Any(u => u.id == p.deviceId), string.IsNullOrEmpty(p.productInfo.roomId)));
             Assert.Equal(new[] { 1, 1 }, Codes(OvrinMessageType.SetUserData));
             Assert.Equal(read.userData, controller.lastJsonUserData);
             Assert.Equal(SampleHostData.devices.Count, AppSceneStartTests.CountPlacedDevices(controller.homeGroup!));

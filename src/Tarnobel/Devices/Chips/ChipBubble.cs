@@ -240,6 +240,6 @@ namespace Tarnobel.Appl.Ovrin
 
         private static float Divide(float a, float b) => b == 0f ? a : a / b;
 
-        private static bool IsHiddenInGroup(ProductHandlerButton marker) => marker.GetType() != typeof(ProductHandlerButton) && marker.isGroupMember;
+        private static bool IsHiddenInGroup(ProductHandlerButton marker) => marker is ProductHandlerButton2 && marker.isGroupMember;
     }
 }

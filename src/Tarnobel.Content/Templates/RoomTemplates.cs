@@ -1,0 +1,165 @@
+using System.Numerics;
+using Tarnobel.Appl;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Asset;
+using Tarnobel.Builder;
+using Tarnobel.Content.Icons;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Content;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+
+namespace Tarnobel.Content.Templates
+{
+    /// <summary>
+    /// The room views: the room label and the invisible tap handler that enters a room, one room UI setting per
+    /// room profile naming them in the main modes, and the room view's header, suggestion card and back button.
+    /// </summary>
+    public static class RoomTemplates
+    {
+        public const string Label = "RoomHandler";
+        public const string EnterRoom = "RoomHandlerEnterImmersive";
+        public const string Header = "ImmersiveHeader";
+        public const string SuggestionCard = "SuggestionActionCard";
+        public const string BackButton = "ImmersiveBackButton";
+
+        /// <summary>The modes whose rooms carry a label and enter the room view on a tap.</summary>
+        public static readonly string[] LabelModes = { "Main", "MainAir", "MainEnergy", "MainLight" };
+
+        /// <summary>The room profiles of the content, each with a UI setting of its own.</summary>
+        public static readonly string[] RoomProfiles = { "RoomProfile", "LivingRoomProfile", "KitchenProfile", "BedroomProfile", "BathroomProfile", "EmptyRoomProfile" };
+
+        private static readonly Color Outline = new Color(0f, 0f, 0f, 0.14f);
+        private static World? templateWorld;
+
+        public static string SettingKey(string profile) => profile + "UISetting";
+
+        public static void Register(TemplateProvider provider)
+        {
+            provider.Register(Label, () => Handler(Label, BuildLabel));
+            provider.Register(EnterRoom, () => Handler(EnterRoom, BuildEnterRoom));
+            provider.Register(Header, () => ThemeTemplates.Template(Header, BuildHeader));
+            provider.Register(SuggestionCard, () => ThemeTemplates.Template(SuggestionCard, BuildSuggestionCard));
+            provider.Register(BackButton, () => ThemeTemplates.Template(BackButton, BuildBackButton));
+            foreach (string profile in RoomProfiles)
+            {
+                string p = profile;
+                provider.Register(SettingKey(p), () => BuildSetting(p));
+            }
+        }
+
+        private static UIPickableHandlerDataAsset<RoomHolder> Handler(string key, System.Func<World, SceneObject> build)
+        {
+            templateWorld ??= new World();
+            return new UIPickableHandlerDataAsset<RoomHolder> { _assetKey = key, name = key, _template = build(templateWorld), _usePool = true };
+        }
+
+        /// <summary>The label in every main mode, the room view entered on a tap.</summary>
+        public static RoomUISetting BuildSetting(string profile)
+        {
+            var setting = new RoomUISetting { _assetKey = SettingKey(profile), name = SettingKey(profile), _displayName = profile };
+            setting._profile = new ProfileAssetReference<Room, RoomHolder>(profile);
+            setting._textColor = new UIColor(OvrinPredefinedKeys.TextDefaultColor.value, new Color(0.13f, 0.13f, 0.15f, 1f));
+            foreach (string mode in LabelModes)
+            {
+                setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), Label);
+                setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.OnTab), EnterRoom);
+            }
+            return setting;
+        }
+
+        public static SceneObject BuildLabel(World world)
+        {
+            SceneObject root = UIParts.Rect(world, Label, null, new Vector2(120f, 28f));
+            RoomHandler label = root.AddComponent<RoomHandler>();
+            label._transitionActive = UIParts.Fade(root);
+            // The name alone, without a plate, so that device markers near the room's middle stay in sight.
+            label._nameText = UIParts.Label(world, "Name", root.transform, new Vector2(112f, 24f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
+            label._nameText.target!.raycastTarget = false;
+            label.roomBlockAsset = new TemplateAssetReference(BlockTemplates.RegionBlockKey);
+            root.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildEnterRoom(World world)
+        {
+            SceneObject root = UIParts.Rect(world, EnterRoom, null, Vector2.Zero);
+            root.AddComponent<RoomHandlerEnterImmersive>();
+            root.SetActive(false);
+            return root;
+        }
+
+        /// <summary>A strip at the top: the room's chip bubble on the left, its suggestion cards scrolling beside it.</summary>
+        public static SceneObject BuildHeader(World world)
+        {
+            SceneObject root = ThemeTemplates.TopStrip(world, Header, 132f, ThemeTemplates.HeaderTop + 56f);
+            ImmersiveHeader header = root.AddComponent<ImmersiveHeader>();
+            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble");
+            bubble.transform.SetParent(root.transform, false);
+            RectTransform bubbleRect = bubble.GetComponent<RectTransform>()!;
+            bubbleRect.anchorMin = bubbleRect.anchorMax = new Vector2(0f, 1f);
+            bubbleRect.pivot = new Vector2(0f, 1f);
+            bubbleRect.anchoredPosition = new Vector2(16f, 0f);
+            header._chipBubble = bubble.GetComponent<ChipBubble>();
+            SceneObject cards = UIParts.Rect(world, "Cards", root.transform, Vector2.Zero);
+            RectTransform cardsRect = cards.GetComponent<RectTransform>()!;
+            cardsRect.anchorMin = Vector2.Zero;
+            cardsRect.anchorMax = new Vector2(1f, 0f);
+            cardsRect.pivot = new Vector2(0.5f, 0f);
+            cardsRect.sizeDelta = new Vector2(0f, 84f);
+            (ScrollView scroll, SceneObject row) = ThemeTemplates.ScrollRow(world, cards.transform, 12f);
+            header._suggestionCardScrollRect = scroll;
+            UISortableElementGroup group = row.AddComponent<UISortableElementGroup>();
+            group._enableAutoSorting = true;
+            group._layoutGroup = row.GetComponent<HorizontalLayoutGroup>();
+            header._suggestionCardGroup = group;
+            header._suggestionCardAsset = new UITemplateAssetReference(SuggestionCard);
+            scroll.sceneObject.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildSuggestionCard(World world)
+        {
+            SceneObject root = UIParts.Rect(world, SuggestionCard, null, new Vector2(260f, 80f));
+            LayoutElement size = root.AddComponent<LayoutElement>();
+            size.preferredWidth = 260f;
+            size.preferredHeight = 80f;
+            SuggestionActionCard card = root.AddComponent<SuggestionActionCard>();
+            card._transitionActive = UIParts.Fade(root);
+            UIParts.Panel(root, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            card._title = UIParts.Label(world, "Title", root.transform, new Vector2(200f, 22f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(-14f, 22f));
+            card._description = UIParts.Label(world, "Description", root.transform, new Vector2(150f, 40f), 12f, OvrinPredefinedKeys.IconDefaultColor.value, Alignment.UpperLeft, new Vector2(-40f, -12f));
+            SceneObject action = UIParts.Rect(world, "Action", root.transform, new Vector2(76f, 32f), new Vector2(80f, -16f));
+            UIParts.Panel(action, 16f, "primary", new Color(0f, 0f, 0f, 0f));
+            UIButton button = action.AddComponent<UIButton>();
+            button.textLabel = UIParts.Label(world, "Label", action.transform, new Vector2(70f, 24f), 13f, "onPrimary", Alignment.MiddleCenter);
+            button._OnClick.AddWiredListener(card, (c, _) => c.OnButtonClicked());
+            card._button = button;
+            SceneObject close = UIParts.Rect(world, "Close", root.transform, new Vector2(28f, 28f), new Vector2(114f, 24f));
+            close.AddComponent<Graphic>();
+            Image x = UIParts.Icon(world, "Icon", close.transform, 16f, OvrinPredefinedKeys.IconDefaultColor.value);
+            x.sprite = IconGlyphTable.NamedSprite("ic-remove-circle");
+            UIButton closeButton = close.AddComponent<UIButton>();
+            closeButton._OnClick.AddWiredListener(card, (c, _) => c.OnCloseClicked());
+            root.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildBackButton(World world)
+        {
+            SceneObject root = UIParts.Rect(world, BackButton, null, new Vector2(48f, 48f));
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
+            rect.anchoredPosition = new Vector2(12f, -ThemeTemplates.HeaderTop);
+            UIParts.Panel(root, 24f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            ImmersiveBackButton button = root.AddComponent<ImmersiveBackButton>();
+            button._transitionActive = UIParts.Fade(root);
+            button.icon = UIParts.Icon(world, "Icon", root.transform, 26f, OvrinPredefinedKeys.TextDefaultColor.value);
+            button.icon.sprite = IconGlyphTable.NamedSprite("ic_arrow_back");
+            button.icon.raycastTarget = false;
+            root.SetActive(false);
+            return root;
+        }
+    }
+}

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Content.Icons;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Content;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI;
+
+namespace Tarnobel.Content.Templates
+{
+    /// <summary>
+    /// The view chrome (tilt, reset and zoom buttons, toolbar, tooltip, drawer sheets, app-update panel, home-tab
+    /// blocker), the see-more button with its list of unplaced devices and their buttons, and the yard.
+    /// </summary>
+    public static class ViewTemplates
+    {
+        public const string Tilt = "CameraTiltButton";
+        public const string Reset = "CameraResetButton";
+        public const string Zoom = "ZoomButtons";
+        public const string SeeMore = "SeeMoreActionButton";
+        public const string DeviceButton = "ProductButton";
+        public const string Yard = "YardArea";
+        public const string ToolbarKey = "Toolbar";
+        public const string TooltipKey = "Tooltip";
+        public const string Drawer = "DrawerSheet";
+        public const string DrawerLandscape = "DrawerSheetLandscape";
+        public const string AppUpdate = "AppUpdatePanel";
+        public const string Blocker = "HometabBlocker";
+
+        private static readonly Color Outline = new Color(0f, 0f, 0f, 0.14f);
+
+        public static void Register(TemplateProvider provider)
+        {
+            provider.Register(Tilt, () => ThemeTemplates.Template(Tilt, BuildTilt));
+            provider.Register(Reset, () => ThemeTemplates.Template(Reset, BuildReset));
+            provider.Register(Zoom, () => ThemeTemplates.Template(Zoom, BuildZoom));
+            provider.Register(SeeMore, () => ThemeTemplates.Template(SeeMore, BuildSeeMore));
+            provider.Register(DeviceButton, () => ThemeTemplates.Template(DeviceButton, BuildDeviceButton));
+            provider.Register(Yard, () => ThemeTemplates.Template(Yard, BuildYard));
+            provider.Register(ToolbarKey, () => ThemeTemplates.Template(ToolbarKey, BuildToolbar));
+            provider.Register(TooltipKey, () => ThemeTemplates.Template(TooltipKey, BuildTooltip));
+            provider.Register(Drawer, () => ThemeTemplates.Template(Drawer, BuildDrawer));
+            provider.Register(DrawerLandscape, () => ThemeTemplates.Template(DrawerLandscape, BuildDrawerLandscape));
+            provider.Register(AppUpdate, () => ThemeTemplates.Template(AppUpdate, BuildAppUpdate));
+            provider.Register(Blocker, () => ThemeTemplates.Template(Blocker, BuildBlocker));
+        }
+
+        /// <summary>A round button at the bottom right, <paramref name="up"/> above the edge.</summary>
+        private static SceneObject RoundButton<T>(World world, string name, float up, string icon, out T button) where T : UIButton, new()
+        {
+            SceneObject root = UIParts.Rect(world, name, null, new Vector2(48f, 48f));
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(1f, 0f);
+            rect.anchoredPosition = new Vector2(-16f, up);
+            UIParts.Panel(root, 24f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            button = root.AddComponent<T>();
+            button._transitionActive = UIParts.Fade(root);
+            if (icon.Length > 0)
+            {
+                button.icon = UIParts.Icon(world, "Icon", root.transform, 26f, OvrinPredefinedKeys.TextDefaultColor.value);
+                button.icon.sprite = IconGlyphTable.NamedSprite(icon);
+                button.icon.raycastTarget = false;
+            }
+            return root;
+        }
+
+        public static SceneObject BuildTilt(World world)
+        {
+            SceneObject root = RoundButton(world, Tilt, 96f, "", out CameraTiltButton button);
+            button.textLabel = UIParts.Label(world, "Label", root.transform, new Vector2(44f, 28f), 16f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
+            button.textLabel.target!.raycastTarget = false;
+            button.textLabel.text = "2D";
+            // Shown from the start: only its object follows the camera.
+            CanvasGroup group = root.GetComponent<CanvasGroup>()!;
+            group.alpha = 1f;
+            group.blocksRaycasts = true;
+            button._transitionActive!._isActive = true;
+            root.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildReset(World world)
+        {
+            SceneObject root = RoundButton(world, Reset, 152f, "ic_center_focus", out CameraResetButton _);
+            root.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildZoom(World world)
+        {
+            SceneObject root = UIParts.Rect(world, Zoom, null, new Vector2(48f, 104f));
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(1f, 0f);
+            rect.anchoredPosition = new Vector2(-16f, 208f);
+            UIZoomButtonController zoom = root.AddComponent<UIZoomButtonController>();
+            SceneObject zoomIn = RoundButton(world, "In", 0f, "ic_zoom_in", out UIButton inButton);
+            zoomIn.transform.SetParent(root.transform, false);
+            Place(zoomIn, new Vector2(0f, 28f));
+            SceneObject zoomOut = RoundButton(world, "Out", 0f, "ic_zoom_out", out UIButton outButton);
+            zoomOut.transform.SetParent(root.transform, false);
+            Place(zoomOut, new Vector2(0f, -28f));
+            zoom.zoomInButton = inButton;
+            zoom.zoomOutButton = outButton;
+            root.SetActive(false);
+            return root;
+        }
+
+        private static void Place(SceneObject obj, Vector2 at)
+        {
+            RectTransform rect = obj.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0.5f);
+            rect.anchoredPosition = at;
+        }
+
+        /// <summary>A pill at the bottom centre with the new-device dot; on, the list of unplaced devices opens above it.</summary>
+        public static SceneObject BuildSeeMore(World world)
+        {
+            SceneObject root = UIParts.Rect(world, SeeMore, null, new Vector2(132f, 40f));
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0f);
+            rect.anchoredPosition = new Vector2(0f, 24f);
+            UIParts.Panel(root, 20f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            SeeMoreActionButton button = root.AddComponent<SeeMoreActionButton>();
+            button._transitionActive = UIParts.Fade(root);
+            button.icon = UIParts.Icon(world, "Icon", root.transform, 22f, OvrinPredefinedKeys.TextDefaultColor.value, new Vector2(-44f, 0f));
+            button.icon.sprite = IconGlyphTable.NamedSprite("ic_more_horiz");
+            button.icon.raycastTarget = false;
+            button.textLabel = UIParts.Label(world, "Label", root.transform, new Vector2(84f, 28f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(14f, 0f));
+            button.textLabel.text = "미배치 기기";
+            button.textLabel.target!.raycastTarget = false;
+            Image dot = UIParts.Icon(world, "Dot", root.transform, 10f, null, new Vector2(62f, 16f));
+            dot.color = new Color(1f, 0.35f, 0.1f, 1f);
+            dot.raycastTarget = false;
+            button._dotBadge = dot.sceneObject;
+            dot.sceneObject.SetActive(false);
+            button._enableAutoHide = true;
+            button._menu = BuildSeeMoreCard(world, root.transform);
+            root.SetActive(false);
+            return root;
+        }
+
+        private static SeeMoreCard BuildSeeMoreCard(World world, Transform parent)
+        {
+            SceneObject panel = UIParts.Rect(world, "SeeMoreCard", parent, new Vector2(508f, 124f), new Vector2(0f, 96f));
+            RectTransform rect = panel.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
+            rect.pivot = new Vector2(0.5f, 0f);
+            rect.anchoredPosition = new Vector2(0f, 12f);
+            UIParts.Panel(panel, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            SeeMoreCard card = panel.AddComponent<SeeMoreCard>();
+            card._transitionActive = UIParts.Fade(panel);
+            card._text = UIParts.Label(world, "Title", panel.transform, new Vector2(300f, 24f), 14f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(-88f, 44f));
+            card._text.text = "방에 배치되지 않은 기기";
+            SceneObject edit = UIParts.Rect(world, "Edit", panel.transform, new Vector2(32f, 32f), new Vector2(226f, 44f));
+            edit.AddComponent<Graphic>();
+            Image editIcon = UIParts.Icon(world, "Icon", edit.transform, 18f, OvrinPredefinedKeys.IconDefaultColor.value);
+            editIcon.sprite = IconGlyphTable.NamedSprite("ic-edit");
+            UIButton editButton = edit.AddComponent<UIButton>();
+            editButton._OnClick.AddWiredListener(card, (c, _) => c.ClickEdit());
+            SceneObject list = UIParts.Rect(world, "List", panel.transform, Vector2.Zero);
+            RectTransform listRect = list.GetComponent<RectTransform>()!;
+            listRect.anchorMin = Vector2.Zero;
+            listRect.anchorMax = new Vector2(1f, 0f);
+            listRect.pivot = new Vector2(0.5f, 0f);
+            listRect.sizeDelta = new Vector2(0f, 84f);
+            (ScrollView scroll, SceneObject row) = ThemeTemplates.ScrollRow(world, list.transform, 12f);
+            card._scrollRect = scroll;
+            UISortableElementGroup group = row.AddComponent<UISortableElementGroup>();
+            group._enableAutoSorting = true;
+            group._layoutGroup = row.GetComponent<HorizontalLayoutGroup>();
+            card._group = group;
+            card._buttonAsset = new UITemplateAssetReference(DeviceButton);
+            return card;
+        }
+
+        /// <summary>One device of the list: its icon on a round face and a line of text under it.</summary>
+        public static SceneObject BuildDeviceButton(World world)
+        {
+            SceneObject root = UIParts.Rect(world, DeviceButton, null, new Vector2(64f, 76f));
+            LayoutElement size = root.AddComponent<LayoutElement>();
+            size.preferredWidth = 64f;
+            size.preferredHeight = 76f;
+            SceneObject face = UIParts.Rect(world, "Face", root.transform, new Vector2(52f, 52f), new Vector2(0f, 10f));
+            ProductButton button = root.AddComponent<ProductButton>();
+            button.itemBg = UIParts.Panel(face, 26f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            button._transitionActive = UIParts.Fade(root);
+            button.icon = UIParts.Icon(world, "Icon", face.transform, 28f, OvrinPredefinedKeys.IconDefaultColor.value);
+            button.icon.raycastTarget = false;
+            button.textLabel = UIParts.Label(world, "Text", root.transform, new Vector2(64f, 18f), 11f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(0f, -28f));
+            root.SetActive(false);
+            return root;
+        }
+
+        /// <summary>The yard's panel: the holders are what matter; the panel itself draws nothing on the screen canvas.</summary>
+        public static SceneObject BuildYard(World world)
+        {
+            SceneObject root = UIParts.Rect(world, Yard, null, Vector2.Zero);
+            root.AddComponent<YardArea>();
+            root.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildToolbar(World world)
+        {
+            SceneObject root = UIParts.Rect(world, ToolbarKey, null, new Vector2(300f, 56f));
+            Toolbar toolbar = root.AddComponent<Toolbar>();
+            toolbar._toolbarAnchorDefault = new Vector2(0.5f, 0f);
+            toolbar._toolbarAnchorLandscape = new Vector2(1f, 0.5f);
+            HorizontalLayoutGroup layout = root.AddComponent<HorizontalLayoutGroup>();
+            layout.spacing = 8f;
+            layout.childAlignment = Alignment.MiddleCenter;
+            toolbar._layoutGroup = layout;
+            toolbar._enableAutoSorting = true;
+            root.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildTooltip(World world)
+        {
+            SceneObject root = UIParts.Rect(world, TooltipKey, null, new Vector2(220f, 40f));
+            UIParts.Panel(root, 12f, OvrinPredefinedKeys.SuggestionPushBgColor.value, new Color(0f, 0f, 0f, 0f));
+            Tooltip tip = root.AddComponent<Tooltip>();
+            tip._transitionActive = UIParts.Fade(root);
+            tip.textLabel = UIParts.Label(world, "Text", root.transform, new Vector2(204f, 28f), 13f, OvrinPredefinedKeys.SuggestionPushTextColor.value, Alignment.MiddleCenter);
+            root.SetActive(false);
+            return root;
+        }
+
+        private static SceneObject Sheet<T>(World world, string name, Vector2 size, Vector2 anchor, out T sheet) where T : UIBottomSheet, new()
+        {
+            SceneObject root = UIParts.Rect(world, name, null, size);
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = rect.pivot = anchor;
+            UIParts.Panel(root, 20f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            sheet = root.AddComponent<T>();
+            sheet._transitionActive = UIParts.Fade(root);
+            root.SetActive(false);
+            return root;
+        }
+
+        public static SceneObject BuildDrawer(World world)
+        {
+            SceneObject root = Sheet(world, Drawer, new Vector2(540f, 200f), new Vector2(0.5f, 0f), out DrawerSheet sheet);
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = new Vector2(1f, 0f);
+            rect.sizeDelta = new Vector2(0f, 200f);
+            sheet._layoutMask = LayoutMarginMask.Left | LayoutMarginMask.Right;
+            sheet._layoutMarginMask = LayoutMarginMask.Bottom;
+            GridLayoutGroup grid = root.AddComponent<GridLayoutGroup>();
+            grid.cellSize = new Vector2(96f, 96f);
+            grid.spacing = new Vector2(12f, 12f);
+            sheet._layoutGroup = grid;
+            return root;
+        }
+
+        public static SceneObject BuildDrawerLandscape(World world)
+        {
+            SceneObject root = Sheet(world, DrawerLandscape, new Vector2(360f, 0f), new Vector2(1f, 0.5f), out DrawerSheetLandscape sheet);
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = new Vector2(1f, 0f);
+            rect.anchorMax = Vector2.One;
+            rect.sizeDelta = new Vector2(360f, 0f);
+            GridLayoutGroup grid = root.AddComponent<GridLayoutGroup>();
+            grid.cellSize = new Vector2(96f, 96f);
+            grid.spacing = new Vector2(12f, 12f);
+            grid.padding = new RectPadding(20, 20, 20, 20);
+            sheet._contentGroup = grid;
+            sheet._layoutGroup = grid;
+            return root;
+        }
+
+        private static SceneObject Banner<T>(World world, string name, string text, out T element) where T : UIContextElement, new()
+        {
+            SceneObject root = UIParts.Rect(world, name, null, Vector2.Zero);
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = Vector2.One;
+            RoundedRectShapeGraphicCover(root);
+            element = root.AddComponent<T>();
+            element._transitionActive = UIParts.Fade(root);
+            UIParts.Label(world, "Text", root.transform, new Vector2(400f, 60f), 18f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter).text = text;
+            root.SetActive(false);
+            return root;
+        }
+
+        private static void RoundedRectShapeGraphicCover(SceneObject root)
+        {
+            var cover = root.AddComponent<Tarnobel.UI.Shapes.RoundedRectShapeGraphic>();
+            cover.shape.color = new UIColor(new Color(1f, 1f, 1f, 0.85f));
+        }
+
+        public static SceneObject BuildAppUpdate(World world)
+        {
+            SceneObject root = Banner(world, AppUpdate, "앱을 업데이트해 주세요", out AppUpdatePanel panel);
+            UIButton button = root.AddComponent<UIButton>();
+            button._OnClick.AddWiredListener(panel, (p, _) => p.OnButtonClicked());
+            return root;
+        }
+
+        public static SceneObject BuildBlocker(World world)
+        {
+            SceneObject root = Banner(world, Blocker, "", out HometabBlocker blocker);
+            UIButton button = root.AddComponent<UIButton>();
+            button._OnClick.AddWiredListener(blocker, (b, _) => b.OnBlockerClicked());
+            return root;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System;
+using System.IO;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>A folder for one scripted run of the program: its script, its screenshots and their comparison.</summary>
+    internal sealed class ScriptedRun : IDisposable
+    {
+        public const int Width = 540;
+        public const int Height = 960;
+
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-script-" + Guid.NewGuid().ToString("N"));
+
+        public ScriptedRun() => Directory.CreateDirectory(folder);
+
+        public void Dispose()
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        public string Shot(string name) => Path.Combine(folder, name + ".png");
+
+        public string Write(string name, string text)
+        {
+            string path = Path.Combine(folder, name);
+            File.WriteAllText(path, text);
+            return path;
+        }
+
+        /// <summary>Runs the program on the script's lines in a window of the default size; fails with its output when it does not exit cleanly.</summary>
+        public string Run(params string[] lines)
+        {
+            string script = Write("input.txt", string.Join("\n", lines));
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "4000",
+                "--size", $"{Width}x{Height}");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            return stdout;
+        }
+
+        public static PngImage Load(string path)
+        {
+            Assert.True(File.Exists(path), "no screenshot at " + path);
+            return PngImage.Decode(File.ReadAllBytes(path));
+        }
+
+        /// <summary>The share of sampled pixels (every 8th in both directions) whose colour differs clearly.</summary>
+        public static double Difference(PngImage a, PngImage b)
+        {
+            int differing = 0, total = 0;
+            for (int y = 0; y < Height; y += 8)
+            {
+                for (int x = 0; x < Width; x += 8)
+                {
+                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y);
+                    (byte r, byte g, byte b, byte _) q = b.GetPixel(x, y);
+                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
+                    total++;
+                }
+            }
+            return differing / (double)total;
+        }
+    }
+}
