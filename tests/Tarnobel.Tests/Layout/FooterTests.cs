@@ -81,3 +81,55 @@ namespace Tarnobel.Tests.Layout
         }
     }
 }
+
+namespace Tarnobel.Tests.Layout
+{
+    [Collection(AssetRegistryCollection.Name)]
+    public class UndoDocumentTests : ItemDropperTestBase
+    {
+        private void RunHistory(Func<Action?, bool> step)
+        {
+            int done = 0;
+            Assert.True(step(() => done++));
+            for (int i = 0; i < 200 && (done == 0 || history.isRunning); i++)
+            {
+                catalog.CompleteAll();
+                Frames(1);
+            }
+            Assert.Equal(1, done);
+        }
+
+        private void AssertUndoRedoExact(Action edit)
+        {
+            string before = group.ToJson();
+            edit();
+            Frames(2);
+            string after = group.ToJson();
+            Assert.NotEqual(before, after);
+            RunHistory(history.Undo);
+            Assert.Equal(before, group.ToJson());
+            RunHistory(history.Redo);
+            Assert.Equal(after, group.ToJson());
+        }
+
+        [Fact]
+        public void Undo_and_redo_of_a_flip_give_back_the_saved_document_text_exactly()
+        {
+            var menu = UI.UITest.Make<LayoutEditMenu>(driver.world, "layout", ui.sceneObject);
+            menu.Prepare(ui, null);
+            AssertUndoRedoExact(menu.FlipVertically);
+        }
+
+        [Fact]
+        public void Undo_and_redo_of_a_turn_give_back_the_saved_document_text_exactly()
+        {
+            var rotator = UI.UITest.Make<ItemRotator>(driver.world, "rotator", ui.sceneObject);
+            rotator.Prepare(ui, null, null, HolderOf<Item, ItemHolder>(table));
+            AssertUndoRedoExact(() =>
+            {
+                Assert.True(rotator.ApplyRotation(Engine.Scene.Rotations.Euler(0f, 90f, 0f)));
+                ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.ItemRotaterPlace);
+            });
+        }
+    }
+}

@@ -89,6 +89,7 @@ namespace Tarnobel.Tests.Layout
         {
             // The table spans x 0.4 to 1.6; a box from 1.9 leaves 0.3 m in front of its right face.
             Add(RoomOf(group.homes[0].floors[0]), "Box", new Vector3(2f, 0f, 1f), Quaternion.Identity);
+            string before = group.ToJson();
             TestResizer resizer = Resizer(null);
             resizer.Begin();
             Assert.True(MathF.Abs(resizer.limit - 0.3f) < 0.02f, $"limit {resizer.limit}");
@@ -114,6 +115,15 @@ namespace Tarnobel.Tests.Layout
             resizer.Step(OnScreen(new Vector3(4f, 0.375f, 1f)) + grab);
             Assert.Equal(breaks + 1, history.count);
             Assert.Equal((int)OvrinConstants.CheckPointType.ItemResizerPlace, history.EnumerateCheckPoints().First());
+
+            int done = 0;
+            Assert.True(history.Undo(() => done++));
+            for (int i = 0; i < 200 && (done == 0 || history.isRunning); i++)
+            {
+                catalog.CompleteAll();
+                Frames(1);
+            }
+            Assert.Equal(before, group.ToJson());
         }
     }
 
