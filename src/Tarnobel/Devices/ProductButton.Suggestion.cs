@@ -83,13 +83,7 @@ namespace Tarnobel.Appl.Ovrin
         {
             SuggestionBubble? bubble = _suggestionBubble;
             _suggestionBubble = null;
-            if (bubble == null || bubble.isReleased) return;
-            if (bubble.isActive)
-            {
-                bubble.releaseWhenDeactivated = true;
-                bubble.isActive = false;
-            }
-            else bubble.Release();
+            ProductHandlerButton.DropBubble(bubble);
         }
 
         private void OnSuggestionBubbleClicked(UIButton sender)

@@ -95,13 +95,7 @@ namespace Tarnobel.Appl.Ovrin
         {
             ChipBubble? bubble = _chipBubble;
             _chipBubble = null;
-            if (bubble == null || bubble.isReleased) return;
-            if (bubble.isActive)
-            {
-                bubble.releaseWhenDeactivated = true;
-                bubble.isActive = false;
-            }
-            else bubble.Release();
+            ProductHandlerButton.DropBubble(bubble);
         }
 
         /// <summary>The energy line of the entries' first "useAmount" items: "{0:0.##} Wh" below 1000, else kWh; none without any such item.</summary>

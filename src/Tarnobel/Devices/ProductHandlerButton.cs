@@ -379,7 +379,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         // An old bubble that is still out is hidden to go back to its pool, or released at once while hidden.
-        private static void DropBubble(UIElement? bubble)
+        internal static void DropBubble(UIElement? bubble)
         {
             if (bubble == null || bubble.isReleased) return;
             if (bubble.isActive)
