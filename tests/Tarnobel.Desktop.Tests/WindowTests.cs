@@ -84,19 +84,11 @@ namespace Tarnobel.Desktop.Tests
         [Fact]
         public void With_frame_times_it_prints_the_median_and_95th_percentile_and_the_home_s_still_blocks_draw_in_few_calls()
         {
-            // The count is taken well after the main view shows, once the camera has settled and the blocks held still.
-            string script = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tarnobel-frames-" + Guid.NewGuid().ToString("N") + ".txt");
-            System.IO.File.WriteAllText(script, "0 wait Screen mode: Main\n120 quit\n");
-            (int exitCode, string stdout, string stderr) run;
-            try
-            {
-                run = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "5000", "--frame-times");
-            }
-            finally
-            {
-                System.IO.File.Delete(script);
-            }
-            (int exitCode, string stdout, string stderr) = run;
+            // Counted once the home stands: a loaded machine may still be building it after a fixed number of frames.
+            string script = Path.Combine(Path.GetTempPath(), "tarnobel-frame-times-" + Guid.NewGuid().ToString("N") + ".txt");
+            File.WriteAllText(script, "0 wait Screen mode: Main\n20 quit\n");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000", "--frame-times");
+            File.Delete(script);
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}");
             var line = System.Text.RegularExpressions.Regex.Match(stdout, @"Frame times over \d+ frames: median (\d+\.\d{3}) ms, 95th percentile (\d+\.\d{3}) ms");
             Assert.True(line.Success, DesktopProcess.Tail(stdout));

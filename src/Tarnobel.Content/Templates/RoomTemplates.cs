@@ -102,20 +102,9 @@ namespace Tarnobel.Content.Templates
             bubbleRect.pivot = new Vector2(0f, 1f);
             bubbleRect.anchoredPosition = new Vector2(16f, 0f);
             header._chipBubble = bubble.GetComponent<ChipBubble>();
-            SceneObject cards = UIParts.Rect(world, "Cards", root.transform, Vector2.Zero);
-            RectTransform cardsRect = cards.GetComponent<RectTransform>()!;
-            cardsRect.anchorMin = Vector2.Zero;
-            cardsRect.anchorMax = new Vector2(1f, 0f);
-            cardsRect.pivot = new Vector2(0.5f, 0f);
-            cardsRect.sizeDelta = new Vector2(0f, 84f);
-            (ScrollView scroll, SceneObject row) = ThemeTemplates.ScrollRow(world, cards.transform, 12f);
-            header._suggestionCardScrollRect = scroll;
-            UISortableElementGroup group = row.AddComponent<UISortableElementGroup>();
-            group._enableAutoSorting = true;
-            group._layoutGroup = row.GetComponent<HorizontalLayoutGroup>();
-            header._suggestionCardGroup = group;
+            SceneObject cards = ThemeTemplates.BottomBand(world, "Cards", root.transform, 84f);
+            (header._suggestionCardScrollRect, header._suggestionCardGroup) = ThemeTemplates.SortedRow(world, cards.transform, 12f);
             header._suggestionCardAsset = new UITemplateAssetReference(SuggestionCard);
-            scroll.sceneObject.SetActive(false);
             return root;
         }
 

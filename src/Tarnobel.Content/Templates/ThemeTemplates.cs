@@ -95,6 +95,29 @@ namespace Tarnobel.Content.Templates
             return (scroll, row);
         }
 
+        /// <summary>A scrolling row whose members a sortable group keeps in order, filling <paramref name="parent"/>.</summary>
+        internal static (ScrollView scroll, UISortableElementGroup group) SortedRow(World world, Transform parent, float spacing)
+        {
+            (ScrollView scroll, SceneObject row) = ScrollRow(world, parent, spacing);
+            UISortableElementGroup group = row.AddComponent<UISortableElementGroup>();
+            group._enableAutoSorting = true;
+            group._layoutGroup = row.GetComponent<HorizontalLayoutGroup>();
+            scroll.sceneObject.SetActive(false);
+            return (scroll, group);
+        }
+
+        /// <summary>A band <paramref name="height"/> high along the bottom of <paramref name="parent"/>.</summary>
+        internal static SceneObject BottomBand(World world, string name, Transform parent, float height)
+        {
+            SceneObject band = UIParts.Rect(world, name, parent, Vector2.Zero);
+            RectTransform rect = band.GetComponent<RectTransform>()!;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = new Vector2(1f, 0f);
+            rect.pivot = new Vector2(0.5f, 0f);
+            rect.sizeDelta = new Vector2(0f, height);
+            return band;
+        }
+
         public static SceneObject BuildChipRow(World world)
         {
             SceneObject root = TopStrip(world, ChipRow, HeaderHeight, HeaderTop);
@@ -179,14 +202,8 @@ namespace Tarnobel.Content.Templates
             SceneObject root = TopStrip(world, GroupHeader, 56f, BelowHeader);
             GroupControlHeader header = root.AddComponent<GroupControlHeader>();
             header._layoutMarginMask = LayoutMarginMask.Top;
-            (ScrollView scroll, SceneObject row) = ScrollRow(world, root.transform, 12f);
-            header.scrollRect = scroll;
-            UISortableElementGroup group = row.AddComponent<UISortableElementGroup>();
-            group._enableAutoSorting = true;
-            group._layoutGroup = row.GetComponent<HorizontalLayoutGroup>();
-            header.group = group;
+            (header.scrollRect, header.group) = SortedRow(world, root.transform, 12f);
             header.bubbleAsset = new UITemplateAssetReference(GroupBubble);
-            scroll.sceneObject.SetActive(false);
             return root;
         }
 

@@ -158,18 +158,9 @@ namespace Tarnobel.Content.Templates
             editIcon.sprite = IconGlyphTable.NamedSprite("ic-edit");
             UIButton editButton = edit.AddComponent<UIButton>();
             editButton._OnClick.AddWiredListener(card, (c, _) => c.ClickEdit());
-            SceneObject list = UIParts.Rect(world, "List", panel.transform, Vector2.Zero);
-            RectTransform listRect = list.GetComponent<RectTransform>()!;
-            listRect.anchorMin = Vector2.Zero;
-            listRect.anchorMax = new Vector2(1f, 0f);
-            listRect.pivot = new Vector2(0.5f, 0f);
-            listRect.sizeDelta = new Vector2(0f, 84f);
-            (ScrollView scroll, SceneObject row) = ThemeTemplates.ScrollRow(world, list.transform, 12f);
-            card._scrollRect = scroll;
-            UISortableElementGroup group = row.AddComponent<UISortableElementGroup>();
-            group._enableAutoSorting = true;
-            group._layoutGroup = row.GetComponent<HorizontalLayoutGroup>();
-            card._group = group;
+            SceneObject list = ThemeTemplates.BottomBand(world, "List", panel.transform, 84f);
+            (card._scrollRect, card._group) = ThemeTemplates.SortedRow(world, list.transform, 12f);
+            card._scrollRect.sceneObject.SetActive(true);
             card._buttonAsset = new UITemplateAssetReference(DeviceButton);
             return card;
         }

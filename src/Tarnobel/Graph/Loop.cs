@@ -138,6 +138,15 @@ namespace Tarnobel.Graph
             if (isOpen || loop.isOpen) return false;
             bool clockWise = isClockWise;
             if (clockWise == loop.isClockWise) return false;
+            if ((long)_edges.Count * loop._edges.Count >= PointIndexMinWork)
+            {
+                var index = new PointIndex(_edges);
+                foreach (TNode node in loop.EnumerateNodes())
+                {
+                    if (!index.Contains(node, clockWise)) return false;
+                }
+                return true;
+            }
             foreach (TNode node in loop.EnumerateNodes())
             {
                 if (!Contains(_edges, node, clockWise)) return false;
@@ -185,7 +194,10 @@ namespace Tarnobel.Graph
         /// <summary>The older spur removal: shortens each spur from its free tip, one wall per pass.</summary>
         public bool PruneBranchesLegacy()
         {
-            TEdge? tip = FindSpurTip();
+            // How often each edge stands in the chain, so that finding a tip does not search the chain per edge.
+            var members = new Dictionary<TEdge, int>(_edges.Count, ReferenceEqualityComparer.Instance);
+            foreach (TEdge e in _edges) members[e] = members.TryGetValue(e, out int n) ? n + 1 : 1;
+            TEdge? tip = FindSpurTip(members);
             if (tip == null) return false;
             while (tip != null)
             {
@@ -194,20 +206,27 @@ namespace Tarnobel.Graph
                 p.owner = null;
                 tip.Delete();
                 p.Delete();
-                _edges.Remove(tip);
-                _edges.Remove(p);
-                tip = FindSpurTip();
+                if (_edges.Remove(tip)) Leave(members, tip);
+                if (_edges.Remove(p)) Leave(members, p);
+                tip = FindSpurTip(members);
             }
             Refresh();
             return true;
         }
 
-        private TEdge? FindSpurTip()
+        private static void Leave(Dictionary<TEdge, int> members, TEdge e)
+        {
+            int n = members[e];
+            if (n > 1) members[e] = n - 1;
+            else members.Remove(e);
+        }
+
+        private TEdge? FindSpurTip(Dictionary<TEdge, int> members)
         {
             foreach (TEdge e in _edges)
             {
                 TEdge? p = e.pair;
-                if (p == null || !ContainsEdge(p)) continue;
+                if (p == null || !members.ContainsKey(p)) continue;
                 if (e.n1 != null && e.n1.edgeCount == 2) return e;
             }
             return null;

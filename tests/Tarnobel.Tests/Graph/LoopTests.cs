@@ -56,6 +56,39 @@ namespace Tarnobel.Tests.Graph
             Assert.False(room.Contains(holeOutline.edges[0]));
         }
 
+        [Theory]
+        [InlineData(0f, 0f, true)]
+        [InlineData(36f, 0f, false)]
+        [InlineData(0f, 6f, false)]
+        [InlineData(0.5f, -0.5f, true)]
+        [InlineData(0.3f, -6.4f, false)]
+        [InlineData(0.3f, -4.2f, true)]
+        public void LargeLoopsAnswerContainmentAsTheirPointTestsDo(float dx, float dy, bool inside)
+        {
+            // Enough corners for the containment to go through the height rows; a jagged outline and a hole moved about.
+            var c = new GraphContext();
+            var outer = new List<(float, float)>();
+            for (int i = 0; i < 60; i++) outer.Add((i, i % 2 == 0 ? 0f : 1.5f));
+            for (int i = 59; i >= 0; i--) outer.Add((i, i % 3 == 0 ? 20f : 18.5f));
+            Walls(c, true, outer.ToArray());
+            var hole = new List<(float, float)>();
+            for (int i = 0; i < 40; i++)
+            {
+                double a = 2 * System.Math.PI * i / 40;
+                hole.Add((20f + dx + (float)(5 * System.Math.Cos(a)), 10f + dy + (float)((i % 2 == 0 ? 4 : 3) * System.Math.Sin(a))));
+            }
+            Walls(c, true, hole.ToArray());
+            List<Loop> loops = TraceAll(c);
+            Loop room = loops.Single(l => !l.isClockWise && l.edges.Count == 120);
+            foreach (Loop other in loops)
+            {
+                bool expected = room.isClockWise != other.isClockWise &&
+                    other.EnumerateNodes().All(n => Loop.Contains(room.edges, n, room.isClockWise));
+                Assert.Equal(expected, room.Contains(other));
+            }
+            Assert.True(inside == loops.Any(room.Contains), "the hole lies inside the room");
+        }
+
         [Fact]
         public void ACutLinkBreaksTheLoop()
         {

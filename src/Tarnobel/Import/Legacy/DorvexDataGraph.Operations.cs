@@ -229,9 +229,13 @@ namespace Quendral
 
         internal static bool AreConnected(Node n0, Node n1)
         {
+            List<Edge> others = n1.edges;
             foreach (Edge edge in n0.edges)
             {
-                if (n1.edges.Contains(edge)) return true;
+                for (int i = 0; i < others.Count; i++)
+                {
+                    if (ReferenceEquals(others[i], edge)) return true;
+                }
             }
             return false;
         }

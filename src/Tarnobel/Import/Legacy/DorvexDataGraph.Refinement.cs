@@ -156,9 +156,15 @@ namespace Quendral
             target = Vector2.Zero;
             Vector2 near = atStart ? e.n0.data : e.n1.data;
             Vector2 far = atStart ? e.n1.data : e.n0.data;
+            float th = MathF.Sqrt(thSq);
             foreach (Edge o in edges)
             {
                 if (ReferenceEquals(o, e) || ReferenceEquals(o.n0, o.n1)) continue;
+                // A crossing it accepts lies within th of the near end and inside the circle over o or within th of
+                // o's ends, so the near end lies in o's box grown by that much.
+                Vector2 a = o.n0.data, b = o.n1.data;
+                float half = 0.5f * (MathF.Abs(b.X - a.X) + MathF.Abs(b.Y - a.Y));
+                if (!IsInGrownBox(near, a, b, MathF.Max(2f * th, half + th))) continue;
                 if (!MathUtils.GetCrossPoint(out Vector2 c, o.n0.data, o.n1.data, e.n0.data, e.n1.data)) continue;
                 c = RoundScaled(c);
                 float sNear = SquaredDistance(near, c);
@@ -196,9 +202,12 @@ namespace Quendral
             target = Vector2.Zero;
             Vector2 near = atStart ? e.n0.data : e.n1.data;
             Vector2 far = atStart ? e.n1.data : e.n0.data;
+            float th = MathF.Sqrt(thSq);
             foreach (Edge o in edges)
             {
                 if (ReferenceEquals(o, e) || ReferenceEquals(o.n0, o.n1)) continue;
+                // Only an end of o within th of the near end is taken.
+                if (!IsInGrownBox(near, o.n0.data, o.n1.data, th)) continue;
                 Vector2 d = e.n1.data - e.n0.data;
                 float dd = Vector2.Dot(d, d);
                 if (!IsOnLine(d, dd, e.n0.data, o.n0.data, lineThreshold) && !IsOnLine(d, dd, e.n0.data, o.n1.data, lineThreshold)) continue;
@@ -277,19 +286,20 @@ namespace Quendral
             target = Vector2.Zero;
             Node near = atStart ? e.n0 : e.n1;
             Node far = atStart ? e.n1 : e.n0;
+            float th = MathF.Sqrt(thSq);
             foreach (Edge o in edges)
             {
                 if (ReferenceEquals(o, e) || ReferenceEquals(o.n0, o.n1)) continue;
-                if (ReferenceEquals(o.n0, far) || ReferenceEquals(o.n1, far) || AreConnected(o.n0, far) || AreConnected(o.n1, far)) continue;
+                // The foot lies on o within th of the near end; the costly connection tests run last.
+                if (!IsInGrownBox(near.data, o.n0.data, o.n1.data, th)) continue;
                 if (!MathUtils.GetPerpendicularFoot(out Vector2 foot, o.n0.data, o.n1.data, near.data)) continue;
                 foot = RoundScaled(foot);
                 float distanceSq = SquaredDistance(near.data, foot);
-                if (distanceSq < bestSq)
-                {
-                    best = o;
-                    bestSq = distanceSq;
-                    target = foot;
-                }
+                if (!(distanceSq < bestSq)) continue;
+                if (ReferenceEquals(o.n0, far) || ReferenceEquals(o.n1, far) || AreConnected(o.n0, far) || AreConnected(o.n1, far)) continue;
+                best = o;
+                bestSq = distanceSq;
+                target = foot;
             }
             return best != null && bestSq > 0f;
         }
@@ -390,6 +400,17 @@ namespace Quendral
         }
 
         private static bool IsOpen(Node node) => node.edges.Count == 1;
+
+        /// <summary>
+        /// Whether p lies in the box of a and b grown by margin, with one unit to spare for rounding: a cheap test
+        /// that passes every point the pairwise searches could accept, so they skip the far edges early.
+        /// </summary>
+        private static bool IsInGrownBox(Vector2 p, Vector2 a, Vector2 b, float margin)
+        {
+            float m = margin + 1f;
+            return p.X >= MathF.Min(a.X, b.X) - m && p.X <= MathF.Max(a.X, b.X) + m &&
+                p.Y >= MathF.Min(a.Y, b.Y) - m && p.Y <= MathF.Max(a.Y, b.Y) + m;
+        }
 
         private static Vector2 RoundScaled(Vector2 p) => new Vector2(RoundToHundredthsScaled(p.X), RoundToHundredthsScaled(p.Y));
 
