@@ -24,6 +24,7 @@ namespace Tarnobel.Graph
         private readonly List<TEdge> _edges;
         // The same edges, for membership tests without a scan of the list.
         private readonly HashSet<TEdge> _edgeSet;
+        private int _edgeRemovalHint;
         private readonly List<GraphElement<TNode, TEdge>> _elements;
         private float _worldToLocalScale;
         private Vector3 _worldPositionOffset;
@@ -416,13 +417,37 @@ namespace Tarnobel.Graph
         public void RemoveEdge(TEdge edge)
         {
             if (!_edgeSet.Remove(edge)) return;
-            // Edges that leave are most often ones added late, so the search runs from the end.
-            for (int i = _edges.Count - 1; i >= 0; i--)
+            // Edges leave in runs (a loop or a chain moving to another context), so the search starts where the
+            // last one left and widens from there.
+            int count = _edges.Count;
+            int hi = Math.Clamp(_edgeRemovalHint, 0, count), lo = hi - 1;
+            while (lo >= 0 || hi < count)
             {
-                if (!ReferenceEquals(_edges[i], edge)) continue;
-                _edges.RemoveAt(i);
-                return;
+                if (hi < count)
+                {
+                    if (ReferenceEquals(_edges[hi], edge))
+                    {
+                        RemoveEdgeAt(hi);
+                        return;
+                    }
+                    hi++;
+                }
+                if (lo >= 0)
+                {
+                    if (ReferenceEquals(_edges[lo], edge))
+                    {
+                        RemoveEdgeAt(lo);
+                        return;
+                    }
+                    lo--;
+                }
             }
+        }
+
+        private void RemoveEdgeAt(int index)
+        {
+            _edges.RemoveAt(index);
+            _edgeRemovalHint = index;
         }
 
         /// <summary>Moves <paramref name="e"/> from this context's edge list to <paramref name="context"/>'s.</summary>

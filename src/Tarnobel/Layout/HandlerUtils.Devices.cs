@@ -34,7 +34,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>The nearest room strictly above the element, none when there is none.</summary>
-        private static Room? NearestRoom(GuidElement element)
+        internal static Room? NearestRoom(GuidElement element)
         {
             for (GuidElement? current = element.owner; current != null; current = current.owner)
                 if (current is Room room) return room;

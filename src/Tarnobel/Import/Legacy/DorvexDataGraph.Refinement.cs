@@ -320,6 +320,7 @@ namespace Quendral
                 for (int j = pending.Count - 1; j >= 0; j--)
                 {
                     Edge b = pending[j];
+                    if (!MayCrossInside(a, b)) continue;
                     if (!MathUtils.GetCrossPoint(out Vector2 c, a.n0.data, a.n1.data, b.n0.data, b.n1.data)) continue;
                     c = RoundScaled(c);
                     if (!(Vector2.Dot(a.n0.data - c, a.n1.data - c) < 0f && Vector2.Dot(b.n0.data - c, b.n1.data - c) < 0f)) continue;
@@ -400,6 +401,21 @@ namespace Quendral
         }
 
         private static bool IsOpen(Node node) => node.edges.Count == 1;
+
+        /// <summary>
+        /// False only when no point can lie strictly inside both edges: such a point sees each edge at an obtuse
+        /// angle, so it lies in the circle over each, and each circle in its edge's box grown by half the length.
+        /// </summary>
+        private static bool MayCrossInside(Edge a, Edge b)
+        {
+            Vector2 a0 = a.n0.data, a1 = a.n1.data, b0 = b.n0.data, b1 = b.n1.data;
+            float ga = 0.5f * (MathF.Abs(a1.X - a0.X) + MathF.Abs(a1.Y - a0.Y)) + 1f;
+            float gb = 0.5f * (MathF.Abs(b1.X - b0.X) + MathF.Abs(b1.Y - b0.Y)) + 1f;
+            return !(MathF.Max(a0.X, a1.X) + ga < MathF.Min(b0.X, b1.X) - gb ||
+                MathF.Max(b0.X, b1.X) + gb < MathF.Min(a0.X, a1.X) - ga ||
+                MathF.Max(a0.Y, a1.Y) + ga < MathF.Min(b0.Y, b1.Y) - gb ||
+                MathF.Max(b0.Y, b1.Y) + gb < MathF.Min(a0.Y, a1.Y) - ga);
+        }
 
         /// <summary>
         /// Whether p lies in the box of a and b grown by margin, with one unit to spare for rounding: a cheap test
