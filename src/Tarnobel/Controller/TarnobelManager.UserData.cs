@@ -109,20 +109,20 @@ namespace Tarnobel.Appl.Ovrin
         /// Copies of the host's room and device records brought up to date with the model: names, rooms and orders,
         /// rooms the user drew and named, devices lying in rooms the host does not know; and the local data to send.
         /// </summary>
-        public void CreateRoomDeviceEntryData(HomeGroup group, List<OvrinRoomEntry> rooms, List<OvrinProductEntry> products,
+        public void CreateRoomDeviceEntryData(HomeGroup group, List<OvrinRoomEntry> newRoomEntries, List<OvrinProductEntry> newProductEntries,
             out TarnobelLocalData newLocalData, out bool isRoomListModified, out bool isProductListModified)
         {
             isRoomListModified = false;
             isProductListModified = false;
             BindingContext binding = group.bindingContext;
-            foreach (OvrinRoomEntry entry in _roomEntryDictionary.Values) rooms.Add(entry.Clone());
-            foreach (OvrinProductEntry entry in _productEntryDictionary.Values) products.Add(entry.Clone());
+            foreach (OvrinRoomEntry entry in _roomEntryDictionary.Values) newRoomEntries.Add(entry.Clone());
+            foreach (OvrinProductEntry entry in _productEntryDictionary.Values) newProductEntries.Add(entry.Clone());
             newLocalData = new TarnobelLocalData();
 
             var known = new HashSet<Room>();
-            for (int i = rooms.Count - 1; i >= 0; i--)
+            for (int i = newRoomEntries.Count - 1; i >= 0; i--)
             {
-                OvrinRoomEntry entry = rooms[i];
+                OvrinRoomEntry entry = newRoomEntries[i];
                 GuidElement? bound = binding.GetValue(entry.roomId);
                 if (bound is Room room)
                 {
@@ -140,13 +140,13 @@ namespace Tarnobel.Appl.Ovrin
                 }
                 else
                 {
-                    rooms.RemoveAt(i);
+                    newRoomEntries.RemoveAt(i);
                     isRoomListModified = true;
                 }
             }
-            AddDrawnRooms(group, rooms, known, ref isRoomListModified, ref isProductListModified);
-            UpdateDevices(group, products, newLocalData, ref isProductListModified);
-            NumberOrders(rooms, products);
+            AddDrawnRooms(group, newRoomEntries, known, ref isRoomListModified, ref isProductListModified);
+            UpdateDevices(group, newProductEntries, newLocalData, ref isProductListModified);
+            NumberOrders(newRoomEntries, newProductEntries);
         }
 
         private void AddDrawnRooms(HomeGroup group, List<OvrinRoomEntry> rooms, HashSet<Room> known, ref bool roomsModified, ref bool productsModified)

@@ -5,7 +5,7 @@ namespace Tarnobel.Appl.Ovrin
     /// <summary>Which item categories the yard lists (a bit per category; 0 lists none) and its height in pixels.</summary>
     public class YardAreaSetting : IJsonRecord
     {
-        public int mask;
+        public TarnobelItemCategoryMask mask;
         public int height;
 
         public virtual void VisitFields(JsonFieldVisitor fields)

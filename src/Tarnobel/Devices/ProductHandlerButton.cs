@@ -367,6 +367,12 @@ namespace Tarnobel.Appl.Ovrin
             SetItemLocalPositionImmediate(Vector3.Zero);
         }
 
+        public void SetItemLocalPosition(Vector3 position, bool immediate)
+        {
+            if (immediate) SetItemLocalPositionImmediate(position);
+            else itemLocalPosition = position;
+        }
+
         protected void SetItemLocalPositionImmediate(Vector3 position)
         {
             if (_item != null) _item.transform.localPosition = position;

@@ -1,3 +1,4 @@
+using OvrinBridge.Interface;
 using System.Numerics;
 using Tarnobel.Asset;
 using Tarnobel.Builder;
@@ -317,6 +318,24 @@ namespace Tarnobel.Appl.Ovrin
 
         public void OnLongPressDownPick(IPickable? picked)
         {
+        }
+
+        /// <summary>"Quimbo_Immersive_ClickBubble" for this status bubble; the template decides which control sends it.</summary>
+        public void SendMixPanelDataStatusBubble()
+        {
+            var data = new MixPanelEventQuimboImmersiveClickBubble { bubble_type = "device_status_bubble" };
+            if (_latestStatus != null)
+            {
+                data.device_status = _latestStatus.state0Text + " " + _latestStatus.state1Text;
+                data.dot_indicator = _latestStatus.state0Icon.ToStringMapped();
+            }
+            Item? device = item;
+            if (device != null)
+            {
+                data.room_type = ProductHandlerButton.RoomProfileName(device);
+                ProductBubble.FillProduct(device, out data.device_type, out data.type_code, out data.ovrin_model);
+            }
+            OvrinUtils.SendMixpanelData(data);
         }
 
         protected override void OnActive(bool isActive)

@@ -93,7 +93,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Whether the mask lists the item's category.</summary>
-        public static bool IsListed(int mask, Item item) => item.category >= 0 && item.category < 32 && (mask & (1 << item.category)) != 0;
+        public static bool IsListed(TarnobelItemCategoryMask mask, Item item) => item.category >= 0 && item.category < 32 && ((int)mask & (1 << item.category)) != 0;
 
         public bool UpdateEntries(HomeHolder? homeHolder)
         {
