@@ -130,6 +130,7 @@ namespace Tarnobel.Content.Samples
             deviceId = id,
             name = name,
             caseType = CaseType.POWER_OFF,
+            animationType = ProductAnimationState.OFF,
             actionButtonEnable = true,
             actionButtonType = ActionButtonType.POWER_ON,
             action = new OvrinActionData { action = "power", command = "on" },

@@ -33,8 +33,9 @@ namespace Tarnobel.Content.Templates
 
         internal readonly struct Part
         {
-            public Part(Shape shape, Vector3 center, Vector3 size, Color color, float tiltX = 0f)
+            public Part(Shape shape, Vector3 center, Vector3 size, Color color, float tiltX = 0f, string? name = null)
             {
+                this.name = name;
                 this.shape = shape;
                 this.center = center;
                 this.size = size;
@@ -42,6 +43,8 @@ namespace Tarnobel.Content.Templates
                 this.tiltX = tiltX;
             }
 
+            /// <summary>The part object's name, for a part the device animations move; none names it after the kind.</summary>
+            public readonly string? name;
             public readonly Shape shape;
             public readonly Vector3 center;
             public readonly Vector3 size;
@@ -80,18 +83,20 @@ namespace Tarnobel.Content.Templates
         private static readonly Color DarkWood = new Color(0.38f, 0.26f, 0.17f);
         private static readonly Color Frame = new Color(0.96f, 0.96f, 0.95f);
         private static readonly Color Glass = new Color(0.62f, 0.8f, 0.92f, 0.45f);
-        private static readonly Color Fabric = new Color(0.36f, 0.47f, 0.62f);
         private static readonly Color Cushion = new Color(0.45f, 0.56f, 0.7f);
         private static readonly Color Linen = new Color(0.95f, 0.94f, 0.9f);
         private static readonly Color Appliance = new Color(0.9f, 0.91f, 0.92f);
-        private static readonly Color Steel = new Color(0.62f, 0.64f, 0.67f);
-        private static readonly Color Screen = new Color(0.08f, 0.09f, 0.11f);
-        private static readonly Color Shade = new Color(0.98f, 0.9f, 0.7f);
+        internal static readonly Color Steel = new Color(0.62f, 0.64f, 0.67f);
+        internal static readonly Color Fabric = new Color(0.36f, 0.47f, 0.62f);
+        internal static readonly Color Screen = new Color(0.08f, 0.09f, 0.11f);
+        internal static readonly Color Shade = new Color(0.98f, 0.9f, 0.7f);
         private static readonly Color Porcelain = new Color(0.97f, 0.97f, 0.98f);
         private static readonly Color Worktop = new Color(0.8f, 0.78f, 0.74f);
 
         private static Part Box(float x, float y, float z, float w, float h, float d, Color c) =>
             new Part(Shape.Box, new Vector3(x, y, z), new Vector3(w, h, d), c);
+
+        private static Part Named(string name, Part p) => new Part(p.shape, p.center, p.size, p.color, p.tiltX, name);
 
         private static Part Cylinder(float x, float y, float z, float diameter, float height, Color c, float tiltX = 0f) =>
             new Part(Shape.Cylinder, new Vector3(x, y, z), new Vector3(diameter, height, diameter), c, tiltX);
@@ -148,7 +153,7 @@ namespace Tarnobel.Content.Templates
         {
             Box(0f, 0.22f, 0f, 1.5f, 0.44f, 0.42f, DarkWood),
             Box(0f, 0.47f, 0f, 0.3f, 0.06f, 0.2f, Steel),
-            Box(0f, 0.86f, 0f, 1.24f, 0.72f, 0.05f, Screen),
+            Named(DeviceAnimations.ScreenPart, Box(0f, 0.86f, 0f, 1.24f, 0.72f, 0.05f, Screen)),
         });
 
         public static readonly Kind Refrigerator = new Kind("Refrigerator", "Refrigerator", ItemPlacementType.OnFloor, new[]
@@ -163,20 +168,21 @@ namespace Tarnobel.Content.Templates
         {
             Box(0f, 0.425f, 0f, 0.6f, 0.85f, 0.6f, Appliance),
             Cylinder(0f, 0.42f, 0.305f, 0.36f, 0.02f, Steel, 90f),
+            Named(DeviceAnimations.DrumPart, Box(0f, 0.42f, 0.318f, 0.3f, 0.05f, 0.01f, DeviceAnimations.DrumColor)),
             Box(0f, 0.78f, 0.305f, 0.5f, 0.08f, 0.02f, Screen),
         });
 
         public static readonly Kind AirConditioner = new Kind("AirConditioner", "Air conditioner", ItemPlacementType.OnWall, new[]
         {
             Box(0f, 0f, 0.1f, 0.9f, 0.3f, 0.2f, Appliance),
-            Box(0f, -0.11f, 0.2f, 0.8f, 0.04f, 0.01f, Steel),
+            Named(DeviceAnimations.VanePart, Box(0f, -0.11f, 0.2f, 0.8f, 0.04f, 0.01f, DeviceAnimations.VaneColor)),
         });
 
         public static readonly Kind Lamp = new Kind("Lamp", "Lamp", ItemPlacementType.OnFloor, new[]
         {
             Cylinder(0f, 0.015f, 0f, 0.3f, 0.03f, Steel),
             Cylinder(0f, 0.72f, 0f, 0.03f, 1.38f, Steel),
-            Cylinder(0f, 1.55f, 0f, 0.44f, 0.32f, Shade),
+            Named(DeviceAnimations.ShadePart, Cylinder(0f, 1.55f, 0f, 0.44f, 0.32f, Shade)),
         });
 
         public static readonly Kind Cooktop = new Kind("Cooktop", "Cooktop", ItemPlacementType.OnFloor, new[]
@@ -263,7 +269,7 @@ namespace Tarnobel.Content.Templates
                 root = new SceneObject(kind.templateKey, templateWorld) { layer = (int)LayerOf(kind) };
                 foreach (Part part in kind.parts)
                 {
-                    var piece = new SceneObject(kind.name + " part", templateWorld) { layer = root.layer };
+                    var piece = new SceneObject(part.name ?? kind.name + " part", templateWorld) { layer = root.layer };
                     piece.transform.SetParent(root.transform, false);
                     piece.transform.localPosition = part.center;
                     piece.transform.localScale = part.size;
@@ -271,6 +277,7 @@ namespace Tarnobel.Content.Templates
                     piece.AddComponent<MeshFilter>().mesh = part.shape == Shape.Box ? UnitBox() : UnitCylinder();
                     piece.AddComponent<MeshRenderer>().material = MaterialOf(part.color);
                 }
+                DeviceAnimations.Attach(kind, root);
             }
             BoxCollider collider = root.AddComponent<BoxCollider>();
             collider.center = box.center;
@@ -324,7 +331,8 @@ namespace Tarnobel.Content.Templates
             return cylinderMesh = PrismMesh.Create("ItemCylinder", outline, -0.5f, 0.5f);
         }
 
-        private static Material MaterialOf(Color color)
+        /// <summary>The shared material of a colour; called under the template lock.</summary>
+        internal static Material MaterialOf(Color color)
         {
             if (Materials.TryGetValue(color, out Material? material)) return material;
             material = new Material("Lit") { name = "Item " + color, color = color, isTransparent = color.a < 1f };

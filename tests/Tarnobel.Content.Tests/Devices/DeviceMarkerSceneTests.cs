@@ -3,6 +3,10 @@ using System.Linq;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Appl.Ovrin.Dummy;
 using Tarnobel.Content.Samples;
+using Tarnobel.Content.Templates;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
 using Tarnobel.Content.Tests.Scenes;
 using Tarnobel.Utils;
 
@@ -36,6 +40,34 @@ namespace Tarnobel.Content.Tests.Devices
             ProductHandlerButton light = markers.Single(m => m.productId == SampleHostData.LivingLightId);
             Assert.False(light.latestStatus!.isBGOn);
             Assert.Same(OvrinPredefinedKeys.BgDisableColor, light.itemBg!.GetColorKey(1));
+        }
+
+        [Fact]
+        public void The_feeder_s_animation_triggers_switch_the_device_models_the_markers_point_at()
+        {
+            StartMain();
+            DummyProductStatusFeeder feeder = host.GetComponent<DummyProductStatusFeeder>()!;
+            feeder._intervalSeconds = 10000f;
+            List<ProductHandlerButton> markers = Markers();
+            ProductHandlerButton light = markers.Single(m => m.productId == SampleHostData.LivingLightId);
+            ProductHandlerButton washer = markers.Single(m => m.productId == SampleHostData.WasherId);
+            Assert.True(RunUntil(() => light.animator != null && washer.animator != null), "a device model has no animator");
+            Assert.Equal(DeviceAnimations.OnState, light.animator!.currentStateName);
+            Assert.Equal(DeviceAnimations.IdleState, washer.animator!.currentStateName);
+            MeshRenderer shade = light.animator.transform.Find(DeviceAnimations.ShadePart)!.sceneObject.GetComponent<MeshRenderer>()!;
+            Material lit = shade.material!;
+
+            while (feeder.nextStep < 2) Assert.True(feeder.FeedNext());
+            Assert.True(RunUntil(() => light.animator.currentStateName == DeviceAnimations.OffState && washer.animator.currentStateName == DeviceAnimations.RunState, 60),
+                $"light {light.animator.currentStateName}, washer {washer.animator.currentStateName}; errors: " + string.Join(" | ", errors));
+            Assert.NotSame(lit, shade.material);
+            Transform drum = washer.animator.transform.Find(DeviceAnimations.DrumPart)!;
+            System.Numerics.Quaternion before = drum.localRotation;
+            Assert.True(RunUntil(() => drum.localRotation != before, 10), "the running washer's drum stands still");
+
+            while (feeder.nextStep < 6) Assert.True(feeder.FeedNext());
+            Assert.True(RunUntil(() => light.animator.currentStateName == DeviceAnimations.OnState, 60), "the light stayed off");
+            Assert.Same(lit, shade.material);
         }
 
         [Fact]
