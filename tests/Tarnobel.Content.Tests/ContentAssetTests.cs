@@ -68,6 +68,13 @@ namespace Tarnobel.Content.Tests
         }
 
         [Fact]
+        public void Every_template_of_the_default_content_registers_under_a_key_of_its_own()
+        {
+            DefaultContent.CreateTemplates();
+            Assert.Empty(errors);
+        }
+
+        [Fact]
         public void The_assets_are_copied_next_to_the_build_output()
         {
             Assert.True(Directory.Exists(DefaultContent.assetsFolder));

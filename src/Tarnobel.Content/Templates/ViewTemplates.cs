@@ -11,7 +11,7 @@ namespace Tarnobel.Content.Templates
 {
     /// <summary>
     /// The view chrome (tilt, reset and zoom buttons, toolbar, tooltip, drawer sheets, app-update panel, home-tab
-    /// blocker), the see-more button with its list of unplaced devices and their buttons, and the yard.
+    /// blocker), the see-more button with its list of unplaced devices, and the yard.
     /// </summary>
     public static class ViewTemplates
     {
@@ -19,7 +19,6 @@ namespace Tarnobel.Content.Templates
         public const string Reset = "CameraResetButton";
         public const string Zoom = "ZoomButtons";
         public const string SeeMore = "SeeMoreActionButton";
-        public const string DeviceButton = "ProductButton";
         public const string Yard = "YardArea";
         public const string ToolbarKey = "Toolbar";
         public const string TooltipKey = "Tooltip";
@@ -36,7 +35,6 @@ namespace Tarnobel.Content.Templates
             provider.Register(Reset, () => ThemeTemplates.Template(Reset, BuildReset));
             provider.Register(Zoom, () => ThemeTemplates.Template(Zoom, BuildZoom));
             provider.Register(SeeMore, () => ThemeTemplates.Template(SeeMore, BuildSeeMore));
-            provider.Register(DeviceButton, () => ThemeTemplates.Template(DeviceButton, BuildDeviceButton));
             provider.Register(Yard, () => ThemeTemplates.Template(Yard, BuildYard));
             provider.Register(ToolbarKey, () => ThemeTemplates.Template(ToolbarKey, BuildToolbar));
             provider.Register(TooltipKey, () => ThemeTemplates.Template(TooltipKey, BuildTooltip));
@@ -161,26 +159,9 @@ namespace Tarnobel.Content.Templates
             SceneObject list = ThemeTemplates.BottomBand(world, "List", panel.transform, 84f);
             (card._scrollRect, card._group) = ThemeTemplates.SortedRow(world, list.transform, 12f);
             card._scrollRect.sceneObject.SetActive(true);
-            card._buttonAsset = new UITemplateAssetReference(DeviceButton);
+            // The device buttons of the list are the group buttons' own: the status drawing needs their badges and ring.
+            card._buttonAsset = new UITemplateAssetReference(GroupingDeviceTemplates.DeviceButton);
             return card;
-        }
-
-        /// <summary>One device of the list: its icon on a round face and a line of text under it.</summary>
-        public static SceneObject BuildDeviceButton(World world)
-        {
-            SceneObject root = UIParts.Rect(world, DeviceButton, null, new Vector2(64f, 76f));
-            LayoutElement size = root.AddComponent<LayoutElement>();
-            size.preferredWidth = 64f;
-            size.preferredHeight = 76f;
-            SceneObject face = UIParts.Rect(world, "Face", root.transform, new Vector2(52f, 52f), new Vector2(0f, 10f));
-            ProductButton button = root.AddComponent<ProductButton>();
-            button.itemBg = UIParts.Panel(face, 26f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
-            button._transitionActive = UIParts.Fade(root);
-            button.icon = UIParts.Icon(world, "Icon", face.transform, 28f, OvrinPredefinedKeys.IconDefaultColor.value);
-            button.icon.raycastTarget = false;
-            button.textLabel = UIParts.Label(world, "Text", root.transform, new Vector2(64f, 18f), 11f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(0f, -28f));
-            root.SetActive(false);
-            return root;
         }
 
         /// <summary>The yard's panel: the holders are what matter; the panel itself draws nothing on the screen canvas.</summary>

@@ -197,6 +197,7 @@ namespace Tarnobel.Builder
             {
                 RepairBranches();
                 Refresh();
+                RefreshRoomShapes();
             }
             flag = marker;
         }
@@ -304,11 +305,24 @@ namespace Tarnobel.Builder
                 (item, record) => item.ImportFromProxy(record, guidContext), ref marker);
             if (marker)
             {
-                // A room keeps its loop objects while their walls change: its area and outline caches must go too.
                 Refresh();
-                foreach (Room room in _rooms) room.Refresh();
+                RefreshRoomShapes();
             }
             flag = marker;
+        }
+
+        /// <summary>
+        /// A room keeps its loop objects while their pillars move and walls turn around (a mirror and its undo), so
+        /// its outline caches and triangulation must go too: a kept triangulation would lay the floor blocks of the
+        /// old shape, wound the wrong way after a mirror.
+        /// </summary>
+        private void RefreshRoomShapes()
+        {
+            foreach (Room room in _rooms)
+            {
+                room.Refresh();
+                room.delaunayTriangulation = null;
+            }
         }
 
         // ---- the import steps shared by both record forms
