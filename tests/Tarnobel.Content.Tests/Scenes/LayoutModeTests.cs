@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Builder;
 using Tarnobel.Content.Tests.Scenes;
+using Tarnobel.Engine.Canvas;
 using Tarnobel.UI;
 using Tarnobel.Utils;
 
@@ -125,6 +126,43 @@ namespace Tarnobel.Content.Tests.Scenes
             Vector3 scale = ground!.grid!.transform.localScale;
             Assert.Equal(3f * System.MathF.Max(b.size.X, b.size.Z), scale.X, 3);
             Assert.Equal(b.min.Y - 0.005f, ground.grid.transform.position.Y, 3);
+        }
+
+        [Fact]
+        public void The_layout_edit_menu_taps_flip_and_rotate_the_floor_with_one_step_each_and_the_floor_button_opens_the_host_panel()
+        {
+            StartToMain();
+            host.PushSceneChangeButton("EditLayout");
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "EditLayout"));
+            LayoutEditMenuSheet? sheet = null;
+            Assert.True(RunUntil(() => (sheet = scene.context.Find(StringKey.Get("LayoutEditMenu")) as LayoutEditMenuSheet) != null
+                && sheet.elements.FirstOrDefault() is LayoutEditMenu { elementCount: 3 }, 300), "no layout edit menu; errors: " + string.Join(" | ", errors));
+            RunUntil(() => false, 30);
+            var menu = (LayoutEditMenu)sheet!.elements[0];
+            FloorPlan floor = scene.controller.homeGroup!.homes[0].floors[0];
+            bool horizontal = floor.data.isHorizontalFlip, vertical = floor.data.isVerticalFlip;
+
+            foreach (UIButton button in menu.elements.OrderBy(b => b.sortingOrder)) Tap(button.rectTransform!);
+
+            Assert.Equal(new[] { OvrinConstants.CheckPointType.Rotate, OvrinConstants.CheckPointType.FlipHorizontally, OvrinConstants.CheckPointType.FlipVertically },
+                CheckPointManager.GetInstance().EnumerateCheckPoints().Take(3).Select(t => (OvrinConstants.CheckPointType)t));
+            Assert.NotEqual(horizontal, floor.data.isHorizontalFlip);
+            Assert.NotEqual(vertical, floor.data.isVerticalFlip);
+
+            var floorButton = (FloorMenuActionButton)scene.context.Find(StringKey.Get("FloorButton"))!;
+            Assert.False(host.dummyFloorManagement!.isActive);
+            Tap(floorButton.transform.GetChild(0).sceneObject.GetComponent<RectTransform>()!);
+            Assert.True(RunUntil(() => host.dummyFloorManagement.isActive, 60), "the host's floor panel did not open");
+        }
+
+        private void Tap(RectTransform rect)
+        {
+            Engine.Rendering.Rect r = rect.worldRect;
+            var at = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+            driver.TouchDown(0, at);
+            RunUntil(() => false, 3);
+            driver.TouchUp(0, at);
+            RunUntil(() => false, 10);
         }
     }
 }

@@ -33,6 +33,8 @@ namespace Tarnobel.Content.Templates
         public const string OverlapCardKey = "OverlapCheckerCard";
         public const string LayoutEditMenuKey = "LayoutEditMenu";
         public const string FloorButtonKey = "FloorMenuActionButton";
+        public const string LayoutEditMenuSheetKey = "LayoutEditMenuSheet";
+        public static readonly Vector2 LayoutEditMenuSize = new Vector2(236f, 64f);
         public const string EditDrawerItemKey = "EditDrawerItem";
         public const string RoomPlacementKey = "RoomPlacement";
         public const string ItemSelectorKey = "ItemSelector";
@@ -64,6 +66,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(OverlapCardKey, BuildOverlapCard);
             provider.Register(LayoutEditMenuKey, BuildLayoutEditMenu);
             provider.Register(FloorButtonKey, BuildFloorButton);
+            provider.Register(LayoutEditMenuSheetKey, BuildLayoutEditMenuSheet);
             provider.Register(EditDrawerItemKey, BuildEditDrawerItem);
             provider.Register(RoomPlacementKey, BuildRoomPlacement);
             provider.Register(MeshSelectorKey, BuildMeshSelector);
@@ -181,10 +184,15 @@ namespace Tarnobel.Content.Templates
             SceneObject root = BuildItemMenu<ItemHandlerResizablePopupMenu>(ResizableItemMenuKey);
             ItemHandlerResizablePopupMenu menu = root.GetComponent<ItemHandlerResizablePopupMenu>()!;
             var handles = new ItemResizer[ResizeHandles.Length];
+            // The handles sort themselves far to near by sibling index; in a layer of their own, drawn last, that
+            // order cannot put them under the button row and the rotate handle, which cover the faces facing the camera.
+            SceneObject layer = Child("Resizers", root, Vector2.Zero, new Vector2(0.5f, 0.5f));
             for (int i = 0; i < handles.Length; i++)
             {
-                SceneObject handle = Child("Resizer" + i, root, new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
-                Panel(handle, null, Accent, 6f);
+                SceneObject handle = Child("Resizer" + i, layer, new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
+                // A light rim keeps the handle visible over the rotate handle and the row, which share its colour.
+                Panel(handle, null, Surface, 8f);
+                Panel(Fill("Face", handle, 6f), null, Accent, 4f).raycastTarget = false;
                 ItemResizer resizer = handle.AddComponent<ItemResizer>();
                 resizer._pivot = ResizeHandles[i].pivot;
                 resizer._planeNormal = Vector3.UnitY;
@@ -255,28 +263,55 @@ namespace Tarnobel.Content.Templates
             return asset;
         }
 
-        /// <summary>Flip and rotate of the selected floor, a row at the bottom right.</summary>
+        /// <summary>Flip and rotate of the selected floor, a row at the bottom right, level with the footer.</summary>
         private static UITemplateDataAsset BuildLayoutEditMenu()
         {
-            SceneObject root = Root(LayoutEditMenuKey, new Vector2(236f, 64f), new Vector2(1f, 0f));
-            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, 16f);
-            HorizontalLayoutGroup row = ButtonRow(root, 20f);
-            LayoutEditMenu menu = root.AddComponent<LayoutEditMenu>();
-            menu._layoutGroup = row;
-            // It reserves only the bottom of the screen, so the camera frames the home above it.
-            menu._layoutMarginMask = LayoutMarginMask.Bottom;
-            menu.buttonAsset = new UITemplateAssetReference(ItemMenuButtonKey);
+            SceneObject root = Root(LayoutEditMenuKey, LayoutEditMenuSize, new Vector2(1f, 0f));
+            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, FooterOffset.Y);
+            LayoutEditMenu(root);
             return Template(LayoutEditMenuKey, root);
         }
 
-        /// <summary>The floor button at the bottom left: it hands the host the home's floors.</summary>
+        /// <summary>The sheet at the bottom right, level with the footer, holding the flip and rotate row.</summary>
+        private static UITemplateDataAsset BuildLayoutEditMenuSheet()
+        {
+            SceneObject root = Root(LayoutEditMenuSheetKey, LayoutEditMenuSize, new Vector2(1f, 0f));
+            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, FooterOffset.Y);
+            LayoutEditMenuSheet sheet = root.AddComponent<LayoutEditMenuSheet>();
+            // The row keeps a point anchor: the sheet sets its height, which on a stretched rect would add to the sheet's.
+            SceneObject row = Child("Menu", root, LayoutEditMenuSize, new Vector2(0.5f, 0.5f));
+            LayoutEditMenu menu = LayoutEditMenu(row);
+            sheet.menuGroup = menu._layoutGroup;
+            sheet.defaultSizeDelta = LayoutEditMenuSize;
+            sheet.largeScreenSizeDelta = new Vector2(LayoutEditMenuSize.X + 40f, LayoutEditMenuSize.Y);
+            sheet.defaultPadding = new RectPadding(4, 4, 4, 4);
+            sheet.largeScreenPadding = new RectPadding(24, 24, 4, 4);
+            sheet.Add(menu);
+            return Template(LayoutEditMenuSheetKey, root);
+        }
+
+        // The menu reserves no margin: the camera keeps framing the home as in the other editing modes.
+        private static LayoutEditMenu LayoutEditMenu(SceneObject obj)
+        {
+            HorizontalLayoutGroup row = ButtonRow(obj, 20f);
+            LayoutEditMenu menu = obj.AddComponent<LayoutEditMenu>();
+            menu._layoutGroup = row;
+            menu.buttonAsset = new UITemplateAssetReference(ItemMenuButtonKey);
+            return menu;
+        }
+
+        /// <summary>
+        /// The floor button at the top left, below the host's bar. The button writes its own x (0, or clear of the
+        /// landscape inset), so its visible panel keeps the screen edge's distance inside the rect.
+        /// </summary>
         private static UITemplateDataAsset BuildFloorButton()
         {
-            SceneObject root = Root(FloorButtonKey, new Vector2(200f, 56f), new Vector2(0f, 0f));
-            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(16f, 16f);
-            Panel(root, null, Surface, 20f);
+            SceneObject root = Root(FloorButtonKey, new Vector2(216f, 56f), new Vector2(0f, 1f));
+            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -88f);
+            SceneObject face = Child("Face", root, new Vector2(200f, 56f), new Vector2(0f, 0.5f), new Vector2(16f, 0f));
+            Panel(face, null, Surface, 20f);
             FloorMenuActionButton button = root.AddComponent<FloorMenuActionButton>();
-            button.textLabel = KeyLabel(Fill("Label", root, 8f), 18f);
+            button.textLabel = KeyLabel(Fill("Label", face, 8f), 18f);
             return Template(FloorButtonKey, root);
         }
 

@@ -19,6 +19,9 @@ namespace Tarnobel.Appl.Ovrin
         public RectPadding largeScreenPadding = new RectPadding();
         public ScrollView? scrollRect;
 
+        /// <summary>The sheet holds its menu only: the mode's other elements go elsewhere.</summary>
+        public override bool isSuitable(IElement element) => element is LayoutEditMenu && base.isSuitable(element);
+
         public int layoutMask
         {
             get => _layoutMask;
