@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Tests.Bridge;
 using Tarnobel.UI;
 
 namespace Tarnobel.Tests.Devices
@@ -35,6 +36,17 @@ namespace Tarnobel.Tests.Devices
             OvrinDeviceStatus status = Lines(CaseType.POWER_OFF, ("22", StateIconType.TEMP), ("40", StateIconType.HUMIDITY));
             Assert.True(ProductHandlerStatusBubble.Translate(status).isVisible);
             Assert.False(ProductHandlerStatusBubble.Translate(Lines(CaseType.POWER_OFF, ("22", StateIconType.TEMP), ("40", StateIconType.NONE))).isVisible);
+        }
+
+        [Fact]
+        public void The_status_bubble_reports_its_click_as_a_device_status_bubble()
+        {
+            var host = new ChannelRecorder<MessageRequestOvrinMixpanel, MessageResponseOvrinMixpanel>(OvrinMessageType.MSG_OVRIN_MIXPANEL);
+            new SceneObject("status", world).AddComponent<ProductHandlerStatusBubble>().SendMixPanelDataStatusBubble();
+
+            MessageRequestOvrinMixpanel sent = Assert.Single(host.requests);
+            Assert.Equal("Quimbo_Immersive_ClickBubble", sent.eventName);
+            Assert.Contains(sent.@params, p => p.key == "bubble_type" && p.data == "device_status_bubble");
         }
 
         [Theory]
