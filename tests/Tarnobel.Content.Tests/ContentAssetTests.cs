@@ -50,6 +50,23 @@ namespace Tarnobel.Content.Tests
             }
         }
 
+        [Theory]
+        [InlineData("RoomProfile", 5)]
+        [InlineData("LivingRoomProfile", 6)]
+        [InlineData("KitchenProfile", 7)]
+        [InlineData("BathroomProfile", 8)]
+        [InlineData("BedroomProfile", 9)]
+        public void A_drawer_room_profile_is_named_for_its_typed_undo_step(string key, int step)
+        {
+            Assert.Contains(Tarnobel.Content.Templates.LayoutTemplates.RoomTypes, t => t.profile == key);
+            GuidAssetHolder holder = GuidAssetManager.GetInstance().Get(StringKey.Get(key)!);
+            LoadAndSettle(holder);
+            GuidDataAsset profile = holder.asset!;
+
+            Assert.Equal(key, profile._assetKey);
+            Assert.Equal(step, Tarnobel.Appl.Ovrin.RoomDropper.GetRoomType(profile.name));
+        }
+
         [Fact]
         public void The_assets_are_copied_next_to_the_build_output()
         {

@@ -3,7 +3,10 @@ using System.IO;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>Layout editing in the real window through scripted input: a wall drawn from the drawer splits the living room, undo takes it away.</summary>
+    /// <summary>
+    /// Layout editing in the real window through scripted input: the ground grid lies around the floor, a wall drawn
+    /// from the drawer splits the living room, undo takes it away.
+    /// </summary>
     public sealed class LayoutEditingWindowTests : IDisposable
     {
         private const int Width = 540;
@@ -47,6 +50,7 @@ namespace Tarnobel.Desktop.Tests
                 "331 quit");
 
             Assert.Equal(0, WallColumns(Load(before)));
+            Assert.True(GridColumns(Load(before)) >= 1, "no ground grid line beyond the floor");
             int split = WallColumns(Load(drawn));
             Assert.True(split >= 2, $"no wall across the living room after the drop ({split} wall columns)");
             Assert.Equal(0, WallColumns(Load(undone)));
@@ -65,6 +69,25 @@ namespace Tarnobel.Desktop.Tests
         {
             Assert.True(File.Exists(path), "no screenshot at " + path);
             return PngImage.Decode(File.ReadAllBytes(path));
+        }
+
+        // Columns above the floor (the grid reaches a floor's width beyond it) that are a light line on the dark ground.
+        private static int GridColumns(PngImage image)
+        {
+            int columns = 0;
+            for (int x = 20; x < Width - 20; x++)
+            {
+                int line = 0, total = 0;
+                for (int y = 110; y <= 250; y += 2)
+                {
+                    total++;
+                    (byte r, byte g, byte b, byte _) p = image.GetPixel(x, y);
+                    (byte r, byte g, byte b, byte _) beside = image.GetPixel(x - 12, y);
+                    if (p.r >= 150 && p.g >= 150 && p.b >= 150 && beside.r < 110 && beside.g < 110 && beside.b < 110) line++;
+                }
+                if (line * 10 >= total * 9) columns++;
+            }
+            return columns;
         }
 
         // Columns inside the living room (away from its own walls) that are mostly the light top of a wall.

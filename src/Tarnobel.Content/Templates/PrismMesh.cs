@@ -41,6 +41,13 @@ namespace Tarnobel.Content.Templates
                 }, centre, positions, normals, uvs, indices);
             }
 
+            return Build(name, positions, normals, uvs, indices);
+        }
+
+        /// <summary>A one-sub-mesh mesh of the given vertex channels and triangles, its bounds worked out.</summary>
+        internal static Mesh Build(string name, IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals,
+            IReadOnlyList<Vector2> uvs, IReadOnlyList<int> indices)
+        {
             var mesh = new Mesh(name);
             mesh.SetVertices(positions);
             mesh.SetNormals(normals);

@@ -14,6 +14,7 @@ namespace Tarnobel.Engine.Content
     /// {
     ///   "type": "TarnobelManagerSetting",  // required: a name registered in the settings type registry
     ///   "key": "TarnobelManagerSetting",   // optional: the catalog key; the file name without ".json" when absent
+    ///   "name": "Manager",                 // optional: the asset object's name; the file name without ".json" when absent
     ///   "labels": ["preload"],             // optional: labels the asset is located by
     ///   "size": 20480,                     // optional: bytes a simulated download fetches; the file length when absent
     ///   "fields": { }                      // required: the settings class's serialized fields, read by the settings reader
@@ -117,7 +118,7 @@ namespace Tarnobel.Engine.Content
                 error = $"Content \"{entry.key}\": the settings reader gave {(value == null ? "nothing" : value.GetType().Name)} for {type.Name}.";
                 return false;
             }
-            if (value is DataAsset data && string.IsNullOrEmpty(data.name)) data.name = Path.GetFileNameWithoutExtension(entry.path);
+            if (value is DataAsset data && string.IsNullOrEmpty(data.name)) data.name = header.name ?? Path.GetFileNameWithoutExtension(entry.path);
             asset = value;
             error = "";
             return true;
@@ -236,6 +237,13 @@ namespace Tarnobel.Engine.Content
                         return Header.Broken("its \"key\" is not a non-empty text");
                     key = keyElement.GetString()!;
                 }
+                string? name = null;
+                if (root.TryGetProperty("name", out JsonElement nameElement))
+                {
+                    if (nameElement.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(nameElement.GetString()))
+                        return Header.Broken("its \"name\" is not a non-empty text");
+                    name = nameElement.GetString()!;
+                }
                 var labels = new List<string>();
                 if (root.TryGetProperty("labels", out JsonElement labelsElement))
                 {
@@ -255,7 +263,7 @@ namespace Tarnobel.Engine.Content
                 }
                 if (!root.TryGetProperty("fields", out JsonElement fields) || fields.ValueKind != JsonValueKind.Object)
                     return Header.Broken("it has no \"fields\" object");
-                return new Header(key, type.GetString()!, labels, size, fields.GetRawText(), null);
+                return new Header(key, name, type.GetString()!, labels, size, fields.GetRawText(), null);
             }
             catch (JsonException e)
             {
@@ -285,9 +293,10 @@ namespace Tarnobel.Engine.Content
 
         private readonly struct Header
         {
-            public Header(string key, string typeName, IReadOnlyList<string> labels, long? size, string fieldsJson, string? error)
+            public Header(string key, string? name, string typeName, IReadOnlyList<string> labels, long? size, string fieldsJson, string? error)
             {
                 this.key = key;
+                this.name = name;
                 this.typeName = typeName;
                 this.labels = labels;
                 this.size = size;
@@ -296,13 +305,14 @@ namespace Tarnobel.Engine.Content
             }
 
             public string key { get; }
+            public string? name { get; }
             public string typeName { get; }
             public IReadOnlyList<string> labels { get; }
             public long? size { get; }
             public string fieldsJson { get; }
             public string? error { get; }
 
-            public static Header Broken(string error) => new Header("", "", Array.Empty<string>(), null, "", error);
+            public static Header Broken(string error) => new Header("", null, "", Array.Empty<string>(), null, "", error);
         }
     }
 }

@@ -113,7 +113,7 @@ namespace Tarnobel.Content.Tests.Scenes
         }
     
         [Fact]
-        public void The_layout_mode_lays_a_ground_plane_three_times_the_floor_below_the_selected_floor()
+        public void The_layout_mode_lays_a_tiled_grid_three_times_the_floor_below_the_selected_floor_in_the_palette_grid_colour()
         {
             StartToMain();
             host.PushSceneChangeButton("EditLayout");
@@ -126,6 +126,18 @@ namespace Tarnobel.Content.Tests.Scenes
             Vector3 scale = ground!.grid!.transform.localScale;
             Assert.Equal(3f * System.MathF.Max(b.size.X, b.size.Z), scale.X, 3);
             Assert.Equal(b.min.Y - 0.005f, ground.grid.transform.position.Y, 3);
+
+            // One unit square of lines on every tile edge, 5 × 5 tiles, scaled to three times the floor.
+            var mesh = ((Engine.Rendering.MeshRenderer)ground.grid).mesh!;
+            Assert.Equal(3f * System.MathF.Max(b.size.X, b.size.Z), mesh.bounds.size.X * scale.X, 3);
+            Assert.Equal(3f * System.MathF.Max(b.size.X, b.size.Z), mesh.bounds.size.Z * scale.Z, 3);
+            Assert.Equal((5 + 1) * 2, mesh.vertexCount / 4);
+            Assert.Equal(new Vector4(5f, 5f, 0f, 0f), ground.tilingDefault);
+            Assert.Equal(0f, mesh.bounds.size.Y);
+
+            Assert.Equal("grid", ground.colorGrid.key?.value);
+            Assert.False(ground.colorGrid.colorRef!.isEmpty, "the palette has no grid colour");
+            Assert.Equal(ground.colorGrid.value, ground.grid.GetDrawColor(0, Engine.Rendering.Material.ColorId, Engine.Rendering.Color.clear));
         }
 
         [Fact]

@@ -39,6 +39,19 @@ namespace Tarnobel.Engine.Tests.Content
             Assert.True(late);
         }
 
+        [Fact]
+        public void A_name_member_names_the_asset_and_leaves_its_key()
+        {
+            using var f = new ContentFixture();
+            f.Write("KitchenProfile.json", "{\"type\":\"SampleSetting\",\"key\":\"KitchenProfile\",\"name\":\"Kitchen\",\"fields\":{}}");
+
+            ContentRequest<SampleSetting> request = f.catalog.LoadAssetAsync<SampleSetting>("KitchenProfile");
+            f.catalog.Pump();
+
+            Assert.Equal(ContentStatus.Succeeded, request.status);
+            Assert.Equal("Kitchen", request.result!.name);
+        }
+
         [Theory]
         [InlineData("Broken.json", "{\"type\":\"SampleSetting\",\"fields\":{", "Broken", "is not valid JSON")]
         [InlineData("NoType.json", "{\"fields\":{}}", "NoType", "has no \"type\"")]
@@ -46,6 +59,7 @@ namespace Tarnobel.Engine.Tests.Content
         [InlineData("Unknown.json", "{\"type\":\"System.IO.File\",\"fields\":{}}", "Unknown", "names the type \"System.IO.File\", which is not a known settings class")]
         [InlineData("BadField.json", "{\"type\":\"SampleSetting\",\"fields\":{\"count\":\"many\"}}", "BadField", "could not be read as SampleSetting: JSON member \"count\"")]
         [InlineData("Plain.json", "{\"type\":\"PlainSetting\",\"fields\":{\"level\":2}}", "Plain", "PlainSetting is not a JSON record")]
+        [InlineData("BadName.json", "{\"type\":\"SampleSetting\",\"name\":3,\"fields\":{}}", "BadName", "its \"name\" is not a non-empty text")]
         [InlineData("Present.json", "{\"type\":\"SampleSetting\",\"fields\":{}}", "AbsentKey", "No content has the key \"AbsentKey\"")]
         public void A_bad_or_missing_asset_ends_failed_with_a_logged_error(string file, string text, string key, string expected)
         {

@@ -75,18 +75,21 @@ namespace Tarnobel.Content.Templates
             provider.Register(FloorPlanSettingKey, BuildFloorPlanSetting);
         }
 
-        // The grid plane is a thin slab one unit square, scaled to the floor by its handler.
+        /// <summary>Palette key of the ground grid's lines.</summary>
+        public const string GridColorKey = "grid";
+
+        /// <summary>Width of a grid line, as a share of the grid's side.</summary>
+        public const float GridLineWidth = 0.003f;
+
+        // The grid is one unit square of tiled lines, scaled to the floor by its handler.
         private static SceneObject BuildGroundGrid()
         {
             SceneObject root = Root(GroundGridKey, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f));
             FloorPlanHandlerWorldSpace handler = root.AddComponent<FloorPlanHandlerWorldSpace>();
-            handler.colorGrid = new UIColor("divider", new Color(0.86f, 0.87f, 0.9f, 1f));
+            handler.colorGrid = new UIColor(GridColorKey, new Color(0.78f, 0.8f, 0.84f, 1f));
             var plane = new SceneObject("Grid", templates);
             plane.transform.SetParent(root.transform, false);
-            plane.AddComponent<MeshFilter>().mesh = PrismMesh.Create(GroundGridKey, new[]
-            {
-                new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f),
-            }, -0.001f, 0f);
+            plane.AddComponent<MeshFilter>().mesh = GridMesh.Create(GroundGridKey, (int)handler.tilingDefault.X, (int)handler.tilingDefault.Y, GridLineWidth);
             MeshRenderer renderer = plane.AddComponent<MeshRenderer>();
             renderer.material = new Material("Lit") { name = GroundGridKey };
             renderer.enabled = false;
