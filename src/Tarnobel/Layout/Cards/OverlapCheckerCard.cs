@@ -22,8 +22,8 @@ namespace Tarnobel.Appl.Ovrin
         public float referencePixelCount = 56f;
         public UICameraControllerSetting? cameraSetting;
         public TemplateAssetReference selectorAsset = new TemplateAssetReference();
-        private Dictionary<ItemHolder, Selector<ItemHolder>> selectorDictionary = new Dictionary<ItemHolder, Selector<ItemHolder>>();
-        private OverlapCheckerCardSetting settings = new OverlapCheckerCardSetting();
+        public Dictionary<ItemHolder, Selector<ItemHolder>> selectorDictionary = new Dictionary<ItemHolder, Selector<ItemHolder>>();
+        public OverlapCheckerCardSetting settings = new OverlapCheckerCardSetting();
 
         public OverlapCheckerCardSetting currentSettings => settings;
 
