@@ -56,6 +56,42 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(0, WallColumns(Load(undone)));
         }
 
+        [Fact]
+        public void The_layout_edit_menu_mirrors_the_home_the_footer_undoes_it_and_the_floor_button_opens_the_hosts_floor_panel()
+        {
+            string before = Path.Combine(folder, "before.png"), flipped = Path.Combine(folder, "flipped.png"),
+                undone = Path.Combine(folder, "undone.png"), floors = Path.Combine(folder, "floors.png");
+            Run("flip", "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout",
+                $"120 screenshot {before}",
+                $"121 down {FlipHorizontalX} {MenuY}", $"124 up {FlipHorizontalX} {MenuY}",
+                $"200 screenshot {flipped}",
+                $"201 down {UndoX} {MenuY}", $"204 up {UndoX} {MenuY}",
+                $"280 screenshot {undone}",
+                $"281 down {FloorButtonX} {FloorButtonY}", $"284 up {FloorButtonX} {FloorButtonY}",
+                $"340 screenshot {floors}",
+                "341 quit");
+
+            // The bedroom's bed stands in the left column of the default home; mirrored, the living room's floor does.
+            Assert.True(IsBed(Load(before).GetPixel(BedX, BedY)), "no bed on the left before the flip");
+            Assert.True(IsWood(Load(flipped).GetPixel(BedX, BedY)), "the home was not mirrored");
+            Assert.True(IsBed(Load(undone).GetPixel(BedX, BedY)), "the undo did not bring the bed back");
+            var panel = Load(floors).GetPixel(Width / 2, 450);
+            Assert.True(panel.r == 255 && panel.g == 255 && panel.b == 255, $"no floor panel of the host over the view: {panel}");
+        }
+
+        // The layout edit menu and the footer share a row above the drawer; the floor button sits below the host's bar.
+        private const int MenuY = 692;
+        private const int FlipHorizontalX = 406;
+        private const int UndoX = 76;
+        private const int FloorButtonX = 116;
+        private const int FloorButtonY = 116;
+        private const int BedX = 100;
+        private const int BedY = 400;
+
+        private static bool IsBed((byte r, byte g, byte b, byte a) p) => p.b > p.r + 40 && p.b > 150;
+
+        private static bool IsWood((byte r, byte g, byte b, byte a) p) => p.r > p.b + 50 && p.r > 150;
+
         private void Run(string name, params string[] lines)
         {
             string script = Path.Combine(folder, name + ".txt");
