@@ -84,9 +84,9 @@ namespace Tarnobel.Desktop.Tests
         [Fact]
         public void With_frame_times_it_prints_the_median_and_95th_percentile_and_the_home_s_still_blocks_draw_in_few_calls()
         {
-            // Counted once the home stands: a loaded machine may still be building it after a fixed number of frames.
+            // Counted well after the home stands: a loaded machine may still be building or settling it frames after the main view shows.
             string script = Path.Combine(Path.GetTempPath(), "tarnobel-frame-times-" + Guid.NewGuid().ToString("N") + ".txt");
-            File.WriteAllText(script, "0 wait Screen mode: Main\n20 quit\n");
+            File.WriteAllText(script, "0 wait Screen mode: Main\n150 quit\n");
             (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000", "--frame-times");
             File.Delete(script);
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}");

@@ -64,6 +64,11 @@ namespace Tarnobel.Content.Tests.Devices
             Transform drum = washer.animator.transform.Find(DeviceAnimations.DrumPart)!;
             System.Numerics.Quaternion before = drum.localRotation;
             Assert.True(RunUntil(() => drum.localRotation != before, 10), "the running washer's drum stands still");
+            // The grouping markers write the cycle's percentage: near its end the drum spins, below it turns again.
+            washer.animator.SetFloat(ProductHandlerButton2.ProgressParameter, 90f);
+            Assert.True(RunUntil(() => washer.animator.currentStateName == DeviceAnimations.SpinState, 5));
+            washer.animator.SetFloat(ProductHandlerButton2.ProgressParameter, 20f);
+            Assert.True(RunUntil(() => washer.animator.currentStateName == DeviceAnimations.RunState, 5));
 
             while (feeder.nextStep < 6) Assert.True(feeder.FeedNext());
             Assert.True(RunUntil(() => light.animator.currentStateName == DeviceAnimations.OnState, 60), "the light stayed off");
