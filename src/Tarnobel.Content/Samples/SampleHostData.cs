@@ -33,7 +33,7 @@ namespace Tarnobel.Content.Samples
         /// <summary>Every device of the sample, by id: its profile code, type code, name and host room.</summary>
         public static IReadOnlyList<(string id, string code, string type, string name, string roomId)> devices { get; } = new[]
         {
-            (AirConditionerId, "AIRCONDITIONER", "301", "에어컨", LivingRoomId),
+            (AirConditionerId, "AIRCONDITIONER", "305", "에어컨", LivingRoomId),
             (TvId, "TV", "TV", "TV", LivingRoomId),
             (LivingLightId, "LIGHT", "LIGHT", "거실 조명", LivingRoomId),
             (RefrigeratorId, "REFRIGERATOR", "302", "냉장고", KitchenId),
