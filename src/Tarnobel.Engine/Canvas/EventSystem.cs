@@ -37,6 +37,13 @@ namespace Tarnobel.Engine.Canvas
             return list.Count == 0 ? null : list[list.Count - 1];
         }
 
+        /// <summary>The world's event system when it is active and enabled; none otherwise, also without a world.</summary>
+        public static EventSystem? UsableFor(World? world)
+        {
+            EventSystem? events = world == null ? null : ForWorld(world);
+            return events != null && events.isActiveAndEnabled ? events : null;
+        }
+
         /// <summary>Distance in pixels a press must move before a drag begins (a shorter move still clicks).</summary>
         public int pixelDragThreshold
         {

@@ -77,11 +77,7 @@ namespace Tarnobel.UI
         protected UIButton? EntryUnder(PointerEvent? eventData) => UIUtils.FindFromList<UIButton>(eventData?.hovered, this);
 
         /// <summary>The world's event system when it is active and enabled.</summary>
-        protected EventSystem? UsableEventSystem()
-        {
-            EventSystem? events = sceneObject == null ? null : EventSystem.ForWorld(sceneObject.world);
-            return events != null && events.isActiveAndEnabled ? events : null;
-        }
+        protected EventSystem? UsableEventSystem() => EventSystem.UsableFor(sceneObject?.world);
 
         private void StartDelayedHide()
         {

@@ -72,11 +72,7 @@ namespace Tarnobel.UI
 
         private UIButton? EntryUnder(PointerEvent eventData) => UIUtils.FindFromList<UIButton>(eventData?.hovered, _owner);
 
-        private EventSystem? UsableEventSystem()
-        {
-            EventSystem? events = EventSystem.ForWorld(sceneObject.world);
-            return events != null && events.isActiveAndEnabled ? events : null;
-        }
+        private EventSystem? UsableEventSystem() => EventSystem.UsableFor(sceneObject?.world);
 
         private void ClearSelection() => UsableEventSystem()?.SetSelectedObject(null);
     }

@@ -123,11 +123,7 @@ namespace Tarnobel.UI
             if (held != null && (held.isReleased || held.isFromPool)) _menu = null;
         }
 
-        private EventSystem? UsableEventSystem()
-        {
-            EventSystem? events = sceneObject == null ? null : EventSystem.ForWorld(sceneObject.world);
-            return events != null && events.isActiveAndEnabled ? events : null;
-        }
+        private EventSystem? UsableEventSystem() => EventSystem.UsableFor(sceneObject?.world);
 
         private void StartDelayedHide()
         {
