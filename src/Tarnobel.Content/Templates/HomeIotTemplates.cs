@@ -56,10 +56,7 @@ namespace Tarnobel.Content.Templates
         /// <summary>The full-screen layer the panel lives in, so that it is as wide as the screen allows.</summary>
         public static SceneObject BuildArea(World world)
         {
-            SceneObject root = UIParts.Rect(world, Area, null, Vector2.Zero);
-            RectTransform rect = root.GetComponent<RectTransform>()!;
-            rect.anchorMin = Vector2.Zero;
-            rect.anchorMax = Vector2.One;
+            SceneObject root = UIParts.Stretched(world, Area);
             root.AddComponent<UIElementGroup<HomeIotHandler>>();
             return root;
         }
@@ -91,22 +88,10 @@ namespace Tarnobel.Content.Templates
             rowRect.anchorMax = new Vector2(1f, 0f);
             rowRect.pivot = new Vector2(0.5f, 0f);
             rowRect.anchoredPosition = new Vector2(0f, 8f);
-            row.AddComponent<RectMask>();
-            ScrollView scroll = row.AddComponent<ScrollView>();
-            scroll.vertical = false;
+            // As wide as its buttons: 56 each and 10 on either side; the panel switches scrolling on when they overflow.
+            HorizontalLayoutGroup layout = UIParts.ScrollRow(world, row, new Vector2(20f, 80f), new RectPadding(10, 10, 2, 2), 0f, out ScrollView scroll);
             scroll.horizontal = false;
-            SceneObject content = UIParts.Rect(world, "Content", row.transform, new Vector2(20f, 80f));
-            RectTransform contentRect = content.GetComponent<RectTransform>()!;
-            contentRect.pivot = new Vector2(0f, 0.5f);
-            contentRect.anchorMin = contentRect.anchorMax = new Vector2(0f, 0.5f);
-            scroll.content = contentRect;
-            HorizontalLayoutGroup layout = content.AddComponent<HorizontalLayoutGroup>();
-            layout.padding = new RectPadding(10, 10, 2, 2);
-            layout.spacing = 0f;
-            layout.childForceExpandWidth = false;
-            ContentSizeFitter fitter = content.AddComponent<ContentSizeFitter>();
-            fitter.horizontalFit = FitMode.PreferredSize;
-            UIElementGroup buttons = content.AddComponent<UIElementGroup>();
+            UIElementGroup buttons = layout.sceneObject.AddComponent<UIElementGroup>();
             buttons._layoutGroup = layout;
             panel.group = buttons;
             panel.scrollRect = scroll;
