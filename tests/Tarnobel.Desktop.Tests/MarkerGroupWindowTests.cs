@@ -1,0 +1,116 @@
+using System;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>
+    /// Turning the camera until two device markers of the sample home overlap shows a group: in "Main" the two
+    /// stack (the one behind shows as a crescent), in the energy view a group button with both devices' icons
+    /// stands where there were two markers.
+    /// </summary>
+    public class MarkerGroupWindowTests
+    {
+        // Window pixels, origin top left, of the bedroom's light and washer in the start view.
+        private const int LightX = 175, LightY = 320, WasherX = 181, WasherY = 376;
+
+        [Fact]
+        public void Turning_the_camera_until_the_bedroom_s_markers_overlap_stacks_them()
+        {
+            using var run = new ScriptedRun();
+            string before = run.Shot("before"), after = run.Shot("after");
+            // A slow drag to the right along the bottom of the home turns it by about 150 degrees; it stops before the release.
+            var lines = new System.Collections.Generic.List<string> { "0 wait Screen mode: Main", $"40 screenshot {before}", "41 down 60 700" };
+            for (int i = 1; i <= 8; i++) lines.Add($"{41 + 2 * i} move {60 + 50 * i} 700");
+            lines.Add("65 up 460 700");
+            lines.Add($"140 screenshot {after}");
+            lines.Add("141 quit");
+            run.Run(lines.ToArray());
+
+            PngImage apart = ScriptedRun.Load(before);
+            Assert.True(IsMarker(apart, LightX, LightY) && IsMarker(apart, WasherX, WasherY), "The bedroom's light and washer do not stand as two markers at the start.");
+            Assert.False(HasCrescent(apart, LightX, LightY) || HasCrescent(apart, WasherX, WasherY), "A bedroom marker stood in a stack at the start.");
+            PngImage turned = ScriptedRun.Load(after);
+            // The light in front, the washer behind it one stack step to the right.
+            const int stackX = 258, stackY = 562;
+            Assert.True(IsMarker(turned, stackX, stackY), $"No marker where the bedroom's devices meet; a sample {turned.GetPixel(stackX + 20, stackY)}.");
+            Assert.True(HasCrescent(turned, stackX, stackY), "The bedroom's markers met but show no stack.");
+        }
+
+        [Fact]
+        public void Zooming_in_the_energy_view_splits_the_bedroom_s_group_button_and_zooming_out_shows_it_again()
+        {
+            using var run = new ScriptedRun();
+            string grouped = run.Shot("grouped"), apart = run.Shot("apart"), again = run.Shot("again");
+            run.Run(
+                "0 wait Screen mode: Main",
+                "30 down 270 108",
+                "32 up 270 108",
+                "33 wait Screen mode: MainEnergy",
+                $"60 screenshot {grouped}",
+                "61 move 270 480",
+                "62 wheel 1",
+                $"122 screenshot {apart}",
+                "123 wheel -1",
+                $"183 screenshot {again}",
+                "184 quit");
+
+            PngImage split = ScriptedRun.Load(apart);
+            Assert.True(IsMarker(split, 165, 308) && IsMarker(split, 171, 368), "Zoomed in, the bedroom's light and washer do not stand as two markers.");
+            foreach (string shot in new[] { grouped, again })
+            {
+                PngImage image = ScriptedRun.Load(shot);
+                // One pill with the two devices' icons side by side, and nothing left where the upper marker stood.
+                Assert.True(IsGroupButton(image, 178, 376), $"No group button for the bedroom's devices in {shot}; a sample {image.GetPixel(178, 376)}.");
+                Assert.False(IsMarker(image, 165, 308), $"A marker still stands apart from the group button in {shot}.");
+            }
+        }
+
+        private static bool IsBright((byte r, byte g, byte b, byte a) p) => p.r >= 235 && p.g >= 235 && p.b >= 235;
+
+        private static bool IsDark((byte r, byte g, byte b, byte a) p) => p.r < 140 && p.g < 140 && p.b < 150;
+
+        /// <summary>A round marker: its dark icon in the middle of a light disc.</summary>
+        private static bool IsMarker(PngImage image, int x, int y) =>
+            Fraction(image, x - 5, y - 5, 10, 10, IsDark) > 0.15
+            && Fraction(image, x - 21, y - 2, 4, 4, IsBright) > 0.5 && Fraction(image, x + 17, y - 2, 4, 4, IsBright) > 0.5;
+
+        /// <summary>Two icons side by side on one light pill: the group button's two device halves.</summary>
+        private static bool IsGroupButton(PngImage image, int x, int y) =>
+            Fraction(image, x - 16, y - 4, 8, 8, IsDark) > 0.15 && Fraction(image, x + 9, y - 4, 8, 8, IsDark) > 0.15
+            && Fraction(image, x - 28, y - 2, 4, 4, IsBright) > 0.5 && Fraction(image, x + 25, y - 2, 4, 4, IsBright) > 0.5;
+
+        /// <summary>
+        /// Behind the marker at (x, y) another one shows: right of the front disc's edge, after its thin outline, a light
+        /// crescent a few pixels wide. A marker standing alone ends in its outline and the background.
+        /// </summary>
+        private static bool HasCrescent(PngImage image, int x, int y)
+        {
+            int rows = 0;
+            for (int row = y - 6; row <= y + 6; row += 2)
+            {
+                int at = x + 17;
+                while (at < x + 34 && IsBright(image.GetPixel(at, row))) at++;
+                if (at < x + 22 || at >= x + 34) continue;
+                int gap = 0;
+                while (gap < 5 && !IsBright(image.GetPixel(at + gap, row))) gap++;
+                if (gap == 0 || gap >= 5) continue;
+                int light = 0;
+                while (light < 14 && IsBright(image.GetPixel(at + gap + light, row))) light++;
+                if (light >= 4 && light < 14) rows++;
+            }
+            return rows >= 4;
+        }
+
+        private static double Fraction(PngImage image, int x0, int y0, int w, int h, Func<(byte, byte, byte, byte), bool> test)
+        {
+            int hits = 0;
+            for (int y = y0; y < y0 + h; y++)
+            {
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    if (test(image.GetPixel(x, y))) hits++;
+                }
+            }
+            return hits / (double)(w * h);
+        }
+    }
+}
