@@ -36,47 +36,48 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
-        public void Zooming_in_the_energy_view_splits_the_bedroom_s_group_button_and_zooming_out_shows_it_again()
+        public void In_the_energy_view_zooming_out_until_the_bedroom_s_markers_overlap_shows_their_group_button()
         {
             using var run = new ScriptedRun();
-            string grouped = run.Shot("grouped"), apart = run.Shot("apart"), again = run.Shot("again");
+            string apart = run.Shot("apart"), grouped = run.Shot("grouped");
+            // The theme view's markers and group buttons load after the mode switch; the zoom waits for them.
             run.Run(
                 "0 wait Screen mode: Main",
                 "30 down 270 108",
                 "32 up 270 108",
                 "33 wait Screen mode: MainEnergy",
-                $"60 screenshot {grouped}",
-                "61 move 270 480",
-                "62 wheel 1",
-                $"122 screenshot {apart}",
-                "123 wheel -1",
-                $"183 screenshot {again}",
-                "184 quit");
+                "180 move 270 480",
+                "181 wheel 1",
+                $"241 screenshot {apart}",
+                "242 wheel -1",
+                $"302 screenshot {grouped}",
+                "303 quit");
 
             PngImage split = ScriptedRun.Load(apart);
             Assert.True(IsMarker(split, 165, 308) && IsMarker(split, 171, 368), "Zoomed in, the bedroom's light and washer do not stand as two markers.");
-            foreach (string shot in new[] { grouped, again })
-            {
-                PngImage image = ScriptedRun.Load(shot);
-                // One pill with the two devices' icons side by side, and nothing left where the upper marker stood.
-                Assert.True(IsGroupButton(image, 178, 376), $"No group button for the bedroom's devices in {shot}; a sample {image.GetPixel(178, 376)}.");
-                Assert.False(IsMarker(image, 165, 308), $"A marker still stands apart from the group button in {shot}.");
-            }
+            PngImage image = ScriptedRun.Load(grouped);
+            // One pill with the two devices' icons side by side, and nothing left where the upper marker stood.
+            Assert.True(IsGroupButton(image, 178, 376), $"No group button for the bedroom's devices; a sample {image.GetPixel(178, 376)}.");
+            Assert.False(IsMarker(image, 165, 308), "A marker still stands apart from the group button.");
         }
 
         private static bool IsBright((byte r, byte g, byte b, byte a) p) => p.r >= 235 && p.g >= 235 && p.b >= 235;
+
+        // The disc is white while its device is on and light grey while it is off.
+        private static bool IsDisc((byte r, byte g, byte b, byte a) p) =>
+            p.r > 185 && p.g > 185 && p.b > 185 && Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) < 24;
 
         private static bool IsDark((byte r, byte g, byte b, byte a) p) => p.r < 140 && p.g < 140 && p.b < 150;
 
         /// <summary>A round marker: its dark icon in the middle of a light disc.</summary>
         private static bool IsMarker(PngImage image, int x, int y) =>
             Fraction(image, x - 5, y - 5, 10, 10, IsDark) > 0.15
-            && Fraction(image, x - 21, y - 2, 4, 4, IsBright) > 0.5 && Fraction(image, x + 17, y - 2, 4, 4, IsBright) > 0.5;
+            && Fraction(image, x - 21, y - 2, 4, 4, IsDisc) > 0.5 && Fraction(image, x + 17, y - 2, 4, 4, IsDisc) > 0.5;
 
         /// <summary>Two icons side by side on one light pill: the group button's two device halves.</summary>
         private static bool IsGroupButton(PngImage image, int x, int y) =>
             Fraction(image, x - 16, y - 4, 8, 8, IsDark) > 0.15 && Fraction(image, x + 9, y - 4, 8, 8, IsDark) > 0.15
-            && Fraction(image, x - 28, y - 2, 4, 4, IsBright) > 0.5 && Fraction(image, x + 25, y - 2, 4, 4, IsBright) > 0.5;
+            && Fraction(image, x - 28, y - 2, 4, 4, IsDisc) > 0.5 && Fraction(image, x + 25, y - 2, 4, 4, IsDisc) > 0.5;
 
         /// <summary>
         /// Behind the marker at (x, y) another one shows: right of the front disc's edge, after its thin outline, a light

@@ -43,8 +43,9 @@ namespace Tarnobel.Content.Templates
         }
 
         /// <summary>
-        /// A member of a group shrinks and fades out behind the group button that shows it. The look drives the same
-        /// fade as the button's show transition, so that a show it stops half-way is taken over, not left half-faded.
+        /// A member of a group shrinks away behind the group button that shows it. The look also holds the fade of
+        /// the button's show transition at full: a show it stops half-way is not left half drawn, and a show replayed
+        /// while grouped does not bring the member back.
         /// </summary>
         private static UITransitionGroup GroupLook(SceneObject button)
         {
@@ -53,8 +54,8 @@ namespace Tarnobel.Content.Templates
             look.transitionTime = 0.12f;
             look.targets = new System.Collections.Generic.List<ITransitionAppliable?>
             {
-                new UITransitionScale { target = button.transform, _value0 = Vector3.One, _value1 = new Vector3(0.8f, 0.8f, 1f) },
-                new UITransitionItemCanvasGroup { target = fade, _value0 = 1f, _value1 = 0f },
+                new UITransitionScale { target = button.transform, _value0 = Vector3.One, _value1 = new Vector3(0.01f, 0.01f, 1f) },
+                new UITransitionItemCanvasGroup { target = fade, _value0 = 1f, _value1 = 1f },
             };
             return look;
         }
