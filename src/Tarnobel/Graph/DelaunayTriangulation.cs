@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Graph
@@ -90,11 +91,18 @@ namespace Tarnobel.Graph
                 branches = new List<DelaunayEdge<TNode>>();
                 MergeLoops(_loops, branches);
             }
-            var work = new WorkLists();
-            for (int i = 0; i < _loops.Count; i++) CreateGroup(_loops[i].edges, group, work);
+            // A lone room of up to four corners, the common case, needs no working lists.
+            WorkLists? work = null;
+            for (int i = 0; i < _loops.Count; i++)
+            {
+                List<DelaunayEdge<TNode>> edges = _loops[i].edges;
+                if (edges.Count <= 4) CreateSmallGroup(edges, group);
+                else CreateGroup(edges, group, work ??= new WorkLists());
+            }
             _result = group;
             if (branches != null)
             {
+                work ??= new WorkLists();
                 for (int i = 0; i < branches.Count; i++) branches[i].CheckDelaunayCondition(work.NextFlipRun());
             }
             return group;
@@ -180,11 +188,11 @@ namespace Tarnobel.Graph
             ref int hint)
         {
             var segment = new Segment(s, sp, t, tp, isStrict);
-            int count = edges.Count;
-            if (hint >= 0 && hint < count && segment.Crosses(edges[hint])) return true;
-            for (int i = 0; i < count; i++)
+            ReadOnlySpan<DelaunayEdge<TNode>> span = CollectionsMarshal.AsSpan(edges);
+            if ((uint)hint < (uint)span.Length && segment.Crosses(span[hint])) return true;
+            for (int i = 0; i < span.Length; i++)
             {
-                if (i == hint || !segment.Crosses(edges[i])) continue;
+                if (i == hint || !segment.Crosses(span[i])) continue;
                 hint = i;
                 return true;
             }
@@ -217,8 +225,7 @@ namespace Tarnobel.Graph
             /// <summary>False for an edge at either end of the segment.</summary>
             public bool Crosses(DelaunayEdge<TNode> edge)
             {
-                if (ReferenceEquals(edge.n0, _s) || ReferenceEquals(edge.n1, _s) ||
-                    ReferenceEquals(edge.n0, _t) || ReferenceEquals(edge.n1, _t)) return false;
+                // Most edges lie clear of the segment's box, so that test comes before the node checks.
                 float x3 = edge.p0.X, y3 = edge.p0.Y, x4 = edge.p1.X, y4 = edge.p1.Y;
                 if (_isStrict)
                 {
@@ -230,6 +237,8 @@ namespace Tarnobel.Graph
                 {
                     return false;
                 }
+                if (ReferenceEquals(edge.n0, _s) || ReferenceEquals(edge.n1, _s) ||
+                    ReferenceEquals(edge.n0, _t) || ReferenceEquals(edge.n1, _t)) return false;
                 float o3 = _dx * (y3 - _y1) - _dy * (x3 - _x1);
                 float o4 = _dx * (y4 - _y1) - _dy * (x4 - _x1);
                 float ex = x4 - x3, ey = y4 - y3;
@@ -291,15 +300,9 @@ namespace Tarnobel.Graph
         private static void CreateGroup(List<DelaunayEdge<TNode>> edges, DelaunayGroup<TNode> output, WorkLists work)
         {
             int n = edges.Count;
-            if (n < 3) return;
-            if (n == 3)
+            if (n <= 4)
             {
-                output.CreateTriangle(edges[0], edges[1], edges[2]);
-                return;
-            }
-            if (n == 4)
-            {
-                CreateQuadrilateral(edges, output);
+                CreateSmallGroup(edges, output);
                 return;
             }
 
@@ -314,18 +317,25 @@ namespace Tarnobel.Graph
                     return;
                 }
 
+                bool isReflex = e.IsNextAngleAbove180();
                 Indices order = EnumerateIndex(n - 3);
                 while (order.MoveNext())
                 {
                     int j = (i + 2 + order.Current) % n;
                     DelaunayEdge<TNode> c = edges[j];
-                    if (!Check(e.p1, c.p1, e.p0, f.p1, e.IsNextAngleAbove180())) continue;
+                    if (!Check(e.p1, c.p1, e.p0, f.p1, isReflex)) continue;
                     if (!Check(c.p1, e.p1, c.p0, c.next!.p1, c.IsNextAngleAbove180())) continue;
                     if (IsCrossed(edges, e.n1, e.p1, c.n1, c.p1, false, ref work.blocker)) continue;
                     Split(edges, i, j, output, work);
                     return;
                 }
             }
+        }
+
+        private static void CreateSmallGroup(List<DelaunayEdge<TNode>> edges, DelaunayGroup<TNode> output)
+        {
+            if (edges.Count == 3) output.CreateTriangle(edges[0], edges[1], edges[2]);
+            else if (edges.Count == 4) CreateQuadrilateral(edges, output);
         }
 
         /// <summary>The diagonal whose two opposite angles add up to at most 180; no flip check follows.</summary>
@@ -344,6 +354,8 @@ namespace Tarnobel.Graph
                 t1 = output.CreateTriangle(e1, e2);
             }
             DelaunayEdge<TNode>.MakePair(t0.e2, t1.e2);
+            t0.e2.isReusable = true;
+            t1.e2.isReusable = true;
         }
 
         /// <summary>
@@ -397,7 +409,8 @@ namespace Tarnobel.Graph
             int i1 = (i + 1) % n;
             DelaunayEdge<TNode> e = edges[i], f = edges[i1], c = edges[j];
             var d0 = new DelaunayEdge<TNode>(c.n1, e.n1, false);
-            var d1 = new DelaunayEdge<TNode>(e.n1, c.n1, false);
+            // d0 is checked once both sides are done and must stay itself until then; d1 is named by no check.
+            var d1 = new DelaunayEdge<TNode>(e.n1, c.n1, false) { isReusable = true };
             DelaunayEdge<TNode>.MakePair(d0, d1);
             DelaunayEdge<TNode> cn = c.next!;
             bool sideIsTriangle = ReferenceEquals(c.n0, f.n1) && ReferenceEquals(f.next, c);
@@ -413,6 +426,7 @@ namespace Tarnobel.Graph
                 edges.RemoveAt(j);
                 CreateGroup(edges, output, work);
                 output.CreateTriangle(f, c, d0);
+                d0.isReusable = true;
                 d0.CheckDelaunayCondition(work.NextFlipRun());
                 return;
             }
@@ -435,6 +449,7 @@ namespace Tarnobel.Graph
             CreateGroup(edges, output, work);
             CreateGroup(side, output, work);
             work.Return(side);
+            d0.isReusable = true;
             d0.CheckDelaunayCondition(work.NextFlipRun());
         }
 
