@@ -46,12 +46,18 @@ namespace Tarnobel.Graph
         internal Vector2 p1;
 
         public DelaunayEdge(TNode n0, TNode n1, bool isConstraint)
+            : this(n0, n0.pos, n1, n1.pos, isConstraint)
+        {
+        }
+
+        /// <summary>An edge between nodes whose positions the caller has at hand.</summary>
+        internal DelaunayEdge(TNode n0, Vector2 p0, TNode n1, Vector2 p1, bool isConstraint = false)
         {
             this.n0 = n0;
             this.n1 = n1;
             this.isConstraint = isConstraint;
-            p0 = n0.pos;
-            p1 = n1.pos;
+            this.p0 = p0;
+            this.p1 = p1;
             v = new Vector2(p1.X - p0.X, p1.Y - p0.Y);
         }
 
@@ -130,6 +136,7 @@ namespace Tarnobel.Graph
             p0 = startPos;
             p1 = endPos;
             v = new Vector2(endPos.X - startPos.X, endPos.Y - startPos.Y);
+            _nextAngle = null;
         }
 
         /// <summary>The other two edges of the owner triangle; both none without an owner.</summary>
@@ -213,8 +220,8 @@ namespace Tarnobel.Graph
             }
             else
             {
-                e = new DelaunayEdge<TNode>(c, d, false);
-                eBack = new DelaunayEdge<TNode>(d, c, false);
+                e = new DelaunayEdge<TNode>(c, next.p1, d, pnext.p1);
+                eBack = new DelaunayEdge<TNode>(d, pnext.p1, c, next.p1);
                 MakePair(e, eBack);
                 p.Clear();
                 Clear();
