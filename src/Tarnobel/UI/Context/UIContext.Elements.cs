@@ -135,7 +135,7 @@ namespace Tarnobel.UI
                 callback?.Invoke(this);
                 return;
             }
-            List<KeyValuePair<StringKey, StringKey?>> pairs = next.elementKeys;
+            List<KeyValuePair<StringKey, StringKey?>> pairs = next.wrappedElementKeys;
             if (_layout != null && !ReferenceEquals(_layout, next)) ReleaseLayoutElements(_layout, next);
             _layout = next;
             if (pairs.Count == 0)
@@ -184,7 +184,7 @@ namespace Tarnobel.UI
         {
             if (_contextElementDictionary == null) return;
             List<StringKey> dropped = ListPool<StringKey>.Get();
-            foreach (KeyValuePair<StringKey, StringKey?> pair in current.elementKeys)
+            foreach (KeyValuePair<StringKey, StringKey?> pair in current.wrappedElementKeys)
             {
                 if (next != null && Names(next, pair.Key)) continue;
                 dropped.Add(pair.Key);
@@ -198,7 +198,7 @@ namespace Tarnobel.UI
 
         private static bool Names(UIContextLayout layout, StringKey name)
         {
-            foreach (KeyValuePair<StringKey, StringKey?> pair in layout.elementKeys)
+            foreach (KeyValuePair<StringKey, StringKey?> pair in layout.wrappedElementKeys)
             {
                 if (ReferenceEquals(pair.Key, name)) return true;
             }
