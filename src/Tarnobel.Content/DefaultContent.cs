@@ -85,6 +85,7 @@ namespace Tarnobel.Content
             FloorSelectorTemplates.Register(provider);
             DeviceTemplates.Register(provider);
             GroupingDeviceTemplates.Register(provider);
+            HomeIotTemplates.Register(provider);
             EditingTemplates.Register(provider);
             LayoutTemplates.Register(provider);
             ThemeTemplates.Register(provider);

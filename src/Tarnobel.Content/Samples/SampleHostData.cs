@@ -9,8 +9,9 @@ namespace Tarnobel.Content.Samples
 {
     /// <summary>
     /// What the simulated host holds for the module on a default start: a saved home of three named rooms
-    /// (living room, kitchen, bedroom) with doors, windows and furniture, the host's rooms bound to them, and a
-    /// device list whose fixed ids the status, chip and recipe feeders name.
+    /// (living room, kitchen, bedroom) with doors, windows, furniture and the apartment's wall pad, the host's rooms
+    /// bound to them, a device list whose fixed ids the status, chip and recipe feeders name, and the complex's
+    /// home-IoT data.
     /// </summary>
     public static class SampleHostData
     {
@@ -29,6 +30,24 @@ namespace Tarnobel.Content.Samples
         public const string BedroomLightId = "device-light-bedroom";
         public const string HallwayTvId = "device-tv-small";
         public const string SpareLightId = "device-light-spare";
+        public const string ComplexName = "푸른숲 아파트 101동";
+        public const string ComplexSiteId = "site-101";
+        public const string ComplexDeeplink = "homeiot://complex/101";
+
+        /// <summary>The apartment complex's home-IoT data: its name and the host pages its shortcuts open.</summary>
+        public static OvrinHomeIoT CreateHomeIot() => new OvrinHomeIoT
+        {
+            aptName = ComplexName,
+            siteId = ComplexSiteId,
+            deeplink = ComplexDeeplink,
+            shortcutList = new List<OvrinHomeIotShortcut>
+            {
+                new OvrinHomeIotShortcut { title = "승강기", type = "elevator", deeplink = "homeiot://elevator" },
+                new OvrinHomeIotShortcut { title = "주차", type = "parking", deeplink = "homeiot://parking" },
+                new OvrinHomeIotShortcut { title = "방문객", type = "visitor", deeplink = "homeiot://visitor" },
+                new OvrinHomeIotShortcut { title = "공지", type = "notice", deeplink = "homeiot://notice" },
+            },
+        };
 
         /// <summary>Every device of the sample, by id: its profile code, type code, name and host room.</summary>
         public static IReadOnlyList<(string id, string code, string type, string name, string roomId)> devices { get; } = new[]
@@ -84,6 +103,7 @@ namespace Tarnobel.Content.Samples
                 productCardList = products,
                 userData = CreateHome().ToJson(),
                 localData = "",
+                homeIotData = CreateHomeIot(),
                 actionCardList = SampleThemeData.ActionCards(),
             };
         }
@@ -121,6 +141,7 @@ namespace Tarnobel.Content.Samples
             Room kitchen = Name(group, floor, new Vector3(2.5f, 0f, 1.5f), "주방", "KitchenProfile", KitchenId);
             Room bedroom = Name(group, floor, new Vector3(2.5f, 0f, -1.5f), "침실", "BedroomProfile", BedroomId);
             SampleHomes.AddOnWall(living, ItemTemplates.Door, new Vector3(-2f, 0f, -3f));
+            SampleHomes.AddOnWall(living, ItemTemplates.WallPad, new Vector3(-2.75f, 1.4f, -3f));
             SampleHomes.AddOnWall(living, ItemTemplates.Window, new Vector3(-1.5f, 0f, 3f));
             SampleHomes.AddOnWall(kitchen, ItemTemplates.Window, new Vector3(2.5f, 0f, 3f));
             SampleHomes.AddOnWall(kitchen, ItemTemplates.Door, new Vector3(1f, 0f, 1.5f));

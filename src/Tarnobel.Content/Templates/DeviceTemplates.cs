@@ -221,10 +221,7 @@ namespace Tarnobel.Content.Templates
         /// <summary>The full-screen layer the markers live in: it re-places them whenever the camera moves.</summary>
         public static SceneObject BuildMarkerGroup(World world)
         {
-            SceneObject root = UIParts.Rect(world, MarkerGroup, null, Vector2.Zero);
-            RectTransform rect = root.GetComponent<RectTransform>()!;
-            rect.anchorMin = Vector2.Zero;
-            rect.anchorMax = Vector2.One;
+            SceneObject root = UIParts.Stretched(world, MarkerGroup);
             root.AddComponent<UIObjectTrackableGroup>();
             return root;
         }

@@ -229,9 +229,17 @@ namespace Tarnobel.Content.Templates
             Cylinder(-0.7f, 0.65f, -0.3f, 0.04f, 0.2f, Steel),
         });
 
+        /// <summary>The apartment complex's wall pad beside the entrance: the item the home-IoT panel belongs to.</summary>
+        public static readonly Kind WallPad = new Kind("WallPad", "Wall pad", ItemPlacementType.OnWall, new[]
+        {
+            Box(0f, 0f, 0.015f, 0.26f, 0.34f, 0.03f, Appliance),
+            Box(0f, 0.03f, 0.032f, 0.2f, 0.2f, 0.005f, Screen),
+        });
+
         public static IReadOnlyList<Kind> kinds { get; } = new[]
         {
             Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop, Oven,
+            WallPad,
         };
 
         public static void Register(TemplateProvider provider)

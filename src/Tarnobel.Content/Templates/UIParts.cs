@@ -23,6 +23,39 @@ namespace Tarnobel.Content.Templates
             return obj;
         }
 
+        /// <summary>A rectangle that stretches over its whole parent.</summary>
+        public static SceneObject Stretched(World world, string name)
+        {
+            SceneObject obj = Rect(world, name, null, Vector2.Zero);
+            RectTransform rect = obj.GetComponent<RectTransform>()!;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = Vector2.One;
+            return obj;
+        }
+
+        /// <summary>
+        /// A horizontal scroll view on <paramref name="view"/> whose content, anchored at the left, lays its children
+        /// out in a row and is as wide as they are.
+        /// </summary>
+        public static HorizontalLayoutGroup ScrollRow(World world, SceneObject view, Vector2 contentSize, RectPadding padding, float spacing, out ScrollView scroll)
+        {
+            view.AddComponent<RectMask>();
+            scroll = view.AddComponent<ScrollView>();
+            scroll.vertical = false;
+            SceneObject content = Rect(world, "Content", view.transform, contentSize);
+            RectTransform contentRect = content.GetComponent<RectTransform>()!;
+            contentRect.pivot = new Vector2(0f, 0.5f);
+            contentRect.anchorMin = contentRect.anchorMax = new Vector2(0f, 0.5f);
+            scroll.content = contentRect;
+            HorizontalLayoutGroup layout = content.AddComponent<HorizontalLayoutGroup>();
+            layout.padding = padding;
+            layout.spacing = spacing;
+            layout.childForceExpandWidth = false;
+            ContentSizeFitter fitter = content.AddComponent<ContentSizeFitter>();
+            fitter.horizontalFit = FitMode.PreferredSize;
+            return layout;
+        }
+
         /// <summary>A rounded rectangle with an outline (shape 0) under a fill (shape 1) bound to a palette key.</summary>
         public static RoundedRect2ShapeGraphic Panel(SceneObject obj, float radius, string fillKey, Color outline)
         {

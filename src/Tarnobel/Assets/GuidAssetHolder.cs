@@ -54,14 +54,14 @@ namespace Tarnobel.Asset
             }
         }
 
-        public void AddOnReady(Action<GuidDataAsset?> callback)
+        /// <summary>Waiting callbacks; each gets the asset, or none when the load fails.</summary>
+        public event Action<GuidDataAsset?> OnReady
         {
-            if (callback != null) _OnReady.Add(callback);
-        }
-
-        public void RemoveOnReady(Action<GuidDataAsset?> callback)
-        {
-            _OnReady.Remove(callback);
+            add
+            {
+                if (value != null) _OnReady.Add(value);
+            }
+            remove => _OnReady.Remove(value);
         }
 
         /// <summary>Starts a load from Init, or from Error when <paramref name="retry"/> is set; a request still in flight is reused.</summary>

@@ -207,10 +207,10 @@ namespace Tarnobel.Appl.Ovrin
             _productEntryDictionary.Clear();
             RefreshBindingData(parsed);
             var itemsToBePlaced = new Dictionary<Room, List<Item>>();
-            if (data.tagFirst) parsed.tag = data.homeIotData;
+            if (data.tagFirst) SetHomeIot(parsed, data.homeIotData);
             ApplyOvrinData(parsed, data.homeInfo, data.roomList, data.productCardList, itemsToBePlaced, false, null, null);
             if (data.reportRooms) SendTarnobelRoomDeviceInfo(parsed);
-            if (!data.tagFirst) parsed.tag = data.homeIotData;
+            if (!data.tagFirst) SetHomeIot(parsed, data.homeIotData);
             SpawnHome(itemsToBePlaced, result => EndSpawnedBuild(answer, itemsToBePlaced, result));
         }
 
@@ -271,7 +271,7 @@ namespace Tarnobel.Appl.Ovrin
                 ApplyOvrinData(group, data.homeInfo, data.roomList, data.productCardList, itemsToBePlaced, false, null, null);
                 ApplyFloorPlanData(group, data.floorplanId);
                 home.complexId = data.complexId;
-                group.tag = data.homeIotData;
+                SetHomeIot(group, data.homeIotData);
                 SpawnHome(itemsToBePlaced, result => EndSpawnedBuild(answer, itemsToBePlaced, result));
             }));
         }
@@ -290,7 +290,7 @@ namespace Tarnobel.Appl.Ovrin
             _roomEntryDictionary.Clear();
             _productEntryDictionary.Clear();
             RefreshBindingData(group);
-            group.tag = data.homeIotData;
+            SetHomeIot(group, data.homeIotData);
             CreateDefaultFloorAsync(home, () => answer.Guard(() =>
             {
                 ApplyOvrinData(group, data.homeInfo, data.roomList, data.productCardList, null, false, null, null);

@@ -98,6 +98,9 @@ namespace Tarnobel.Appl.Ovrin
                     current.shortcutList = record.shortcutList;
                 }
                 else if (_homeGroup.tag == null) _homeGroup.tag = record;
+                AttachHomeIot(_homeGroup);
+                // The panels read their record when they are prepared or refreshed.
+                _uiContext?.Refresh();
             }
             ContextSynchronizedResponse(channel, requestId, true, 0);
         }

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using OvrinBridge.Interface;
 using Tarnobel.Builder;
@@ -27,14 +28,29 @@ namespace Tarnobel.Appl.Ovrin
         public float thresVisibleZoomReciproral = 0.9f;
 
         private UICameraController? _camera;
+        // What the panel shows, so that a refresh after the host's sync can tell the record changed.
+        private List<OvrinHomeIotShortcut>? _shownShortcuts;
+        private string? _shownName;
 
         private OvrinHomeIoT? homeIoT => target?.element?.tag as OvrinHomeIoT;
 
         protected override void OnPrepare()
         {
             base.OnPrepare();
+            Bind();
+        }
+
+        private void Bind()
+        {
             OvrinHomeIoT? record = homeIoT;
-            if (record?.shortcutList == null || record.shortcutList.Count == 0) return;
+            if (record?.shortcutList == null || record.shortcutList.Count == 0)
+            {
+                // No shortcuts, no panel; a record that lost them takes the panel away.
+                Follow(null);
+                ReleaseButtons();
+                if (isActive) isActive = false;
+                return;
+            }
             Follow(context?.cameraController);
             if (buttonAsset.isEmpty || group == null) return;
             ItemHolder? holder = target;
@@ -52,9 +68,12 @@ namespace Tarnobel.Appl.Ovrin
         {
             if (isReleased || holder?.element?.tag is not OvrinHomeIoT record || group == null) return;
             if (text != null) text.text = record.aptName;
-            var shortcuts = record.shortcutList ?? new System.Collections.Generic.List<OvrinHomeIotShortcut>();
-            if (shortcuts.Count != group.elementCount)
+            _shownName = record.aptName;
+            var shortcuts = record.shortcutList ?? new List<OvrinHomeIotShortcut>();
+            // A sync hands over a new list: its buttons are made again even when the count stays.
+            if (shortcuts.Count != group.elementCount || !ReferenceEquals(record.shortcutList, _shownShortcuts))
             {
+                _shownShortcuts = record.shortcutList;
                 group.enabled = false;
                 group.Clean();
                 group.EnsureCapacity(shortcuts.Count);
@@ -129,13 +148,23 @@ namespace Tarnobel.Appl.Ovrin
 
         protected override void OnRefresh()
         {
-            if (owner != null) UpdateShape();
+            if (owner == null) return;
+            OvrinHomeIoT? record = homeIoT;
+            if (record != null && (!ReferenceEquals(record.shortcutList, _shownShortcuts) || record.aptName != _shownName)) Bind();
+            else UpdateShape();
+        }
+
+        private void ReleaseButtons()
+        {
+            group?.Clean();
+            if (group != null) group.enabled = false;
+            _shownShortcuts = null;
+            _shownName = null;
         }
 
         protected override void OnRelease()
         {
-            group?.Clean();
-            if (group != null) group.enabled = false;
+            ReleaseButtons();
             if (text != null) text.text = "";
             Follow(null);
             base.OnRelease();
@@ -145,6 +174,8 @@ namespace Tarnobel.Appl.Ovrin
         {
             base.CopyFrom(source);
             _camera = null;
+            _shownShortcuts = null;
+            _shownName = null;
         }
     }
 }

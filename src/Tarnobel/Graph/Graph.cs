@@ -354,6 +354,8 @@ namespace Tarnobel.Graph
 
             if (edges.Count > 0)
             {
+                // Tracing takes only free half-edges, so the loops already made stay as they are.
+                var shapes = new Loop<TNode, TEdge, TLoop>.ContainmentCache();
                 for (int i = 0; i < edges.Count; i++)
                 {
                     TEdge e = edges[i];
@@ -361,7 +363,7 @@ namespace Tarnobel.Graph
                     TLoop loop = c!.Create<TLoop>();
                     loop.owner = this;
                     e.CreateLoop(loop);
-                    AddLoopHierarchy(_loops, loop);
+                    AddLoopHierarchy(_loops, loop, shapes);
                 }
                 edges.Clear();
                 changed = true;
@@ -464,7 +466,10 @@ namespace Tarnobel.Graph
         /// Inserts the loop after the innermost loop that contains it and takes over, as its own children, the loops at
         /// that level which it contains; re-sorts the list when one of those stood before it.
         /// </summary>
-        public void AddLoopHierarchy(List<TLoop> list, TLoop loop)
+        public void AddLoopHierarchy(List<TLoop> list, TLoop loop) => AddLoopHierarchy(list, loop, null);
+
+        // With a cache, the loops of the list must stay as they are while it is in use.
+        private void AddLoopHierarchy(List<TLoop> list, TLoop loop, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache)
         {
             if (list.Count == 0)
             {
@@ -475,9 +480,9 @@ namespace Tarnobel.Graph
             TLoop? parent = null;
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i].Contains(loop))
+                if (Contains(list[i], loop, cache))
                 {
-                    parent = FindHierarchySub(list, loop, list[i]);
+                    parent = FindHierarchySub(list, loop, list[i], cache);
                     break;
                 }
             }
@@ -491,7 +496,7 @@ namespace Tarnobel.Graph
                 TLoop other = list[i];
                 if (ReferenceEquals(other, parent)) continue;
                 if (!ReferenceEquals(other.owner as TLoop, grandParent)) continue;
-                if (other.isClockWise == clockWise || !loop.Contains(other)) continue;
+                if (other.isClockWise == clockWise || !Contains(loop, other, cache)) continue;
                 other.owner = loop;
                 if (i < insertion) resort = true;
             }
@@ -499,6 +504,9 @@ namespace Tarnobel.Graph
             list.Insert(insertion, loop);
             if (resort) SortHierarchy(list);
         }
+
+        private static bool Contains(TLoop outer, TLoop inner, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache) =>
+            cache != null ? outer.Contains(inner, cache) : outer.Contains(inner);
 
         /// <summary>Orders the list so that each loop stands directly behind its owner loop.</summary>
         public static void SortHierarchy(List<TLoop> list)
@@ -526,7 +534,9 @@ namespace Tarnobel.Graph
         }
 
         /// <summary>The innermost loop below <paramref name="owner"/> that still contains the loop.</summary>
-        public static TLoop FindHierarchySub(List<TLoop> list, TLoop loop, TLoop owner)
+        public static TLoop FindHierarchySub(List<TLoop> list, TLoop loop, TLoop owner) => FindHierarchySub(list, loop, owner, null);
+
+        private static TLoop FindHierarchySub(List<TLoop> list, TLoop loop, TLoop owner, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache)
         {
             while (true)
             {
@@ -534,7 +544,7 @@ namespace Tarnobel.Graph
                 for (int i = 0; i < list.Count; i++)
                 {
                     TLoop candidate = list[i];
-                    if (ReferenceEquals(candidate.owner as TLoop, owner) && candidate.Contains(loop))
+                    if (ReferenceEquals(candidate.owner as TLoop, owner) && Contains(candidate, loop, cache))
                     {
                         inner = candidate;
                         break;

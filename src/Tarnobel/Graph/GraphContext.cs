@@ -21,10 +21,15 @@ namespace Tarnobel.Graph
         private static Vector2EpsilonComparer? _defaultNodeComparer;
 
         private readonly SortedList<Vector2, TNode> _nodes;
-        private readonly List<TEdge> _edges;
-        // The same edges, for membership tests without a scan of the list.
-        private readonly HashSet<TEdge> _edgeSet;
-        private int _edgeRemovalHint;
+        // How often each node is filed in _nodes (normally once), so that it is found by its key instead of a scan.
+        private readonly Dictionary<TNode, int> _nodeFilings;
+        // A removed edge leaves a hole (null) that is squeezed out before the list is next read, so removal costs
+        // no search and no shift; every read goes through edgeList, which sees the list as if removed at once.
+        private readonly List<TEdge?> _edges;
+        private int _edgeHoles;
+        // Where each edge stands in the list, holes counted; also the membership test.
+        private readonly Dictionary<TEdge, int> _edgeSlots;
+        private readonly EdgeListView _edgeView;
         private readonly List<GraphElement<TNode, TEdge>> _elements;
         private float _worldToLocalScale;
         private Vector3 _worldPositionOffset;
@@ -37,8 +42,10 @@ namespace Tarnobel.Graph
             _worldToLocalScale = worldToLocalScale;
             _nodeDigits = nodeDigits;
             _nodes = new SortedList<Vector2, TNode>(defaultNodeComparer);
-            _edges = new List<TEdge>();
-            _edgeSet = new HashSet<TEdge>(ReferenceEqualityComparer.Instance);
+            _nodeFilings = new Dictionary<TNode, int>(ReferenceEqualityComparer.Instance);
+            _edges = new List<TEdge?>();
+            _edgeSlots = new Dictionary<TEdge, int>(ReferenceEqualityComparer.Instance);
+            _edgeView = new EdgeListView(this);
             _elements = new List<GraphElement<TNode, TEdge>>();
         }
 
@@ -49,16 +56,16 @@ namespace Tarnobel.Graph
 
         public int nodeCount => _nodes.Count;
 
-        public int edgeCount => _edges.Count;
+        public int edgeCount => _edgeSlots.Count;
 
         public int elementsCount => _elements.Count;
 
         /// <summary>True when there are no edges; nodes and elements are not looked at.</summary>
-        public bool isEmpty => _edges.Count == 0;
+        public bool isEmpty => _edgeSlots.Count == 0;
 
         public Enumerable<TNode> EnumerateNodes() => new Enumerable<TNode>(_nodeValues ??= new NodeValues<TNode>(_nodes));
 
-        public Enumerable<TEdge> EnumerateEdges() => new Enumerable<TEdge>(_edges);
+        public Enumerable<TEdge> EnumerateEdges() => new Enumerable<TEdge>(_edgeView);
 
         public Enumerable<GraphElement<TNode, TEdge>> EnumerateElements() =>
             new Enumerable<GraphElement<TNode, TEdge>>(_elements);
@@ -220,7 +227,22 @@ namespace Tarnobel.Graph
         public void RemoveNode(TNode node)
         {
             int index = IndexOfNode(node);
-            if (index >= 0) _nodes.RemoveAt(index);
+            if (index < 0) return;
+            _nodes.RemoveAt(index);
+            Unfile(node);
+        }
+
+        private void File(Vector2 key, TNode node)
+        {
+            _nodes.Add(key, node);
+            _nodeFilings[node] = _nodeFilings.TryGetValue(node, out int count) ? count + 1 : 1;
+        }
+
+        private void Unfile(TNode node)
+        {
+            int count = _nodeFilings[node];
+            if (count > 1) _nodeFilings[node] = count - 1;
+            else _nodeFilings.Remove(node);
         }
 
         /// <summary>
@@ -243,7 +265,7 @@ namespace Tarnobel.Graph
             if (context != null)
             {
                 n.SetPositionUnsafe(key);
-                if (!context._nodes.ContainsKey(key)) context._nodes.Add(key, n);
+                if (!context._nodes.ContainsKey(key)) context.File(key, n);
             }
             else
             {
@@ -254,9 +276,17 @@ namespace Tarnobel.Graph
 
         internal bool ContainsNodeKey(Vector2 key) => _nodes.ContainsKey(key);
 
+        /// <summary>The first place of the node in the table.</summary>
         private int IndexOfNode(TNode node)
         {
+            if (!_nodeFilings.TryGetValue(node, out int filings)) return -1;
             IList<TNode> values = _nodes.Values;
+            if (filings == 1)
+            {
+                // Filed once: where its position is keyed is its only place, when it is keyed there.
+                int keyed = _nodes.IndexOfKey(node.storedPosition);
+                if (keyed >= 0 && ReferenceEquals(values[keyed], node)) return keyed;
+            }
             for (int i = 0; i < values.Count; i++)
             {
                 if (ReferenceEquals(values[i], node)) return i;
@@ -295,10 +325,11 @@ namespace Tarnobel.Graph
             }
 
             _nodes.Clear();
+            _nodeFilings.Clear();
             for (int i = 0; i < nodes.Count; i++)
             {
                 nodes[i].SetPositionUnsafe(keys[i]);
-                _nodes.Add(keys[i], nodes[i]);
+                File(keys[i], nodes[i]);
             }
             return true;
         }
@@ -348,7 +379,7 @@ namespace Tarnobel.Graph
         {
             if (ReferenceEquals(n0, n1)) return null;
             if (!ReferenceEquals(n0.context, this) || !ReferenceEquals(n1.context, this)) return null;
-            foreach (TEdge edge in _edges)
+            foreach (TEdge edge in _edgeView)
             {
                 if (ReferenceEquals(edge.n0, n0) && ReferenceEquals(edge.n1, n1)) return edge;
             }
@@ -358,7 +389,7 @@ namespace Tarnobel.Graph
         public TEdge? FindEdge(Vector2 n0, Vector2 n1)
         {
             if (Vector2.DistanceSquared(n0, n1) < GraphTolerance.coincide) return null;
-            foreach (TEdge edge in _edges)
+            foreach (TEdge edge in _edgeView)
             {
                 TNode? a = edge.n0;
                 TNode? b = edge.n1;
@@ -416,38 +447,59 @@ namespace Tarnobel.Graph
 
         public void RemoveEdge(TEdge edge)
         {
-            if (!_edgeSet.Remove(edge)) return;
-            // Edges leave in runs (a loop or a chain moving to another context), so the search starts where the
-            // last one left and widens from there.
-            int count = _edges.Count;
-            int hi = Math.Clamp(_edgeRemovalHint, 0, count), lo = hi - 1;
-            while (lo >= 0 || hi < count)
+            if (!_edgeSlots.Remove(edge, out int slot)) return;
+            _edges[slot] = null;
+            _edgeHoles++;
+        }
+
+        /// <summary>The edge list without holes.</summary>
+        private List<TEdge?> edgeList
+        {
+            get
             {
-                if (hi < count)
-                {
-                    if (ReferenceEquals(_edges[hi], edge))
-                    {
-                        RemoveEdgeAt(hi);
-                        return;
-                    }
-                    hi++;
-                }
-                if (lo >= 0)
-                {
-                    if (ReferenceEquals(_edges[lo], edge))
-                    {
-                        RemoveEdgeAt(lo);
-                        return;
-                    }
-                    lo--;
-                }
+                if (_edgeHoles > 0) SqueezeEdges();
+                return _edges;
             }
         }
 
-        private void RemoveEdgeAt(int index)
+        private void SqueezeEdges()
         {
-            _edges.RemoveAt(index);
-            _edgeRemovalHint = index;
+            int kept = 0;
+            for (int i = 0; i < _edges.Count; i++)
+            {
+                TEdge? e = _edges[i];
+                if (e == null) continue;
+                if (kept != i)
+                {
+                    _edges[kept] = e;
+                    _edgeSlots[e] = kept;
+                }
+                kept++;
+            }
+            _edges.RemoveRange(kept, _edges.Count - kept);
+            _edgeHoles = 0;
+        }
+
+        // The walk of EnumerateEdges reads through this, so it never meets a hole.
+        private sealed class EdgeListView : IReadOnlyList<TEdge>
+        {
+            private readonly GraphContext<TNode, TEdge> _context;
+
+            public EdgeListView(GraphContext<TNode, TEdge> context)
+            {
+                _context = context;
+            }
+
+            public int Count => _context.edgeList.Count;
+
+            public TEdge this[int index] => _context.edgeList[index]!;
+
+            public IEnumerator<TEdge> GetEnumerator()
+            {
+                for (int i = 0; i < Count; i++) yield return this[i];
+            }
+
+            System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
         }
 
         /// <summary>Moves <paramref name="e"/> from this context's edge list to <paramref name="context"/>'s.</summary>
@@ -459,7 +511,7 @@ namespace Tarnobel.Graph
                 e.owner = null;
                 return;
             }
-            if (context._edgeSet.Add(e)) context._edges.Add(e);
+            if (context._edgeSlots.TryAdd(e, context._edges.Count)) context._edges.Add(e);
         }
 
         // ---- crossing searches
@@ -468,10 +520,10 @@ namespace Tarnobel.Graph
         public void FindCrossingEdges(Vector2 n0, Vector2 n1, List<CrossResult<TNode, TEdge>> results,
             float nodeCompareEpsilon, bool nodeCompare = true)
         {
-            int count = _edges.Count;
-            for (int i = 0; i < count && i < _edges.Count; i++)
+            int count = edgeList.Count;
+            for (int i = 0; i < count && i < edgeList.Count; i++)
             {
-                TEdge edge = _edges[i];
+                TEdge? edge = edgeList[i];
                 if (edge?.n0 == null || edge.n1 == null) continue;
                 Vector2 s = edge.n0.storedPosition;
                 Vector2 t = edge.n1.storedPosition;
@@ -624,13 +676,15 @@ namespace Tarnobel.Graph
         public override void Clean()
         {
             for (int i = 0; i < _elements.Count; i++) _elements[i]?.Clean();
-            for (int i = 0; i < _edges.Count; i++) _edges[i]?.Clean();
+            for (int i = 0; i < edgeList.Count; i++) edgeList[i]?.Clean();
             IList<TNode> values = _nodes.Values;
             for (int i = 0; i < values.Count; i++) values[i]?.Clean();
             _elements.Clear();
             _edges.Clear();
-            _edgeSet.Clear();
+            _edgeHoles = 0;
+            _edgeSlots.Clear();
             _nodes.Clear();
+            _nodeFilings.Clear();
             _boundingRect = null;
             base.Clean();
         }
@@ -645,7 +699,7 @@ namespace Tarnobel.Graph
             Refresh();
             IList<TNode> values = _nodes.Values;
             for (int i = 0; i < values.Count; i++) values[i]?.Refresh();
-            for (int i = 0; i < _edges.Count; i++) _edges[i]?.Refresh();
+            for (int i = 0; i < edgeList.Count; i++) edgeList[i]?.Refresh();
             for (int i = 0; i < _elements.Count; i++) _elements[i]?.Refresh();
         }
 
@@ -654,7 +708,7 @@ namespace Tarnobel.Graph
             ResetGuid(false);
             IList<TNode> values = _nodes.Values;
             for (int i = 0; i < values.Count; i++) values[i]?.ResetGuid(false);
-            for (int i = 0; i < _edges.Count; i++) _edges[i]?.ResetGuid(false);
+            for (int i = 0; i < edgeList.Count; i++) edgeList[i]?.ResetGuid(false);
             for (int i = 0; i < _elements.Count; i++) _elements[i]?.ResetGuid(false);
         }
 

@@ -14,7 +14,7 @@ namespace Tarnobel.Graph
         /// answering the same: the answer does not depend on the order of the edges, so each point is tested only
         /// against the edges whose height range holds it, found through rows of equal height.
         /// </summary>
-        private sealed class PointIndex
+        internal sealed class PointIndex
         {
             private readonly HashSet<TNode> _ends = new HashSet<TNode>(ReferenceEqualityComparer.Instance);
             private readonly float _minY;

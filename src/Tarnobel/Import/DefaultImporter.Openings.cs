@@ -44,7 +44,7 @@ namespace Tarnobel.Importer
         private void CreateOpeningItems()
         {
             var spaces = new List<ItemSpace>();
-            foreach (KeyValuePair<Wall, List<Label>> pair in _wallLabels)
+            foreach (KeyValuePair<Wall, List<Label>> pair in _wallLabels.Entries())
             {
                 Wall wall = pair.Key;
                 if (!IsInFloorPlan(wall)) continue;

@@ -20,8 +20,7 @@ namespace Tarnobel.Importer
         private readonly List<Label> _regions = new List<Label>();
         private readonly List<Label> _symbols = new List<Label>();
         private readonly List<DorvexEntry> _usedLines = new List<DorvexEntry>();
-        private readonly OrderedDictionary<Wall, List<Label>> _wallLabels =
-            new OrderedDictionary<Wall, List<Label>>(ReferenceEqualityComparer.Instance);
+        private readonly OrderedTable<Wall, List<Label>> _wallLabels = new OrderedTable<Wall, List<Label>>();
         private readonly OrderedDictionary<Room, List<Label>> _roomLabels =
             new OrderedDictionary<Room, List<Label>>(ReferenceEqualityComparer.Instance);
 

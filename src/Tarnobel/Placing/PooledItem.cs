@@ -63,6 +63,10 @@ namespace Tarnobel.Builder
             set => _pickOwner = value;
         }
 
+        public virtual IPickable pickRoot => Extensions.FindPickRoot(this);
+
+        public virtual System.Type GetPickableType() => GetType();
+
         public RendererEntry[]? renderers
         {
             get

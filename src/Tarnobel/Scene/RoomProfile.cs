@@ -33,6 +33,9 @@ namespace Tarnobel.Builder
 
         public string roomType => _roomType;
 
+        /// <summary>Further assets of the room by interned key, as references loaded with the profile.</summary>
+        public StringKeySerializableDictionary<GuidAssetReference<GuidDataAsset>> resources => _resources;
+
         public bool isVoid => _isVoid;
 
         public BlockSurfaceSetting floorSurfaceSetting => _floorSurfaceSetting;

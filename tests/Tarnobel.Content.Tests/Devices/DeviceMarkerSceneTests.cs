@@ -173,6 +173,6 @@ namespace Tarnobel.Content.Tests.Devices
 
         private bool Grouped() => Markers().Any(m => m.isGroupOwner && m.hasChilds);
 
-        private string Positions() => scene.cameraController.radPos + " orientation " + scene.context.screenOrientation + " layout " + (scene.context.layout?.elementKeys.Count) + " groups " + string.Join(",", driver.world.FindAll<Tarnobel.UI.UIObjectTrackableGroup>(true).Select(g => g.name + "/" + (g.owner as Tarnobel.UI.UIElement)?.name + "/" + g.sceneObject.activeInHierarchy)) + " " + string.Join("; ", Markers().Select(m => $"{m.productId} {m.transform.position} shown {m.isButtonShown} owner {(m.owner as Tarnobel.UI.UIElement)?.name + ":" + m.owner?.GetType().Name}"));
+        private string Positions() => scene.cameraController.radPos + " orientation " + scene.context.screenOrientation + " layout " + (scene.context.layout?.wrappedElementKeys.Count) + " groups " + string.Join(",", driver.world.FindAll<Tarnobel.UI.UIObjectTrackableGroup>(true).Select(g => g.name + "/" + (g.owner as Tarnobel.UI.UIElement)?.name + "/" + g.sceneObject.activeInHierarchy)) + " " + string.Join("; ", Markers().Select(m => $"{m.productId} {m.transform.position} shown {m.isButtonShown} owner {(m.owner as Tarnobel.UI.UIElement)?.name + ":" + m.owner?.GetType().Name}"));
     }
 }

@@ -148,6 +148,8 @@ namespace Tarnobel.Tests.Placing
             Assert.Same(top, Builder.Extensions.FindPickRoot(leaf));
             Assert.Same(top, Builder.Extensions.FindPickRoot(top));
             Assert.Equal(typeof(PooledItem), Builder.Extensions.GetPickableType(leaf));
+            Assert.Same(top, leaf.pickRoot);
+            Assert.Same(top, top.pickRoot);
         }
 
         [Fact]

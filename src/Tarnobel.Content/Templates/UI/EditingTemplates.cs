@@ -72,7 +72,8 @@ namespace Tarnobel.Content.Templates
             provider.Register(MeshSelectorKey, BuildMeshSelector);
             foreach (ItemTemplates.Kind kind in ItemTemplates.kinds)
             {
-                if (IsDevice(kind)) continue;
+                // The wall pad's setting also carries its home-IoT panel.
+                if (IsDevice(kind) || ReferenceEquals(kind, ItemTemplates.WallPad)) continue;
                 ItemTemplates.Kind k = kind;
                 provider.Register(FurnitureSettingKey(k), () => BuildFurnitureSetting(k));
             }

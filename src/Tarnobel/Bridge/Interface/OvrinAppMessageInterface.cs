@@ -65,6 +65,15 @@ namespace OvrinBridge.Interface
             info.Register(bridge, (channel, requestId, record) => SendRequestToApp(type, requestId, JsonRecordSerializer.ToJson(record)));
         }
 
+        /// <summary>Registers the type's channel with the given record pair; the request reaches <see cref="SendRequestToApp"/> as JSON.</summary>
+        public void RegisterChannel<TRequest, TResponse>(OvrinMessageType type)
+            where TRequest : class, IJsonRecord, new()
+            where TResponse : class, IJsonRecord, new()
+        {
+            string channelId = type.ToStringMapped() ?? throw new ArgumentException($"{(int)type} is no message type.", nameof(type));
+            bridge.Register<TRequest, TResponse>(channelId, (channel, requestId, record) => SendRequestToApp(type, requestId, JsonRecordSerializer.ToJson(record)));
+        }
+
         /// <summary>A host request to the module; the module's answer comes back through <see cref="SendResponseToApp"/>.</summary>
         public virtual void ReceiveRequestFromApp(OvrinMessageType type, string requestId, string jsonRequestData)
         {

@@ -62,17 +62,17 @@ public partial class AppMessageBridge : IAppMessageInterface
         }
     }
 
-    public void ReceiveRequestFromApp(OvrinMessageType type, string requestId, string jsonRequestData) =>
+    public virtual void ReceiveRequestFromApp(OvrinMessageType type, string requestId, string jsonRequestData) =>
         Queue(() => Bridge.Request(ChannelId(type), jsonRequestData, json => SendResponseToApp(type, requestId, json), false));
 
-    public void ReceiveResponseFromApp(OvrinMessageType type, string requestId, string jsonResponseData) =>
+    public virtual void ReceiveResponseFromApp(OvrinMessageType type, string requestId, string jsonResponseData) =>
         Queue(() => Bridge.Response(ChannelId(type), requestId, jsonResponseData));
 
-    public void SendRequestToApp(OvrinMessageType type, string requestId, string jsonRequestData) =>
+    public virtual void SendRequestToApp(OvrinMessageType type, string requestId, string jsonRequestData) =>
         SendToNative((int)type, Constants.MSG_TYPE_REQUEST, requestId, jsonRequestData, "");
 
     /// <summary>Answers a host request; the result code comes from the payload's <c>code</c>.</summary>
-    public void SendResponseToApp(OvrinMessageType type, string requestId, string jsonResponseData)
+    public virtual void SendResponseToApp(OvrinMessageType type, string requestId, string jsonResponseData)
     {
         var response = new MessageResponseData();
         if (!string.IsNullOrWhiteSpace(jsonResponseData)) JsonRecordSerializer.FromJsonOverwrite(jsonResponseData, response);

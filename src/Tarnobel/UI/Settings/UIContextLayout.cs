@@ -25,8 +25,11 @@ namespace Tarnobel.UI
             set => _margin = value;
         }
 
+        /// <summary>(name, parent name) pairs as stored; an empty parent name is none.</summary>
+        public List<SerializableKeyValuePair<string, string>> elementKeys => _elementKeys;
+
         /// <summary>(name, parent name) pairs as interned keys; nameless pairs are left out, an empty parent is none.</summary>
-        public List<KeyValuePair<StringKey, StringKey?>> elementKeys => _wrappedElementKeys ??= Wrap();
+        public List<KeyValuePair<StringKey, StringKey?>> wrappedElementKeys => _wrappedElementKeys ??= Wrap();
 
         /// <summary>Appends a pair; the wrapped list is rebuilt on next read.</summary>
         public UIContextLayout Add(string name, string? parent = null)

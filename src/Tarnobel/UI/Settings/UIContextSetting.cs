@@ -32,6 +32,10 @@ namespace Tarnobel.UI
 
         public int pickerMask => _pickerMask;
 
+        public string[] customUsecaseKeys => _customUsecaseKeys;
+
+        public bool preloadLayoutElements => _preloadLayoutElements;
+
         public Vector4Bool cameraResetOptionsOnDimensionChanged => _cameraResetOptionsOnDimensionChanged;
 
         public Vector4Bool cameraResetOptionsOnOrientationChanged => _cameraResetOptionsOnOrientationChanged;
@@ -106,7 +110,7 @@ namespace Tarnobel.UI
             foreach (UIContextLayout layout in _layouts)
             {
                 if (layout == null) continue;
-                foreach (KeyValuePair<StringKey, StringKey?> pair in layout.elementKeys)
+                foreach (KeyValuePair<StringKey, StringKey?> pair in layout.wrappedElementKeys)
                 {
                     UITemplateAssetReference? reference = _uiBundles.GetAssetReference(pair.Key);
                     if (reference == null || reference.status != GuidAssetStatus.Init) continue;
@@ -125,7 +129,7 @@ namespace Tarnobel.UI
             foreach (UIContextLayout layout in _layouts)
             {
                 if (layout == null) continue;
-                foreach (KeyValuePair<StringKey, StringKey?> pair in layout.elementKeys)
+                foreach (KeyValuePair<StringKey, StringKey?> pair in layout.wrappedElementKeys)
                 {
                     UITemplateAssetReference? reference = _uiBundles.GetAssetReference(pair.Key);
                     if (reference != null) yield return reference;

@@ -96,6 +96,18 @@ namespace Tarnobel.Tests.Bridge.Interface
         }
 
         [Fact]
+        public void Typed_registration_serves_a_type_the_base_leaves_alone()
+        {
+            host.RegisterChannel<MessageRequestOvrinClickActionButton, MessageResponseOvrinClickActionButton>(OvrinMessageType.MSG_OVRIN_CLICK_ACTION_BUTTON);
+            bus.Request<MessageRequestOvrinClickActionButton, MessageResponseOvrinClickActionButton>(OvrinMessageType.MSG_OVRIN_CLICK_ACTION_BUTTON.ToString(),
+                new MessageRequestOvrinClickActionButton { deviceId = "d1" }, false);
+
+            (OvrinMessageType type, string _, string json) = Assert.Single(host.requests);
+            Assert.Equal(OvrinMessageType.MSG_OVRIN_CLICK_ACTION_BUTTON, type);
+            Assert.Equal("d1", JsonRecordSerializer.FromJson<MessageRequestOvrinClickActionButton>(json).deviceId);
+        }
+
+        [Fact]
         public void Host_request_waits_for_the_bus_lock_and_the_answer_comes_back_as_json()
         {
             bus.Register<MessageRequestDataSetLocale, MessageResponseDataSetLocale>(OvrinMessageType.SetLocale.ToString(),

@@ -49,7 +49,7 @@ namespace Tarnobel.Tests.UI.Settings
         {
             var layout = new UIContextLayout();
             layout.Add("header").Add("", "x").Add("chip", "header");
-            List<KeyValuePair<StringKey, StringKey?>> pairs = layout.elementKeys;
+            List<KeyValuePair<StringKey, StringKey?>> pairs = layout.wrappedElementKeys;
             Assert.Equal(2, pairs.Count);
             Assert.Null(pairs[0].Value);
             Assert.Same(K("header"), pairs[1].Value);
@@ -166,7 +166,7 @@ namespace Tarnobel.Tests.UI.Settings
             Assert.Equal(new Vector4Bool(true, false, true, true), read.cameraResetOptionsOnOrientationChanged);
             Assert.Equal(ScreenOrientationMask.LandscapeLeft, read.layouts[0].orientationMask);
             Assert.Equal(new LayoutMargin(1f, 2f, 3f, 4f), read.layouts[0].margin);
-            Assert.Same(K("header"), read.layouts[0].elementKeys[0].Key);
+            Assert.Same(K("header"), read.layouts[0].wrappedElementKeys[0].Key);
             Assert.Equal("tpl.header", read.GetTemplateReference(K("header"))!.key!.value);
             Assert.Equal("setting.chair", read.GetGuidElementSettingKey(K("profile.chair"))!.value);
             Assert.Equal("camera", read.cameraSettingAsset.key!.value);
