@@ -232,15 +232,16 @@ namespace Tarnobel.Graph
             /// <summary>False for an edge at either end of the segment.</summary>
             public bool Crosses(DelaunayEdge<TNode> edge)
             {
-                // Most edges lie clear of the segment's box, so that test comes before the node checks.
+                // Most edges lie clear of the segment's box, so that test comes before the node checks. Comparing
+                // with both ends answers what comparing with their minimum or maximum would, NaN included.
                 float x3 = edge.p0.X, y3 = edge.p0.Y, x4 = edge.p1.X, y4 = edge.p1.Y;
                 if (_isStrict)
                 {
-                    if (_maxX <= MathF.Min(x3, x4) || _minX >= MathF.Max(x3, x4) ||
-                        _maxY <= MathF.Min(y3, y4) || _minY >= MathF.Max(y3, y4)) return false;
+                    if ((_maxX <= x3 && _maxX <= x4) || (_minX >= x3 && _minX >= x4) ||
+                        (_maxY <= y3 && _maxY <= y4) || (_minY >= y3 && _minY >= y4)) return false;
                 }
-                else if (_maxX < MathF.Min(x3, x4) || _minX > MathF.Max(x3, x4) ||
-                    _maxY < MathF.Min(y3, y4) || _minY > MathF.Max(y3, y4))
+                else if ((_maxX < x3 && _maxX < x4) || (_minX > x3 && _minX > x4) ||
+                    (_maxY < y3 && _maxY < y4) || (_minY > y3 && _minY > y4))
                 {
                     return false;
                 }
