@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 
 namespace Tarnobel.Graph
 {
@@ -11,7 +12,7 @@ namespace Tarnobel.Graph
         /// </summary>
         private sealed class Workspace
         {
-            public DelaunayEdge<TNode>[] polygons;
+            public Slot[] polygons;
 
             /// <summary>Where the diagonal search last found a blocking edge; only a hint of where to look first.</summary>
             public int blocker = -1;
@@ -19,7 +20,7 @@ namespace Tarnobel.Graph
 
             public Workspace(int capacity)
             {
-                polygons = new DelaunayEdge<TNode>[capacity];
+                polygons = new Slot[capacity];
             }
 
             public void EnsureCapacity(int length)
@@ -29,6 +30,23 @@ namespace Tarnobel.Graph
 
             /// <summary>A new number for one top-level flip check: the edges its flips make carry it.</summary>
             public int NextFlipRun() => ++_flipRun;
+        }
+
+        /// <summary>
+        /// An edge of a workspace polygon with its end positions beside it: the searches run over whole polygons and
+        /// read one array instead of every edge.
+        /// </summary>
+        private readonly struct Slot
+        {
+            public readonly DelaunayEdge<TNode> edge;
+            public readonly Vector2 p0, p1;
+
+            public Slot(DelaunayEdge<TNode> edge)
+            {
+                this.edge = edge;
+                p0 = edge.p0;
+                p1 = edge.p1;
+            }
         }
     }
 }
