@@ -14,6 +14,7 @@ namespace Tarnobel.Graph
             var group = new DelaunayGroup<TNode>();
             Workspace? work = null;
             if (Enqueue(nodes, edges) >= 3) CreateGroup(edges, group, ref work);
+            work?.Return();
             return group;
         }
 
@@ -26,6 +27,7 @@ namespace Tarnobel.Graph
             var group = new DelaunayGroup<TNode>();
             Workspace? work = null;
             CreateGroup(edges, group, ref work);
+            work?.Return();
             return group;
         }
 
@@ -43,7 +45,7 @@ namespace Tarnobel.Graph
                 else if (n == 4) CreateQuadrilateral(edges[0], edges[1], edges[2], edges[3], output);
                 return;
             }
-            work ??= new Workspace(2 * n + 16);
+            if (work == null) work = Workspace.Rent(2 * n + 16);
             work.EnsureCapacity(n);
             Slot[] polygons = work.polygons;
             for (int i = 0; i < n; i++) polygons[i] = new Slot(edges[i]);

@@ -110,9 +110,10 @@ namespace Tarnobel.Graph
             _result = group;
             if (branches != null)
             {
-                work ??= new Workspace(0);
+                work ??= Workspace.Rent(0);
                 for (int i = 0; i < branches.Count; i++) branches[i].CheckDelaunayCondition(work.NextFlipRun());
             }
+            work?.Return();
             return group;
         }
 
