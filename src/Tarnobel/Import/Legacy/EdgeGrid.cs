@@ -14,11 +14,14 @@ namespace Quendral
     internal sealed class EdgeGrid
     {
         private const int MaxCellsPerEdge = 64;
+        // Below this many edges trying them all is cheaper than filing them.
+        private const int MinFiledCount = 32;
 
         private readonly Func<Edge, float> _margin;
         private readonly float _cell;
         private readonly Dictionary<long, List<int>> _cells = new Dictionary<long, List<int>>();
         private readonly List<int> _wide = new List<int>();
+        private readonly HashSet<int> _wideSet = new HashSet<int>();
         private int[] _seen = new int[64];
         private int _search;
 
@@ -41,15 +44,24 @@ namespace Quendral
             // Boxes about a cell wide fall into few cells and a cell holds few boxes.
             float cell = count > 0 ? (float)(sum / count) : 1f;
             _cell = float.IsFinite(cell) && cell > 1f ? cell : 1f;
+            keepsAllAside = count < MinFiledCount;
         }
+
+        /// <summary>Every edge is handed to every search, so filing an edge anew after a move changes nothing.</summary>
+        public bool keepsAllAside { get; }
 
         public void Add(int number, Edge e)
         {
+            if (keepsAllAside)
+            {
+                if (_wideSet.Add(number)) _wide.Add(number);
+                return;
+            }
             Box(e, out float minX, out float minY, out float maxX, out float maxY);
             if (!CellRange(minX, minY, maxX, maxY, out long x0, out long y0, out long x1, out long y1) ||
                 (x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerEdge)
             {
-                _wide.Add(number);
+                if (_wideSet.Add(number)) _wide.Add(number);
                 return;
             }
             for (long x = x0; x <= x1; x++)

@@ -25,6 +25,7 @@ namespace Quendral
         {
             Edge e = _edges[number];
             grid.Add(number, e);
+            if (grid.keepsAllAside) return;
             AtNode(e.n0).Add(number);
             if (!ReferenceEquals(e.n1, e.n0)) AtNode(e.n1).Add(number);
         }
@@ -35,7 +36,7 @@ namespace Quendral
         /// </summary>
         public void Moved(Node node, Node result)
         {
-            if (!_atNode.TryGetValue(node, out List<int>? numbers)) return;
+            if (grid.keepsAllAside || !_atNode.TryGetValue(node, out List<int>? numbers)) return;
             bool merged = !ReferenceEquals(node, result);
             List<int>? atResult = merged ? AtNode(result) : null;
             for (int i = 0; i < numbers.Count; i++)
