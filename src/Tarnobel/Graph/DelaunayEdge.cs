@@ -37,17 +37,27 @@ namespace Tarnobel.Graph
         // The triangulation run whose flips made this edge; 0 for none.
         private int _flipRun;
 
+        // An inner edge that only the triangulation run holds and that no pending check names: once flipped away, the
+        // run may make it the new diagonal instead of allocating one.
+        internal bool isReusable;
+
         // The end positions as made; nodes do not move while a triangulation runs, and the searches read these often.
-        internal readonly Vector2 p0;
-        internal readonly Vector2 p1;
+        internal Vector2 p0;
+        internal Vector2 p1;
 
         public DelaunayEdge(TNode n0, TNode n1, bool isConstraint)
+            : this(n0, n0.pos, n1, n1.pos, isConstraint)
+        {
+        }
+
+        /// <summary>An edge between nodes whose positions the caller has at hand.</summary>
+        internal DelaunayEdge(TNode n0, Vector2 p0, TNode n1, Vector2 p1, bool isConstraint = false)
         {
             this.n0 = n0;
             this.n1 = n1;
             this.isConstraint = isConstraint;
-            p0 = n0.pos;
-            p1 = n1.pos;
+            this.p0 = p0;
+            this.p1 = p1;
             v = new Vector2(p1.X - p0.X, p1.Y - p0.Y);
         }
 
@@ -117,6 +127,16 @@ namespace Tarnobel.Graph
             n0 = null!;
             n1 = null!;
             owner = null;
+        }
+
+        private void Remake(TNode start, Vector2 startPos, TNode end, Vector2 endPos)
+        {
+            n0 = start;
+            n1 = end;
+            p0 = startPos;
+            p1 = endPos;
+            v = new Vector2(endPos.X - startPos.X, endPos.Y - startPos.Y);
+            _nextAngle = null;
         }
 
         /// <summary>The other two edges of the owner triangle; both none without an owner.</summary>
@@ -189,13 +209,25 @@ namespace Tarnobel.Graph
             DelaunayTriangle<TNode> t2 = p.owner;
             TNode c = next.n1;
             TNode d = pnext.n1;
-            var e = new DelaunayEdge<TNode>(c, d, false);
-            var eBack = new DelaunayEdge<TNode>(d, c, false);
-            MakePair(e, eBack);
+            DelaunayEdge<TNode> e, eBack;
+            if (newEdges == null && isReusable && p.isReusable)
+            {
+                // Nothing outside the run can tell these from new edges: nothing names the edges flipped away.
+                e = this;
+                eBack = p;
+                e.Remake(c, next.p1, d, pnext.p1);
+                eBack.Remake(d, pnext.p1, c, next.p1);
+            }
+            else
+            {
+                e = new DelaunayEdge<TNode>(c, next.p1, d, pnext.p1);
+                eBack = new DelaunayEdge<TNode>(d, pnext.p1, c, next.p1);
+                MakePair(e, eBack);
+                p.Clear();
+                Clear();
+            }
             t1.SetEdges(pprev, next, e);
             t2.SetEdges(prev, pnext, eBack);
-            p.Clear();
-            Clear();
             if (newEdges != null)
             {
                 newEdges.Add(e);
@@ -205,6 +237,8 @@ namespace Tarnobel.Graph
             {
                 e._flipRun = run;
                 eBack._flipRun = run;
+                e.isReusable = true;
+                eBack.isReusable = true;
             }
 
             if (!t1.e0.CheckDelaunayCondition(newEdges, run)) t1.e1.CheckDelaunayCondition(newEdges, run);

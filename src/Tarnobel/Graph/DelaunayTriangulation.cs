@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Graph
@@ -34,23 +35,27 @@ namespace Tarnobel.Graph
             where TEnumerable : IEnumerable<TNode>
         {
             int start = edges.Count;
-            TNode? previous = null;
-            DelaunayEdge<TNode>? first = null;
-            DelaunayEdge<TNode>? last = null;
+            var chain = new Chain();
             // An indexed list is walked by index: the enumerator through the interface would be boxed.
-            if (nodes is IList<TNode> list)
+            if (nodes is List<TNode> plain)
+            {
+                CollectionUtils.EnsureIncrementCapacity(edges, plain.Count);
+                for (int i = 0; i < plain.Count; i++) chain.Append(plain[i], edges);
+            }
+            else if (nodes is IList<TNode> list)
             {
                 CollectionUtils.EnsureIncrementCapacity(edges, list.Count);
-                for (int i = 0; i < list.Count; i++) Append(list[i], edges, ref previous, ref first, ref last);
+                for (int i = 0; i < list.Count; i++) chain.Append(list[i], edges);
             }
             else
             {
                 if (nodes is ICollection<TNode> collection) CollectionUtils.EnsureIncrementCapacity(edges, collection.Count);
-                foreach (TNode node in nodes) Append(node, edges, ref previous, ref first, ref last);
+                foreach (TNode node in nodes) chain.Append(node, edges);
             }
+            DelaunayEdge<TNode>? first = chain.first, last = chain.last;
             if (first != null && last != null)
             {
-                var closing = new DelaunayEdge<TNode>(last.n1, first.n0, true);
+                var closing = new DelaunayEdge<TNode>(last.n1, last.p1, first.n0, first.p0, true);
                 DelaunayEdge<TNode>.Connect(last, closing);
                 DelaunayEdge<TNode>.Connect(closing, first);
                 edges.Add(closing);
@@ -58,18 +63,27 @@ namespace Tarnobel.Graph
             return edges.Count - start;
         }
 
-        private static void Append(TNode node, List<DelaunayEdge<TNode>> edges, ref TNode? previous,
-            ref DelaunayEdge<TNode>? first, ref DelaunayEdge<TNode>? last)
+        /// <summary>The constraint edges made so far while enqueueing; each node's position is read once.</summary>
+        private struct Chain
         {
-            if (previous != null)
+            public DelaunayEdge<TNode>? first, last;
+            private TNode? _previous;
+            private Vector2 _previousPos;
+
+            public void Append(TNode node, List<DelaunayEdge<TNode>> edges)
             {
-                var e = new DelaunayEdge<TNode>(previous, node, true);
-                if (last != null) DelaunayEdge<TNode>.Connect(last, e);
-                else first = e;
-                edges.Add(e);
-                last = e;
+                Vector2 pos = node.pos;
+                if (_previous != null)
+                {
+                    var e = new DelaunayEdge<TNode>(_previous, _previousPos, node, pos, true);
+                    if (last != null) DelaunayEdge<TNode>.Connect(last, e);
+                    else first = e;
+                    edges.Add(e);
+                    last = e;
+                }
+                _previous = node;
+                _previousPos = pos;
             }
-            previous = node;
         }
 
         public DelaunayGroup<TNode> Process()
@@ -90,11 +104,13 @@ namespace Tarnobel.Graph
                 branches = new List<DelaunayEdge<TNode>>();
                 MergeLoops(_loops, branches);
             }
-            var work = new WorkLists();
-            for (int i = 0; i < _loops.Count; i++) CreateGroup(_loops[i].edges, group, work);
+            // A lone room of up to four corners, the common case, needs no workspace.
+            Workspace? work = null;
+            for (int i = 0; i < _loops.Count; i++) CreateGroup(_loops[i].edges, group, ref work);
             _result = group;
             if (branches != null)
             {
+                work ??= new Workspace(0);
                 for (int i = 0; i < branches.Count; i++) branches[i].CheckDelaunayCondition(work.NextFlipRun());
             }
             return group;
@@ -137,7 +153,7 @@ namespace Tarnobel.Graph
                     DelaunayEdge<TNode> h = holeEdges[j];
                     if (!Check(e.p1, h.p1, e.p0, e.next!.p1, e.IsNextAngleAbove180())) continue;
                     if (!Check(h.p1, e.p1, h.p0, h.next!.p1, h.IsNextAngleAbove180())) continue;
-                    if (IsCrossed(allEdges, e.n1, e.p1, h.n1, h.p1, true, ref blocker) ||
+                    if (IsCrossed(CollectionsMarshal.AsSpan(allEdges), e.n1, e.p1, h.n1, h.p1, true, ref blocker) ||
                         PassesThroughVertex(allEdges, e.n1, e.p1, h.n1, h.p1)) continue;
                     Bridge(baseLoop, hole, e, h, allEdges, branches);
                     loops.Remove(hole);
@@ -176,13 +192,12 @@ namespace Tarnobel.Graph
         /// and the blocking edge found is left there: the next candidate of a search is often blocked by the same
         /// edge, and the answer does not depend on the order of the tests.
         /// </summary>
-        private static bool IsCrossed(List<DelaunayEdge<TNode>> edges, TNode s, Vector2 sp, TNode t, Vector2 tp, bool isStrict,
-            ref int hint)
+        private static bool IsCrossed(ReadOnlySpan<DelaunayEdge<TNode>> edges, TNode s, Vector2 sp, TNode t, Vector2 tp,
+            bool isStrict, ref int hint)
         {
             var segment = new Segment(s, sp, t, tp, isStrict);
-            int count = edges.Count;
-            if (hint >= 0 && hint < count && segment.Crosses(edges[hint])) return true;
-            for (int i = 0; i < count; i++)
+            if ((uint)hint < (uint)edges.Length && segment.Crosses(edges[hint])) return true;
+            for (int i = 0; i < edges.Length; i++)
             {
                 if (i == hint || !segment.Crosses(edges[i])) continue;
                 hint = i;
@@ -217,8 +232,7 @@ namespace Tarnobel.Graph
             /// <summary>False for an edge at either end of the segment.</summary>
             public bool Crosses(DelaunayEdge<TNode> edge)
             {
-                if (ReferenceEquals(edge.n0, _s) || ReferenceEquals(edge.n1, _s) ||
-                    ReferenceEquals(edge.n0, _t) || ReferenceEquals(edge.n1, _t)) return false;
+                // Most edges lie clear of the segment's box, so that test comes before the node checks.
                 float x3 = edge.p0.X, y3 = edge.p0.Y, x4 = edge.p1.X, y4 = edge.p1.Y;
                 if (_isStrict)
                 {
@@ -230,6 +244,8 @@ namespace Tarnobel.Graph
                 {
                     return false;
                 }
+                if (ReferenceEquals(edge.n0, _s) || ReferenceEquals(edge.n1, _s) ||
+                    ReferenceEquals(edge.n0, _t) || ReferenceEquals(edge.n1, _t)) return false;
                 float o3 = _dx * (y3 - _y1) - _dy * (x3 - _x1);
                 float o4 = _dx * (y4 - _y1) - _dy * (x4 - _x1);
                 float ex = x4 - x3, ey = y4 - y3;
@@ -262,180 +278,6 @@ namespace Tarnobel.Graph
                 if (along > 0.0 && along < length) return true;
             }
             return false;
-        }
-
-        /// <summary>Triangulates the closed chain through the nodes; fewer than three nodes give an empty group.</summary>
-        public static DelaunayGroup<TNode> CreateGroup(List<TNode> nodes)
-        {
-            var edges = new List<DelaunayEdge<TNode>>();
-            var group = new DelaunayGroup<TNode>();
-            if (Enqueue(nodes, edges) >= 3) CreateGroup(edges, group, new WorkLists());
-            return group;
-        }
-
-        /// <summary>
-        /// Triangulates one closed polygon whose edges stand in walking order. The list is consumed: it is cut and
-        /// refilled while the polygon is split.
-        /// </summary>
-        public static DelaunayGroup<TNode> CreateGroup(List<DelaunayEdge<TNode>> edges)
-        {
-            var group = new DelaunayGroup<TNode>();
-            CreateGroup(edges, group, new WorkLists());
-            return group;
-        }
-
-        /// <summary>
-        /// Appends the polygon's triangles to <paramref name="output"/>. Each sub-polygon's triangles come as one run,
-        /// in the order the split computes them, so sharing one output keeps the order of separate groups.
-        /// </summary>
-        private static void CreateGroup(List<DelaunayEdge<TNode>> edges, DelaunayGroup<TNode> output, WorkLists work)
-        {
-            int n = edges.Count;
-            if (n < 3) return;
-            if (n == 3)
-            {
-                output.CreateTriangle(edges[0], edges[1], edges[2]);
-                return;
-            }
-            if (n == 4)
-            {
-                CreateQuadrilateral(edges, output);
-                return;
-            }
-
-            for (int i = 0; i < n; i++)
-            {
-                DelaunayEdge<TNode> e = edges[i];
-                int i1 = (i + 1) % n;
-                DelaunayEdge<TNode> f = edges[i1];
-                if (IsPocket(edges, e, f))
-                {
-                    CutPocket(edges, i, output, work);
-                    return;
-                }
-
-                Indices order = EnumerateIndex(n - 3);
-                while (order.MoveNext())
-                {
-                    int j = (i + 2 + order.Current) % n;
-                    DelaunayEdge<TNode> c = edges[j];
-                    if (!Check(e.p1, c.p1, e.p0, f.p1, e.IsNextAngleAbove180())) continue;
-                    if (!Check(c.p1, e.p1, c.p0, c.next!.p1, c.IsNextAngleAbove180())) continue;
-                    if (IsCrossed(edges, e.n1, e.p1, c.n1, c.p1, false, ref work.blocker)) continue;
-                    Split(edges, i, j, output, work);
-                    return;
-                }
-            }
-        }
-
-        /// <summary>The diagonal whose two opposite angles add up to at most 180; no flip check follows.</summary>
-        private static void CreateQuadrilateral(List<DelaunayEdge<TNode>> edges, DelaunayGroup<TNode> output)
-        {
-            DelaunayEdge<TNode> e0 = edges[0], e1 = edges[1], e2 = edges[2], e3 = edges[3];
-            DelaunayTriangle<TNode> t0, t1;
-            if (!DelaunayEdge<TNode>.IsNextAngleSumAbove180(e0, e2))
-            {
-                t0 = output.CreateTriangle(e0, e1);
-                t1 = output.CreateTriangle(e2, e3);
-            }
-            else
-            {
-                t0 = output.CreateTriangle(e3, e0);
-                t1 = output.CreateTriangle(e1, e2);
-            }
-            DelaunayEdge<TNode>.MakePair(t0.e2, t1.e2);
-        }
-
-        /// <summary>
-        /// Whether e, f and f's next close a counter-clockwise triangle that can be cut off whole: no other vertex of
-        /// the polygon may lie inside it or on its edges, else the triangle would cover the rest of the polygon
-        /// (after a bridge, three edges can close a triangle around a hole).
-        /// </summary>
-        private static bool IsPocket(List<DelaunayEdge<TNode>> edges, DelaunayEdge<TNode> e, DelaunayEdge<TNode> f)
-        {
-            DelaunayEdge<TNode>? g = f.next;
-            if (g == null || !ReferenceEquals(g.n1, e.n0)) return false;
-            if (MathUtils.IsCounterClockWise(e.p0, e.p1, f.p1) < 1) return false;
-            Vector2 a = e.p0, b = e.p1, c = f.p1;
-            for (int k = 0; k < edges.Count; k++)
-            {
-                DelaunayEdge<TNode> other = edges[k];
-                if (ReferenceEquals(other, e) || ReferenceEquals(other, f) || ReferenceEquals(other, g)) continue;
-                TNode p = other.n1;
-                if (ReferenceEquals(p, e.n0) || ReferenceEquals(p, e.n1) || ReferenceEquals(p, f.n1)) continue;
-                Vector2 q = other.p1;
-                if (q == a || q == b || q == c) continue;
-                if (MathUtils.IsPointInsideTriangle(a, b, c, q)) return false;
-            }
-            return true;
-        }
-
-        private static void CutPocket(List<DelaunayEdge<TNode>> edges, int i, DelaunayGroup<TNode> output, WorkLists work)
-        {
-            int n = edges.Count;
-            int i1 = (i + 1) % n, i2 = (i + 2) % n;
-            DelaunayEdge<TNode> e = edges[i], f = edges[i1], g = edges[i2];
-            DelaunayEdge<TNode>.Connect(e.prev!, g.next!);
-            RemoveDescending(edges, i, i1, i2);
-            CreateGroup(edges, output, work);
-            output.CreateTriangle(e, f, g);
-        }
-
-        private static void RemoveDescending(List<DelaunayEdge<TNode>> edges, int a, int b, int c)
-        {
-            if (a < b) (a, b) = (b, a);
-            if (b < c) (b, c) = (c, b);
-            if (a < b) (a, b) = (b, a);
-            edges.RemoveAt(a);
-            edges.RemoveAt(b);
-            edges.RemoveAt(c);
-        }
-
-        private static void Split(List<DelaunayEdge<TNode>> edges, int i, int j, DelaunayGroup<TNode> output, WorkLists work)
-        {
-            int n = edges.Count;
-            int i1 = (i + 1) % n;
-            DelaunayEdge<TNode> e = edges[i], f = edges[i1], c = edges[j];
-            var d0 = new DelaunayEdge<TNode>(c.n1, e.n1, false);
-            var d1 = new DelaunayEdge<TNode>(e.n1, c.n1, false);
-            DelaunayEdge<TNode>.MakePair(d0, d1);
-            DelaunayEdge<TNode> cn = c.next!;
-            bool sideIsTriangle = ReferenceEquals(c.n0, f.n1) && ReferenceEquals(f.next, c);
-            DelaunayEdge<TNode>.Connect(e, d1);
-            DelaunayEdge<TNode>.Connect(d1, cn);
-            DelaunayEdge<TNode>.Connect(d0, f);
-            DelaunayEdge<TNode>.Connect(c, d0);
-
-            if (sideIsTriangle)
-            {
-                // c stands right after f: d1 takes f's place and c leaves, which leaves e, d1, cn, … in order.
-                edges[i1] = d1;
-                edges.RemoveAt(j);
-                CreateGroup(edges, output, work);
-                output.CreateTriangle(f, c, d0);
-                d0.CheckDelaunayCondition(work.NextFlipRun());
-                return;
-            }
-
-            List<DelaunayEdge<TNode>> side = work.Rent();
-            if (j > i1)
-            {
-                for (int k = i1; k <= j; k++) side.Add(edges[k]);
-                side.Add(d0);
-                edges.RemoveRange(i1, j - i1 + 1);
-                edges.Insert(i1, d1);
-            }
-            else
-            {
-                for (int k = j + 1; k <= i; k++) side.Add(edges[k]);
-                side.Add(d1);
-                edges.RemoveRange(j + 1, i - j);
-                edges.Insert(j + 1, d0);
-            }
-            CreateGroup(edges, output, work);
-            CreateGroup(side, output, work);
-            work.Return(side);
-            d0.CheckDelaunayCondition(work.NextFlipRun());
         }
 
         /// <summary>

@@ -61,6 +61,8 @@ namespace Tarnobel.Utils
             float dot = v0x * v1x + v0y * v1y;
             if (v0x * v1y == v0y * v1x) return dot > 0f ? 180f : 360f;
             float cross = Cross(v0x, v0y, v1x, v1y);
+            // The arc tangent of a right angle is exactly ±π/2, which rounds to these; rooms are full of right angles.
+            if (dot == 0f) return cross > 0f ? 90f : 270f;
             double a = Math.Atan2(cross, dot);
             float result = (float)(a * -57.295780181884766 + 180.0);
             if (result < 0f) return 0f;
