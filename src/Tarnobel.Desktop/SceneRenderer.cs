@@ -35,6 +35,7 @@ namespace Tarnobel.Desktop
         private readonly List<DrawItem> transparent = new List<DrawItem>();
         private readonly List<MeshRenderer> renderers = new List<MeshRenderer>();
         private readonly List<Light> lights = new List<Light>();
+        private readonly List<ReflectionProbe> probes = new List<ReflectionProbe>();
         private readonly PostProcessRenderer passes = new PostProcessRenderer();
         private readonly StaticBatches batches = new StaticBatches();
 
@@ -122,7 +123,7 @@ namespace Tarnobel.Desktop
             transparent.Clear();
             selection.Clear();
             renderers.Clear();
-            renderers.AddRange(world.FindAll<MeshRenderer>());
+            world.FindAll(renderers);
             Vector3 eye = camera.transform.position;
             foreach (MeshRenderer renderer in renderers)
             {
@@ -168,7 +169,7 @@ namespace Tarnobel.Desktop
         private void SetLights(World world)
         {
             lights.Clear();
-            lights.AddRange(world.FindAll<Light>());
+            world.FindAll(lights);
             Span<int> isPoint = stackalloc int[LitShader.MaxLights];
             Span<Vector3> vectors = stackalloc Vector3[LitShader.MaxLights];
             Span<Vector3> colors = stackalloc Vector3[LitShader.MaxLights];
@@ -201,7 +202,9 @@ namespace Tarnobel.Desktop
         {
             Span<Vector3> faces = stackalloc Vector3[6];
             float strength = 0f;
-            foreach (ReflectionProbe probe in world.FindAll<ReflectionProbe>())
+            probes.Clear();
+            world.FindAll(probes);
+            foreach (ReflectionProbe probe in probes)
             {
                 if (!probe.isActiveAndEnabled || probe.mode != ReflectionProbeMode.Custom || probe.customTexture is not Cubemap cube) continue;
                 if (cube.isDestroyed) continue;
@@ -260,7 +263,7 @@ namespace Tarnobel.Desktop
 
         private static void StableSort(List<DrawItem> items, Comparison<DrawItem> compare)
         {
-            if (items.Count < 2) return;
+            if (items.Count < 2 || Sorted(items, compare)) return;
             var keyed = new List<(DrawItem item, int index)>(items.Count);
             for (int i = 0; i < items.Count; i++) keyed.Add((items[i], i));
             keyed.Sort((a, b) =>
@@ -269,6 +272,16 @@ namespace Tarnobel.Desktop
                 return c != 0 ? c : a.index.CompareTo(b.index);
             });
             for (int i = 0; i < items.Count; i++) items[i] = keyed[i].item;
+        }
+
+        // Most frames draw everything in one queue and order: nothing to sort.
+        private static bool Sorted(List<DrawItem> items, Comparison<DrawItem> compare)
+        {
+            for (int i = 1; i < items.Count; i++)
+            {
+                if (compare(items[i - 1], items[i]) > 0) return false;
+            }
+            return true;
         }
 
         public static RlColor ToRaylib(Tarnobel.Engine.Rendering.Color c) =>

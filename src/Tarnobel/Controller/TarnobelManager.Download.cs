@@ -62,14 +62,14 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Hashes, catalogs and bundles all come from one flat folder under the host's domain.</summary>
-        public static string EditWebRequestURL(string url)
+        public static string EditWebRequestURL(string request)
         {
-            if (!needToTransform || url == null || !url.StartsWith("http", StringComparison.Ordinal)) return url!;
-            bool fetchable = url.EndsWith(".hash", StringComparison.OrdinalIgnoreCase) || url.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
-                || url.EndsWith(".bundle", StringComparison.OrdinalIgnoreCase);
-            if (!fetchable) return url;
-            string last = ExtractLastPartOfURL(url);
-            return last.Length == 0 ? url : transformUrl + "/" + last;
+            if (!needToTransform || request == null || !request.StartsWith("http", StringComparison.Ordinal)) return request!;
+            bool fetchable = request.EndsWith(".hash", StringComparison.OrdinalIgnoreCase) || request.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
+                || request.EndsWith(".bundle", StringComparison.OrdinalIgnoreCase);
+            if (!fetchable) return request;
+            string last = ExtractLastPartOfURL(request);
+            return last.Length == 0 ? request : transformUrl + "/" + last;
         }
 
         public static string ExtractLastPartOfURL(string url)

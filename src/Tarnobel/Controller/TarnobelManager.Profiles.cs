@@ -35,11 +35,11 @@ namespace Tarnobel.Appl.Ovrin
             }
         }
 
-        public static TarnobelItemCategory FindItemCategory(ProductCategoryType type, OvrinProductEntry entry)
+        public static TarnobelItemCategory FindItemCategory(ProductCategoryType productCategoryType, OvrinProductEntry entry)
         {
             string serverType = entry?.productInfo?.serverType ?? "";
             TarnobelItemCategory category;
-            switch (type)
+            switch (productCategoryType)
             {
                 case ProductCategoryType.PRODUCTGROUP:
                 case ProductCategoryType.ONBOARDING:
@@ -65,7 +65,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Sets the item's profile and category from the device record; true when the profile key changed.</summary>
-        public static bool SetProfileKey(Item item, OvrinProductEntry entry, ProductCategoryType type, ProductProfileDictionaryResource? profiles)
+        public static bool SetProfileKey(Item item, OvrinProductEntry entry, ProductCategoryType productCategoryType, ProductProfileDictionaryResource? profiles)
         {
             OvrinProductInfo? info = entry.productInfo;
             string code = info?.deviceCode ?? "";
@@ -77,7 +77,7 @@ namespace Tarnobel.Appl.Ovrin
             GuidAssetReference<ItemProfile>? hit = null;
             if (code.Length == 0)
             {
-                if (type == ProductCategoryType.PRODUCTGROUP)
+                if (productCategoryType == ProductCategoryType.PRODUCTGROUP)
                 {
                     hit = Lookup(profiles, deviceType) ?? Lookup(profiles, OvrinPredefinedKeys.ProductGroup.value);
                 }
@@ -96,7 +96,7 @@ namespace Tarnobel.Appl.Ovrin
             StringKey? key;
             if (hit != null && hit.key != null)
             {
-                item.category = (int)FindItemCategory(type, entry);
+                item.category = (int)FindItemCategory(productCategoryType, entry);
                 key = hit.key;
             }
             else

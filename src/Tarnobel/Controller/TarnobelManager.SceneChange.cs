@@ -186,18 +186,18 @@ namespace Tarnobel.Appl.Ovrin
             return _homeGroup.bindingContext.GetKey(room) ?? "";
         }
 
-        /// <summary>Applies the colour scheme named <paramref name="colorThemeName"/> once it has loaded.</summary>
-        public bool UpdateColorTheme(string? colorThemeName)
+        /// <summary>Applies the colour scheme named <paramref name="name"/> once it has loaded.</summary>
+        public bool UpdateColorTheme(string? name)
         {
-            StringKey? key = StringKey.Get(colorThemeName);
+            StringKey? key = StringKey.Get(name);
             if (_managerSetting == null)
             {
-                Log.Error("Unknown color theme : " + colorThemeName);
+                Log.Error("Unknown color theme : " + name);
                 return true;
             }
             _managerSetting.GetColorSettingAsync(key, scheme =>
             {
-                if (scheme == null) Log.Error("Unknown color theme : " + colorThemeName);
+                if (scheme == null) Log.Error("Unknown color theme : " + name);
                 else scheme.Apply();
             });
             return true;

@@ -111,7 +111,7 @@ namespace Tarnobel.Appl.Ovrin
             base.OnEnabled();
             if (!_listensToLog)
             {
-                Log.MessageReceived += HandleLog;
+                Log.MessageReceived += OnLogMessage;
                 _listensToLog = true;
             }
             SetCameraControllerActive(true);
@@ -119,7 +119,7 @@ namespace Tarnobel.Appl.Ovrin
 
         protected override void OnDisabled()
         {
-            if (_listensToLog) Log.MessageReceived -= HandleLog;
+            if (_listensToLog) Log.MessageReceived -= OnLogMessage;
             _listensToLog = false;
             base.OnDisabled();
         }
@@ -134,7 +134,7 @@ namespace Tarnobel.Appl.Ovrin
 
         protected override void OnDestroyed()
         {
-            if (_listensToLog) Log.MessageReceived -= HandleLog;
+            if (_listensToLog) Log.MessageReceived -= OnLogMessage;
             _listensToLog = false;
             _isReady = false;
             _isPreparing = false;
@@ -237,8 +237,10 @@ namespace Tarnobel.Appl.Ovrin
             StartTarnobel();
         }
 
+        private void OnLogMessage(LogType type, string text, string stackTrace) => HandleLog(text, stackTrace, type);
+
         /// <summary>Forwards exceptions and asserts to the host and frees both locks.</summary>
-        public void HandleLog(LogType type, string text, string stackTrace)
+        public void HandleLog(string text, string stackTrace, LogType type)
         {
             if (type != LogType.Exception && type != LogType.Assert) return;
             if (string.IsNullOrEmpty(stackTrace)) stackTrace = Environment.StackTrace;

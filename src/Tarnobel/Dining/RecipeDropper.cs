@@ -116,39 +116,39 @@ namespace Tarnobel.Appl.Ovrin
             return device.deviceType == RecipeSendPlan.WaterDeviceType && status.caseType == CaseType.DEFAULT;
         }
 
-        public void SetupSelector(ItemHolder? holder)
+        public void SetupSelector(ItemHolder? itemHolder)
         {
-            if (holder == null || _selectorAsset.isEmpty) return;
+            if (itemHolder == null || _selectorAsset.isEmpty) return;
             if (_selectorAsset.isReady)
             {
-                AddSelector(holder);
+                AddSelector(itemHolder);
                 return;
             }
             _selectorAsset.LoadAsync(loaded =>
             {
-                if (loaded && !isReleased) AddSelector(holder);
+                if (loaded && !isReleased) AddSelector(itemHolder);
             });
         }
 
-        public void AddSelector(ItemHolder holder)
+        public void AddSelector(ItemHolder itemHolder)
         {
             if (!(_selectorAsset.Spawn() is Selector<ItemHolder> marker)) return;
-            marker.target = holder;
+            marker.target = itemHolder;
             marker.parent = this;
             marker.transform.SetParent(transform, false);
             marker.OnReleased += () => _selectors.Remove(marker);
             marker.isPositive = true;
             UICameraController? camera = context?.cameraController;
             if (marker is IPositionUpdatable follower) follower.UpdatePosition(camera);
-            ShowMarker(marker, holder);
+            ShowMarker(marker, itemHolder);
             _selectors.Add(marker);
         }
 
-        public void UpdatePositionSelector(UICameraController? camera)
+        public void UpdatePositionSelector(UICameraController? cameraController)
         {
             foreach (Selector<ItemHolder> marker in _selectors.ToArray())
             {
-                if (marker is IPositionUpdatable follower) follower.UpdatePosition(camera);
+                if (marker is IPositionUpdatable follower) follower.UpdatePosition(cameraController);
                 ShowMarker(marker, marker.target);
             }
         }

@@ -189,7 +189,7 @@ namespace Tarnobel.Appl
         /// Moves and tests the element for a screen position: <paramref name="placeResult"/> tells whether it is
         /// valid, the answer whether the target and its visual are shown. With the drag done, a valid result commits.
         /// </summary>
-        protected abstract bool Place(out bool placeResult, THolder2 dropTarget, THolder? picked, Vector2 eventPosition);
+        protected abstract bool Place(out bool placeResult, THolder2 dropTarget, THolder? target, Vector2 eventPosition);
 
         /// <summary>Takes the dragged element out of the model.</summary>
         protected virtual void CancelPlace(THolder2 dropTarget)
@@ -204,9 +204,9 @@ namespace Tarnobel.Appl
             holder.context?.CleanObsoleteHolders();
         }
 
-        protected abstract void BackupCurrentState(THolder? picked);
+        protected abstract void BackupCurrentState(THolder? target);
 
-        protected abstract void RestoreState(THolder? picked);
+        protected abstract void RestoreState(THolder? target);
 
         protected abstract void ClearStateData();
 
@@ -357,11 +357,11 @@ namespace Tarnobel.Appl
             else Show(dropTarget, true, false);
         }
 
-        public void CancelPlace(UIDragAndDrop? owner, THolder2 dropTarget, THolder? picked, bool isOverDraw)
+        public void CancelPlace(UIDragAndDrop? dropperOwner, THolder2 dropTarget, THolder? target, bool isOverDraw)
         {
-            if (owner != null)
+            if (dropperOwner != null)
             {
-                owner.isActive = true;
+                dropperOwner.isActive = true;
                 CancelPlace(dropTarget);
             }
             else if (isOverDraw)
@@ -370,7 +370,7 @@ namespace Tarnobel.Appl
             }
             else
             {
-                RestoreState(picked);
+                RestoreState(target);
             }
             _dropTargetHolder = null;
         }

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Builder;
+using static Tarnobel.Appl.Ovrin.TarnobelManager;
 
 namespace Tarnobel.Tests.Controller
 {

@@ -103,7 +103,7 @@ namespace Tarnobel.Appl
             return holder;
         }
 
-        protected override bool Place(out bool placeResult, ItemHolder dropTarget, ItemHolder? picked, Vector2 eventPosition)
+        protected override bool Place(out bool placeResult, ItemHolder dropTarget, ItemHolder? target, Vector2 eventPosition)
         {
             placeResult = isCreationReady;
             if (!placeResult) return false;
@@ -191,22 +191,22 @@ namespace Tarnobel.Appl
             ctx?.Refresh();
         }
 
-        protected override void BackupCurrentState(ItemHolder? picked)
+        protected override void BackupCurrentState(ItemHolder? target)
         {
         }
 
-        protected override void RestoreState(ItemHolder? picked)
+        protected override void RestoreState(ItemHolder? target)
         {
-            Item? element = picked?.element;
-            if (picked != null && element != null && _itemOwner is ItemOwnable ownable)
+            Item? element = target?.element;
+            if (target != null && element != null && _itemOwner is ItemOwnable ownable)
             {
                 ownable.AddItem(element);
                 element.SetTransform(_itemData);
-                IGuidElementHoldable? current = picked.ownerHolder;
-                RestoreOwnerHolder(picked, element, current);
-                if (_itemOwnerHolder != null && !ReferenceEquals(_itemOwnerHolder, current)) RestoreOwnerHolder(picked, element, _itemOwnerHolder);
+                IGuidElementHoldable? current = target.ownerHolder;
+                RestoreOwnerHolder(target, element, current);
+                if (_itemOwnerHolder != null && !ReferenceEquals(_itemOwnerHolder, current)) RestoreOwnerHolder(target, element, _itemOwnerHolder);
             }
-            if (picked != null) picked.IsColliderEnabled = true;
+            if (target != null) target.IsColliderEnabled = true;
             foreach (ItemHolder child in _childHolders)
             {
                 if (child.sceneObject.activeSelf) child.sceneObject.SetActive(false);

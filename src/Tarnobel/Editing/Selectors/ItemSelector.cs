@@ -154,7 +154,7 @@ namespace Tarnobel.Appl
             _outlineBlock.Refresh(false);
         }
 
-        public void UpdateSelectors(bool positive)
+        public void UpdateSelectors(bool isPositive)
         {
             ItemHolder? holder = target;
             if (holder != null && !ReferenceEquals(holder.spawned, _spawned))
@@ -165,17 +165,17 @@ namespace Tarnobel.Appl
             foreach (Selector<MeshRenderer> overlay in _selectorDictionary.Values)
             {
                 if (overlay.isReleased) continue;
-                overlay.isPositive = positive;
+                overlay.isPositive = isPositive;
                 overlay.Refresh(false);
             }
         }
 
-        public void SetupSelectors(ItemHolder holder)
+        public void SetupSelectors(ItemHolder target)
         {
-            if (!ReferenceEquals(holder.spawned, _spawned))
+            if (!ReferenceEquals(target.spawned, _spawned))
             {
                 ReleaseSelectors();
-                _spawned = holder.spawned;
+                _spawned = target.spawned;
             }
             if (!_selectorAsset.isReady || _spawned == null) return;
             RefreshSelectors();
@@ -187,7 +187,7 @@ namespace Tarnobel.Appl
             if (_selectChildItems)
             {
                 List<ItemHolder> children = ListPool<ItemHolder>.Get();
-                BuilderUtils.CollectItemHolders(holder, children);
+                BuilderUtils.CollectItemHolders(target, children);
                 foreach (ItemHolder child in children)
                 {
                     if (child.spawned != null) AddSelector(child.spawned, collected, _selectorDictionary);

@@ -164,11 +164,11 @@ namespace Tarnobel.Appl.Ovrin
                 Place(preview, HandlerUtils.ScreenPoint(transform));
             });
 
-        protected override bool Place(out bool placeResult, FloorPlanHolder dropTarget, RoomHolder? picked, Vector2 eventPosition)
+        protected override bool Place(out bool placeResult, FloorPlanHolder dropTarget, RoomHolder? target, Vector2 eventPosition)
         {
             placeResult = isCreationReady;
             if (!placeResult || _tempFloor == null || _selectedFloor == null || _tempRoom == null) return false;
-            Vector3 p = DropPosition(dropTarget, picked, eventPosition);
+            Vector3 p = DropPosition(dropTarget, target, eventPosition);
             if (!isDragDone) return Preview(dropTarget, p);
             if (p.X == 0f && p.Z == 0f)
             {
@@ -176,7 +176,7 @@ namespace Tarnobel.Appl.Ovrin
                 return false;
             }
             MoveTarget(dropTarget, p);
-            placeResult = Drop(p, picked == null, dropperOwner != null);
+            placeResult = Drop(p, target == null, dropperOwner != null);
             return placeResult;
         }
 

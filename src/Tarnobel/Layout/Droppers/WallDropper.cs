@@ -155,13 +155,13 @@ namespace Tarnobel.Appl.Ovrin
                 Place(preview, HandlerUtils.ScreenPoint(transform));
             });
 
-        protected override bool Place(out bool placeResult, FloorPlanHolder dropTarget, WallHolder? picked, Vector2 eventPosition)
+        protected override bool Place(out bool placeResult, FloorPlanHolder dropTarget, WallHolder? target, Vector2 eventPosition)
         {
             placeResult = isCreationReady;
             if (!placeResult || _tempFloor == null || _selectedFloor == null) return false;
             Wall? w0 = FirstWall(_tempFloor);
             if (w0?.pair == null) return false;
-            Vector3 d = Displacement(dropTarget, picked, eventPosition);
+            Vector3 d = Displacement(dropTarget, target, eventPosition);
             Vector2 n0 = _selectedFloor.FindPositionLocal(_n0PosWorld + d);
             Vector2 n1 = _selectedFloor.FindPositionLocal(_n1PosWorld + d);
             float r = _selectedFloor.FindLengthLocal(2f * MathF.Max(_thickness.X, _thickness.Y) + 0.0625f);
@@ -170,7 +170,7 @@ namespace Tarnobel.Appl.Ovrin
             if (!isDragDone)
             {
                 MovePreview(w0, n0, n1, s0, s1);
-                if (picked != null) placeResult = IsValidPreview(s0, s1);
+                if (target != null) placeResult = IsValidPreview(s0, s1);
                 return true;
             }
             Vector3 world0 = _selectedFloor.FindPositionWorld(n0);

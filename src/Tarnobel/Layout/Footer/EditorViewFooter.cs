@@ -31,10 +31,10 @@ namespace Tarnobel.Appl.Ovrin
             if (HandlerUtils.CanPressButton(context)) CheckPointManager.GetInstance().Redo(null);
         }
 
-        public void RefreshButtonState(CheckPointManager manager)
+        public void RefreshButtonState(CheckPointManager checkPointManager)
         {
-            if (buttonUndo != null) buttonUndo.isActive = !manager.isFirst;
-            if (buttonRedo != null) buttonRedo.isActive = !manager.isLast;
+            if (buttonUndo != null) buttonUndo.isActive = !checkPointManager.isFirst;
+            if (buttonRedo != null) buttonRedo.isActive = !checkPointManager.isLast;
         }
 
         protected override void OnPrepare()

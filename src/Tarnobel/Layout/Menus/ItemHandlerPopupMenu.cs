@@ -40,11 +40,11 @@ namespace Tarnobel.Appl.Ovrin
             ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.ItemDeleteTarget);
         }
 
-        public override void SetupSelector(Selector<ItemHolder>? visual)
+        public override void SetupSelector(Selector<ItemHolder>? selector)
         {
-            base.SetupSelector(visual);
+            base.SetupSelector(selector);
             ItemHolder? holder = target;
-            if (visual == null || holder == null) return;
+            if (selector == null || holder == null) return;
             holder.highlighted = false;
             HandlerUtils.RefreshOverlapChecker(context, holder);
         }
@@ -70,12 +70,12 @@ namespace Tarnobel.Appl.Ovrin
             UpdatePositionInternal(camera);
         }
 
-        public virtual void UpdatePositionInternal(UICameraController? camera)
+        public virtual void UpdatePositionInternal(UICameraController? cameraController)
         {
             if (rotator == null) return;
             bool dragging = rotator.isDragging;
             if (group != null && group.isActive != !dragging) group.isActive = !dragging;
-            PlaceRotator(camera, dragging || RotatorShowable());
+            PlaceRotator(cameraController, dragging || RotatorShowable());
         }
 
         /// <summary>The rotate handle may show: enabled for the item, the menu has a size on screen and the item a box.</summary>

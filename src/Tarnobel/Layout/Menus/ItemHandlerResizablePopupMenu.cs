@@ -36,14 +36,14 @@ namespace Tarnobel.Appl.Ovrin
             UpdatePosition();
         }
 
-        public override void UpdatePositionInternal(UICameraController? camera)
+        public override void UpdatePositionInternal(UICameraController? cameraController)
         {
             bool notRotating = rotator == null || !rotator.isDragging;
             ItemResizer? dragged = null;
             foreach (ItemResizer handle in resizersActive)
             {
                 bool wasDragging = handle.isDragging;
-                handle.UpdatePosition(camera);
+                handle.UpdatePosition(cameraController);
                 if (wasDragging) dragged = handle;
             }
             if (resizersActive.Count > 1)
@@ -60,7 +60,7 @@ namespace Tarnobel.Appl.Ovrin
             if (rotator != null)
             {
                 bool shown = rotator.isDragging || (showRow && RotatorShowable());
-                PlaceRotator(camera, shown);
+                PlaceRotator(cameraController, shown);
             }
             if (group != null && group.isActive != showRow) group.isActive = showRow;
         }

@@ -91,11 +91,11 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>The menu's own look of the selection visual; called with none when the visual goes.</summary>
-        public virtual void SetupSelector(Selector<T>? visual)
+        public virtual void SetupSelector(Selector<T>? selector)
         {
-            if (visual == null) return;
-            visual.isPositive = true;
-            visual.Refresh(false);
+            if (selector == null) return;
+            selector.isPositive = true;
+            selector.Refresh(false);
         }
 
         public override void UpdatePosition(UICameraController? camera)
@@ -106,7 +106,7 @@ namespace Tarnobel.Appl.Ovrin
             (selector as IPositionUpdatable)?.UpdatePosition(camera);
         }
 
-        public virtual void OnLayoutDimensionsChanged(UIElement? changed)
+        public virtual void OnLayoutDimensionsChanged(UIElement? group)
         {
             if (isActive && !isReleased) UpdatePosition();
         }

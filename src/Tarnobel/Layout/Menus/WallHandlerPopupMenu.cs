@@ -122,11 +122,11 @@ namespace Tarnobel.Appl.Ovrin
             UpdatePosition(context?.cameraController);
         }
 
-        public override void SetupSelector(Selector<WallHolder>? visual)
+        public override void SetupSelector(Selector<WallHolder>? selector)
         {
-            base.SetupSelector(visual);
-            if (n0 != null) n0.selector = visual;
-            if (n1 != null) n1.selector = visual;
+            base.SetupSelector(selector);
+            if (n0 != null) n0.selector = selector;
+            if (n1 != null) n1.selector = selector;
         }
 
         public override void UpdatePosition(UICameraController? camera)

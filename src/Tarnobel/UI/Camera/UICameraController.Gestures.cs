@@ -79,7 +79,7 @@ namespace Tarnobel.UI
         }
 
         /// <summary>Two-finger zoom, tilt and twist; steps arriving while a move runs are dropped.</summary>
-        public void OnPinchDrag(PinchEventData e)
+        public void OnPinchDrag(PinchEventData eventData)
         {
             if (isTransitionInProgress) return;
             Rect rect = LocalRect();
@@ -89,24 +89,24 @@ namespace Tarnobel.UI
             float dPi = 0f;
 
             float halfDiagonal = MathF.Sqrt(rect.xMin * rect.xMin + rect.yMin * rect.yMin);
-            if (halfDiagonal > 0f && e.distanceDelta != 0f && enableZoom)
+            if (halfDiagonal > 0f && eventData.distanceDelta != 0f && enableZoom)
             {
-                float length = ScreenVectorToLocal(new Vector3(e.distanceDelta, e.distanceDelta, 0f)).Length();
-                float s = e.distanceDelta >= 0f ? length : -length;
+                float length = ScreenVectorToLocal(new Vector3(eventData.distanceDelta, eventData.distanceDelta, 0f)).Length();
+                float s = eventData.distanceDelta >= 0f ? length : -length;
                 pose.r = ApplyZoomLimit(pose.r - MathF.Max(pose.r, translationRefDistance) * s * sensitivity.r / halfDiagonal);
                 changed = true;
             }
 
             float still = thresPinchDeltaIsConfident;
-            if (rect.height > 0f && enablePinchTilt && MathF.Abs(e.pos0Delta.Y) > still && MathF.Abs(e.pos1Delta.Y) > still
-                && e.pos0Delta.Y * e.pos1Delta.Y > 0f)
+            if (rect.height > 0f && enablePinchTilt && MathF.Abs(eventData.pos0Delta.Y) > still && MathF.Abs(eventData.pos1Delta.Y) > still
+                && eventData.pos0Delta.Y * eventData.pos1Delta.Y > 0f)
             {
-                float c = ScreenVectorToLocal(new Vector3(0f, e.centerDelta.Y, 0f)).Y;
+                float c = ScreenVectorToLocal(new Vector3(0f, eventData.centerDelta.Y, 0f)).Y;
                 dTheta = sensitivity.theta * c / rect.height;
                 changed = true;
             }
 
-            if (enablePinchRotation && e.pos0Delta.Length() > still && e.pos1Delta.Length() > still && IsTwist(e)) dPi = e.rotationDelta;
+            if (enablePinchRotation && eventData.pos0Delta.Length() > still && eventData.pos1Delta.Length() > still && IsTwist(eventData)) dPi = eventData.rotationDelta;
 
             if (dTheta != 0f || dPi != 0f)
             {

@@ -126,18 +126,18 @@ namespace Tarnobel.UI
         }
 
         /// <summary>Applies a layout: elements the new layout does not name are released, the named ones added or kept.</summary>
-        public void SetLayoutAsync(UIContextLayout? next, Action<UIContext>? callback)
+        public void SetLayoutAsync(UIContextLayout? layout, Action<UIContext>? callback)
         {
-            if (next == null)
+            if (layout == null)
             {
                 if (_layout != null) ReleaseLayoutElements(_layout, null);
                 _layout = null;
                 callback?.Invoke(this);
                 return;
             }
-            List<KeyValuePair<StringKey, StringKey?>> pairs = next.wrappedElementKeys;
-            if (_layout != null && !ReferenceEquals(_layout, next)) ReleaseLayoutElements(_layout, next);
-            _layout = next;
+            List<KeyValuePair<StringKey, StringKey?>> pairs = layout.wrappedElementKeys;
+            if (_layout != null && !ReferenceEquals(_layout, layout)) ReleaseLayoutElements(_layout, layout);
+            _layout = layout;
             if (pairs.Count == 0)
             {
                 callback?.Invoke(this);

@@ -89,7 +89,7 @@ namespace Tarnobel.UI
         {
         }
 
-        protected virtual void OnOwnerChange(IElement? previousOwner)
+        protected virtual void OnOwnerChange(IElement? owner)
         {
         }
 
