@@ -106,7 +106,6 @@ namespace Tarnobel.Desktop
                 // The module asks for its frame rate while drawing; a measured run stays uncapped all the same.
                 if (times != null) Raylib.SetTargetFPS(0);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
                 frame.Present(width, height);
                 Raylib.EndDrawing();
 
@@ -158,8 +157,23 @@ namespace Tarnobel.Desktop
             CanvasScreen screen = CanvasScreen.Of(world);
             screen.SetSize(width, height);
             screen.safeArea = new Rect(0f, 0f, screen.width, screen.height);
+            if (!DpiDue(width, height)) return;
             float? dpi = MonitorDpi();
             if (dpi != null) screen.dpi = dpi.Value;
+        }
+
+        private const double DpiCheckSeconds = 1.0;
+        private readonly System.Diagnostics.Stopwatch sinceDpiCheck = new System.Diagnostics.Stopwatch();
+        private (int width, int height) dpiCheckedAt;
+
+        // The monitor queries are round trips to the display server, too slow for every frame: a resize asks at
+        // once, a move to another monitor is seen within a second.
+        private bool DpiDue(int width, int height)
+        {
+            if (sinceDpiCheck.IsRunning && sinceDpiCheck.Elapsed.TotalSeconds < DpiCheckSeconds && dpiCheckedAt == (width, height)) return false;
+            sinceDpiCheck.Restart();
+            dpiCheckedAt = (width, height);
+            return true;
         }
 
         // From the monitor's size in pixels and millimetres; none when the monitor does not say (some virtual displays).

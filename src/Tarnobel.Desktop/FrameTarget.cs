@@ -39,13 +39,25 @@ namespace Tarnobel.Desktop
 
         public void End() => Raylib.EndTextureMode();
 
-        /// <summary>Draws the frame over the whole window; GL keeps render textures bottom row first, hence the flipped source.</summary>
+        /// <summary>
+        /// Draws the frame over the whole window, as if blended over black (colour times its alpha) but without
+        /// clearing the window first, which would fill every pixel once more. GL keeps render textures bottom row
+        /// first, hence the flipped source.
+        /// </summary>
         public void Present(int windowWidth, int windowHeight)
         {
             var source = new Rectangle(0f, 0f, width, -height);
             var dest = new Rectangle(0f, 0f, windowWidth, windowHeight);
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlZero, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             Raylib.DrawTexturePro(texture.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndBlendMode();
         }
+
+        private const int GlZero = 0;
+        private const int GlOne = 1;
+        private const int GlSrcAlpha = 0x0302;
+        private const int GlFuncAdd = 0x8006;
 
         /// <summary>Writes the frame as PNG to <paramref name="path"/>, making its folder; false with a log line on failure.</summary>
         public bool SavePng(string path)

@@ -35,6 +35,7 @@ namespace Tarnobel.Desktop
         private readonly List<DrawItem> transparent = new List<DrawItem>();
         private readonly List<MeshRenderer> renderers = new List<MeshRenderer>();
         private readonly List<Light> lights = new List<Light>();
+        private readonly List<ReflectionProbe> probes = new List<ReflectionProbe>();
         private readonly PostProcessRenderer passes = new PostProcessRenderer();
         private readonly StaticBatches batches = new StaticBatches();
 
@@ -122,7 +123,7 @@ namespace Tarnobel.Desktop
             transparent.Clear();
             selection.Clear();
             renderers.Clear();
-            renderers.AddRange(world.FindAll<MeshRenderer>());
+            world.FindAll(renderers);
             Vector3 eye = camera.transform.position;
             foreach (MeshRenderer renderer in renderers)
             {
@@ -168,7 +169,7 @@ namespace Tarnobel.Desktop
         private void SetLights(World world)
         {
             lights.Clear();
-            lights.AddRange(world.FindAll<Light>());
+            world.FindAll(lights);
             Span<int> isPoint = stackalloc int[LitShader.MaxLights];
             Span<Vector3> vectors = stackalloc Vector3[LitShader.MaxLights];
             Span<Vector3> colors = stackalloc Vector3[LitShader.MaxLights];
@@ -201,7 +202,9 @@ namespace Tarnobel.Desktop
         {
             Span<Vector3> faces = stackalloc Vector3[6];
             float strength = 0f;
-            foreach (ReflectionProbe probe in world.FindAll<ReflectionProbe>())
+            probes.Clear();
+            world.FindAll(probes);
+            foreach (ReflectionProbe probe in probes)
             {
                 if (!probe.isActiveAndEnabled || probe.mode != ReflectionProbeMode.Custom || probe.customTexture is not Cubemap cube) continue;
                 if (cube.isDestroyed) continue;
@@ -258,17 +261,40 @@ namespace Tarnobel.Desktop
             foreach (Raylib_cs.Mesh piece in meshes.Get(mesh, 0)) Raylib.DrawMesh(piece, shader.material, Matrix4x4.Identity);
         }
 
-        private static void StableSort(List<DrawItem> items, Comparison<DrawItem> compare)
+        // Kept between frames: sorting runs every frame and would otherwise allocate a copy of the items each time.
+        private readonly List<(DrawItem item, int index)> keyed = new List<(DrawItem item, int index)>();
+        private readonly StableOrder stableOrder = new StableOrder();
+
+        private sealed class StableOrder : IComparer<(DrawItem item, int index)>
         {
-            if (items.Count < 2) return;
-            var keyed = new List<(DrawItem item, int index)>(items.Count);
-            for (int i = 0; i < items.Count; i++) keyed.Add((items[i], i));
-            keyed.Sort((a, b) =>
+            public Comparison<DrawItem> compare = (_, _) => 0;
+
+            public int Compare((DrawItem item, int index) a, (DrawItem item, int index) b)
             {
                 int c = compare(a.item, b.item);
                 return c != 0 ? c : a.index.CompareTo(b.index);
-            });
+            }
+        }
+
+        private void StableSort(List<DrawItem> items, Comparison<DrawItem> compare)
+        {
+            if (items.Count < 2 || Sorted(items, compare)) return;
+            keyed.Clear();
+            for (int i = 0; i < items.Count; i++) keyed.Add((items[i], i));
+            stableOrder.compare = compare;
+            keyed.Sort(stableOrder);
             for (int i = 0; i < items.Count; i++) items[i] = keyed[i].item;
+            keyed.Clear();
+        }
+
+        // Most frames draw everything in one queue and order: nothing to sort.
+        private static bool Sorted(List<DrawItem> items, Comparison<DrawItem> compare)
+        {
+            for (int i = 1; i < items.Count; i++)
+            {
+                if (compare(items[i - 1], items[i]) > 0) return false;
+            }
+            return true;
         }
 
         public static RlColor ToRaylib(Tarnobel.Engine.Rendering.Color c) =>

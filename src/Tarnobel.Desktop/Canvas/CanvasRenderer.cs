@@ -32,6 +32,7 @@ namespace Tarnobel.Desktop
         private readonly List<CanvasDrawItem> items = new List<CanvasDrawItem>();
         private readonly List<TextLayout?> layouts = new List<TextLayout?>();
         private readonly CanvasMesh mesh = new CanvasMesh();
+        private readonly TextLayoutCache layoutCache = new TextLayoutCache();
         private readonly RaylibTextureCache textures = new RaylibTextureCache();
         private readonly ShapeRenderer shapes = new ShapeRenderer();
         private readonly IconFont icons = new IconFont(DesktopFonts.ShippedFontsFolder);
@@ -93,8 +94,9 @@ namespace Tarnobel.Desktop
                 }
                 if (!registeredTexts.TryGetValue(text, out string? known) || known != text.text) Register(fonts, text);
                 seenTexts[text] = text.text;
-                layouts.Add(text.Layout());
+                layouts.Add(layoutCache.Get(text, fonts.glyphSetVersion));
             }
+            layoutCache.EndFrame();
             // Texts no longer drawn are forgotten, so a destroyed one is not kept alive here.
             (registeredTexts, seenTexts) = (seenTexts, registeredTexts);
         }
@@ -186,7 +188,7 @@ namespace Tarnobel.Desktop
                 return;
             }
             item.graphic.PopulateMesh(mesh, item.color);
-            if (mesh.triangles.Count < 3) return;
+            if (mesh.triangles.Count < 3 || Invisible(mesh)) return;
             if (item.graphic is ShapeGraphic shape && DrawShape(shape, item)) return;
             uint texture = TextureOf(item.graphic);
             if (texture != batchTexture)
@@ -216,6 +218,16 @@ namespace Tarnobel.Desktop
                 }
                 Rlgl.End();
             }
+        }
+
+        // Every vertex fully transparent (as input surfaces are) leaves the target as it is: no need to fill the pixels.
+        private static bool Invisible(CanvasMesh built)
+        {
+            foreach (CanvasVertex v in built.vertices)
+            {
+                if (SceneRenderer.ToRaylib(v.color).A != 0) return false;
+            }
+            return true;
         }
 
         // Shapes go through the shape shader, which draws at once: what raylib has batched goes first.

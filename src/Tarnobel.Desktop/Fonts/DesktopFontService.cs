@@ -26,6 +26,8 @@ namespace Tarnobel.Desktop
         private readonly Dictionary<string, FontAsset> fontsByKey = new Dictionary<string, FontAsset>(StringComparer.Ordinal);
         private readonly Dictionary<string, RaylibFontAtlas?> atlases = new Dictionary<string, RaylibFontAtlas?>(StringComparer.Ordinal);
         private readonly HashSet<FontAsset> faceless = new HashSet<FontAsset>();
+        private readonly Dictionary<FontAsset, (LocalizeUtils.Font source, int size, RaylibFontAtlas? atlas)> atlasOfAsset =
+            new Dictionary<FontAsset, (LocalizeUtils.Font, int, RaylibFontAtlas?)>(ReferenceEqualityComparer.Instance);
         private readonly HashSet<(FontAsset, int)> reportedMissing = new HashSet<(FontAsset, int)>();
         private readonly List<(RaylibFontAtlas? atlas, string text)> runs = new List<(RaylibFontAtlas?, string)>();
 
@@ -33,6 +35,9 @@ namespace Tarnobel.Desktop
 
         /// <summary>Height of the target being drawn, for turning y-up positions into raylib's rows.</summary>
         public int screenHeight { get; set; }
+
+        /// <summary>Changes whenever an atlas gathers a character, so measurements taken before may differ now.</summary>
+        public int glyphSetVersion { get; private set; }
 
         /// <summary>Characters no font of their chain has, seen so far.</summary>
         public int missingGlyphCount => reportedMissing.Count;
@@ -112,34 +117,41 @@ namespace Tarnobel.Desktop
             return width;
         }
 
-        // Consecutive characters from the same atlas form one run.
+        // Consecutive characters from the same atlas form one run; a line from one atlas is its own run, uncopied.
         private void SplitRuns(FontAsset asset, string line)
         {
             runs.Clear();
-            var part = new StringBuilder();
             RaylibFontAtlas? current = null;
+            int start = 0, at = 0;
             foreach (Rune rune in line.EnumerateRunes())
             {
                 RaylibFontAtlas? atlas = Pick(asset, rune.Value);
-                if (part.Length > 0 && atlas != current)
+                if (at > start && atlas != current)
                 {
-                    runs.Add((current, part.ToString()));
-                    part.Clear();
+                    runs.Add((current, line.Substring(start, at - start)));
+                    start = at;
                 }
                 current = atlas;
-                part.Append(rune.ToString());
+                at += rune.Utf16SequenceLength;
             }
-            if (part.Length > 0) runs.Add((current, part.ToString()));
+            if (at > start) runs.Add((current, start == 0 && at == line.Length ? line : line.Substring(start, at - start)));
         }
 
         // The first atlas of the chain whose face has the character, which gathers it; the font's own atlas when none has it.
         private RaylibFontAtlas? Pick(FontAsset font, int codepoint)
         {
+            // The font itself heads its chain and has nearly every character: no need to walk the fallbacks.
+            RaylibFontAtlas? own = AtlasOf(font);
+            if (own != null && own.HasGlyph(codepoint))
+            {
+                if (own.Add(codepoint)) glyphSetVersion++;
+                return own;
+            }
             foreach (FontAsset candidate in Chain(font))
             {
                 RaylibFontAtlas? atlas = AtlasOf(candidate);
                 if (atlas == null || !atlas.HasGlyph(codepoint)) continue;
-                atlas.Add(codepoint);
+                if (atlas.Add(codepoint)) glyphSetVersion++;
                 return atlas;
             }
             if (codepoint >= 32 && reportedMissing.Add((font, codepoint)))
@@ -182,6 +194,19 @@ namespace Tarnobel.Desktop
                 return null;
             }
             int size = Math.Clamp(asset.creationSettings.samplingPointSize, MinSamplingSize, MaxSamplingSize);
+            // Asked for every character measured or drawn: the last answer per asset saves making the id again.
+            if (atlasOfAsset.TryGetValue(asset, out (LocalizeUtils.Font source, int size, RaylibFontAtlas? atlas) last)
+                && ReferenceEquals(last.source, source) && last.size == size)
+            {
+                return last.atlas;
+            }
+            RaylibFontAtlas? atlas = FindOrLoadAtlas(asset, source, size);
+            atlasOfAsset[asset] = (source, size, atlas);
+            return atlas;
+        }
+
+        private RaylibFontAtlas? FindOrLoadAtlas(FontAsset asset, LocalizeUtils.Font source, int size)
+        {
             string id = $"{source.path}#{source.faceIndex}@{size}";
             if (atlases.TryGetValue(id, out RaylibFontAtlas? atlas)) return atlas;
             atlas = null;

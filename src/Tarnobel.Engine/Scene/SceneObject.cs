@@ -183,10 +183,19 @@ namespace Tarnobel.Engine.Scene
         public void GetComponentsInChildren<T>(List<T> result, bool includeInactive = false) where T : class
         {
             if (!includeInactive && !activeInHierarchy) return;
+            AddComponentsBelow(result, includeInactive);
+        }
+
+        // Below an active object, a child is active in the hierarchy when it is active itself.
+        private void AddComponentsBelow<T>(List<T> result, bool includeInactive) where T : class
+        {
             GetComponents(result);
-            foreach (Transform child in transform.Children)
+            IReadOnlyList<Transform> children = transform.Children;
+            for (int i = 0; i < children.Count; i++)
             {
-                child.sceneObject.GetComponentsInChildren(result, includeInactive);
+                SceneObject child = children[i].sceneObject;
+                if (!includeInactive && (child.destroyed || !child.activeSelf)) continue;
+                child.AddComponentsBelow(result, includeInactive);
             }
         }
 

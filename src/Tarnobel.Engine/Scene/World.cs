@@ -118,12 +118,26 @@ namespace Tarnobel.Engine.Scene
         public List<T> FindAll<T>(bool includeInactive = false) where T : class
         {
             var result = new List<T>();
-            foreach (SceneObject o in AllObjects())
-            {
-                if (!includeInactive && !o.activeInHierarchy) continue;
-                o.GetComponents(result);
-            }
+            FindAll(result, includeInactive);
             return result;
+        }
+
+        /// <summary>
+        /// Adds the components of the kind to <paramref name="result"/>, depth first in sibling order. Without
+        /// <paramref name="includeInactive"/> a switched-off subtree is skipped whole, so no object asks its ancestors.
+        /// </summary>
+        public void FindAll<T>(List<T> result, bool includeInactive = false) where T : class
+        {
+            foreach (SceneObject root in roots) AddComponents(root.transform, result, includeInactive);
+        }
+
+        private static void AddComponents<T>(Transform t, List<T> result, bool includeInactive) where T : class
+        {
+            SceneObject o = t.sceneObject;
+            if (!includeInactive && (o.destroyed || !o.activeSelf)) return;
+            o.GetComponents(result);
+            IReadOnlyList<Transform> children = t.Children;
+            for (int i = 0; i < children.Count; i++) AddComponents(children[i], result, includeInactive);
         }
 
         /// <summary>Keeps an object alive across <see cref="LoadScene"/>; a child is first moved to the root, keeping its world placement.</summary>

@@ -13,7 +13,7 @@ namespace Tarnobel.Appl.Ovrin
             public Dictionary<string, ItemBindingData> bindedItems = new Dictionary<string, ItemBindingData>(StringComparer.Ordinal);
             public List<ItemBindingData> items = new List<ItemBindingData>();
 
-            public RoomBindingData(Room room, string roomKey, BindingContext binding)
+            public RoomBindingData(Room room, string roomKey, BindingContext bindingContext)
             {
                 bindedRoom = room.guid;
                 if (room.context == null) return;
@@ -23,7 +23,7 @@ namespace Tarnobel.Appl.Ovrin
                 var kept = new List<Item>();
                 foreach (Item item in collected)
                 {
-                    if (!binding.Contains(item) || kept.Contains(item)) continue;
+                    if (!bindingContext.Contains(item) || kept.Contains(item)) continue;
                     kept.Add(item);
                     foreach (Item child in item.items ?? new List<Item>())
                     {
@@ -32,8 +32,8 @@ namespace Tarnobel.Appl.Ovrin
                 }
                 foreach (Item item in kept)
                 {
-                    string? itemKey = binding.GetKey(item);
-                    string? ownerKey = item.owner == null ? null : binding.GetKey(item.owner);
+                    string? itemKey = bindingContext.GetKey(item);
+                    string? ownerKey = item.owner == null ? null : bindingContext.GetKey(item.owner);
                     var record = new ItemBindingData(item, itemKey, ownerKey ?? roomKey);
                     if (itemKey != null) bindedItems[itemKey] = record;
                     items.Add(record);

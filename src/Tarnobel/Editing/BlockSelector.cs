@@ -162,11 +162,11 @@ namespace Tarnobel.Appl
             }
         }
 
-        protected override void SetSortingOrder(int order)
+        protected override void SetSortingOrder(int sortingOrder)
         {
             foreach (SelectionBlock block in _selectionBlocks)
             {
-                if (!block.isReleased) block.sortingOrder = order;
+                if (!block.isReleased) block.sortingOrder = sortingOrder;
             }
         }
 

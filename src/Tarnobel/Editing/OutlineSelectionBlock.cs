@@ -59,11 +59,11 @@ namespace Tarnobel.Appl
             return new Vector4(thickness / sx, thickness / sy, thickness / sz, 0f);
         }
 
-        protected override void FillProperties(PropertyBlock block)
+        protected override void FillProperties(PropertyBlock mpb)
         {
-            base.FillProperties(block);
-            block.SetColor(ApplConstants.outlineColorId, _outlineColor);
-            block.SetVector(ApplConstants.outlineParamsId, _localOutlineThickness);
+            base.FillProperties(mpb);
+            mpb.SetColor(ApplConstants.outlineColorId, _outlineColor);
+            mpb.SetVector(ApplConstants.outlineParamsId, _localOutlineThickness);
         }
 
         public override void Refresh(bool forceUpdate)

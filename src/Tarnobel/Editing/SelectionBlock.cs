@@ -95,11 +95,11 @@ namespace Tarnobel.Appl
 
         public virtual Type GetPickableType() => GetType();
 
-        protected virtual void FillProperties(PropertyBlock block)
+        protected virtual void FillProperties(PropertyBlock mpb)
         {
-            block.SetColor(BuilderConstants.colorId, _color);
-            block.SetColor(BuilderConstants.sectionColorId, _color);
-            block.SetVector(ApplConstants.paramsId, _param);
+            mpb.SetColor(BuilderConstants.colorId, _color);
+            mpb.SetColor(BuilderConstants.sectionColorId, _color);
+            mpb.SetVector(ApplConstants.paramsId, _param);
         }
 
         public virtual void Refresh(bool forceUpdate)

@@ -31,6 +31,8 @@ namespace Tarnobel.Graph
         private readonly Dictionary<TEdge, int> _edgeSlots;
         private readonly EdgeListView _edgeView;
         private readonly List<GraphElement<TNode, TEdge>> _elements;
+        // The same elements, for membership tests without a scan of the list.
+        private readonly HashSet<GraphElement<TNode, TEdge>> _elementSet;
         private float _worldToLocalScale;
         private Vector3 _worldPositionOffset;
         private int _nodeDigits;
@@ -47,6 +49,7 @@ namespace Tarnobel.Graph
             _edgeSlots = new Dictionary<TEdge, int>(ReferenceEqualityComparer.Instance);
             _edgeView = new EdgeListView(this);
             _elements = new List<GraphElement<TNode, TEdge>>();
+            _elementSet = new HashSet<GraphElement<TNode, TEdge>>(ReferenceEqualityComparer.Instance);
         }
 
         public static Vector2EpsilonComparer defaultNodeComparer =>
@@ -641,10 +644,13 @@ namespace Tarnobel.Graph
 
         public virtual void AddElement(GraphElement<TNode, TEdge> element)
         {
-            if (!_elements.Contains(element)) _elements.Add(element);
+            if (_elementSet.Add(element)) _elements.Add(element);
         }
 
-        public virtual void RemoveElement(GraphElement<TNode, TEdge> element) => _elements.Remove(element);
+        public virtual void RemoveElement(GraphElement<TNode, TEdge> element)
+        {
+            if (_elementSet.Remove(element)) _elements.Remove(element);
+        }
 
         /// <summary>Called on the old context when an element changes context.</summary>
         public void Migrate<TContext>(TContext? context, GraphElement<TNode, TEdge> element)
@@ -666,6 +672,7 @@ namespace Tarnobel.Graph
                 if (others[i] is TElement element)
                 {
                     others.RemoveAt(i);
+                    context._elementSet.Remove(element);
                     element.context = this;
                 }
             }
@@ -680,6 +687,7 @@ namespace Tarnobel.Graph
             IList<TNode> values = _nodes.Values;
             for (int i = 0; i < values.Count; i++) values[i]?.Clean();
             _elements.Clear();
+            _elementSet.Clear();
             _edges.Clear();
             _edgeHoles = 0;
             _edgeSlots.Clear();

@@ -6,6 +6,9 @@ namespace Tarnobel.Graph
 {
     public partial class Loop<TNode, TEdge, TLoop>
     {
+        // With its index kept, a loop of this many half-edges answers point tests faster by index than by a walk.
+        private const int CachedPointIndexMinCount = 32;
+
         /// <summary>
         /// What the loop-in-loop test needs of each loop, kept while none of the loops changes (one pass of loop
         /// building): the extent of its half-edges, the extent of its nodes and the point index. With it most
@@ -13,19 +16,20 @@ namespace Tarnobel.Graph
         /// </summary>
         internal sealed class ContainmentCache
         {
-            private readonly Dictionary<Loop<TNode, TEdge, TLoop>, Shape> _shapes =
-                new Dictionary<Loop<TNode, TEdge, TLoop>, Shape>(ReferenceEqualityComparer.Instance);
-
             internal Shape Of(Loop<TNode, TEdge, TLoop> loop)
             {
-                if (!_shapes.TryGetValue(loop, out Shape? shape))
+                // The shape is kept on the loop, marked with the cache it belongs to, so a lookup is two reads.
+                if (!ReferenceEquals(loop._shapeCache, this) || loop._shape == null)
                 {
-                    shape = new Shape(loop);
-                    _shapes.Add(loop, shape);
+                    loop._shape = new Shape(loop);
+                    loop._shapeCache = this;
                 }
-                return shape;
+                return loop._shape;
             }
         }
+
+        private ContainmentCache? _shapeCache;
+        private Shape? _shape;
 
         internal sealed class Shape
         {
@@ -105,7 +109,8 @@ namespace Tarnobel.Graph
             Shape outer = cache.Of(this);
             Shape inner = cache.Of(loop);
             if (inner.nodeCount > 0 && outer.LeavesOut(inner)) return false;
-            if ((long)_edges.Count * loop._edges.Count >= PointIndexMinWork)
+            // The index is built once per loop here, so it pays off for far fewer tests than in a single one.
+            if (_edges.Count >= CachedPointIndexMinCount || (long)_edges.Count * loop._edges.Count >= PointIndexMinWork)
             {
                 PointIndex index = outer.index;
                 foreach (TNode node in loop.EnumerateNodes())

@@ -15,6 +15,8 @@ namespace Tarnobel.Graph
         where TEdge : Edge<TNode, TEdge>, new()
         where TLoop : Loop<TNode, TEdge, TLoop>, new()
     {
+        private const int CollapseSetMinCount = 32;
+
         private readonly List<TEdge> _edges = new List<TEdge>();
         private bool? _isOpen;
         private bool? _isCollapsed;
@@ -40,12 +42,17 @@ namespace Tarnobel.Graph
             {
                 if (isOpen) return true;
                 if (_isCollapsed.HasValue) return _isCollapsed.Value;
+                // A long chain is looked up through a set, so a loop that only walks walls out and back is not
+                // searched once per half-edge.
+                HashSet<TEdge>? members = _edges.Count > CollapseSetMinCount
+                    ? new HashSet<TEdge>(_edges, ReferenceEqualityComparer.Instance)
+                    : null;
                 bool collapsed = true;
                 foreach (TEdge e in _edges)
                 {
                     if (e == null) continue;
                     TEdge? p = e.pair;
-                    if (p == null || !ContainsEdge(p))
+                    if (p == null || !(members?.Contains(p) ?? ContainsEdge(p)))
                     {
                         collapsed = false;
                         break;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Scene;
@@ -246,7 +247,13 @@ namespace Tarnobel.Engine.Tests.Scene
             Assert.Equal(new[] { "mid", "root" }, leaf.Ancestors().Select(o => o.name));
             Assert.Equal(new[] { "mid", "leaf" }, root.Descendants().Select(o => o.name));
 
+            Assert.Equal(new IMarker[] { rootMarker, marker }, world.FindAll<IMarker>());
+
             mid.SetActive(false);
+            Assert.Equal(new IMarker[] { rootMarker }, world.FindAll<IMarker>());
+            var appended = new List<IMarker> { marker };
+            world.FindAll(appended, includeInactive: true);
+            Assert.Equal(new IMarker[] { marker, rootMarker, marker }, appended);
             Assert.Single(root.GetComponentsInChildren<IMarker>());
             Assert.Equal(2, root.GetComponentsInChildren<IMarker>(includeInactive: true).Count);
             Assert.Empty(root.Descendants(includeInactive: false));

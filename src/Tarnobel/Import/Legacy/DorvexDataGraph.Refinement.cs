@@ -10,6 +10,11 @@ namespace Quendral
         private const float RadToDeg = 57.29578f;
         private const int CrossingRoundLimit = 1000;
         private const int CrossingPendingLimit = 1000;
+        // Grid boxes are grown a little beyond the boxes the searches test, so rounding never leaves an edge out.
+        private const float GridSlack = 2f;
+
+        // Numbers of the edges one search of a pass tries, reused between searches.
+        private readonly List<int> _candidates = new List<int>();
 
         /// <summary>
         /// Cleans a recognition result in place: straightens, attaches, joins, splits and prunes edges as the
@@ -138,18 +143,29 @@ namespace Quendral
         /// <summary>An open end is carried along its own line to where it meets another edge or that edge's end.</summary>
         internal void ExtendWallsToWalls(float thSq)
         {
+            float th = MathF.Sqrt(thSq);
+            var index = new JoinIndex(edges, o => CrossingReach(o, th) + GridSlack);
             int n = edges.Count;
             for (int i = 0; i < n; i++)
             {
                 Edge e = edges[i];
                 if (ReferenceEquals(e.n0, e.n1)) continue;
-                if (IsOpen(e.n0) && FindCrossingTarget(e, true, thSq, out Edge? best, out Vector2 target)) JoinEnd(e, true, best!, target);
-                if (IsOpen(e.n1) && FindCrossingTarget(e, false, thSq, out best, out target)) JoinEnd(e, false, best!, target);
+                if (IsOpen(e.n0) && FindCrossingTarget(e, true, thSq, index, out Edge? best, out Vector2 target)) JoinEnd(e, true, best!, target, index);
+                if (IsOpen(e.n1) && FindCrossingTarget(e, false, thSq, index, out best, out target)) JoinEnd(e, false, best!, target, index);
             }
             RemoveDegenerateEdges();
         }
 
-        private bool FindCrossingTarget(Edge e, bool atStart, float thSq, out Edge? best, out Vector2 target)
+        // A crossing it accepts lies within th of the near end and inside the circle over o or within th of o's
+        // ends, so the near end lies in o's box grown by this much.
+        private static float CrossingReach(Edge o, float th)
+        {
+            Vector2 a = o.n0.data, b = o.n1.data;
+            float half = 0.5f * (MathF.Abs(b.X - a.X) + MathF.Abs(b.Y - a.Y));
+            return MathF.Max(2f * th, half + th);
+        }
+
+        private bool FindCrossingTarget(Edge e, bool atStart, float thSq, JoinIndex index, out Edge? best, out Vector2 target)
         {
             float bestSq = thSq;
             best = null;
@@ -157,14 +173,12 @@ namespace Quendral
             Vector2 near = atStart ? e.n0.data : e.n1.data;
             Vector2 far = atStart ? e.n1.data : e.n0.data;
             float th = MathF.Sqrt(thSq);
-            foreach (Edge o in edges)
+            index.grid.Near(near, _candidates);
+            foreach (int k in _candidates)
             {
+                Edge o = edges[k];
                 if (ReferenceEquals(o, e) || ReferenceEquals(o.n0, o.n1)) continue;
-                // A crossing it accepts lies within th of the near end and inside the circle over o or within th of
-                // o's ends, so the near end lies in o's box grown by that much.
-                Vector2 a = o.n0.data, b = o.n1.data;
-                float half = 0.5f * (MathF.Abs(b.X - a.X) + MathF.Abs(b.Y - a.Y));
-                if (!IsInGrownBox(near, a, b, MathF.Max(2f * th, half + th))) continue;
+                if (!IsInGrownBox(near, o.n0.data, o.n1.data, CrossingReach(o, th))) continue;
                 if (!MathUtils.GetCrossPoint(out Vector2 c, o.n0.data, o.n1.data, e.n0.data, e.n1.data)) continue;
                 c = RoundScaled(c);
                 float sNear = SquaredDistance(near, c);
@@ -184,18 +198,20 @@ namespace Quendral
         /// <summary>An open end whose line passes a nearby edge end is joined to that end.</summary>
         internal void ExtendWallsToNodes(float thSq, float lineThreshold)
         {
+            float th = MathF.Sqrt(thSq);
+            var index = new JoinIndex(edges, _ => th + GridSlack);
             int n = edges.Count;
             for (int i = 0; i < n; i++)
             {
                 Edge e = edges[i];
                 if (ReferenceEquals(e.n0, e.n1)) continue;
-                if (IsOpen(e.n0) && FindNodeTarget(e, true, thSq, lineThreshold, out Edge? best, out Vector2 target)) JoinEnd(e, true, best!, target);
-                if (IsOpen(e.n1) && FindNodeTarget(e, false, thSq, lineThreshold, out best, out target)) JoinEnd(e, false, best!, target);
+                if (IsOpen(e.n0) && FindNodeTarget(e, true, thSq, lineThreshold, index, out Edge? best, out Vector2 target)) JoinEnd(e, true, best!, target, index);
+                if (IsOpen(e.n1) && FindNodeTarget(e, false, thSq, lineThreshold, index, out best, out target)) JoinEnd(e, false, best!, target, index);
             }
             RemoveDegenerateEdges();
         }
 
-        private bool FindNodeTarget(Edge e, bool atStart, float thSq, float lineThreshold, out Edge? best, out Vector2 target)
+        private bool FindNodeTarget(Edge e, bool atStart, float thSq, float lineThreshold, JoinIndex index, out Edge? best, out Vector2 target)
         {
             float bestSq = thSq;
             best = null;
@@ -203,8 +219,10 @@ namespace Quendral
             Vector2 near = atStart ? e.n0.data : e.n1.data;
             Vector2 far = atStart ? e.n1.data : e.n0.data;
             float th = MathF.Sqrt(thSq);
-            foreach (Edge o in edges)
+            index.grid.Near(near, _candidates);
+            foreach (int k in _candidates)
             {
+                Edge o = edges[k];
                 if (ReferenceEquals(o, e) || ReferenceEquals(o.n0, o.n1)) continue;
                 // Only an end of o within th of the near end is taken.
                 if (!IsInGrownBox(near, o.n0.data, o.n1.data, th)) continue;
@@ -240,7 +258,7 @@ namespace Quendral
         /// Closes the gap at one end: an opening meeting an edge of another kind gets a bridging wall so it keeps
         /// its own length; anything else moves its end onto the target.
         /// </summary>
-        private void JoinEnd(Edge e, bool atStart, Edge best, Vector2 target)
+        private void JoinEnd(Edge e, bool atStart, Edge best, Vector2 target, JoinIndex index)
         {
             Node end = atStart ? e.n0 : e.n1;
             if (e.type != best.type && e.type != WallType)
@@ -250,9 +268,11 @@ namespace Quendral
                 end.edges.Add(bridge);
                 node.edges.Add(bridge);
                 edges.Add(bridge);
+                index.Add(edges.Count - 1);
                 return;
             }
             Node moved = MoveNode(end, target);
+            index.Moved(end, moved);
             if (atStart) e.n0 = moved;
             else e.n1 = moved;
         }
@@ -260,26 +280,35 @@ namespace Quendral
         /// <summary>A free-standing wall whose open end lies just off another edge is shifted whole onto it.</summary>
         internal void MoveWallsToWalls(float thSq)
         {
+            float th = MathF.Sqrt(thSq);
+            var index = new JoinIndex(edges, _ => th + GridSlack);
             foreach (Edge e in edges)
             {
                 if (ReferenceEquals(e.n0, e.n1) || e.type != WallType) continue;
-                if (IsOpen(e.n0) && FindFootTarget(e, true, thSq, out Vector2 target))
+                if (IsOpen(e.n0) && FindFootTarget(e, true, thSq, index, out Vector2 target))
                 {
                     Vector2 v = e.vector;
-                    e.n0 = MoveNode(e.n0, target);
-                    e.n1 = MoveNode(e.n1, target + v);
+                    e.n0 = MoveEnd(e.n0, target, index);
+                    e.n1 = MoveEnd(e.n1, target + v, index);
                 }
-                if (IsOpen(e.n1) && FindFootTarget(e, false, thSq, out target))
+                if (IsOpen(e.n1) && FindFootTarget(e, false, thSq, index, out target))
                 {
                     Vector2 v = e.vector;
-                    e.n0 = MoveNode(e.n0, target - v);
-                    e.n1 = MoveNode(e.n1, target);
+                    e.n0 = MoveEnd(e.n0, target - v, index);
+                    e.n1 = MoveEnd(e.n1, target, index);
                 }
             }
             RemoveDegenerateEdges();
         }
 
-        private bool FindFootTarget(Edge e, bool atStart, float thSq, out Vector2 target)
+        private Node MoveEnd(Node end, Vector2 target, JoinIndex index)
+        {
+            Node moved = MoveNode(end, target);
+            index.Moved(end, moved);
+            return moved;
+        }
+
+        private bool FindFootTarget(Edge e, bool atStart, float thSq, JoinIndex index, out Vector2 target)
         {
             float bestSq = thSq;
             Edge? best = null;
@@ -287,8 +316,10 @@ namespace Quendral
             Node near = atStart ? e.n0 : e.n1;
             Node far = atStart ? e.n1 : e.n0;
             float th = MathF.Sqrt(thSq);
-            foreach (Edge o in edges)
+            index.grid.Near(near.data, _candidates);
+            foreach (int k in _candidates)
             {
+                Edge o = edges[k];
                 if (ReferenceEquals(o, e) || ReferenceEquals(o.n0, o.n1)) continue;
                 // The foot lies on o within th of the near end; the costly connection tests run last.
                 if (!IsInGrownBox(near.data, o.n0.data, o.n1.data, th)) continue;
@@ -310,44 +341,83 @@ namespace Quendral
         /// </summary>
         internal void DivideCrossingEdges()
         {
-            List<Edge> pending = edges;
+            // The pending edges stand in a queue that only grows at its end: taking the first one moves the head,
+            // a split edge leaves a hole, and the grid finds the few pending edges that can cross the one taken.
+            var queue = new List<Edge?>(edges);
+            var grid = new EdgeGrid(queue, e => CrossingGrowth(e) + GridSlack);
+            for (int k = 0; k < queue.Count; k++) grid.Add(k, queue[k]!);
+            var order = new List<int>();
             List<Edge> finished = new List<Edge>();
-            for (int round = 0; pending.Count > 0; round++)
+            int head = 0;
+            int pending = queue.Count;
+            for (int round = 0; pending > 0; round++)
             {
-                Edge a = pending[0];
-                pending.RemoveAt(0);
+                while (queue[head] == null) head++;
+                Edge a = queue[head]!;
+                queue[head++] = null;
+                pending--;
+                int end = queue.Count;
+                FindCrossingCandidates(a, grid, head, end, order);
                 bool aSplit = false;
-                for (int j = pending.Count - 1; j >= 0; j--)
+                for (int j = order.Count - 1; j >= 0; j--)
                 {
-                    Edge b = pending[j];
-                    if (!MayCrossInside(a, b)) continue;
+                    int place = order[j];
+                    Edge? b = queue[place];
+                    if (b == null || !MayCrossInside(a, b)) continue;
                     if (!MathUtils.GetCrossPoint(out Vector2 c, a.n0.data, a.n1.data, b.n0.data, b.n1.data)) continue;
                     c = RoundScaled(c);
                     if (!(Vector2.Dot(a.n0.data - c, a.n1.data - c) < 0f && Vector2.Dot(b.n0.data - c, b.n1.data - c) < 0f)) continue;
                     Node n = FindNode(c.X, c.Y);
                     if (!ReferenceEquals(n, a.n0) && !ReferenceEquals(n, a.n1))
                     {
-                        pending.Add(new Edge(a.n0, n, a.type, a.reserved0, a.reserved1));
-                        pending.Add(new Edge(n, a.n1, a.type, a.reserved0, a.reserved1));
+                        Enqueue(queue, grid, new Edge(a.n0, n, a.type, a.reserved0, a.reserved1));
+                        Enqueue(queue, grid, new Edge(n, a.n1, a.type, a.reserved0, a.reserved1));
+                        pending += 2;
                         aSplit = true;
                     }
                     if (!ReferenceEquals(n, b.n0) && !ReferenceEquals(n, b.n1))
                     {
-                        pending.RemoveAt(j);
-                        pending.Add(new Edge(b.n0, n, b.type, b.reserved0, b.reserved1));
-                        pending.Add(new Edge(n, b.n1, b.type, b.reserved0, b.reserved1));
+                        queue[place] = null;
+                        Enqueue(queue, grid, new Edge(b.n0, n, b.type, b.reserved0, b.reserved1));
+                        Enqueue(queue, grid, new Edge(n, b.n1, b.type, b.reserved0, b.reserved1));
+                        pending++;
                     }
                     if (aSplit) break;
                 }
                 if (!aSplit) finished.Add(a);
-                if (round >= CrossingRoundLimit || pending.Count > CrossingPendingLimit)
+                if (round >= CrossingRoundLimit || pending > CrossingPendingLimit)
                 {
                     // Dropping the finished edges would lose walls; the pending ones stay unsplit.
-                    finished.AddRange(pending);
+                    for (int k = head; k < queue.Count; k++)
+                    {
+                        if (queue[k] != null) finished.Add(queue[k]!);
+                    }
                     break;
                 }
             }
             edges = finished;
+        }
+
+        /// <summary>
+        /// The places, ascending, of the pending edges from <paramref name="head"/> up to <paramref name="end"/> that
+        /// the grid files near the edge's box: a superset of those that <see cref="MayCrossInside"/> lets through.
+        /// </summary>
+        private static void FindCrossingCandidates(Edge a, EdgeGrid grid, int head, int end, List<int> order)
+        {
+            grid.Box(a, out float minX, out float minY, out float maxX, out float maxY);
+            if (!grid.Overlapping(minX, minY, maxX, maxY, order))
+            {
+                order.Clear();
+                for (int k = head; k < end; k++) order.Add(k);
+                return;
+            }
+            order.RemoveAll(k => k < head || k >= end);
+        }
+
+        private static void Enqueue(List<Edge?> queue, EdgeGrid grid, Edge e)
+        {
+            grid.Add(queue.Count, e);
+            queue.Add(e);
         }
 
         /// <summary>Short edges with a free end are recognition noise.</summary>
@@ -409,12 +479,18 @@ namespace Quendral
         private static bool MayCrossInside(Edge a, Edge b)
         {
             Vector2 a0 = a.n0.data, a1 = a.n1.data, b0 = b.n0.data, b1 = b.n1.data;
-            float ga = 0.5f * (MathF.Abs(a1.X - a0.X) + MathF.Abs(a1.Y - a0.Y)) + 1f;
-            float gb = 0.5f * (MathF.Abs(b1.X - b0.X) + MathF.Abs(b1.Y - b0.Y)) + 1f;
+            float ga = CrossingGrowth(a);
+            float gb = CrossingGrowth(b);
             return !(MathF.Max(a0.X, a1.X) + ga < MathF.Min(b0.X, b1.X) - gb ||
                 MathF.Max(b0.X, b1.X) + gb < MathF.Min(a0.X, a1.X) - ga ||
                 MathF.Max(a0.Y, a1.Y) + ga < MathF.Min(b0.Y, b1.Y) - gb ||
                 MathF.Max(b0.Y, b1.Y) + gb < MathF.Min(a0.Y, a1.Y) - ga);
+        }
+
+        private static float CrossingGrowth(Edge e)
+        {
+            Vector2 p = e.n0.data, q = e.n1.data;
+            return 0.5f * (MathF.Abs(q.X - p.X) + MathF.Abs(q.Y - p.Y)) + 1f;
         }
 
         /// <summary>

@@ -39,6 +39,18 @@ namespace Tarnobel.Appl.Ovrin
                 OvrinConstants.CheckPointType.WallMoverPlace, roomA?.guid ?? Guid.Empty, null);
         }
 
+        // A wall left dangling at a pillar, it and its pair being the pillar's only walls, goes with its items.
+        private static bool PruneIfBranch(Pillar? n0, List<Item> itemsToBeDeleted)
+        {
+            if (n0 == null || n0.edgeCount != 2) return false;
+            Wall? first = n0.GetEdge(0);
+            Wall? second = n0.GetEdge(1);
+            if (first == null || !ReferenceEquals(first.pair, second)) return false;
+            BuilderUtils.CollectItems(first, itemsToBeDeleted);
+            BuilderUtils.CollectItems(second, itemsToBeDeleted);
+            return first.DeleteIfBranch();
+        }
+
         // The pooled scratch state of one wall slide.
         private sealed class SlideDrop
         {
@@ -307,18 +319,7 @@ namespace Tarnobel.Appl.Ovrin
                 helper.SetRoom(room, OvrinUtils.UnassignRoomForDelete(homeGroup, room));
             }
 
-            // A wall left dangling at a pillar, it and its pair being the pillar's only walls, goes with its items.
-            private void Prune(Vector2 at)
-            {
-                Pillar? pillar = floor.FindNode(at);
-                if (pillar == null || pillar.edgeCount != 2) return;
-                Wall? first = pillar.GetEdge(0);
-                Wall? second = pillar.GetEdge(1);
-                if (first == null || !ReferenceEquals(first.pair, second)) return;
-                BuilderUtils.CollectItems(first, deletion);
-                BuilderUtils.CollectItems(second, deletion);
-                first.DeleteIfBranch();
-            }
+            private void Prune(Vector2 at) => PruneIfBranch(floor.FindNode(at), deletion);
 
             private void SettleItems()
             {

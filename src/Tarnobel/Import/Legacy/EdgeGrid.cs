@@ -1,0 +1,155 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Quendral
+{
+    /// <summary>
+    /// Edges filed by number in the square cells that their boxes, grown by a margin of each edge's own, cover; an
+    /// edge whose box covers too many cells is kept aside and handed to every search. A search hands out the numbers
+    /// in ascending order, so a pass that walks them sees the edges in the order of its own list. An edge filed
+    /// again after a move stays in its old cells too: the searches test every edge they get, so a stale cell only
+    /// costs a test.
+    /// </summary>
+    internal sealed class EdgeGrid
+    {
+        private const int MaxCellsPerEdge = 64;
+        // Below this many edges trying them all is cheaper than filing them.
+        private const int MinFiledCount = 32;
+
+        private readonly Func<Edge, float> _margin;
+        private readonly float _cell;
+        private readonly Dictionary<long, List<int>> _cells = new Dictionary<long, List<int>>();
+        private readonly List<int> _wide = new List<int>();
+        private readonly HashSet<int> _wideSet = new HashSet<int>();
+        private int[] _seen = new int[64];
+        private int _search;
+
+        /// <param name="edges">The edges whose sizes choose the cell size.</param>
+        /// <param name="margin">How far an edge's box is grown before it is filed.</param>
+        public EdgeGrid(IEnumerable<Edge?> edges, Func<Edge, float> margin)
+        {
+            _margin = margin;
+            double sum = 0;
+            int count = 0;
+            foreach (Edge? e in edges)
+            {
+                if (e == null) continue;
+                Box(e, out float minX, out float minY, out float maxX, out float maxY);
+                float extent = MathF.Max(maxX - minX, maxY - minY);
+                if (!float.IsFinite(extent)) continue;
+                sum += extent;
+                count++;
+            }
+            // Boxes about a cell wide fall into few cells and a cell holds few boxes.
+            float cell = count > 0 ? (float)(sum / count) : 1f;
+            _cell = float.IsFinite(cell) && cell > 1f ? cell : 1f;
+            keepsAllAside = count < MinFiledCount;
+        }
+
+        /// <summary>Every edge is handed to every search, so filing an edge anew after a move changes nothing.</summary>
+        public bool keepsAllAside { get; }
+
+        public void Add(int number, Edge e)
+        {
+            if (keepsAllAside)
+            {
+                if (_wideSet.Add(number)) _wide.Add(number);
+                return;
+            }
+            Box(e, out float minX, out float minY, out float maxX, out float maxY);
+            if (!CellRange(minX, minY, maxX, maxY, out long x0, out long y0, out long x1, out long y1) ||
+                (x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerEdge)
+            {
+                if (_wideSet.Add(number)) _wide.Add(number);
+                return;
+            }
+            for (long x = x0; x <= x1; x++)
+            {
+                for (long y = y0; y <= y1; y++)
+                {
+                    long key = Key(x, y);
+                    if (!_cells.TryGetValue(key, out List<int>? list))
+                    {
+                        list = new List<int>(4);
+                        _cells.Add(key, list);
+                    }
+                    list.Add(number);
+                }
+            }
+        }
+
+        /// <summary>The numbers of the edges filed in the cell of the point, with the wide ones, ascending.</summary>
+        public void Near(Vector2 p, List<int> result)
+        {
+            result.Clear();
+            _search++;
+            if (CellRange(p.X, p.Y, p.X, p.Y, out long x, out long y, out _, out _) && _cells.TryGetValue(Key(x, y), out List<int>? list))
+            {
+                Collect(list, result);
+            }
+            Collect(_wide, result);
+            result.Sort();
+        }
+
+        /// <summary>
+        /// The numbers of the edges filed in the cells that the box covers, with the wide ones, ascending; false
+        /// (and nothing) when the box covers too many cells to look through, and every edge must be tried.
+        /// </summary>
+        public bool Overlapping(float minX, float minY, float maxX, float maxY, List<int> result)
+        {
+            result.Clear();
+            if (!CellRange(minX, minY, maxX, maxY, out long x0, out long y0, out long x1, out long y1) ||
+                (x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerEdge) return false;
+            _search++;
+            for (long x = x0; x <= x1; x++)
+            {
+                for (long y = y0; y <= y1; y++)
+                {
+                    if (_cells.TryGetValue(Key(x, y), out List<int>? list)) Collect(list, result);
+                }
+            }
+            Collect(_wide, result);
+            result.Sort();
+            return true;
+        }
+
+        /// <summary>The edge's box grown by its margin.</summary>
+        public void Box(Edge e, out float minX, out float minY, out float maxX, out float maxY)
+        {
+            Vector2 a = e.n0.data, b = e.n1.data;
+            float m = _margin(e);
+            minX = MathF.Min(a.X, b.X) - m;
+            minY = MathF.Min(a.Y, b.Y) - m;
+            maxX = MathF.Max(a.X, b.X) + m;
+            maxY = MathF.Max(a.Y, b.Y) + m;
+        }
+
+        private void Collect(List<int> numbers, List<int> result)
+        {
+            for (int i = 0; i < numbers.Count; i++)
+            {
+                int number = numbers[i];
+                if (number >= _seen.Length) Array.Resize(ref _seen, Math.Max(number + 1, 2 * _seen.Length));
+                if (_seen[number] == _search) continue;
+                _seen[number] = _search;
+                result.Add(number);
+            }
+        }
+
+        // Coordinates beyond any plan (or not numbers at all) give no cell range.
+        private bool CellRange(float minX, float minY, float maxX, float maxY, out long x0, out long y0, out long x1, out long y1)
+        {
+            x0 = y0 = x1 = y1 = 0;
+            const float limit = 1e15f;
+            if (!(minX >= -limit && minY >= -limit && maxX <= limit && maxY <= limit)) return false;
+            x0 = (long)MathF.Floor(minX / _cell);
+            y0 = (long)MathF.Floor(minY / _cell);
+            x1 = (long)MathF.Floor(maxX / _cell);
+            y1 = (long)MathF.Floor(maxY / _cell);
+            return x0 <= x1 && y0 <= y1 && x1 - x0 < int.MaxValue && y1 - y0 < int.MaxValue;
+        }
+
+        private static long Key(long x, long y) => (x << 32) ^ (y & 0xffffffffL);
+    }
+}
