@@ -120,6 +120,20 @@ namespace Tarnobel.Graph
             prev._nextAngle = null;
         }
 
+        /// <summary>
+        /// <see cref="Connect"/> that leaves links already in place, and with them the cached angle, which stays right
+        /// while the next edge stays: most triangles are made of edges their polygon's split has linked already.
+        /// </summary>
+        internal static void Join(DelaunayEdge<TNode> prev, DelaunayEdge<TNode> next)
+        {
+            if (!ReferenceEquals(prev._next, next))
+            {
+                prev._next = next;
+                prev._nextAngle = null;
+            }
+            if (!ReferenceEquals(next._prev, prev)) next._prev = prev;
+        }
+
         /// <summary>Takes the edge out of the triangulation.</summary>
         public void Clear()
         {

@@ -36,9 +36,9 @@ namespace Tarnobel.Graph
             e0.owner = this;
             e1.owner = this;
             e2.owner = this;
-            DelaunayEdge<TNode>.Connect(e0, e1);
-            DelaunayEdge<TNode>.Connect(e1, e2);
-            DelaunayEdge<TNode>.Connect(e2, e0);
+            DelaunayEdge<TNode>.Join(e0, e1);
+            DelaunayEdge<TNode>.Join(e1, e2);
+            DelaunayEdge<TNode>.Join(e2, e0);
         }
 
         public float area => _area ??= MathUtils.GetAreaOfTriangle(e0.n1.pos, e1.n1.pos, e2.n1.pos);

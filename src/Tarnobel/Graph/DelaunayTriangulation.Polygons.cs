@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Graph
@@ -15,6 +14,7 @@ namespace Tarnobel.Graph
             var group = new DelaunayGroup<TNode>();
             Workspace? work = null;
             if (Enqueue(nodes, edges) >= 3) CreateGroup(edges, group, ref work);
+            work?.Return();
             return group;
         }
 
@@ -27,6 +27,7 @@ namespace Tarnobel.Graph
             var group = new DelaunayGroup<TNode>();
             Workspace? work = null;
             CreateGroup(edges, group, ref work);
+            work?.Return();
             return group;
         }
 
@@ -40,12 +41,14 @@ namespace Tarnobel.Graph
             int n = edges.Count;
             if (n <= 4)
             {
-                CreateSmallGroup(CollectionsMarshal.AsSpan(edges), output);
+                if (n == 3) output.CreateTriangle(edges[0], edges[1], edges[2]);
+                else if (n == 4) CreateQuadrilateral(edges[0], edges[1], edges[2], edges[3], output);
                 return;
             }
-            work ??= new Workspace(2 * n + 16);
+            if (work == null) work = Workspace.Rent(2 * n + 16);
             work.EnsureCapacity(n);
-            CollectionsMarshal.AsSpan(edges).CopyTo(work.polygons);
+            Slot[] polygons = work.polygons;
+            for (int i = 0; i < n; i++) polygons[i] = new Slot(edges[i]);
             CreateGroup(work, 0, n, n, output);
         }
 
@@ -55,18 +58,18 @@ namespace Tarnobel.Graph
         /// </summary>
         private static void CreateGroup(Workspace work, int start, int n, int top, DelaunayGroup<TNode> output)
         {
-            DelaunayEdge<TNode>[] polygons = work.polygons;
+            ReadOnlySpan<Slot> edges = work.polygons.AsSpan(start, n);
             if (n <= 4)
             {
-                CreateSmallGroup(polygons.AsSpan(start, n), output);
+                if (n == 3) output.CreateTriangle(edges[0].edge, edges[1].edge, edges[2].edge);
+                else if (n == 4) CreateQuadrilateral(edges[0].edge, edges[1].edge, edges[2].edge, edges[3].edge, output);
                 return;
             }
-            ReadOnlySpan<DelaunayEdge<TNode>> edges = polygons.AsSpan(start, n);
             for (int i = 0; i < n; i++)
             {
-                DelaunayEdge<TNode> e = edges[i];
+                DelaunayEdge<TNode> e = edges[i].edge;
                 int i1 = i + 1 == n ? 0 : i + 1;
-                DelaunayEdge<TNode> f = edges[i1];
+                DelaunayEdge<TNode> f = edges[i1].edge;
                 if (IsPocket(edges, e, f))
                 {
                     CutPocket(work, start, n, top, i, output);
@@ -74,25 +77,21 @@ namespace Tarnobel.Graph
                 }
 
                 bool isReflex = e.IsNextAngleAbove180();
+                Vector2 ep0 = edges[i].p0, ep1 = edges[i].p1, fp1 = edges[i1].p1;
                 Indices order = EnumerateIndex(n - 3);
                 while (order.MoveNext())
                 {
                     int j = i + 2 + order.Current;
                     if (j >= n) j -= n;
-                    DelaunayEdge<TNode> c = edges[j];
-                    if (!Check(e.p1, c.p1, e.p0, f.p1, isReflex)) continue;
-                    if (!Check(c.p1, e.p1, c.p0, c.next!.p1, c.IsNextAngleAbove180())) continue;
-                    if (IsCrossed(edges, e.n1, e.p1, c.n1, c.p1, false, ref work.blocker)) continue;
+                    Vector2 cp1 = edges[j].p1;
+                    if (!Check(ep1, cp1, ep0, fp1, isReflex)) continue;
+                    DelaunayEdge<TNode> c = edges[j].edge;
+                    if (!Check(cp1, ep1, edges[j].p0, c.next!.p1, c.IsNextAngleAbove180())) continue;
+                    if (IsCrossed(edges, e.n1, ep1, c.n1, cp1, false, ref work.blocker)) continue;
                     Split(work, start, n, top, i, j, output);
                     return;
                 }
             }
-        }
-
-        private static void CreateSmallGroup(ReadOnlySpan<DelaunayEdge<TNode>> edges, DelaunayGroup<TNode> output)
-        {
-            if (edges.Length == 3) output.CreateTriangle(edges[0], edges[1], edges[2]);
-            else if (edges.Length == 4) CreateQuadrilateral(edges[0], edges[1], edges[2], edges[3], output);
         }
 
         /// <summary>The diagonal whose two opposite angles add up to at most 180; no flip check follows.</summary>
@@ -124,7 +123,7 @@ namespace Tarnobel.Graph
         /// the polygon may lie inside it or on its edges, else the triangle would cover the rest of the polygon
         /// (after a bridge, three edges can close a triangle around a hole).
         /// </summary>
-        private static bool IsPocket(ReadOnlySpan<DelaunayEdge<TNode>> edges, DelaunayEdge<TNode> e, DelaunayEdge<TNode> f)
+        private static bool IsPocket(ReadOnlySpan<Slot> edges, DelaunayEdge<TNode> e, DelaunayEdge<TNode> f)
         {
             DelaunayEdge<TNode>? g = f.next;
             if (g == null || !ReferenceEquals(g.n1, e.n0)) return false;
@@ -132,11 +131,11 @@ namespace Tarnobel.Graph
             Vector2 a = e.p0, b = e.p1, c = f.p1;
             for (int k = 0; k < edges.Length; k++)
             {
-                DelaunayEdge<TNode> other = edges[k];
+                DelaunayEdge<TNode> other = edges[k].edge;
                 if (ReferenceEquals(other, e) || ReferenceEquals(other, f) || ReferenceEquals(other, g)) continue;
                 TNode p = other.n1;
                 if (ReferenceEquals(p, e.n0) || ReferenceEquals(p, e.n1) || ReferenceEquals(p, f.n1)) continue;
-                Vector2 q = other.p1;
+                Vector2 q = edges[k].p1;
                 if (q == a || q == b || q == c) continue;
                 if (MathUtils.IsPointInsideTriangle(a, b, c, q)) return false;
             }
@@ -145,10 +144,10 @@ namespace Tarnobel.Graph
 
         private static void CutPocket(Workspace work, int start, int n, int top, int i, DelaunayGroup<TNode> output)
         {
-            DelaunayEdge<TNode>[] polygons = work.polygons;
+            Slot[] polygons = work.polygons;
             int i1 = i + 1 == n ? 0 : i + 1;
             int i2 = i1 + 1 == n ? 0 : i1 + 1;
-            DelaunayEdge<TNode> e = polygons[start + i], f = polygons[start + i1], g = polygons[start + i2];
+            DelaunayEdge<TNode> e = polygons[start + i].edge, f = polygons[start + i1].edge, g = polygons[start + i2].edge;
             DelaunayEdge<TNode>.Connect(e.prev!, g.next!);
             int kept = start;
             for (int k = 0; k < n; k++)
@@ -161,9 +160,9 @@ namespace Tarnobel.Graph
 
         private static void Split(Workspace work, int start, int n, int top, int i, int j, DelaunayGroup<TNode> output)
         {
-            DelaunayEdge<TNode>[] polygons = work.polygons;
+            Slot[] polygons = work.polygons;
             int i1 = i + 1 == n ? 0 : i + 1;
-            DelaunayEdge<TNode> e = polygons[start + i], f = polygons[start + i1], c = polygons[start + j];
+            DelaunayEdge<TNode> e = polygons[start + i].edge, f = polygons[start + i1].edge, c = polygons[start + j].edge;
             var d0 = new DelaunayEdge<TNode>(c.n1, c.p1, e.n1, e.p1);
             // d0 is checked once both sides are done and must stay itself until then; d1 is named by no check.
             var d1 = new DelaunayEdge<TNode>(e.n1, e.p1, c.n1, c.p1) { isReusable = true };
@@ -178,7 +177,7 @@ namespace Tarnobel.Graph
             if (sideIsTriangle)
             {
                 // c stands right after f: d1 takes f's place and c leaves, which leaves e, d1, cn, … in order.
-                polygons[start + i1] = d1;
+                polygons[start + i1] = new Slot(d1);
                 Array.Copy(polygons, start + j + 1, polygons, start + j, n - j - 1);
                 CreateGroup(work, start, n - 1, top, output);
                 output.CreateTriangle(f, c, d0);
@@ -190,8 +189,8 @@ namespace Tarnobel.Graph
                 work.EnsureCapacity(top + sideCount);
                 polygons = work.polygons;
                 Array.Copy(polygons, start + i1, polygons, top, sideCount - 1);
-                polygons[top + sideCount - 1] = d0;
-                polygons[start + i1] = d1;
+                polygons[top + sideCount - 1] = new Slot(d0);
+                polygons[start + i1] = new Slot(d1);
                 Array.Copy(polygons, start + j + 1, polygons, start + i1 + 1, n - j - 1);
                 CreateGroup(work, start, n - j + i1, top + sideCount, output);
                 CreateGroup(work, top, sideCount, top + sideCount, output);
@@ -203,8 +202,8 @@ namespace Tarnobel.Graph
                 work.EnsureCapacity(top + sideCount);
                 polygons = work.polygons;
                 Array.Copy(polygons, start + j + 1, polygons, top, sideCount - 1);
-                polygons[top + sideCount - 1] = d1;
-                polygons[start + j + 1] = d0;
+                polygons[top + sideCount - 1] = new Slot(d1);
+                polygons[start + j + 1] = new Slot(d0);
                 Array.Copy(polygons, start + i1, polygons, start + j + 2, n - i1);
                 CreateGroup(work, start, j + 2 + n - i1, top + sideCount, output);
                 CreateGroup(work, top, sideCount, top + sideCount, output);

@@ -110,9 +110,10 @@ namespace Tarnobel.Graph
             _result = group;
             if (branches != null)
             {
-                work ??= new Workspace(0);
+                work ??= Workspace.Rent(0);
                 for (int i = 0; i < branches.Count; i++) branches[i].CheckDelaunayCondition(work.NextFlipRun());
             }
+            work?.Return();
             return group;
         }
 
@@ -183,80 +184,6 @@ namespace Tarnobel.Graph
             List<DelaunayEdge<TNode>> merged = baseLoop.edges;
             merged.Add(a);
             for (DelaunayEdge<TNode> x = a.next!; !ReferenceEquals(x, a); x = x.next!) merged.Add(x);
-        }
-
-        /// <summary>
-        /// Whether a segment of the list other than those at either end crosses the segment from s to t: the segment
-        /// crossing test of the geometry helpers, unrolled here with the searched segment's terms computed once, as
-        /// the searches run it against every edge of a polygon. The edge at <paramref name="hint"/> is tried first
-        /// and the blocking edge found is left there: the next candidate of a search is often blocked by the same
-        /// edge, and the answer does not depend on the order of the tests.
-        /// </summary>
-        private static bool IsCrossed(ReadOnlySpan<DelaunayEdge<TNode>> edges, TNode s, Vector2 sp, TNode t, Vector2 tp,
-            bool isStrict, ref int hint)
-        {
-            var segment = new Segment(s, sp, t, tp, isStrict);
-            if ((uint)hint < (uint)edges.Length && segment.Crosses(edges[hint])) return true;
-            for (int i = 0; i < edges.Length; i++)
-            {
-                if (i == hint || !segment.Crosses(edges[i])) continue;
-                hint = i;
-                return true;
-            }
-            return false;
-        }
-
-        private readonly struct Segment
-        {
-            private readonly TNode _s, _t;
-            private readonly float _x1, _y1, _x2, _y2, _minX, _maxX, _minY, _maxY, _dx, _dy;
-            private readonly bool _isStrict;
-
-            public Segment(TNode s, Vector2 sp, TNode t, Vector2 tp, bool isStrict)
-            {
-                _s = s;
-                _t = t;
-                _x1 = sp.X;
-                _y1 = sp.Y;
-                _x2 = tp.X;
-                _y2 = tp.Y;
-                _minX = MathF.Min(_x1, _x2);
-                _maxX = MathF.Max(_x1, _x2);
-                _minY = MathF.Min(_y1, _y2);
-                _maxY = MathF.Max(_y1, _y2);
-                _dx = _x2 - _x1;
-                _dy = _y2 - _y1;
-                _isStrict = isStrict;
-            }
-
-            /// <summary>False for an edge at either end of the segment.</summary>
-            public bool Crosses(DelaunayEdge<TNode> edge)
-            {
-                // Most edges lie clear of the segment's box, so that test comes before the node checks.
-                float x3 = edge.p0.X, y3 = edge.p0.Y, x4 = edge.p1.X, y4 = edge.p1.Y;
-                if (_isStrict)
-                {
-                    if (_maxX <= MathF.Min(x3, x4) || _minX >= MathF.Max(x3, x4) ||
-                        _maxY <= MathF.Min(y3, y4) || _minY >= MathF.Max(y3, y4)) return false;
-                }
-                else if (_maxX < MathF.Min(x3, x4) || _minX > MathF.Max(x3, x4) ||
-                    _maxY < MathF.Min(y3, y4) || _minY > MathF.Max(y3, y4))
-                {
-                    return false;
-                }
-                if (ReferenceEquals(edge.n0, _s) || ReferenceEquals(edge.n1, _s) ||
-                    ReferenceEquals(edge.n0, _t) || ReferenceEquals(edge.n1, _t)) return false;
-                float o3 = _dx * (y3 - _y1) - _dy * (x3 - _x1);
-                float o4 = _dx * (y4 - _y1) - _dy * (x4 - _x1);
-                float ex = x4 - x3, ey = y4 - y3;
-                float o1 = ex * (_y1 - y3) - ey * (_x1 - x3);
-                float o2 = ex * (_y2 - y3) - ey * (_x2 - x3);
-                double productA = (double)o3 * o4;
-                double productB = (double)o1 * o2;
-                if (_isStrict) return productA < 0.0 && productB < 0.0;
-                if (o1 == 0f && o2 == 0f && o3 == 0f && o4 == 0f) return false;
-                return productA <= 0.0 && productB <= 0.0;
-            }
         }
 
         /// <summary>

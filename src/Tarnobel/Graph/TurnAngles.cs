@@ -30,8 +30,14 @@ namespace Tarnobel.Graph
         {
             float c0 = v0.X * w0.Y - v0.Y * w0.X;
             float c1 = v1.X * w1.Y - v1.Y * w1.X;
-            // Only two left turns have angles below 180 whose sum the sines tell.
-            if (!(c0 > 0f) || !(c1 > 0f)) return null;
+            // Only two left turns have angles below 180 whose sum the sines tell; a sure reflex angle plus an angle of
+            // 0 or more is above 180 whatever the other.
+            if (!(c0 > 0f) || !(c1 > 0f))
+            {
+                if (IsAbove180(v0, w0) == true && HasAngle(v1, w1)) return true;
+                if (IsAbove180(v1, w1) == true && HasAngle(v0, w0)) return true;
+                return null;
+            }
             float d0 = v0.X * w0.X + v0.Y * w0.Y;
             float d1 = v1.X * w1.X + v1.Y * w1.Y;
             // With θ the signed turns, the angles are 180 − θ: their sum is above 180 when θ0 + θ1 < 180, that is
@@ -41,5 +47,11 @@ namespace Tarnobel.Graph
             if (s * s <= SineMargin * SineMargin * lengths) return null;
             return s > 0.0;
         }
+
+        // Whether the turn has an angle of 0 or more: not the −1 of a zero vector, nor the NaN of products that
+        // overflow.
+        private static bool HasAngle(Vector2 v, Vector2 w) =>
+            (v.X != 0f || v.Y != 0f) && (w.X != 0f || w.Y != 0f) &&
+            float.IsFinite(v.X * w.X + v.Y * w.Y) && float.IsFinite(v.X * w.Y - v.Y * w.X);
     }
 }

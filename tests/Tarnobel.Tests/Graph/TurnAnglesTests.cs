@@ -48,6 +48,16 @@ namespace Tarnobel.Tests.Graph
         }
 
         [Fact]
+        public void Reflex_turn_decides_the_sum_unless_the_other_angle_is_undefined()
+        {
+            Vector2 east = new Vector2(1, 0), north = new Vector2(0, 1), south = new Vector2(0, -1);
+            Assert.True(TurnAngles.IsSumAbove180(east, south, new Vector2(1, 1), new Vector2(-1, 5)));
+            // A zero vector's angle is −1, and products past the float range give NaN: the angles decide.
+            Assert.Null(TurnAngles.IsSumAbove180(east, south, Vector2.Zero, north));
+            Assert.Null(TurnAngles.IsSumAbove180(east, south, new Vector2(3e19f, 3e19f), new Vector2(3e19f, -3e19f)));
+        }
+
+        [Fact]
         public void Cyclic_and_straight_cases_defer_to_the_angles()
         {
             // The unit square's opposite corners add up to exactly 180: only the angles may decide.
