@@ -261,17 +261,30 @@ namespace Tarnobel.Desktop
             foreach (Raylib_cs.Mesh piece in meshes.Get(mesh, 0)) Raylib.DrawMesh(piece, shader.material, Matrix4x4.Identity);
         }
 
-        private static void StableSort(List<DrawItem> items, Comparison<DrawItem> compare)
+        // Kept between frames: sorting runs every frame and would otherwise allocate a copy of the items each time.
+        private readonly List<(DrawItem item, int index)> keyed = new List<(DrawItem item, int index)>();
+        private readonly StableOrder stableOrder = new StableOrder();
+
+        private sealed class StableOrder : IComparer<(DrawItem item, int index)>
         {
-            if (items.Count < 2 || Sorted(items, compare)) return;
-            var keyed = new List<(DrawItem item, int index)>(items.Count);
-            for (int i = 0; i < items.Count; i++) keyed.Add((items[i], i));
-            keyed.Sort((a, b) =>
+            public Comparison<DrawItem> compare = (_, _) => 0;
+
+            public int Compare((DrawItem item, int index) a, (DrawItem item, int index) b)
             {
                 int c = compare(a.item, b.item);
                 return c != 0 ? c : a.index.CompareTo(b.index);
-            });
+            }
+        }
+
+        private void StableSort(List<DrawItem> items, Comparison<DrawItem> compare)
+        {
+            if (items.Count < 2 || Sorted(items, compare)) return;
+            keyed.Clear();
+            for (int i = 0; i < items.Count; i++) keyed.Add((items[i], i));
+            stableOrder.compare = compare;
+            keyed.Sort(stableOrder);
             for (int i = 0; i < items.Count; i++) items[i] = keyed[i].item;
+            keyed.Clear();
         }
 
         // Most frames draw everything in one queue and order: nothing to sort.

@@ -159,8 +159,10 @@ namespace Tarnobel.Engine.Canvas
         {
             SceneObject o = at.sceneObject;
             if (!o.activeSelf) return;
-            foreach (Component c in o.Components)
+            IReadOnlyList<Component> attached = o.Components;
+            for (int k = 0; k < attached.Count; k++)
             {
+                Component c = attached[k];
                 if (c is Graphic g && g.isActiveAndEnabled) result.Add(g);
             }
             for (int i = 0; i < at.childCount; i++) CollectGraphics(at.GetChild(i), result);

@@ -55,8 +55,10 @@ namespace Tarnobel.Engine.Canvas
         public static bool HasHandler<T>(SceneObject obj) where T : class, ICanvasEventHandler
         {
             if (!obj.activeInHierarchy) return false;
-            foreach (Component c in obj.Components)
+            IReadOnlyList<Component> attached = obj.Components;
+            for (int k = 0; k < attached.Count; k++)
             {
+                Component c = attached[k];
                 if (c is T && c.isActiveAndEnabled) return true;
             }
             return false;
@@ -64,8 +66,10 @@ namespace Tarnobel.Engine.Canvas
 
         private static void Collect<T>(SceneObject target, List<T> handlers) where T : class
         {
-            foreach (Component c in target.Components)
+            IReadOnlyList<Component> attached = target.Components;
+            for (int k = 0; k < attached.Count; k++)
             {
+                Component c = attached[k];
                 if (c is T t && c.isActiveAndEnabled) handlers.Add(t);
             }
         }

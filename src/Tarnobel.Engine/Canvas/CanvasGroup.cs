@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Engine.Canvas
@@ -28,24 +29,41 @@ namespace Tarnobel.Engine.Canvas
         public static float EffectiveAlpha(SceneObject obj)
         {
             float a = 1f;
-            Walk(obj, g => { a *= g.alphaValue; return true; });
+            Walk(obj, ref a, static (CanvasGroup g, ref float product) =>
+            {
+                product *= g.alphaValue;
+                return true;
+            });
             return a;
         }
 
-        public static bool IsInteractable(SceneObject obj) => Walk(obj, g => g.interactable);
+        public static bool IsInteractable(SceneObject obj)
+        {
+            bool unused = false;
+            return Walk(obj, ref unused, static (CanvasGroup g, ref bool _) => g.interactable);
+        }
 
-        public static bool BlocksRaycasts(SceneObject obj) => Walk(obj, g => g.blocksRaycasts);
+        public static bool BlocksRaycasts(SceneObject obj)
+        {
+            bool unused = false;
+            return Walk(obj, ref unused, static (CanvasGroup g, ref bool _) => g.blocksRaycasts);
+        }
 
-        // Visits enabled groups nearest first; answers false as soon as one refuses.
-        private static bool Walk(SceneObject obj, Func<CanvasGroup, bool> visit)
+        private delegate bool Visit<T>(CanvasGroup group, ref T state);
+
+        // Visits enabled groups nearest first; answers false as soon as one refuses. Asked for every graphic each
+        // frame, so the visitors keep their state in a variable of the caller rather than in a closure.
+        private static bool Walk<T>(SceneObject obj, ref T state, Visit<T> visit)
         {
             for (Transform? t = obj.transform; t != null; t = t.parent)
             {
                 bool stop = false;
-                foreach (Component c in t.sceneObject.Components)
+                IReadOnlyList<Component> attached = t.sceneObject.Components;
+                for (int k = 0; k < attached.Count; k++)
                 {
+                    Component c = attached[k];
                     if (c is not CanvasGroup g || g.IsDestroyed || !g.enabled) continue;
-                    if (!visit(g)) return false;
+                    if (!visit(g, ref state)) return false;
                     if (g.ignoreParentGroups) stop = true;
                 }
                 if (stop) break;

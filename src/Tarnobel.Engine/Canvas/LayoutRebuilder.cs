@@ -37,7 +37,7 @@ namespace Tarnobel.Engine.Canvas
                 rt.reportedSize = size;
                 if (before != null && before.Value != size)
                 {
-                    foreach (Component c in Live(o))
+                    foreach (Component c in Live<IRectSizeChangedHandler>(o))
                     {
                         if (c is not IRectSizeChangedHandler h) continue;
                         try
@@ -58,7 +58,7 @@ namespace Tarnobel.Engine.Canvas
         {
             if (!t.sceneObject.activeSelf) return;
             for (int i = 0; i < t.childCount; i++) Gather(t.GetChild(i), horizontal);
-            foreach (Component c in Live(t.sceneObject))
+            foreach (Component c in Live<ILayoutElement>(t.sceneObject))
             {
                 if (c is not ILayoutElement e) continue;
                 if (horizontal) e.CalculateLayoutInputHorizontal();
@@ -69,7 +69,7 @@ namespace Tarnobel.Engine.Canvas
         private static void Set(Transform t, bool horizontal)
         {
             if (!t.sceneObject.activeSelf) return;
-            List<Component> live = Live(t.sceneObject);
+            List<Component> live = Live<ILayoutController>(t.sceneObject);
             foreach (Component c in live)
             {
                 if (c is ILayoutSelfController s) Apply(s, horizontal);
@@ -87,14 +87,31 @@ namespace Tarnobel.Engine.Canvas
             else controller.SetLayoutVertical();
         }
 
-        private static List<Component> Live(SceneObject o)
+        private static readonly List<Component> None = new List<Component>();
+
+        // The live components when one of them is a T (a copy, as the callbacks may add or remove components); most
+        // objects have none, and the pass runs every frame, so those share an empty list.
+        private static List<Component> Live<T>(SceneObject o) where T : class
         {
+            if (!AnyLive<T>(o)) return None;
             var result = new List<Component>();
-            foreach (Component c in o.Components)
+            IReadOnlyList<Component> attached = o.Components;
+            for (int k = 0; k < attached.Count; k++)
             {
+                Component c = attached[k];
                 if (c.isActiveAndEnabled) result.Add(c);
             }
             return result;
+        }
+
+        private static bool AnyLive<T>(SceneObject o) where T : class
+        {
+            IReadOnlyList<Component> attached = o.Components;
+            for (int k = 0; k < attached.Count; k++)
+            {
+                if (attached[k] is T && attached[k].isActiveAndEnabled) return true;
+            }
+            return false;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Engine.Canvas
@@ -30,8 +31,10 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>Whether layout groups leave the object out.</summary>
         public static bool IsIgnored(SceneObject obj)
         {
-            foreach (Component c in obj.Components)
+            IReadOnlyList<Component> attached = obj.Components;
+            for (int k = 0; k < attached.Count; k++)
             {
+                Component c = attached[k];
                 if (c is ILayoutIgnorer i && c.isActiveAndEnabled && i.ignoreLayout) return true;
             }
             return false;
@@ -41,8 +44,10 @@ namespace Tarnobel.Engine.Canvas
         {
             float result = fallback;
             int best = int.MinValue;
-            foreach (Component c in rect.sceneObject.Components)
+            IReadOnlyList<Component> attached = rect.sceneObject.Components;
+            for (int k = 0; k < attached.Count; k++)
             {
+                Component c = attached[k];
                 if (c is not ILayoutElement e || !c.isActiveAndEnabled) continue;
                 if (c is ILayoutIgnorer i && i.ignoreLayout) continue;
                 float value = pick(e);

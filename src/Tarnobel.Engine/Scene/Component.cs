@@ -20,6 +20,14 @@ namespace Tarnobel.Engine.Scene
         internal bool destroyed;
         internal bool startQueued;
         internal List<Routine>? routines;
+        private int frameCallbacks = -1;
+
+        /// <summary>True when the type overrides the callback, so the frame loop must call it.</summary>
+        internal bool Handles(LifecycleCallback callback)
+        {
+            if (frameCallbacks < 0) frameCallbacks = FrameCallbacks.Of(GetType());
+            return (frameCallbacks & FrameCallbacks.Bit(callback)) != 0;
+        }
 
         public SceneObject sceneObject { get; internal set; } = null!;
 

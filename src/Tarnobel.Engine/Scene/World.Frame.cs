@@ -101,9 +101,14 @@ namespace Tarnobel.Engine.Scene
         private void DispatchToStarted(LifecycleCallback callback)
         {
             IReadOnlyList<Component> components = LiveComponents;
-            int count = components.Count;
-            if (frameSnapshot.Length < count) frameSnapshot = new Component[count * 2];
-            for (int i = 0; i < count; i++) frameSnapshot[i] = components[i];
+            int all = components.Count;
+            if (frameSnapshot.Length < all) frameSnapshot = new Component[all * 2];
+            int count = 0;
+            for (int i = 0; i < all; i++)
+            {
+                Component c = components[i];
+                if (c.Handles(callback)) frameSnapshot[count++] = c;
+            }
             for (int i = 0; i < count; i++)
             {
                 Component c = frameSnapshot[i];
