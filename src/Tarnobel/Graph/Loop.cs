@@ -202,8 +202,22 @@ namespace Tarnobel.Graph
         public bool PruneBranchesLegacy()
         {
             // How often each edge stands in the chain, so that finding a tip does not search the chain per edge.
+            Dictionary<TEdge, int> members = CountMembers();
+            return members.Count == _edges.Count ? PruneSpursOnce(members) : PruneSpursByScan(members);
+        }
+
+        /// <summary>The pruning as it reads: after each removal the chain is searched from its start for the next tip.</summary>
+        internal bool PruneSpursByScan() => PruneSpursByScan(CountMembers());
+
+        private Dictionary<TEdge, int> CountMembers()
+        {
             var members = new Dictionary<TEdge, int>(_edges.Count, ReferenceEqualityComparer.Instance);
             foreach (TEdge e in _edges) members[e] = members.TryGetValue(e, out int n) ? n + 1 : 1;
+            return members;
+        }
+
+        private bool PruneSpursByScan(Dictionary<TEdge, int> members)
+        {
             TEdge? tip = FindSpurTip(members);
             if (tip == null) return false;
             while (tip != null)
@@ -219,6 +233,91 @@ namespace Tarnobel.Graph
             }
             Refresh();
             return true;
+        }
+
+        /// <summary>
+        /// The pruning above for a chain without repeated half-edges, finding the same tips in the same order without
+        /// searching the chain from its start for each. A half-edge the search passed over stays no tip until a
+        /// removal changes the joint it ends at (its pair and the pair's membership do not change), so after each
+        /// removal only the half-edges ending at the removed ones' joints are looked at again, and the search goes on
+        /// from where it stopped.
+        /// </summary>
+        private bool PruneSpursOnce(Dictionary<TEdge, int> members)
+        {
+            TEdge[] chain = _edges.ToArray();
+            var place = new Dictionary<TEdge, int>(chain.Length, ReferenceEqualityComparer.Instance);
+            for (int i = 0; i < chain.Length; i++) place.Add(chain[i], i);
+            var removed = new bool[chain.Length];
+            int cursor = 0;
+            int tipAt = NextSpurTip(chain, removed, members, ref cursor);
+            if (tipAt < 0) return false;
+            var joints = new List<TNode>(4);
+            while (tipAt >= 0)
+            {
+                TEdge tip = chain[tipAt];
+                TEdge p = tip.pair!;
+                joints.Clear();
+                AddJoint(joints, tip.n0);
+                AddJoint(joints, tip.n1);
+                AddJoint(joints, p.n0);
+                AddJoint(joints, p.n1);
+                tip.owner = null;
+                p.owner = null;
+                tip.Delete();
+                p.Delete();
+                removed[tipAt] = true;
+                members.Remove(tip);
+                if (members.Remove(p)) removed[place[p]] = true;
+                tipAt = FirstTipAtJoints(joints, place, removed, members, cursor);
+                if (tipAt < 0) tipAt = NextSpurTip(chain, removed, members, ref cursor);
+            }
+            _edges.Clear();
+            for (int i = 0; i < chain.Length; i++)
+            {
+                if (!removed[i]) _edges.Add(chain[i]);
+            }
+            Refresh();
+            return true;
+        }
+
+        private static void AddJoint(List<TNode> joints, TNode? node)
+        {
+            if (node != null && !joints.Contains(node)) joints.Add(node);
+        }
+
+        private static bool IsSpurTip(TEdge e, Dictionary<TEdge, int> members)
+        {
+            TEdge? p = e.pair;
+            if (p == null || !members.ContainsKey(p)) return false;
+            return e.n1 != null && e.n1.edgeCount == 2;
+        }
+
+        // The first tip from the cursor on; the cursor stops on it.
+        private static int NextSpurTip(TEdge[] chain, bool[] removed, Dictionary<TEdge, int> members, ref int cursor)
+        {
+            for (; cursor < chain.Length; cursor++)
+            {
+                if (!removed[cursor] && IsSpurTip(chain[cursor], members)) return cursor;
+            }
+            return -1;
+        }
+
+        // The first tip before the cursor among the half-edges that end at the joints.
+        private static int FirstTipAtJoints(List<TNode> joints, Dictionary<TEdge, int> place, bool[] removed,
+            Dictionary<TEdge, int> members, int cursor)
+        {
+            int first = -1;
+            foreach (TNode joint in joints)
+            {
+                for (int k = 0; k < joint.edgeCount; k++)
+                {
+                    TEdge? e = joint.GetEdge(k);
+                    if (e == null || !ReferenceEquals(e.n1, joint) || !place.TryGetValue(e, out int at)) continue;
+                    if (at >= cursor || removed[at] || (first >= 0 && at >= first)) continue;
+                    if (IsSpurTip(e, members)) first = at;
+                }
+            }
+            return first;
         }
 
         private static void Leave(Dictionary<TEdge, int> members, TEdge e)

@@ -362,6 +362,7 @@ namespace Quendral
                 for (int j = order.Count - 1; j >= 0; j--)
                 {
                     int place = order[j];
+                    if (place >= end || place < head) continue;
                     Edge? b = queue[place];
                     if (b == null || !MayCrossInside(a, b)) continue;
                     if (!MathUtils.GetCrossPoint(out Vector2 c, a.n0.data, a.n1.data, b.n0.data, b.n1.data)) continue;
@@ -399,8 +400,9 @@ namespace Quendral
         }
 
         /// <summary>
-        /// The places, ascending, of the pending edges from <paramref name="head"/> up to <paramref name="end"/> that
-        /// the grid files near the edge's box: a superset of those that <see cref="MayCrossInside"/> lets through.
+        /// The places, ascending, of edges that the grid files near the edge's box, a superset of the pending ones
+        /// from <paramref name="head"/> up to <paramref name="end"/> that <see cref="MayCrossInside"/> lets through;
+        /// places outside that range are the caller's to skip.
         /// </summary>
         private static void FindCrossingCandidates(Edge a, EdgeGrid grid, int head, int end, List<int> order)
         {
@@ -409,9 +411,7 @@ namespace Quendral
             {
                 order.Clear();
                 for (int k = head; k < end; k++) order.Add(k);
-                return;
             }
-            order.RemoveAll(k => k < head || k >= end);
         }
 
         private static void Enqueue(List<Edge?> queue, EdgeGrid grid, Edge e)
