@@ -48,9 +48,9 @@ namespace Quendral
             float cell = count > 0 ? (float)(sum / count) : 1f;
             _cell = float.IsFinite(cell) && cell > 1f ? cell : 1f;
             keepsAllAside = count < MinFiledCount;
-            // A box about a cell wide falls into up to four cells.
-            int filings = keepsAllAside ? 0 : 4 * count;
-            _lastFiling = new Dictionary<long, int>(filings / 2);
+            // A box about a cell wide falls into one to four cells, and a cell holds a few boxes.
+            int filings = keepsAllAside ? 0 : 2 * count;
+            _lastFiling = new Dictionary<long, int>(filings / 4);
             _filedNumber = new List<int>(filings);
             _filedBefore = new List<int>(filings);
         }

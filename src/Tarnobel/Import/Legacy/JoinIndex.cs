@@ -22,6 +22,7 @@ namespace Quendral
             _edges = edges;
             grid = new EdgeGrid(edges, margin);
             int ends = grid.keepsAllAside ? 0 : 2 * edges.Count;
+            // Most nodes join two edges.
             _lastAtNode = new Dictionary<Node, int>(ends / 2, ReferenceEqualityComparer.Instance);
             _atNumber = new List<int>(ends);
             _atBefore = new List<int>(ends);
