@@ -28,6 +28,7 @@ namespace Tarnobel.Content.Templates
         /// <summary>The overlap trigger is a little larger than the marker, so markers that nearly touch group.</summary>
         public const float TriggerSize = 60f;
         public const float TiltLimit = 50f;
+        public const float StackStep = 8f;
 
         private static readonly Color Outline = new Color(0f, 0f, 0f, 0.18f);
         private static World? templateWorld;
@@ -91,7 +92,13 @@ namespace Tarnobel.Content.Templates
             return setting;
         }
 
-        public static SceneObject BuildMarker(World world) => BuildMarkerTree(world, Marker, out _, typeof(ProductHandlerButton));
+        public static SceneObject BuildMarker(World world)
+        {
+            SceneObject root = BuildMarkerTree(world, Marker, out ProductHandlerButton marker, typeof(ProductHandlerButton));
+            // The markers behind the front one of a stack show as a crescent wide enough to see.
+            marker.groupChildPosOffset = new Vector3(StackStep, 0f, 0.001f);
+            return root;
+        }
 
         /// <summary>The marker's tree: trigger and body on the root, the button with background, icon, ring and badges.</summary>
         internal static SceneObject BuildMarkerTree(World world, string name, out ProductHandlerButton marker, System.Type type)

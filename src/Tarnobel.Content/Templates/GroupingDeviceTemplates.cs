@@ -38,8 +38,26 @@ namespace Tarnobel.Content.Templates
             SceneObject root = DeviceTemplates.BuildMarkerTree(world, Marker, out ProductHandlerButton marker, typeof(ProductHandlerButton2));
             var grouping = (ProductHandlerButton2)marker;
             grouping.buttonGroupAsset = new UITemplateAssetReference(GroupButton);
-            grouping.groupTransition = UIParts.Pop(marker.toggle!.sceneObject, 0.8f);
+            grouping.groupTransition = GroupLook(marker.toggle!.sceneObject);
             return root;
+        }
+
+        /// <summary>
+        /// A member of a group shrinks away behind the group button that shows it. The look also holds the fade of
+        /// the button's show transition at full: a show it stops half-way is not left half drawn, and a show replayed
+        /// while grouped does not bring the member back.
+        /// </summary>
+        private static UITransitionGroup GroupLook(SceneObject button)
+        {
+            CanvasGroup fade = button.GetComponentOrAdd<CanvasGroup>();
+            var look = button.AddComponent<UITransitionGroup>();
+            look.transitionTime = 0.12f;
+            look.targets = new System.Collections.Generic.List<ITransitionAppliable?>
+            {
+                new UITransitionScale { target = button.transform, _value0 = Vector3.One, _value1 = new Vector3(0.01f, 0.01f, 1f) },
+                new UITransitionItemCanvasGroup { target = fade, _value0 = 1f, _value1 = 1f },
+            };
+            return look;
         }
 
         public static SceneObject BuildGroupButton(World world)

@@ -171,6 +171,30 @@ namespace Tarnobel.Content.Tests.Devices
             Assert.Same(group.button0, group.group[0].pickOwner);
         }
 
+        [Fact]
+        public void In_the_energy_view_the_grouping_markers_follow_the_camera_and_a_split_draws_both_in_full()
+        {
+            StartMain();
+            host.PushSceneChangeButton("MainEnergy");
+            List<ProductHandlerButton2> Grouping() => driver.world.FindAll<ProductHandlerButton2>(true).Where(m => !m.isReleased && m.latestStatus != null).ToList();
+            ProductHandlerButton2 Of(string id) => Grouping().Single(m => m.productId == id);
+            Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "MainEnergy" && Grouping().Count == SampleHostData.devices.Count
+                && Of(SampleHostData.WasherId).isGroupMember, 60), "the bedroom's markers did not group; errors: " + string.Join(" | ", errors));
+            // The floor selector holds only its floor toggles: the markers live in the marker layer that tracks the camera.
+            Assert.All(Grouping(), m => Assert.IsType<UI.UIObjectTrackableGroup>(m.owner));
+            ProductHandlerButton2 washer = Of(SampleHostData.WasherId), light = Of(SampleHostData.BedroomLightId);
+            System.Numerics.Vector3 was = washer.transform.position;
+
+            UI.UICameraController cc = scene.cameraController;
+            cc.MoveTo(cc.targetPivotPosition, new SphericalVector3(cc.radPos.r * 0.9f, cc.radPos.theta, cc.radPos.pi), cc.targetObliqueFrustrum, true);
+            Assert.True(RunUntil(() => !washer.isGroupMember && !light.isGroupMember, 60), "zooming in did not split the bedroom's group");
+            Assert.NotEqual(was, washer.transform.position);
+            // A member's show fade stopped by the group look must not leave it half drawn once it stands alone.
+            Assert.True(RunUntil(() => new[] { washer, light }.All(m => m.toggle!.sceneObject.GetComponent<CanvasGroup>()!.alpha == 1f
+                && m.toggle.transform.localScale == System.Numerics.Vector3.One), 30),
+                "a split marker stays faded: " + string.Join(", ", new[] { washer, light }.Select(m => m.toggle!.sceneObject.GetComponent<CanvasGroup>()!.alpha)));
+        }
+
         private bool Grouped() => Markers().Any(m => m.isGroupOwner && m.hasChilds);
 
         private string Positions() => scene.cameraController.radPos + " orientation " + scene.context.screenOrientation + " layout " + (scene.context.layout?.wrappedElementKeys.Count) + " groups " + string.Join(",", driver.world.FindAll<Tarnobel.UI.UIObjectTrackableGroup>(true).Select(g => g.name + "/" + (g.owner as Tarnobel.UI.UIElement)?.name + "/" + g.sceneObject.activeInHierarchy)) + " " + string.Join("; ", Markers().Select(m => $"{m.productId} {m.transform.position} shown {m.isButtonShown} owner {(m.owner as Tarnobel.UI.UIElement)?.name + ":" + m.owner?.GetType().Name}"));

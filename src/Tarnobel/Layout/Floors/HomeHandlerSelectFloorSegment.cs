@@ -31,6 +31,12 @@ namespace Tarnobel.Appl.Ovrin
 
         public int maxFloorToggles => _maxFloorToggles;
 
+        /// <summary>
+        /// Its floor toggles live in its toggle group: elements the context places (device markers, panels) go to the
+        /// groups meant for them, not into the selector's narrow strip.
+        /// </summary>
+        public override bool isSuitable(IElement element) => false;
+
         public int controlGroup => _settings.controlGroup;
 
         public float rectHeightOffset => _settings.rectHeightOffset;

@@ -1,0 +1,125 @@
+using System;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>
+    /// Turning the camera until two device markers of the sample home overlap shows a group: in "Main" the two
+    /// stack (the one behind shows as a crescent), in the energy view a group button with both devices' icons
+    /// stands where there were two markers.
+    /// </summary>
+    public class MarkerGroupWindowTests
+    {
+        // Window pixels, origin top left, of the bedroom's light and washer in the start view.
+        private const int LightX = 175, LightY = 320, WasherX = 181, WasherY = 376;
+
+        [Fact]
+        public void Turning_the_camera_until_the_bedroom_s_markers_overlap_stacks_them()
+        {
+            using var run = new ScriptedRun();
+            string before = run.Shot("before"), after = run.Shot("after");
+            // A slow drag to the right along the bottom of the home turns it by about 150 degrees; it stops before the release.
+            // Which of the two stands in front depends on their statuses, which the host changes as time goes.
+            var lines = new System.Collections.Generic.List<string> { "0 wait Screen mode: Main", $"40 screenshot {before}", "41 down 60 700" };
+            for (int i = 1; i <= 8; i++) lines.Add($"{41 + 2 * i} move {60 + 50 * i} 700");
+            lines.Add("65 up 460 700");
+            lines.Add($"140 screenshot {after}");
+            lines.Add("141 quit");
+            run.Run(lines.ToArray());
+
+            KeptOnFailure(() =>
+            {
+                PngImage apart = ScriptedRun.Load(before);
+                Assert.True(IsMarker(apart, LightX, LightY) && IsMarker(apart, WasherX, WasherY), "The bedroom's light and washer do not stand as two markers at the start.");
+                PngImage turned = ScriptedRun.Load(after);
+                // The light in front, the washer behind it one stack step to the right.
+                const int stackX = 258, stackY = 562;
+                Assert.True(IsMarker(turned, stackX, stackY), $"No marker where the bedroom's devices meet; a sample {turned.GetPixel(stackX + 20, stackY)}.");
+                Assert.True(HasCrescent(turned, stackX, stackY), "The bedroom's markers met but show no stack.");
+            }, before, after);
+        }
+
+        [Fact]
+        public void In_the_energy_view_zooming_out_until_the_bedroom_s_markers_overlap_shows_their_group_button()
+        {
+            using var run = new ScriptedRun();
+            string apart = run.Shot("apart"), grouped = run.Shot("grouped");
+            // The theme view's markers and group buttons load after the mode switch; the zoom waits for them.
+            run.Run(
+                "0 wait Screen mode: Main",
+                "30 down 270 108",
+                "32 up 270 108",
+                "33 wait Screen mode: MainEnergy",
+                "180 move 270 480",
+                "181 wheel 1",
+                $"241 screenshot {apart}",
+                "242 wheel -1",
+                $"302 screenshot {grouped}",
+                "303 quit");
+
+            KeptOnFailure(() =>
+            {
+                PngImage split = ScriptedRun.Load(apart);
+                Assert.True(IsMarker(split, 165, 308) && IsMarker(split, 171, 368), "Zoomed in, the bedroom's light and washer do not stand as two markers.");
+                PngImage image = ScriptedRun.Load(grouped);
+                // One pill with the two devices' icons side by side, and nothing left where the upper marker stood.
+                Assert.True(IsGroupButton(image, 178, 376), $"No group button for the bedroom's devices; a sample {image.GetPixel(178, 376)}.");
+                Assert.False(IsMarker(image, 165, 308), "A marker still stands apart from the group button.");
+            }, apart, grouped);
+        }
+
+        /// <summary>Runs the checks; when one fails, the screenshots stay in the temporary folder for a look.</summary>
+        private static void KeptOnFailure(Action checks, params string[] shots)
+        {
+            try
+            {
+                checks();
+            }
+            catch (Exception)
+            {
+                foreach (string shot in shots)
+                {
+                    if (System.IO.File.Exists(shot)) System.IO.File.Copy(shot, System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tarnobel-failed-" + System.IO.Path.GetFileName(shot)), true);
+                }
+                throw;
+            }
+        }
+
+        private static bool IsBright((byte r, byte g, byte b, byte a) p) => p.r >= 235 && p.g >= 235 && p.b >= 235;
+
+        // The disc is white while its device is on and light grey while it is off.
+        private static bool IsDisc((byte r, byte g, byte b, byte a) p) =>
+            p.r > 185 && p.g > 185 && p.b > 185 && Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) < 24;
+
+        private static bool IsDark((byte r, byte g, byte b, byte a) p) => p.r < 140 && p.g < 140 && p.b < 150;
+
+        /// <summary>A round marker: its dark icon in the middle of a light disc.</summary>
+        private static bool IsMarker(PngImage image, int x, int y) =>
+            Fraction(image, x - 8, y - 8, 16, 16, IsDark) > 0.15
+            && Fraction(image, x - 21, y - 2, 4, 4, IsDisc) > 0.5 && Fraction(image, x + 17, y - 2, 4, 4, IsDisc) > 0.5;
+
+        /// <summary>Two icons side by side on one light pill: the group button's two device halves.</summary>
+        private static bool IsGroupButton(PngImage image, int x, int y) =>
+            Fraction(image, x - 22, y - 6, 18, 12, IsDark) > 0.15 && Fraction(image, x + 4, y - 6, 18, 12, IsDark) > 0.15
+            && Fraction(image, x - 28, y - 2, 4, 4, IsDisc) > 0.5 && Fraction(image, x + 25, y - 2, 4, 4, IsDisc) > 0.5;
+
+        /// <summary>
+        /// Behind the marker at (x, y) another one shows: a white crescent just right of the front disc, where its left
+        /// side has none. A progress ring round the front disc crosses both sides alike.
+        /// </summary>
+        private static bool HasCrescent(PngImage image, int x, int y) =>
+            Fraction(image, x + 27, y - 8, 9, 17, IsBright) > 0.25 && Fraction(image, x - 35, y - 8, 9, 17, IsBright) < 0.1;
+
+        private static double Fraction(PngImage image, int x0, int y0, int w, int h, Func<(byte, byte, byte, byte), bool> test)
+        {
+            int hits = 0;
+            for (int y = y0; y < y0 + h; y++)
+            {
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    if (test(image.GetPixel(x, y))) hits++;
+                }
+            }
+            return hits / (double)(w * h);
+        }
+    }
+}
