@@ -12,21 +12,6 @@ namespace Tarnobel.Graph
         /// and the blocking edge found is left there: the next candidate of a search is often blocked by the same
         /// edge, and the answer does not depend on the order of the tests.
         /// </summary>
-        private static bool IsCrossed(ReadOnlySpan<DelaunayEdge<TNode>> edges, TNode s, Vector2 sp, TNode t, Vector2 tp,
-            bool isStrict, ref int hint)
-        {
-            var segment = new Segment(s, sp, t, tp, isStrict);
-            if ((uint)hint < (uint)edges.Length && segment.Crosses(edges[hint])) return true;
-            for (int i = 0; i < edges.Length; i++)
-            {
-                if (i == hint || !segment.Crosses(edges[i])) continue;
-                hint = i;
-                return true;
-            }
-            return false;
-        }
-
-        /// <summary>The same test over a polygon of the workspace, which has the positions at hand.</summary>
         private static bool IsCrossed(ReadOnlySpan<Slot> edges, TNode s, Vector2 sp, TNode t, Vector2 tp, bool isStrict,
             ref int hint)
         {
@@ -63,8 +48,6 @@ namespace Tarnobel.Graph
                 _dy = _y2 - _y1;
                 _isStrict = isStrict;
             }
-
-            public bool Crosses(DelaunayEdge<TNode> edge) => Crosses(edge.p0, edge.p1, edge);
 
             public bool Crosses(in Slot slot) => Crosses(slot.p0, slot.p1, slot.edge);
 

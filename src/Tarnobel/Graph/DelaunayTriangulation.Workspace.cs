@@ -13,9 +13,6 @@ namespace Tarnobel.Graph
         /// </summary>
         private sealed class Workspace
         {
-            [ThreadStatic]
-            private static Workspace? t_free;
-
             public Slot[] polygons;
 
             /// <summary>Where the diagonal search last found a blocking edge; only a hint of where to look first.</summary>
@@ -32,10 +29,9 @@ namespace Tarnobel.Graph
 
             public static Workspace Rent(int capacity)
             {
-                Workspace? work = t_free;
-                if (work == null) return new Workspace(capacity);
                 // A run inside a run (a node's position getter triangulating) finds the pool empty.
-                t_free = null;
+                Workspace? work = DelaunayWorkspacePool.Take<Workspace>();
+                if (work == null) return new Workspace(capacity);
                 if (work.polygons.Length < capacity) work.polygons = new Slot[capacity];
                 return work;
             }
@@ -46,7 +42,7 @@ namespace Tarnobel.Graph
                 _used = 0;
                 blocker = -1;
                 _flipRun = 0;
-                t_free = this;
+                DelaunayWorkspacePool.Give(this);
             }
 
             public void EnsureCapacity(int length)

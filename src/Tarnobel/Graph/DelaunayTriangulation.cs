@@ -124,8 +124,15 @@ namespace Tarnobel.Graph
         public void MergeLoops(List<DelaunayLoop<TNode>> loops, List<DelaunayEdge<TNode>> branches)
         {
             if (loops.Count < 2) return;
-            var allEdges = new List<DelaunayEdge<TNode>>();
-            for (int i = 0; i < loops.Count; i++) allEdges.AddRange(loops[i].edges);
+            // Every edge with its positions, as the crossing tests read them; each bridge adds two.
+            int count = 2 * loops.Count;
+            for (int i = 0; i < loops.Count; i++) count += loops[i].edges.Count;
+            var allEdges = new List<Slot>(count);
+            for (int i = 0; i < loops.Count; i++)
+            {
+                List<DelaunayEdge<TNode>> edges = loops[i].edges;
+                for (int k = 0; k < edges.Count; k++) allEdges.Add(new Slot(edges[k]));
+            }
             var work = new List<DelaunayLoop<TNode>>(loops);
             while (work.Count > 0)
             {
@@ -140,7 +147,7 @@ namespace Tarnobel.Graph
         }
 
         private static bool TryBridge(DelaunayLoop<TNode> baseLoop, DelaunayLoop<TNode> hole, List<DelaunayLoop<TNode>> loops,
-            List<DelaunayEdge<TNode>> allEdges, List<DelaunayEdge<TNode>> branches)
+            List<Slot> allEdges, List<DelaunayEdge<TNode>> branches)
         {
             List<DelaunayEdge<TNode>> baseEdges = baseLoop.edges;
             List<DelaunayEdge<TNode>> holeEdges = hole.edges;
@@ -149,13 +156,15 @@ namespace Tarnobel.Graph
             for (int i = 0; i < baseCount; i++)
             {
                 DelaunayEdge<TNode> e = baseEdges[i];
+                bool isReflex = e.IsNextAngleAbove180();
                 for (int j = 0; j < holeEdges.Count; j++)
                 {
                     DelaunayEdge<TNode> h = holeEdges[j];
-                    if (!Check(e.p1, h.p1, e.p0, e.next!.p1, e.IsNextAngleAbove180())) continue;
+                    if (!Check(e.p1, h.p1, e.p0, e.next!.p1, isReflex)) continue;
                     if (!Check(h.p1, e.p1, h.p0, h.next!.p1, h.IsNextAngleAbove180())) continue;
-                    if (IsCrossed(CollectionsMarshal.AsSpan(allEdges), e.n1, e.p1, h.n1, h.p1, true, ref blocker) ||
-                        PassesThroughVertex(allEdges, e.n1, e.p1, h.n1, h.p1)) continue;
+                    ReadOnlySpan<Slot> all = CollectionsMarshal.AsSpan(allEdges);
+                    if (IsCrossed(all, e.n1, e.p1, h.n1, h.p1, true, ref blocker) ||
+                        PassesThroughVertex(all, e.n1, e.p1, h.n1, h.p1)) continue;
                     Bridge(baseLoop, hole, e, h, allEdges, branches);
                     loops.Remove(hole);
                     return true;
@@ -165,14 +174,14 @@ namespace Tarnobel.Graph
         }
 
         private static void Bridge(DelaunayLoop<TNode> baseLoop, DelaunayLoop<TNode> hole, DelaunayEdge<TNode> e,
-            DelaunayEdge<TNode> h, List<DelaunayEdge<TNode>> allEdges, List<DelaunayEdge<TNode>> branches)
+            DelaunayEdge<TNode> h, List<Slot> allEdges, List<DelaunayEdge<TNode>> branches)
         {
-            var a = new DelaunayEdge<TNode>(h.n1, e.n1, false);
-            var b = new DelaunayEdge<TNode>(e.n1, h.n1, false);
+            var a = new DelaunayEdge<TNode>(h.n1, h.p1, e.n1, e.p1);
+            var b = new DelaunayEdge<TNode>(e.n1, e.p1, h.n1, h.p1);
             DelaunayEdge<TNode>.MakePair(a, b);
             branches.Add(a);
-            allEdges.Add(a);
-            allEdges.Add(b);
+            allEdges.Add(new Slot(a));
+            allEdges.Add(new Slot(b));
             DelaunayEdge<TNode> en = e.next!;
             DelaunayEdge<TNode> hn = h.next!;
             DelaunayEdge<TNode>.Connect(e, b);
@@ -190,16 +199,16 @@ namespace Tarnobel.Graph
         /// Whether a vertex other than the two ends lies on the open segment from s to t. The strict crossing test lets
         /// such a bridge pass, but one running through a corner of another loop cuts through that loop.
         /// </summary>
-        private static bool PassesThroughVertex(List<DelaunayEdge<TNode>> edges, TNode s, Vector2 sp, TNode t, Vector2 tp)
+        private static bool PassesThroughVertex(ReadOnlySpan<Slot> edges, TNode s, Vector2 sp, TNode t, Vector2 tp)
         {
             double sx = sp.X, sy = sp.Y;
             double dx = tp.X - sx, dy = tp.Y - sy;
             double length = dx * dx + dy * dy;
-            for (int i = 0; i < edges.Count; i++)
+            for (int i = 0; i < edges.Length; i++)
             {
-                DelaunayEdge<TNode> edge = edges[i];
+                DelaunayEdge<TNode> edge = edges[i].edge;
                 if (ReferenceEquals(edge.n0, s) || ReferenceEquals(edge.n0, t)) continue;
-                double px = edge.p0.X - sx, py = edge.p0.Y - sy;
+                double px = edges[i].p0.X - sx, py = edges[i].p0.Y - sy;
                 if (dx * py - dy * px != 0.0) continue;
                 double along = dx * px + dy * py;
                 if (along > 0.0 && along < length) return true;

@@ -40,6 +40,8 @@ namespace Tarnobel.Graph
             }
             float d0 = v0.X * w0.X + v0.Y * w0.Y;
             float d1 = v1.X * w1.X + v1.Y * w1.Y;
+            // Two right angles are 90 each exactly, as the arc tangent of ±π/2 rounds (rectangular rooms).
+            if (d0 == 0f && d1 == 0f) return false;
             // With θ the signed turns, the angles are 180 − θ: their sum is above 180 when θ0 + θ1 < 180, that is
             // when sin(θ0 + θ1) = (c0·d1 + d0·c1) / (|v0||w0||v1||w1|) is positive.
             double s = (double)c0 * d1 + (double)d0 * c1;

@@ -58,10 +58,12 @@ namespace Tarnobel.Tests.Graph
         }
 
         [Fact]
-        public void Cyclic_and_straight_cases_defer_to_the_angles()
+        public void Cyclic_and_straight_cases_are_decided_as_the_angles_decide_them()
         {
-            // The unit square's opposite corners add up to exactly 180: only the angles may decide.
-            Assert.Null(TurnAngles.IsSumAbove180(new Vector2(1, 0), new Vector2(0, 1), new Vector2(-1, 0), new Vector2(0, -1)));
+            // The unit square's opposite corners add up to exactly 180, two right angles whose float angles are 90.
+            Assert.False(TurnAngles.IsSumAbove180(new Vector2(1, 0), new Vector2(0, 1), new Vector2(-1, 0), new Vector2(0, -1)));
+            Assert.Equal(90f, MathUtils.AngleBetween(new Vector2(3, 0), new Vector2(0, 7)));
+            Assert.Equal(270f, MathUtils.AngleBetween(new Vector2(3, 0), new Vector2(0, -7)));
             Assert.False(TurnAngles.IsAbove180(new Vector2(1, 0), new Vector2(2, 0)));
             Assert.True(TurnAngles.IsAbove180(new Vector2(1, 0), new Vector2(-2, 0)));
             Assert.True(TurnAngles.IsAbove180(new Vector2(1, 0), new Vector2(0, -1)));

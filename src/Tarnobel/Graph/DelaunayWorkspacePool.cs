@@ -1,0 +1,25 @@
+using System;
+
+namespace Tarnobel.Graph
+{
+    /// <summary>
+    /// The per-thread pool of one triangulation workspace. It lives outside the generic triangulation because a thread
+    /// static of a generic class is read through a slow lookup, and runs are short enough for that to show.
+    /// </summary>
+    internal static class DelaunayWorkspacePool
+    {
+        [ThreadStatic]
+        private static object? t_free;
+
+        /// <summary>The pooled workspace when it is of the asked kind; the pool is then empty until it comes back.</summary>
+        public static T? Take<T>()
+            where T : class
+        {
+            if (t_free is not T free) return null;
+            t_free = null;
+            return free;
+        }
+
+        public static void Give(object workspace) => t_free = workspace;
+    }
+}
