@@ -8,6 +8,7 @@ using EngineCamera = Tarnobel.Engine.Rendering.Camera;
 using EngineMesh = Tarnobel.Engine.Rendering.Mesh;
 using EngineMaterial = Tarnobel.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
+using SceneTransform = Tarnobel.Engine.Scene.Transform;
 
 namespace Tarnobel.Desktop
 {
@@ -74,6 +75,7 @@ namespace Tarnobel.Desktop
             camera.pixelRect = new Rect(0f, 0f, targetWidth, targetHeight);
             if (camera.clearMode != CameraClearMode.Nothing) Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
 
+            FindDrawn(world);
             Collect(world, camera);
             SetLights(world);
 
@@ -122,8 +124,6 @@ namespace Tarnobel.Desktop
             opaque.Clear();
             transparent.Clear();
             selection.Clear();
-            renderers.Clear();
-            world.FindAll(renderers);
             Vector3 eye = camera.transform.position;
             foreach (MeshRenderer renderer in renderers)
             {
@@ -166,10 +166,34 @@ namespace Tarnobel.Desktop
                 : b.distance.CompareTo(a.distance));
         }
 
+        // Renderers, lights and probes of the active objects in one walk of the scene, each kind in scene order.
+        private void FindDrawn(World world)
+        {
+            renderers.Clear();
+            lights.Clear();
+            probes.Clear();
+            foreach (SceneObject root in world.RootObjects) FindDrawn(root.transform);
+        }
+
+        private void FindDrawn(SceneTransform t)
+        {
+            SceneObject o = t.sceneObject;
+            if (o.IsDestroyed || !o.activeSelf) return;
+            IReadOnlyList<Component> attached = o.Components;
+            for (int i = 0; i < attached.Count; i++)
+            {
+                Component c = attached[i];
+                if (c.IsDestroyed) continue;
+                if (c is MeshRenderer renderer) renderers.Add(renderer);
+                else if (c is Light light) lights.Add(light);
+                else if (c is ReflectionProbe probe) probes.Add(probe);
+            }
+            IReadOnlyList<SceneTransform> children = t.Children;
+            for (int i = 0; i < children.Count; i++) FindDrawn(children[i]);
+        }
+
         private void SetLights(World world)
         {
-            lights.Clear();
-            world.FindAll(lights);
             Span<int> isPoint = stackalloc int[LitShader.MaxLights];
             Span<Vector3> vectors = stackalloc Vector3[LitShader.MaxLights];
             Span<Vector3> colors = stackalloc Vector3[LitShader.MaxLights];
@@ -202,8 +226,6 @@ namespace Tarnobel.Desktop
         {
             Span<Vector3> faces = stackalloc Vector3[6];
             float strength = 0f;
-            probes.Clear();
-            world.FindAll(probes);
             foreach (ReflectionProbe probe in probes)
             {
                 if (!probe.isActiveAndEnabled || probe.mode != ReflectionProbeMode.Custom || probe.customTexture is not Cubemap cube) continue;

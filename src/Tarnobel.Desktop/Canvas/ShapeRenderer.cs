@@ -4,68 +4,129 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.UI.Shapes;
+using EngineColor = Tarnobel.Engine.Rendering.Color;
 using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// Draws shape graphics through the shape shader: each graphic's triangles are laid out as one run of screen-space
-    /// vertices in a shared dynamic mesh (position, uv0 as texture coordinates one and two, uv1 as tangents, colour),
-    /// written and drawn at once, so the draw order of the canvas holds.
+    /// Draws shape graphics through the shape shader: the vertices (position in screen space, uv0 as texture
+    /// coordinates one and two, uv1 as tangents, colour) and triangle lists of graphics drawn one after another in the
+    /// same mode and texture go into a shared dynamic indexed mesh and are drawn in one call when the caller flushes, so
+    /// the caller keeps the canvas's draw order. Each vertex is worked out once, however many triangles share it.
     /// </summary>
     internal sealed class ShapeRenderer : IDisposable
     {
-        // Expanded triangle vertices of one graphic; a few hundred are the most any shape graphic needs.
+        // Triangle corners of one graphic; a few hundred are the most any shape graphic needs.
         private const int Capacity = 4096;
+        // Vertices the corners may refer to; never the limit, as the corners are.
+        private const int VertexCapacity = 4 * Capacity;
 
         private readonly ShapeShader shader = new ShapeShader();
-        private readonly Vector3[] positions = new Vector3[Capacity];
-        private readonly Vector2[] uvA = new Vector2[Capacity];
-        private readonly Vector2[] uvB = new Vector2[Capacity];
-        private readonly Vector4[] uvC = new Vector4[Capacity];
-        private readonly byte[] colors = new byte[Capacity * 4];
+        private readonly Vector3[] positions = new Vector3[VertexCapacity];
+        private readonly Vector2[] uvA = new Vector2[VertexCapacity];
+        private readonly Vector2[] uvB = new Vector2[VertexCapacity];
+        private readonly Vector4[] uvC = new Vector4[VertexCapacity];
+        private readonly byte[] colors = new byte[VertexCapacity * 4];
+        private readonly ushort[] indices = new ushort[Capacity];
         private Mesh mesh;
         private bool uploaded;
+        private int pendingIndices;
+        private int pendingVertices;
+        private int pendingMode;
+        private RlTexture2D pendingTexture;
 
         public bool isValid => shader.isValid;
 
-        /// <summary>Draws the graphic's triangles; false when it cannot (too many vertices), so the caller draws them flat.</summary>
-        public bool Draw(ShapeGraphic graphic, CanvasMesh built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture)
+        /// <summary>The mode the shader draws the graphic in.</summary>
+        public static int ModeOf(ShapeGraphic graphic, RlTexture2D? texture) =>
+            graphic is DottedRectShapeGraphic ? ShapeShader.DottedMode : texture != null ? ShapeShader.TexturedMode : ShapeShader.PlainMode;
+
+        /// <summary>Whether the graphic's triangles fit in one draw at all; those that do not are drawn flat by the caller.</summary>
+        public bool CanDraw(CanvasMesh built)
+        {
+            int count = built.triangles.Count - built.triangles.Count % 3;
+            if (count > Capacity || built.vertices.Count > VertexCapacity || !shader.isValid) return false;
+            for (int i = 0; i < count; i++)
+            {
+                if ((uint)built.triangles[i] >= (uint)built.vertices.Count) return false;
+            }
+            return true;
+        }
+
+        /// <summary>
+        /// Adds the graphic's triangles to the pending draw, which is drawn first when it has another mode or texture or
+        /// is full. Only graphics that <see cref="CanDraw"/> may be added.
+        /// </summary>
+        public void Add(ShapeGraphic graphic, CanvasMesh built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture)
         {
             List<CanvasVertex> vertices = built.vertices;
             List<int> triangles = built.triangles;
             int count = triangles.Count - triangles.Count % 3;
-            if (count == 0) return true;
-            if (count > Capacity || !shader.isValid) return false;
-            EnsureMesh();
-            for (int i = 0; i < count; i++)
+            if (count == 0) return;
+            int mode = ModeOf(graphic, texture);
+            uint textureId = texture?.Id ?? 0;
+            if (pendingIndices > 0 && (mode != pendingMode || textureId != pendingTexture.Id
+                || pendingIndices + count > Capacity || pendingVertices + vertices.Count > VertexCapacity))
             {
-                CanvasVertex v = vertices[triangles[i]];
+                Flush();
+            }
+            pendingMode = mode;
+            pendingTexture = texture ?? DefaultTexture();
+            int first = pendingVertices;
+            for (int i = 0; i < count; i++) indices[pendingIndices + i] = (ushort)(first + triangles[i]);
+            WriteVertices(vertices, first, localToScreen, targetHeight);
+            pendingIndices += count;
+            pendingVertices += vertices.Count;
+        }
+
+        /// <summary>Draws what was added since the last flush, in one call.</summary>
+        public void Flush()
+        {
+            if (pendingIndices == 0) return;
+            EnsureMesh();
+            int vertexCount = pendingVertices;
+            Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(positions, 0, vertexCount), 0);
+            Raylib.UpdateMeshBuffer(mesh, 1, new ReadOnlySpan<Vector2>(uvA, 0, vertexCount), 0);
+            Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<byte>(colors, 0, vertexCount * 4), 0);
+            Raylib.UpdateMeshBuffer(mesh, 4, new ReadOnlySpan<Vector4>(uvC, 0, vertexCount), 0);
+            Raylib.UpdateMeshBuffer(mesh, 5, new ReadOnlySpan<Vector2>(uvB, 0, vertexCount), 0);
+            Raylib.UpdateMeshBuffer(mesh, 6, new ReadOnlySpan<ushort>(indices, 0, pendingIndices), 0);
+            Mesh run = mesh;
+            run.VertexCount = vertexCount;
+            run.TriangleCount = pendingIndices / 3;
+            Material material = shader.material;
+            shader.SetMode(pendingMode);
+            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, pendingTexture);
+            Raylib.DrawMesh(run, material, Matrix4x4.Identity);
+            pendingIndices = 0;
+            pendingVertices = 0;
+        }
+
+        private void WriteVertices(List<CanvasVertex> vertices, int first, in Matrix4x4 localToScreen, int targetHeight)
+        {
+            // Neighbouring vertices mostly share a colour: its bytes are worked out once for the run.
+            EngineColor lastColor = default;
+            Color lastBytes = SceneRenderer.ToRaylib(lastColor);
+            for (int k = 0; k < vertices.Count; k++)
+            {
+                CanvasVertex v = vertices[k];
+                int i = first + k;
                 Vector3 p = Vector3.Transform(v.position, localToScreen);
                 positions[i] = new Vector3(p.X, targetHeight - p.Y, 0f);
                 uvA[i] = new Vector2(v.uv0.X, v.uv0.Y);
                 uvB[i] = new Vector2(v.uv0.Z, v.uv0.W);
                 uvC[i] = v.uv1;
-                Color c = SceneRenderer.ToRaylib(v.color);
-                colors[i * 4] = c.R;
-                colors[i * 4 + 1] = c.G;
-                colors[i * 4 + 2] = c.B;
-                colors[i * 4 + 3] = c.A;
+                if (v.color != lastColor)
+                {
+                    lastColor = v.color;
+                    lastBytes = SceneRenderer.ToRaylib(v.color);
+                }
+                colors[i * 4] = lastBytes.R;
+                colors[i * 4 + 1] = lastBytes.G;
+                colors[i * 4 + 2] = lastBytes.B;
+                colors[i * 4 + 3] = lastBytes.A;
             }
-            Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(positions, 0, count), 0);
-            Raylib.UpdateMeshBuffer(mesh, 1, new ReadOnlySpan<Vector2>(uvA, 0, count), 0);
-            Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<byte>(colors, 0, count * 4), 0);
-            Raylib.UpdateMeshBuffer(mesh, 4, new ReadOnlySpan<Vector4>(uvC, 0, count), 0);
-            Raylib.UpdateMeshBuffer(mesh, 5, new ReadOnlySpan<Vector2>(uvB, 0, count), 0);
-            Mesh run = mesh;
-            run.VertexCount = count;
-            run.TriangleCount = count / 3;
-            Material material = shader.material;
-            int mode = graphic is DottedRectShapeGraphic ? ShapeShader.DottedMode : texture != null ? ShapeShader.TexturedMode : ShapeShader.PlainMode;
-            shader.SetMode(mode);
-            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, texture ?? DefaultTexture());
-            Raylib.DrawMesh(run, material, Matrix4x4.Identity);
-            return true;
         }
 
         public void Dispose()
@@ -80,12 +141,13 @@ namespace Tarnobel.Desktop
         private void EnsureMesh()
         {
             if (uploaded) return;
-            mesh = new Mesh(Capacity, Capacity / 3);
+            mesh = new Mesh(VertexCapacity, Capacity / 3);
             mesh.AllocVertices();
             mesh.AllocTexCoords();
             mesh.AllocTexCoords2();
             mesh.AllocTangents();
             mesh.AllocColors();
+            mesh.AllocIndices();
             Raylib.UploadMesh(ref mesh, true);
             uploaded = true;
         }

@@ -453,7 +453,11 @@ namespace Tarnobel.Graph
             if (!_edgeSlots.Remove(edge, out int slot)) return;
             _edges[slot] = null;
             _edgeHoles++;
+            // Removals without a read in between must not grow the list without bound.
+            if (_edgeHoles > MinSqueezedHoles && _edgeHoles > _edgeSlots.Count) SqueezeEdges();
         }
+
+        private const int MinSqueezedHoles = 64;
 
         /// <summary>The edge list without holes.</summary>
         private List<TEdge?> edgeList

@@ -110,20 +110,8 @@ namespace Tarnobel.Graph
             Shape inner = cache.Of(loop);
             if (inner.nodeCount > 0 && outer.LeavesOut(inner)) return false;
             // The index is built once per loop here, so it pays off for far fewer tests than in a single one.
-            if (_edges.Count >= CachedPointIndexMinCount || (long)_edges.Count * loop._edges.Count >= PointIndexMinWork)
-            {
-                PointIndex index = outer.index;
-                foreach (TNode node in loop.EnumerateNodes())
-                {
-                    if (!index.Contains(node, clockWise)) return false;
-                }
-                return true;
-            }
-            foreach (TNode node in loop.EnumerateNodes())
-            {
-                if (!Contains(_edges, node, clockWise)) return false;
-            }
-            return true;
+            bool indexed = _edges.Count >= CachedPointIndexMinCount || (long)_edges.Count * loop._edges.Count >= PointIndexMinWork;
+            return ContainsNodesOf(loop, clockWise, indexed ? outer.index : null);
         }
     }
 }

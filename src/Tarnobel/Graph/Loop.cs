@@ -145,18 +145,16 @@ namespace Tarnobel.Graph
             if (isOpen || loop.isOpen) return false;
             bool clockWise = isClockWise;
             if (clockWise == loop.isClockWise) return false;
-            if ((long)_edges.Count * loop._edges.Count >= PointIndexMinWork)
-            {
-                var index = new PointIndex(_edges);
-                foreach (TNode node in loop.EnumerateNodes())
-                {
-                    if (!index.Contains(node, clockWise)) return false;
-                }
-                return true;
-            }
+            bool indexed = (long)_edges.Count * loop._edges.Count >= PointIndexMinWork;
+            return ContainsNodesOf(loop, clockWise, indexed ? new PointIndex(_edges) : null);
+        }
+
+        // Every node of the loop passes the point test, through the index when there is one.
+        private bool ContainsNodesOf(Loop<TNode, TEdge, TLoop> loop, bool clockWise, PointIndex? index)
+        {
             foreach (TNode node in loop.EnumerateNodes())
             {
-                if (!Contains(_edges, node, clockWise)) return false;
+                if (!(index != null ? index.Contains(node, clockWise) : Contains(_edges, node, clockWise))) return false;
             }
             return true;
         }

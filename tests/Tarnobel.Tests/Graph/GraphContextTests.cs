@@ -30,6 +30,48 @@ namespace Tarnobel.Tests.Graph
             Assert.Equal(expected, new GraphContext().FindPosition(value));
         }
 
+        [Theory]
+        [InlineData(0)]
+        [InlineData(1)]
+        [InlineData(3)]
+        public void AWalkOverTheEdgesWhileSomeLeaveSeesThemAsIfRemovedAtOnce(int ahead)
+        {
+            // Removed edges leave holes that are squeezed out before the next read; the walk must see what it
+            // would see in a list they left at once, and the context must answer the same counts and order.
+            var c = new GraphContext();
+            var list = new List<Edge>();
+            for (int i = 0; i < 200; i++) list.Add(Wall(c, i, 0, i, 1).forward);
+            list = c.EnumerateEdges().ToList();
+            var walked = new List<Edge>();
+            var expected = new List<Edge>();
+            foreach (Edge e in c.EnumerateEdges())
+            {
+                walked.Add(e);
+                if (walked.Count % 3 != 0) continue;
+                int at = c.EnumerateEdges().ToList().IndexOf(e) + ahead;
+                if (at < c.edgeCount) c.RemoveEdge(c.EnumerateEdges().ToList()[at]);
+            }
+            foreach (Edge e in new Tarnobel.Utils.Enumerable<Edge>(list))
+            {
+                expected.Add(e);
+                if (expected.Count % 3 != 0) continue;
+                int at = list.IndexOf(e) + ahead;
+                if (at < list.Count) list.RemoveAt(at);
+            }
+            Assert.Equal(expected, walked);
+            Assert.Equal(list, c.EnumerateEdges().ToList());
+            Assert.Equal(list.Count, c.edgeCount);
+            c.MigrateEdge(c, list[0]);
+            Assert.Equal(list.Count, c.edgeCount);
+
+            // Many removals with no read between them.
+            List<Edge> leaving = list.Where((_, i) => i % 4 != 1).ToList();
+            foreach (Edge e in leaving) c.RemoveEdge(e);
+            list.RemoveAll(leaving.Contains);
+            Assert.Equal(list.Count, c.edgeCount);
+            Assert.Equal(list, c.EnumerateEdges().ToList());
+        }
+
         [Fact]
         public void NodesAreSnappedAndFoundWithinTheKeyTolerance()
         {

@@ -19,7 +19,10 @@ namespace Quendral
 
         private readonly Func<Edge, float> _margin;
         private readonly float _cell;
-        private readonly Dictionary<long, List<int>> _cells = new Dictionary<long, List<int>>();
+        // Each cell's filings form a chain through the two lists: its last filing, then the one filed before it.
+        private readonly Dictionary<long, int> _lastFiling;
+        private readonly List<int> _filedNumber;
+        private readonly List<int> _filedBefore;
         private readonly List<int> _wide = new List<int>();
         private readonly HashSet<int> _wideSet = new HashSet<int>();
         private int[] _seen = new int[64];
@@ -45,6 +48,11 @@ namespace Quendral
             float cell = count > 0 ? (float)(sum / count) : 1f;
             _cell = float.IsFinite(cell) && cell > 1f ? cell : 1f;
             keepsAllAside = count < MinFiledCount;
+            // A box about a cell wide falls into one to four cells, and a cell holds a few boxes.
+            int filings = keepsAllAside ? 0 : 2 * count;
+            _lastFiling = new Dictionary<long, int>(filings / 4);
+            _filedNumber = new List<int>(filings);
+            _filedBefore = new List<int>(filings);
         }
 
         /// <summary>Every edge is handed to every search, so filing an edge anew after a move changes nothing.</summary>
@@ -69,12 +77,9 @@ namespace Quendral
                 for (long y = y0; y <= y1; y++)
                 {
                     long key = Key(x, y);
-                    if (!_cells.TryGetValue(key, out List<int>? list))
-                    {
-                        list = new List<int>(4);
-                        _cells.Add(key, list);
-                    }
-                    list.Add(number);
+                    _filedBefore.Add(_lastFiling.TryGetValue(key, out int last) ? last : -1);
+                    _filedNumber.Add(number);
+                    _lastFiling[key] = _filedNumber.Count - 1;
                 }
             }
         }
@@ -84,10 +89,7 @@ namespace Quendral
         {
             result.Clear();
             _search++;
-            if (CellRange(p.X, p.Y, p.X, p.Y, out long x, out long y, out _, out _) && _cells.TryGetValue(Key(x, y), out List<int>? list))
-            {
-                Collect(list, result);
-            }
+            if (CellRange(p.X, p.Y, p.X, p.Y, out long x, out long y, out _, out _)) CollectCell(Key(x, y), result);
             Collect(_wide, result);
             result.Sort();
         }
@@ -104,10 +106,7 @@ namespace Quendral
             _search++;
             for (long x = x0; x <= x1; x++)
             {
-                for (long y = y0; y <= y1; y++)
-                {
-                    if (_cells.TryGetValue(Key(x, y), out List<int>? list)) Collect(list, result);
-                }
+                for (long y = y0; y <= y1; y++) CollectCell(Key(x, y), result);
             }
             Collect(_wide, result);
             result.Sort();
@@ -125,16 +124,23 @@ namespace Quendral
             maxY = MathF.Max(a.Y, b.Y) + m;
         }
 
+        private void CollectCell(long key, List<int> result)
+        {
+            if (!_lastFiling.TryGetValue(key, out int filing)) return;
+            for (; filing >= 0; filing = _filedBefore[filing]) Collect(_filedNumber[filing], result);
+        }
+
         private void Collect(List<int> numbers, List<int> result)
         {
-            for (int i = 0; i < numbers.Count; i++)
-            {
-                int number = numbers[i];
-                if (number >= _seen.Length) Array.Resize(ref _seen, Math.Max(number + 1, 2 * _seen.Length));
-                if (_seen[number] == _search) continue;
-                _seen[number] = _search;
-                result.Add(number);
-            }
+            for (int i = 0; i < numbers.Count; i++) Collect(numbers[i], result);
+        }
+
+        private void Collect(int number, List<int> result)
+        {
+            if (number >= _seen.Length) Array.Resize(ref _seen, Math.Max(number + 1, 2 * _seen.Length));
+            if (_seen[number] == _search) return;
+            _seen[number] = _search;
+            result.Add(number);
         }
 
         // Coordinates beyond any plan (or not numbers at all) give no cell range.

@@ -12,12 +12,20 @@ namespace Quendral
     {
         public readonly EdgeGrid grid;
         private readonly List<Edge> _edges;
-        private readonly Dictionary<Node, List<int>> _atNode = new Dictionary<Node, List<int>>(ReferenceEqualityComparer.Instance);
+        // The edges at each node form a chain through the two lists, as the grid's cells do.
+        private readonly Dictionary<Node, int> _lastAtNode;
+        private readonly List<int> _atNumber;
+        private readonly List<int> _atBefore;
 
         public JoinIndex(List<Edge> edges, Func<Edge, float> margin)
         {
             _edges = edges;
             grid = new EdgeGrid(edges, margin);
+            int ends = grid.keepsAllAside ? 0 : 2 * edges.Count;
+            // Most nodes join two edges.
+            _lastAtNode = new Dictionary<Node, int>(ends / 2, ReferenceEqualityComparer.Instance);
+            _atNumber = new List<int>(ends);
+            _atBefore = new List<int>(ends);
             for (int i = 0; i < edges.Count; i++) Add(i);
         }
 
@@ -26,8 +34,8 @@ namespace Quendral
             Edge e = _edges[number];
             grid.Add(number, e);
             if (grid.keepsAllAside) return;
-            AtNode(e.n0).Add(number);
-            if (!ReferenceEquals(e.n1, e.n0)) AtNode(e.n1).Add(number);
+            AddAt(e.n0, number);
+            if (!ReferenceEquals(e.n1, e.n0)) AddAt(e.n1, number);
         }
 
         /// <summary>
@@ -36,25 +44,22 @@ namespace Quendral
         /// </summary>
         public void Moved(Node node, Node result)
         {
-            if (grid.keepsAllAside || !_atNode.TryGetValue(node, out List<int>? numbers)) return;
+            if (grid.keepsAllAside || !_lastAtNode.TryGetValue(node, out int at)) return;
             bool merged = !ReferenceEquals(node, result);
-            List<int>? atResult = merged ? AtNode(result) : null;
-            for (int i = 0; i < numbers.Count; i++)
+            for (; at >= 0; at = _atBefore[at])
             {
-                Edge e = _edges[numbers[i]];
-                grid.Add(numbers[i], e);
-                if (atResult != null && (ReferenceEquals(e.n0, result) || ReferenceEquals(e.n1, result))) atResult.Add(numbers[i]);
+                int number = _atNumber[at];
+                Edge e = _edges[number];
+                grid.Add(number, e);
+                if (merged && (ReferenceEquals(e.n0, result) || ReferenceEquals(e.n1, result))) AddAt(result, number);
             }
         }
 
-        private List<int> AtNode(Node node)
+        private void AddAt(Node node, int number)
         {
-            if (!_atNode.TryGetValue(node, out List<int>? numbers))
-            {
-                numbers = new List<int>(4);
-                _atNode.Add(node, numbers);
-            }
-            return numbers;
+            _atBefore.Add(_lastAtNode.TryGetValue(node, out int last) ? last : -1);
+            _atNumber.Add(number);
+            _lastAtNode[node] = _atNumber.Count - 1;
         }
     }
 }
