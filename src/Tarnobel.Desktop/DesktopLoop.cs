@@ -76,6 +76,7 @@ namespace Tarnobel.Desktop
             using var canvasRenderer = new CanvasRenderer();
             using var frame = new FrameTarget();
             bool drewAny = false;
+            int uncappedRate = 0;
             while (!Raylib.WindowShouldClose())
             {
                 int width = Raylib.GetScreenWidth();
@@ -103,8 +104,13 @@ namespace Tarnobel.Desktop
                 canvasRenderer.Render(world, fonts, frame.width, frame.height);
                 frame.End();
 
-                // The module asks for its frame rate while drawing; a measured run stays uncapped all the same.
-                if (times != null) Raylib.SetTargetFPS(0);
+                // The module asks for its frame rate while drawing; a measured run stays uncapped all the same. Only a
+                // new rate is undone: raylib logs every rate it is given, and a line a frame would be measured too.
+                if (times != null && world.targetFrameRate != uncappedRate)
+                {
+                    Raylib.SetTargetFPS(0);
+                    uncappedRate = world.targetFrameRate;
+                }
                 Raylib.BeginDrawing();
                 frame.Present(width, height);
                 Raylib.EndDrawing();
