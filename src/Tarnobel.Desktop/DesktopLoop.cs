@@ -101,6 +101,9 @@ namespace Tarnobel.Desktop
                 if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
                 else if (camera != null) renderer.RenderFrame(world, camera, frame); // scene with camera callbacks and post-processing passes
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
+                // The scene goes to the GL now, so it is rasterized while the canvas is worked out.
+                Rlgl.DrawRenderBatchActive();
+                GlFlush.Now();
                 canvasRenderer.Render(world, fonts, frame.width, frame.height);
                 frame.End();
 
