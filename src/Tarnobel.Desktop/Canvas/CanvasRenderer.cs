@@ -15,12 +15,13 @@ using RlTexture2D = Raylib_cs.Texture2D;
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// Draws a world's canvases over what the current target already holds, in the draw list's order:
+    /// Draws a world's canvases over what the current target already holds, as the draw list's order shows them:
     /// texts through the font service, every other graphic as its triangles, images with their sprite's
-    /// texture. Engine screen space has y up from the bottom; raylib's 2D space has y down from the top,
-    /// so y is flipped here and nowhere else.
+    /// texture. Graphics drawn alike are put together where nothing between them overlaps (see
+    /// <see cref="CanvasBatchOrder"/>), so a frame takes few draw calls. Engine screen space has y up from the
+    /// bottom; raylib's 2D space has y down from the top, so y is flipped here and nowhere else.
     /// </summary>
-    internal sealed class CanvasRenderer : IDisposable
+    internal sealed partial class CanvasRenderer : IDisposable
     {
         private const int GlSrcAlpha = 0x0302;
         private const int GlOneMinusSrcAlpha = 0x0303;
@@ -31,7 +32,12 @@ namespace Tarnobel.Desktop
 
         private readonly List<CanvasDrawItem> items = new List<CanvasDrawItem>();
         private readonly List<TextLayout?> layouts = new List<TextLayout?>();
-        private readonly CanvasMesh mesh = new CanvasMesh();
+        private readonly List<CanvasMesh> meshes = new List<CanvasMesh>();
+        private readonly List<Planned> planned = new List<Planned>();
+        private readonly List<CanvasBatchOrder.Entry> entries = new List<CanvasBatchOrder.Entry>();
+        private readonly List<int> order = new List<int>();
+        private readonly List<(int, int, int)> orderScratch = new List<(int, int, int)>();
+        private readonly Dictionary<(PlanKind kind, uint texture, int mode, Rect? clip), int> keys = new Dictionary<(PlanKind, uint, int, Rect?), int>();
         private readonly TextLayoutCache layoutCache = new TextLayoutCache();
         private readonly RaylibTextureCache textures = new RaylibTextureCache();
         private readonly ShapeRenderer shapes = new ShapeRenderer();
@@ -59,17 +65,43 @@ namespace Tarnobel.Desktop
                 targetHeight = height;
                 fonts.screenHeight = height;
                 Begin(width, height);
-                for (int i = 0; i < items.Count; i++)
-                {
-                    CanvasDrawItem item = items[i];
-                    SetScissor(item.clip);
-                    TextLayout? layout = layouts[i];
-                    if (layout != null) DrawText(fonts, (Text)item.graphic, layout, item);
-                    else DrawGraphic(item);
-                }
+                Plan(fonts);
+                CanvasBatchOrder.Order(entries, order, orderScratch);
+                foreach (int i in order) Draw(fonts, i);
                 End();
             }
             textures.EndFrame();
+        }
+
+        private void Draw(DesktopFontService fonts, int i)
+        {
+            CanvasDrawItem item = items[i];
+            Planned plan = planned[i];
+            if (plan.kind != PlanKind.Shape) shapes.Flush();
+            SetScissor(item.clip);
+            switch (plan.kind)
+            {
+                case PlanKind.Text:
+                    DrawText(fonts, (Text)item.graphic, layouts[i]!, item);
+                    break;
+                case PlanKind.Icon:
+                    var image = (EngineImage)item.graphic;
+                    icons.Draw(image.sprite!.name, image.rectTransform.rect, item.localToScreen, item.color, targetHeight);
+                    batchTexture = 0;
+                    break;
+                case PlanKind.Shape:
+                    if (batchTexture != ShapeBatch)
+                    {
+                        // Shapes draw through their own shader: what raylib has batched goes first.
+                        Rlgl.DrawRenderBatchActive();
+                        batchTexture = ShapeBatch;
+                    }
+                    shapes.Add((ShapeGraphic)item.graphic, meshes[i], item.localToScreen, targetHeight, plan.shapeTexture);
+                    break;
+                case PlanKind.Flat:
+                    DrawFlat(item, meshes[i], plan.texture);
+                    break;
+            }
         }
 
         public void Dispose()
@@ -130,6 +162,7 @@ namespace Tarnobel.Desktop
 
         private void End()
         {
+            shapes.Flush();
             SetScissor(null);
             Rlgl.DrawRenderBatchActive();
             Raylib.EndBlendMode();
@@ -139,6 +172,7 @@ namespace Tarnobel.Desktop
         private void SetScissor(Rect? clip)
         {
             if (clip == scissor) return;
+            shapes.Flush();
             if (scissor != null) Raylib.EndScissorMode();
             scissor = clip;
             // Changing the scissor draws what raylib has batched, which forgets the batch's texture.
@@ -178,19 +212,8 @@ namespace Tarnobel.Desktop
             batchTexture = 0;
         }
 
-        private void DrawGraphic(in CanvasDrawItem item)
+        private void DrawFlat(in CanvasDrawItem item, CanvasMesh mesh, uint texture)
         {
-            // A sprite known only by name is an icon: its glyph comes from the icon font.
-            if (item.graphic is EngineImage { sprite: { texture: null } sprite } image)
-            {
-                icons.Draw(sprite.name, image.rectTransform.rect, item.localToScreen, item.color, targetHeight);
-                batchTexture = 0;
-                return;
-            }
-            item.graphic.PopulateMesh(mesh, item.color);
-            if (mesh.triangles.Count < 3 || Invisible(mesh)) return;
-            if (item.graphic is ShapeGraphic shape && DrawShape(shape, item)) return;
-            uint texture = TextureOf(item.graphic);
             if (texture != batchTexture)
             {
                 // raylib's batch keeps one texture per run of triangles only when it starts afresh.
@@ -228,16 +251,6 @@ namespace Tarnobel.Desktop
                 if (SceneRenderer.ToRaylib(v.color).A != 0) return false;
             }
             return true;
-        }
-
-        // Shapes go through the shape shader, which draws at once: what raylib has batched goes first.
-        private bool DrawShape(ShapeGraphic shape, in CanvasDrawItem item)
-        {
-            RlTexture2D? texture = null;
-            if (ShapeTexture(shape) is EngineTexture2D source && textures.TryGet(source, out RlTexture2D uploaded)) texture = uploaded;
-            Rlgl.DrawRenderBatchActive();
-            batchTexture = 0;
-            return shapes.Draw(shape, mesh, item.localToScreen, targetHeight, texture);
         }
 
         // Textured shapes find their image on their material, where the graphic puts it before each build.

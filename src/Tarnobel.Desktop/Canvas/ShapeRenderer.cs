@@ -10,10 +10,10 @@ using RlTexture2D = Raylib_cs.Texture2D;
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// Draws shape graphics through the shape shader: each graphic's vertices (position in screen space, uv0 as
-    /// texture coordinates one and two, uv1 as tangents, colour) and its triangle list go into a shared dynamic
-    /// indexed mesh, written and drawn at once, so the draw order of the canvas holds. Each vertex is worked out once,
-    /// however many triangles share it.
+    /// Draws shape graphics through the shape shader: the vertices (position in screen space, uv0 as texture
+    /// coordinates one and two, uv1 as tangents, colour) and triangle lists of graphics drawn one after another in the
+    /// same mode and texture go into a shared dynamic indexed mesh and are drawn in one call when the caller flushes, so
+    /// the caller keeps the canvas's draw order. Each vertex is worked out once, however many triangles share it.
     /// </summary>
     internal sealed class ShapeRenderer : IDisposable
     {
@@ -31,51 +31,87 @@ namespace Tarnobel.Desktop
         private readonly ushort[] indices = new ushort[Capacity];
         private Mesh mesh;
         private bool uploaded;
+        private int pendingIndices;
+        private int pendingVertices;
+        private int pendingMode;
+        private RlTexture2D pendingTexture;
 
         public bool isValid => shader.isValid;
 
-        /// <summary>Draws the graphic's triangles; false when it cannot (too many of them), so the caller draws them flat.</summary>
-        public bool Draw(ShapeGraphic graphic, CanvasMesh built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture)
+        /// <summary>The mode the shader draws the graphic in.</summary>
+        public static int ModeOf(ShapeGraphic graphic, RlTexture2D? texture) =>
+            graphic is DottedRectShapeGraphic ? ShapeShader.DottedMode : texture != null ? ShapeShader.TexturedMode : ShapeShader.PlainMode;
+
+        /// <summary>Whether the graphic's triangles fit in one draw at all; those that do not are drawn flat by the caller.</summary>
+        public bool CanDraw(CanvasMesh built)
+        {
+            int count = built.triangles.Count - built.triangles.Count % 3;
+            if (count > Capacity || built.vertices.Count > VertexCapacity || !shader.isValid) return false;
+            for (int i = 0; i < count; i++)
+            {
+                if ((uint)built.triangles[i] >= (uint)built.vertices.Count) return false;
+            }
+            return true;
+        }
+
+        /// <summary>
+        /// Adds the graphic's triangles to the pending draw, which is drawn first when it has another mode or texture or
+        /// is full. Only graphics that <see cref="CanDraw"/> may be added.
+        /// </summary>
+        public void Add(ShapeGraphic graphic, CanvasMesh built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture)
         {
             List<CanvasVertex> vertices = built.vertices;
             List<int> triangles = built.triangles;
             int count = triangles.Count - triangles.Count % 3;
-            if (count == 0) return true;
-            int vertexCount = vertices.Count;
-            if (count > Capacity || vertexCount > VertexCapacity || !shader.isValid) return false;
-            for (int i = 0; i < count; i++)
+            if (count == 0) return;
+            int mode = ModeOf(graphic, texture);
+            uint textureId = texture?.Id ?? 0;
+            if (pendingIndices > 0 && (mode != pendingMode || textureId != pendingTexture.Id
+                || pendingIndices + count > Capacity || pendingVertices + vertices.Count > VertexCapacity))
             {
-                int index = triangles[i];
-                if ((uint)index >= (uint)vertexCount) return false;
-                indices[i] = (ushort)index;
+                Flush();
             }
+            pendingMode = mode;
+            pendingTexture = texture ?? DefaultTexture();
+            int first = pendingVertices;
+            for (int i = 0; i < count; i++) indices[pendingIndices + i] = (ushort)(first + triangles[i]);
+            WriteVertices(vertices, first, localToScreen, targetHeight);
+            pendingIndices += count;
+            pendingVertices += vertices.Count;
+        }
+
+        /// <summary>Draws what was added since the last flush, in one call.</summary>
+        public void Flush()
+        {
+            if (pendingIndices == 0) return;
             EnsureMesh();
-            WriteVertices(vertices, localToScreen, targetHeight);
+            int vertexCount = pendingVertices;
             Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(positions, 0, vertexCount), 0);
             Raylib.UpdateMeshBuffer(mesh, 1, new ReadOnlySpan<Vector2>(uvA, 0, vertexCount), 0);
             Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<byte>(colors, 0, vertexCount * 4), 0);
             Raylib.UpdateMeshBuffer(mesh, 4, new ReadOnlySpan<Vector4>(uvC, 0, vertexCount), 0);
             Raylib.UpdateMeshBuffer(mesh, 5, new ReadOnlySpan<Vector2>(uvB, 0, vertexCount), 0);
-            Raylib.UpdateMeshBuffer(mesh, 6, new ReadOnlySpan<ushort>(indices, 0, count), 0);
+            Raylib.UpdateMeshBuffer(mesh, 6, new ReadOnlySpan<ushort>(indices, 0, pendingIndices), 0);
             Mesh run = mesh;
             run.VertexCount = vertexCount;
-            run.TriangleCount = count / 3;
+            run.TriangleCount = pendingIndices / 3;
             Material material = shader.material;
-            int mode = graphic is DottedRectShapeGraphic ? ShapeShader.DottedMode : texture != null ? ShapeShader.TexturedMode : ShapeShader.PlainMode;
-            shader.SetMode(mode);
-            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, texture ?? DefaultTexture());
+            shader.SetMode(pendingMode);
+            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, pendingTexture);
             Raylib.DrawMesh(run, material, Matrix4x4.Identity);
-            return true;
+            pendingIndices = 0;
+            pendingVertices = 0;
         }
 
-        private void WriteVertices(List<CanvasVertex> vertices, in Matrix4x4 localToScreen, int targetHeight)
+        private void WriteVertices(List<CanvasVertex> vertices, int first, in Matrix4x4 localToScreen, int targetHeight)
         {
             // Neighbouring vertices mostly share a colour: its bytes are worked out once for the run.
             EngineColor lastColor = default;
             Color lastBytes = SceneRenderer.ToRaylib(lastColor);
-            for (int i = 0; i < vertices.Count; i++)
+            for (int k = 0; k < vertices.Count; k++)
             {
-                CanvasVertex v = vertices[i];
+                CanvasVertex v = vertices[k];
+                int i = first + k;
                 Vector3 p = Vector3.Transform(v.position, localToScreen);
                 positions[i] = new Vector3(p.X, targetHeight - p.Y, 0f);
                 uvA[i] = new Vector2(v.uv0.X, v.uv0.Y);

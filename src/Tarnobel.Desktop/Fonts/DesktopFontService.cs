@@ -105,6 +105,14 @@ namespace Tarnobel.Desktop
             }
         }
 
+        /// <summary>The texture of the atlas the font's characters come from (fallback fonts may add others); 0 without one.</summary>
+        public uint TextureOf(string? font, bool bold)
+        {
+            FontAsset? asset = Resolve(font, bold);
+            RaylibFontAtlas? atlas = asset == null ? null : AtlasOf(asset);
+            return atlas == null ? 0u : atlas.Use().Texture.Id;
+        }
+
         private float MeasureLine(string line, FontAsset? asset, float size)
         {
             if (asset == null) return 0f;

@@ -76,6 +76,20 @@ namespace Tarnobel.Desktop
             return true;
         }
 
+        /// <summary>The icon atlas's texture; 0 without the icon font.</summary>
+        public uint textureId => loaded ? font.Texture.Id : 0u;
+
+        /// <summary>A screen box (y up) that holds every pixel <see cref="Draw"/> may touch for the image rectangle.</summary>
+        public (float xMin, float yMin, float xMax, float yMax) Bounds(Rect local, Matrix4x4 localToScreen)
+        {
+            Vector3 centre = Vector3.Transform(new Vector3(local.x + local.width / 2f, local.y + local.height / 2f, 0f), localToScreen);
+            float scale = new Vector2(localToScreen.M21, localToScreen.M22).Length();
+            float size = MathF.Min(local.width, local.height) * scale;
+            // The advance square is centred and at most a few sizes wide; twice the size on each side holds it.
+            float reach = 2f * size + 1f;
+            return (centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach);
+        }
+
         public void Dispose()
         {
             if (loaded) Raylib.UnloadFont(font);

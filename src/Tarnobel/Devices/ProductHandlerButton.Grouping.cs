@@ -196,13 +196,16 @@ namespace Tarnobel.Appl.Ovrin
         public virtual void OnOverlapStay2D(Collider2D other)
         {
             if (!isButtonShown || !isGroupOwner) return;
-            Vector3 own = transform.position;
-            if (!other.OverlapPoint(new Vector2(own.X, own.Y))) return;
             ProductHandlerButton? marker = other.sceneObject.GetComponent<ProductHandlerButton>();
             if (marker == null || ReferenceEquals(marker, this) || !marker.isButtonShown) return;
-            if (marker.isGroupMember)
+            // Every overlapping pair stays each frame: the cheap refusals (a partner that is some group's child) come
+            // before the point test, which takes both shapes to the screen.
+            bool joinsOther = marker.isGroupMember;
+            if (joinsOther && (!marker.isGroupOwner || !marker.hasChilds)) return;
+            Vector3 own = transform.position;
+            if (!other.OverlapPoint(new Vector2(own.X, own.Y))) return;
+            if (joinsOther)
             {
-                if (!marker.isGroupOwner || !marker.hasChilds) return;
                 groupOwner = marker;
                 marker.GroupPositionUpdateFromCollision();
                 return;

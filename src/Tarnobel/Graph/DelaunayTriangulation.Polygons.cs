@@ -178,8 +178,7 @@ namespace Tarnobel.Graph
             {
                 // c stands right after f: d1 takes f's place and c leaves, which leaves e, d1, cn, … in order.
                 polygons[start + i1] = new Slot(d1);
-                Array.Copy(polygons, start + j + 1, polygons, start + j, n - j - 1);
-                CreateGroup(work, start, n - 1, top, output);
+                CreateGroup(work, RemoveAt(polygons, start, n, j), n - 1, top, output);
                 output.CreateTriangle(f, c, d0);
             }
             else if (j > i1)
@@ -190,9 +189,8 @@ namespace Tarnobel.Graph
                 polygons = work.polygons;
                 Array.Copy(polygons, start + i1, polygons, top, sideCount - 1);
                 polygons[top + sideCount - 1] = new Slot(d0);
-                polygons[start + i1] = new Slot(d1);
-                Array.Copy(polygons, start + j + 1, polygons, start + i1 + 1, n - j - 1);
-                CreateGroup(work, start, n - j + i1, top + sideCount, output);
+                int rest = Replace(polygons, start, n, i1, j, new Slot(d1));
+                CreateGroup(work, rest, n - j + i1, top + sideCount, output);
                 CreateGroup(work, top, sideCount, top + sideCount, output);
             }
             else
@@ -203,13 +201,47 @@ namespace Tarnobel.Graph
                 polygons = work.polygons;
                 Array.Copy(polygons, start + j + 1, polygons, top, sideCount - 1);
                 polygons[top + sideCount - 1] = new Slot(d1);
-                polygons[start + j + 1] = new Slot(d0);
-                Array.Copy(polygons, start + i1, polygons, start + j + 2, n - i1);
-                CreateGroup(work, start, j + 2 + n - i1, top + sideCount, output);
+                int rest = Replace(polygons, start, n, j + 1, i, new Slot(d0));
+                CreateGroup(work, rest, j + 2 + n - i1, top + sideCount, output);
                 CreateGroup(work, top, sideCount, top + sideCount, output);
             }
             d0.isReusable = true;
             d0.CheckDelaunayCondition(work.NextFlipRun());
+        }
+
+        /// <summary>
+        /// Takes entry <paramref name="k"/> out of the polygon at <paramref name="start"/>, moving the shorter of the
+        /// runs before and after it; returns where the polygon starts now. Cutting off the triangles at a polygon's
+        /// start, as the splits mostly do, then moves an entry or two instead of the whole polygon.
+        /// </summary>
+        private static int RemoveAt(Slot[] polygons, int start, int n, int k)
+        {
+            if (k < n - 1 - k)
+            {
+                Array.Copy(polygons, start, polygons, start + 1, k);
+                return start + 1;
+            }
+            Array.Copy(polygons, start + k + 1, polygons, start + k, n - k - 1);
+            return start;
+        }
+
+        /// <summary>
+        /// Puts <paramref name="slot"/> in the place of entries <paramref name="first"/> to <paramref name="last"/>
+        /// of the polygon at <paramref name="start"/>, moving the shorter of the runs before and after them; returns
+        /// where the polygon starts now.
+        /// </summary>
+        private static int Replace(Slot[] polygons, int start, int n, int first, int last, Slot slot)
+        {
+            int removed = last - first;
+            if (first < n - 1 - last)
+            {
+                Array.Copy(polygons, start, polygons, start + removed, first);
+                polygons[start + last] = slot;
+                return start + removed;
+            }
+            polygons[start + first] = slot;
+            Array.Copy(polygons, start + last + 1, polygons, start + first + 1, n - last - 1);
+            return start;
         }
     }
 }

@@ -50,6 +50,28 @@ namespace Tarnobel.Tests.Graph
                     new[] { (3f, 2f), (1f, 3f), (2f, 0f) },
                 },
             };
+            // L-shaped room of twelve corners with notches: splits to both sides, cut-off triangles and a flip.
+            yield return new object[]
+            {
+                new[]
+                {
+                    (0f, 0f), (600f, 0f), (600f, 300f), (580f, 300f), (580f, 320f), (320f, 320f),
+                    (320f, 600f), (300f, 600f), (300f, 580f), (20f, 580f), (20f, 600f), (0f, 600f),
+                },
+                new[]
+                {
+                    new[] { (20f, 580f), (0f, 0f), (320f, 320f) },
+                    new[] { (0f, 600f), (0f, 0f), (20f, 580f) },
+                    new[] { (20f, 600f), (0f, 600f), (20f, 580f) },
+                    new[] { (600f, 0f), (320f, 320f), (0f, 0f) },
+                    new[] { (300f, 580f), (20f, 580f), (320f, 320f) },
+                    new[] { (320f, 320f), (320f, 600f), (300f, 580f) },
+                    new[] { (300f, 600f), (300f, 580f), (320f, 600f) },
+                    new[] { (600f, 300f), (580f, 300f), (600f, 0f) },
+                    new[] { (320f, 320f), (600f, 0f), (580f, 300f) },
+                    new[] { (580f, 320f), (320f, 320f), (580f, 300f) },
+                },
+            };
         }
 
         [Theory]

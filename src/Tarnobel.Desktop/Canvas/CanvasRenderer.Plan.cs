@@ -1,0 +1,140 @@
+using System;
+using System.Numerics;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.UI.Shapes;
+using EngineImage = Tarnobel.Engine.Canvas.Image;
+using EngineTexture2D = Tarnobel.Engine.Rendering.Texture2D;
+using RlTexture2D = Raylib_cs.Texture2D;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>How each graphic of a frame is drawn, and the screen box it may touch, worked out before anything is drawn.</summary>
+    internal sealed partial class CanvasRenderer
+    {
+        private enum PlanKind
+        {
+            None,
+            Text,
+            Icon,
+            Shape,
+            Flat,
+        }
+
+        private struct Planned
+        {
+            public PlanKind kind;
+            public uint texture;
+            public int mode;
+            public RlTexture2D? shapeTexture;
+        }
+
+        // raylib has no texture of this id: the batch last drew shapes through their own shader.
+        private const uint ShapeBatch = uint.MaxValue;
+
+        // How each graphic is drawn and the screen box it may touch, so the batch order can put alike graphics together.
+        private void Plan(DesktopFontService fonts)
+        {
+            planned.Clear();
+            entries.Clear();
+            keys.Clear();
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (meshes.Count <= i) meshes.Add(new CanvasMesh());
+                CanvasDrawItem item = items[i];
+                var box = new Box();
+                Planned plan = layouts[i] is TextLayout layout ? PlanText(fonts, (Text)item.graphic, layout, item, ref box)
+                    : item.graphic is EngineImage { sprite: { texture: null } } icon ? PlanIcon(icon, item, ref box)
+                    : PlanMesh(item, meshes[i], ref box);
+                planned.Add(plan);
+                if (plan.kind == PlanKind.None || box.empty) continue;
+                // Texts, icons and flat meshes all go through raylib's batch, which joins runs of one texture.
+                var key = (plan.kind == PlanKind.Shape ? PlanKind.Shape : PlanKind.Flat, plan.texture, plan.mode, item.clip);
+                if (!keys.TryGetValue(key, out int id))
+                {
+                    id = keys.Count;
+                    keys.Add(key, id);
+                }
+                entries.Add(new CanvasBatchOrder.Entry(i, id, box.xMin, box.yMin, box.xMax, box.yMax));
+            }
+        }
+
+        private Planned PlanText(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item, ref Box box)
+        {
+            Matrix4x4 m = item.localToScreen;
+            foreach (TextLine line in layout.lines)
+            {
+                foreach (PlacedTextRun run in line.runs)
+                {
+                    if (run.run.isSprite || string.IsNullOrWhiteSpace(run.text)) continue;
+                    // Glyphs may reach past their advance and line box; a margin of the font size on every side holds them.
+                    float margin = run.size;
+                    int lines = 1 + run.text.AsSpan().Count('\n');
+                    float height = fonts.LineHeight(text.font, run.size);
+                    box.Add(m, run.position.X - margin, run.position.Y - (lines - 1) * height - margin,
+                        run.position.X + run.width + margin, run.position.Y + height + margin);
+                }
+            }
+            bool bold = text.fontStyle == FontStyle.Bold || text.fontStyle == FontStyle.BoldItalic;
+            return new Planned { kind = PlanKind.Text, texture = fonts.TextureOf(text.font, bold) };
+        }
+
+        private Planned PlanIcon(EngineImage image, in CanvasDrawItem item, ref Box box)
+        {
+            (float xMin, float yMin, float xMax, float yMax) = icons.Bounds(image.rectTransform.rect, item.localToScreen);
+            box.Add(xMin, yMin);
+            box.Add(xMax, yMax);
+            return new Planned { kind = PlanKind.Icon, texture = icons.textureId };
+        }
+
+        private Planned PlanMesh(in CanvasDrawItem item, CanvasMesh mesh, ref Box box)
+        {
+            item.graphic.PopulateMesh(mesh, item.color);
+            if (mesh.triangles.Count < 3 || Invisible(mesh)) return default;
+            Matrix4x4 m = item.localToScreen;
+            foreach (CanvasVertex v in mesh.vertices)
+            {
+                Vector3 p = Vector3.Transform(v.position, m);
+                box.Add(p.X, p.Y);
+            }
+            if (item.graphic is ShapeGraphic shape && shapes.CanDraw(mesh))
+            {
+                // Read now: the graphic puts its texture on its material while it builds, and materials may be shared.
+                RlTexture2D? texture = null;
+                if (ShapeTexture(shape) is EngineTexture2D source && textures.TryGet(source, out RlTexture2D uploaded)) texture = uploaded;
+                return new Planned { kind = PlanKind.Shape, texture = texture?.Id ?? 0u, mode = ShapeRenderer.ModeOf(shape, texture), shapeTexture = texture };
+            }
+            return new Planned { kind = PlanKind.Flat, texture = TextureOf(item.graphic) };
+        }
+
+        private struct Box
+        {
+            public float xMin, yMin, xMax, yMax;
+            private bool any;
+
+            public bool empty => !any;
+
+            public void Add(float x, float y)
+            {
+                if (!any)
+                {
+                    (xMin, yMin, xMax, yMax, any) = (x, y, x, y, true);
+                    return;
+                }
+                xMin = MathF.Min(xMin, x);
+                yMin = MathF.Min(yMin, y);
+                xMax = MathF.Max(xMax, x);
+                yMax = MathF.Max(yMax, y);
+            }
+
+            // The screen box of a local rectangle under the transform.
+            public void Add(in Matrix4x4 m, float x0, float y0, float x1, float y1)
+            {
+                foreach (Vector2 corner in stackalloc Vector2[] { new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x0, y1), new Vector2(x1, y1) })
+                {
+                    Vector3 p = Vector3.Transform(new Vector3(corner, 0f), m);
+                    Add(p.X, p.Y);
+                }
+            }
+        }
+    }
+}
