@@ -25,8 +25,8 @@ namespace Tarnobel.Graph
         // no search and no shift; every read goes through edgeList, which sees the list as if removed at once.
         private readonly List<TEdge?> _edges;
         private int _edgeHoles;
-        // Where each edge stands in the list, holes counted; also the membership test.
-        private readonly Dictionary<TEdge, int> _edgeSlots;
+        // The same edges, for membership tests without a scan of the list; each edge keeps where it stands.
+        private readonly HashSet<TEdge> _edgeSet;
         private readonly EdgeListView _edgeView;
         private readonly List<GraphElement<TNode, TEdge>> _elements;
         // The same elements, for membership tests without a scan of the list.
@@ -43,7 +43,7 @@ namespace Tarnobel.Graph
             _nodeDigits = nodeDigits;
             _nodes = new SortedList<Vector2, TNode>(defaultNodeComparer);
             _edges = new List<TEdge?>();
-            _edgeSlots = new Dictionary<TEdge, int>(ReferenceEqualityComparer.Instance);
+            _edgeSet = new HashSet<TEdge>(ReferenceEqualityComparer.Instance);
             _edgeView = new EdgeListView(this);
             _elements = new List<GraphElement<TNode, TEdge>>();
             _elementSet = new HashSet<GraphElement<TNode, TEdge>>(ReferenceEqualityComparer.Instance);
@@ -56,12 +56,12 @@ namespace Tarnobel.Graph
 
         public int nodeCount => _nodes.Count;
 
-        public int edgeCount => _edgeSlots.Count;
+        public int edgeCount => _edgeSet.Count;
 
         public int elementsCount => _elements.Count;
 
         /// <summary>True when there are no edges; nodes and elements are not looked at.</summary>
-        public bool isEmpty => _edgeSlots.Count == 0;
+        public bool isEmpty => _edgeSet.Count == 0;
 
         public Enumerable<TNode> EnumerateNodes() => new Enumerable<TNode>(_nodeValues ??= new NodeValues<TNode>(_nodes));
 
@@ -457,11 +457,15 @@ namespace Tarnobel.Graph
 
         public void RemoveEdge(TEdge edge)
         {
-            if (!_edgeSlots.Remove(edge, out int slot)) return;
+            if (!_edgeSet.Remove(edge)) return;
+            int slot = edge.contextSlot;
+            // The kept place is this list's unless the edge stood in another context's list since.
+            if ((uint)slot >= (uint)_edges.Count || !ReferenceEquals(_edges[slot], edge)) slot = _edges.IndexOf(edge);
+            if (slot < 0) return;
             _edges[slot] = null;
             _edgeHoles++;
             // Removals without a read in between must not grow the list without bound.
-            if (_edgeHoles > MinSqueezedHoles && _edgeHoles > _edgeSlots.Count) SqueezeEdges();
+            if (_edgeHoles > MinSqueezedHoles && _edgeHoles > _edgeSet.Count) SqueezeEdges();
         }
 
         private const int MinSqueezedHoles = 64;
@@ -486,7 +490,7 @@ namespace Tarnobel.Graph
                 if (kept != i)
                 {
                     _edges[kept] = e;
-                    _edgeSlots[e] = kept;
+                    e.contextSlot = kept;
                 }
                 kept++;
             }
@@ -525,7 +529,9 @@ namespace Tarnobel.Graph
                 e.owner = null;
                 return;
             }
-            if (context._edgeSlots.TryAdd(e, context._edges.Count)) context._edges.Add(e);
+            if (!context._edgeSet.Add(e)) return;
+            e.contextSlot = context._edges.Count;
+            context._edges.Add(e);
         }
 
         // ---- crossing searches
@@ -701,7 +707,7 @@ namespace Tarnobel.Graph
             _elementSet.Clear();
             _edges.Clear();
             _edgeHoles = 0;
-            _edgeSlots.Clear();
+            _edgeSet.Clear();
             UnfileAll();
             _boundingRect = null;
             base.Clean();
