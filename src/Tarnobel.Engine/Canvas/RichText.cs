@@ -9,7 +9,7 @@ namespace Tarnobel.Engine.Canvas
     /// <summary>
     /// Splits marked-up text into styled runs. Known tags: &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]&gt;,
     /// &lt;size=N&gt; or &lt;size=N%&gt;, &lt;font-weight=N&gt; (600 or more is bold), each closed by its
-    /// &lt;/name&gt;, and &lt;sprite name="x"&gt; or &lt;sprite=x&gt; (a run of its own). Anything else in
+    /// &lt;/name&gt;, &lt;space=N&gt; (pixels, "px" or "em") with no closing tag, and &lt;sprite name="x"&gt; or &lt;sprite=x&gt; (a run of its own). Anything else in
     /// angle brackets stays as text.
     /// </summary>
     public static class RichText
@@ -25,10 +25,11 @@ namespace Tarnobel.Engine.Canvas
             {
                 int close = text[i] == '<' ? text.IndexOf('>', i + 1) : -1;
                 TextRun before = style.Current();
-                if (close > i && TryApplyTag(text.Substring(i + 1, close - i - 1), style, out string? sprite))
+                if (close > i && TryApplyTag(text.Substring(i + 1, close - i - 1), style, out string? sprite, out float gap))
                 {
                     Flush(runs, pending, before);
                     if (sprite != null) runs.Add(new TextRun("", style.bold, style.italic, style.color, style.size, sprite));
+                    if (gap > 0f) runs.Add(new TextRun("", style.bold, style.italic, style.color, style.size, null, gap));
                     i = close + 1;
                     continue;
                 }
@@ -66,9 +67,10 @@ namespace Tarnobel.Engine.Canvas
             pending.Clear();
         }
 
-        private static bool TryApplyTag(string tag, StyleStack style, out string? sprite)
+        private static bool TryApplyTag(string tag, StyleStack style, out string? sprite, out float gap)
         {
             sprite = null;
+            gap = 0f;
             if (tag.Length == 0) return false;
             if (tag[0] == '/')
             {
@@ -96,6 +98,9 @@ namespace Tarnobel.Engine.Canvas
                 case "size":
                     if (!TryParseSize(value, style.size ?? style.baseSize, out float s)) return false;
                     style.Push(name, size: s);
+                    return true;
+                case "space":
+                    if (!TryParseSpace(value, style.size ?? style.baseSize, out gap)) return false;
                     return true;
                 case "font-weight":
                     if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int weight)) return false;
@@ -138,6 +143,17 @@ namespace Tarnobel.Engine.Canvas
             if (number.EndsWith("px", StringComparison.OrdinalIgnoreCase)) number = number.Substring(0, number.Length - 2);
             if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0f) return false;
             size = percent ? current * v / 100f : v;
+            return true;
+        }
+
+        // A gap of 0 is a valid tag that adds nothing.
+        private static bool TryParseSpace(string value, float fontSize, out float gap)
+        {
+            gap = 0f;
+            bool em = value.EndsWith("em", StringComparison.OrdinalIgnoreCase);
+            string number = em || value.EndsWith("px", StringComparison.OrdinalIgnoreCase) ? value.Substring(0, value.Length - 2) : value;
+            if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < 0f) return false;
+            gap = em ? v * fontSize : v;
             return true;
         }
 

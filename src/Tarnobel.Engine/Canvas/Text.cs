@@ -198,9 +198,9 @@ namespace Tarnobel.Engine.Canvas
             {
                 float size = run.size ?? fontSize;
                 bool bold = run.bold || baseBold;
-                if (run.isSprite)
+                if (run.isSprite || run.isGap)
                 {
-                    Place(new Piece(run, "", size, size, bold));
+                    Place(new Piece(run, "", run.isGap ? run.gap : size, size, bold));
                     continue;
                 }
                 foreach (string token in Tokens(run.text))

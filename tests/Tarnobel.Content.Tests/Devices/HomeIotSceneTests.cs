@@ -95,6 +95,23 @@ namespace Tarnobel.Content.Tests.Devices
         }
 
         [Fact]
+        public void A_home_without_home_iot_data_gets_its_panel_from_the_first_sync()
+        {
+            MessageRequestDataSetUserData data = SampleHostData.CreateUserData();
+            data.homeIotData = null;
+            StartToMain(data);
+            RunUntil(() => false, 30);
+            Assert.False(Panel() is { isActive: true }, "a panel showed without home-IoT data");
+            Send(OvrinMessageType.MSG_SYNC_HOME_IOT_DATA, new MessageRequestSyncHomeIOT
+            {
+                aptName = "새 단지", shortcutList = new List<OvrinHomeIotShortcut> { new OvrinHomeIotShortcut { title = "주차", type = "parking" } },
+            });
+            Assert.True(RunUntil(() => Panel() is { isActive: true } p && p.text!.text == "새 단지" && p.group!.elementCount == 1, 120),
+                "no panel after the sync; errors: " + string.Join(" | ", errors));
+            Assert.Same(controller.homeGroup!.tag, Panel()!.target!.element!.tag);
+        }
+
+        [Fact]
         public void The_panel_hides_when_the_camera_zooms_in_and_returns_when_it_zooms_out()
         {
             HomeIotHandler panel = StartMain();

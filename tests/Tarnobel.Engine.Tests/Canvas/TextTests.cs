@@ -30,6 +30,18 @@ namespace Tarnobel.Engine.Tests.Canvas
         }
 
         [Fact]
+        public void A_space_tag_is_a_gap_of_its_width_between_the_runs_and_no_text()
+        {
+            var f = new CanvasFixture();
+            var text = f.Element("t", 0, 0, 300, 50).AddComponent<Text>();
+            text.fontSize = 20f;
+            text.text = "123.4<space=4px><size=50%>kWh</size><space=0.5em>x<space=-1>";
+
+            Assert.Equal(new[] { "123.4", "[gap 4]", "kWh", "[gap 10]", "x<space=-1>" }, RichText.Parse(text.text, 20f).Select(r => r.ToString()));
+            Assert.Equal(50f + 4f + 15f + 10f + 110f, text.preferredWidth);
+        }
+
+        [Fact]
         public void Stripping_removes_every_run_from_a_less_than_to_the_next_greater_than()
         {
             Assert.Equal("12 kWh", RichText.StripTags("<size=61%>1</size>2 <x\ny>kWh"));
