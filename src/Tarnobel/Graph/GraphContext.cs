@@ -21,8 +21,6 @@ namespace Tarnobel.Graph
         private static Vector2EpsilonComparer? _defaultNodeComparer;
 
         private readonly SortedList<Vector2, TNode> _nodes;
-        // How often each node is filed in _nodes (normally once), so that it is found by its key instead of a scan.
-        private readonly Dictionary<TNode, int> _nodeFilings;
         // A removed edge leaves a hole (null) that is squeezed out before the list is next read, so removal costs
         // no search and no shift; every read goes through edgeList, which sees the list as if removed at once.
         private readonly List<TEdge?> _edges;
@@ -44,7 +42,6 @@ namespace Tarnobel.Graph
             _worldToLocalScale = worldToLocalScale;
             _nodeDigits = nodeDigits;
             _nodes = new SortedList<Vector2, TNode>(defaultNodeComparer);
-            _nodeFilings = new Dictionary<TNode, int>(ReferenceEqualityComparer.Instance);
             _edges = new List<TEdge?>();
             _edgeSlots = new Dictionary<TEdge, int>(ReferenceEqualityComparer.Instance);
             _edgeView = new EdgeListView(this);
@@ -238,14 +235,24 @@ namespace Tarnobel.Graph
         private void File(Vector2 key, TNode node)
         {
             _nodes.Add(key, node);
-            _nodeFilings[node] = _nodeFilings.TryGetValue(node, out int count) ? count + 1 : 1;
+            node.filings++;
         }
 
         private void Unfile(TNode node)
         {
-            int count = _nodeFilings[node];
-            if (count > 1) _nodeFilings[node] = count - 1;
-            else _nodeFilings.Remove(node);
+            node.filings--;
+        }
+
+        // Every node leaves the table.
+        private void UnfileAll()
+        {
+            IList<TNode> values = _nodes.Values;
+            for (int i = 0; i < values.Count; i++)
+            {
+                TNode? node = values[i];
+                if (node != null) node.filings--;
+            }
+            _nodes.Clear();
         }
 
         /// <summary>
@@ -282,11 +289,12 @@ namespace Tarnobel.Graph
         /// <summary>The first place of the node in the table.</summary>
         private int IndexOfNode(TNode node)
         {
-            if (!_nodeFilings.TryGetValue(node, out int filings)) return -1;
+            int filings = node.filings;
+            if (filings == 0) return -1;
             IList<TNode> values = _nodes.Values;
             if (filings == 1)
             {
-                // Filed once: where its position is keyed is its only place, when it is keyed there.
+                // Filed once in any table: where its position is keyed here is its only place, when it is keyed there.
                 int keyed = _nodes.IndexOfKey(node.storedPosition);
                 if (keyed >= 0 && ReferenceEquals(values[keyed], node)) return keyed;
             }
@@ -327,8 +335,7 @@ namespace Tarnobel.Graph
                 }
             }
 
-            _nodes.Clear();
-            _nodeFilings.Clear();
+            UnfileAll();
             for (int i = 0; i < nodes.Count; i++)
             {
                 nodes[i].SetPositionUnsafe(keys[i]);
@@ -695,8 +702,7 @@ namespace Tarnobel.Graph
             _edges.Clear();
             _edgeHoles = 0;
             _edgeSlots.Clear();
-            _nodes.Clear();
-            _nodeFilings.Clear();
+            UnfileAll();
             _boundingRect = null;
             base.Clean();
         }
