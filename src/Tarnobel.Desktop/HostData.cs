@@ -1,8 +1,11 @@
+using System;
 using System.IO;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Appl.Ovrin.Dummy;
 using Tarnobel.Content.Samples;
 using Tarnobel.Engine.Platform;
+using Tarnobel.Builder;
+using Tarnobel.Utils;
 
 namespace Tarnobel.Desktop
 {
@@ -26,7 +29,7 @@ namespace Tarnobel.Desktop
                     return null;
                 }
                 Allow(options.documentPath);
-                data.userData = new MessageRequestDataSetUserData { userData = text! };
+                data.userData = new MessageRequestDataSetUserData { userData = text!, homeInfo = HomeEntryOf(text!) };
             }
             else if (options.floorPlanPath != null)
             {
@@ -46,6 +49,25 @@ namespace Tarnobel.Desktop
                 data.dorvex = TextAsset.FromText(Path.GetFileNameWithoutExtension(options.floorPlanPath), text!);
             }
             return data;
+        }
+
+        // The host knows the id of the home it hands over: for a document, the key its first home is bound to.
+        // A document that does not read gives none; the module reads it again and reports why it refused it.
+        private static OvrinHomeEntry HomeEntryOf(string document)
+        {
+            try
+            {
+                HomeGroup group = JsonProxy.FromJson<HomeGroup, HomeGroupJsonProxy>(document);
+                Home? home = group.homes.Count > 0 ? group.homes[0] : null;
+                string? key = group.bindingContext.GetKey(home);
+                var entry = new OvrinHomeEntry { homeId = key ?? "", homeName = home?.displayName ?? "" };
+                group.Clean();
+                return entry;
+            }
+            catch (Exception)
+            {
+                return new OvrinHomeEntry();
+            }
         }
 
         // The folder of a file named on the command line is one the module may read host-named files from.

@@ -13,6 +13,8 @@ namespace Tarnobel.Graph
         /// </summary>
         private sealed class Workspace
         {
+            private const int MaxPooled = 4096;
+
             public Slot[] polygons;
 
             /// <summary>Where the diagonal search last found a blocking edge; only a hint of where to look first.</summary>
@@ -38,6 +40,8 @@ namespace Tarnobel.Graph
 
             public void Return()
             {
+                // The workspace of a huge plan is not kept for the rooms after it.
+                if (polygons.Length > MaxPooled) return;
                 Array.Clear(polygons, 0, _used);
                 _used = 0;
                 blocker = -1;

@@ -26,6 +26,8 @@ namespace Tarnobel.Graph
         private float? _worldLength;
         private float? _nextAngle;
         private int _traceId;
+        // Where the edge stands in its context's edge list, kept by the context.
+        internal int contextSlot;
 
         private TEdge self => (TEdge)this;
 

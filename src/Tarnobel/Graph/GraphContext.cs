@@ -21,14 +21,12 @@ namespace Tarnobel.Graph
         private static Vector2EpsilonComparer? _defaultNodeComparer;
 
         private readonly SortedList<Vector2, TNode> _nodes;
-        // How often each node is filed in _nodes (normally once), so that it is found by its key instead of a scan.
-        private readonly Dictionary<TNode, int> _nodeFilings;
         // A removed edge leaves a hole (null) that is squeezed out before the list is next read, so removal costs
         // no search and no shift; every read goes through edgeList, which sees the list as if removed at once.
         private readonly List<TEdge?> _edges;
         private int _edgeHoles;
-        // Where each edge stands in the list, holes counted; also the membership test.
-        private readonly Dictionary<TEdge, int> _edgeSlots;
+        // The same edges, for membership tests without a scan of the list; each edge keeps where it stands.
+        private readonly HashSet<TEdge> _edgeSet;
         private readonly EdgeListView _edgeView;
         private readonly List<GraphElement<TNode, TEdge>> _elements;
         // The same elements, for membership tests without a scan of the list.
@@ -44,9 +42,8 @@ namespace Tarnobel.Graph
             _worldToLocalScale = worldToLocalScale;
             _nodeDigits = nodeDigits;
             _nodes = new SortedList<Vector2, TNode>(defaultNodeComparer);
-            _nodeFilings = new Dictionary<TNode, int>(ReferenceEqualityComparer.Instance);
             _edges = new List<TEdge?>();
-            _edgeSlots = new Dictionary<TEdge, int>(ReferenceEqualityComparer.Instance);
+            _edgeSet = new HashSet<TEdge>(ReferenceEqualityComparer.Instance);
             _edgeView = new EdgeListView(this);
             _elements = new List<GraphElement<TNode, TEdge>>();
             _elementSet = new HashSet<GraphElement<TNode, TEdge>>(ReferenceEqualityComparer.Instance);
@@ -59,12 +56,12 @@ namespace Tarnobel.Graph
 
         public int nodeCount => _nodes.Count;
 
-        public int edgeCount => _edgeSlots.Count;
+        public int edgeCount => _edgeSet.Count;
 
         public int elementsCount => _elements.Count;
 
         /// <summary>True when there are no edges; nodes and elements are not looked at.</summary>
-        public bool isEmpty => _edgeSlots.Count == 0;
+        public bool isEmpty => _edgeSet.Count == 0;
 
         public Enumerable<TNode> EnumerateNodes() => new Enumerable<TNode>(_nodeValues ??= new NodeValues<TNode>(_nodes));
 
@@ -238,14 +235,24 @@ namespace Tarnobel.Graph
         private void File(Vector2 key, TNode node)
         {
             _nodes.Add(key, node);
-            _nodeFilings[node] = _nodeFilings.TryGetValue(node, out int count) ? count + 1 : 1;
+            node.filings++;
         }
 
         private void Unfile(TNode node)
         {
-            int count = _nodeFilings[node];
-            if (count > 1) _nodeFilings[node] = count - 1;
-            else _nodeFilings.Remove(node);
+            node.filings--;
+        }
+
+        // Every node leaves the table.
+        private void UnfileAll()
+        {
+            IList<TNode> values = _nodes.Values;
+            for (int i = 0; i < values.Count; i++)
+            {
+                TNode? node = values[i];
+                if (node != null) node.filings--;
+            }
+            _nodes.Clear();
         }
 
         /// <summary>
@@ -282,11 +289,12 @@ namespace Tarnobel.Graph
         /// <summary>The first place of the node in the table.</summary>
         private int IndexOfNode(TNode node)
         {
-            if (!_nodeFilings.TryGetValue(node, out int filings)) return -1;
+            int filings = node.filings;
+            if (filings == 0) return -1;
             IList<TNode> values = _nodes.Values;
             if (filings == 1)
             {
-                // Filed once: where its position is keyed is its only place, when it is keyed there.
+                // Filed once in any table: where its position is keyed here is its only place, when it is keyed there.
                 int keyed = _nodes.IndexOfKey(node.storedPosition);
                 if (keyed >= 0 && ReferenceEquals(values[keyed], node)) return keyed;
             }
@@ -327,8 +335,7 @@ namespace Tarnobel.Graph
                 }
             }
 
-            _nodes.Clear();
-            _nodeFilings.Clear();
+            UnfileAll();
             for (int i = 0; i < nodes.Count; i++)
             {
                 nodes[i].SetPositionUnsafe(keys[i]);
@@ -450,11 +457,15 @@ namespace Tarnobel.Graph
 
         public void RemoveEdge(TEdge edge)
         {
-            if (!_edgeSlots.Remove(edge, out int slot)) return;
+            if (!_edgeSet.Remove(edge)) return;
+            int slot = edge.contextSlot;
+            // The kept place is this list's unless the edge stood in another context's list since.
+            if ((uint)slot >= (uint)_edges.Count || !ReferenceEquals(_edges[slot], edge)) slot = _edges.IndexOf(edge);
+            if (slot < 0) return;
             _edges[slot] = null;
             _edgeHoles++;
             // Removals without a read in between must not grow the list without bound.
-            if (_edgeHoles > MinSqueezedHoles && _edgeHoles > _edgeSlots.Count) SqueezeEdges();
+            if (_edgeHoles > MinSqueezedHoles && _edgeHoles > _edgeSet.Count) SqueezeEdges();
         }
 
         private const int MinSqueezedHoles = 64;
@@ -479,7 +490,7 @@ namespace Tarnobel.Graph
                 if (kept != i)
                 {
                     _edges[kept] = e;
-                    _edgeSlots[e] = kept;
+                    e.contextSlot = kept;
                 }
                 kept++;
             }
@@ -518,7 +529,9 @@ namespace Tarnobel.Graph
                 e.owner = null;
                 return;
             }
-            if (context._edgeSlots.TryAdd(e, context._edges.Count)) context._edges.Add(e);
+            if (!context._edgeSet.Add(e)) return;
+            e.contextSlot = context._edges.Count;
+            context._edges.Add(e);
         }
 
         // ---- crossing searches
@@ -694,9 +707,8 @@ namespace Tarnobel.Graph
             _elementSet.Clear();
             _edges.Clear();
             _edgeHoles = 0;
-            _edgeSlots.Clear();
-            _nodes.Clear();
-            _nodeFilings.Clear();
+            _edgeSet.Clear();
+            UnfileAll();
             _boundingRect = null;
             base.Clean();
         }

@@ -18,6 +18,8 @@ namespace Tarnobel.Graph
         where TEdge : Edge<TNode, TEdge>, new()
     {
         private Vector2 _pos;
+        // How many node tables of contexts hold this node (normally one), kept by the contexts.
+        internal int filings;
         private Vector3? _worldPos;
         private List<Entry>? _entries;
         private bool _isEntrySorted;

@@ -15,7 +15,7 @@ namespace Quendral
     {
         private const int MaxCellsPerEdge = 64;
         // Below this many edges trying them all is cheaper than filing them.
-        private const int MinFiledCount = 32;
+        private const int MinFiledCount = 128;
 
         private readonly Func<Edge, float> _margin;
         private readonly float _cell;
@@ -25,6 +25,7 @@ namespace Quendral
         private readonly List<int> _filedBefore;
         private readonly List<int> _wide = new List<int>();
         private readonly HashSet<int> _wideSet = new HashSet<int>();
+        private bool _wideOutOfOrder;
         private int[] _seen = new int[64];
         private int _search;
 
@@ -62,7 +63,9 @@ namespace Quendral
         {
             if (keepsAllAside)
             {
-                if (_wideSet.Add(number)) _wide.Add(number);
+                if (!_wideSet.Add(number)) return;
+                if (_wide.Count > 0 && number < _wide[^1]) _wideOutOfOrder = true;
+                _wide.Add(number);
                 return;
             }
             Box(e, out float minX, out float minY, out float maxX, out float maxY);
@@ -88,6 +91,11 @@ namespace Quendral
         public void Near(Vector2 p, List<int> result)
         {
             result.Clear();
+            if (keepsAllAside)
+            {
+                AllAside(result);
+                return;
+            }
             _search++;
             if (CellRange(p.X, p.Y, p.X, p.Y, out long x, out long y, out _, out _)) CollectCell(Key(x, y), result);
             Collect(_wide, result);
@@ -101,6 +109,11 @@ namespace Quendral
         public bool Overlapping(float minX, float minY, float maxX, float maxY, List<int> result)
         {
             result.Clear();
+            if (keepsAllAside)
+            {
+                AllAside(result);
+                return true;
+            }
             if (!CellRange(minX, minY, maxX, maxY, out long x0, out long y0, out long x1, out long y1) ||
                 (x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerEdge) return false;
             _search++;
@@ -122,6 +135,12 @@ namespace Quendral
             minY = MathF.Min(a.Y, b.Y) - m;
             maxX = MathF.Max(a.X, b.X) + m;
             maxY = MathF.Max(a.Y, b.Y) + m;
+        }
+
+        private void AllAside(List<int> result)
+        {
+            result.AddRange(_wide);
+            if (_wideOutOfOrder) result.Sort();
         }
 
         private void CollectCell(long key, List<int> result)

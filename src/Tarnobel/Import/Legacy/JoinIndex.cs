@@ -12,8 +12,8 @@ namespace Quendral
     {
         public readonly EdgeGrid grid;
         private readonly List<Edge> _edges;
-        // The edges at each node form a chain through the two lists, as the grid's cells do.
-        private readonly Dictionary<Node, int> _lastAtNode;
+        // The edges at each node form a chain through the two lists, as the grid's cells do; its start is kept on
+        // the node, marked with the index it belongs to.
         private readonly List<int> _atNumber;
         private readonly List<int> _atBefore;
 
@@ -22,8 +22,6 @@ namespace Quendral
             _edges = edges;
             grid = new EdgeGrid(edges, margin);
             int ends = grid.keepsAllAside ? 0 : 2 * edges.Count;
-            // Most nodes join two edges.
-            _lastAtNode = new Dictionary<Node, int>(ends / 2, ReferenceEqualityComparer.Instance);
             _atNumber = new List<int>(ends);
             _atBefore = new List<int>(ends);
             for (int i = 0; i < edges.Count; i++) Add(i);
@@ -44,7 +42,8 @@ namespace Quendral
         /// </summary>
         public void Moved(Node node, Node result)
         {
-            if (grid.keepsAllAside || !_lastAtNode.TryGetValue(node, out int at)) return;
+            if (grid.keepsAllAside || !ReferenceEquals(node.joinIndex, this)) return;
+            int at = node.lastJoinEdge;
             bool merged = !ReferenceEquals(node, result);
             for (; at >= 0; at = _atBefore[at])
             {
@@ -57,9 +56,10 @@ namespace Quendral
 
         private void AddAt(Node node, int number)
         {
-            _atBefore.Add(_lastAtNode.TryGetValue(node, out int last) ? last : -1);
+            _atBefore.Add(ReferenceEquals(node.joinIndex, this) ? node.lastJoinEdge : -1);
             _atNumber.Add(number);
-            _lastAtNode[node] = _atNumber.Count - 1;
+            node.joinIndex = this;
+            node.lastJoinEdge = _atNumber.Count - 1;
         }
     }
 }

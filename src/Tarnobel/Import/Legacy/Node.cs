@@ -11,6 +11,10 @@ namespace Quendral
 
         public List<Edge> edges = new List<Edge>();
 
+        // Where the joining pass that last filed this node's edges keeps them.
+        internal JoinIndex? joinIndex;
+        internal int lastJoinEdge;
+
         public Node(float x, float y) : base(x, y)
         {
         }

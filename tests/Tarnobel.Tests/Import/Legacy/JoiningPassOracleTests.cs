@@ -15,7 +15,7 @@ namespace Tarnobel.Tests.Import.Legacy
     public class JoiningPassOracleTests
     {
         private static readonly Gen<(int, int, int, int, int)[]> Plans =
-            Gen.Select(Gen.Int[0, 60], Gen.Int[0, 60], Gen.Int[-14, 14], Gen.Int[-14, 14], Gen.Int[0, 11]).Array[1, 70];
+            Gen.Select(Gen.Int[0, 90], Gen.Int[0, 90], Gen.Int[-14, 14], Gen.Int[-14, 14], Gen.Int[0, 11]).Array[1, 260];
 
         public enum Pass { WallToWall, WallToNode, MoveWall, Crossing }
 
@@ -53,7 +53,7 @@ namespace Tarnobel.Tests.Import.Legacy
                         break;
                 }
                 Assert.Equal(Describe(oracle), Describe(fast));
-            }, iter: 250, seed: "0000kP2mW7v1");
+            }, iter: 120, seed: "0000kP2mW7v1");
         }
 
         // Mostly short edges on a 5-unit grid, a quarter of a unit off it here and there, some long ones, a sixth doors.
