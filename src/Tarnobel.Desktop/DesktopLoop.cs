@@ -139,6 +139,7 @@ namespace Tarnobel.Desktop
             Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
             Log.Info($"Scene draw items in the last frame: {renderer.lastDrawCount}; opaque draw calls: {renderer.lastOpaqueCallCount}.");
             Log.Info($"Canvas graphics in the last frame: {canvasRenderer.lastItemCount}; texture uploads: {canvasRenderer.textureUploadCount}.");
+            Log.Info($"Canvas shapes in the last frame: {canvasRenderer.lastShapeDraws.shapes}; shape draw calls: {canvasRenderer.lastShapeDraws.calls}.");
             if (options.screenshotPath != null)
             {
                 if (!drewAny)

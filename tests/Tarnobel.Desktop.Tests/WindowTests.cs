@@ -98,6 +98,11 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(draws.Success, DesktopProcess.Tail(stdout));
             int items = int.Parse(draws.Groups[1].Value), calls = int.Parse(draws.Groups[2].Value);
             Assert.True(calls * 4 < items, $"{calls} opaque draw calls for {items} items");
+            // The main view's buttons, chips and markers stand apart, so their shapes share draw calls.
+            var shapes = System.Text.RegularExpressions.Regex.Match(stdout, @"Canvas shapes in the last frame: (\d+); shape draw calls: (\d+)\.");
+            Assert.True(shapes.Success, DesktopProcess.Tail(stdout));
+            int shapeCount = int.Parse(shapes.Groups[1].Value), shapeCalls = int.Parse(shapes.Groups[2].Value);
+            Assert.True(shapeCalls * 3 < shapeCount, $"{shapeCalls} shape draw calls for {shapeCount} shapes");
         }
 
         private static (byte, byte, byte) ToBytes(Engine.Rendering.Color c) =>

@@ -54,11 +54,15 @@ namespace Tarnobel.Desktop
         /// <summary>Graphics drawn in the last frame.</summary>
         public int lastItemCount { get; private set; }
 
+        /// <summary>Shape graphics drawn in the last frame, and the draw calls they took.</summary>
+        public (int shapes, int calls) lastShapeDraws => (shapes.shapeCount, shapes.drawCallCount);
+
         /// <summary>Draws every active canvas of <paramref name="world"/> into the current target of the given size.</summary>
         public void Render(World world, DesktopFontService fonts, int width, int height)
         {
             CanvasDrawList.Build(world, items);
             lastItemCount = items.Count;
+            shapes.BeginFrame();
             PrepareTexts(fonts);
             if (items.Count > 0)
             {

@@ -38,6 +38,18 @@ namespace Tarnobel.Desktop
 
         public bool isValid => shader.isValid;
 
+        /// <summary>Shape graphics added since <see cref="BeginFrame"/>.</summary>
+        public int shapeCount { get; private set; }
+
+        /// <summary>Draw calls since <see cref="BeginFrame"/>.</summary>
+        public int drawCallCount { get; private set; }
+
+        public void BeginFrame()
+        {
+            shapeCount = 0;
+            drawCallCount = 0;
+        }
+
         /// <summary>The mode the shader draws the graphic in.</summary>
         public static int ModeOf(ShapeGraphic graphic, RlTexture2D? texture) =>
             graphic is DottedRectShapeGraphic ? ShapeShader.DottedMode : texture != null ? ShapeShader.TexturedMode : ShapeShader.PlainMode;
@@ -65,19 +77,20 @@ namespace Tarnobel.Desktop
             int count = triangles.Count - triangles.Count % 3;
             if (count == 0) return;
             int mode = ModeOf(graphic, texture);
-            uint textureId = texture?.Id ?? 0;
-            if (pendingIndices > 0 && (mode != pendingMode || textureId != pendingTexture.Id
+            RlTexture2D drawn = texture ?? DefaultTexture();
+            if (pendingIndices > 0 && (mode != pendingMode || drawn.Id != pendingTexture.Id
                 || pendingIndices + count > Capacity || pendingVertices + vertices.Count > VertexCapacity))
             {
                 Flush();
             }
             pendingMode = mode;
-            pendingTexture = texture ?? DefaultTexture();
+            pendingTexture = drawn;
             int first = pendingVertices;
             for (int i = 0; i < count; i++) indices[pendingIndices + i] = (ushort)(first + triangles[i]);
             WriteVertices(vertices, first, localToScreen, targetHeight);
             pendingIndices += count;
             pendingVertices += vertices.Count;
+            shapeCount++;
         }
 
         /// <summary>Draws what was added since the last flush, in one call.</summary>
@@ -99,6 +112,7 @@ namespace Tarnobel.Desktop
             shader.SetMode(pendingMode);
             Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, pendingTexture);
             Raylib.DrawMesh(run, material, Matrix4x4.Identity);
+            drawCallCount++;
             pendingIndices = 0;
             pendingVertices = 0;
         }
