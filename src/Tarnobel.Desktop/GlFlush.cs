@@ -12,18 +12,20 @@ namespace Tarnobel.Desktop
     /// </summary>
     internal static unsafe class GlFlush
     {
-        private static readonly delegate* unmanaged<void> flush = Find();
+        // The variable, not its value: raylib fills it in when the window opens.
+        private static readonly IntPtr* slot = Find();
 
         public static void Now()
         {
+            if (slot == null) return;
+            var flush = (delegate* unmanaged<void>)*slot;
             if (flush != null) flush();
         }
 
-        private static delegate* unmanaged<void> Find()
+        private static IntPtr* Find()
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out IntPtr library)) return null;
-            if (!NativeLibrary.TryGetExport(library, "glad_glFlush", out IntPtr slot)) return null;
-            return (delegate* unmanaged<void>)*(IntPtr*)slot;
+            return NativeLibrary.TryGetExport(library, "glad_glFlush", out IntPtr variable) ? (IntPtr*)variable : null;
         }
     }
 }
