@@ -38,18 +38,18 @@ namespace Tarnobel.Desktop.Tests
                 foreach ((int x, int y) in Markers)
                 {
                     // The light disc of the marker (white when on, light grey when off) around its dark icon.
-                    double disc = (Fraction(shown, x + 17, y - 3, 6, 6, IsDisc) + Fraction(shown, x - 23, y - 3, 6, 6, IsDisc)) / 2;
+                    double disc = (shown.Fraction(x + 17, y - 3, 6, 6, IsDisc) + shown.Fraction(x - 23, y - 3, 6, 6, IsDisc)) / 2;
                     Assert.True(disc > 0.8, $"No marker at ({x}, {y}): {disc:P0} of its disc is light, a sample {shown.GetPixel(x + 20, y)}.");
                 }
                 // The markers standing alone show their device's icon.
                 foreach ((int x, int y) in new[] { Markers[0], Markers[1], Markers[2], Markers[5] })
-                    Assert.True(Fraction(shown, x - 4, y - 4, 8, 8, IsIcon) > 0.1, $"The marker at ({x}, {y}) shows no icon.");
+                    Assert.True(shown.Fraction(x - 4, y - 4, 8, 8, IsIcon) > 0.1, $"The marker at ({x}, {y}) shows no icon.");
                 // Above the air conditioner's marker only the dark background shows until the tap.
-                Assert.True(Fraction(shown, AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker) < 0.05, "Something white stood above the marker before the tap.");
+                Assert.True(shown.Fraction(AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker) < 0.05, "Something white stood above the marker before the tap.");
                 PngImage opened = PngImage.Decode(File.ReadAllBytes(after));
                 // Above the marker, or below it where the chip row and group controls hold the top of the screen.
-                double bubble = Math.Max(Fraction(opened, AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker),
-                    Fraction(opened, AirConditionerX - 60, AirConditionerY + 70, 120, 40, IsMarker));
+                double bubble = Math.Max(opened.Fraction(AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker),
+                    opened.Fraction(AirConditionerX - 60, AirConditionerY + 70, 120, 40, IsMarker));
                 Assert.True(bubble > 0.3, $"No device bubble beside the tapped marker: {bubble:P0} of the area is white.");
             }
             finally
@@ -64,18 +64,5 @@ namespace Tarnobel.Desktop.Tests
             p.r > 185 && p.g > 185 && p.b > 185 && Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) < 24;
 
         private static bool IsIcon((byte r, byte g, byte b, byte a) p) => p.r < 140 && p.g < 140 && p.b < 150;
-
-        private static double Fraction(PngImage image, int x0, int y0, int w, int h, Func<(byte, byte, byte, byte), bool> test)
-        {
-            int hits = 0;
-            for (int y = y0; y < y0 + h; y++)
-            {
-                for (int x = x0; x < x0 + w; x++)
-                {
-                    if (test(image.GetPixel(x, y))) hits++;
-                }
-            }
-            return hits / (double)(w * h);
-        }
     }
 }

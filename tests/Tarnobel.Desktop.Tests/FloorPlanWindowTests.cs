@@ -31,13 +31,13 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains("Home built: complete", stdout);
             PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
             // The large living room below the row of small rooms shows its wooden floor.
-            double floor = Fraction(image, 120, 470, 180, 80, IsFloor);
+            double floor = image.Fraction(120, 470, 180, 80, IsFloor);
             Assert.True(floor > 0.9, $"Only {floor:P0} of the living room shows the floor colour.");
             // The whole plan is in view: the window's edges, below the host's test panel and the module's chip row and group
             // controls, show only the background.
             int top = HomeWindowTests.TopClear;
-            double edges = (Fraction(image, 0, top, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)
-                + Fraction(image, 0, top, 10, Height - top, IsBackground) + Fraction(image, Width - 10, top, 10, Height - top, IsBackground)) / 4;
+            double edges = (image.Fraction(0, top, Width, 20, IsBackground) + image.Fraction(0, Height - 20, Width, 20, IsBackground)
+                + image.Fraction(0, top, 10, Height - top, IsBackground) + image.Fraction(Width - 10, top, 10, Height - top, IsBackground)) / 4;
             Assert.True(edges > 0.99, $"Only {edges:P0} of the window's edges is background.");
         }
 
@@ -57,19 +57,6 @@ namespace Tarnobel.Desktop.Tests
         private static bool IsFloor((byte r, byte g, byte b, byte a) p) => p.r - p.b > 50 && p.r > 120;
 
         private static bool IsBackground((byte r, byte g, byte b, byte a) p) => p.r < 60 && p.g < 60 && p.b < 70;
-
-        private static double Fraction(PngImage image, int x0, int y0, int w, int h, Func<(byte, byte, byte, byte), bool> test)
-        {
-            int hits = 0;
-            for (int y = y0; y < y0 + h; y++)
-            {
-                for (int x = x0; x < x0 + w; x++)
-                {
-                    if (test(image.GetPixel(x, y))) hits++;
-                }
-            }
-            return hits / (double)(w * h);
-        }
 
         // Runs until the main view shows, so that a refusal, which ends the program, is never cut short by a frame count.
         private string WaitForMain()

@@ -27,11 +27,11 @@ namespace Tarnobel.Desktop.Tests
                 PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
 
                 // In the tilted main view the living room's wooden floor lies right of the middle, clear of furniture and device markers here.
-                double floor = (Fraction(image, 240, 410, 60, 60, IsFloor) + Fraction(image, 230, 580, 100, 60, IsFloor)) / 2;
+                double floor = (image.Fraction(240, 410, 60, 60, IsFloor) + image.Fraction(230, 580, 100, 60, IsFloor)) / 2;
                 Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
                 // The whole floor is framed in the portrait window: below the host's test panel, the chip row and the group controls, and at
                 // the bottom, only the background shows.
-                double edges = (Fraction(image, 0, TopClear, Width, 20, IsBackground) + Fraction(image, 0, Height - 20, Width, 20, IsBackground)) / 2;
+                double edges = (image.Fraction(0, TopClear, Width, 20, IsBackground) + image.Fraction(0, Height - 20, Width, 20, IsBackground)) / 2;
                 Assert.True(edges > 0.99, $"Only {edges:P0} of the top and bottom edges is background.");
             }
             finally
@@ -53,10 +53,10 @@ namespace Tarnobel.Desktop.Tests
                 (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000", "--size", "960x540");
                 Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
                 PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
-                double edges = (Fraction(image, 0, 80, 10, 460, IsBackground) + Fraction(image, 950, 80, 10, 460, IsBackground)
-                    + Fraction(image, 0, 520, 960, 20, IsBackground)) / 3;
+                double edges = (image.Fraction(0, 80, 10, 460, IsBackground) + image.Fraction(950, 80, 10, 460, IsBackground)
+                    + image.Fraction(0, 520, 960, 20, IsBackground)) / 3;
                 Assert.True(edges > 0.99, $"Only {edges:P0} of the wide window's sides and bottom is background.");
-                double floor = Fraction(image, 440, 190, 80, 60, IsFloor);
+                double floor = image.Fraction(440, 190, 80, 60, IsFloor);
                 Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
             }
             finally
@@ -72,18 +72,5 @@ namespace Tarnobel.Desktop.Tests
         private static bool IsFloor((byte r, byte g, byte b, byte a) p) => p.r - p.b > 50 && p.r > 120;
 
         private static bool IsBackground((byte r, byte g, byte b, byte a) p) => p.r < 60 && p.g < 60 && p.b < 70;
-
-        private static double Fraction(PngImage image, int x0, int y0, int w, int h, Func<(byte, byte, byte, byte), bool> test)
-        {
-            int hits = 0;
-            for (int y = y0; y < y0 + h; y++)
-            {
-                for (int x = x0; x < x0 + w; x++)
-                {
-                    if (test(image.GetPixel(x, y))) hits++;
-                }
-            }
-            return hits / (double)(w * h);
-        }
     }
 }

@@ -94,32 +94,19 @@ namespace Tarnobel.Desktop.Tests
 
         /// <summary>A round marker: its dark icon in the middle of a light disc.</summary>
         private static bool IsMarker(PngImage image, int x, int y) =>
-            Fraction(image, x - 8, y - 8, 16, 16, IsDark) > 0.15
-            && Fraction(image, x - 21, y - 2, 4, 4, IsDisc) > 0.5 && Fraction(image, x + 17, y - 2, 4, 4, IsDisc) > 0.5;
+            image.Fraction(x - 8, y - 8, 16, 16, IsDark) > 0.15
+            && image.Fraction(x - 21, y - 2, 4, 4, IsDisc) > 0.5 && image.Fraction(x + 17, y - 2, 4, 4, IsDisc) > 0.5;
 
         /// <summary>Two icons side by side on one light pill: the group button's two device halves.</summary>
         private static bool IsGroupButton(PngImage image, int x, int y) =>
-            Fraction(image, x - 22, y - 6, 18, 12, IsDark) > 0.15 && Fraction(image, x + 4, y - 6, 18, 12, IsDark) > 0.15
-            && Fraction(image, x - 28, y - 2, 4, 4, IsDisc) > 0.5 && Fraction(image, x + 25, y - 2, 4, 4, IsDisc) > 0.5;
+            image.Fraction(x - 22, y - 6, 18, 12, IsDark) > 0.15 && image.Fraction(x + 4, y - 6, 18, 12, IsDark) > 0.15
+            && image.Fraction(x - 28, y - 2, 4, 4, IsDisc) > 0.5 && image.Fraction(x + 25, y - 2, 4, 4, IsDisc) > 0.5;
 
         /// <summary>
         /// Behind the marker at (x, y) another one shows: a white crescent just right of the front disc, where its left
         /// side has none. A progress ring round the front disc crosses both sides alike.
         /// </summary>
         private static bool HasCrescent(PngImage image, int x, int y) =>
-            Fraction(image, x + 27, y - 8, 9, 17, IsBright) > 0.25 && Fraction(image, x - 35, y - 8, 9, 17, IsBright) < 0.1;
-
-        private static double Fraction(PngImage image, int x0, int y0, int w, int h, Func<(byte, byte, byte, byte), bool> test)
-        {
-            int hits = 0;
-            for (int y = y0; y < y0 + h; y++)
-            {
-                for (int x = x0; x < x0 + w; x++)
-                {
-                    if (test(image.GetPixel(x, y))) hits++;
-                }
-            }
-            return hits / (double)(w * h);
-        }
+            image.Fraction(x + 27, y - 8, 9, 17, IsBright) > 0.25 && image.Fraction(x - 35, y - 8, 9, 17, IsBright) < 0.1;
     }
 }

@@ -25,20 +25,23 @@ namespace Tarnobel.Desktop.Tests
             return (ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
         }
 
-        /// <summary>Share of the pixels in the rectangle (top row <paramref name="y0"/>) farther than <paramref name="tolerance"/> from <paramref name="colour"/> in some channel.</summary>
-        public double FractionUnlike((byte r, byte g, byte b) colour, int tolerance, int x0, int y0, int w, int h)
+        /// <summary>Share of the pixels in the rectangle (top row <paramref name="y0"/>) that pass <paramref name="test"/>.</summary>
+        public double Fraction(int x0, int y0, int w, int h, Func<(byte r, byte g, byte b, byte a), bool> test)
         {
-            int unlike = 0;
+            int hits = 0;
             for (int y = y0; y < y0 + h; y++)
             {
                 for (int x = x0; x < x0 + w; x++)
                 {
-                    (byte r, byte g, byte b, byte _) = GetPixel(x, y);
-                    if (Math.Abs(r - colour.r) > tolerance || Math.Abs(g - colour.g) > tolerance || Math.Abs(b - colour.b) > tolerance) unlike++;
+                    if (test(GetPixel(x, y))) hits++;
                 }
             }
-            return unlike / (double)(w * h);
+            return hits / (double)(w * h);
         }
+
+        /// <summary>Share of the pixels in the rectangle farther than <paramref name="tolerance"/> from <paramref name="colour"/> in some channel.</summary>
+        public double FractionUnlike((byte r, byte g, byte b) colour, int tolerance, int x0, int y0, int w, int h) =>
+            Fraction(x0, y0, w, h, p => Math.Abs(p.r - colour.r) > tolerance || Math.Abs(p.g - colour.g) > tolerance || Math.Abs(p.b - colour.b) > tolerance);
 
         /// <summary>Width and height from the header alone.</summary>
         public static (int width, int height) ReadSize(byte[] file)
