@@ -94,6 +94,9 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(line.Success, DesktopProcess.Tail(stdout));
             Assert.True(double.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)
                 <= double.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+            // The module's frame rate is undone once, not every frame: raylib logs each rate it is given.
+            int rateLines = System.Text.RegularExpressions.Regex.Matches(stdout, "Target time per frame").Count;
+            Assert.True(rateLines <= 4, $"{rateLines} frame rate lines in the log");
             var draws = System.Text.RegularExpressions.Regex.Match(stdout, @"Scene draw items in the last frame: (\d+); opaque draw calls: (\d+)\.");
             Assert.True(draws.Success, DesktopProcess.Tail(stdout));
             int items = int.Parse(draws.Groups[1].Value), calls = int.Parse(draws.Groups[2].Value);
