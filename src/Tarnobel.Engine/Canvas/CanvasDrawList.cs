@@ -16,14 +16,15 @@ namespace Tarnobel.Engine.Canvas
         public static void Build(World world, List<CanvasDrawItem> items)
         {
             items.Clear();
+            var path = new Path();
             foreach (Canvas canvas in Canvas.RootCanvasesInDrawOrder(world))
             {
                 if (!canvas.sceneObject.activeInHierarchy) continue;
-                // Alpha and clip are carried down the walk rather than worked out per graphic from its ancestors.
-                Transform? above = canvas.transform.parent;
-                float alpha = above == null ? 1f : CanvasGroup.EffectiveAlpha(above.sceneObject);
-                Rect? clip = above == null ? null : RectMask.ClipFor(above.sceneObject);
-                Walk(canvas, canvas.transform, alpha, clip, items);
+                path.Clear();
+                var above = new List<Transform>();
+                for (Transform? t = canvas.transform.parent; t != null; t = t.parent) above.Add(t);
+                for (int i = above.Count - 1; i >= 0; i--) path.Push(above[i].sceneObject);
+                Walk(canvas, canvas.transform, path, items);
             }
         }
 
@@ -34,24 +35,32 @@ namespace Tarnobel.Engine.Canvas
             return items;
         }
 
-        private static void Walk(Canvas canvas, Transform at, float alphaAbove, Rect? clipAbove, List<CanvasDrawItem> items)
+        private static void Walk(Canvas canvas, Transform at, Path path, List<CanvasDrawItem> items)
         {
             SceneObject o = at.sceneObject;
             if (!o.activeSelf) return;
-            float alpha = CanvasGroup.AlphaAt(o, alphaAbove);
-            Rect? clip = clipAbove;
-            if (o.GetComponent<RectMask>() is { enabled: true } mask)
-            {
-                Rect r = mask.clipRect;
-                clip = clip == null ? r : RectMask.Intersect(clip.Value, r);
-            }
-            bool clippedAway = clip != null && (clip.Value.width <= 0f || clip.Value.height <= 0f);
-            if (alpha > 0f && !clippedAway) Add(canvas, o, alpha, clip, items);
-            for (int i = 0; i < at.childCount; i++) Walk(canvas, at.GetChild(i), alpha, clip, items);
+            path.Push(o);
+            if (HasGraphic(o)) Add(canvas, o, path, items);
+            for (int i = 0; i < at.childCount; i++) Walk(canvas, at.GetChild(i), path, items);
+            path.Pop();
         }
 
-        private static void Add(Canvas canvas, SceneObject o, float alpha, Rect? clip, List<CanvasDrawItem> items)
+        private static bool HasGraphic(SceneObject o)
         {
+            IReadOnlyList<Component> attached = o.Components;
+            for (int k = 0; k < attached.Count; k++)
+            {
+                if (attached[k] is Graphic g && g.isActiveAndEnabled) return true;
+            }
+            return false;
+        }
+
+        private static void Add(Canvas canvas, SceneObject o, Path path, List<CanvasDrawItem> items)
+        {
+            float alpha = path.Alpha();
+            if (alpha <= 0f) return;
+            Rect? clip = path.Clip();
+            if (clip != null && (clip.Value.width <= 0f || clip.Value.height <= 0f)) return;
             IReadOnlyList<Component> attached = o.Components;
             for (int k = 0; k < attached.Count; k++)
             {
@@ -62,6 +71,69 @@ namespace Tarnobel.Engine.Canvas
                 Color c = g.color;
                 c.a *= alpha;
                 items.Add(new CanvasDrawItem(g, canvas, corners, m, clip, c, alpha));
+            }
+        }
+
+        // The canvas groups and rect masks on the way down to the object being visited, read once per object rather
+        // than once per graphic below it. Alpha and clip are then folded nearest first, as for a single graphic.
+        private sealed class Path
+        {
+            private readonly List<float> alphas = new();
+            private readonly List<Node> nodes = new();
+
+            private readonly record struct Node(int firstAlpha, bool ignoresAbove, Rect? mask);
+
+            public void Clear()
+            {
+                alphas.Clear();
+                nodes.Clear();
+            }
+
+            public void Push(SceneObject o)
+            {
+                int first = alphas.Count;
+                bool ignores = false;
+                IReadOnlyList<Component> attached = o.Components;
+                for (int k = 0; k < attached.Count; k++)
+                {
+                    if (attached[k] is not CanvasGroup g || g.IsDestroyed || !g.enabled) continue;
+                    alphas.Add(g.alpha);
+                    ignores |= g.ignoreParentGroups;
+                }
+                Rect? mask = o.GetComponent<RectMask>() is { enabled: true } m ? m.clipRect : null;
+                nodes.Add(new Node(first, ignores, mask));
+            }
+
+            public void Pop()
+            {
+                Node last = nodes[^1];
+                nodes.RemoveAt(nodes.Count - 1);
+                alphas.RemoveRange(last.firstAlpha, alphas.Count - last.firstAlpha);
+            }
+
+            public float Alpha()
+            {
+                float a = 1f;
+                int end = alphas.Count;
+                for (int n = nodes.Count - 1; n >= 0; n--)
+                {
+                    Node node = nodes[n];
+                    for (int i = node.firstAlpha; i < end; i++) a *= alphas[i];
+                    if (node.ignoresAbove) break;
+                    end = node.firstAlpha;
+                }
+                return a;
+            }
+
+            public Rect? Clip()
+            {
+                Rect? clip = null;
+                for (int n = nodes.Count - 1; n >= 0; n--)
+                {
+                    if (nodes[n].mask is not Rect r) continue;
+                    clip = clip == null ? r : RectMask.Intersect(clip.Value, r);
+                }
+                return clip;
             }
         }
     }

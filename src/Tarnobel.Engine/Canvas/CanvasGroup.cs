@@ -37,21 +37,6 @@ namespace Tarnobel.Engine.Canvas
             return a;
         }
 
-        // The alpha at obj given the alpha above it: its own enabled groups times the alpha above, unless one ignores its parents.
-        internal static float AlphaAt(SceneObject obj, float alphaAbove)
-        {
-            float a = 1f;
-            bool ignoreAbove = false;
-            IReadOnlyList<Component> attached = obj.Components;
-            for (int k = 0; k < attached.Count; k++)
-            {
-                if (attached[k] is not CanvasGroup g || g.IsDestroyed || !g.enabled) continue;
-                a *= g.alphaValue;
-                if (g.ignoreParentGroups) ignoreAbove = true;
-            }
-            return ignoreAbove ? a : a * alphaAbove;
-        }
-
         public static bool IsInteractable(SceneObject obj)
         {
             bool unused = false;
