@@ -1,6 +1,6 @@
 using System.Globalization;
+using Tarnobel.Engine.Canvas;
 using Tarnobel.UI;
-using Tarnobel.Utils;
 
 namespace Tarnobel.Appl.Ovrin
 {
@@ -12,8 +12,6 @@ namespace Tarnobel.Appl.Ovrin
         public const string InfoTitleKey = "@yx_v1_0_6_100181";
         public const string InfoMessageKey = "@yx_v1_0_6_100182";
         public const string InfoLinkKey = "@yx_v2_0_7_100001";
-
-        private const string RichTextTagPattern = "<[^>]*>";
 
         public OverrideTextLabel? _title;
         public OverrideTextLabel? _text0;
@@ -50,7 +48,7 @@ namespace Tarnobel.Appl.Ovrin
 
         /// <summary>The text without any run from a "&lt;" to the next "&gt;".</summary>
         public static string RemoveRichTextTags(string? text) =>
-            string.IsNullOrEmpty(text) ? "" : RegexPool.Convert(RichTextTagPattern).Replace(text, "");
+            RichText.StripTags(text ?? "");
 
         public override EnergyChipCardStatus? Translate(OvrinChipCardStatus? status)
         {
