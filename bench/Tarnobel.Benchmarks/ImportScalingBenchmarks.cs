@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -47,7 +48,13 @@ namespace Tarnobel.Benchmarks
             text = kind == "walls" ? RandomWalls(count) : DoorsOnOneWall(count);
             // The workload must be what it claims: a plan that imports.
             if (Import().floors.Count == 0) throw new InvalidOperationException($"{count} {kind} import no floor");
+            // The import runs through hundreds of methods that the runtime optimises only after a few seconds of
+            // calls, far longer than a short job warms up; without this the small plans were measured half unoptimised.
+            var warming = Stopwatch.StartNew();
+            while (warming.Elapsed < WarmUpTime) Import();
         }
+
+        private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
 
         [Benchmark]
         public Home Import()
