@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Content;
@@ -16,11 +17,17 @@ namespace Tarnobel.Benchmarks
     /// <summary>
     /// How the import's cost grows with its text, through the shipped importer setting (refiner included):
     /// random walls on a grid (see <see cref="RandomWalls"/>) and doors along one long wall. Compare each size
-    /// with the one half its size.
+    /// with the one half its size: the "Per doubling" column does.
     /// </summary>
     [MemoryDiagnoser]
+    [Config(typeof(DoublingConfig))]
     public class ImportScalingBenchmarks
     {
+        private sealed class DoublingConfig : ManualConfig
+        {
+            public DoublingConfig() => AddColumn(new DoublingRatioColumn());
+        }
+
         private DefaultImporterSetting setting = null!;
         private string text = "";
 
