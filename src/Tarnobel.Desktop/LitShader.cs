@@ -171,7 +171,9 @@ void main()
         {
             // A probe of no strength adds nothing, so it is left out.
             bool probe = probeStrength != 0f && probeFaces.Length == 6;
+            Variant before = current;
             current = VariantFor(trilight, probe, isPoint.AsSpan(0, lightCount));
+            if (!ReferenceEquals(before, current) || Differs(sky, equator, ground, probeFaces, probeStrength)) lightingVersion++;
             Shader s = current.shader;
             Raylib.SetShaderValue(s, current.ambient, ambient, ShaderUniformDataType.Vec3);
             if (lightCount > 0)
@@ -192,6 +194,39 @@ void main()
                 Raylib.SetShaderValue(s, current.probeStrength, probeStrength, ShaderUniformDataType.Float);
                 Raylib.SetShaderValueV(s, current.probeColor, this.probeFaces, ShaderUniformDataType.Vec3, 6);
             }
+        }
+
+        /// <summary>Raised whenever the lighting given differs from the frame before.</summary>
+        public int lightingVersion { get; private set; }
+
+        private readonly Vector3[] given = new Vector3[3 * MaxLights + 4 + 6];
+        private readonly float[] givenRanges = new float[MaxLights + 1];
+
+        // Compares with the values of the last call and keeps these; the light kinds and count are in the variant.
+        private bool Differs(Vector3 sky, Vector3 equator, Vector3 ground, ReadOnlySpan<Vector3> faces, float strength)
+        {
+            bool differs = false;
+            int at = 0;
+            void Take(Vector3 v)
+            {
+                if (given[at] != v) differs = true;
+                given[at++] = v;
+            }
+            Take(ambient);
+            Take(sky);
+            Take(equator);
+            Take(ground);
+            for (int i = 0; i < lightCount; i++)
+            {
+                Take(vectors[i]);
+                Take(colors[i]);
+                if (givenRanges[i] != ranges[i]) differs = true;
+                givenRanges[i] = ranges[i];
+            }
+            for (int f = 0; f < faces.Length && f < 6; f++) Take(faces[f]);
+            if (givenRanges[MaxLights] != strength) differs = true;
+            givenRanges[MaxLights] = strength;
+            return differs;
         }
 
         private Variant VariantFor(bool trilight, bool probe, ReadOnlySpan<int> points)
