@@ -92,6 +92,7 @@ namespace Tarnobel.Desktop
             if (plan == SceneMemo.Plan.DrawAll)
             {
                 Draw(world, camera);
+                frameDepthKept = false;
                 return;
             }
             if (plan == SceneMemo.Plan.MakeKept)
@@ -106,12 +107,48 @@ namespace Tarnobel.Desktop
                 kept.End();
                 frame.Begin();
             }
-            GlCopy.ColourAndDepth(kept.renderTexture, frame.renderTexture, frame.width, frame.height);
+            // The frame's depth is the kept one but where the last frame's moving draws wrote theirs, if the last frame
+            // was drawn here.
+            bool depthKept = frameDepthKept && plan == SceneMemo.Plan.UseKept && keptFrame == world.time.frameCount - 1;
+            PixelBox depth = depthKept ? movedDepth : PixelBox.Whole(frame.width, frame.height);
+            keptFrame = world.time.frameCount;
+            GlCopy.Copy(kept.renderTexture, frame.renderTexture, frame.width, frame.height, depth);
+            movedDepth = ScreenBox(memo.others, camera, frame.width, frame.height);
+            frameDepthKept = true;
             Begin3D(camera);
             DrawOpaque(memo.others, movingBatches);
             DrawTransparent();
             End3D();
             meshes.EndFrame();
+        }
+
+        private bool frameDepthKept;
+        private int keptFrame = -2;
+        private PixelBox movedDepth;
+
+        // The pixels the draws may touch, a pixel wider on each side; the whole target for a draw reaching behind the eye.
+        internal static PixelBox ScreenBox(List<DrawItem> items, EngineCamera camera, int width, int height)
+        {
+            if (items.Count == 0) return default;
+            Matrix4x4 viewProjection = camera.worldToCameraMatrix * camera.projectionMatrix;
+            float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+            foreach (DrawItem item in items)
+            {
+                Matrix4x4 toClip = item.model * viewProjection;
+                foreach (Vector3 v in item.mesh.VertexSpan)
+                {
+                    Vector4 c = Vector4.Transform(new Vector4(v, 1f), toClip);
+                    if (!(c.W > 1e-4f)) return PixelBox.Whole(width, height);
+                    float x = (c.X / c.W + 1f) * 0.5f * width, y = (c.Y / c.W + 1f) * 0.5f * height;
+                    xMin = MathF.Min(xMin, x);
+                    yMin = MathF.Min(yMin, y);
+                    xMax = MathF.Max(xMax, x);
+                    yMax = MathF.Max(yMax, y);
+                }
+            }
+            if (!(xMax >= xMin && yMax >= yMin)) return PixelBox.Whole(width, height);
+            return new PixelBox(Math.Clamp((int)MathF.Floor(xMin) - 1, 0, width), Math.Clamp((int)MathF.Floor(yMin) - 1, 0, height),
+                Math.Clamp((int)MathF.Ceiling(xMax) + 1, 0, width), Math.Clamp((int)MathF.Ceiling(yMax) + 1, 0, height));
         }
 
         private readonly SceneMemo memo = new SceneMemo();

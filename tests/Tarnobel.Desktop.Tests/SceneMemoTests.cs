@@ -88,5 +88,24 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(SceneMemo.Plan.DrawAll, memo.Decide(view, Frame(0, 1), change == "selection" ? 1 : 0));
             Assert.Empty(memo.kept);
         }
+
+        [Fact]
+        public void The_screen_box_of_moving_draws_holds_their_pixels_and_is_the_whole_target_for_a_draw_behind_the_eye()
+        {
+            var camera = new SceneObject("Camera", world).AddComponent<Camera>();
+            camera.pixelRect = new Rect(0f, 0f, 200f, 100f);
+            mesh.SetVertices(new[] { new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), new Vector3(0f, 0.5f, 0f) });
+            var ahead = new SceneRenderer.DrawItem { mesh = mesh, model = Matrix4x4.CreateTranslation(0f, 0f, 10f) };
+
+            PixelBox box = SceneRenderer.ScreenBox(new List<SceneRenderer.DrawItem> { ahead }, camera, 200, 100);
+            Assert.False(box.empty);
+            Assert.True(box.x0 > 0 && box.x1 < 200 && box.y0 > 0 && box.y1 < 100, $"{box.x0},{box.y0} {box.x1},{box.y1}");
+            Assert.True(box.x0 < 100 && box.x1 > 100 && box.y0 < 50 && box.y1 > 50);
+
+            var behind = new SceneRenderer.DrawItem { mesh = mesh, model = Matrix4x4.CreateTranslation(0f, 0f, -0.2f) };
+            PixelBox whole = SceneRenderer.ScreenBox(new List<SceneRenderer.DrawItem> { ahead, behind }, camera, 200, 100);
+            Assert.Equal((0, 0, 200, 100), (whole.x0, whole.y0, whole.x1, whole.y1));
+            Assert.True(SceneRenderer.ScreenBox(new List<SceneRenderer.DrawItem>(), camera, 200, 100).empty);
+        }
     }
 }
