@@ -277,9 +277,16 @@ namespace Tarnobel.Desktop
                 : b.distance.CompareTo(a.distance));
         }
 
-        // Renderers, lights and probes of the active objects in one walk of the scene, each kind in scene order.
+        private World? foundIn;
+        private int foundAtVersion;
+
+        // Renderers, lights and probes of the active objects in one walk of the scene, each kind in scene order; the
+        // walk of the last frame holds while nothing was made, destroyed, moved in the hierarchy or switched on or off.
         private void FindDrawn(World world)
         {
+            if (ReferenceEquals(world, foundIn) && world.structureVersion == foundAtVersion) return;
+            foundIn = world;
+            foundAtVersion = world.structureVersion;
             renderers.Clear();
             lights.Clear();
             probes.Clear();
