@@ -207,25 +207,27 @@ void main()
         {
             bool differs = false;
             int at = 0;
-            void Take(Vector3 v)
-            {
-                if (given[at] != v) differs = true;
-                given[at++] = v;
-            }
-            Take(ambient);
-            Take(sky);
-            Take(equator);
-            Take(ground);
+            differs |= Take(ambient, ref at);
+            differs |= Take(sky, ref at);
+            differs |= Take(equator, ref at);
+            differs |= Take(ground, ref at);
             for (int i = 0; i < lightCount; i++)
             {
-                Take(vectors[i]);
-                Take(colors[i]);
-                if (givenRanges[i] != ranges[i]) differs = true;
+                differs |= Take(vectors[i], ref at);
+                differs |= Take(colors[i], ref at);
+                differs |= givenRanges[i] != ranges[i];
                 givenRanges[i] = ranges[i];
             }
-            for (int f = 0; f < faces.Length && f < 6; f++) Take(faces[f]);
-            if (givenRanges[MaxLights] != strength) differs = true;
+            for (int f = 0; f < faces.Length && f < 6; f++) differs |= Take(faces[f], ref at);
+            differs |= givenRanges[MaxLights] != strength;
             givenRanges[MaxLights] = strength;
+            return differs;
+        }
+
+        private bool Take(Vector3 value, ref int at)
+        {
+            bool differs = given[at] != value;
+            given[at++] = value;
             return differs;
         }
 
