@@ -112,7 +112,8 @@ namespace Tarnobel.Desktop
             bool depthKept = frameDepthKept && plan == SceneMemo.Plan.UseKept && keptFrame == world.time.frameCount - 1;
             PixelBox depth = depthKept ? movedDepth : PixelBox.Whole(frame.width, frame.height);
             keptFrame = world.time.frameCount;
-            GlCopy.Copy(kept.renderTexture, frame.renderTexture, frame.width, frame.height, depth);
+            GlCopy.Depth(kept.renderTexture, frame.renderTexture, depth);
+            CopyColour(kept, frame);
             movedDepth = ScreenBox(memo.others, camera, frame.width, frame.height);
             frameDepthKept = true;
             Begin3D(camera);
@@ -120,6 +121,20 @@ namespace Tarnobel.Desktop
             DrawTransparent();
             End3D();
             meshes.EndFrame();
+        }
+
+        // The kept colour drawn over the whole frame as it is, unblended: a draw, so that the software GL's threads copy
+        // it while this one goes on, where a blit would copy it here and now.
+        private static void CopyColour(FrameTarget source, FrameTarget frame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableColorBlend();
+            var from = new Rectangle(0f, 0f, source.width, -source.height);
+            var to = new Rectangle(0f, 0f, frame.width, frame.height);
+            Raylib.DrawTexturePro(source.renderTexture.Texture, from, to, Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         private bool frameDepthKept;
@@ -242,7 +257,8 @@ namespace Tarnobel.Desktop
                 EngineMesh? mesh = renderer.mesh;
                 if (mesh == null || mesh.vertexCount == 0) continue;
                 Matrix4x4 model = renderer.transform.localToWorldMatrix;
-                float distance = Vector3.Distance(eye, renderer.bounds.center);
+                // Only blended draws are ordered by their distance to the eye.
+                float distance = float.NaN;
                 int slots = Math.Min(renderer.materialCount, mesh.subMeshCount);
                 for (int i = 0; i < slots; i++)
                 {
@@ -255,7 +271,6 @@ namespace Tarnobel.Desktop
                         subMesh = i,
                         queue = material.renderQueue,
                         sortingOrder = renderer.sortingOrder,
-                        distance = distance,
                         model = model,
                         renderer = renderer,
                         color = renderer.GetDrawColor(i, EngineMaterial.ColorId, Tarnobel.Engine.Rendering.Color.white).ToVector4(),
@@ -265,7 +280,12 @@ namespace Tarnobel.Desktop
                         if (renderer.TryGetDrawVector(i, FlickerId, out Vector4 flicker)) item.flicker = flicker;
                         selection.Add(item);
                     }
-                    else if (material.isTransparent) transparent.Add(item);
+                    else if (material.isTransparent)
+                    {
+                        if (float.IsNaN(distance)) distance = Vector3.Distance(eye, renderer.bounds.center);
+                        item.distance = distance;
+                        transparent.Add(item);
+                    }
                     else opaque.Add(item);
                 }
             }
