@@ -16,6 +16,9 @@ namespace Tarnobel.Benchmarks
         private readonly bool[] _isConstraint;
         private readonly int[] _pair;
 
+        // The sides of the last build, for pairing; kept so that a build allocates only what a result holds.
+        private readonly DelaunayEdge<Node>[] _sides;
+
         public TriangulationResultShape(DelaunayGroup<Node> result)
         {
             List<DelaunayTriangle<Node>> triangles = result.triangles;
@@ -24,6 +27,7 @@ namespace Tarnobel.Benchmarks
             _positions = new Vector2[sides];
             _isConstraint = new bool[sides];
             _pair = new int[sides];
+            _sides = new DelaunayEdge<Node>[sides];
             var index = new Dictionary<DelaunayEdge<Node>, int>(ReferenceEqualityComparer.Instance);
             for (int t = 0; t < triangles.Count; t++)
             {
@@ -45,7 +49,7 @@ namespace Tarnobel.Benchmarks
             int sides = _corners.Length;
             var group = new DelaunayGroup<Node>();
             group.triangles.Capacity = sides / 3;
-            var edges = new DelaunayEdge<Node>[sides];
+            DelaunayEdge<Node>[] edges = _sides;
             for (int i = 0; i < sides; i += 3)
             {
                 DelaunayEdge<Node> e0 = Side(i, i + 1), e1 = Side(i + 1, i + 2), e2 = Side(i + 2, i);
