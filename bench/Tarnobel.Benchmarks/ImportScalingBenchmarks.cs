@@ -57,22 +57,27 @@ namespace Tarnobel.Benchmarks
             return home;
         }
 
+        /// <summary>The share of the grid's edges that become walls, the same at every size.</summary>
+        public const double WallFill = 0.45;
+
         /// <summary>
-        /// Walls along the lines of a square grid of 100-unit cells, each an edge of a cell picked at random until
-        /// there are as many as asked; the grid has about twice as many edges, so the walls close rooms here and
-        /// leave branches and open corners there, and they meet only at grid points, as a plan's walls do.
+        /// Walls along the lines of a grid of 100-unit cells, each an edge of a cell picked at random until there are
+        /// as many as asked; the grid grows with the count so that about <see cref="WallFill"/> of its edges are
+        /// walls at every size (a fuller grid closes more rooms per wall, and would not measure scaling alone). The
+        /// walls close rooms here and leave branches and open corners there, and they meet only at grid points, as a
+        /// plan's walls do.
         /// </summary>
         public static string RandomWalls(int count)
         {
             var random = new Random(7 + count);
-            int side = (int)Math.Ceiling(Math.Sqrt(count));
+            (int width, int height) = GridFor(count);
             var edges = new List<(int, int, int, int)>();
-            for (int x = 0; x <= side; x++)
+            for (int x = 0; x <= width; x++)
             {
-                for (int y = 0; y <= side; y++)
+                for (int y = 0; y <= height; y++)
                 {
-                    if (x < side) edges.Add((x, y, x + 1, y));
-                    if (y < side) edges.Add((x, y, x, y + 1));
+                    if (x < width) edges.Add((x, y, x + 1, y));
+                    if (y < height) edges.Add((x, y, x, y + 1));
                 }
             }
             var text = new StringBuilder();
@@ -84,6 +89,15 @@ namespace Tarnobel.Benchmarks
                 Line(text, x0 * 100, y0 * 100, x1 * 100, y1 * 100, "wall");
             }
             return text.ToString();
+        }
+
+        /// <summary>Cells across and down whose grid of 2wh + w + h edges holds the count at the fill nearest the goal.</summary>
+        public static (int width, int height) GridFor(int count)
+        {
+            int width = Math.Max(1, (int)Math.Sqrt(count / (2 * WallFill)));
+            int height = Math.Max(1, (int)Math.Round((count / WallFill - width) / (2 * width + 1)));
+            while (2 * width * height + width + height < count) height++;
+            return (width, height);
         }
 
         public static string DoorsOnOneWall(int count)

@@ -51,6 +51,8 @@ namespace Tarnobel.Desktop
             public Matrix4x4 model;
             public Vector4 color;
             public Vector4 flicker;
+            // Which draw of the scene this is, from frame to frame.
+            public MeshRenderer? renderer;
         }
 
         public int uploadCount => meshes.uploadCount;
@@ -72,13 +74,117 @@ namespace Tarnobel.Desktop
         /// <summary>Draws into the current target (screen or render texture) of the given size.</summary>
         public void Render(World world, EngineCamera camera, int targetWidth, int targetHeight)
         {
+            Prepare(world, camera, targetWidth, targetHeight);
+            Draw(world, camera);
+        }
+
+        /// <summary>
+        /// Draws into the frame, which is the current target. While the camera and lighting stay, the opaque draws that
+        /// held still since the last frame are kept as an image: later frames copy it and draw only the other draws
+        /// over it. A scene that changes all over every frame never pays for the image.
+        /// </summary>
+        public void RenderKept(World world, EngineCamera camera, FrameTarget frame)
+        {
+            Prepare(world, camera, frame.width, frame.height);
+            var view = new SceneMemo.View(camera.worldToCameraMatrix, camera.projectionMatrix, camera.backgroundColor.ToVector4(),
+                camera.clearMode != CameraClearMode.Nothing, frame.width, frame.height, shader.lightingVersion);
+            SceneMemo.Plan plan = GlCopy.available ? memo.Decide(view, opaque, selection.Count) : SceneMemo.Plan.DrawAll;
+            if (plan == SceneMemo.Plan.DrawAll)
+            {
+                Draw(world, camera);
+                frameDepthKept = false;
+                return;
+            }
+            if (plan == SceneMemo.Plan.MakeKept)
+            {
+                frame.End();
+                kept.EnsureSize(frame.width, frame.height);
+                kept.Begin();
+                Clear(camera);
+                Begin3D(camera);
+                DrawOpaque(memo.kept, batches);
+                End3D();
+                kept.End();
+                frame.Begin();
+            }
+            // The frame's depth is the kept one but where the last frame's moving draws wrote theirs, if the last frame
+            // was drawn here.
+            bool depthKept = frameDepthKept && plan == SceneMemo.Plan.UseKept && keptFrame == world.time.frameCount - 1;
+            PixelBox depth = depthKept ? movedDepth : PixelBox.Whole(frame.width, frame.height);
+            keptFrame = world.time.frameCount;
+            GlCopy.Copy(kept.renderTexture, frame.renderTexture, frame.width, frame.height, depth);
+            movedDepth = ScreenBox(memo.others, camera, frame.width, frame.height);
+            frameDepthKept = true;
+            Begin3D(camera);
+            DrawOpaque(memo.others, movingBatches);
+            DrawTransparent();
+            End3D();
+            meshes.EndFrame();
+        }
+
+        private bool frameDepthKept;
+        private int keptFrame = -2;
+        private PixelBox movedDepth;
+
+        // The pixels the draws may touch, a pixel wider on each side; the whole target for a draw reaching behind the eye.
+        internal static PixelBox ScreenBox(List<DrawItem> items, EngineCamera camera, int width, int height)
+        {
+            if (items.Count == 0) return default;
+            Matrix4x4 viewProjection = camera.worldToCameraMatrix * camera.projectionMatrix;
+            float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+            foreach (DrawItem item in items)
+            {
+                Matrix4x4 toClip = item.model * viewProjection;
+                foreach (Vector3 v in item.mesh.VertexSpan)
+                {
+                    Vector4 c = Vector4.Transform(new Vector4(v, 1f), toClip);
+                    if (!(c.W > 1e-4f)) return PixelBox.Whole(width, height);
+                    float x = (c.X / c.W + 1f) * 0.5f * width, y = (c.Y / c.W + 1f) * 0.5f * height;
+                    xMin = MathF.Min(xMin, x);
+                    yMin = MathF.Min(yMin, y);
+                    xMax = MathF.Max(xMax, x);
+                    yMax = MathF.Max(yMax, y);
+                }
+            }
+            if (!(xMax >= xMin && yMax >= yMin)) return PixelBox.Whole(width, height);
+            return new PixelBox(Math.Clamp((int)MathF.Floor(xMin) - 1, 0, width), Math.Clamp((int)MathF.Floor(yMin) - 1, 0, height),
+                Math.Clamp((int)MathF.Ceiling(xMax) + 1, 0, width), Math.Clamp((int)MathF.Ceiling(yMax) + 1, 0, height));
+        }
+
+        private readonly SceneMemo memo = new SceneMemo();
+        private readonly FrameTarget kept = new FrameTarget();
+        // The draws over the kept image change from frame to frame, so they are batched apart from the others.
+        private readonly StaticBatches movingBatches = new StaticBatches();
+
+        // What the frame draws, worked out on the CPU: the drawn renderers in order and the lights.
+        private void Prepare(World world, EngineCamera camera, int targetWidth, int targetHeight)
+        {
             camera.pixelRect = new Rect(0f, 0f, targetWidth, targetHeight);
-            if (camera.clearMode != CameraClearMode.Nothing) Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
 
             FindDrawn(world);
             Collect(world, camera);
             SetLights(world);
+            lastDrawCount = opaque.Count + transparent.Count + selection.Count;
+        }
 
+        private void Draw(World world, EngineCamera camera)
+        {
+            Clear(camera);
+            Begin3D(camera);
+            DrawOpaque(opaque, batches);
+            DrawTransparent();
+            if (selection.Count > 0) DrawSelection(world);
+            End3D();
+            meshes.EndFrame();
+        }
+
+        private static void Clear(EngineCamera camera)
+        {
+            if (camera.clearMode != CameraClearMode.Nothing) Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+        }
+
+        private static void Begin3D(EngineCamera camera)
+        {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
@@ -86,33 +192,37 @@ namespace Tarnobel.Desktop
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
+        }
 
-            Rlgl.DisableColorBlend();
-            batches.Draw(opaque, DrawBatch, item => Draw(item, forceOpaque: true));
-            Rlgl.EnableColorBlend();
-
-            if (transparent.Count > 0)
-            {
-                // Keep the target's alpha at 1 under blending, so saved frames stay opaque.
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                Rlgl.DisableDepthMask();
-                foreach (DrawItem item in transparent) Draw(item, forceOpaque: false);
-                Rlgl.EnableDepthMask();
-                Raylib.EndBlendMode();
-            }
-
-            if (selection.Count > 0) DrawSelection(world);
-
+        private static void End3D()
+        {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullBack);
             Rlgl.DisableDepthTest();
-            lastDrawCount = opaque.Count + transparent.Count + selection.Count;
-            meshes.EndFrame();
+        }
+
+        private void DrawOpaque(List<DrawItem> items, StaticBatches batching)
+        {
+            Rlgl.DisableColorBlend();
+            batching.Draw(items, DrawBatch, item => Draw(item, forceOpaque: true));
+            Rlgl.EnableColorBlend();
+        }
+
+        private void DrawTransparent()
+        {
+            if (transparent.Count == 0) return;
+            // Keep the target's alpha at 1 under blending, so saved frames stay opaque.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Rlgl.DisableDepthMask();
+            foreach (DrawItem item in transparent) Draw(item, forceOpaque: false);
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
         }
 
         public void Dispose()
         {
+            kept.Dispose();
             passes.Dispose();
             meshes.Dispose();
             shader.Dispose();
@@ -147,6 +257,7 @@ namespace Tarnobel.Desktop
                         sortingOrder = renderer.sortingOrder,
                         distance = distance,
                         model = model,
+                        renderer = renderer,
                         color = renderer.GetDrawColor(i, EngineMaterial.ColorId, Tarnobel.Engine.Rendering.Color.white).ToVector4(),
                     };
                     if (material.shaderName == SelectionShader.ShaderName)
@@ -166,9 +277,16 @@ namespace Tarnobel.Desktop
                 : b.distance.CompareTo(a.distance));
         }
 
-        // Renderers, lights and probes of the active objects in one walk of the scene, each kind in scene order.
+        private World? foundIn;
+        private int foundAtVersion;
+
+        // Renderers, lights and probes of the active objects in one walk of the scene, each kind in scene order; the
+        // walk of the last frame holds while nothing was made, destroyed, moved in the hierarchy or switched on or off.
         private void FindDrawn(World world)
         {
+            if (ReferenceEquals(world, foundIn) && world.structureVersion == foundAtVersion) return;
+            foundIn = world;
+            foundAtVersion = world.structureVersion;
             renderers.Clear();
             lights.Clear();
             probes.Clear();

@@ -465,7 +465,7 @@ namespace Tarnobel.Graph
         private static void RemoveFromOwnerList(TEdge e)
         {
             List<TEdge>? list = OwnerList(e.owner);
-            if (list == null) return;
+            if (list == null || DeferredEdgeRemovals<TEdge>.TryDefer(list, e)) return;
             int index = IndexOf(list, e);
             if (index >= 0) list.RemoveAt(index);
         }
@@ -474,6 +474,7 @@ namespace Tarnobel.Graph
         {
             List<TEdge>? list = OwnerList(owner);
             if (list == null) return;
+            DeferredEdgeRemovals<TEdge>.Settle(list);
             int index = IndexOf(list, anchor);
             list.Insert(index < 0 ? list.Count : index + 1, e);
         }
@@ -482,6 +483,7 @@ namespace Tarnobel.Graph
         {
             List<TEdge>? list = OwnerList(owner);
             if (list == null) return;
+            DeferredEdgeRemovals<TEdge>.Settle(list);
             int index = IndexOf(list, anchor);
             list.Insert(index < 0 ? list.Count : index, e);
         }

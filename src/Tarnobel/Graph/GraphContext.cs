@@ -20,7 +20,7 @@ namespace Tarnobel.Graph
 
         private static Vector2EpsilonComparer? _defaultNodeComparer;
 
-        private readonly SortedList<Vector2, TNode> _nodes;
+        private readonly NodeTable<TNode> _nodes;
         // A removed edge leaves a hole (null) that is squeezed out before the list is next read, so removal costs
         // no search and no shift; every read goes through edgeList, which sees the list as if removed at once.
         private readonly List<TEdge?> _edges;
@@ -35,13 +35,12 @@ namespace Tarnobel.Graph
         private Vector3 _worldPositionOffset;
         private int _nodeDigits;
         private RectangleF? _boundingRect;
-        private NodeValues<TNode>? _nodeValues;
 
         public GraphContext(float worldToLocalScale = 1f, int nodeDigits = 2)
         {
             _worldToLocalScale = worldToLocalScale;
             _nodeDigits = nodeDigits;
-            _nodes = new SortedList<Vector2, TNode>(defaultNodeComparer);
+            _nodes = new NodeTable<TNode>(defaultNodeComparer);
             _edges = new List<TEdge?>();
             _edgeSet = new HashSet<TEdge>(ReferenceEqualityComparer.Instance);
             _edgeView = new EdgeListView(this);
@@ -63,7 +62,7 @@ namespace Tarnobel.Graph
         /// <summary>True when there are no edges; nodes and elements are not looked at.</summary>
         public bool isEmpty => _edgeSet.Count == 0;
 
-        public Enumerable<TNode> EnumerateNodes() => new Enumerable<TNode>(_nodeValues ??= new NodeValues<TNode>(_nodes));
+        public Enumerable<TNode> EnumerateNodes() => new Enumerable<TNode>(_nodes);
 
         public Enumerable<TEdge> EnumerateEdges() => new Enumerable<TEdge>(_edgeView);
 
@@ -180,33 +179,39 @@ namespace Tarnobel.Graph
 
         // ---- nodes
 
-        public TNode FindOrCreateNode(Vector2 n) => FindOrCreateNode(FindPosition(n), _nodes);
+        public TNode FindOrCreateNode(Vector2 n) => FindOrCreateNodeAt(FindPosition(n));
 
-        public TNode FindOrCreateNode(float sx, float sy) => FindOrCreateNode(FindPosition(sx, sy), _nodes);
+        public TNode FindOrCreateNode(float sx, float sy) => FindOrCreateNodeAt(FindPosition(sx, sy));
 
         public TNode FindOrCreateNode(float sx, float sy, bool isWorld) =>
-            isWorld ? FindOrCreateNode(FindPositionLocal(sx, sy), _nodes) : FindOrCreateNode(sx, sy);
+            isWorld ? FindOrCreateNodeAt(FindPositionLocal(sx, sy)) : FindOrCreateNode(sx, sy);
 
-        public TNode FindOrCreateNode(Vector2 key, SortedList<Vector2, TNode> nodeList)
+        public TNode FindOrCreateNode(Vector2 key, SortedList<Vector2, TNode> nodeList) =>
+            nodeList.TryGetValue(key, out TNode? found) ? found : CreateNode(key);
+
+        private TNode FindOrCreateNodeAt(Vector2 key) => _nodes.TryGetValue(key, out TNode? found) ? found! : CreateNode(key);
+
+        private TNode CreateNode(Vector2 key)
         {
-            if (nodeList.TryGetValue(key, out TNode? found)) return found;
             var node = new TNode();
             node.pos = key;
             node.context = this;
             return node;
         }
 
-        public TNode? FindNode(Vector2 pos) => FindNode(FindPosition(pos), _nodes);
+        public TNode? FindNode(Vector2 pos) => FindNodeAt(FindPosition(pos));
 
-        public TNode? FindNode(float sx, float sy) => FindNode(FindPosition(sx, sy), _nodes);
+        public TNode? FindNode(float sx, float sy) => FindNodeAt(FindPosition(sx, sy));
 
         public TNode? FindNode(Vector2 key, SortedList<Vector2, TNode> nodeList) =>
             nodeList.TryGetValue(key, out TNode? found) ? found : null;
 
-        public bool IsNodeExists(Vector2 pos, out TNode? value) => IsNodeExists(FindPosition(pos), out value, _nodes);
+        private TNode? FindNodeAt(Vector2 key) => _nodes.TryGetValue(key, out TNode? found) ? found : null;
+
+        public bool IsNodeExists(Vector2 pos, out TNode? value) => _nodes.TryGetValue(FindPosition(pos), out value);
 
         public bool IsNodeExists(float x, float y, out TNode? value) =>
-            IsNodeExists(FindPosition(x, y), out value, _nodes);
+            _nodes.TryGetValue(FindPosition(x, y), out value);
 
         public bool IsNodeExists(Vector2 key, out TNode? output, SortedList<Vector2, TNode> nodeList) =>
             nodeList.TryGetValue(key, out output);
@@ -221,7 +226,7 @@ namespace Tarnobel.Graph
         public Vector2 FindNodeKey(TNode node)
         {
             int index = IndexOfNode(node);
-            return index >= 0 ? _nodes.Keys[index] : node.storedPosition;
+            return index >= 0 ? _nodes.KeyAt(index) : node.storedPosition;
         }
 
         public void RemoveNode(TNode node)
@@ -246,7 +251,7 @@ namespace Tarnobel.Graph
         // Every node leaves the table.
         private void UnfileAll()
         {
-            IList<TNode> values = _nodes.Values;
+            NodeTable<TNode> values = _nodes;
             for (int i = 0; i < values.Count; i++)
             {
                 TNode? node = values[i];
@@ -291,7 +296,7 @@ namespace Tarnobel.Graph
         {
             int filings = node.filings;
             if (filings == 0) return -1;
-            IList<TNode> values = _nodes.Values;
+            NodeTable<TNode> values = _nodes;
             if (filings == 1)
             {
                 // Filed once in any table: where its position is keyed here is its only place, when it is keyed there.
@@ -310,7 +315,7 @@ namespace Tarnobel.Graph
             var nodes = new List<TNode>(_nodes.Count);
             var keys = new List<Vector2>(_nodes.Count);
             var sortedKeys = new List<Vector2>(_nodes.Count);
-            nodes.AddRange(_nodes.Values);
+            nodes.AddRange(_nodes);
             float a = (_worldPositionOffset.X - newOffset.X) * newScale;
             float b = (_worldPositionOffset.Z - newOffset.Z) * newScale;
             bool scaleChanges = newScale != _worldToLocalScale;
@@ -370,7 +375,7 @@ namespace Tarnobel.Graph
             Vector2 k0 = FindPosition(n0);
             Vector2 k1 = FindPosition(n1);
             if (defaultNodeComparer.Compare(k0, k1) == 0) return null;
-            return CreateEdgeInternal(FindOrCreateNode(k0, _nodes), FindOrCreateNode(k1, _nodes));
+            return CreateEdgeInternal(FindOrCreateNodeAt(k0), FindOrCreateNodeAt(k1));
         }
 
         public TEdge CreateEdgeInternal(TNode n0, TNode n1)
@@ -550,7 +555,7 @@ namespace Tarnobel.Graph
                 if (!MathUtils.GetSegmentCrossPoint(out float x, out float y, out float t0, out float t1,
                         n0.X, n0.Y, n1.X, n1.Y, s.X, s.Y, t.X, t.Y, nodeCompareEpsilon, nodeCompare)) continue;
                 Vector2 cross = FindPosition(x, y);
-                TNode? node = FindNode(cross, _nodes);
+                TNode? node = FindNodeAt(cross);
                 results.Add(new CrossResult<TNode, TEdge>(edge, node, cross, t0, t1));
             }
         }
@@ -563,7 +568,7 @@ namespace Tarnobel.Graph
         public void FindCrossingNodes(Vector2 n0, Vector2 n1, List<CrossResult<TNode, TEdge>> results,
             float nodeCompareEpsilon)
         {
-            IList<TNode> values = _nodes.Values;
+            NodeTable<TNode> values = _nodes;
             for (int i = 0; i < values.Count; i++)
             {
                 TNode node = values[i];
@@ -701,7 +706,7 @@ namespace Tarnobel.Graph
         {
             for (int i = 0; i < _elements.Count; i++) _elements[i]?.Clean();
             for (int i = 0; i < edgeList.Count; i++) edgeList[i]?.Clean();
-            IList<TNode> values = _nodes.Values;
+            NodeTable<TNode> values = _nodes;
             for (int i = 0; i < values.Count; i++) values[i]?.Clean();
             _elements.Clear();
             _elementSet.Clear();
@@ -721,7 +726,7 @@ namespace Tarnobel.Graph
         public virtual void RefreshAll()
         {
             Refresh();
-            IList<TNode> values = _nodes.Values;
+            NodeTable<TNode> values = _nodes;
             for (int i = 0; i < values.Count; i++) values[i]?.Refresh();
             for (int i = 0; i < edgeList.Count; i++) edgeList[i]?.Refresh();
             for (int i = 0; i < _elements.Count; i++) _elements[i]?.Refresh();
@@ -730,7 +735,7 @@ namespace Tarnobel.Graph
         public void ResetAllGuids()
         {
             ResetGuid(false);
-            IList<TNode> values = _nodes.Values;
+            NodeTable<TNode> values = _nodes;
             for (int i = 0; i < values.Count; i++) values[i]?.ResetGuid(false);
             for (int i = 0; i < edgeList.Count; i++) edgeList[i]?.ResetGuid(false);
             for (int i = 0; i < _elements.Count; i++) _elements[i]?.ResetGuid(false);
@@ -741,7 +746,7 @@ namespace Tarnobel.Graph
             if (_nodes.Count == 0) return null;
             float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
             float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-            IList<TNode> values = _nodes.Values;
+            NodeTable<TNode> values = _nodes;
             for (int i = 0; i < values.Count; i++)
             {
                 Vector2 p = values[i].storedPosition;

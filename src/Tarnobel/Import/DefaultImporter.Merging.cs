@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Tarnobel.Asset;
 using Tarnobel.Builder;
+using Tarnobel.Graph;
 
 namespace Tarnobel.Importer
 {
@@ -27,9 +28,13 @@ namespace Tarnobel.Importer
                 {
                     merged = 0;
                     walls.RemoveAll(w => !IsMergeable(w));
-                    for (int i = 0; i < walls.Count; i++)
+                    // A pass only relinks walls, so the rooms' wall lists can shed the absorbed walls at its end.
+                    using (DeferredEdgeRemovals<Wall>.Begin())
                     {
-                        if (TryMerge(walls[i], thresholdDegrees)) merged++;
+                        for (int i = 0; i < walls.Count; i++)
+                        {
+                            if (TryMerge(walls[i], thresholdDegrees)) merged++;
+                        }
                     }
                     total += merged;
                 }

@@ -171,7 +171,7 @@ namespace Tarnobel.Importer
                 anchor.rotation.v = new Vector3(0f, 180f, 0f);
             }
             item.anchorTransform = anchor;
-            wall.AddItem(item);
+            wall.AddCreatedItem(item);
         }
     }
 }

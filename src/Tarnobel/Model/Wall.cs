@@ -476,6 +476,18 @@ namespace Tarnobel.Builder
             if (!_items.Contains(item)) _items.Add(item);
         }
 
+        /// <summary>
+        /// <see cref="AddItem"/> for an item made just now for this wall, which no list can hold yet: without the search
+        /// of the wall's items, so furnishing a long wall with many openings stays linear.
+        /// </summary>
+        internal void AddCreatedItem(Item item)
+        {
+            if (item.storedOwnerLink != null) throw new InvalidOperationException("The item already has an owner");
+            item.owner = this;
+            if (!ReferenceEquals(item.context, context)) item.context = context;
+            _items.Add(item);
+        }
+
         // ---- graph overrides
 
         public override void Clean()
