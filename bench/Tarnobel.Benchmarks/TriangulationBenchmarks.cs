@@ -19,6 +19,7 @@ namespace Tarnobel.Benchmarks
         private readonly GeometryFactory factory = new GeometryFactory();
         private List<List<Node>> corners = null!;
         private Polygon polygon = null!;
+        private TriangulationResultShape shape = null!;
 
         [ParamsSource(nameof(Rooms))]
         public string room = "";
@@ -32,17 +33,24 @@ namespace Tarnobel.Benchmarks
             GraphOf g = RoomOutlines.Graph(loops);
             corners = g.loops.Select(l => l.EnumerateNodesSimplified().ToList()).ToList();
             polygon = RoomOutlines.Polygon(loops, factory);
+            shape = new TriangulationResultShape(Triangulate().result);
         }
 
         [Benchmark(Baseline = true)]
         public int Oracle() => ConstrainedDelaunayTriangulator.Triangulate(polygon).NumGeometries;
 
         [Benchmark]
-        public int Ours()
+        public int Ours() => Triangulate().result.triangles.Count;
+
+        /// <summary>Only making the objects our result consists of: the floor under <see cref="Ours"/>.</summary>
+        [Benchmark]
+        public int ResultObjectsOnly() => shape.Build().triangles.Count;
+
+        private DelaunayTriangulation<Node> Triangulate()
         {
             var triangulation = new DelaunayTriangulation<Node>();
             for (int i = 0; i < corners.Count; i++) triangulation.Enqueue(corners[i]);
-            return triangulation.result.triangles.Count;
+            return triangulation;
         }
     }
 }

@@ -29,7 +29,7 @@ namespace Tarnobel.Desktop
                     return null;
                 }
                 Allow(options.documentPath);
-                data.userData = new MessageRequestDataSetUserData { userData = text!, homeInfo = HomeEntryOf(text!) };
+                data.userData = HostListsOf(text!);
             }
             else if (options.floorPlanPath != null)
             {
@@ -51,23 +51,26 @@ namespace Tarnobel.Desktop
             return data;
         }
 
-        // The host knows the id of the home it hands over: for a document, the key its first home is bound to.
-        // A document that does not read gives none; the module reads it again and reports why it refused it.
-        private static OvrinHomeEntry HomeEntryOf(string document)
+        // The host knows the home it hands over: for a document, the key its first home is bound to, the rooms it
+        // binds and those of the host's devices it binds. A document that does not read gives none of them; the module
+        // reads it again and reports why it refused it.
+        private static MessageRequestDataSetUserData HostListsOf(string document)
         {
+            var data = new MessageRequestDataSetUserData { userData = document, homeInfo = new OvrinHomeEntry() };
             try
             {
                 HomeGroup group = JsonProxy.FromJson<HomeGroup, HomeGroupJsonProxy>(document);
                 Home? home = group.homes.Count > 0 ? group.homes[0] : null;
                 string? key = group.bindingContext.GetKey(home);
-                var entry = new OvrinHomeEntry { homeId = key ?? "", homeName = home?.displayName ?? "" };
+                data.homeInfo = new OvrinHomeEntry { homeId = key ?? "", homeName = home?.displayName ?? "" };
+                (data.roomList, data.productCardList) = SampleHostData.ListsFor(group, data.homeInfo.homeId);
                 group.Clean();
-                return entry;
             }
             catch (Exception)
             {
-                return new OvrinHomeEntry();
+                data.homeInfo = new OvrinHomeEntry();
             }
+            return data;
         }
 
         // The folder of a file named on the command line is one the module may read host-named files from.

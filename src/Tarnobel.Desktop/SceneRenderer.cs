@@ -51,6 +51,8 @@ namespace Tarnobel.Desktop
             public Matrix4x4 model;
             public Vector4 color;
             public Vector4 flicker;
+            // Which draw of the scene this is, from frame to frame.
+            public MeshRenderer? renderer;
         }
 
         public int uploadCount => meshes.uploadCount;
@@ -72,13 +74,132 @@ namespace Tarnobel.Desktop
         /// <summary>Draws into the current target (screen or render texture) of the given size.</summary>
         public void Render(World world, EngineCamera camera, int targetWidth, int targetHeight)
         {
+            Prepare(world, camera, targetWidth, targetHeight);
+            Draw(world, camera);
+        }
+
+        /// <summary>
+        /// Draws into the frame, which is the current target. While the camera and lighting stay, the opaque draws that
+        /// held still since the last frame are kept as an image: later frames copy it and draw only the other draws
+        /// over it. A scene that changes all over every frame never pays for the image.
+        /// </summary>
+        public void RenderKept(World world, EngineCamera camera, FrameTarget frame)
+        {
+            Prepare(world, camera, frame.width, frame.height);
+            var view = new SceneMemo.View(camera.worldToCameraMatrix, camera.projectionMatrix, camera.backgroundColor.ToVector4(),
+                camera.clearMode != CameraClearMode.Nothing, frame.width, frame.height, shader.lightingVersion);
+            SceneMemo.Plan plan = GlCopy.available ? memo.Decide(view, opaque, selection.Count) : SceneMemo.Plan.DrawAll;
+            if (plan == SceneMemo.Plan.DrawAll)
+            {
+                Draw(world, camera);
+                frameDepthKept = false;
+                return;
+            }
+            if (plan == SceneMemo.Plan.MakeKept)
+            {
+                frame.End();
+                kept.EnsureSize(frame.width, frame.height);
+                kept.Begin();
+                Clear(camera);
+                Begin3D(camera);
+                DrawOpaque(memo.kept, batches);
+                End3D();
+                kept.End();
+                frame.Begin();
+            }
+            // The frame's depth is the kept one but where the last frame's moving draws wrote theirs, if the last frame
+            // was drawn here.
+            bool depthKept = frameDepthKept && plan == SceneMemo.Plan.UseKept && keptFrame == world.time.frameCount - 1;
+            PixelBox depth = depthKept ? movedDepth : PixelBox.Whole(frame.width, frame.height);
+            keptFrame = world.time.frameCount;
+            GlCopy.Depth(kept.renderTexture, frame.renderTexture, depth);
+            CopyColour(kept, frame);
+            movedDepth = ScreenBox(memo.others, camera, frame.width, frame.height);
+            frameDepthKept = true;
+            Begin3D(camera);
+            DrawOpaque(memo.others, movingBatches);
+            DrawTransparent();
+            End3D();
+            meshes.EndFrame();
+        }
+
+        // The kept colour drawn over the whole frame as it is, unblended: a draw, so that the software GL's threads copy
+        // it while this one goes on, where a blit would copy it here and now.
+        private static void CopyColour(FrameTarget source, FrameTarget frame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableColorBlend();
+            var from = new Rectangle(0f, 0f, source.width, -source.height);
+            var to = new Rectangle(0f, 0f, frame.width, frame.height);
+            Raylib.DrawTexturePro(source.renderTexture.Texture, from, to, Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
+        private bool frameDepthKept;
+        private int keptFrame = -2;
+        private PixelBox movedDepth;
+
+        // The pixels the draws may touch, a pixel wider on each side; the whole target for a draw reaching behind the eye.
+        internal static PixelBox ScreenBox(List<DrawItem> items, EngineCamera camera, int width, int height)
+        {
+            if (items.Count == 0) return default;
+            Matrix4x4 viewProjection = camera.worldToCameraMatrix * camera.projectionMatrix;
+            float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+            foreach (DrawItem item in items)
+            {
+                Matrix4x4 toClip = item.model * viewProjection;
+                foreach (Vector3 v in item.mesh.VertexSpan)
+                {
+                    Vector4 c = Vector4.Transform(new Vector4(v, 1f), toClip);
+                    if (!(c.W > 1e-4f)) return PixelBox.Whole(width, height);
+                    float x = (c.X / c.W + 1f) * 0.5f * width, y = (c.Y / c.W + 1f) * 0.5f * height;
+                    xMin = MathF.Min(xMin, x);
+                    yMin = MathF.Min(yMin, y);
+                    xMax = MathF.Max(xMax, x);
+                    yMax = MathF.Max(yMax, y);
+                }
+            }
+            if (!(xMax >= xMin && yMax >= yMin)) return PixelBox.Whole(width, height);
+            return new PixelBox(Math.Clamp((int)MathF.Floor(xMin) - 1, 0, width), Math.Clamp((int)MathF.Floor(yMin) - 1, 0, height),
+                Math.Clamp((int)MathF.Ceiling(xMax) + 1, 0, width), Math.Clamp((int)MathF.Ceiling(yMax) + 1, 0, height));
+        }
+
+        private readonly SceneMemo memo = new SceneMemo();
+        private readonly FrameTarget kept = new FrameTarget();
+        // The draws over the kept image change from frame to frame, so they are batched apart from the others.
+        private readonly StaticBatches movingBatches = new StaticBatches();
+
+        // What the frame draws, worked out on the CPU: the drawn renderers in order and the lights.
+        private void Prepare(World world, EngineCamera camera, int targetWidth, int targetHeight)
+        {
             camera.pixelRect = new Rect(0f, 0f, targetWidth, targetHeight);
-            if (camera.clearMode != CameraClearMode.Nothing) Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
 
             FindDrawn(world);
             Collect(world, camera);
             SetLights(world);
+            lastDrawCount = opaque.Count + transparent.Count + selection.Count;
+        }
 
+        private void Draw(World world, EngineCamera camera)
+        {
+            Clear(camera);
+            Begin3D(camera);
+            DrawOpaque(opaque, batches);
+            DrawTransparent();
+            if (selection.Count > 0) DrawSelection(world);
+            End3D();
+            meshes.EndFrame();
+        }
+
+        private static void Clear(EngineCamera camera)
+        {
+            if (camera.clearMode != CameraClearMode.Nothing) Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+        }
+
+        private static void Begin3D(EngineCamera camera)
+        {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
@@ -86,33 +207,37 @@ namespace Tarnobel.Desktop
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
+        }
 
-            Rlgl.DisableColorBlend();
-            batches.Draw(opaque, DrawBatch, item => Draw(item, forceOpaque: true));
-            Rlgl.EnableColorBlend();
-
-            if (transparent.Count > 0)
-            {
-                // Keep the target's alpha at 1 under blending, so saved frames stay opaque.
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                Rlgl.DisableDepthMask();
-                foreach (DrawItem item in transparent) Draw(item, forceOpaque: false);
-                Rlgl.EnableDepthMask();
-                Raylib.EndBlendMode();
-            }
-
-            if (selection.Count > 0) DrawSelection(world);
-
+        private static void End3D()
+        {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullBack);
             Rlgl.DisableDepthTest();
-            lastDrawCount = opaque.Count + transparent.Count + selection.Count;
-            meshes.EndFrame();
+        }
+
+        private void DrawOpaque(List<DrawItem> items, StaticBatches batching)
+        {
+            Rlgl.DisableColorBlend();
+            batching.Draw(items, DrawBatch, item => Draw(item, forceOpaque: true));
+            Rlgl.EnableColorBlend();
+        }
+
+        private void DrawTransparent()
+        {
+            if (transparent.Count == 0) return;
+            // Keep the target's alpha at 1 under blending, so saved frames stay opaque.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Rlgl.DisableDepthMask();
+            foreach (DrawItem item in transparent) Draw(item, forceOpaque: false);
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
         }
 
         public void Dispose()
         {
+            kept.Dispose();
             passes.Dispose();
             meshes.Dispose();
             shader.Dispose();
@@ -132,7 +257,8 @@ namespace Tarnobel.Desktop
                 EngineMesh? mesh = renderer.mesh;
                 if (mesh == null || mesh.vertexCount == 0) continue;
                 Matrix4x4 model = renderer.transform.localToWorldMatrix;
-                float distance = Vector3.Distance(eye, renderer.bounds.center);
+                // Only blended draws are ordered by their distance to the eye.
+                float distance = float.NaN;
                 int slots = Math.Min(renderer.materialCount, mesh.subMeshCount);
                 for (int i = 0; i < slots; i++)
                 {
@@ -145,8 +271,8 @@ namespace Tarnobel.Desktop
                         subMesh = i,
                         queue = material.renderQueue,
                         sortingOrder = renderer.sortingOrder,
-                        distance = distance,
                         model = model,
+                        renderer = renderer,
                         color = renderer.GetDrawColor(i, EngineMaterial.ColorId, Tarnobel.Engine.Rendering.Color.white).ToVector4(),
                     };
                     if (material.shaderName == SelectionShader.ShaderName)
@@ -154,21 +280,33 @@ namespace Tarnobel.Desktop
                         if (renderer.TryGetDrawVector(i, FlickerId, out Vector4 flicker)) item.flicker = flicker;
                         selection.Add(item);
                     }
-                    else if (material.isTransparent) transparent.Add(item);
+                    else if (material.isTransparent)
+                    {
+                        if (float.IsNaN(distance)) distance = Vector3.Distance(eye, renderer.bounds.center);
+                        item.distance = distance;
+                        transparent.Add(item);
+                    }
                     else opaque.Add(item);
                 }
             }
             // Stable sorts: equal keys keep the scene's order.
-            StableSort(opaque, (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.sortingOrder.CompareTo(b.sortingOrder));
+            SortOpaque();
             StableSort(transparent, (a, b) =>
                 a.queue != b.queue ? a.queue.CompareTo(b.queue)
                 : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
                 : b.distance.CompareTo(a.distance));
         }
 
-        // Renderers, lights and probes of the active objects in one walk of the scene, each kind in scene order.
+        private World? foundIn;
+        private int foundAtVersion;
+
+        // Renderers, lights and probes of the active objects in one walk of the scene, each kind in scene order; the
+        // walk of the last frame holds while nothing was made, destroyed, moved in the hierarchy or switched on or off.
         private void FindDrawn(World world)
         {
+            if (ReferenceEquals(world, foundIn) && world.structureVersion == foundAtVersion) return;
+            foundIn = world;
+            foundAtVersion = world.structureVersion;
             renderers.Clear();
             lights.Clear();
             probes.Clear();
@@ -307,6 +445,30 @@ namespace Tarnobel.Desktop
             keyed.Sort(stableOrder);
             for (int i = 0; i < items.Count; i++) items[i] = keyed[i].item;
             keyed.Clear();
+        }
+
+        private readonly List<(int queue, int sortingOrder, int index)> opaqueKeys = new List<(int, int, int)>();
+        private readonly List<DrawItem> unsorted = new List<DrawItem>();
+
+        // By queue, then sorting order, then scene order, as the stable sort would put them; the keys are sorted
+        // rather than the draws themselves, which are large to move.
+        private void SortOpaque()
+        {
+            if (opaque.Count < 2) return;
+            opaqueKeys.Clear();
+            bool sorted = true;
+            for (int i = 0; i < opaque.Count; i++)
+            {
+                DrawItem item = opaque[i];
+                opaqueKeys.Add((item.queue, item.sortingOrder, i));
+                if (i > 0 && opaqueKeys[i - 1].CompareTo(opaqueKeys[i]) > 0) sorted = false;
+            }
+            if (sorted) return;
+            opaqueKeys.Sort();
+            unsorted.Clear();
+            unsorted.AddRange(opaque);
+            for (int i = 0; i < opaqueKeys.Count; i++) opaque[i] = unsorted[opaqueKeys[i].index];
+            unsorted.Clear();
         }
 
         // Most frames draw everything in one queue and order: nothing to sort.

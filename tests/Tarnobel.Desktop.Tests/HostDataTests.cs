@@ -29,5 +29,22 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal("", error);
             Assert.Equal(homeId, data.userData!.homeInfo!.homeId);
         }
+
+        [Fact]
+        public void A_document_comes_with_the_rooms_it_binds_and_those_of_the_host_s_devices_it_binds_in_their_rooms()
+        {
+            string path = Path.Combine(folder, "home.json");
+            File.WriteAllText(path, SampleHomes.CreateBoundGridHome(3, 100).ToJson());
+
+            HostData data = HostData.From(DesktopOptions.Parse(new[] { "--document", path }, out _)!, out _)!;
+
+            Assert.Equal(36, data.userData!.roomList!.Count);
+            Assert.Equal("room-0-1", data.userData.roomList[0].roomName);
+            var devices = data.userData.productCardList!;
+            Assert.Equal(SampleHostData.allDevices.Count, devices.Count);
+            Assert.All(devices, d => Assert.StartsWith("room-0-", d.productInfo!.roomId));
+            Assert.Equal(SampleHostData.AirConditionerId, devices[0].deviceId);
+            Assert.Equal("AIRCONDITIONER", devices[0].productInfo!.deviceCode);
+        }
     }
 }

@@ -215,8 +215,9 @@ namespace Tarnobel.Content.Samples
         }
 
         /// <summary>
-        /// The saved-document benchmark's home: each floor a 4 × 3 grid of 3 m rooms, every room bound to a host room,
-        /// the items spread over the rooms and a third of them bound to devices.
+        /// The saved-document and window benchmarks' home: each floor a 4 × 3 grid of 3 m rooms, every room bound to a
+        /// host room, tables spread over the rooms and a third of them bound to devices, the first of those on the
+        /// first floor to the simulated host's devices, so that it shows them as markers.
         /// </summary>
         public static HomeGroup CreateBoundGridHome(int floorCount, int itemCount)
         {
@@ -246,16 +247,23 @@ namespace Tarnobel.Content.Samples
                 {
                     Room room = floor.rooms[1 + i % 12];
                     var item = new Item { type = ItemPlacementType.OnFloor, originalBounds = box };
-                    item.profileKey = StringKey.Get("Item.Chair");
+                    item.profileKey = StringKey.Get(ItemTemplates.Table.profileKey);
                     room.AddItem(item);
                     Vector3 centre = room.worldBounds.center;
                     item.SetTransform(new Vector3(centre.X + 0.1f * (i / 12), f * 4f, centre.Z), Quaternion.Identity, box);
-                    if (i % 3 == 0) homeGroup.bindingContext.AddOrReplace("device-" + f + "-" + i, item);
+                    if (i % 3 == 0) homeGroup.bindingContext.AddOrReplace(DeviceKey(f, i / 3), item);
                     placed++;
                 }
                 for (int r = 1; r < floor.rooms.Count; r++) homeGroup.bindingContext.AddOrReplace("room-" + f + "-" + r, floor.rooms[r]);
             }
             return homeGroup;
+        }
+
+        // The simulated host's devices first, then ids the host does not know.
+        private static string DeviceKey(int floor, int index)
+        {
+            IReadOnlyList<(string id, string code, string type, string name, string roomId)> known = SampleHostData.allDevices;
+            return floor == 0 && index < known.Count ? known[index].id : "device-" + floor + "-" + index * 3;
         }
 
         private static void GridWall(FloorPlan floor, int x0, int y0, int x1, int y1)

@@ -69,33 +69,21 @@ namespace Tarnobel.Content.Samples
             (SpareLightId, "LIGHT", "LIGHT", "스탠드", ""),
         };
 
+        /// <summary>Every device the host knows: those in rooms, then the unassigned ones.</summary>
+        public static IReadOnlyList<(string id, string code, string type, string name, string roomId)> allDevices { get; } = new List<(string, string, string, string, string)>(AllDevices());
+
         /// <summary>The prepared user data: home, rooms, devices and the saved document of the furnished home.</summary>
         public static MessageRequestDataSetUserData CreateUserData()
         {
             var home = new OvrinHomeEntry { homeId = HomeId, homeName = HomeName, currentHomeYn = "Y" };
             var rooms = new List<OvrinRoomEntry>
             {
-                new OvrinRoomEntry { roomId = LivingRoomId, roomName = "거실", roomOrder = 1, homeId = HomeId, bgImage = "80" },
-                new OvrinRoomEntry { roomId = KitchenId, roomName = "주방", roomOrder = 2, homeId = HomeId, bgImage = "80" },
-                new OvrinRoomEntry { roomId = BedroomId, roomName = "침실", roomOrder = 3, homeId = HomeId, bgImage = "80" },
+                new OvrinRoomEntry { roomId = LivingRoomId, roomName = RoomName(LivingRoomId), roomOrder = 1, homeId = HomeId, bgImage = "80" },
+                new OvrinRoomEntry { roomId = KitchenId, roomName = RoomName(KitchenId), roomOrder = 2, homeId = HomeId, bgImage = "80" },
+                new OvrinRoomEntry { roomId = BedroomId, roomName = RoomName(BedroomId), roomOrder = 3, homeId = HomeId, bgImage = "80" },
             };
             var products = new List<OvrinProductEntry>();
-            int order = 1;
-            foreach ((string id, string code, string type, string name, string roomId) in AllDevices())
-            {
-                products.Add(new OvrinProductEntry
-                {
-                    deviceId = id,
-                    kind = "product",
-                    productCategory = "COMMON",
-                    movable = true,
-                    productInfo = new OvrinProductInfo
-                    {
-                        deviceId = id, alias = name, deviceCode = code, deviceType = type, homeId = HomeId, roomId = roomId,
-                        serverType = "ocf", roomDeviceOrder = order++,
-                    },
-                });
-            }
+            foreach ((string id, string code, string type, string name, string roomId) device in allDevices) products.Add(Product(device, HomeId, device.roomId, products.Count + 1));
             return new MessageRequestDataSetUserData
             {
                 homeInfo = home,
@@ -107,6 +95,50 @@ namespace Tarnobel.Content.Samples
                 actionCardList = SampleThemeData.ActionCards(),
             };
         }
+
+        /// <summary>
+        /// What the host lists for a saved home it hands over: the rooms the document binds, and those of its devices
+        /// the document binds, each in the room the document puts it in.
+        /// </summary>
+        public static (List<OvrinRoomEntry> rooms, List<OvrinProductEntry> products) ListsFor(HomeGroup document, string homeId)
+        {
+            var rooms = new List<OvrinRoomEntry>();
+            var products = new List<OvrinProductEntry>();
+            BindingContext binding = document.bindingContext;
+            foreach (KeyValuePair<string, GuidElement> bound in binding)
+            {
+                if (bound.Value is Room) rooms.Add(new OvrinRoomEntry { roomId = bound.Key, roomName = RoomName(bound.Key), roomOrder = rooms.Count + 1, homeId = homeId, bgImage = "80" });
+            }
+            foreach ((string id, string code, string type, string name, string roomId) device in allDevices)
+            {
+                if (binding.GetValue(device.id) is not Item item) continue;
+                string roomId = binding.GetKey(item.FindOwner<Room>()) ?? "";
+                products.Add(Product(device, homeId, roomId, products.Count + 1));
+            }
+            return (rooms, products);
+        }
+
+        // The sample's rooms by their names; a room the host does not know by its id (a document names no rooms, the host does).
+        private static string RoomName(string roomId) => roomId switch
+        {
+            LivingRoomId => "거실",
+            KitchenId => "주방",
+            BedroomId => "침실",
+            _ => roomId,
+        };
+
+        private static OvrinProductEntry Product((string id, string code, string type, string name, string roomId) device, string homeId, string roomId, int order) => new OvrinProductEntry
+        {
+            deviceId = device.id,
+            kind = "product",
+            productCategory = "COMMON",
+            movable = true,
+            productInfo = new OvrinProductInfo
+            {
+                deviceId = device.id, alias = device.name, deviceCode = device.code, deviceType = device.type, homeId = homeId, roomId = roomId,
+                serverType = "ocf", roomDeviceOrder = order,
+            },
+        };
 
         private static IEnumerable<(string id, string code, string type, string name, string roomId)> AllDevices()
         {

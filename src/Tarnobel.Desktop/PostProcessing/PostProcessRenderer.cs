@@ -43,7 +43,7 @@ namespace Tarnobel.Desktop
             if (!HasCommands(lists))
             {
                 lastBlitCount = 0;
-                scene.Render(world, camera, frame.width, frame.height);
+                scene.RenderKept(world, camera, frame);
                 CameraRenderHooks.FinalImage(camera);
                 return;
             }

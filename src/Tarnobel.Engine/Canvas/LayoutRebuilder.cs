@@ -58,11 +58,19 @@ namespace Tarnobel.Engine.Canvas
         {
             if (!t.sceneObject.activeSelf) return;
             for (int i = 0; i < t.childCount; i++) Gather(t.GetChild(i), horizontal);
-            foreach (Component c in Live<ILayoutElement>(t.sceneObject))
+            List<Component> live = Live<ILayoutElement>(t.sceneObject);
+            try
             {
-                if (c is not ILayoutElement e) continue;
-                if (horizontal) e.CalculateLayoutInputHorizontal();
-                else e.CalculateLayoutInputVertical();
+                foreach (Component c in live)
+                {
+                    if (c is not ILayoutElement e) continue;
+                    if (horizontal) e.CalculateLayoutInputHorizontal();
+                    else e.CalculateLayoutInputVertical();
+                }
+            }
+            finally
+            {
+                Return(live);
             }
         }
 
@@ -70,13 +78,20 @@ namespace Tarnobel.Engine.Canvas
         {
             if (!t.sceneObject.activeSelf) return;
             List<Component> live = Live<ILayoutController>(t.sceneObject);
-            foreach (Component c in live)
+            try
             {
-                if (c is ILayoutSelfController s) Apply(s, horizontal);
+                foreach (Component c in live)
+                {
+                    if (c is ILayoutSelfController s) Apply(s, horizontal);
+                }
+                foreach (Component c in live)
+                {
+                    if (c is ILayoutController l && c is not ILayoutSelfController) Apply(l, horizontal);
+                }
             }
-            foreach (Component c in live)
+            finally
             {
-                if (c is ILayoutController l && c is not ILayoutSelfController) Apply(l, horizontal);
+                Return(live);
             }
             for (int i = 0; i < t.childCount; i++) Set(t.GetChild(i), horizontal);
         }
@@ -89,12 +104,24 @@ namespace Tarnobel.Engine.Canvas
 
         private static readonly List<Component> None = new List<Component>();
 
+        // Lists handed back after use, so the pass does not allocate one per object every frame; per thread, as worlds
+        // of different threads lay out side by side.
+        [ThreadStatic]
+        private static Stack<List<Component>>? spare;
+
+        private static void Return(List<Component> list)
+        {
+            if (ReferenceEquals(list, None)) return;
+            list.Clear();
+            (spare ??= new Stack<List<Component>>()).Push(list);
+        }
+
         // The live components when one of them is a T (a copy, as the callbacks may add or remove components); most
-        // objects have none, and the pass runs every frame, so those share an empty list.
+        // objects have none, and the pass runs every frame, so those share an empty list. Give it back with Return.
         private static List<Component> Live<T>(SceneObject o) where T : class
         {
             if (!AnyLive<T>(o)) return None;
-            var result = new List<Component>();
+            List<Component> result = spare != null && spare.Count > 0 ? spare.Pop() : new List<Component>();
             IReadOnlyList<Component> attached = o.Components;
             for (int k = 0; k < attached.Count; k++)
             {

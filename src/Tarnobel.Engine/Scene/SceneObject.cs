@@ -61,16 +61,22 @@ namespace Tarnobel.Engine.Scene
             if (activeSelfValue == value) return;
             bool was = activeInHierarchy;
             activeSelfValue = value;
+            world.StructureChanged();
             world.OnActiveChanged(this, was);
         }
 
         // For building copies: no callbacks.
-        internal void SetActiveSilently(bool value) => activeSelfValue = value;
+        internal void SetActiveSilently(bool value)
+        {
+            activeSelfValue = value;
+            world.StructureChanged();
+        }
 
         internal void AttachSilently(Component component)
         {
             component.sceneObject = this;
             components.Add(component);
+            world.StructureChanged();
         }
 
         internal void OnHierarchyChanged(bool wasActiveInHierarchy) => world.OnActiveChanged(this, wasActiveInHierarchy);
@@ -88,6 +94,7 @@ namespace Tarnobel.Engine.Scene
             if (destroyed) throw new InvalidOperationException($"Object '{name}' is destroyed.");
             component.sceneObject = this;
             components.Add(component);
+            world.StructureChanged();
             world.OnComponentAdded(component);
             return component;
         }
@@ -225,7 +232,11 @@ namespace Tarnobel.Engine.Scene
             }
         }
 
-        internal void RemoveComponent(Component component) => components.Remove(component);
+        internal void RemoveComponent(Component component)
+        {
+            components.Remove(component);
+            world.StructureChanged();
+        }
 
         internal int RootIndex() => world.RootIndexOf(this);
 

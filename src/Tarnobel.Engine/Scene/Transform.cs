@@ -141,6 +141,7 @@ namespace Tarnobel.Engine.Scene
             }
             parent.children.Remove(this);
             parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+            sceneObject.world.StructureChanged();
         }
 
         public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -169,6 +170,7 @@ namespace Tarnobel.Engine.Scene
             parentValue = newParent;
             if (parent != null) parent.children.Add(this);
             else sceneObject.scene?.AddRoot(sceneObject);
+            sceneObject.world.StructureChanged();
 
             if (worldPositionStays)
             {
@@ -215,6 +217,7 @@ namespace Tarnobel.Engine.Scene
         {
             if (parent != null) parent.children.Remove(this);
             parentValue = null;
+            sceneObject.world.StructureChanged();
         }
     }
 }

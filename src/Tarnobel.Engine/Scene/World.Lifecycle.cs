@@ -135,6 +135,7 @@ namespace Tarnobel.Engine.Scene
         private void DestroyTree(SceneObject obj)
         {
             obj.destroyed = true;
+            structureVersion++;
             foreach (Component c in obj.Components.ToArrayCopy()) FinishComponent(c);
             foreach (Transform child in obj.transform.Children.ToArrayCopy()) DestroyTree(child.sceneObject);
         }
@@ -145,6 +146,7 @@ namespace Tarnobel.Engine.Scene
             c.StopAllRoutines();
             bool wasCreated = c.created;
             c.destroyed = true;
+            structureVersion++;
             if (wasCreated)
             {
                 destroyedSinceCompaction++;

@@ -52,6 +52,15 @@ namespace Tarnobel.Engine.Scene
 
         public IReadOnlyList<SceneObject> RootObjects => roots;
 
+        /// <summary>
+        /// Raised whenever an object is made a root or stops being one, is re-parented or re-ordered among its siblings,
+        /// switched on or off, destroyed, or gains or loses a component: a walk of the scene that saw the same number
+        /// finds the same objects and components in the same order.
+        /// </summary>
+        public int structureVersion { get; private set; }
+
+        internal void StructureChanged() => structureVersion++;
+
         /// <summary>Routines not yet done, in start order.</summary>
         public IEnumerable<Routine> RunningRoutines() => routines.Running();
 
@@ -62,6 +71,7 @@ namespace Tarnobel.Engine.Scene
             if (obj.listedAsRoot) return;
             obj.listedAsRoot = true;
             roots.Add(obj);
+            structureVersion++;
         }
 
         // Searched from the end: objects made and then parented (templates, pools) were just appended.
@@ -71,6 +81,7 @@ namespace Tarnobel.Engine.Scene
             obj.listedAsRoot = false;
             int i = roots.LastIndexOf(obj);
             if (i >= 0) roots.RemoveAt(i);
+            structureVersion++;
         }
 
         internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
@@ -79,6 +90,7 @@ namespace Tarnobel.Engine.Scene
         {
             if (!roots.Remove(obj)) return;
             roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+            structureVersion++;
         }
 
         /// <summary>Every live object, depth first in sibling order, inactive ones included.</summary>

@@ -17,6 +17,9 @@ namespace Tarnobel.Graph
         private DelaunayGroup<TNode>? _result;
         private List<DelaunayLoop<TNode>>? _loops;
 
+        // Where _loops and its loops were borrowed from; none when they are the triangulation's own.
+        private LoopStore? _store;
+
         public bool hasResult => _result != null;
 
         public DelaunayGroup<TNode> result => _result ?? Process();
@@ -25,9 +28,29 @@ namespace Tarnobel.Graph
         public void Enqueue<TEnumerable>(TEnumerable nodes)
             where TEnumerable : IEnumerable<TNode>
         {
-            _loops ??= new List<DelaunayLoop<TNode>>();
-            var loop = new DelaunayLoop<TNode>();
-            if (Enqueue(nodes, loop.edges) >= 2) _loops.Add(loop);
+            if (_result != null)
+            {
+                // Too late for the result: loops of its own, as nothing will give borrowed ones back.
+                _loops ??= new List<DelaunayLoop<TNode>>();
+                var own = new DelaunayLoop<TNode>();
+                if (Enqueue(nodes, own.edges) >= 2) _loops.Add(own);
+                return;
+            }
+            if (_loops == null)
+            {
+                _store = LoopStore.Rent();
+                _loops = _store.loops;
+            }
+            DelaunayLoop<TNode> loop = _store != null ? _store.Next() : new DelaunayLoop<TNode>();
+            if (Enqueue(nodes, loop.edges) >= 2)
+            {
+                if (_store != null) _store.Keep(loop);
+                else _loops.Add(loop);
+            }
+            else
+            {
+                loop.edges.Clear();
+            }
         }
 
         /// <summary>Appends the closed chain of constraint edges through the nodes; returns how many edges it appended.</summary>
@@ -92,6 +115,7 @@ namespace Tarnobel.Graph
             if (_loops == null || _loops.Count == 0)
             {
                 _result = group;
+                ReturnLoops();
                 return group;
             }
             // A polygon of n corners with h holes bridged in gives n + 2h − 2 triangles.
@@ -114,7 +138,18 @@ namespace Tarnobel.Graph
                 for (int i = 0; i < branches.Count; i++) branches[i].CheckDelaunayCondition(work.NextFlipRun());
             }
             work?.Return();
+            ReturnLoops();
             return group;
+        }
+
+        /// <summary>Gives borrowed loops back once the run has consumed them; later runs start from no loops.</summary>
+        private void ReturnLoops()
+        {
+            if (_store == null) return;
+            LoopStore store = _store;
+            _store = null;
+            _loops = null;
+            store.Return();
         }
 
         /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tarnobel.Graph
 {
@@ -26,6 +27,8 @@ namespace Tarnobel.Graph
         }
 
         /// <summary>Whether the angles of the turns v0 → w0 and v1 → w1 add up to more than 180.</summary>
+        // Inlined into the flip check, which asks it for nearly every edge it looks at.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static bool? IsSumAbove180(Vector2 v0, Vector2 w0, Vector2 v1, Vector2 w1)
         {
             float c0 = v0.X * w0.Y - v0.Y * w0.X;

@@ -224,6 +224,64 @@ namespace Tarnobel.Tests.Graph
         }
 
         [Fact]
+        public void Runs_one_after_another_or_interleaved_match_a_lone_run_and_leave_earlier_results_alone()
+        {
+            // Runs borrow their working loops and lists; what one run leaves there must not reach another's result.
+            List<PointNode>[][] rooms =
+            {
+                new[] { PointNode.Path((0, 0), (10, 0), (10, 10), (0, 10)), PointNode.Path((4, 4), (4, 6), (6, 6), (6, 4)) },
+                new[]
+                {
+                    PointNode.Path((0, 0), (600, 0), (600, 300), (580, 300), (580, 320), (320, 320), (320, 600),
+                        (300, 600), (300, 580), (20, 580), (20, 600), (0, 600)),
+                },
+                new[]
+                {
+                    PointNode.Path((0, 10), (0, 0), (10, 0), (10, 10)),
+                    PointNode.Path((2, 2), (2, 4), (4, 4), (4, 2)),
+                    PointNode.Path((6, 6), (6, 8), (8, 8), (8, 6)),
+                },
+                new[] { PointNode.Path((0, 0), (1, 0), (1, 1), (0, 1)) },
+            };
+            List<string> alone = rooms.Select(room => Shape(Triangulate(room))).ToList();
+
+            // Each enqueued before any is read, then read in another order, with a run never read in between.
+            var pending = rooms.Select(room =>
+            {
+                var triangulation = new DelaunayTriangulation<PointNode>();
+                foreach (List<PointNode> loop in room) triangulation.Enqueue(loop);
+                return triangulation;
+            }).ToList();
+            new DelaunayTriangulation<PointNode>().Enqueue(PointNode.Path((0, 0), (5, 0), (5, 5)));
+            var interleaved = new DelaunayGroup<PointNode>[rooms.Length];
+            foreach (int i in new[] { 2, 0, 3, 1 }) interleaved[i] = pending[i].result;
+
+            var again = new List<DelaunayGroup<PointNode>>();
+            for (int round = 0; round < 3; round++)
+            {
+                foreach (List<PointNode>[] room in rooms) again.Add(Triangulate(room));
+            }
+
+            Assert.Equal(alone, interleaved.Select(Shape).ToList());
+            Assert.Equal(Enumerable.Range(0, 3).SelectMany(_ => alone).ToList(), again.Select(Shape).ToList());
+            foreach (DelaunayGroup<PointNode> group in interleaved.Concat(again)) TriangleChecks.AssertLinked(group);
+        }
+
+        // Corners of every triangle with, for each side, the triangle across it (-1 for a wall).
+        private static string Shape(DelaunayGroup<PointNode> group)
+        {
+            var across = new Dictionary<DelaunayEdge<PointNode>, int>(ReferenceEqualityComparer.Instance);
+            for (int t = 0; t < group.triangles.Count; t++)
+            {
+                foreach (DelaunayEdge<PointNode> e in Sides(group.triangles[t])) across[e] = t;
+            }
+            return string.Join(" ", group.triangles.Select(t => string.Join(",", Sides(t).Select(e =>
+                $"{e.n1}/{(e.pair != null && across.TryGetValue(e.pair, out int other) ? other : -1)}"))));
+        }
+
+        private static DelaunayEdge<PointNode>[] Sides(DelaunayTriangle<PointNode> t) => new[] { t.e0, t.e1, t.e2 };
+
+        [Fact]
         public void Flip_check_refuses_constraints_and_unpaired_edges()
         {
             DelaunayGroup<PointNode> group = Triangulate(PointNode.Path((0, 0), (1, 0), (1, 1), (0, 1)));

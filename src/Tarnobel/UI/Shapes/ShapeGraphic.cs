@@ -32,20 +32,22 @@ namespace Tarnobel.UI.Shapes
             }
         }
 
+        // This graphic's entry of the shared lists, so that drawing every frame does not take the lock.
+        private List<int>? classIndices;
+
         /// <summary>The graphic's triangle list, built once per class.</summary>
-        public virtual List<int> indices
+        public virtual List<int> indices => classIndices ??= ClassIndices();
+
+        private List<int> ClassIndices()
         {
-            get
+            Type type = GetType();
+            lock (SharedIndices)
             {
-                Type type = GetType();
-                lock (SharedIndices)
-                {
-                    if (SharedIndices.TryGetValue(type, out List<int>? shared)) return shared;
-                    var built = new List<int>();
-                    AttachIndices(built, 0);
-                    SharedIndices.Add(type, built);
-                    return built;
-                }
+                if (SharedIndices.TryGetValue(type, out List<int>? shared)) return shared;
+                var built = new List<int>();
+                AttachIndices(built, 0);
+                SharedIndices.Add(type, built);
+                return built;
             }
         }
 

@@ -1,0 +1,64 @@
+using System;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+
+namespace Tarnobel.Engine.Tests.Scene
+{
+    /// <summary>Every change to which objects and components a walk of the scene finds, and in which order, raises the world's structure version.</summary>
+    public class StructureVersionTests
+    {
+        private readonly World world = new World();
+        private readonly SceneObject parent;
+        private readonly SceneObject child;
+        private readonly SceneObject other;
+
+        public StructureVersionTests()
+        {
+            parent = new SceneObject("parent", world);
+            child = new SceneObject("child", world);
+            child.transform.SetParent(parent.transform);
+            other = new SceneObject("other", world);
+            other.transform.SetParent(parent.transform);
+        }
+
+        public static TheoryData<string> Changes => new TheoryData<string>
+        {
+            "made", "re-parented", "made a root", "re-ordered", "root re-ordered", "switched off", "component added",
+            "component destroyed", "object destroyed", "instantiated",
+        };
+
+        [Theory]
+        [MemberData(nameof(Changes))]
+        public void Each_change_of_the_hierarchy_raises_the_version(string change)
+        {
+            MeshRenderer renderer = child.AddComponent<MeshRenderer>();
+            int before = world.structureVersion;
+            Action act = change switch
+            {
+                "made" => () => _ = new SceneObject("new", world),
+                "re-parented" => () => other.transform.SetParent(child.transform),
+                "made a root" => () => child.transform.SetParent(null),
+                "re-ordered" => () => child.transform.SetAsLastSibling(),
+                "root re-ordered" => () => parent.transform.SetAsLastSibling(),
+                "switched off" => () => child.SetActive(false),
+                "component added" => () => other.AddComponent<MeshRenderer>(),
+                "component destroyed" => () => world.DestroyImmediate(renderer),
+                "object destroyed" => () => world.DestroyImmediate(child),
+                _ => () => world.Instantiate(parent),
+            };
+            act();
+            Assert.True(world.structureVersion != before, $"{change} left the version at {before}");
+        }
+
+        [Fact]
+        public void Moving_turning_and_renaming_keep_the_version()
+        {
+            int before = world.structureVersion;
+            child.transform.localPosition = new System.Numerics.Vector3(1f, 2f, 3f);
+            child.transform.localEulerAngles = new System.Numerics.Vector3(0f, 90f, 0f);
+            child.name = "renamed";
+            child.SetActive(true);
+            Assert.Equal(before, world.structureVersion);
+        }
+    }
+}
