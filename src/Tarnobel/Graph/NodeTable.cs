@@ -37,6 +37,11 @@ namespace Tarnobel.Graph
         private int _count;
         private int _cursor;
         private int _version;
+        // The cursor block as it stood at _cursorVersion.
+        private TNode[]? _cursorValues;
+        private int _cursorStart;
+        private int _cursorCount;
+        private int _cursorVersion = -1;
 
         public NodeTable(IComparer<Vector2> comparer)
         {
@@ -49,6 +54,9 @@ namespace Tarnobel.Graph
 
         public TNode ValueAt(int index)
         {
+            // Walks stay in one block for many steps: answer those from the block last found.
+            int offset = index - _cursorStart;
+            if (_cursorVersion == _version && (uint)offset < (uint)_cursorCount) return _cursorValues![offset];
             int b = BlockOf(index);
             return _blocks[b].values[index - _starts[b]];
         }
@@ -192,6 +200,7 @@ namespace Tarnobel.Graph
         // The block holding the key, or the first whose last key follows it; the block count when none does.
         private int FindBlock(Vector2 key)
         {
+            if (_blocks.Count == 1) return 0;
             int lo = 0;
             int hi = _blocks.Count - 1;
             while (lo <= hi)
@@ -249,12 +258,12 @@ namespace Tarnobel.Graph
                 if (index >= start)
                 {
                     int end = start + _blocks[c].count;
-                    if (index < end) return c;
+                    if (index < end) return Remember(c);
                     // Walks in order step into the next block.
                     if (c + 1 < _blocks.Count && index < end + _blocks[c + 1].count)
                     {
                         EnsureStarts(c + 2);
-                        return _cursor = c + 1;
+                        return Remember(c + 1);
                     }
                 }
             }
@@ -267,7 +276,18 @@ namespace Tarnobel.Graph
                 if (_starts[mid] <= index) lo = mid;
                 else hi = mid - 1;
             }
-            return _cursor = lo;
+            return Remember(lo);
+        }
+
+        private int Remember(int b)
+        {
+            Block block = _blocks[b];
+            _cursor = b;
+            _cursorValues = block.values;
+            _cursorStart = _starts[b];
+            _cursorCount = block.count;
+            _cursorVersion = _version;
+            return b;
         }
     }
 }

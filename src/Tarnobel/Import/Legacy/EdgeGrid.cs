@@ -15,7 +15,7 @@ namespace Quendral
     {
         private const int MaxCellsPerEdge = 64;
         // Below this many edges trying them all is cheaper than filing them.
-        private const int MinFiledCount = 32;
+        private const int MinFiledCount = 96;
 
         private readonly Func<Edge, float> _margin;
         private readonly float _cell;
