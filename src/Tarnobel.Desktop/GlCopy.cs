@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// Copies the colour and depth of one render texture into another of the same size, pixel for pixel. raylib's own blit
+    /// Copies the depth of one render texture into another of the same size, pixel for pixel. raylib's own blit
     /// binding takes no arguments in this version, so the GL entry point is read from raylib's loader like
     /// <see cref="GlFlush"/> does; where it is not exported, <see cref="available"/> is false.
     /// </summary>
@@ -31,7 +31,6 @@ namespace Tarnobel.Desktop
     {
         private const int ReadFramebuffer = 0x8CA8;
         private const int DrawFramebuffer = 0x8CA9;
-        private const uint ColorBufferBit = 0x4000;
         private const uint DepthBufferBit = 0x0100;
         private const int Nearest = 0x2600;
 
@@ -40,24 +39,16 @@ namespace Tarnobel.Desktop
         public static bool available => slot != null && *slot != IntPtr.Zero;
 
         /// <summary>
-        /// Copies the whole colour of <paramref name="source"/> into <paramref name="destination"/>, and its depth within
-        /// the box (pixels, from the bottom left; none when empty), and leaves the destination bound for drawing.
+        /// Copies the depth of <paramref name="source"/> within the box (pixels, from the bottom left) into the same box
+        /// of <paramref name="destination"/>, and leaves the destination bound for drawing.
         /// </summary>
-        public static void Copy(RenderTexture2D source, RenderTexture2D destination, int width, int height, in PixelBox depth)
+        public static void Depth(RenderTexture2D source, RenderTexture2D destination, in PixelBox box)
         {
             Rlgl.DrawRenderBatchActive();
             var blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)*slot;
             Rlgl.BindFramebuffer(ReadFramebuffer, source.Id);
             Rlgl.BindFramebuffer(DrawFramebuffer, destination.Id);
-            if (depth.x0 == 0 && depth.y0 == 0 && depth.x1 == width && depth.y1 == height)
-            {
-                blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit | DepthBufferBit, Nearest);
-            }
-            else
-            {
-                blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
-                if (!depth.empty) blit(depth.x0, depth.y0, depth.x1, depth.y1, depth.x0, depth.y0, depth.x1, depth.y1, DepthBufferBit, Nearest);
-            }
+            if (!box.empty) blit(box.x0, box.y0, box.x1, box.y1, box.x0, box.y0, box.x1, box.y1, DepthBufferBit, Nearest);
             Rlgl.EnableFramebuffer(destination.Id);
         }
 

@@ -126,6 +126,8 @@ void main()
         }
 
         private readonly Dictionary<int, Variant> variants = new Dictionary<int, Variant>();
+        // The program last handed the lighting.
+        private Variant? lastLit;
         private Variant current;
         private readonly int[] isPoint = new int[MaxLights];
         private readonly Vector3[] vectors = new Vector3[MaxLights];
@@ -173,7 +175,11 @@ void main()
             bool probe = probeStrength != 0f && probeFaces.Length == 6;
             Variant before = current;
             current = VariantFor(trilight, probe, isPoint.AsSpan(0, lightCount));
-            if (!ReferenceEquals(before, current) || Differs(sky, equator, ground, probeFaces, probeStrength)) lightingVersion++;
+            bool differs = Differs(sky, equator, ground, probeFaces, probeStrength);
+            if (!ReferenceEquals(before, current) || differs) lightingVersion++;
+            // A program keeps its uniforms: the same lighting on the same program need not be given again.
+            if (!differs && ReferenceEquals(current, lastLit)) return;
+            lastLit = current;
             Shader s = current.shader;
             Raylib.SetShaderValue(s, current.ambient, ambient, ShaderUniformDataType.Vec3);
             if (lightCount > 0)

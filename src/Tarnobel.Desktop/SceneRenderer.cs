@@ -112,7 +112,8 @@ namespace Tarnobel.Desktop
             bool depthKept = frameDepthKept && plan == SceneMemo.Plan.UseKept && keptFrame == world.time.frameCount - 1;
             PixelBox depth = depthKept ? movedDepth : PixelBox.Whole(frame.width, frame.height);
             keptFrame = world.time.frameCount;
-            GlCopy.Copy(kept.renderTexture, frame.renderTexture, frame.width, frame.height, depth);
+            GlCopy.Depth(kept.renderTexture, frame.renderTexture, depth);
+            CopyColour(kept, frame);
             movedDepth = ScreenBox(memo.others, camera, frame.width, frame.height);
             frameDepthKept = true;
             Begin3D(camera);
@@ -120,6 +121,20 @@ namespace Tarnobel.Desktop
             DrawTransparent();
             End3D();
             meshes.EndFrame();
+        }
+
+        // The kept colour drawn over the whole frame as it is, unblended: a draw, so that the software GL's threads copy
+        // it while this one goes on, where a blit would copy it here and now.
+        private static void CopyColour(FrameTarget source, FrameTarget frame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableColorBlend();
+            var from = new Rectangle(0f, 0f, source.width, -source.height);
+            var to = new Rectangle(0f, 0f, frame.width, frame.height);
+            Raylib.DrawTexturePro(source.renderTexture.Texture, from, to, Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         private bool frameDepthKept;
@@ -242,7 +257,8 @@ namespace Tarnobel.Desktop
                 EngineMesh? mesh = renderer.mesh;
                 if (mesh == null || mesh.vertexCount == 0) continue;
                 Matrix4x4 model = renderer.transform.localToWorldMatrix;
-                float distance = Vector3.Distance(eye, renderer.bounds.center);
+                // Only blended draws are ordered by their distance to the eye.
+                float distance = float.NaN;
                 int slots = Math.Min(renderer.materialCount, mesh.subMeshCount);
                 for (int i = 0; i < slots; i++)
                 {
@@ -255,7 +271,6 @@ namespace Tarnobel.Desktop
                         subMesh = i,
                         queue = material.renderQueue,
                         sortingOrder = renderer.sortingOrder,
-                        distance = distance,
                         model = model,
                         renderer = renderer,
                         color = renderer.GetDrawColor(i, EngineMaterial.ColorId, Tarnobel.Engine.Rendering.Color.white).ToVector4(),
@@ -265,12 +280,17 @@ namespace Tarnobel.Desktop
                         if (renderer.TryGetDrawVector(i, FlickerId, out Vector4 flicker)) item.flicker = flicker;
                         selection.Add(item);
                     }
-                    else if (material.isTransparent) transparent.Add(item);
+                    else if (material.isTransparent)
+                    {
+                        if (float.IsNaN(distance)) distance = Vector3.Distance(eye, renderer.bounds.center);
+                        item.distance = distance;
+                        transparent.Add(item);
+                    }
                     else opaque.Add(item);
                 }
             }
             // Stable sorts: equal keys keep the scene's order.
-            StableSort(opaque, (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.sortingOrder.CompareTo(b.sortingOrder));
+            SortOpaque();
             StableSort(transparent, (a, b) =>
                 a.queue != b.queue ? a.queue.CompareTo(b.queue)
                 : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
@@ -425,6 +445,30 @@ namespace Tarnobel.Desktop
             keyed.Sort(stableOrder);
             for (int i = 0; i < items.Count; i++) items[i] = keyed[i].item;
             keyed.Clear();
+        }
+
+        private readonly List<(int queue, int sortingOrder, int index)> opaqueKeys = new List<(int, int, int)>();
+        private readonly List<DrawItem> unsorted = new List<DrawItem>();
+
+        // By queue, then sorting order, then scene order, as the stable sort would put them; the keys are sorted
+        // rather than the draws themselves, which are large to move.
+        private void SortOpaque()
+        {
+            if (opaque.Count < 2) return;
+            opaqueKeys.Clear();
+            bool sorted = true;
+            for (int i = 0; i < opaque.Count; i++)
+            {
+                DrawItem item = opaque[i];
+                opaqueKeys.Add((item.queue, item.sortingOrder, i));
+                if (i > 0 && opaqueKeys[i - 1].CompareTo(opaqueKeys[i]) > 0) sorted = false;
+            }
+            if (sorted) return;
+            opaqueKeys.Sort();
+            unsorted.Clear();
+            unsorted.AddRange(opaque);
+            for (int i = 0; i < opaqueKeys.Count; i++) opaque[i] = unsorted[opaqueKeys[i].index];
+            unsorted.Clear();
         }
 
         // Most frames draw everything in one queue and order: nothing to sort.
