@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Content;
@@ -15,11 +17,17 @@ namespace Tarnobel.Benchmarks
     /// <summary>
     /// How the import's cost grows with its text, through the shipped importer setting (refiner included):
     /// random walls on a grid (see <see cref="RandomWalls"/>) and doors along one long wall. Compare each size
-    /// with the one half its size.
+    /// with the one half its size: the "Per doubling" column does.
     /// </summary>
     [MemoryDiagnoser]
+    [Config(typeof(DoublingConfig))]
     public class ImportScalingBenchmarks
     {
+        private sealed class DoublingConfig : ManualConfig
+        {
+            public DoublingConfig() => AddColumn(new DoublingRatioColumn());
+        }
+
         private DefaultImporterSetting setting = null!;
         private string text = "";
 
@@ -47,7 +55,13 @@ namespace Tarnobel.Benchmarks
             text = kind == "walls" ? RandomWalls(count) : DoorsOnOneWall(count);
             // The workload must be what it claims: a plan that imports.
             if (Import().floors.Count == 0) throw new InvalidOperationException($"{count} {kind} import no floor");
+            // The import runs through hundreds of methods that the runtime optimises only after a few seconds of
+            // calls, far longer than a short job warms up; without this the small plans were measured half unoptimised.
+            var warming = Stopwatch.StartNew();
+            while (warming.Elapsed < WarmUpTime) Import();
         }
+
+        private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
 
         [Benchmark]
         public Home Import()
