@@ -51,6 +51,13 @@ namespace Tarnobel.Graph
 
             public bool Crosses(in Slot slot) => Crosses(slot.p0, slot.p1, slot.edge);
 
+            /// <summary>
+            /// Whether the strict test leaves out every edge with both ends in the box: the same comparisons as its
+            /// box test, made against the box's sides, which lie beyond or on each end.
+            /// </summary>
+            public bool IsStrictlyClearOf(in Box box) =>
+                _maxX <= box.minX || _minX >= box.maxX || _maxY <= box.minY || _minY >= box.maxY;
+
             /// <summary>False for an edge at either end of the segment.</summary>
             private bool Crosses(Vector2 p0, Vector2 p1, DelaunayEdge<TNode> edge)
             {

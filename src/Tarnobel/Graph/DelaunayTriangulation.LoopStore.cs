@@ -24,7 +24,13 @@ namespace Tarnobel.Graph
             /// <summary>An empty loop for the next enqueue; it stays the spare until <see cref="Keep"/>.</summary>
             public DelaunayLoop<TNode> Next()
             {
-                if (_used < _made.Count) return _made[_used];
+                if (_used < _made.Count)
+                {
+                    // An enqueue whose nodes threw part way left its edges in the spare.
+                    DelaunayLoop<TNode> spare = _made[_used];
+                    spare.edges.Clear();
+                    return spare;
+                }
                 var loop = new DelaunayLoop<TNode>();
                 _made.Add(loop);
                 return loop;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Graph
@@ -162,11 +161,11 @@ namespace Tarnobel.Graph
             // Every edge with its positions, as the crossing tests read them; each bridge adds two.
             int count = 2 * loops.Count;
             for (int i = 0; i < loops.Count; i++) count += loops[i].edges.Count;
-            var allEdges = new List<Slot>(count);
+            var allEdges = new BridgeEdges(count);
             for (int i = 0; i < loops.Count; i++)
             {
                 List<DelaunayEdge<TNode>> edges = loops[i].edges;
-                for (int k = 0; k < edges.Count; k++) allEdges.Add(new Slot(edges[k]));
+                for (int k = 0; k < edges.Count; k++) allEdges.Add(edges[k]);
             }
             var work = new List<DelaunayLoop<TNode>>(loops);
             while (work.Count > 0)
@@ -182,7 +181,7 @@ namespace Tarnobel.Graph
         }
 
         private static bool TryBridge(DelaunayLoop<TNode> baseLoop, DelaunayLoop<TNode> hole, List<DelaunayLoop<TNode>> loops,
-            List<Slot> allEdges, List<DelaunayEdge<TNode>> branches)
+            BridgeEdges allEdges, List<DelaunayEdge<TNode>> branches)
         {
             List<DelaunayEdge<TNode>> baseEdges = baseLoop.edges;
             List<DelaunayEdge<TNode>> holeEdges = hole.edges;
@@ -197,9 +196,8 @@ namespace Tarnobel.Graph
                     DelaunayEdge<TNode> h = holeEdges[j];
                     if (!Check(e.p1, h.p1, e.p0, e.next!.p1, isReflex)) continue;
                     if (!Check(h.p1, e.p1, h.p0, h.next!.p1, h.IsNextAngleAbove180())) continue;
-                    ReadOnlySpan<Slot> all = CollectionsMarshal.AsSpan(allEdges);
-                    if (IsCrossed(all, e.n1, e.p1, h.n1, h.p1, true, ref blocker) ||
-                        PassesThroughVertex(all, e.n1, e.p1, h.n1, h.p1)) continue;
+                    if (allEdges.IsCrossed(e.n1, e.p1, h.n1, h.p1, ref blocker) ||
+                        PassesThroughVertex(allEdges.slots, e.n1, e.p1, h.n1, h.p1)) continue;
                     Bridge(baseLoop, hole, e, h, allEdges, branches);
                     loops.Remove(hole);
                     return true;
@@ -209,14 +207,14 @@ namespace Tarnobel.Graph
         }
 
         private static void Bridge(DelaunayLoop<TNode> baseLoop, DelaunayLoop<TNode> hole, DelaunayEdge<TNode> e,
-            DelaunayEdge<TNode> h, List<Slot> allEdges, List<DelaunayEdge<TNode>> branches)
+            DelaunayEdge<TNode> h, BridgeEdges allEdges, List<DelaunayEdge<TNode>> branches)
         {
             var a = new DelaunayEdge<TNode>(h.n1, h.p1, e.n1, e.p1);
             var b = new DelaunayEdge<TNode>(e.n1, e.p1, h.n1, h.p1);
             DelaunayEdge<TNode>.MakePair(a, b);
             branches.Add(a);
-            allEdges.Add(new Slot(a));
-            allEdges.Add(new Slot(b));
+            allEdges.Add(a);
+            allEdges.Add(b);
             DelaunayEdge<TNode> en = e.next!;
             DelaunayEdge<TNode> hn = h.next!;
             DelaunayEdge<TNode>.Connect(e, b);

@@ -267,6 +267,24 @@ namespace Tarnobel.Tests.Graph
             foreach (DelaunayGroup<PointNode> group in interleaved.Concat(again)) TriangleChecks.AssertLinked(group);
         }
 
+        [Fact]
+        public void An_enqueue_whose_nodes_throw_part_way_leaves_no_edges_for_the_next_loop()
+        {
+            static IEnumerable<PointNode> Failing()
+            {
+                yield return new PointNode(50, 50);
+                yield return new PointNode(60, 50);
+                throw new System.InvalidOperationException("node gone");
+            }
+            var square = PointNode.Path((0, 0), (1, 0), (1, 1), (0, 1));
+            var triangulation = new DelaunayTriangulation<PointNode>();
+
+            Assert.Throws<System.InvalidOperationException>(() => triangulation.Enqueue(Failing()));
+            triangulation.Enqueue(square);
+
+            Assert.Equal(Shape(Triangulate(square)), Shape(triangulation.result));
+        }
+
         // Corners of every triangle with, for each side, the triangle across it (-1 for a wall).
         private static string Shape(DelaunayGroup<PointNode> group)
         {
