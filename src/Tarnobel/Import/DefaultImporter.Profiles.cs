@@ -54,7 +54,8 @@ namespace Tarnobel.Importer
                 throw new InvalidOperationException($"Room {room.guidBase64} has no room profile");
             string? type = profile.roomType;
             WallProfile? roomWall = profile.GetResource<WallProfile>(BuilderPredefinedKeys.Wall);
-            var walls = new List<Wall>();
+            List<Wall> walls = _roomWalls;
+            walls.Clear();
             foreach (Wall wall in room.EnumerateEdges()) walls.Add(wall);
             for (int i = 0; i < walls.Count; i++)
             {
@@ -84,7 +85,11 @@ namespace Tarnobel.Importer
                 ItemProfile? refined = RefineItemProfile(label.name, profile, type, room, beyondProfile, beyondType, beyond);
                 if (refined != null) label.profile = refined;
             }
+            walls.Clear();
         }
+
+        // One list serves the rooms one after another.
+        private readonly List<Wall> _roomWalls = new List<Wall>();
 
         private static RoomProfile? RoomProfileOf(Room room) => room.profile.Get<RoomProfile>();
 

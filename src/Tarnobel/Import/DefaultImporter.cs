@@ -86,6 +86,7 @@ namespace Tarnobel.Importer
                 _usedLines.Clear();
                 _wallLabels.Clear();
                 _roomLabels.Clear();
+                _roomWalls.Clear();
             }
         }
 
