@@ -464,6 +464,14 @@ namespace Tarnobel.Graph
         private static int traceCounter;
 
         // Ids tell this trace's half-edges from those a finished trace left marked; 0 is never handed out.
+        // Between traces a fresh trace id marks the half-edges of one set, so a membership test is one comparison;
+        // no trace can take a mark for its own.
+        internal static int NextMark() => NextTraceId();
+
+        internal void Mark(int mark) => _traceId = mark;
+
+        internal bool IsMarked(int mark) => _traceId == mark;
+
         private static int NextTraceId()
         {
             int id = System.Threading.Interlocked.Increment(ref traceCounter);

@@ -363,7 +363,7 @@ namespace Tarnobel.Graph
                     TLoop loop = c!.Create<TLoop>();
                     loop.owner = this;
                     e.CreateLoop(loop);
-                    AddLoopHierarchy(_loops, loop, shapes);
+                    AddLoopHierarchy(_loops, loop, shapes, true);
                 }
                 edges.Clear();
                 changed = true;
@@ -468,15 +468,22 @@ namespace Tarnobel.Graph
         /// </summary>
         public void AddLoopHierarchy(List<TLoop> list, TLoop loop) => AddLoopHierarchy(list, loop, null);
 
-        // With a cache, the loops of the list must stay as they are while it is in use.
-        private void AddLoopHierarchy(List<TLoop> list, TLoop loop, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache)
+        // With a cache, the loops of the list must stay as they are while it is in use. A fresh loop, made just now,
+        // cannot be in the list yet.
+        private void AddLoopHierarchy(List<TLoop> list, TLoop loop, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache, bool fresh = false)
         {
             if (list.Count == 0)
             {
                 list.Add(loop);
                 return;
             }
-            if (list.Contains(loop)) return;
+            if (!fresh && list.Contains(loop)) return;
+            // An open loop neither lies in a loop nor holds one, so it goes to the end without a test.
+            if (cache != null && loop.isOpen)
+            {
+                list.Add(loop);
+                return;
+            }
             TLoop? parent = null;
             for (int i = 0; i < list.Count; i++)
             {

@@ -87,6 +87,7 @@ namespace Tarnobel.Importer
                 _wallLabels.Clear();
                 _roomLabels.Clear();
                 _roomWalls.Clear();
+                _joinedKeys.Clear();
             }
         }
 
