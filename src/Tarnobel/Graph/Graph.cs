@@ -265,6 +265,13 @@ namespace Tarnobel.Graph
         // ---- edges into the graph
 
         /// <summary>An edge between the nodes found or made at both positions; the links at both ends are cut.</summary>
+        /// <summary>Makes room in this graph and its context for that many more half-edges.</summary>
+        internal void ReserveEdges(int count)
+        {
+            context?.ReserveEdges(count);
+            edges.EnsureCapacity(edges.Count + count);
+        }
+
         public TEdge? CreateEdge(float sx, float sy, float tx, float ty)
         {
             TEdge? edge = context!.CreateEdge(sx, sy, tx, ty);
