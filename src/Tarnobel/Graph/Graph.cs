@@ -264,7 +264,6 @@ namespace Tarnobel.Graph
 
         // ---- edges into the graph
 
-        /// <summary>An edge between the nodes found or made at both positions; the links at both ends are cut.</summary>
         /// <summary>Makes room in this graph and its context for that many more half-edges.</summary>
         internal void ReserveEdges(int count)
         {
@@ -272,6 +271,7 @@ namespace Tarnobel.Graph
             edges.EnsureCapacity(edges.Count + count);
         }
 
+        /// <summary>An edge between the nodes found or made at both positions; the links at both ends are cut.</summary>
         public TEdge? CreateEdge(float sx, float sy, float tx, float ty)
         {
             TEdge? edge = context!.CreateEdge(sx, sy, tx, ty);
@@ -370,7 +370,7 @@ namespace Tarnobel.Graph
                     TLoop loop = c!.Create<TLoop>();
                     loop.owner = this;
                     e.CreateLoop(loop);
-                    AddLoopHierarchy(_loops, loop, shapes, true);
+                    AddFreshLoopHierarchy(_loops, loop, shapes);
                 }
                 edges.Clear();
                 changed = true;
@@ -475,22 +475,15 @@ namespace Tarnobel.Graph
         /// </summary>
         public void AddLoopHierarchy(List<TLoop> list, TLoop loop) => AddLoopHierarchy(list, loop, null);
 
-        // With a cache, the loops of the list must stay as they are while it is in use. A fresh loop, made just now,
-        // cannot be in the list yet.
-        private void AddLoopHierarchy(List<TLoop> list, TLoop loop, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache, bool fresh = false)
+        // With a cache, the loops of the list must stay as they are while it is in use.
+        private void AddLoopHierarchy(List<TLoop> list, TLoop loop, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache)
         {
             if (list.Count == 0)
             {
                 list.Add(loop);
                 return;
             }
-            if (!fresh && list.Contains(loop)) return;
-            // An open loop neither lies in a loop nor holds one, so it goes to the end without a test.
-            if (cache != null && loop.isOpen)
-            {
-                list.Add(loop);
-                return;
-            }
+            if (list.Contains(loop)) return;
             TLoop? parent = null;
             for (int i = 0; i < list.Count; i++)
             {
