@@ -36,7 +36,7 @@ namespace Tarnobel.Tests.Graph
                 foreach (Loop loop in traced) loop.owner = null;
                 var boxed = new List<Loop>();
                 var cache = new Loop.ContainmentCache();
-                foreach (Loop loop in traced) graph.AddFreshLoopHierarchy(boxed, loop, cache);
+                foreach (Loop loop in traced) graph.AddLoopHierarchy(boxed, loop, cache);
                 Assert.True(plain.SequenceEqual(boxed));
                 Assert.Equal(plainOwners, traced.Select(l => new GuidElementOwner(l.owner)));
             }, iter: 300, seed: "0000Zc8nH4q6");
