@@ -88,6 +88,7 @@ namespace Tarnobel.Importer
                 _roomLabels.Clear();
                 _roomWalls.Clear();
                 _joinedKeys.Clear();
+                _wallProfiles.Clear();
             }
         }
 
