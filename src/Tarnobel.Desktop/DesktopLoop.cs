@@ -108,9 +108,10 @@ namespace Tarnobel.Desktop
                     repair = renderer.repairBox;
                 }
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
-                // The scene goes to the GL now, so it is rasterized while the canvas is worked out.
+                // The scene goes to the GL now, so it is rasterized while the canvas is worked out. A frame drawn again only in
+                // a box has little to rasterize: handing it over once, at the end, costs less than twice.
                 Rlgl.DrawRenderBatchActive();
-                GlFlush.Now();
+                if (repair == null) GlFlush.Now();
                 canvasRenderer.Render(world, fonts, frame.width, frame.height, repair);
                 frame.End();
 

@@ -344,7 +344,7 @@ namespace Tarnobel.Desktop
                 }
             }
             // Stable sorts: equal keys keep the scene's order.
-            SortOpaque();
+            opaqueOrder.Sort(opaque);
             StableSort(transparent, (a, b) =>
                 a.queue != b.queue ? a.queue.CompareTo(b.queue)
                 : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
@@ -501,29 +501,7 @@ namespace Tarnobel.Desktop
             keyed.Clear();
         }
 
-        private readonly List<(int queue, int sortingOrder, int index)> opaqueKeys = new List<(int, int, int)>();
-        private readonly List<DrawItem> unsorted = new List<DrawItem>();
-
-        // By queue, then sorting order, then scene order, as the stable sort would put them; the keys are sorted
-        // rather than the draws themselves, which are large to move.
-        private void SortOpaque()
-        {
-            if (opaque.Count < 2) return;
-            opaqueKeys.Clear();
-            bool sorted = true;
-            for (int i = 0; i < opaque.Count; i++)
-            {
-                DrawItem item = opaque[i];
-                opaqueKeys.Add((item.queue, item.sortingOrder, i));
-                if (i > 0 && opaqueKeys[i - 1].CompareTo(opaqueKeys[i]) > 0) sorted = false;
-            }
-            if (sorted) return;
-            opaqueKeys.Sort();
-            unsorted.Clear();
-            unsorted.AddRange(opaque);
-            for (int i = 0; i < opaqueKeys.Count; i++) opaque[i] = unsorted[opaqueKeys[i].index];
-            unsorted.Clear();
-        }
+        private readonly OpaqueOrder opaqueOrder = new OpaqueOrder();
 
         // Most frames draw everything in one queue and order: nothing to sort.
         private static bool Sorted(List<DrawItem> items, Comparison<DrawItem> compare)
