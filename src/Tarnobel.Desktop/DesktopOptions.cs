@@ -59,7 +59,8 @@ namespace Tarnobel.Desktop
             "  --size WxH         window size in pixels (default 540x960, at most 7680 a side)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +
-            "  --script FILE      replay timed pointer and key events (one a line: FRAME KIND ARGS) in place of the mouse and keys\n" +
+            "  --script FILE      replay timed pointer and key events (one a line: FRAME KIND ARGS) in place of the mouse and keys;\n" +
+            "                     the module's time then moves 1/60 s a frame\n" +
             "  --recipe-answer KIND  how the simulated host answers a recipe send: success (default), partial, missing or failure\n" +
             "  --demo             show the fixed demo scene with its canvas overlay instead of a home\n" +
             "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +

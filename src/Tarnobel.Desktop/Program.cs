@@ -90,7 +90,9 @@ namespace Tarnobel.Desktop
             try
             {
                 Raylib.SetWindowMinSize(160, 160);
-                var world = new World(FrameClock.RealTime());
+                // A replayed script counts frames, so its world counts them too: each lasts one frame of the
+                // frame limit whatever the machine's load, and the host's timed reports land on the same frame every run.
+                var world = new World(script != null ? FrameClock.Deterministic(1.0 / DesktopLoop.FramesPerSecond) : FrameClock.RealTime());
                 World.Current = world;
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;

@@ -33,7 +33,7 @@ namespace Tarnobel.Graph
             if (run == null) return false;
             if (!run._pending.TryGetValue(list, out Dictionary<TEdge, int>? counts))
             {
-                counts = new Dictionary<TEdge, int>(ReferenceEqualityComparer.Instance);
+                counts = RentCounts();
                 run._pending.Add(list, counts);
                 run._lists.Add(list);
             }
@@ -48,12 +48,18 @@ namespace Tarnobel.Graph
             if (run == null || !run._pending.Remove(list, out Dictionary<TEdge, int>? counts)) return;
             run._lists.Remove(list);
             Apply(list, counts);
+            ReturnCounts(counts);
         }
 
         /// <summary>Applies every pending removal; the run stays open.</summary>
         public void Flush()
         {
-            for (int i = 0; i < _lists.Count; i++) Apply(_lists[i], _pending[_lists[i]]);
+            for (int i = 0; i < _lists.Count; i++)
+            {
+                Dictionary<TEdge, int> counts = _pending[_lists[i]];
+                Apply(_lists[i], counts);
+                ReturnCounts(counts);
+            }
             _lists.Clear();
             _pending.Clear();
         }
@@ -62,6 +68,23 @@ namespace Tarnobel.Graph
         {
             Flush();
             if (ReferenceEquals(_current, this)) _current = _outer;
+        }
+
+        // Runs follow each other pass after pass: their count tables are kept, emptied, for the next run.
+        [ThreadStatic] private static Stack<Dictionary<TEdge, int>>? _spareCounts;
+        private const int SpareCountsLimit = 8;
+
+        private static Dictionary<TEdge, int> RentCounts()
+        {
+            Stack<Dictionary<TEdge, int>>? spare = _spareCounts;
+            return spare != null && spare.Count > 0 ? spare.Pop() : new Dictionary<TEdge, int>(ReferenceEqualityComparer.Instance);
+        }
+
+        private static void ReturnCounts(Dictionary<TEdge, int> counts)
+        {
+            counts.Clear();
+            Stack<Dictionary<TEdge, int>> spare = _spareCounts ??= new Stack<Dictionary<TEdge, int>>();
+            if (spare.Count < SpareCountsLimit) spare.Push(counts);
         }
 
         private static void Apply(List<TEdge> list, Dictionary<TEdge, int> counts)

@@ -368,9 +368,25 @@ namespace Tarnobel.Graph
         /// </summary>
         public bool CreateLoop(List<TEdge> edges)
         {
-            int start = edges.Count;
             int trace = NextTraceId();
-            var path = new List<TraceStep> { EnterTraceStep(self, edges, trace) };
+            // One path list per thread serves every trace; it is emptied on the way out so it holds no half-edge.
+            List<TraceStep> path = _tracePath ??= new List<TraceStep>();
+            path.Clear();
+            try
+            {
+                return Trace(edges, path, trace);
+            }
+            finally
+            {
+                path.Clear();
+            }
+        }
+
+        [ThreadStatic] private static List<TraceStep>? _tracePath;
+
+        private bool Trace(List<TEdge> edges, List<TraceStep> path, int trace)
+        {
+            path.Add(EnterTraceStep(self, edges, trace));
             while (path.Count > 0)
             {
                 int top = path.Count - 1;
@@ -448,6 +464,14 @@ namespace Tarnobel.Graph
         private static int traceCounter;
 
         // Ids tell this trace's half-edges from those a finished trace left marked; 0 is never handed out.
+        // Between traces a fresh trace id marks the half-edges of one set, so a membership test is one comparison;
+        // no trace can take a mark for its own.
+        internal static int NextMark() => NextTraceId();
+
+        internal void Mark(int mark) => _traceId = mark;
+
+        internal bool IsMarked(int mark) => _traceId == mark;
+
         private static int NextTraceId()
         {
             int id = System.Threading.Interlocked.Increment(ref traceCounter);

@@ -264,6 +264,13 @@ namespace Tarnobel.Graph
 
         // ---- edges into the graph
 
+        /// <summary>Makes room in this graph and its context for that many more half-edges.</summary>
+        internal void ReserveEdges(int count)
+        {
+            context?.ReserveEdges(count);
+            edges.EnsureCapacity(edges.Count + count);
+        }
+
         /// <summary>An edge between the nodes found or made at both positions; the links at both ends are cut.</summary>
         public TEdge? CreateEdge(float sx, float sy, float tx, float ty)
         {
@@ -468,21 +475,26 @@ namespace Tarnobel.Graph
         /// </summary>
         public void AddLoopHierarchy(List<TLoop> list, TLoop loop) => AddLoopHierarchy(list, loop, null);
 
-        // With a cache, the loops of the list must stay as they are while it is in use.
-        private void AddLoopHierarchy(List<TLoop> list, TLoop loop, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache)
+        // With a cache, the loops of the list must stay as they are while it is in use; the cache's boxes of them
+        // rule most out before a containment test, so a scan of the list reads one array instead of every loop.
+        internal void AddLoopHierarchy(List<TLoop> list, TLoop loop, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache)
         {
+            List<Loop<TNode, TEdge, TLoop>.Box>? boxes = cache != null ? BoxesOf(list, cache) : null;
+            Loop<TNode, TEdge, TLoop>.Box own = cache != null ? cache.BoxOf(loop) : default;
             if (list.Count == 0)
             {
                 list.Add(loop);
+                boxes?.Add(own);
                 return;
             }
             if (list.Contains(loop)) return;
             TLoop? parent = null;
             for (int i = 0; i < list.Count; i++)
             {
+                if (boxes != null && !boxes[i].MayContain(own)) continue;
                 if (Contains(list[i], loop, cache))
                 {
-                    parent = FindHierarchySub(list, loop, list[i], cache);
+                    parent = FindHierarchySub(list, loop, list[i], cache, boxes, own);
                     break;
                 }
             }
@@ -493,6 +505,7 @@ namespace Tarnobel.Graph
             bool clockWise = loop.isClockWise;
             for (int i = 0; i < count; i++)
             {
+                if (boxes != null && !own.MayContain(boxes[i])) continue;
                 TLoop other = list[i];
                 if (ReferenceEquals(other, parent)) continue;
                 if (!ReferenceEquals(other.owner as TLoop, grandParent)) continue;
@@ -502,7 +515,10 @@ namespace Tarnobel.Graph
             }
             if (parent != null) loop.owner = parent;
             list.Insert(insertion, loop);
-            if (resort) SortHierarchy(list);
+            boxes?.Insert(insertion, own);
+            if (!resort) return;
+            SortHierarchy(list);
+            if (cache != null) FillBoxes(list, cache);
         }
 
         private static bool Contains(TLoop outer, TLoop inner, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache) =>
@@ -534,15 +550,17 @@ namespace Tarnobel.Graph
         }
 
         /// <summary>The innermost loop below <paramref name="owner"/> that still contains the loop.</summary>
-        public static TLoop FindHierarchySub(List<TLoop> list, TLoop loop, TLoop owner) => FindHierarchySub(list, loop, owner, null);
+        public static TLoop FindHierarchySub(List<TLoop> list, TLoop loop, TLoop owner) => FindHierarchySub(list, loop, owner, null, null, default);
 
-        private static TLoop FindHierarchySub(List<TLoop> list, TLoop loop, TLoop owner, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache)
+        private static TLoop FindHierarchySub(List<TLoop> list, TLoop loop, TLoop owner, Loop<TNode, TEdge, TLoop>.ContainmentCache? cache,
+            List<Loop<TNode, TEdge, TLoop>.Box>? boxes, in Loop<TNode, TEdge, TLoop>.Box own)
         {
             while (true)
             {
                 TLoop? inner = null;
                 for (int i = 0; i < list.Count; i++)
                 {
+                    if (boxes != null && !boxes[i].MayContain(own)) continue;
                     TLoop candidate = list[i];
                     if (ReferenceEquals(candidate.owner as TLoop, owner) && Contains(candidate, loop, cache))
                     {

@@ -460,6 +460,13 @@ namespace Tarnobel.Graph
             foreach (TEdgeIn edge in edges) ImportEdge<TNodeIn, TEdgeIn>(edge, imported, flip);
         }
 
+        /// <summary>Makes room for that many more half-edges, so a bulk load does not regrow the tables step by step.</summary>
+        internal void ReserveEdges(int count)
+        {
+            _edgeSet.EnsureCapacity(_edgeSet.Count + count);
+            _edges.EnsureCapacity(_edges.Count + count);
+        }
+
         public void RemoveEdge(TEdge edge)
         {
             if (!_edgeSet.Remove(edge)) return;

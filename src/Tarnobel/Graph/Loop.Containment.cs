@@ -16,6 +16,19 @@ namespace Tarnobel.Graph
         /// </summary>
         internal sealed class ContainmentCache
         {
+            /// <summary>
+            /// Per place of the list being built, what rules a loop out as container or content without touching it,
+            /// so the scans over the list stay in one array.
+            /// </summary>
+            internal readonly List<Box> boxes = new List<Box>();
+            internal List<TLoop>? boxedList;
+
+            internal Box BoxOf(Loop<TNode, TEdge, TLoop> loop)
+            {
+                if (loop.isOpen) return new Box(loop, null, false);
+                return new Box(loop, Of(loop), loop.isClockWise);
+            }
+
             internal Shape Of(Loop<TNode, TEdge, TLoop> loop)
             {
                 // The shape is kept on the loop, marked with the cache it belongs to, so a lookup is two reads.
@@ -26,6 +39,36 @@ namespace Tarnobel.Graph
                 }
                 return loop._shape;
             }
+        }
+
+        /// <summary>A loop's orientation and extents as the containment test reads them first.</summary>
+        internal readonly struct Box
+        {
+            public readonly Loop<TNode, TEdge, TLoop> loop;
+            public readonly bool closed;
+            public readonly bool clockWise;
+            public readonly int nodeCount;
+            public readonly float minY, maxY, nodeMinY, nodeMaxY;
+
+            public Box(Loop<TNode, TEdge, TLoop> loop, Shape? shape, bool clockWise)
+            {
+                this.loop = loop;
+                closed = shape != null;
+                this.clockWise = clockWise;
+                nodeCount = shape?.nodeCount ?? 0;
+                minY = shape?.minY ?? 0f;
+                maxY = shape?.maxY ?? 0f;
+                nodeMinY = shape?.nodeMinY ?? 0f;
+                nodeMaxY = shape?.nodeMaxY ?? 0f;
+            }
+
+            /// <summary>
+            /// False when the containment test of <paramref name="inner"/> in this loop answers false at once: an open
+            /// loop, one orientation, or a node above or below every half-edge (see <see cref="Shape.LeavesOut"/>).
+            /// </summary>
+            public bool MayContain(in Box inner) =>
+                closed && inner.closed && clockWise != inner.clockWise &&
+                !(inner.nodeCount > 0 && (inner.nodeMinY < minY || inner.nodeMaxY > maxY));
         }
 
         private ContainmentCache? _shapeCache;

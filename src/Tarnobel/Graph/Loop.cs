@@ -42,17 +42,20 @@ namespace Tarnobel.Graph
             {
                 if (isOpen) return true;
                 if (_isCollapsed.HasValue) return _isCollapsed.Value;
-                // A long chain is looked up through a set, so a loop that only walks walls out and back is not
-                // searched once per half-edge.
-                HashSet<TEdge>? members = _edges.Count > CollapseSetMinCount
-                    ? new HashSet<TEdge>(_edges, ReferenceEqualityComparer.Instance)
-                    : null;
+                // A long chain marks its half-edges, so a loop that only walks walls out and back is not searched
+                // once per half-edge.
+                int mark = 0;
+                if (_edges.Count > CollapseSetMinCount)
+                {
+                    mark = Edge<TNode, TEdge>.NextMark();
+                    foreach (TEdge e in _edges) e?.Mark(mark);
+                }
                 bool collapsed = true;
                 foreach (TEdge e in _edges)
                 {
                     if (e == null) continue;
                     TEdge? p = e.pair;
-                    if (p == null || !(members?.Contains(p) ?? ContainsEdge(p)))
+                    if (p == null || !(mark != 0 ? p.IsMarked(mark) : ContainsEdge(p)))
                     {
                         collapsed = false;
                         break;

@@ -41,6 +41,7 @@ namespace Tarnobel.Importer
                 while (merged > 0);
                 if (total > 0) floor.RefreshAll();
             }
+            _wallProfiles.Clear();
         }
 
         private static bool IsMergeable(Wall wall) => IsInFloorPlan(wall) && wall.n1 != null && wall.n1.edgeCount == TwoWallsEntryCount;
@@ -55,12 +56,15 @@ namespace Tarnobel.Importer
             bool hasNext = FindWallLabels(next, out List<Label>? nextLabels, out Wall? nextKey);
             if (!hasOwn && !hasNext) return wall.MergeNext();
             if (!hasOwn || !hasNext) return false;
-            if (!ReferenceEquals(WallProfileOf(ownLabels!), WallProfileOf(nextLabels!))) return false;
+            GuidDataAsset? profile = WallProfileOf(ownLabels!);
+            if (!ReferenceEquals(profile, WallProfileOf(nextLabels!))) return false;
             if (ReferenceEquals(ownLabels, nextLabels)) return false;
             Wall? ownKeyPair = ownKey!.pair;
             Wall? nextKeyPair = nextKey!.pair;
             if (!wall.MergeNext()) return false;
             ownLabels!.AddRange(nextLabels!);
+            // Both lists led to the same profile, so the joined one does too.
+            _wallProfiles[ownLabels] = profile;
             _wallLabels.Remove(ownKey);
             _wallLabels.Remove(nextKey);
             Wall? keep = IsInFloorPlan(ownKey) ? ownKey
@@ -72,13 +76,24 @@ namespace Tarnobel.Importer
             return true;
         }
 
-        private static GuidDataAsset? WallProfileOf(List<Label> labels)
+        // A label list's wall profile, kept while the merging joins lists: no label's profile changes meanwhile.
+        private readonly Dictionary<List<Label>, GuidDataAsset?> _wallProfiles =
+            new Dictionary<List<Label>, GuidDataAsset?>(ReferenceEqualityComparer.Instance);
+
+        private GuidDataAsset? WallProfileOf(List<Label> labels)
         {
+            if (_wallProfiles.TryGetValue(labels, out GuidDataAsset? known)) return known;
+            GuidDataAsset? found = null;
             for (int i = 0; i < labels.Count; i++)
             {
-                if (labels[i].profile is WallProfile profile) return profile;
+                if (labels[i].profile is WallProfile profile)
+                {
+                    found = profile;
+                    break;
+                }
             }
-            return null;
+            _wallProfiles.Add(labels, found);
+            return found;
         }
     }
 }

@@ -54,7 +54,8 @@ namespace Tarnobel.Importer
                 throw new InvalidOperationException($"Room {room.guidBase64} has no room profile");
             string? type = profile.roomType;
             WallProfile? roomWall = profile.GetResource<WallProfile>(BuilderPredefinedKeys.Wall);
-            var walls = new List<Wall>();
+            List<Wall> walls = _roomWalls;
+            walls.Clear();
             foreach (Wall wall in room.EnumerateEdges()) walls.Add(wall);
             for (int i = 0; i < walls.Count; i++)
             {
@@ -84,14 +85,18 @@ namespace Tarnobel.Importer
                 ItemProfile? refined = RefineItemProfile(label.name, profile, type, room, beyondProfile, beyondType, beyond);
                 if (refined != null) label.profile = refined;
             }
+            walls.Clear();
         }
+
+        // One list serves the rooms one after another.
+        private readonly List<Wall> _roomWalls = new List<Wall>();
 
         private static RoomProfile? RoomProfileOf(Room room) => room.profile.Get<RoomProfile>();
 
-        private static WallProfile? ChooseWallProfile(RoomProfile profile, string? beyondType, WallProfile? roomWall)
+        private WallProfile? ChooseWallProfile(RoomProfile profile, string? beyondType, WallProfile? roomWall)
         {
             if (!IsEmptyType(beyondType) &&
-                profile.TryGetResource(StringKey.Get("Wall@" + beyondType), out WallProfile? facing) && facing != null)
+                profile.TryGetResource(JoinedKey("Wall", beyondType!), out WallProfile? facing) && facing != null)
             {
                 return facing;
             }
@@ -99,11 +104,11 @@ namespace Tarnobel.Importer
         }
 
         // The room on the key half-edge's side and the room on its pair's side both have a say.
-        private static ItemProfile? RefineItemProfile(string name, RoomProfile profile, string? type, Room room,
+        private ItemProfile? RefineItemProfile(string name, RoomProfile profile, string? type, Room room,
             RoomProfile? beyondProfile, string? beyondType, Room? beyond)
         {
             if (!IsEmptyType(beyondType) &&
-                profile.TryGetResource(StringKey.Get(name + "@" + beyondType), out ItemProfile? here) && here != null)
+                profile.TryGetResource(JoinedKey(name, beyondType!), out ItemProfile? here) && here != null)
             {
                 return here;
             }
@@ -113,7 +118,7 @@ namespace Tarnobel.Importer
                 {
                     throw new InvalidOperationException($"The room beyond wall item \"{name}\" has no room profile");
                 }
-                if (beyondProfile.TryGetResource(StringKey.Get(name + "@" + type), out ItemProfile? there) && there != null)
+                if (beyondProfile.TryGetResource(JoinedKey(name, type!), out ItemProfile? there) && there != null)
                 {
                     return there;
                 }
@@ -126,5 +131,18 @@ namespace Tarnobel.Importer
         }
 
         private static bool IsEmptyType(string? type) => string.IsNullOrWhiteSpace(type);
+
+        // A plan's walls ask for the same few "name@type" keys over and over: each is joined and looked up once.
+        private readonly Dictionary<(string, string), StringKey?> _joinedKeys = new Dictionary<(string, string), StringKey?>();
+
+        private StringKey? JoinedKey(string name, string type)
+        {
+            if (!_joinedKeys.TryGetValue((name, type), out StringKey? key))
+            {
+                key = StringKey.Get(name + "@" + type);
+                _joinedKeys.Add((name, type), key);
+            }
+            return key;
+        }
     }
 }

@@ -58,9 +58,13 @@ namespace Tarnobel.Importer
 
         private DorvexEntry? FindOutOfRange(float scale, out int field, out float metres)
         {
+            Span<float> values = stackalloc float[4];
             foreach (DorvexEntry line in _usedLines)
             {
-                float[] values = { line.sx, line.sy, line.tx, line.ty };
+                values[0] = line.sx;
+                values[1] = line.sy;
+                values[2] = line.tx;
+                values[3] = line.ty;
                 for (int i = 0; i < values.Length; i++)
                 {
                     metres = MathF.Abs(values[i]) / scale;

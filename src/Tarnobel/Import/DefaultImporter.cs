@@ -86,6 +86,9 @@ namespace Tarnobel.Importer
                 _usedLines.Clear();
                 _wallLabels.Clear();
                 _roomLabels.Clear();
+                _roomWalls.Clear();
+                _joinedKeys.Clear();
+                _wallProfiles.Clear();
             }
         }
 
@@ -107,6 +110,8 @@ namespace Tarnobel.Importer
         private void ReadLines(DorvexImporter reader, DefaultImporterSetting setting)
         {
             Room room = _importRoom!;
+            // Each wall line makes two half-edges.
+            room.ReserveEdges(2 * CountWallLines(reader, setting));
             int row = -1;
             foreach (HouseImporterSettingEntry entry in setting.EnumerateSettingEntries())
             {
@@ -140,6 +145,21 @@ namespace Tarnobel.Importer
             }
         }
 
+        private static int CountWallLines(DorvexImporter reader, DefaultImporterSetting setting)
+        {
+            int count = 0;
+            foreach (HouseImporterSettingEntry entry in setting.EnumerateSettingEntries())
+            {
+                if (entry == null || entry.type != HouseImporterSettingType.Wall) continue;
+                List<DorvexEntry> lines = reader.entries;
+                for (int i = 0; i < lines.Count; i++)
+                {
+                    if (string.Equals(lines[i].name, entry.name, StringComparison.Ordinal)) count++;
+                }
+            }
+            return count;
+        }
+
         private void CreateWall(Room room, DorvexEntry line, HouseImporterSettingEntry entry, int row)
         {
             if (line.sx == line.tx && line.sy == line.ty) return;
@@ -148,7 +168,8 @@ namespace Tarnobel.Importer
             if (first == null) return;
             Wall? second = room.CreateEdge(line.tx, line.ty, line.sx, line.sy);
             var label = new Label(first.n0!.x, first.n0.y, first.n1!.x, first.n1.y, entry) { priority = row };
-            _wallLabels[first] = new List<Label> { label };
+            // Most walls keep their one label; a merge grows the list.
+            _wallLabels[first] = new List<Label>(1) { label };
             first.tag = label;
             if (second != null) second.tag = label;
         }

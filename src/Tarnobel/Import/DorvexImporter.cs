@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
 
 namespace Tarnobel.Importer
 {
@@ -34,16 +33,22 @@ namespace Tarnobel.Importer
         {
             if (text == null) throw new ArgumentNullException(nameof(text), "No recognition text to import");
             if (_entries != null && _entries.Count > 0) _entries.Clear();
-            using var reader = new StringReader(text);
+            _names.Clear();
+            // Lines end as a text reader ends them (\n, \r or \r\n); a segment line is read in place, without
+            // a string per line or per field.
+            ReadOnlySpan<char> rest = text;
             int lineNumber = 0;
-            string? line;
-            while ((line = reader.ReadLine()) != null)
+            while (rest.Length > 0)
             {
+                int end = rest.IndexOfAny('\r', '\n');
+                ReadOnlySpan<char> line = end < 0 ? rest : rest.Slice(0, end);
+                if (end < 0) rest = default;
+                else rest = rest.Slice(end + (rest[end] == '\r' && end + 1 < rest.Length && rest[end + 1] == '\n' ? 2 : 1));
                 lineNumber++;
                 if (line.Length < 2) continue;
                 if (line[0] == '#')
                 {
-                    if (line[1] != '#') ReadHeader(line);
+                    if (line[1] != '#') ReadHeader(line.ToString());
                     continue;
                 }
                 ReadSegment(line, lineNumber);
@@ -66,29 +71,41 @@ namespace Tarnobel.Importer
             for (int i = 0; i < pieces.Length; i++) values.Add(pieces[i].Trim());
         }
 
-        private void ReadSegment(string line, int lineNumber)
+        private void ReadSegment(ReadOnlySpan<char> line, int lineNumber)
         {
-            string[] fields = line.Split('\t');
-            if (fields.Length < SegmentFieldCount) return;
+            Span<Range> fields = stackalloc Range[SegmentFieldCount + 1];
+            // The last range takes the rest of the line, so the first seven are exactly the first seven fields.
+            if (line.Split(fields, '\t') < SegmentFieldCount) return;
             var entry = new DorvexEntry { lineNumber = lineNumber };
-            entry.sx = ReadCoordinate(fields, 0, lineNumber);
-            entry.sy = ReadCoordinate(fields, 1, lineNumber);
-            entry.tx = ReadCoordinate(fields, 2, lineNumber);
-            entry.ty = ReadCoordinate(fields, 3, lineNumber);
-            entry.name = fields[4];
+            entry.sx = ReadCoordinate(line[fields[0]], 0, lineNumber);
+            entry.sy = ReadCoordinate(line[fields[1]], 1, lineNumber);
+            entry.tx = ReadCoordinate(line[fields[2]], 2, lineNumber);
+            entry.ty = ReadCoordinate(line[fields[3]], 3, lineNumber);
+            entry.name = NameOf(line[fields[4]]);
             // The two trailing numbers are carried, never used for geometry, so an unreadable one stays 0.
-            TryParseNumber(fields[5], out entry.reserved0);
-            TryParseNumber(fields[6], out entry.reserved1);
+            TryParseNumber(line[fields[5]], out entry.reserved0);
+            TryParseNumber(line[fields[6]], out entry.reserved1);
             entry.sx = -entry.sx;
             entry.tx = -entry.tx;
             entries.Add(entry);
         }
 
-        private static float ReadCoordinate(string[] fields, int index, int lineNumber)
+        // A text names a handful of classes over and over: each name's text is made once per import.
+        private readonly HashSet<string> _names = new HashSet<string>(StringComparer.Ordinal);
+
+        private string NameOf(ReadOnlySpan<char> field)
         {
-            string text = fields[index];
+            HashSet<string>.AlternateLookup<ReadOnlySpan<char>> lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (lookup.TryGetValue(field, out string? known)) return known;
+            string name = field.ToString();
+            _names.Add(name);
+            return name;
+        }
+
+        private static float ReadCoordinate(ReadOnlySpan<char> text, int index, int lineNumber)
+        {
             if (TryParseNumber(text, out float value)) return value;
-            string why = text.Trim().Length == 0 ? "is empty" : $"is not a number: \"{text}\"";
+            string why = text.Trim().Length == 0 ? "is empty" : $"is not a number: \"{text.ToString()}\"";
             throw new DorvexFormatException(lineNumber, $"field {index + 1} of {CoordinateFieldCount} coordinates {why}");
         }
 
@@ -99,8 +116,13 @@ namespace Tarnobel.Importer
         public static bool TryParseNumber(string? text, out float value)
         {
             value = 0f;
-            if (text == null) return false;
-            string s = text.Trim();
+            return text != null && TryParseNumber(text.AsSpan(), out value);
+        }
+
+        private static bool TryParseNumber(ReadOnlySpan<char> text, out float value)
+        {
+            value = 0f;
+            ReadOnlySpan<char> s = text.Trim();
             if (!IsDecimalNotation(s)) return false;
             if (!float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
                     CultureInfo.InvariantCulture, out float parsed) || !float.IsFinite(parsed)) return false;
@@ -108,7 +130,7 @@ namespace Tarnobel.Importer
             return true;
         }
 
-        private static bool IsDecimalNotation(string s)
+        private static bool IsDecimalNotation(ReadOnlySpan<char> s)
         {
             int i = 0;
             int n = s.Length;

@@ -28,18 +28,99 @@ namespace Tarnobel.Builder
         private Vector2? _h;
         private float? _height;
         private float? _thickness;
-        private Bounds? _bounds;
-        private Bounds? _openingBounds;
-        private float? _nextLength;
-        private float? _prevLength;
-        private float? _nextNodeAngle;
-        private float? _prevNodeAngle;
-        private Wall? _nextNodeEdge;
-        private Wall? _prevNodeEdge;
-        private float? _nextNodeEdgeWorldLength;
-        private float? _prevNodeEdgeWorldLength;
-        private Vector3? _position;
-        private Quaternion? _rotation;
+        // The joint geometry is worked out only once a wall is drawn or edited, so its caches live in a side object
+        // made on the first value stored: an imported plan's many walls stay small until then. Clearing stores none.
+        private sealed class JointCache
+        {
+            public Bounds? bounds;
+            public Bounds? openingBounds;
+            public float? nextLength;
+            public float? prevLength;
+            public float? nextNodeAngle;
+            public float? prevNodeAngle;
+            public Wall? nextNodeEdge;
+            public Wall? prevNodeEdge;
+            public float? nextNodeEdgeWorldLength;
+            public float? prevNodeEdgeWorldLength;
+            public Vector3? position;
+            public Quaternion? rotation;
+        }
+
+        private JointCache? _joint;
+
+        private JointCache joint => _joint ??= new JointCache();
+
+        private Bounds? _bounds
+        {
+            get => _joint?.bounds;
+            set { if (value.HasValue || _joint != null) joint.bounds = value; }
+        }
+
+        private Bounds? _openingBounds
+        {
+            get => _joint?.openingBounds;
+            set { if (value.HasValue || _joint != null) joint.openingBounds = value; }
+        }
+
+        private float? _nextLength
+        {
+            get => _joint?.nextLength;
+            set { if (value.HasValue || _joint != null) joint.nextLength = value; }
+        }
+
+        private float? _prevLength
+        {
+            get => _joint?.prevLength;
+            set { if (value.HasValue || _joint != null) joint.prevLength = value; }
+        }
+
+        private float? _nextNodeAngle
+        {
+            get => _joint?.nextNodeAngle;
+            set { if (value.HasValue || _joint != null) joint.nextNodeAngle = value; }
+        }
+
+        private float? _prevNodeAngle
+        {
+            get => _joint?.prevNodeAngle;
+            set { if (value.HasValue || _joint != null) joint.prevNodeAngle = value; }
+        }
+
+        private Wall? _nextNodeEdge
+        {
+            get => _joint?.nextNodeEdge;
+            set { if (value != null || _joint != null) joint.nextNodeEdge = value; }
+        }
+
+        private Wall? _prevNodeEdge
+        {
+            get => _joint?.prevNodeEdge;
+            set { if (value != null || _joint != null) joint.prevNodeEdge = value; }
+        }
+
+        private float? _nextNodeEdgeWorldLength
+        {
+            get => _joint?.nextNodeEdgeWorldLength;
+            set { if (value.HasValue || _joint != null) joint.nextNodeEdgeWorldLength = value; }
+        }
+
+        private float? _prevNodeEdgeWorldLength
+        {
+            get => _joint?.prevNodeEdgeWorldLength;
+            set { if (value.HasValue || _joint != null) joint.prevNodeEdgeWorldLength = value; }
+        }
+
+        private Vector3? _position
+        {
+            get => _joint?.position;
+            set { if (value.HasValue || _joint != null) joint.position = value; }
+        }
+
+        private Quaternion? _rotation
+        {
+            get => _joint?.rotation;
+            set { if (value.HasValue || _joint != null) joint.rotation = value; }
+        }
 
         public ProfileAssetReference<Wall, WallHolder> profile => _profile;
 

@@ -20,7 +20,10 @@ namespace Quendral
         /// Cleans a recognition result in place: straightens, attaches, joins, splits and prunes edges as the
         /// options ask, then gives every edge its vectors. Without options only the vectors are made.
         /// </summary>
-        public void RefineNodeAndEdges(DorvexDataGraphRefinementOptions? options)
+        public void RefineNodeAndEdges(DorvexDataGraphRefinementOptions? options) => RefineNodeAndEdges(options, true);
+
+        /// <summary>The passes alone, for a caller that reads only the refined edges' ends and types.</summary>
+        internal void RefineNodeAndEdges(DorvexDataGraphRefinementOptions? options, bool withVectors)
         {
             if (options != null)
             {
@@ -44,6 +47,7 @@ namespace Quendral
                     if (options.enableMergingPlanerEdge) MergePlanarEdges(options.planerThreshold);
                 }
             }
+            if (!withVectors) return;
             foreach (Edge edge in edges)
             {
                 edge.SetupEdgeVector();

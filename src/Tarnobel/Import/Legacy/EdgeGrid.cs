@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quendral
 {
@@ -99,7 +100,7 @@ namespace Quendral
             _search++;
             if (CellRange(p.X, p.Y, p.X, p.Y, out long x, out long y, out _, out _)) CollectCell(Key(x, y), result);
             Collect(_wide, result);
-            result.Sort();
+            SortAscending(result);
         }
 
         /// <summary>
@@ -122,7 +123,7 @@ namespace Quendral
                 for (long y = y0; y <= y1; y++) CollectCell(Key(x, y), result);
             }
             Collect(_wide, result);
-            result.Sort();
+            SortAscending(result);
             return true;
         }
 
@@ -135,6 +136,30 @@ namespace Quendral
             minY = MathF.Min(a.Y, b.Y) - m;
             maxX = MathF.Max(a.X, b.X) + m;
             maxY = MathF.Max(a.Y, b.Y) + m;
+        }
+
+        // A search finds a handful of numbers: sorting them in place beats the general sort's set-up many times over.
+        private const int InsertionSortMaxCount = 32;
+
+        private static void SortAscending(List<int> numbers)
+        {
+            if (numbers.Count > InsertionSortMaxCount)
+            {
+                numbers.Sort();
+                return;
+            }
+            Span<int> span = CollectionsMarshal.AsSpan(numbers);
+            for (int i = 1; i < span.Length; i++)
+            {
+                int value = span[i];
+                int j = i - 1;
+                while (j >= 0 && span[j] > value)
+                {
+                    span[j + 1] = span[j];
+                    j--;
+                }
+                span[j + 1] = value;
+            }
         }
 
         private void AllAside(List<int> result)

@@ -31,7 +31,8 @@ namespace Tarnobel.Importer
             if (setting == null || IsEmpty) return;
             DorvexDataGraph graph = new DorvexDataGraph();
             foreach (DorvexEntry entry in entries) AddToGraph(graph, setting, entry);
-            graph.RefineNodeAndEdges(setting.option);
+            // The entries take only ends and types, so the edges' vectors are never made.
+            graph.RefineNodeAndEdges(setting.option, false);
 
             List<DorvexEntry> refined = entries;
             refined.Clear();
