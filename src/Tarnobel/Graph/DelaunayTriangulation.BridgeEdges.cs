@@ -40,7 +40,7 @@ namespace Tarnobel.Graph
                 box.Include(slot.p1);
             }
 
-            /// <summary>Each edge's end positions, its next's end and whether it turns by more than 180 there.</summary>
+            /// <summary>The corners of the edges, in a buffer reused by the next call.</summary>
             public ReadOnlySpan<Corner> Corners(List<DelaunayEdge<TNode>> edges)
             {
                 if (_corners.Length < edges.Count) _corners = new Corner[Math.Max(edges.Count, 2 * _corners.Length)];
@@ -81,19 +81,8 @@ namespace Tarnobel.Graph
             }
         }
 
-        private readonly struct Corner
-        {
-            public readonly Vector2 p0, p1, nextP1;
-            public readonly bool isReflex;
-
-            public Corner(Vector2 p0, Vector2 p1, Vector2 nextP1, bool isReflex)
-            {
-                this.p0 = p0;
-                this.p1 = p1;
-                this.nextP1 = nextP1;
-                this.isReflex = isReflex;
-            }
-        }
+        /// <summary>A hole edge's end positions, its next edge's end and whether it turns by more than 180 there.</summary>
+        private readonly record struct Corner(Vector2 p0, Vector2 p1, Vector2 nextP1, bool isReflex);
 
         /// <summary>
         /// The box of a run of edges. A coordinate that is not a number is left out: an edge with one never crosses
