@@ -273,8 +273,14 @@ namespace Tarnobel.Graph
         public virtual TEdge Create()
         {
             var copy = (TEdge)MemberwiseClone();
+            copy.OwnClonedState();
             copy.Reset();
             return copy;
+        }
+
+        /// <summary>Called on a member-wise copy before anything else: it takes its own copy of state kept in objects.</summary>
+        private protected virtual void OwnClonedState()
+        {
         }
 
         private void Reset()

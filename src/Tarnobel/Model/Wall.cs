@@ -44,6 +44,15 @@ namespace Tarnobel.Builder
             public float? prevNodeEdgeWorldLength;
             public Vector3? position;
             public Quaternion? rotation;
+
+            public JointCache Copy() => (JointCache)MemberwiseClone();
+        }
+
+        // A copy keeps the values cached so far, as it did when they were fields, but in a cache of its own.
+        private protected override void OwnClonedState()
+        {
+            base.OwnClonedState();
+            _joint = _joint?.Copy();
         }
 
         private JointCache? _joint;

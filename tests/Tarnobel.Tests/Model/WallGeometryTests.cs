@@ -24,6 +24,20 @@ namespace Tarnobel.Tests.Model
         }
 
         [Fact]
+        public void ACopyKeepsItsCachedFrameApartFromTheOriginal()
+        {
+            var f = new RectangleFloor();
+            Wall w = f.inner[0];
+            Quaternion own = w.rotation;
+            Bounds box = w.bounds;
+            Wall copy = new FloorPlan().ImportEdge(w, null, flip: true);
+            Quaternion reversed = copy.rotation;
+            Assert.NotEqual(own, reversed);
+            Assert.Equal(own, w.rotation);
+            Assert.Equal(box, w.bounds);
+        }
+
+        [Fact]
         public void InnerSidesCutBackByHalfThicknessAndOuterSidesRunOn()
         {
             var f = new RectangleFloor();
