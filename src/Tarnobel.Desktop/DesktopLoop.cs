@@ -75,6 +75,8 @@ namespace Tarnobel.Desktop
             using var renderer = new SceneRenderer();
             using var canvasRenderer = new CanvasRenderer();
             using var frame = new FrameTarget();
+            // A frame that draws what the last one did keeps its pixels; the scene asks once it knows it stays.
+            renderer.frameStill = () => canvasRenderer.Unchanged(world, fonts, frame.width, frame.height);
             bool drewAny = false;
             int uncappedRate = 0;
             while (!Raylib.WindowShouldClose())
@@ -98,13 +100,18 @@ namespace Tarnobel.Desktop
                 frame.Begin();
                 fonts.screenHeight = frame.height;
                 EngineCamera? camera = EngineCamera.GetMain(world);
+                PixelBox? repair = null;
                 if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
-                else if (camera != null) renderer.RenderFrame(world, camera, frame); // scene with camera callbacks and post-processing passes
+                else if (camera != null)
+                {
+                    renderer.RenderFrame(world, camera, frame); // scene with camera callbacks and post-processing passes
+                    repair = renderer.repairBox;
+                }
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
                 // The scene goes to the GL now, so it is rasterized while the canvas is worked out.
                 Rlgl.DrawRenderBatchActive();
                 GlFlush.Now();
-                canvasRenderer.Render(world, fonts, frame.width, frame.height);
+                canvasRenderer.Render(world, fonts, frame.width, frame.height, repair);
                 frame.End();
 
                 // The module asks for its frame rate while drawing; a measured run stays uncapped all the same. Only a

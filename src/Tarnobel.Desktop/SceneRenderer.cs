@@ -69,7 +69,11 @@ namespace Tarnobel.Desktop
         /// The camera's whole frame into the window's frame: its render callbacks, the scene, and its
         /// post-processing passes as render-texture passes.
         /// </summary>
-        public void RenderFrame(World world, EngineCamera camera, FrameTarget frame) => passes.Render(this, world, camera, frame);
+        public void RenderFrame(World world, EngineCamera camera, FrameTarget frame)
+        {
+            repairBox = null;
+            passes.Render(this, world, camera, frame);
+        }
 
         /// <summary>Draws into the current target (screen or render texture) of the given size.</summary>
         public void Render(World world, EngineCamera camera, int targetWidth, int targetHeight)
@@ -81,7 +85,9 @@ namespace Tarnobel.Desktop
         /// <summary>
         /// Draws into the frame, which is the current target. While the camera and lighting stay, the opaque draws that
         /// held still since the last frame are kept as an image: later frames copy it and draw only the other draws
-        /// over it. A scene that changes all over every frame never pays for the image.
+        /// over it. A scene that changes all over every frame never pays for the image. When the frame still holds the
+        /// last frame and <see cref="frameStill"/> says all else on it stays, only the pixels the changing draws of the
+        /// last frame and this one may touch are drawn again (<see cref="repairBox"/>).
         /// </summary>
         public void RenderKept(World world, EngineCamera camera, FrameTarget frame)
         {
@@ -95,6 +101,31 @@ namespace Tarnobel.Desktop
                 frameDepthKept = false;
                 return;
             }
+            // The frame holds the kept image with the last frame's changing draws over it, if the last frame was drawn here.
+            bool lastDrawnHere = frameDepthKept && keptFrame == world.time.frameCount - 1;
+            keptFrame = world.time.frameCount;
+            PixelBox changing = Union(ScreenBox(memo.others, camera, frame.width, frame.height), ScreenBox(transparent, camera, frame.width, frame.height));
+            PixelBox changedBefore = lastChanging;
+            lastChanging = changing;
+            if (plan == SceneMemo.Plan.UseKept && lastDrawnHere && frameStill != null && frameStill())
+            {
+                repairBox = Union(changing, changedBefore);
+                DrawChanging(camera, frame, repairBox.Value);
+            }
+            else DrawOverKept(camera, frame, plan, lastDrawnHere);
+            meshes.EndFrame();
+        }
+
+        /// <summary>Asked when the scene alone would let the frame keep the last frame's pixels: whether nothing else on it changes.</summary>
+        public Func<bool>? frameStill { get; set; }
+
+        /// <summary>The box of the frame drawn again this frame, the rest kept from the last frame; none when all was drawn.</summary>
+        public PixelBox? repairBox { get; private set; }
+
+        private PixelBox lastChanging;
+
+        private void DrawOverKept(EngineCamera camera, FrameTarget frame, SceneMemo.Plan plan, bool lastDrawnHere)
+        {
             if (plan == SceneMemo.Plan.MakeKept)
             {
                 frame.End();
@@ -109,19 +140,42 @@ namespace Tarnobel.Desktop
             }
             // The frame's depth is the kept one but where the last frame's moving draws wrote theirs, if the last frame
             // was drawn here.
-            bool depthKept = frameDepthKept && plan == SceneMemo.Plan.UseKept && keptFrame == world.time.frameCount - 1;
-            PixelBox depth = depthKept ? movedDepth : PixelBox.Whole(frame.width, frame.height);
-            keptFrame = world.time.frameCount;
-            GlCopy.Depth(kept.renderTexture, frame.renderTexture, depth);
+            bool depthKept = plan == SceneMemo.Plan.UseKept && lastDrawnHere;
+            GlCopy.Depth(kept.renderTexture, frame.renderTexture, depthKept ? movedDepth : PixelBox.Whole(frame.width, frame.height));
             CopyColour(kept, frame);
+            DrawOthers(camera, frame);
+        }
+
+        // Only inside the box: the kept image and depth, then the changing draws, which all lie within it.
+        private void DrawChanging(EngineCamera camera, FrameTarget frame, PixelBox box)
+        {
+            if (box.empty)
+            {
+                movedDepth = default;
+                return;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(box.x0, box.y0, box.x1 - box.x0, box.y1 - box.y0);
+            // The box holds the last frame's moving draws, so the kept depth is whole again after this.
+            GlCopy.Depth(kept.renderTexture, frame.renderTexture, box);
+            CopyColour(kept, frame);
+            DrawOthers(camera, frame);
+            Rlgl.DisableScissorTest();
+        }
+
+        private void DrawOthers(EngineCamera camera, FrameTarget frame)
+        {
             movedDepth = ScreenBox(memo.others, camera, frame.width, frame.height);
             frameDepthKept = true;
             Begin3D(camera);
             DrawOpaque(memo.others, movingBatches);
             DrawTransparent();
             End3D();
-            meshes.EndFrame();
         }
+
+        private static PixelBox Union(in PixelBox a, in PixelBox b) =>
+            a.empty ? b : b.empty ? a : new PixelBox(Math.Min(a.x0, b.x0), Math.Min(a.y0, b.y0), Math.Max(a.x1, b.x1), Math.Max(a.y1, b.y1));
 
         // The kept colour drawn over the whole frame as it is, unblended: a draw, so that the software GL's threads copy
         // it while this one goes on, where a blit would copy it here and now.

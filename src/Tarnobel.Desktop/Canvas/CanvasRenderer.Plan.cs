@@ -26,6 +26,8 @@ namespace Tarnobel.Desktop
             public uint texture;
             public int mode;
             public RlTexture2D? shapeTexture;
+            // The screen pixels it may touch.
+            public Box box;
         }
 
         // raylib has no texture of this id: the batch last drew shapes through their own shader.
@@ -45,6 +47,7 @@ namespace Tarnobel.Desktop
                 Planned plan = layouts[i] is TextLayout layout ? PlanText(fonts, (Text)item.graphic, layout, item, ref box)
                     : item.graphic is EngineImage { sprite: { texture: null } } icon ? PlanIcon(icon, item, ref box)
                     : PlanMesh(item, meshes[i], ref box);
+                plan.box = box;
                 planned.Add(plan);
                 if (plan.kind == PlanKind.None || box.empty) continue;
                 // Texts, icons and flat meshes all go through raylib's batch, which joins runs of one texture.
@@ -56,6 +59,22 @@ namespace Tarnobel.Desktop
                 }
                 entries.Add(new CanvasBatchOrder.Entry(i, id, box.xMin, box.yMin, box.xMax, box.yMax));
             }
+        }
+
+        // What this frame draws, to tell whether it draws what the last one did.
+        private void Record(DesktopFontService fonts, int width, int height)
+        {
+            record.Begin(width, height, fonts.glyphSetVersion, textures.uploadCount);
+            for (int i = 0; i < items.Count; i++)
+            {
+                CanvasDrawItem item = items[i];
+                Planned plan = planned[i];
+                bool fromMesh = plan.kind == PlanKind.Shape || plan.kind == PlanKind.Flat;
+                var icon = plan.kind == PlanKind.Icon ? (EngineImage)item.graphic : null;
+                record.Add(item, (int)plan.kind, plan.texture, plan.mode, plan.shapeTexture?.Id ?? 0u, fromMesh ? meshes[i] : null, layouts[i],
+                    icon?.sprite?.name, icon?.rectTransform.rect ?? default);
+            }
+            record.SetOrder(order);
         }
 
         private Planned PlanText(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item, ref Box box)

@@ -46,7 +46,7 @@ namespace Tarnobel.Desktop
         private Dictionary<Text, string> registeredTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
         private Dictionary<Text, string> seenTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
         private uint batchTexture;
-        private Rect? scissor;
+        private (int x0, int y0, int x1, int y1)? scissor;
         private int targetHeight;
 
         public int textureUploadCount => textures.uploadCount;
@@ -54,28 +54,70 @@ namespace Tarnobel.Desktop
         /// <summary>Graphics drawn in the last frame.</summary>
         public int lastItemCount { get; private set; }
 
-        /// <summary>Shape graphics drawn in the last frame, and the draw calls they took.</summary>
-        public (int shapes, int calls) lastShapeDraws => (shapes.shapeCount, shapes.drawCallCount);
+        /// <summary>Shape graphics drawn in the last frame drawn whole, and the draw calls they took.</summary>
+        public (int shapes, int calls) lastShapeDraws { get; private set; }
 
         /// <summary>Draws every active canvas of <paramref name="world"/> into the current target of the given size.</summary>
-        public void Render(World world, DesktopFontService fonts, int width, int height)
+        public void Render(World world, DesktopFontService fonts, int width, int height) => Render(world, fonts, width, height, null);
+
+        /// <summary>
+        /// Draws the canvases, or with <paramref name="within"/> only their pixels inside that box: the target already
+        /// holds them elsewhere, which only a frame found <see cref="Unchanged"/> may rely on.
+        /// </summary>
+        public void Render(World world, DesktopFontService fonts, int width, int height, PixelBox? within)
+        {
+            if (!prepared) Prepare(world, fonts, width, height);
+            prepared = false;
+            shapes.BeginFrame();
+            if (items.Count > 0 && !(within is PixelBox box && box.empty))
+            {
+                Begin(width, height);
+                limit = within;
+                foreach (int i in order)
+                {
+                    if (within == null || Touches(planned[i].box, within.Value)) Draw(fonts, i);
+                }
+                End();
+            }
+            if (within == null) lastShapeDraws = (shapes.shapeCount, shapes.drawCallCount);
+            (lastDrawn, record) = (record, lastDrawn);
+            lastDrawnValid = true;
+            textures.EndFrame();
+        }
+
+        /// <summary>
+        /// Works out this frame's canvases ahead of drawing them, and whether they draw exactly what the last frame drew.
+        /// The next <see cref="Render(World, DesktopFontService, int, int, PixelBox?)"/> draws what was worked out here.
+        /// </summary>
+        public bool Unchanged(World world, DesktopFontService fonts, int width, int height)
+        {
+            bool drewBefore = lastDrawnValid;
+            Prepare(world, fonts, width, height);
+            return drewBefore && record.SameAs(lastDrawn);
+        }
+
+        private bool prepared;
+        private bool lastDrawnValid;
+        private PixelBox? limit;
+        private CanvasFrameRecord record = new CanvasFrameRecord();
+        private CanvasFrameRecord lastDrawn = new CanvasFrameRecord();
+
+        private void Prepare(World world, DesktopFontService fonts, int width, int height)
         {
             CanvasDrawList.Build(world, items);
             lastItemCount = items.Count;
-            shapes.BeginFrame();
             PrepareTexts(fonts);
-            if (items.Count > 0)
-            {
-                targetHeight = height;
-                fonts.screenHeight = height;
-                Begin(width, height);
-                Plan(fonts);
-                CanvasBatchOrder.Order(entries, order, orderScratch);
-                foreach (int i in order) Draw(fonts, i);
-                End();
-            }
-            textures.EndFrame();
+            targetHeight = height;
+            fonts.screenHeight = height;
+            Plan(fonts);
+            CanvasBatchOrder.Order(entries, order, orderScratch);
+            Record(fonts, width, height);
+            prepared = true;
         }
+
+        // Whether the graphic's screen box reaches into the pixel box.
+        private static bool Touches(Box box, PixelBox within) =>
+            !box.empty && box.xMax >= within.x0 && box.xMin <= within.x1 && box.yMax >= within.y0 && box.yMin <= within.y1;
 
         private void Draw(DesktopFontService fonts, int i)
         {
@@ -167,6 +209,7 @@ namespace Tarnobel.Desktop
         private void End()
         {
             shapes.Flush();
+            limit = null;
             SetScissor(null);
             Rlgl.DrawRenderBatchActive();
             Raylib.EndBlendMode();
@@ -175,17 +218,25 @@ namespace Tarnobel.Desktop
 
         private void SetScissor(Rect? clip)
         {
-            if (clip == scissor) return;
+            (int x0, int y0, int x1, int y1)? wanted = ScissorOf(clip);
+            if (wanted == scissor) return;
             shapes.Flush();
             if (scissor != null) Raylib.EndScissorMode();
-            scissor = clip;
+            scissor = wanted;
             // Changing the scissor draws what raylib has batched, which forgets the batch's texture.
             batchTexture = 0;
-            if (clip == null) return;
-            Rect r = clip.Value;
-            int x0 = (int)MathF.Round(r.xMin), x1 = (int)MathF.Round(r.xMax);
-            int y0 = (int)MathF.Round(r.yMin), y1 = (int)MathF.Round(r.yMax);
-            Raylib.BeginScissorMode(x0, targetHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            if (wanted is not (int, int, int, int) r) return;
+            Raylib.BeginScissorMode(r.x0, targetHeight - r.y1, Math.Max(0, r.x1 - r.x0), Math.Max(0, r.y1 - r.y0));
+        }
+
+        // The clip in whole pixels, cut to the box the frame is limited to.
+        private (int x0, int y0, int x1, int y1)? ScissorOf(Rect? clip)
+        {
+            (int x0, int y0, int x1, int y1)? r = null;
+            if (clip is Rect c) r = ((int)MathF.Round(c.xMin), (int)MathF.Round(c.yMin), (int)MathF.Round(c.xMax), (int)MathF.Round(c.yMax));
+            if (limit is not PixelBox box) return r;
+            if (r is not (int, int, int, int) k) return (box.x0, box.y0, box.x1, box.y1);
+            return (Math.Max(k.x0, box.x0), Math.Max(k.y0, box.y0), Math.Min(k.x1, box.x1), Math.Min(k.y1, box.y1));
         }
 
         private void DrawText(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item)
