@@ -19,6 +19,9 @@ namespace Tarnobel.Graph
             private readonly List<Slot> _slots;
             private readonly List<Box> _boxes;
 
+            // The corners of the hole being tried, made once per try instead of once per base edge.
+            private Corner[] _corners = Array.Empty<Corner>();
+
             public BridgeEdges(int capacity)
             {
                 _slots = new List<Slot>(capacity);
@@ -35,6 +38,25 @@ namespace Tarnobel.Graph
                 ref Box box = ref CollectionsMarshal.AsSpan(_boxes)[^1];
                 box.Include(slot.p0);
                 box.Include(slot.p1);
+            }
+
+            /// <summary>The corners of the edges, in a buffer reused by the next call.</summary>
+            public ReadOnlySpan<Corner> Corners(List<DelaunayEdge<TNode>> edges)
+            {
+                if (_corners.Length < edges.Count) _corners = new Corner[Math.Max(edges.Count, 2 * _corners.Length)];
+                for (int i = 0; i < edges.Count; i++)
+                {
+                    DelaunayEdge<TNode> h = edges[i];
+                    _corners[i] = new Corner(h.p0, h.p1, h.next!.p1, h.IsNextAngleAbove180());
+                }
+                return _corners.AsSpan(0, edges.Count);
+            }
+
+            /// <summary>Whether the edge at <paramref name="index"/>, if any, crosses as <see cref="IsCrossed"/> tells.</summary>
+            public bool IsCrossedAt(int index, TNode s, Vector2 sp, TNode t, Vector2 tp)
+            {
+                ReadOnlySpan<Slot> all = slots;
+                return (uint)index < (uint)all.Length && new Segment(s, sp, t, tp, true).Crosses(all[index]);
             }
 
             /// <summary>The strict crossing test of a bridge candidate, as <see cref="IsCrossed"/> answers it.</summary>
@@ -58,6 +80,9 @@ namespace Tarnobel.Graph
                 return false;
             }
         }
+
+        /// <summary>A hole edge's end positions, its next edge's end and whether it turns by more than 180 there.</summary>
+        private readonly record struct Corner(Vector2 p0, Vector2 p1, Vector2 nextP1, bool isReflex);
 
         /// <summary>
         /// The box of a run of edges. A coordinate that is not a number is left out: an edge with one never crosses

@@ -31,6 +31,16 @@ namespace Tarnobel.Graph
 
             public int Current => _current;
 
+            /// <summary>
+            /// The value at <paramref name="step"/> of the order for <paramref name="count"/>, without an enumerator:
+            /// even steps of an odd count and odd steps of an even count go right of the middle, the others left.
+            /// </summary>
+            public static int At(int step, int count)
+            {
+                int half = count >> 1, outward = step >> 1;
+                return ((step ^ count) & 1) != 0 ? half + outward : half - 1 - outward;
+            }
+
             object IEnumerator.Current => _current;
 
             public bool MoveNext()

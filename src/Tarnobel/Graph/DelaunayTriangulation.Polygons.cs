@@ -78,10 +78,9 @@ namespace Tarnobel.Graph
 
                 bool isReflex = e.IsNextAngleAbove180();
                 Vector2 ep0 = edges[i].p0, ep1 = edges[i].p1, fp1 = edges[i1].p1;
-                Indices order = EnumerateIndex(n - 3);
-                while (order.MoveNext())
+                for (int step = 0; step < n - 3; step++)
                 {
-                    int j = i + 2 + order.Current;
+                    int j = i + 2 + Indices.At(step, n - 3);
                     if (j >= n) j -= n;
                     Vector2 cp1 = edges[j].p1;
                     if (!Check(ep1, cp1, ep0, fp1, isReflex)) continue;

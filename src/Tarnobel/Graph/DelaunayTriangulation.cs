@@ -185,17 +185,23 @@ namespace Tarnobel.Graph
         {
             List<DelaunayEdge<TNode>> baseEdges = baseLoop.edges;
             List<DelaunayEdge<TNode>> holeEdges = hole.edges;
+            ReadOnlySpan<Corner> holeCorners = allEdges.Corners(holeEdges);
             int baseCount = baseEdges.Count;
             int blocker = -1;
             for (int i = 0; i < baseCount; i++)
             {
                 DelaunayEdge<TNode> e = baseEdges[i];
                 bool isReflex = e.IsNextAngleAbove180();
-                for (int j = 0; j < holeEdges.Count; j++)
+                Vector2 ep0 = e.p0, ep1 = e.p1, enp1 = e.next!.p1;
+                for (int j = 0; j < holeCorners.Length; j++)
                 {
+                    ref readonly Corner corner = ref holeCorners[j];
                     DelaunayEdge<TNode> h = holeEdges[j];
-                    if (!Check(e.p1, h.p1, e.p0, e.next!.p1, isReflex)) continue;
-                    if (!Check(h.p1, e.p1, h.p0, h.next!.p1, h.IsNextAngleAbove180())) continue;
+                    // The edge that blocked the last candidate mostly blocks this one too (an earlier bridge between
+                    // this hole and the corners beyond it), and that test is cheaper than the two corner tests.
+                    if (allEdges.IsCrossedAt(blocker, e.n1, ep1, h.n1, corner.p1)) continue;
+                    if (!Check(ep1, corner.p1, ep0, enp1, isReflex)) continue;
+                    if (!Check(corner.p1, ep1, corner.p0, corner.nextP1, corner.isReflex)) continue;
                     if (allEdges.IsCrossed(e.n1, e.p1, h.n1, h.p1, ref blocker) ||
                         PassesThroughVertex(allEdges.slots, e.n1, e.p1, h.n1, h.p1)) continue;
                     Bridge(baseLoop, hole, e, h, allEdges, branches);
@@ -258,9 +264,10 @@ namespace Tarnobel.Graph
 
         private static bool Check(Vector2 a, Vector2 b, Vector2 c, Vector2 d, bool isObtuseAngle)
         {
-            int s1 = MathUtils.IsPointOnLeftSide(c, a, b);
-            int s2 = MathUtils.IsPointOnLeftSide(a, d, b);
-            return isObtuseAngle ? s1 > 0 || s2 > 0 : s1 > 0 && s2 > 0;
+            // The second side decides only when the first does not: the searches run this for every candidate.
+            bool left = MathUtils.IsPointOnLeftSide(c, a, b) > 0;
+            if (left == isObtuseAngle) return left;
+            return MathUtils.IsPointOnLeftSide(a, d, b) > 0;
         }
 
         public static Indices EnumerateIndex(int count) => new Indices(count);

@@ -355,6 +355,16 @@ namespace Tarnobel.Tests.Graph
         }
 
         [Fact]
+        public void Index_at_a_step_is_what_the_enumeration_gives_there()
+        {
+            for (int count = 0; count < 300; count++)
+            {
+                int[] order = DelaunayTriangulation<PointNode>.EnumerateIndex(count).ToArray();
+                Assert.Equal(order, Enumerable.Range(0, count).Select(step => DelaunayTriangulation<PointNode>.Indices.At(step, count)).ToArray());
+            }
+        }
+
+        [Fact]
         public void Wedge_test_tells_inside_of_convex_and_reflex_corners()
         {
             // Corner (0, 1) → (0, 0) → (1, 0) turns left: convex, its inside is the quadrant x > 0, y > 0.

@@ -21,7 +21,11 @@ namespace Quendral
         private readonly Func<Edge, float> _margin;
         private readonly float _cell;
         // Each cell's filings form a chain through the two lists: its last filing, then the one filed before it.
+        // The cells over the first edges' boxes keep their last filing in a flat table, the others in the dictionary.
         private readonly Dictionary<long, int> _lastFiling;
+        private readonly int[] _lastInTable = Array.Empty<int>();
+        private readonly long _tableX0, _tableY0;
+        private readonly int _tableWidth, _tableHeight;
         private readonly List<int> _filedNumber;
         private readonly List<int> _filedBefore;
         private readonly List<int> _wide = new List<int>();
@@ -37,6 +41,8 @@ namespace Quendral
             _margin = margin;
             double sum = 0;
             int count = 0;
+            float allMinX = float.PositiveInfinity, allMinY = float.PositiveInfinity;
+            float allMaxX = float.NegativeInfinity, allMaxY = float.NegativeInfinity;
             foreach (Edge? e in edges)
             {
                 if (e == null) continue;
@@ -45,6 +51,10 @@ namespace Quendral
                 if (!float.IsFinite(extent)) continue;
                 sum += extent;
                 count++;
+                allMinX = MathF.Min(allMinX, minX);
+                allMinY = MathF.Min(allMinY, minY);
+                allMaxX = MathF.Max(allMaxX, maxX);
+                allMaxY = MathF.Max(allMaxY, maxY);
             }
             // Boxes about a cell wide fall into few cells and a cell holds few boxes.
             float cell = count > 0 ? (float)(sum / count) : 1f;
@@ -52,10 +62,27 @@ namespace Quendral
             keepsAllAside = count < MinFiledCount;
             // A box about a cell wide falls into one to four cells, and a cell holds a few boxes.
             int filings = keepsAllAside ? 0 : 2 * count;
-            _lastFiling = new Dictionary<long, int>(filings / 4);
             _filedNumber = new List<int>(filings);
             _filedBefore = new List<int>(filings);
+            if (!keepsAllAside && CellRange(allMinX, allMinY, allMaxX, allMaxY, out long x0, out long y0, out long x1, out long y1) &&
+                (x1 - x0 + 1) * (y1 - y0 + 1) <= TableCellsPerEdge * (long)count)
+            {
+                _tableX0 = x0;
+                _tableY0 = y0;
+                _tableWidth = (int)(x1 - x0 + 1);
+                _tableHeight = (int)(y1 - y0 + 1);
+                _lastInTable = new int[_tableWidth * _tableHeight];
+                Array.Fill(_lastInTable, -1);
+                _lastFiling = new Dictionary<long, int>();
+            }
+            else
+            {
+                _lastFiling = new Dictionary<long, int>(filings / 4);
+            }
         }
+
+        // A plan spread evenly has about one cell per edge; a sparse one keeps its cells in the dictionary.
+        private const int TableCellsPerEdge = 8;
 
         /// <summary>Every edge is handed to every search, so filing an edge anew after a move changes nothing.</summary>
         public bool keepsAllAside { get; }
@@ -80,12 +107,29 @@ namespace Quendral
             {
                 for (long y = y0; y <= y1; y++)
                 {
+                    int slot = TableSlot(x, y);
+                    if (slot >= 0)
+                    {
+                        _filedBefore.Add(_lastInTable[slot]);
+                        _filedNumber.Add(number);
+                        _lastInTable[slot] = _filedNumber.Count - 1;
+                        continue;
+                    }
                     long key = Key(x, y);
                     _filedBefore.Add(_lastFiling.TryGetValue(key, out int last) ? last : -1);
                     _filedNumber.Add(number);
                     _lastFiling[key] = _filedNumber.Count - 1;
                 }
             }
+        }
+
+        // The cell's place in the flat table, or -1 for a cell beyond it.
+        private int TableSlot(long x, long y)
+        {
+            long dx = x - _tableX0;
+            long dy = y - _tableY0;
+            if ((ulong)dx >= (ulong)_tableWidth || (ulong)dy >= (ulong)_tableHeight) return -1;
+            return (int)(dy * _tableWidth + dx);
         }
 
         /// <summary>The numbers of the edges filed in the cell of the point, with the wide ones, ascending.</summary>
@@ -98,7 +142,7 @@ namespace Quendral
                 return;
             }
             _search++;
-            if (CellRange(p.X, p.Y, p.X, p.Y, out long x, out long y, out _, out _)) CollectCell(Key(x, y), result);
+            if (CellRange(p.X, p.Y, p.X, p.Y, out long x, out long y, out _, out _)) CollectCell(x, y, result);
             Collect(_wide, result);
             SortAscending(result);
         }
@@ -120,7 +164,7 @@ namespace Quendral
             _search++;
             for (long x = x0; x <= x1; x++)
             {
-                for (long y = y0; y <= y1; y++) CollectCell(Key(x, y), result);
+                for (long y = y0; y <= y1; y++) CollectCell(x, y, result);
             }
             Collect(_wide, result);
             SortAscending(result);
@@ -168,9 +212,12 @@ namespace Quendral
             if (_wideOutOfOrder) result.Sort();
         }
 
-        private void CollectCell(long key, List<int> result)
+        private void CollectCell(long x, long y, List<int> result)
         {
-            if (!_lastFiling.TryGetValue(key, out int filing)) return;
+            int slot = TableSlot(x, y);
+            int filing;
+            if (slot >= 0) filing = _lastInTable[slot];
+            else if (!_lastFiling.TryGetValue(Key(x, y), out filing)) return;
             for (; filing >= 0; filing = _filedBefore[filing]) Collect(_filedNumber[filing], result);
         }
 
