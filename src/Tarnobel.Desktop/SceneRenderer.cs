@@ -104,15 +104,16 @@ namespace Tarnobel.Desktop
             // The frame holds the kept image with the last frame's changing draws over it, if the last frame was drawn here.
             bool lastDrawnHere = frameDepthKept && keptFrame == world.time.frameCount - 1;
             keptFrame = world.time.frameCount;
-            PixelBox changing = Union(ScreenBox(memo.others, camera, frame.width, frame.height), ScreenBox(transparent, camera, frame.width, frame.height));
+            PixelBox others = ScreenBox(memo.others, camera, frame.width, frame.height);
+            PixelBox changing = Union(others, ScreenBox(transparent, camera, frame.width, frame.height));
             PixelBox changedBefore = lastChanging;
             lastChanging = changing;
             if (plan == SceneMemo.Plan.UseKept && lastDrawnHere && frameStill != null && frameStill())
             {
                 repairBox = Union(changing, changedBefore);
-                DrawChanging(camera, frame, repairBox.Value);
+                DrawChanging(camera, frame, repairBox.Value, others);
             }
-            else DrawOverKept(camera, frame, plan, lastDrawnHere);
+            else DrawOverKept(camera, frame, plan, lastDrawnHere, others);
             meshes.EndFrame();
         }
 
@@ -124,7 +125,7 @@ namespace Tarnobel.Desktop
 
         private PixelBox lastChanging;
 
-        private void DrawOverKept(EngineCamera camera, FrameTarget frame, SceneMemo.Plan plan, bool lastDrawnHere)
+        private void DrawOverKept(EngineCamera camera, FrameTarget frame, SceneMemo.Plan plan, bool lastDrawnHere, in PixelBox others)
         {
             if (plan == SceneMemo.Plan.MakeKept)
             {
@@ -143,11 +144,11 @@ namespace Tarnobel.Desktop
             bool depthKept = plan == SceneMemo.Plan.UseKept && lastDrawnHere;
             GlCopy.Depth(kept.renderTexture, frame.renderTexture, depthKept ? movedDepth : PixelBox.Whole(frame.width, frame.height));
             CopyColour(kept, frame);
-            DrawOthers(camera, frame);
+            DrawOthers(camera, others);
         }
 
         // Only inside the box: the kept image and depth, then the changing draws, which all lie within it.
-        private void DrawChanging(EngineCamera camera, FrameTarget frame, PixelBox box)
+        private void DrawChanging(EngineCamera camera, FrameTarget frame, PixelBox box, in PixelBox others)
         {
             if (box.empty)
             {
@@ -160,13 +161,14 @@ namespace Tarnobel.Desktop
             // The box holds the last frame's moving draws, so the kept depth is whole again after this.
             GlCopy.Depth(kept.renderTexture, frame.renderTexture, box);
             CopyColour(kept, frame);
-            DrawOthers(camera, frame);
+            DrawOthers(camera, others);
             Rlgl.DisableScissorTest();
         }
 
-        private void DrawOthers(EngineCamera camera, FrameTarget frame)
+        // Over the kept image: the opaque draws it does not hold, whose screen box is othersBox, then the transparent ones.
+        private void DrawOthers(EngineCamera camera, in PixelBox othersBox)
         {
-            movedDepth = ScreenBox(memo.others, camera, frame.width, frame.height);
+            movedDepth = othersBox;
             frameDepthKept = true;
             Begin3D(camera);
             DrawOpaque(memo.others, movingBatches);
