@@ -124,7 +124,24 @@ namespace Tarnobel.Content.Templates
             marker.badge0 = Badge(world, button.transform, new Vector2(MarkerSize / 2f - 4f, MarkerSize / 2f - 4f));
             marker.badge1 = Badge(world, button.transform, new Vector2(-MarkerSize / 2f + 4f, MarkerSize / 2f - 4f));
             toggle.transitionValueChanged = UIParts.Pop(button, 1.15f);
+            AddPressInput(world, root, button, bg);
             return root;
+        }
+
+        /// <summary>
+        /// Presses on the marker go to the picker like presses on the 3D view (a tap opens the bubble, a long press
+        /// the context menu): the module on the root takes them from a clear layer over the button, the background
+        /// below that layer is what the picker finds, and drags pass on to the camera beneath.
+        /// </summary>
+        private static void AddPressInput(World world, SceneObject root, SceneObject button, SceneObject bg)
+        {
+            SceneObject touch = UIParts.Rect(world, "Touch", button.transform, new Vector2(MarkerSize, MarkerSize));
+            touch.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
+            bg.AddComponent<PickableRelay>();
+            LongPressInputModule module = root.AddComponent<LongPressInputModule>();
+            module.enableBypassPointerEvents = true;
+            module.enableBypassDragEvents = true;
+            root.AddComponent<LongPressPickerLink>();
         }
 
         internal static ProductProgress Ring(World world, Transform parent, float size)
