@@ -56,6 +56,11 @@ namespace Tarnobel.Desktop
 
         public bool quitAsked { get; private set; }
 
+        private readonly List<string> ran = new List<string>();
+
+        /// <summary>The lines the last <see cref="Next"/> ran, as "FRAME KIND ARGS".</summary>
+        public IReadOnlyList<string> ranThisFrame => ran;
+
         /// <summary>Parses the script; none, with the line and its fault, when a line is malformed.</summary>
         public static InputScript? Parse(string text, out string error)
         {
@@ -159,6 +164,7 @@ namespace Tarnobel.Desktop
         {
             frame.keys.Clear();
             frame.typed.Clear();
+            ran.Clear();
             foreach (Key key in toRelease) frame.keys.Add((key, false));
             toRelease.Clear();
             float wheel = 0f;
@@ -170,6 +176,7 @@ namespace Tarnobel.Desktop
             while (waitingFor == null && next < steps.Count && steps[next].frame + offset <= clock)
             {
                 Step step = steps[next++];
+                ran.Add(step.argument.Length > 0 ? $"{step.frame} {step.kind} {step.argument}" : $"{step.frame} {step.kind}");
                 switch (step.kind)
                 {
                     case "down": position = step.at; left = true; break;
