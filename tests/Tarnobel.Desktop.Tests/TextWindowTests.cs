@@ -26,7 +26,7 @@ namespace Tarnobel.Desktop.Tests
             string before = run.Shot("before");
             string shot = run.Shot("text");
             string script = run.Write("input.txt", $"{TextTestScene.ArrivalFrame - 2} screenshot {before}\n");
-            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--text-test", "--script", script,
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--text-test", "--verbose", "--script", script,
                 "--frames", "20", "--screenshot", shot, "--size", $"{Width}x{Height}");
             Assert.True(exitCode == 0, $"The desktop program failed with exit code {exitCode}.\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
             string log = stdout + stderr;

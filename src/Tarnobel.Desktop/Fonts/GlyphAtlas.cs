@@ -73,7 +73,7 @@ namespace Tarnobel.Desktop
             fixed (byte* data = clear) id = Rlgl.LoadTexture(data, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
             var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Log.Info($"Font atlas page {pages.Count + 1} made ({PageSize}x{PageSize}); glyphs join it as they are first drawn.");
+            Log.Debug($"Font atlas page {pages.Count + 1} made ({PageSize}x{PageSize}); glyphs join it as they are first drawn.");
             return texture;
         }
 
