@@ -141,6 +141,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     reqCallSceneChange.roomId = "";
                     break;
             }
+            PrintAnswer(type, jsonResponseData);
             ModuleAnswered?.Invoke(type, jsonResponseData);
             int code = JsonRecordSerializer.FromJson<MessageResponseData>(jsonResponseData).code;
             if (callbackDictionary.Remove(requestId, out ReponseCallback? callback) && code == 1) callback(jsonResponseData);
