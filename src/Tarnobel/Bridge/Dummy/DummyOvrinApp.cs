@@ -64,9 +64,13 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         /// <summary>Host of the QA asset server named in the asset-domain answer.</summary>
         public string qaAssetServerHost = "qa-assets.content.tarnobel.invalid";
 
+        /// <summary>Said once at start when no host app bridge is there: in a stand-alone run that is expected.</summary>
+        public const string StandsInLog = "No host app bridge: the simulated host stands in for the host app.";
+
         protected override void OnCreate()
         {
             base.OnCreate();
+            if (CommonManager.Message?.pluginInstance == null) Tarnobel.Engine.Logging.Log.Info(StandsInLog);
             if (dorvex != null)
             {
                 reqSetUserData.userData = "";
@@ -137,6 +141,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     reqCallSceneChange.roomId = "";
                     break;
             }
+            PrintAnswer(type, jsonResponseData);
             ModuleAnswered?.Invoke(type, jsonResponseData);
             int code = JsonRecordSerializer.FromJson<MessageResponseData>(jsonResponseData).code;
             if (callbackDictionary.Remove(requestId, out ReponseCallback? callback) && code == 1) callback(jsonResponseData);
