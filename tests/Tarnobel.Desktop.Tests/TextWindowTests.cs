@@ -23,7 +23,7 @@ namespace Tarnobel.Desktop.Tests
             string shot = Path.Combine(folder, "text.png");
             try
             {
-                (int exitCode, string stdout, string stderr) = DesktopProcess.Run(dll, "--text-test", "--frames", "20", "--screenshot", shot, "--size", $"{Width}x{Height}");
+                (int exitCode, string stdout, string stderr) = DesktopProcess.Run(dll, "--text-test", "--verbose", "--frames", "20", "--screenshot", shot, "--size", $"{Width}x{Height}");
                 Assert.True(exitCode == 0, $"The desktop program failed with exit code {exitCode}.\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
                 string log = stdout + stderr;
                 Assert.DoesNotContain("Failed to package character", log);

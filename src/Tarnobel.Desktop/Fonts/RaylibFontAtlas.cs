@@ -72,7 +72,7 @@ namespace Tarnobel.Desktop
             loaded = true;
             stale = false;
             buildCount++;
-            Log.Info($"Font atlas \"{name}\" built with {set.Length} glyphs ({font.Texture.Width}x{font.Texture.Height}), build {buildCount}.");
+            Log.Debug($"Font atlas \"{name}\" built with {set.Length} glyphs ({font.Texture.Width}x{font.Texture.Height}), build {buildCount}.");
         }
 
         public void Dispose()

@@ -64,9 +64,13 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         /// <summary>Host of the QA asset server named in the asset-domain answer.</summary>
         public string qaAssetServerHost = "qa-assets.content.tarnobel.invalid";
 
+        /// <summary>Said once at start when no host app bridge is there: in a stand-alone run that is expected.</summary>
+        public const string StandsInLog = "No host app bridge: the simulated host stands in for the host app.";
+
         protected override void OnCreate()
         {
             base.OnCreate();
+            if (CommonManager.Message?.pluginInstance == null) Tarnobel.Engine.Logging.Log.Info(StandsInLog);
             if (dorvex != null)
             {
                 reqSetUserData.userData = "";
