@@ -85,7 +85,15 @@ namespace Tarnobel.Desktop
                 int height = Raylib.GetScreenHeight();
                 float deltaTime = Raylib.GetFrameTime();
 
-                if (script != null) script.Next(input, height, screenshots);
+                if (script != null)
+                {
+                    script.Next(input, height, screenshots);
+                    if (script.failure != null)
+                    {
+                        Console.Error.WriteLine("Tarnobel: the script stopped at " + script.failure);
+                        return Program.ExitFailed;
+                    }
+                }
                 else RaylibInput.Read(input, height);
                 PointerState pointer = input.pointer;
                 demo?.Update(pointer);

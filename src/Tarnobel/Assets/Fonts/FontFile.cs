@@ -26,6 +26,9 @@ namespace LocalizeUtils
             this.faces = faces;
         }
 
+        /// <summary>A font collection with Hangul is some tens of megabytes at most.</summary>
+        public const long MaxBytes = 64L * 1024 * 1024;
+
         public string path { get; }
 
         public IReadOnlyList<FontFileFace> faces { get; }
@@ -34,16 +37,8 @@ namespace LocalizeUtils
         public static bool TryLoad(string path, out FontFile? file)
         {
             file = null;
-            byte[] bytes;
-            try
-            {
-                bytes = File.ReadAllBytes(path);
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
-            {
-                return false;
-            }
-            return TryParse(path, bytes, out file);
+            if (!Tarnobel.Engine.Platform.LocalFile.TryReadBytes(path, MaxBytes, out byte[]? bytes, out _)) return false;
+            return TryParse(path, bytes!, out file);
         }
 
         public static bool TryParse(string path, byte[] bytes, out FontFile? file)
