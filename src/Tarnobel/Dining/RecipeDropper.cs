@@ -201,8 +201,7 @@ namespace Tarnobel.Appl.Ovrin
 
         private void MoveTo(PointerEvent eventData)
         {
-            // A fresh copy's rectangle has not placed it yet: let it, so the move below counts as a move of the rectangle.
-            rectTransform?.SyncChain();
+            rectTransform?.SyncIfNeverPlaced();
             Vector2 at = eventData.position + posOffsetInScreenSpace;
             transform.position = new Vector3(at, transform.position.Z);
         }
