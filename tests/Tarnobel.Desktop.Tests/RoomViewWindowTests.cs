@@ -12,6 +12,8 @@ namespace Tarnobel.Desktop.Tests
         private const string SecondQuantity = "200 790";
         private const string OpenView = "270 300";
         private const int StripTop = 750;
+        private const string FirstCardAction = "225 246";
+        private const int SuggestionTop = 194;
 
         // The floor lamp's shade, lit from above and from the side: only the living room and the bedroom have one.
         private static readonly (byte r, byte g, byte b)[] LampShade = { (255, 255, 200), (112, 103, 86) };
@@ -97,13 +99,39 @@ namespace Tarnobel.Desktop.Tests
         {
             string before = run.Shot("before"), after = run.Shot("after");
             List<string> lines = ToKitchen();
-            lines.Add($"60 screenshot {before}");
-            lines.AddRange(new[] { "61 down 450 820", "63 move 420 820", "65 move 360 820", "67 move 300 820", "69 move 240 820", "71 move 180 820", "72 up 180 820" });
-            lines.AddRange(new[] { $"130 screenshot {after}", "131 quit" });
+            // Taken once the host's onboarding toast over the strip has gone, so only the cards can differ.
+            lines.Add($"240 screenshot {before}");
+            lines.AddRange(new[] { "241 down 450 820", "243 move 420 820", "245 move 360 820", "247 move 300 820", "249 move 240 820", "251 move 180 820", "252 up 180 820" });
+            lines.AddRange(new[] { $"310 screenshot {after}", "311 quit" });
             run.Run(lines.ToArray());
 
             double moved = Diff(ScriptedRun.Load(before), ScriptedRun.Load(after), 0, StripTop, ScriptedRun.Width, 160);
             Assert.True(moved > 0.2, $"the card strip did not scroll ({moved:P0} of it changed)");
+        }
+
+        [Fact]
+        public void The_living_rooms_suggestion_cards_scroll_by_a_swipe_and_close_up_when_one_is_carried_out()
+        {
+            string before = run.Shot("before"), swiped = run.Shot("swiped"), done = run.Shot("done");
+            var lines = new List<string> { "0 wait Screen mode: Main", "10 key F7", "10 wait Screen mode: Immersive", $"60 screenshot {before}" };
+            lines.AddRange(new[] { "61 down 300 230", "63 move 270 230", "65 move 230 230", "67 move 190 230", "69 move 150 230", "70 up 150 230" });
+            lines.Add($"130 screenshot {swiped}");
+            // Back to the start, then the first card's action button.
+            lines.AddRange(new[] { "131 down 100 230", "133 move 160 230", "135 move 260 230", "137 move 400 230", "139 move 520 230", "140 up 520 230" });
+            lines.AddRange(Tap(200, FirstCardAction));
+            lines.AddRange(new[] { "202 wait Host: MSG_OVRIN_DO_ACTION_CARD", $"60 screenshot {done}", "61 quit" });
+            run.Run(lines.ToArray());
+
+            PngImage first = ScriptedRun.Load(before), moved = ScriptedRun.Load(swiped), after = ScriptedRun.Load(done);
+            double full = first.Fraction(16, SuggestionTop, 496, 76, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(full > 0.6, $"two cards do not fill the portrait row ({full:P0} white)");
+            double scrolled = Diff(first, moved, 0, SuggestionTop, ScriptedRun.Width, 76);
+            Assert.True(scrolled > 0.02, $"a swipe did not scroll the cards ({scrolled:P0} of the row changed)");
+            // The next card takes the first one's place: no gap where it was, and it shows another title.
+            double filled = after.Fraction(16, SuggestionTop, 248, 76, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(filled > 0.6, $"a gap is left where the carried-out card was ({filled:P0} white)");
+            double changed = Diff(first, after, 16, SuggestionTop, 248, 76);
+            Assert.True(changed > 0.01, "the first place still shows the carried-out card");
         }
 
         [Theory]
