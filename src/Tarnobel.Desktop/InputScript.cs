@@ -39,6 +39,11 @@ namespace Tarnobel.Desktop
 
         public bool quitAsked { get; private set; }
 
+        private readonly List<string> ran = new List<string>();
+
+        /// <summary>The lines the last <see cref="Next"/> ran, as "FRAME KIND ARGS".</summary>
+        public IReadOnlyList<string> ranThisFrame => ran;
+
         /// <summary>Why the script cannot go on (a wait that saw no line in its time); none while it runs.</summary>
         public string? failure { get; private set; }
 
@@ -89,6 +94,7 @@ namespace Tarnobel.Desktop
         {
             frame.keys.Clear();
             frame.typed.Clear();
+            ran.Clear();
             foreach (Key key in toRelease) frame.keys.Add((key, false));
             toRelease.Clear();
             float wheel = 0f;
@@ -99,7 +105,9 @@ namespace Tarnobel.Desktop
             }
             while (waitingFor == null && next < steps.Count && steps[next].frame + offset <= clock)
             {
-                Run(steps[next++], frame, screenshots, ref wheel);
+                ScriptStep step = steps[next++];
+                ran.Add(step.argument.Length > 0 ? $"{step.frame} {step.kind} {step.argument}" : $"{step.frame} {step.kind}");
+                Run(step, frame, screenshots, ref wheel);
             }
             if (waitingFor is ScriptStep wait && ++waitedFrames > wait.limit)
             {
