@@ -51,6 +51,16 @@ namespace Tarnobel.Content.Templates
             ("KitchenProfile", "Kitchen"), ("BathroomProfile", "Bathroom"),
         };
 
+        /// <summary>The localization key of a room type's name, as its profile names it.</summary>
+        public static string RoomTypeKey(string profile) => profile switch
+        {
+            "LivingRoomProfile" => "@yx_tarnobel_room_100001",
+            "BedroomProfile" => "@yx_tarnobel_room_100002",
+            "KitchenProfile" => "@yx_tarnobel_room_100003",
+            "BathroomProfile" => "@yx_tarnobel_room_100004",
+            _ => RoomNames.UntypedKey,
+        };
+
         public static string RoomSettingKey(string profile) => profile.Replace("Profile", "", StringComparison.Ordinal) + "LayoutUISetting";
 
         public static void Register(TemplateProvider provider)
@@ -114,7 +124,7 @@ namespace Tarnobel.Content.Templates
             menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
             menu.wallHandlerAsset = new TemplateAssetReference(WallHandleKey);
             foreach ((string profile, string name) in RoomTypes)
-                menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = name });
+                menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = RoomTypeKey(profile) });
             SceneObject tip = Child("Tooltip", root, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
             menu.tooltip = tip.GetComponent<RectTransform>();
             menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(240f, 28f), new Vector2(0.5f, 1f)), 16f);
