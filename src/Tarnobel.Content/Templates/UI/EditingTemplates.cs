@@ -214,6 +214,8 @@ namespace Tarnobel.Content.Templates
             SceneObject icon = Child("Icon", root, new Vector2(28f, 28f), new Vector2(0.5f, 1f), new Vector2(0f, -4f));
             button.icon = icon.AddComponent<Image>();
             button.icon.raycastTarget = false;
+            // The icon glyph takes the image's colour: the default white would vanish on the menu's panel.
+            button.icon.color = Ink;
             button.textLabel = KeyLabel(Child("Label", root, new Vector2(72f, 20f), new Vector2(0.5f, 0f), new Vector2(0f, 2f)), 12f);
             return Template(ItemMenuButtonKey, root);
         }
