@@ -273,26 +273,33 @@ namespace Tarnobel.Appl.Ovrin
             DiscardTempFloor();
             drop.checkPointType = fromDrawer ? GetRoomType(pickedRoomType) : (int)OvrinConstants.CheckPointType.MoveRoom;
             lastDrop = drop;
-            ApplUtils.AddCheckPoint(drop.checkPointType);
             Commit(drop);
             return true;
         }
 
+        // The undo step closes once the rebuild is done and the overlaps it shows are deleted, so the step holds them;
+        // a failed rebuild closes none. Without a scene to rebuild the edit is complete at once.
         private void Commit(DropState drop)
         {
             CreatorContext? main = drop.mainContext;
-            if (main == null) return;
+            if (main == null)
+            {
+                ApplUtils.AddCheckPoint(drop.checkPointType);
+                return;
+            }
             if (main.Find(drop.selectedFloor)?.holder is IContentCreatable floorHolder) main.RegisterCreation(floorHolder, true);
             main.Create(success =>
             {
                 if (!success) return;
                 if (drop.migratedRoom != null && CheckOverlapAndDelete(drop.migratedRoom, main, ref drop.helper)) main.CleanObsoleteHolders();
+                ApplUtils.AddCheckPoint(drop.checkPointType);
                 UIContext? ui = drop.uiContext;
                 if (ui != null)
                 {
                     IPickable? select = drop.selectTargetGuid == Guid.Empty ? null : main.Find(drop.selectTargetGuid)?.holder as IPickable;
                     if (!ReferenceEquals(select, ui.pickedObject)) ui.Tap(select);
                     ApplUtils.RefreshReference(ui.cameraController, drop.selectedFloor);
+                    ui.cameraController?.RaiseOnTransition();
                     ui.Refresh();
                 }
                 drop.helper.SendMessage();
