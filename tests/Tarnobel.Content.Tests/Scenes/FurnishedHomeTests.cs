@@ -77,7 +77,7 @@ namespace Tarnobel.Content.Tests.Scenes
                 var setting = (DefaultImporterSetting)GuidAssetManager.GetInstance().Get(StringKey.Get("DefaultImporterSetting")!).asset!;
                 HashSet<StringKey?> kinds = Rooms().SelectMany(Furniture).Select(i => i.profileKey).ToHashSet();
                 var reader = new DorvexImporter();
-                reader.Import(File.ReadAllText(SamplePath(sample)));
+                reader.Import(File.ReadAllText(AppSceneStartTests.SamplePath(sample)));
                 foreach (string name in reader.entries.Select(e => e.name).Distinct())
                 {
                     HouseImporterSettingEntry? row = setting.Find(name);
@@ -104,7 +104,7 @@ namespace Tarnobel.Content.Tests.Scenes
         {
             if (sample == null) StartToMain(new MessageRequestDataSetUserData { homeInfo = new OvrinHomeEntry { homeId = "h", homeName = "H" } });
             else StartToMain(new MessageRequestDataSetUserData { homeInfo = SampleHostData.CreateUserData().homeInfo },
-                Appl.Ovrin.Dummy.TextAsset.FromText("plan", File.ReadAllText(SamplePath(sample))));
+                Appl.Ovrin.Dummy.TextAsset.FromText("plan", File.ReadAllText(AppSceneStartTests.SamplePath(sample))));
             Assert.DoesNotContain(errors, e => !e.StartsWith("Host class", StringComparison.Ordinal));
         }
 
@@ -174,12 +174,5 @@ namespace Tarnobel.Content.Tests.Scenes
 
         private static float Reach((Vector3 c, Quaternion r, Vector3 e) box, Vector2 axis) =>
             box.e.X * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitX), axis)) + box.e.Z * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitZ), axis));
-
-        private static string SamplePath(string name)
-        {
-            string? dir = AppContext.BaseDirectory;
-            while (dir != null && !File.Exists(Path.Combine(dir, "Tarnobel.slnx"))) dir = Path.GetDirectoryName(dir);
-            return Path.Combine(dir!, "samples", name);
-        }
     }
 }
