@@ -92,6 +92,20 @@ namespace Tarnobel.Content.Tests.Scenes
         }
 
         [Fact]
+        public void A_counter_is_a_row_of_units_that_fill_its_box()
+        {
+            Build("apartment-a.txt");
+            ItemHolder counter = controller.creator!.GetContext(CreatorContextType.Main).EnumerateHolders<ItemHolder>()
+                .First(h => h.element?.profileKey?.value == "KitchenCounterProfile");
+            var units = counter.spawned!.sceneObject.GetComponentInChildren<TemplateFillSpawner>()!;
+            // Three units of 0.6 m side by side along the counter, each as deep and high as the counter.
+            Assert.Equal(3, units.spawned.Count);
+            float[] along = units.spawned.Select(u => Vector3.Dot(u.transform.position - counter.transform.position, Vector3.Transform(Vector3.UnitX, counter.transform.rotation))).OrderBy(x => x).ToArray();
+            Assert.Equal(new[] { -0.6f, 0f, 0.6f }, along.Select(x => MathF.Round(x, 2)));
+            Assert.All(units.spawned, u => Assert.True(u.sceneObject.activeInHierarchy));
+        }
+
+        [Fact]
         public void The_sample_document_is_not_furnished_again()
         {
             StartToMain();
