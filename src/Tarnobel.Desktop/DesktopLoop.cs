@@ -85,7 +85,15 @@ namespace Tarnobel.Desktop
                 int height = Raylib.GetScreenHeight();
                 float deltaTime = Raylib.GetFrameTime();
 
-                if (script != null) script.Next(input, height, screenshots);
+                if (script != null)
+                {
+                    script.Next(input, height, screenshots);
+                    if (script.requestedSize is (int w, int h))
+                    {
+                        Raylib.SetWindowSize(w, h);
+                        script.requestedSize = null;
+                    }
+                }
                 else RaylibInput.Read(input, height);
                 PointerState pointer = input.pointer;
                 demo?.Update(pointer);

@@ -10,8 +10,9 @@ namespace Tarnobel.Desktop
     /// <summary>
     /// Timed input read from a text file, one event a line: "FRAME KIND ARGS". Kinds: "down", "move", "up" (left
     /// button at window pixel X Y, origin top left), "rdown", "rup" (right button), "wheel STEPS", "key NAME" (press,
-    /// released the next frame), "keydown NAME", "keyup NAME", "screenshot PATH", "wait TEXT" (hold the script until
-    /// a log line contains TEXT; the frames of the lines after it count from then) and "quit". Lines starting with "#" are comments.
+    /// released the next frame), "keydown NAME", "keyup NAME", "screenshot PATH", "resize W H" (the window's new size
+    /// in pixels), "wait TEXT" (hold the script until a log line contains TEXT; the frames of the lines after it count
+    /// from then) and "quit". Lines starting with "#" are comments.
     /// </summary>
     internal sealed class InputScript
     {
@@ -55,6 +56,9 @@ namespace Tarnobel.Desktop
         public bool isDone => next >= steps.Count && waitingFor == null;
 
         public bool quitAsked { get; private set; }
+
+        /// <summary>The window size a "resize" line asked for in the coming frame; the caller clears it once applied.</summary>
+        public (int width, int height)? requestedSize { get; set; }
 
         /// <summary>Parses the script; none, with the line and its fault, when a line is malformed.</summary>
         public static InputScript? Parse(string text, out string error)
@@ -111,6 +115,16 @@ namespace Tarnobel.Desktop
                         return false;
                     }
                     step = new Step(frame, kind, rest, new Vector2(x, y), 0f, Key.None);
+                    return true;
+                case "resize":
+                    string[] wh = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                    if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1)
+                    {
+                        why = $"\"resize\" wants a width and a height in pixels, got \"{rest}\".";
+                        return false;
+                    }
+                    step = new Step(frame, kind, rest, new Vector2(w, h), 0f, Key.None);
                     return true;
                 case "wheel":
                     if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out float steps))
@@ -178,6 +192,7 @@ namespace Tarnobel.Desktop
                     case "rdown": position = step.at; right = true; break;
                     case "rup": position = step.at; right = false; break;
                     case "wheel": wheel += step.amount; break;
+                    case "resize": requestedSize = ((int)step.at.X, (int)step.at.Y); break;
                     case "key":
                         frame.keys.Add((step.key, true));
                         toRelease.Add(step.key);

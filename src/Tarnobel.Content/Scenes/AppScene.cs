@@ -133,6 +133,11 @@ namespace Tarnobel.Content.Scenes
             Stretch(viewRect);
             ui.layoutTarget = viewRect;
             ui.screenManager = screen;
+            // The camera's rectangle is the area the layout leaves free: the home is framed and centred there.
+            cameraController = view.AddComponent<UICameraController>();
+            cameraController.targetCamera = camera;
+            cameraController.modeLeftButton = ControlMode.Rotation;
+            ui.cameraController = cameraController;
             return ui;
         }
 
@@ -153,10 +158,7 @@ namespace Tarnobel.Content.Scenes
             longPress.Register((ILongPressDownHandler)picker);
             longPress.Register((ILongPressDragHandler)picker);
             longPress.OnLongPressUp += picker.OnLongPressUp;
-            cameraController = surface.AddComponent<UICameraController>();
-            cameraController.targetCamera = camera;
-            cameraController.modeLeftButton = ControlMode.Rotation;
-            context.cameraController = cameraController;
+            surface.AddComponent<ScrollRelay>().target = cameraController;
             pinch.Register((IPinchHandler)cameraController);
             pinch.Register((ISingleFingerHandler)cameraController);
         }
