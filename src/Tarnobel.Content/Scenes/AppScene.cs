@@ -10,6 +10,7 @@ using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
+using Tarnobel.Utils;
 
 namespace Tarnobel.Content.Scenes
 {
@@ -87,7 +88,10 @@ namespace Tarnobel.Content.Scenes
         private Camera AddCamera()
         {
             var eye = new SceneObject("Main Camera", world);
-            eye.transform.position = new Vector3(0f, 12f, 0f);
+            // Tilted as the main view opens, so that its first framing only moves in, never tilts.
+            var pose = new SphericalVector3(12f, 35f, 0f);
+            eye.transform.position = pose.ToCartesian();
+            eye.transform.rotation = pose.ToCameraQuaternion();
             Camera c = eye.AddComponent<Camera>();
             c.fieldOfView = 50f;
             c.nearClipPlane = 0.1f;

@@ -79,7 +79,7 @@ namespace Tarnobel.UI
             if (control.hasMovement)
             {
                 Apply(target);
-                target.RefreshReference();
+                control.KeepAsResetPose(target);
                 if (control.needReset) target.MoveToReset(control.startFromReset, immediate: true);
                 control.Apply(target);
                 return;
