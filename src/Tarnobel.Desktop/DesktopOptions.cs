@@ -52,8 +52,14 @@ namespace Tarnobel.Desktop
         /// <summary>Run frames uncapped and print the median and 95th percentile frame time at exit.</summary>
         public bool frameTimes { get; private set; }
 
+        /// <summary>Writes debug lines and call stacks to the console too.</summary>
+        public bool verbose { get; private set; }
+
+        /// <summary>The locale the simulated host sends the module; none keeps the host's own (Korean).</summary>
+        public string? locale { get; private set; }
+
         public const string Usage =
-            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--script FILE] [--recipe-answer KIND] [--demo] [--text-test] [--ui-test] [--post-process] [--frame-times]\n" +
+            "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--script FILE] [--recipe-answer KIND] [--demo] [--text-test] [--ui-test] [--post-process] [--frame-times] [--locale NAME] [--verbose]\n" +
             "  --document FILE    the simulated host hands the module this saved home document (default: the sample home)\n" +
             "  --floorplan FILE   the simulated host hands the module this floor-plan recognition text to import\n" +
             "  --size WxH         window size in pixels (default 540x960, at most 7680 a side)\n" +
@@ -65,8 +71,12 @@ namespace Tarnobel.Desktop
             "  --demo             show the fixed demo scene with its canvas overlay instead of a home\n" +
             "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +
             "  --ui-test          draw the UI templates (menu, dialog, toast) and a rounded panel instead of the scene\n" +
-            "  --post-process     run the view through sample post-processing passes\n" +
-            "  --frame-times      run frames uncapped and print the median and 95th percentile frame time at exit\n";
+            "  --post-process     run the home through the sample post-processing passes (with --demo: the demo scene)\n" +
+            "  --frame-times      run frames uncapped and print, at exit, the median, 95th and 99th percentile and slowest\n" +
+            "                     frame time (after the first frame of the main view once it shows), and the slowest frames\n" +
+            "                     with the script lines they ran and the log lines they wrote\n" +
+            "  --locale NAME      the locale the simulated host sends: ko-KR (default) or en-US\n" +
+            "  --verbose          also write debug lines and call stacks\n";
 
         /// <summary>Parses the arguments; on a bad one gives null and the reason in <paramref name="error"/>.</summary>
         public static DesktopOptions? Parse(string[] args, out string error)
@@ -96,6 +106,18 @@ namespace Tarnobel.Desktop
                         break;
                     case "--demo":
                         options.demo = true;
+                        break;
+                    case "--verbose":
+                        options.verbose = true;
+                        break;
+                    case "--locale":
+                        if (!TakeValue(args, ref i, arg, out string locale, out error)) return null;
+                        if (!IsLocaleName(locale))
+                        {
+                            error = $"--locale wants a locale name such as ko-KR or en-US, got \"{locale}\".";
+                            return null;
+                        }
+                        options.locale = locale;
                         break;
                     case "--document":
                         if (!TakeValue(args, ref i, arg, out string document, out error)) return null;
@@ -159,6 +181,10 @@ namespace Tarnobel.Desktop
             }
             return options;
         }
+
+        // A language tag: letters, then parts of letters and digits joined by "-", such as "ko-KR".
+        private static bool IsLocaleName(string text) =>
+            System.Text.RegularExpressions.Regex.IsMatch(text, "^[A-Za-z]{2,3}(-[A-Za-z0-9]{2,8}){0,3}$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
         public static bool TryParseSize(string text, out int width, out int height)
         {

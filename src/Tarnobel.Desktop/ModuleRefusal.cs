@@ -21,6 +21,9 @@ namespace Tarnobel.Desktop
             host.ModuleAnswered += OnAnswer;
         }
 
+        /// <summary>Raised once when the module has taken the home.</summary>
+        public event System.Action? Taken;
+
         /// <summary>Whether the module has answered the host's user data.</summary>
         public bool answered { get; private set; }
 
@@ -32,7 +35,11 @@ namespace Tarnobel.Desktop
             if (type != OvrinMessageType.SetUserData || reason != null) return;
             answered = true;
             int code = JsonRecordSerializer.FromJson<MessageResponseData>(json).code;
-            if (code == 1) return;
+            if (code == 1)
+            {
+                Taken?.Invoke();
+                return;
+            }
             if (code == TarnobelManager.NewerDocumentCode)
             {
                 reason = "the saved home document was saved by a newer version than this program; it is left unread.";

@@ -39,6 +39,10 @@ namespace Tarnobel.Desktop
                 return ExitNoDisplay;
             }
 
+            // The stand-alone program is the module's development run, as the engine's editor is for it: the log keeps
+            // its info lines, which the console shows and script waits read.
+            Log.isEditor = true;
+            ConsoleLogSink.verbose = options.verbose;
             ConsoleLogSink.Attach();
             InputScript? script = null;
             if (options.scriptPath != null)
@@ -67,8 +71,12 @@ namespace Tarnobel.Desktop
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                ConsoleLogSink.WriteUnhandled(e);
                 return ExitFailed;
+            }
+            finally
+            {
+                ConsoleLogSink.Release();
             }
         }
 
@@ -96,18 +104,23 @@ namespace Tarnobel.Desktop
                 World.Current = world;
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
-                if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
+                if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()) { script = script }.Run();
                 if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts) { script = script }.Run();
                 if (data != null)
                 {
                     ContentCatalog.Current = DefaultContent.CreateCatalog();
+                    // Until the module has taken or refused the home, what it says is held: a refusal then speaks in one line.
+                    if (!options.verbose) ConsoleLogSink.Hold();
                     AppScene app = AppScene.Build(world, data.userData, data.dorvex);
+                    if (options.locale != null) app.host.reqSetLocale.name = options.locale;
                     RecipeAnswers.Apply(app.host, options.recipeAnswer);
                     if (options.postProcess) DemoPostProcessing.Attach(app.camera);
                     var refusal = new ModuleRefusal(app.host);
+                    refusal.Taken += ConsoleLogSink.Release;
                     var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, holdWhile = () => !refusal.answered || app.context.setting?.assetKey?.value != AppScene.StartScene, script = script };
                     int code = loop.Run();
                     if (refusal.reason == null) return code;
+                    ConsoleLogSink.Discard();
                     Console.Error.WriteLine("Tarnobel: " + refusal.reason);
                     return ExitBadDocument;
                 }

@@ -30,7 +30,7 @@ namespace Tarnobel.Desktop
                         Log.Warning(message);
                         break;
                     default:
-                        Log.Info(message);
+                        Log.Debug(message);
                         break;
                 }
             }

@@ -12,7 +12,11 @@ namespace Tarnobel.Desktop.Tests
     {
         private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-cli-" + Guid.NewGuid().ToString("N"));
 
-        public CommandLineTests() => Directory.CreateDirectory(folder);
+        public CommandLineTests()
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "empty.txt"), " \n");
+        }
 
         public void Dispose()
         {
@@ -25,29 +29,53 @@ namespace Tarnobel.Desktop.Tests
         [InlineData(Program.ExitUsage, "wants a file path", "--screenshot", "{folder}")]
         [InlineData(Program.ExitUsage, "Unknown argument", "--bogus")]
         [InlineData(Program.ExitUsage, "give one of them", "--document", "a.json", "--floorplan", "b.txt")]
+        [InlineData(Program.ExitUsage, "wants a locale name", "--locale", "ko_KR;rm")]
         [InlineData(Program.ExitBadDocument, "not a regular file", "--document", "/dev/zero")]
         [InlineData(Program.ExitBadDocument, "not a regular file", "--floorplan", "/dev/zero")]
         [InlineData(Program.ExitBadDocument, "is a folder", "--document", "{folder}")]
         [InlineData(Program.ExitBadDocument, "no such file", "--floorplan", "{folder}/missing.txt")]
+        [InlineData(Program.ExitBadDocument, "Importing dorvex failed: the recognition text", "--floorplan", "{folder}/empty.txt")]
         public void Hostile_arguments_exit_with_their_code_and_reason(int code, string reason, params string[] args)
         {
             for (int i = 0; i < args.Length; i++) args[i] = args[i].Replace("{folder}", folder);
-            (int exitCode, _, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, args);
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, args);
             Assert.True(exitCode == code, $"exit code {exitCode}, wanted {code}\nstderr:\n{stderr}");
-            Assert.Contains(reason, stderr);
+            Assert.Contains(reason, OnlyReasonLine(stdout, stderr, withUsage: code == Program.ExitUsage));
+        }
+
+        /// <summary>A refusal says its reason in one line, with the usage after it for a bad argument, and nothing else.</summary>
+        internal static string OnlyReasonLine(string stdout, string stderr, bool withUsage)
+        {
+            Assert.True(stdout.Length == 0, "a refusal wrote to stdout:\n" + stdout);
+            string rest = stderr;
+            if (withUsage)
+            {
+                int usage = stderr.IndexOf(DesktopOptions.Usage, StringComparison.Ordinal);
+                Assert.True(usage > 0, "the usage is missing:\n" + stderr);
+                rest = stderr.Remove(usage, DesktopOptions.Usage.Length);
+            }
+            string[] lines = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length == 1 && lines[0].StartsWith("Tarnobel: ", StringComparison.Ordinal), "not one reason line:\n" + stderr);
+            return lines[0];
         }
 
         [Theory]
         [InlineData("nan", "pillar")]
         [InlineData("scale", "scale 0")]
         [InlineData("version", "not of the form major.minor.patch")]
+        [InlineData("json", "Userdata corrupted: malformed JSON")]
+        [InlineData("newer", "was saved by a newer version")]
         public void A_document_the_reader_refuses_exits_with_code_3(string damage, string reason)
         {
-            string json = SampleHomes.CreateDefaultFloor().ToJson();
+            Builder.HomeGroup group = SampleHomes.CreateDefaultFloor();
+            if (damage == "newer") group.id = "999.0.0";
+            string json = group.ToJson();
             string broken = damage switch
             {
                 "nan" => Replace(json, "\"x\":", "\"x\":\"NaN\","),
                 "scale" => Replace(json, "\"s\":", "\"s\":0,"),
+                "json" => json.Substring(0, json.Length / 2),
+                "newer" => json,
                 _ => "{\"id\":\"v2.0.0\"," + json.Substring(1),
             };
             string path = Path.Combine(folder, "broken.json");
@@ -55,7 +83,7 @@ namespace Tarnobel.Desktop.Tests
 
             (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--document", path, "--frames", "120");
             Assert.True(exitCode == Program.ExitBadDocument, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
-            Assert.Contains(reason, stderr);
+            Assert.Contains(reason, OnlyReasonLine(stdout, stderr, withUsage: false));
         }
 
         /// <summary>The first member named by <paramref name="member"/>, with its value up to the next comma, becomes <paramref name="replacement"/>.</summary>

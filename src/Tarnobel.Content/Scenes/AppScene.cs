@@ -9,6 +9,7 @@ using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Logger;
 using Tarnobel.UI;
 using Tarnobel.Utils;
 
@@ -63,6 +64,7 @@ namespace Tarnobel.Content.Scenes
         private void Place(MessageRequestDataSetUserData userData, TextAsset? dorvex)
         {
             managers = new SceneObject(ManagerHandler.MANAGERS, world).AddComponent<ManagerHandler>();
+            new SceneObject("Logging", world).AddComponent<LoggingManager>();
             new SceneObject("Content", world).AddComponent<ContentCatalogDriver>();
             creator = new SceneObject("Creator", world).AddComponent<CreatorManager>();
             camera = AddCamera();

@@ -124,7 +124,24 @@ namespace Tarnobel.Content.Templates
             marker.badge0 = Badge(world, button.transform, new Vector2(MarkerSize / 2f - 4f, MarkerSize / 2f - 4f));
             marker.badge1 = Badge(world, button.transform, new Vector2(-MarkerSize / 2f + 4f, MarkerSize / 2f - 4f));
             toggle.transitionValueChanged = UIParts.Pop(button, 1.15f);
+            AddPressInput(world, root, button, bg);
             return root;
+        }
+
+        /// <summary>
+        /// Presses on the marker go to the picker like presses on the 3D view (a tap opens the bubble, a long press
+        /// the context menu): the module on the root takes them from a clear layer over the button, the background
+        /// below that layer is what the picker finds, and drags pass on to the camera beneath.
+        /// </summary>
+        private static void AddPressInput(World world, SceneObject root, SceneObject button, SceneObject bg)
+        {
+            SceneObject touch = UIParts.Rect(world, "Touch", button.transform, new Vector2(MarkerSize, MarkerSize));
+            touch.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
+            bg.AddComponent<PickableRelay>();
+            LongPressInputModule module = root.AddComponent<LongPressInputModule>();
+            module.enableBypassPointerEvents = true;
+            module.enableBypassDragEvents = true;
+            root.AddComponent<LongPressPickerLink>();
         }
 
         internal static ProductProgress Ring(World world, Transform parent, float size)
@@ -168,17 +185,23 @@ namespace Tarnobel.Content.Templates
             bubble.deviceNameText = UIParts.Label(world, "Name", root.transform, new Vector2(140f, 24f), 16f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(-24f, 26f));
             Image fota = UIParts.Icon(world, "Fota", root.transform, 16f, OvrinPredefinedKeys.IconDefaultColor.value, new Vector2(56f, 26f));
             bubble.deviceNameIconAnimator = fota.sceneObject.AddComponent<Animator>();
+            bubble.deviceNameIconAnimator.controller = BubbleAnimators.FirmwareIcon();
             fota.sprite = IconGlyphTable.NamedSprite("ic_home_upgrade_center");
             fota.sceneObject.SetActive(false);
-            SceneObject lines = UIParts.Rect(world, "Status", root.transform, new Vector2(160f, 44f), new Vector2(-20f, -14f));
+            SceneObject lines = UIParts.Rect(world, "Status", root.transform, new Vector2(160f, 44f), new Vector2(-14f, -14f));
             bubble.statusGroup = lines;
-            bubble.status0Icon = UIParts.Icon(world, "Icon0", lines.transform, 16f, OvrinPredefinedKeys.IconDefaultColor.value, new Vector2(-70f, 11f));
-            bubble.status0Text = UIParts.Label(world, "Text0", lines.transform, new Vector2(130f, 20f), 13f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(8f, 11f));
-            bubble.status1Icon = UIParts.Icon(world, "Icon1", lines.transform, 16f, OvrinPredefinedKeys.IconDefaultColor.value, new Vector2(-70f, -11f));
-            bubble.status1Text = UIParts.Label(world, "Text1", lines.transform, new Vector2(130f, 20f), 13f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(8f, -11f));
+            Transform line0 = StatusLine(world, lines.transform, "Line0", 11f);
+            bubble.status0Icon = UIParts.Icon(world, "Icon0", line0, 16f, OvrinPredefinedKeys.IconDefaultColor.value);
+            bubble.status0Text = UIParts.Label(world, "Text0", line0, new Vector2(130f, 20f), 13f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft);
+            Transform line1 = StatusLine(world, lines.transform, "Line1", -11f);
+            bubble.status1Icon = UIParts.Icon(world, "Icon1", line1, 16f, OvrinPredefinedKeys.IconDefaultColor.value);
+            bubble.status1Text = UIParts.Label(world, "Text1", line1, new Vector2(130f, 20f), 13f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft);
+            bubble.status0Icon.sceneObject.SetActive(false);
+            bubble.status1Icon.sceneObject.SetActive(false);
             Image progressIcon = UIParts.Icon(world, "Progress", root.transform, 20f, "primary", new Vector2(-20f, -14f));
             progressIcon.sprite = IconGlyphTable.NamedSprite("ic_option_smart_diagnostics");
             bubble.progressAnimator = progressIcon.sceneObject.AddComponent<Animator>();
+            bubble.progressAnimator.controller = BubbleAnimators.Progress();
             progressIcon.sceneObject.SetActive(false);
 
             SceneObject action = UIParts.Rect(world, "Action", root.transform, new Vector2(44f, 44f), new Vector2(78f, -14f));
@@ -186,12 +209,25 @@ namespace Tarnobel.Content.Templates
             ActionButton button = action.AddComponent<ActionButton>();
             button.icon = UIParts.Icon(world, "Icon", action.transform, 26f, "onPrimary");
             button.pressedAnimator = action.AddComponent<Animator>();
+            button.pressedAnimator.controller = BubbleAnimators.ActionButton();
             button._OnClick.AddWiredListener(bubble, (b, _) => b.OnActionButtonClicked());
             bubble.actionButton = button;
             action.SetActive(false);
             _ = body;
             root.SetActive(false);
             return root;
+        }
+
+        // A status line lays out its icon and text in a row from the left, so a line without an icon starts under the name.
+        private static Transform StatusLine(World world, Transform parent, string name, float y)
+        {
+            SceneObject line = UIParts.Rect(world, name, parent, new Vector2(160f, 20f), new Vector2(0f, y));
+            HorizontalLayoutGroup row = line.AddComponent<HorizontalLayoutGroup>();
+            row.spacing = 4f;
+            row.childAlignment = Alignment.MiddleLeft;
+            row.childForceExpandWidth = false;
+            row.childForceExpandHeight = false;
+            return line.transform;
         }
 
         public static SceneObject BuildSuggestion(World world)

@@ -22,10 +22,11 @@ namespace Tarnobel.Engine.Logging
             [LogType.Warning] = StackTraceMode.OwnCode,
             [LogType.Info] = StackTraceMode.OwnCode,
             [LogType.Exception] = StackTraceMode.OwnCode,
+            [LogType.Debug] = StackTraceMode.None,
         };
 
-        /// <summary>Lowest severity written: Info writes everything, Warning drops info, Error keeps only errors and exceptions.</summary>
-        public static LogType filterLogType { get; set; } = LogType.Info;
+        /// <summary>Lowest severity written: Debug writes everything, Info drops debug, Warning drops info too, Error keeps only errors and exceptions.</summary>
+        public static LogType filterLogType { get; set; } = LogType.Debug;
 
         /// <summary>True inside an authoring editor; the desktop program and the tests are not one.</summary>
         public static bool isEditor { get; set; }
@@ -43,6 +44,8 @@ namespace Tarnobel.Engine.Logging
         }
 
         public static bool IsLogTypeAllowed(LogType type) => Rank(type) <= Rank(filterLogType);
+
+        public static void Debug(string text) => Write(LogType.Debug, text, null);
 
         public static void Info(string text) => Write(LogType.Info, text, null);
 
@@ -98,7 +101,8 @@ namespace Tarnobel.Engine.Logging
             LogType.Error => 0,
             LogType.Assert => 1,
             LogType.Warning => 2,
-            _ => 3,
+            LogType.Info => 3,
+            _ => 4,
         };
     }
 }

@@ -8,6 +8,8 @@ namespace Tarnobel.Engine.Logging
         Warning = 2,
         Info = 3,
         Exception = 4,
+        /// <summary>Engine chatter (atlas builds, the graphics library's own lines): below info, for a verbose console.</summary>
+        Debug = 5,
     }
 
     /// <summary>How much stack trace a message of a type carries.</summary>

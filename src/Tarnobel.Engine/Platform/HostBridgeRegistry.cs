@@ -31,8 +31,8 @@ namespace Tarnobel.Engine.Platform
         }
 
         /// <summary>
-        /// Calls the "getInstance" entry of <paramref name="className"/>; none, with an error logged, when no such
-        /// class is registered or its entry fails.
+        /// Calls the "getInstance" entry of <paramref name="className"/>; none when no such class is registered (a
+        /// debug line: a stand-alone run has none) or its entry fails (logged as an exception).
         /// </summary>
         public static IHostBridge? GetInstance(string className)
         {
@@ -40,7 +40,7 @@ namespace Tarnobel.Engine.Platform
             lock (Gate) Classes.TryGetValue(className ?? "", out getInstance);
             if (getInstance == null)
             {
-                Log.Error($"Host class \"{className}\" is not available; no host bridge.");
+                Log.Debug($"Host class \"{className}\" is not available; no host bridge.");
                 return null;
             }
             try

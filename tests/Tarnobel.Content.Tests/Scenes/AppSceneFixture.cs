@@ -24,6 +24,8 @@ namespace Tarnobel.Content.Tests.Scenes
     public abstract partial class AppSceneTestBase : IDisposable
     {
         private readonly IContentCatalog previousCatalog = ContentCatalog.Current;
+        private readonly bool previousEditor = Log.isEditor;
+        private readonly LogType previousFilter = Log.filterLogType;
         protected readonly List<(OvrinMessageType type, string json)> answers = new List<(OvrinMessageType, string)>();
         protected readonly List<string> errors = new List<string>();
         protected FrameDriver driver = null!;
@@ -35,6 +37,8 @@ namespace Tarnobel.Content.Tests.Scenes
             GuidAssetManager.Clean();
             CheckPointManager.GetInstance().Flush();
             ContentCatalog.Current = DefaultContent.CreateCatalog();
+            // As in the desktop program: the scene's log set-up keeps the info lines these tests read.
+            Log.isEditor = true;
             Log.MessageReceived += KeepErrors;
         }
 
@@ -83,6 +87,8 @@ namespace Tarnobel.Content.Tests.Scenes
             ResetBridge();
             GuidAssetManager.Clean();
             ContentCatalog.Current = previousCatalog;
+            Log.isEditor = previousEditor;
+            Log.filterLogType = previousFilter;
             GC.SuppressFinalize(this);
         }
     }

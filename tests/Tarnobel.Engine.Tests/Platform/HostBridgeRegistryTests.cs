@@ -26,7 +26,7 @@ namespace Tarnobel.Engine.Tests.Platform
 
             Assert.Equal(new[] { "{\"msgId\":\"1\"}" }, host.sent);
             Assert.Null(HostBridgeRegistry.GetInstance("test.host.NoSuchBridge"));
-            Assert.True(log.Has(LogType.Error, "Host class \"test.host.NoSuchBridge\" is not available"));
+            Assert.True(log.Has(LogType.Debug, "Host class \"test.host.NoSuchBridge\" is not available"));
             Assert.True(HostBridgeRegistry.Unregister("test.host.RegistryBridge"));
         }
     }

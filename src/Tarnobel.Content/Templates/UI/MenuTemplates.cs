@@ -44,7 +44,10 @@ namespace Tarnobel.Content.Templates
             Panel(highlight, null, Pressed, 10f).raycastTarget = false;
             UIContextMenuButton button = root.AddComponent<UIContextMenuButton>();
             button.transitionSelect = Fade(highlight);
-            button.textLabel = Label(Fill("Label", root, 14f), "", 18f, Ink, Alignment.MiddleLeft);
+            // Entries are written as localization keys.
+            LocalizeUtils.LocalizeText label = EditingTemplates.KeyLabel(Fill("Label", root, 14f), 18f);
+            label.target!.alignment = Alignment.MiddleLeft;
+            button.textLabel = label;
             return Template(UITemplates.ContextMenuButtonKey, root);
         }
 

@@ -93,6 +93,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             else if (input.WasKeyReleased(Key.F5)) RunSequence(new Action<ReponseCallback>[] { next => RequestGetUserData(next), AfterGetUserData });
             else if (input.WasKeyReleased(Key.F6)) RequestGetUserData();
             else if (input.WasKeyReleased(Key.F7)) ClickRoomSelect();
+            else if (HandleSyncKeys(input)) return;
             else if (ChordReleased(input, Key.Z)) CheckPointManager.GetInstance().Undo(null);
             else if (ChordReleased(input, Key.Y)) CheckPointManager.GetInstance().Redo(null);
         }
@@ -136,10 +137,22 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         }
 
         /// <summary>Walks through the rooms of the user data in list order into the immersive view, then back to the main view.</summary>
-        public void ClickRoomSelect()
+        public void ClickRoomSelect() => RequestGetUserData(json =>
+        {
+            // The module's rooms as they are now: one deleted or drawn since the start is gone or there.
+            MessageResponseDataGetUserData answer = JsonRecordSerializer.FromJson<MessageResponseDataGetUserData>(json);
+            reqSetUserData.roomList ??= new List<OvrinRoomEntry>();
+            reqSetUserData.roomList.Clear();
+            reqSetUserData.roomList.AddRange(answer.rooms);
+            EnterNextRoom();
+        });
+
+        // After the room last asked for, even when the module refused it, so a room it can not show is passed over.
+        private void EnterNextRoom()
         {
             List<OvrinRoomEntry> rooms = reqSetUserData.roomList ?? new List<OvrinRoomEntry>();
-            int index = string.IsNullOrEmpty(currentRoomId) ? 0 : 1 + rooms.FindIndex(r => r.roomId == currentRoomId);
+            string from = string.IsNullOrEmpty(roomAskedFor) ? currentRoomId : roomAskedFor;
+            int index = string.IsNullOrEmpty(from) ? 0 : 1 + rooms.FindIndex(r => r.roomId == from);
             if (index < rooms.Count)
             {
                 reqCallSceneChange.name = ImmersiveScene;
@@ -150,8 +163,11 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 reqCallSceneChange.name = MainScene;
                 reqCallSceneChange.roomId = "";
             }
+            roomAskedFor = reqCallSceneChange.roomId;
             RequestCallSceneChange();
         }
+
+        private string roomAskedFor = "";
 
         /// <summary>Shows the test panel of the current scene; only when all three panels are set.</summary>
         public void RefreshDummyUI()
@@ -189,6 +205,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             SetShown(screen, false);
             window.RemoveAllListeners();
             window.isActive = false;
+            if (window is UIDialog shared) SetCancelShown(shared, true);
         }
 
         private void ShowToast(string text)

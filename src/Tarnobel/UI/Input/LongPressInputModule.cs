@@ -101,8 +101,8 @@ namespace Tarnobel.UI
             {
                 SceneObject? o = hit.sceneObject;
                 if (o == null || o == sceneObject) continue;
-                IPointerDownHandler? down = o.GetComponent<IPointerDownHandler>();
-                IPointerUpHandler? up = o.GetComponent<IPointerUpHandler>();
+                IPointerDownHandler? down = Beneath<IPointerDownHandler>(o);
+                IPointerUpHandler? up = Beneath<IPointerUpHandler>(o);
                 if (down == null && up == null) continue;
                 bypassPointerUp = up;
                 down?.OnPointerDown(eventData);
@@ -149,15 +149,26 @@ namespace Tarnobel.UI
             {
                 SceneObject? o = hit.sceneObject;
                 if (o == null || o == sceneObject) continue;
-                IBeginDragHandler? begin = o.GetComponent<IBeginDragHandler>();
-                IDragHandler? drag = o.GetComponent<IDragHandler>();
-                IEndDragHandler? end = o.GetComponent<IEndDragHandler>();
+                IBeginDragHandler? begin = Beneath<IBeginDragHandler>(o);
+                IDragHandler? drag = Beneath<IDragHandler>(o);
+                IEndDragHandler? end = Beneath<IEndDragHandler>(o);
                 if (begin == null && drag == null && end == null) continue;
                 bypassDrag = drag;
                 bypassEndDrag = end;
                 begin?.OnBeginDrag(eventData);
                 break;
             }
+        }
+
+        // A long-press module beneath would time a second long press of the same finger: its neighbours (the
+        // camera's pinch module on the input surface) take the bypassed events instead.
+        private static T? Beneath<T>(SceneObject o) where T : class
+        {
+            foreach (Component c in o.Components)
+            {
+                if (c is T handler && c is not LongPressInputModule && c.isActiveAndEnabled) return handler;
+            }
+            return null;
         }
 
         public void OnDrag(PointerEvent eventData)
