@@ -19,6 +19,10 @@ namespace Tarnobel.Content.Templates
         public const string Reset = "CameraResetButton";
         public const string Zoom = "ZoomButtons";
         public const string SeeMore = "SeeMoreActionButton";
+
+        /// <summary>The texts of the see-more button and its card, keys of the locale tables.</summary>
+        public const string SeeMoreKey = "Unplaced devices";
+        public const string SeeMoreTitleKey = "Devices not placed in a room";
         public const string Yard = "YardArea";
         public const string ToolbarKey = "Toolbar";
         public const string TooltipKey = "Tooltip";
@@ -124,8 +128,8 @@ namespace Tarnobel.Content.Templates
             button.icon = UIParts.Icon(world, "Icon", root.transform, 22f, OvrinPredefinedKeys.TextDefaultColor.value, new Vector2(-44f, 0f));
             button.icon.sprite = IconGlyphTable.NamedSprite("ic_more_horiz");
             button.icon.raycastTarget = false;
-            button.textLabel = UIParts.Label(world, "Label", root.transform, new Vector2(84f, 28f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(14f, 0f));
-            button.textLabel.text = "미배치 기기";
+            button.textLabel = UIParts.Label(world, "Label", root.transform, new Vector2(84f, 28f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(14f, 0f), keyed: true);
+            button.textLabel.text = SeeMoreKey;
             button.textLabel.target!.raycastTarget = false;
             Image dot = UIParts.Icon(world, "Dot", root.transform, 10f, null, new Vector2(62f, 16f));
             dot.color = new Color(1f, 0.35f, 0.1f, 1f);
@@ -148,8 +152,8 @@ namespace Tarnobel.Content.Templates
             UIParts.Panel(panel, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
             SeeMoreCard card = panel.AddComponent<SeeMoreCard>();
             card._transitionActive = UIParts.Fade(panel);
-            card._text = UIParts.Label(world, "Title", panel.transform, new Vector2(300f, 24f), 14f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(-88f, 44f));
-            card._text.text = "방에 배치되지 않은 기기";
+            card._text = UIParts.Label(world, "Title", panel.transform, new Vector2(300f, 24f), 14f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(-88f, 44f), keyed: true);
+            card._text.text = SeeMoreTitleKey;
             SceneObject edit = UIParts.Rect(world, "Edit", panel.transform, new Vector2(32f, 32f), new Vector2(226f, 44f));
             edit.AddComponent<Graphic>();
             Image editIcon = UIParts.Icon(world, "Icon", edit.transform, 18f, OvrinPredefinedKeys.IconDefaultColor.value);
