@@ -68,6 +68,8 @@ namespace Tarnobel.Appl
             {
                 Quaternion rotation = GetScreenSpaceRotation(camera, world);
                 var position = new Vector3(screen.X, screen.Y, 0f);
+                // A fresh copy's rectangle has not placed it yet: let it, so the move below counts as a move of the rectangle.
+                rectTransform?.SyncChain();
                 if (Vector3.DistanceSquared(transform.position, position) >= 1e-10f || Quaternion.Dot(transform.rotation, rotation) <= 0.999999f)
                     transform.SetPositionAndRotation(position, rotation);
             }

@@ -195,6 +195,7 @@ namespace Tarnobel.Content.Templates
                 Panel(handle, null, Surface, 8f);
                 Panel(Fill("Face", handle, 6f), null, Accent, 4f).raycastTarget = false;
                 ItemResizer resizer = handle.AddComponent<ItemResizer>();
+                resizer._allowOverUIElement = true;
                 resizer._pivot = ResizeHandles[i].pivot;
                 resizer._planeNormal = Vector3.UnitY;
                 resizer._pivotRotationEuler = new Vector3(0f, ResizeHandles[i].yaw, 0f);

@@ -137,7 +137,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Root(WallHandleKey, new Vector2(32f, 32f), new Vector2(0.5f, 0.5f));
             Panel(root, null, Accent, 16f);
-            root.AddComponent<WallMover>();
+            root.AddComponent<WallMover>()._allowOverUIElement = true;
             root.SetActive(false);
             return new TemplateDataAsset { _assetKey = WallHandleKey, name = WallHandleKey, _template = root, _usePool = true };
         }
@@ -164,7 +164,8 @@ namespace Tarnobel.Content.Templates
             SceneObject handle = Child(name, root, new Vector2(36f, 36f), new Vector2(0.5f, 0.5f));
             Panel(handle, null, Accent, 18f);
             PillarMover mover = handle.AddComponent<PillarMover>();
-            mover._allowOverUIElement = false;
+            // The finger lets go over the handle itself, which is UI: that must still commit.
+            mover._allowOverUIElement = true;
             return mover;
         }
 

@@ -84,7 +84,10 @@ namespace Tarnobel.Content.Templates
             item.icon = icon.AddComponent<Image>();
             item.icon.raycastTarget = false;
             item.textLabel = Label(Child("Label", root, new Vector2(104f, 36f), new Vector2(0.5f, 0f), new Vector2(0f, 8f)), "", 16f, Ink, Alignment.MiddleCenter, keyed: true);
-            return Template(UITemplates.DrawerItemKey, root);
+            // Pooled, so that a drawer prepared for another mode gives its tiles back instead of keeping them.
+            UITemplateDataAsset asset = Template(UITemplates.DrawerItemKey, root);
+            asset._usePool = true;
+            return asset;
         }
 
         private static SceneObject BottomPanel(string key, float height)

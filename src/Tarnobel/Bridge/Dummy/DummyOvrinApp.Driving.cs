@@ -93,6 +93,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             else if (input.WasKeyReleased(Key.F5)) RunSequence(new Action<ReponseCallback>[] { next => RequestGetUserData(next), AfterGetUserData });
             else if (input.WasKeyReleased(Key.F6)) RequestGetUserData();
             else if (input.WasKeyReleased(Key.F7)) ClickRoomSelect();
+            else if (HandleSyncKeys(input)) return;
             else if (ChordReleased(input, Key.Z)) CheckPointManager.GetInstance().Undo(null);
             else if (ChordReleased(input, Key.Y)) CheckPointManager.GetInstance().Redo(null);
         }

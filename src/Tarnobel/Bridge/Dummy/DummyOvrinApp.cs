@@ -64,6 +64,9 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         /// <summary>Host of the QA asset server named in the asset-domain answer.</summary>
         public string qaAssetServerHost = "qa-assets.content.tarnobel.invalid";
 
+        /// <summary>Starts the line that shows the home document read back from the module.</summary>
+        public const string HomeDocumentLog = "Host received the home document: ";
+
         /// <summary>Said once at start when no host app bridge is there: in a stand-alone run that is expected.</summary>
         public const string StandsInLog = "No host app bridge: the simulated host stands in for the host app.";
 
@@ -135,12 +138,15 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     break;
                 case OvrinMessageType.GetUserData:
                     JsonRecordSerializer.FromJsonOverwrite(jsonResponseData, resGetUserData);
+                    // What a host would store, shown so that a person (or a test) can read what was saved.
+                    Tarnobel.Engine.Logging.Log.Info(HomeDocumentLog + resGetUserData.userData);
                     break;
                 case OvrinMessageType.CallSceneChange:
                     JsonRecordSerializer.FromJsonOverwrite(jsonResponseData, resCallSceneChange);
                     reqCallSceneChange.roomId = "";
                     break;
             }
+            PrintAnswer(type, jsonResponseData);
             ModuleAnswered?.Invoke(type, jsonResponseData);
             int code = JsonRecordSerializer.FromJson<MessageResponseData>(jsonResponseData).code;
             if (callbackDictionary.Remove(requestId, out ReponseCallback? callback) && code == 1) callback(jsonResponseData);

@@ -1,0 +1,171 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Json;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Scene;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Appl.Ovrin.Dummy
+{
+    /// <summary>
+    /// The host's other messages to the module, on keys F8 to F12: the initial data, onboarding completion, the
+    /// host data sync, the home-IoT sync and a floor list with one floor added. Each answer is printed.
+    /// </summary>
+    public partial class DummyOvrinApp
+    {
+        public const string AddedFloorplanId = "556";
+
+        /// <summary>The types whose answers the simulated host prints; the others it acts on silently.</summary>
+        private static readonly HashSet<OvrinMessageType> PrintedAnswers = new HashSet<OvrinMessageType>
+        {
+            OvrinMessageType.MSG_SYNC_DATA_INITIAL, OvrinMessageType.MSG_ONBOARDING_COMPLETE, OvrinMessageType.MSG_SYNC_OVRIN_DATA,
+            OvrinMessageType.MSG_SYNC_HOME_IOT_DATA, OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA,
+        };
+
+        private string? _initialDorvexPath;
+
+        // The first rule that applies wins, after those of the scene and room keys.
+        private bool HandleSyncKeys(InputState input)
+        {
+            if (input.WasKeyReleased(Key.F8)) RunSequence(new Action<ReponseCallback>[] { next => RequestSyncDataInitial(next), next => RequestScene(MainScene) });
+            else if (input.WasKeyReleased(Key.F9)) RequestOnboardingComplete();
+            else if (input.WasKeyReleased(Key.F10)) RequestSyncOvrinData();
+            else if (input.WasKeyReleased(Key.F11)) RequestSyncHomeIot();
+            else if (input.WasKeyReleased(Key.F12)) RequestGetUserData(json => RequestApplyFloorWithOneMore(json));
+            else return false;
+            return true;
+        }
+
+        /// <summary>
+        /// The user data the host holds, as initial data; a recognition text without a saved document goes as a
+        /// file, which is how the host hands it over at start.
+        /// </summary>
+        public void RequestSyncDataInitial(ReponseCallback? callback = null)
+        {
+            MessageRequestDataSetUserData held = CopyViaJson(reqSetUserData);
+            var request = new MessageRequestDataSyncDataInitial
+            {
+                homeInfo = held.homeInfo,
+                roomList = held.roomList,
+                productCardList = held.productCardList,
+                userData = held.userData,
+                homeIotData = held.homeIotData,
+                actionCardList = held.actionCardList,
+                localData = held.localData,
+                complexId = held.complexId,
+                floorplanId = held.floorplanId,
+            };
+            if (string.IsNullOrWhiteSpace(request.userData) && dorvex != null) request.dorvexPath = WriteInitialDorvex(dorvex.text);
+            SendRequest(OvrinMessageType.MSG_SYNC_DATA_INITIAL, request, callback);
+        }
+
+        public void RequestOnboardingComplete(ReponseCallback? callback = null) =>
+            SendRequest(OvrinMessageType.MSG_ONBOARDING_COMPLETE, new MessageRequestDataOnboardingComplete(), callback);
+
+        /// <summary>The host's rooms and devices as it holds them.</summary>
+        public void RequestSyncOvrinData(ReponseCallback? callback = null)
+        {
+            MessageRequestDataSetUserData held = CopyViaJson(reqSetUserData);
+            SendRequest(OvrinMessageType.MSG_SYNC_OVRIN_DATA,
+                new MessageRequestOvrinSyncData { roomList = held.roomList, productCardList = held.productCardList }, callback);
+        }
+
+        /// <summary>The apartment's home-IoT data as the host holds it.</summary>
+        public void RequestSyncHomeIot(ReponseCallback? callback = null)
+        {
+            OvrinHomeIoT? held = CopyViaJson(reqSetUserData).homeIotData;
+            var request = new MessageRequestSyncHomeIOT
+            {
+                aptName = held?.aptName ?? "",
+                siteId = held?.siteId ?? "",
+                deeplink = held?.deeplink ?? "",
+                shortcutList = held?.shortcutList,
+            };
+            SendRequest(OvrinMessageType.MSG_SYNC_HOME_IOT_DATA, request, callback);
+        }
+
+        /// <summary>
+        /// The floors of the document the module just handed back, in their order, and one new floor above them
+        /// made from the host's floor-plan text (a default floor without one).
+        /// </summary>
+        public void RequestApplyFloorWithOneMore(string userDataAnswer, ReponseCallback? callback = null)
+        {
+            MessageResponseDataGetUserData answer = JsonRecordSerializer.FromJson<MessageResponseDataGetUserData>(userDataAnswer);
+            if (string.IsNullOrWhiteSpace(answer.userData)) return;
+            List<TarnobelFloorData> floors = FloorsOf(answer.userData);
+            int next = 1;
+            foreach (TarnobelFloorData floor in floors) next = Math.Max(next, floor.index + 1);
+            if (next == 0) next = 1;
+            TextAsset? text = dummyFloorManagement?._dorvex ?? dorvex;
+            floors.Add(new TarnobelFloorData { index = next, dorvexData = text?.text ?? "", floorplanId = AddedFloorplanId });
+            SendRequest(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA, new MessageRequestDataApplyFloorData { data = floors }, callback);
+        }
+
+        /// <summary>The floors of a saved home document's first home: their ids and the numbers their names carry ("B2" is -2).</summary>
+        public static List<TarnobelFloorData> FloorsOf(string userData)
+        {
+            var floors = new List<TarnobelFloorData>();
+            HomeGroupJsonProxy group = JsonProxy.FromJson<HomeGroupJsonProxy>(userData);
+            if (group.homes.Count == 0) return floors;
+            List<FloorPlanJsonProxy> proxies = group.homes[0].floors;
+            for (int i = 0; i < proxies.Count; i++)
+            {
+                FloorPlanJsonProxy floor = proxies[i];
+                if (string.IsNullOrEmpty(floor.id)) continue;
+                floors.Add(new TarnobelFloorData { id = floor.id!, index = FloorNumber(floor.n, i + 1), name = floor.n ?? "" });
+            }
+            return floors;
+        }
+
+        private static int FloorNumber(string? name, int fallback)
+        {
+            if (string.IsNullOrEmpty(name)) return fallback;
+            bool basement = name.StartsWith("B", StringComparison.Ordinal);
+            string digits = basement ? name.Substring(1) : name;
+            if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number == 0) return fallback;
+            return basement ? -number : number;
+        }
+
+        // The module reads the initial recognition text from a file; one file a run, in the temporary folder.
+        private string WriteInitialDorvex(string text)
+        {
+            _initialDorvexPath ??= Path.Combine(Path.GetTempPath(), "tarnobel-host-" + Guid.NewGuid().ToString("N") + ".txt");
+            string temporary = _initialDorvexPath + ".tmp";
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, _initialDorvexPath, overwrite: true);
+            return _initialDorvexPath;
+        }
+
+        private static void PrintAnswer(OvrinMessageType type, string json)
+        {
+            if (!PrintedAnswers.Contains(type)) return;
+            string detail = "";
+            if (type == OvrinMessageType.MSG_ONBOARDING_COMPLETE)
+            {
+                MessageResponseDataOnboardingComplete answer = JsonRecordSerializer.FromJson<MessageResponseDataOnboardingComplete>(json);
+                detail = $", {answer.roomRequestList.Count} rooms, document changed {answer.isUserdataModified}";
+            }
+            Log.Info($"Host: {type} answered code {JsonRecordSerializer.FromJson<MessageResponseData>(json).code}{detail}");
+        }
+
+        protected override void OnDestroyed() => DeleteInitialDorvex();
+
+        private void DeleteInitialDorvex()
+        {
+            string? path = _initialDorvexPath;
+            _initialDorvexPath = null;
+            if (path == null) return;
+            try
+            {
+                File.Delete(path);
+            }
+            catch (IOException)
+            {
+                // A file left in the temporary folder harms nothing.
+            }
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System;
+using System.Collections.Generic;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>
+    /// The handles of the wall and room menus in the real window: they show as soon as the menu opens, a drag released
+    /// on the handle itself commits the edit, and the footer's undo gives back the document as it was.
+    /// </summary>
+    public sealed class LayoutHandleWindowTests : IDisposable
+    {
+        // Window pixels from the top left in the default home's edit view.
+        private const int InnerWallX = 207, InnerWallY = 420;     // the wall between the bedroom and the living room
+        private const int JunctionX = 202, JunctionY = 480;       // that wall's lower end, where the kitchen's wall meets it
+        private const int BedroomX = 120, BedroomY = 455;         // the bedroom's floor, clear of its furniture
+        private const int BedroomRightX = 203, BedroomRightY = 380; // the room menu's handle on the bedroom's right wall
+        private const int UndoX = 76, UndoY = 692;
+
+        private readonly ScriptedRun run = new ScriptedRun();
+
+        public void Dispose() => run.Dispose();
+
+        [Fact]
+        public void A_wall_menus_end_handle_shows_at_once_and_a_drag_released_on_it_moves_the_end_and_undo_restores_the_home()
+        {
+            string menu = run.Shot("menu");
+            string stdout = run.Run(Join(Steps(
+                "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout",
+                "50 key F6", "51 wait " + HomeDocument.LogPrefix,
+                $"60 down {InnerWallX} {InnerWallY}", $"63 up {InnerWallX} {InnerWallY}",
+                $"100 screenshot {menu}",
+                $"101 down {JunctionX} {JunctionY}"),
+                DragAndRelease(101, JunctionX, JunctionY, 60, 0), AfterEdit(101 + 141)));
+
+            PngImage shot = ScriptedRun.Load(menu);
+            Assert.True(IsHandle(shot.GetPixel(JunctionX, JunctionY)), $"no handle at the wall's lower end before any camera move: {shot.GetPixel(JunctionX, JunctionY)}");
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(3, documents.Count);
+            Assert.NotEqual(documents[0].homesText, documents[1].homesText);
+            Assert.Equal(documents[0].homesText, documents[2].homesText);
+        }
+
+        [Fact]
+        public void A_room_menus_wall_handle_moves_the_wall_keeping_its_junctions_and_undo_restores_the_home()
+        {
+            string stdout = run.Run(Join(Steps(
+                "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout",
+                "50 key F6", "51 wait " + HomeDocument.LogPrefix,
+                $"60 down {BedroomX} {BedroomY}", $"63 up {BedroomX} {BedroomY}",
+                $"101 down {BedroomRightX} {BedroomRightY}"),
+                DragAndRelease(101, BedroomRightX, BedroomRightY, 60, 0), AfterEdit(101 + 141)));
+
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(3, documents.Count);
+            HomeDocument before = documents[0], moved = documents[1];
+            Assert.NotEqual(before.homesText, moved.homesText);
+            // The bedroom stays a room of its own: the kitchen's wall is stretched to meet the moved wall.
+            Assert.Equal(before.boundRooms, moved.boundRooms);
+            Assert.Equal(before.roomCount, moved.roomCount);
+            Assert.Equal(before.homesText, documents[2].homesText);
+        }
+
+        private static bool IsHandle((byte r, byte g, byte b, byte a) p) => p.b > 200 && p.r < 110 && p.g > 80 && p.g < 150;
+
+        // A press (made at frame 'at') held on a handle, dragged in steps and let go where the handle now is.
+        private static string[] DragAndRelease(int at, int x, int y, int dx, int dy)
+        {
+            var lines = new List<string>();
+            for (int i = 1; i <= 4; i++) lines.Add($"{at + 36 + 4 * i} move {x + dx * i / 4} {y + dy * i / 4}");
+            lines.Add($"{at + 60} up {x + dx} {y + dy}");
+            lines.Add($"{at + 140} key F6");
+            return lines.ToArray();
+        }
+
+        // Once the edit's rebuild is done: its document, then the footer's undo and the document after it.
+        private static string[] AfterEdit(int at) => new[]
+        {
+            $"{at} wait " + HomeDocument.LogPrefix,
+            $"20 down {UndoX} {UndoY}", $"23 up {UndoX} {UndoY}",
+            "80 key F6", "81 wait " + HomeDocument.LogPrefix, "82 quit",
+        };
+
+        private static string[] Steps(params string[] lines) => lines;
+
+        private static string[] Join(params string[][] parts)
+        {
+            var all = new List<string>();
+            foreach (string[] part in parts) all.AddRange(part);
+            return all.ToArray();
+        }
+    }
+}
