@@ -54,6 +54,7 @@ namespace Tarnobel.Desktop.Tests
                     string words = Shared.Aggregate(text, (t, shared) => t.Replace(shared, "", StringComparison.Ordinal));
                     bool foreign = korean ? Latin.IsMatch(words) : Hangul.IsMatch(words);
                     Assert.False(foreign, $"{shot} in {locale} shows \"{text}\"; all it shows: {string.Join(" | ", texts)}");
+                    Assert.DoesNotContain("@yx_", text);
                 }
             }
             Assert.Contains(undo, shots["layout.png"]);

@@ -21,8 +21,8 @@ namespace Tarnobel.Content.Templates
         public const string SeeMore = "SeeMoreActionButton";
 
         /// <summary>The texts of the see-more button and its card, keys of the locale tables.</summary>
-        public const string SeeMoreKey = "Unplaced devices";
-        public const string SeeMoreTitleKey = "Devices not placed in a room";
+        public const string SeeMoreKey = "@yx_tarnobel_label_unplaced_devices";
+        public const string SeeMoreTitleKey = "@yx_tarnobel_label_unplaced_devices_title";
         public const string Yard = "YardArea";
         public const string ToolbarKey = "Toolbar";
         public const string TooltipKey = "Tooltip";
