@@ -85,6 +85,7 @@ namespace Tarnobel.Desktop
             // Measured frames run as fast as they can, so the times say what a frame costs.
             Raylib.SetTargetFPS(options.frameTimes ? 0 : FramesPerSecond);
             FrameTimes? times = options.frameTimes ? new FrameTimes() : null;
+            using FrameNotes? notes = options.frameTimes ? new FrameNotes(script) : null;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             using var renderer = new SceneRenderer();
             using var canvasRenderer = new CanvasRenderer();
@@ -99,7 +100,15 @@ namespace Tarnobel.Desktop
                 int height = Raylib.GetScreenHeight();
                 float deltaTime = Raylib.GetFrameTime();
 
-                if (script != null) script.Next(input, height, screenshots);
+                if (script != null)
+                {
+                    script.Next(input, height, screenshots);
+                    if (script.failure != null)
+                    {
+                        Console.Error.WriteLine("Tarnobel: the script stopped at " + script.failure);
+                        return Program.ExitFailed;
+                    }
+                }
                 else RaylibInput.Read(input, height);
                 PointerState pointer = input.pointer;
                 demo?.Update(pointer);
@@ -142,7 +151,12 @@ namespace Tarnobel.Desktop
 
                 drewAny = true;
                 frameCount++;
-                times?.Add(clock.Elapsed.TotalMilliseconds);
+                if (times != null && notes != null)
+                {
+                    times.Add(clock.Elapsed.TotalMilliseconds, notes.Take());
+                    // Frames until the module's first view are start-up, which has its own measure.
+                    if (notes.mainViewStarted) times.StartAfterLastFrame($"the first frame of \"{FrameNotes.MainViewLine}\"");
+                }
                 clock.Restart();
                 foreach (string shot in screenshots)
                 {

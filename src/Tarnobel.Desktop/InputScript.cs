@@ -10,45 +10,28 @@ namespace Tarnobel.Desktop
     /// <summary>
     /// Timed input read from a text file, one event a line: "FRAME KIND ARGS". Kinds: "down", "move", "up" (left
     /// button at window pixel X Y, origin top left), "rdown", "rup" (right button), "wheel STEPS", "key NAME" (press,
-    /// released the next frame), "keydown NAME", "keyup NAME", "screenshot PATH", "wait TEXT" (hold the script until
-    /// a log line contains TEXT; the frames of the lines after it count from then) and "quit". Lines starting with "#" are comments.
+    /// released the next frame; "key Escape" quits as the real key does), "keydown NAME", "keyup NAME", "text STRING"
+    /// (types the characters into the focused field), "screenshot PATH", "wait [FRAMES] TEXT" (hold the script until a
+    /// log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after it count from
+    /// then) and "quit". Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
     /// </summary>
     internal sealed class InputScript
     {
-        private readonly List<Step> steps;
+        private readonly List<ScriptStep> steps;
         private readonly List<Key> toRelease = new List<Key>();
         private int next;
-        private int clock;
-        private int offset;
-        private string? waitingFor;
+        private long clock;
+        private long offset;
+        private ScriptStep? waitingFor;
+        private long waitedFrames;
         private bool sawWaitedText;
         private Vector2 position;
         private bool left;
         private bool right;
 
-        private InputScript(List<Step> steps)
+        private InputScript(List<ScriptStep> steps)
         {
             this.steps = steps;
-        }
-
-        private readonly struct Step
-        {
-            public Step(int frame, string kind, string argument, Vector2 at, float amount, Key key)
-            {
-                this.frame = frame;
-                this.kind = kind;
-                this.argument = argument;
-                this.at = at;
-                this.amount = amount;
-                this.key = key;
-            }
-
-            public readonly int frame;
-            public readonly string kind;
-            public readonly string argument;
-            public readonly Vector2 at;
-            public readonly float amount;
-            public readonly Key key;
         }
 
         /// <summary>True once every step has run and no wait is pending.</summary>
@@ -56,21 +39,29 @@ namespace Tarnobel.Desktop
 
         public bool quitAsked { get; private set; }
 
+        private readonly List<string> ran = new List<string>();
+
+        /// <summary>The lines the last <see cref="Next"/> ran, as "FRAME KIND ARGS".</summary>
+        public IReadOnlyList<string> ranThisFrame => ran;
+
+        /// <summary>Why the script cannot go on (a wait that saw no line in its time); none while it runs.</summary>
+        public string? failure { get; private set; }
+
         /// <summary>Parses the script; none, with the line and its fault, when a line is malformed.</summary>
         public static InputScript? Parse(string text, out string error)
         {
             error = "";
-            var steps = new List<Step>();
-            string[] lines = text.Replace("\r\n", "\n").Split('\n');
-            int last = 0;
+            var steps = new List<ScriptStep>();
+            string[] lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+            long last = 0;
             for (int i = 0; i < lines.Length; i++)
             {
                 string line = lines[i].Trim();
                 if (line.Length == 0 || line.StartsWith('#')) continue;
                 string[] parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+                if (parts.Length < 2 || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
                 {
-                    error = $"line {i + 1}: wants \"FRAME KIND ...\", got \"{line}\".";
+                    error = $"line {i + 1}: wants \"FRAME KIND ...\", got \"{LogQuote.Of(line)}\".";
                     return null;
                 }
                 if (frame < last)
@@ -81,7 +72,7 @@ namespace Tarnobel.Desktop
                 last = frame;
                 string kind = parts[1].ToLowerInvariant();
                 string rest = parts.Length > 2 ? parts[2].Trim() : "";
-                if (!TryStep(frame, kind, rest, out Step step, out string why))
+                if (!ScriptStep.TryParse(i + 1, frame, kind, rest, out ScriptStep step, out string why))
                 {
                     error = $"line {i + 1}: {why}";
                     return null;
@@ -92,66 +83,10 @@ namespace Tarnobel.Desktop
             return new InputScript(steps);
         }
 
-        private static bool TryStep(int frame, string kind, string rest, out Step step, out string why)
-        {
-            step = default;
-            why = "";
-            switch (kind)
-            {
-                case "down":
-                case "move":
-                case "up":
-                case "rdown":
-                case "rup":
-                    string[] xy = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-                    if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                        || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
-                    {
-                        why = $"\"{kind}\" wants X Y in window pixels, got \"{rest}\".";
-                        return false;
-                    }
-                    step = new Step(frame, kind, rest, new Vector2(x, y), 0f, Key.None);
-                    return true;
-                case "wheel":
-                    if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out float steps))
-                    {
-                        why = $"\"wheel\" wants a number of steps, got \"{rest}\".";
-                        return false;
-                    }
-                    step = new Step(frame, kind, rest, default, steps, Key.None);
-                    return true;
-                case "key":
-                case "keydown":
-                case "keyup":
-                    if (!Enum.TryParse(rest, true, out Key key) || key == Key.None)
-                    {
-                        why = $"\"{kind}\" wants a key name such as F1, Space, Z or LeftControl, got \"{rest}\".";
-                        return false;
-                    }
-                    step = new Step(frame, kind, rest, default, 0f, key);
-                    return true;
-                case "screenshot":
-                case "wait":
-                    if (rest.Length == 0)
-                    {
-                        why = $"\"{kind}\" wants {(kind == "wait" ? "the text of a log line" : "a file path")}.";
-                        return false;
-                    }
-                    step = new Step(frame, kind, rest, default, 0f, Key.None);
-                    return true;
-                case "quit":
-                    step = new Step(frame, kind, rest, default, 0f, Key.None);
-                    return true;
-                default:
-                    why = $"unknown kind \"{kind}\".";
-                    return false;
-            }
-        }
-
         /// <summary>Starts listening to the log for the script's waits.</summary>
         public void Attach() => Log.MessageReceived += (_, text, _) =>
         {
-            if (waitingFor != null && text.Contains(waitingFor, StringComparison.Ordinal)) sawWaitedText = true;
+            if (waitingFor is ScriptStep wait && text.Contains(wait.argument, StringComparison.Ordinal)) sawWaitedText = true;
         };
 
         /// <summary>The input of the coming frame; screenshots the script asks for in it go to <paramref name="screenshots"/>.</summary>
@@ -159,6 +94,7 @@ namespace Tarnobel.Desktop
         {
             frame.keys.Clear();
             frame.typed.Clear();
+            ran.Clear();
             foreach (Key key in toRelease) frame.keys.Add((key, false));
             toRelease.Clear();
             float wheel = 0f;
@@ -169,33 +105,51 @@ namespace Tarnobel.Desktop
             }
             while (waitingFor == null && next < steps.Count && steps[next].frame + offset <= clock)
             {
-                Step step = steps[next++];
-                switch (step.kind)
-                {
-                    case "down": position = step.at; left = true; break;
-                    case "move": position = step.at; break;
-                    case "up": position = step.at; left = false; break;
-                    case "rdown": position = step.at; right = true; break;
-                    case "rup": position = step.at; right = false; break;
-                    case "wheel": wheel += step.amount; break;
-                    case "key":
-                        frame.keys.Add((step.key, true));
-                        toRelease.Add(step.key);
-                        break;
-                    case "keydown": frame.keys.Add((step.key, true)); break;
-                    case "keyup": frame.keys.Add((step.key, false)); break;
-                    case "screenshot": screenshots.Add(step.argument); break;
-                    case "wait":
-                        waitingFor = step.argument;
-                        sawWaitedText = false;
-                        break;
-                    case "quit": quitAsked = true; break;
-                }
+                ScriptStep step = steps[next++];
+                ran.Add(step.argument.Length > 0 ? $"{step.frame} {step.kind} {step.argument}" : $"{step.frame} {step.kind}");
+                Run(step, frame, screenshots, ref wheel);
+            }
+            if (waitingFor is ScriptStep wait && ++waitedFrames > wait.limit)
+            {
+                failure = $"line {wait.line}: no log line held \"{LogQuote.Of(wait.argument)}\" within {wait.limit} frames of waiting.";
             }
             if (waitingFor == null) clock++;
             var engine = new Vector2(position.X, screenHeight - position.Y);
             frame.pointer = new PointerState(engine, Vector2.Zero, left, right, wheel);
             frame.ctrlHeld = HeldControl(frame);
+        }
+
+        private void Run(ScriptStep step, InputFrame frame, List<string> screenshots, ref float wheel)
+        {
+            switch (step.kind)
+            {
+                case "down": position = step.at; left = true; break;
+                case "move": position = step.at; break;
+                case "up": position = step.at; left = false; break;
+                case "rdown": position = step.at; right = true; break;
+                case "rup": position = step.at; right = false; break;
+                case "wheel": wheel += step.amount; break;
+                case "key":
+                case "keydown":
+                    // The window's exit key: pressed, it closes the window before the module sees it.
+                    if (step.key == Key.Escape)
+                    {
+                        quitAsked = true;
+                        break;
+                    }
+                    frame.keys.Add((step.key, true));
+                    if (step.kind == "key") toRelease.Add(step.key);
+                    break;
+                case "keyup": frame.keys.Add((step.key, false)); break;
+                case "text": frame.typed.Append(step.argument); break;
+                case "screenshot": screenshots.Add(step.argument); break;
+                case "wait":
+                    waitingFor = step;
+                    waitedFrames = 0;
+                    sawWaitedText = false;
+                    break;
+                case "quit": quitAsked = true; break;
+            }
         }
 
         private bool ctrl;

@@ -104,7 +104,7 @@ namespace Tarnobel.Desktop
                 World.Current = world;
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
-                if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
+                if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()) { script = script }.Run();
                 if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts) { script = script }.Run();
                 if (data != null)
                 {

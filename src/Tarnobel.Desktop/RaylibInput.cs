@@ -10,7 +10,7 @@ namespace Tarnobel.Desktop
         private static readonly Dictionary<Key, KeyboardKey> Keys = new Dictionary<Key, KeyboardKey>
         {
             [Key.F1] = KeyboardKey.F1, [Key.F2] = KeyboardKey.F2, [Key.F3] = KeyboardKey.F3, [Key.F4] = KeyboardKey.F4,
-            [Key.F5] = KeyboardKey.F5, [Key.F6] = KeyboardKey.F6,
+            [Key.F5] = KeyboardKey.F5, [Key.F6] = KeyboardKey.F6, [Key.F7] = KeyboardKey.F7,
             [Key.F8] = KeyboardKey.F8, [Key.F9] = KeyboardKey.F9, [Key.F10] = KeyboardKey.F10, [Key.F11] = KeyboardKey.F11, [Key.F12] = KeyboardKey.F12,
             [Key.Space] = KeyboardKey.Space, [Key.Z] = KeyboardKey.Z,
             [Key.Y] = KeyboardKey.Y, [Key.LeftControl] = KeyboardKey.LeftControl, [Key.RightControl] = KeyboardKey.RightControl,

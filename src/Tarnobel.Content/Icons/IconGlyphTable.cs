@@ -35,7 +35,11 @@ namespace Tarnobel.Content.Icons
 
         public IEnumerable<string> setNames => sets.Keys;
 
-        public static IconGlyphTable Load(string folder) => Parse(File.ReadAllText(Path.Combine(folder, FileName)));
+        public static IconGlyphTable Load(string folder)
+        {
+            if (!Tarnobel.Engine.Platform.LocalFile.TryReadText(Path.Combine(folder, FileName), out string? text, out string error)) throw new IOException(error);
+            return Parse(text!);
+        }
 
         /// <summary>Reads the table; a malformed entry is an error naming it.</summary>
         public static IconGlyphTable Parse(string json)

@@ -142,30 +142,52 @@ namespace Tarnobel.Content.Templates
             return root;
         }
 
+        /// <summary>
+        /// The list of unplaced devices above the pill: as wide as the row the pill stands in (its look keeps clear of
+        /// the round buttons at the window's side), its title and edit button along its top, the named device buttons below them.
+        /// </summary>
         private static SeeMoreCard BuildSeeMoreCard(World world, Transform parent)
         {
-            SceneObject panel = UIParts.Rect(world, "SeeMoreCard", parent, new Vector2(508f, 124f), new Vector2(0f, 96f));
+            SceneObject panel = UIParts.Rect(world, "SeeMoreCard", parent, new Vector2(508f, 124f));
             RectTransform rect = panel.GetComponent<RectTransform>()!;
             rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
             rect.pivot = new Vector2(0.5f, 0f);
             rect.anchoredPosition = new Vector2(0f, 12f);
-            UIParts.Panel(panel, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
             SeeMoreCard card = panel.AddComponent<SeeMoreCard>();
             card._transitionActive = UIParts.Fade(panel);
-            card._text = UIParts.Label(world, "Title", panel.transform, new Vector2(300f, 24f), 14f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(-88f, 44f), keyed: true);
+            SceneObject look = UIParts.Stretched(world, "Bg");
+            look.transform.SetParent(panel.transform, false);
+            look.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-2f * SeeMoreCardMargin, 0f);
+            UIParts.Panel(look, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            card._text = UIParts.Label(world, "Title", look.transform, new Vector2(240f, 24f), 14f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, keyed: true);
+            Corner(card._text.sceneObject, new Vector2(0f, 1f), new Vector2(16f, -10f));
             card._text.text = SeeMoreTitleKey;
-            SceneObject edit = UIParts.Rect(world, "Edit", panel.transform, new Vector2(32f, 32f), new Vector2(226f, 44f));
-            edit.AddComponent<Graphic>();
+            card._text.target!.raycastTarget = false;
+            SceneObject edit = UIParts.Rect(world, "Edit", look.transform, new Vector2(32f, 32f));
+            Corner(edit, new Vector2(1f, 1f), new Vector2(-8f, -6f));
+            edit.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
             Image editIcon = UIParts.Icon(world, "Icon", edit.transform, 18f, OvrinPredefinedKeys.IconDefaultColor.value);
             editIcon.sprite = IconGlyphTable.NamedSprite("ic-edit");
+            editIcon.raycastTarget = false;
             UIButton editButton = edit.AddComponent<UIButton>();
             editButton._OnClick.AddWiredListener(card, (c, _) => c.ClickEdit());
-            SceneObject list = ThemeTemplates.BottomBand(world, "List", panel.transform, 84f);
-            (card._scrollRect, card._group) = ThemeTemplates.SortedRow(world, list.transform, 12f);
+            SceneObject list = ThemeTemplates.BottomBand(world, "List", look.transform, 84f);
+            (card._scrollRect, card._group) = ThemeTemplates.SortedRow(world, list.transform, 8f);
+            // Entries past the card's width scroll inside it rather than run over its edge.
+            card._scrollRect.sceneObject.AddComponent<RectMask>();
             card._scrollRect.sceneObject.SetActive(true);
-            // The device buttons of the list are the group buttons' own: the status drawing needs their badges and ring.
-            card._buttonAsset = new UITemplateAssetReference(GroupingDeviceTemplates.DeviceButton);
+            card._buttonAsset = new UITemplateAssetReference(GroupingDeviceTemplates.NamedDeviceButton);
             return card;
+        }
+
+        // Clear of the column of round buttons at the right, and as far in from the left so the card stays centred on its pill.
+        private const float SeeMoreCardMargin = 76f;
+
+        private static void Corner(SceneObject obj, Vector2 corner, Vector2 at)
+        {
+            RectTransform rect = obj.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = rect.pivot = corner;
+            rect.anchoredPosition = at;
         }
 
         /// <summary>The yard's panel: the holders are what matter; the panel itself draws nothing on the screen canvas.</summary>

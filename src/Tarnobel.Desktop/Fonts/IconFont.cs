@@ -30,9 +30,9 @@ namespace Tarnobel.Desktop
             table = IconSprites.TryLoad(fontsFolder);
             if (table == null) return;
             string path = Path.Combine(fontsFolder, table.fontFile);
-            if (!File.Exists(path))
+            if (!Engine.Platform.LocalFile.IsReadable(path, out string why))
             {
-                Log.Error($"The icon font \"{path}\" is missing; icons are not drawn.");
+                Log.Error($"The icon font \"{path}\" can not be read ({why}); icons are not drawn.");
                 return;
             }
             var codepoints = new SortedSet<int>();

@@ -82,16 +82,12 @@ namespace Tarnobel.Engine.Content
                 error = $"Content \"{location.primaryKey}\" is not in the folder {folder}.";
                 return false;
             }
-            string text;
-            try
+            if (!Platform.LocalFile.TryReadText(entry.path, out string? read, out string why))
             {
-                text = File.ReadAllText(entry.path, Encoding.UTF8);
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                error = $"Content \"{entry.key}\": the file {entry.path} could not be read: {e.Message}";
+                error = $"Content \"{entry.key}\": the file {entry.path} could not be read: {why}";
                 return false;
             }
+            string text = read!;
             Header header = ReadHeader(text, Path.GetFileNameWithoutExtension(entry.path));
             if (header.error != null)
             {
@@ -203,16 +199,12 @@ namespace Tarnobel.Engine.Content
             string fileKey = Path.GetFileNameWithoutExtension(path);
             string url = new Uri(path).AbsoluteUri;
             long length = 0;
-            string text;
-            try
-            {
-                length = new FileInfo(path).Length;
-                text = File.ReadAllText(path, Encoding.UTF8);
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            if (!Platform.LocalFile.TryReadBytes(path, Platform.LocalFile.DefaultMaxBytes, out byte[]? bytes, out _))
             {
                 return new Entry(fileKey, "", Array.Empty<string>(), length, path, url);
             }
+            length = bytes!.Length;
+            string text = new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
             Header header = ReadHeader(text, fileKey);
             if (header.error != null) return new Entry(fileKey, "", Array.Empty<string>(), length, path, url);
             return new Entry(header.key, header.typeName, header.labels, header.size ?? length, path, url);

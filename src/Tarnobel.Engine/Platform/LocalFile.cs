@@ -5,70 +5,47 @@ using System.Text;
 namespace Tarnobel.Engine.Platform
 {
     /// <summary>
-    /// Reads a local file whole, with a size cap and only when it is a regular file: a folder, a device, a pipe or
-    /// anything that yields more than it claims is refused with a reason instead of being read without end.
+    /// Reads a local file whole, with a size cap and only when it is a regular file once its links are resolved: a
+    /// folder, a device, a pipe or anything that yields more than it claims is refused with a reason instead of
+    /// being read without end. Every file the program reads goes through here.
     /// </summary>
     public static class LocalFile
     {
         /// <summary>Large enough for any home document or recognition text; far below what would hurt.</summary>
         public const long DefaultMaxBytes = 32L * 1024 * 1024;
 
-        public static bool TryReadBytes(string? path, long maxBytes, out byte[]? bytes, out string error)
+        public static bool TryReadBytes(string? path, long maxBytes, out byte[]? bytes, out string error) =>
+            TryReadBytes(path, maxBytes, out bytes, out error, out _);
+
+        /// <summary>As above, with what kept the file from being read.</summary>
+        public static bool TryReadBytes(string? path, long maxBytes, out byte[]? bytes, out string error, out LocalFileFault fault)
         {
             bytes = null;
-            if (string.IsNullOrWhiteSpace(path) || path.IndexOf('\0') >= 0)
+            if (!TryResolve(path, out string real, out long length, out error, out fault)) return false;
+            if (length > maxBytes)
             {
-                error = "no file named";
+                error = $"{path} is too large ({length} bytes; at most {maxBytes})";
+                fault = LocalFileFault.TooLarge;
                 return false;
+            }
+            if (length == 0)
+            {
+                // Pipes and devices report no size and may block or never end: an empty file is not opened at all.
+                bytes = Array.Empty<byte>();
+                return true;
             }
             try
             {
-                var info = new FileInfo(path);
-                if (Directory.Exists(path))
-                {
-                    error = $"{path} is a folder, not a file";
-                    return false;
-                }
-                if (!info.Exists)
-                {
-                    error = $"{path}: no such file";
-                    return false;
-                }
-                if (!IsRegular(path))
-                {
-                    error = $"{path} is not a regular file";
-                    return false;
-                }
-                if (info.Length > maxBytes)
-                {
-                    error = $"{path} is too large ({info.Length} bytes; at most {maxBytes})";
-                    return false;
-                }
-                if (info.Length == 0)
-                {
-                    // Pipes and devices report no size and may block or never end: an empty file is not opened at all.
-                    bytes = Array.Empty<byte>();
-                    error = "";
-                    return true;
-                }
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-                // One byte beyond the cap tells a file that grew, or never ends, from one that fits.
-                var buffer = new byte[Math.Min(maxBytes, info.Length) + 1];
-                int total = 0;
-                int read;
-                while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-                if (total > maxBytes || total > info.Length)
-                {
-                    error = $"{path} is too large or not a regular file";
-                    return false;
-                }
-                bytes = total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
-                error = "";
-                return true;
+                bytes = ReadCapped(real, length);
+                if (bytes != null) return true;
+                error = $"{path} is too large or not a regular file (it yields more than its {length} bytes)";
+                fault = LocalFileFault.TooLarge;
+                return false;
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is NotSupportedException || e is ArgumentException)
+            catch (Exception e) when (IsFileFault(e))
             {
                 error = $"{path} can not be read: {e.Message}";
+                fault = LocalFileFault.Unreadable;
                 return false;
             }
         }
@@ -85,13 +62,89 @@ namespace Tarnobel.Engine.Platform
 
         public static bool TryReadText(string? path, out string? text, out string error) => TryReadText(path, DefaultMaxBytes, out text, out error);
 
-        // The file API shows no file type; devices live under these folders, and a pipe reports size 0, which is never opened.
-        private static bool IsRegular(string path)
+        /// <summary>Whether the path names a regular file with content, links resolved; the reason when not.</summary>
+        public static bool IsReadable(string? path, out string error)
         {
-            if (OperatingSystem.IsWindows()) return true;
-            string real = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
-            return !real.StartsWith("/dev/", StringComparison.Ordinal) && !real.StartsWith("/proc/", StringComparison.Ordinal)
-                && !real.StartsWith("/sys/", StringComparison.Ordinal);
+            if (!TryResolve(path, out _, out long length, out error, out _)) return false;
+            if (length > 0) return true;
+            error = $"{path} is empty or not a regular file";
+            return false;
+        }
+
+        /// <summary>The final target of the path's links and its size; refused when it is no regular file.</summary>
+        private static bool TryResolve(string? path, out string real, out long length, out string error, out LocalFileFault fault)
+        {
+            real = "";
+            length = 0;
+            error = "";
+            fault = LocalFileFault.None;
+            if (string.IsNullOrWhiteSpace(path) || path.IndexOf('\0') >= 0)
+            {
+                error = "no file named";
+                fault = LocalFileFault.Missing;
+                return false;
+            }
+            try
+            {
+                // The size of a link is that of its text: only the target's size says what a read would yield.
+                real = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
+                if (Directory.Exists(real))
+                {
+                    error = $"{path} is a folder, not a file";
+                    fault = LocalFileFault.NotRegular;
+                    return false;
+                }
+                var info = new FileInfo(real);
+                if (!info.Exists)
+                {
+                    error = $"{path}: no such file";
+                    fault = LocalFileFault.Missing;
+                    return false;
+                }
+                if (IsSpecialPlace(real))
+                {
+                    error = $"{path} is not a regular file";
+                    fault = LocalFileFault.NotRegular;
+                    return false;
+                }
+                length = info.Length;
+                return true;
+            }
+            catch (Exception e) when (e is FileNotFoundException || e is DirectoryNotFoundException)
+            {
+                error = $"{path}: no such file";
+                fault = LocalFileFault.Missing;
+                return false;
+            }
+            catch (Exception e) when (IsFileFault(e))
+            {
+                error = $"{path} can not be read: {e.Message}";
+                fault = LocalFileFault.Unreadable;
+                return false;
+            }
+        }
+
+        // One byte beyond the size tells a file that grew, or never ends, from one that fits: none then.
+        internal static byte[]? ReadCapped(string real, long length)
+        {
+            using var stream = new FileStream(real, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.SequentialScan);
+            var buffer = new byte[length + 1];
+            int total = 0;
+            int read;
+            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+            if (total > length) return null;
+            return buffer.AsSpan(0, total).ToArray();
+        }
+
+        private static bool IsFileFault(Exception e) =>
+            e is IOException || e is UnauthorizedAccessException || e is NotSupportedException || e is ArgumentException;
+
+        // The file API shows no file type; devices and kernel files live under these folders, and a pipe reports size 0, which is never opened.
+        private static bool IsSpecialPlace(string real)
+        {
+            if (OperatingSystem.IsWindows()) return false;
+            return real.StartsWith("/dev/", StringComparison.Ordinal) || real.StartsWith("/proc/", StringComparison.Ordinal)
+                || real.StartsWith("/sys/", StringComparison.Ordinal);
         }
     }
 }

@@ -106,7 +106,8 @@ namespace Tarnobel.Engine.Platform
             if (!File.Exists(filePath)) return;
             try
             {
-                using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(filePath, Encoding.UTF8));
+                if (!LocalFile.TryReadText(filePath, out string? text, out string why)) throw new IOException(why);
+                using JsonDocument doc = JsonDocument.Parse(text!);
                 if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 {
                     Log.Warning($"Preferences in {filePath} are not a JSON object; starting empty.");

@@ -115,33 +115,14 @@ namespace Tarnobel.Engine.Platform
                 End(WebRequestResult.ConnectionError, reason);
                 return this;
             }
-            try
+            if (LocalFile.TryReadBytes(path, maxBytes > 0 ? maxBytes : long.MaxValue - 1, out bytes, out string why, out LocalFileFault fault))
             {
-                if (Directory.Exists(path))
-                {
-                    End(WebRequestResult.ConnectionError, $"{path} is a folder, not a file.");
-                    return this;
-                }
-                if (maxBytes > 0 && new FileInfo(path).Length > maxBytes)
-                {
-                    End(WebRequestResult.DataProcessingError, TooLarge(maxBytes));
-                    return this;
-                }
-                bytes = File.ReadAllBytes(path);
-                if (maxBytes > 0 && bytes.Length > maxBytes)
-                {
-                    bytes = null;
-                    End(WebRequestResult.DataProcessingError, TooLarge(maxBytes));
-                    return this;
-                }
                 End(WebRequestResult.Success, null);
+                return this;
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is NotSupportedException || e is ArgumentException)
-            {
-                bytes = null;
-                string why = e is FileNotFoundException || e is DirectoryNotFoundException ? "no such file" : e.Message;
-                End(WebRequestResult.ConnectionError, $"Cannot read {path}: {why}");
-            }
+            bytes = null;
+            if (fault == LocalFileFault.TooLarge) End(WebRequestResult.DataProcessingError, TooLarge(maxBytes));
+            else End(WebRequestResult.ConnectionError, $"Cannot read {path}: {why}");
             return this;
         }
 

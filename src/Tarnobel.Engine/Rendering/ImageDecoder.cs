@@ -55,7 +55,8 @@ namespace Tarnobel.Engine.Rendering
             }
             catch (Exception e) when (IsDecoderFailure(e))
             {
-                throw new InvalidDataException("The image cannot be decoded: " + e.Message, e);
+                // The decoder's words may carry bytes of the file itself.
+                throw new InvalidDataException("The image cannot be decoded: " + Logging.LogQuote.Of(e.Message), e);
             }
             if (image.Width != width || image.Height != height || image.Data == null || image.Data.Length < (long)width * height * 4)
             {

@@ -33,6 +33,12 @@ namespace Tarnobel.Appl.Ovrin
                 reason = $"{full} is outside the content folder {root}.";
                 return false;
             }
+            // A pipe would hold the read forever and a link to a device would never end it.
+            if (!LocalFile.IsReadable(full, out reason))
+            {
+                reason += ".";
+                return false;
+            }
             reason = "";
             return true;
         }

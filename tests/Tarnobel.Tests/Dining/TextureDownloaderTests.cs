@@ -99,14 +99,37 @@ namespace Tarnobel.Tests.Dining
         [Theory]
         [InlineData("https://thumbs.test/a.png")]
         [InlineData("http://127.0.0.1:8080/a.png")]
-        [InlineData("file:///content/Thumbnails/a.png")]
-        [InlineData("file:///content/Thumbnails/../a.png")]
+        [InlineData("file:///CONTENT/Thumbnails/a.png")]
+        [InlineData("file:///CONTENT/Thumbnails/../a.png")]
         public void HttpAndFilesUnderTheContentFolderAreRequested(string url)
         {
-            TextureDownloader.contentFolder = "/content/";
+            using var content = new SpecialFiles();
+            url = url.Replace("/CONTENT", content.folder);
+            TextureDownloader.contentFolder = content.folder + "/";
             host.StartRoutine(TextureDownloader.DownloadRemoteTexture(url, null));
             driver.RunUntilIdle();
             Assert.Equal(url, Assert.Single(server.requests).url);
+        }
+
+        [Theory]
+        [InlineData("fifo", "is empty or not a regular file")]
+        [InlineData("zero-link", "is not a regular file")]
+        [InlineData("empty.png", "is empty or not a regular file")]
+        [InlineData("Thumbnails", "is a folder")]
+        [InlineData("missing.png", "no such file")]
+        public void SpecialFilesUnderTheContentFolderAreRefusedUnread(string name, string reason)
+        {
+            using var log = new CapturedLog();
+            using var content = new SpecialFiles();
+            TextureDownloader.contentFolder = content.folder;
+            var answers = new List<Texture2D?>();
+            host.StartRoutine(TextureDownloader.DownloadRemoteTexture("file://" + content.folder + "/" + name, answers.Add));
+            driver.RunUntilIdle();
+            Assert.Equal(new Texture2D?[] { null }, answers);
+            Assert.Empty(server.requests);
+            string warning = Assert.Single(log.Texts(LogType.Warning));
+            Assert.StartsWith("The thumbnail address is refused: ", warning);
+            Assert.Contains(reason, warning);
         }
     }
 }

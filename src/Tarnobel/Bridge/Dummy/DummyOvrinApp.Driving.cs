@@ -137,10 +137,22 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         }
 
         /// <summary>Walks through the rooms of the user data in list order into the immersive view, then back to the main view.</summary>
-        public void ClickRoomSelect()
+        public void ClickRoomSelect() => RequestGetUserData(json =>
+        {
+            // The module's rooms as they are now: one deleted or drawn since the start is gone or there.
+            MessageResponseDataGetUserData answer = JsonRecordSerializer.FromJson<MessageResponseDataGetUserData>(json);
+            reqSetUserData.roomList ??= new List<OvrinRoomEntry>();
+            reqSetUserData.roomList.Clear();
+            reqSetUserData.roomList.AddRange(answer.rooms);
+            EnterNextRoom();
+        });
+
+        // After the room last asked for, even when the module refused it, so a room it can not show is passed over.
+        private void EnterNextRoom()
         {
             List<OvrinRoomEntry> rooms = reqSetUserData.roomList ?? new List<OvrinRoomEntry>();
-            int index = string.IsNullOrEmpty(currentRoomId) ? 0 : 1 + rooms.FindIndex(r => r.roomId == currentRoomId);
+            string from = string.IsNullOrEmpty(roomAskedFor) ? currentRoomId : roomAskedFor;
+            int index = string.IsNullOrEmpty(from) ? 0 : 1 + rooms.FindIndex(r => r.roomId == from);
             if (index < rooms.Count)
             {
                 reqCallSceneChange.name = ImmersiveScene;
@@ -151,8 +163,11 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 reqCallSceneChange.name = MainScene;
                 reqCallSceneChange.roomId = "";
             }
+            roomAskedFor = reqCallSceneChange.roomId;
             RequestCallSceneChange();
         }
+
+        private string roomAskedFor = "";
 
         /// <summary>Shows the test panel of the current scene; only when all three panels are set.</summary>
         public void RefreshDummyUI()

@@ -178,6 +178,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         private void OnEnterRoom(string roomId)
         {
             currentRoomId = roomId;
+            roomAskedFor = roomId;
             if (roomNameText == null) return;
             OvrinRoomEntry? room = reqSetUserData.roomList?.Find(r => r.roomId == roomId);
             string name = room?.roomName ?? "";

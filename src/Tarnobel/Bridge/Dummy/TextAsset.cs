@@ -14,7 +14,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         public static TextAsset FromFile(string path)
         {
             if (path == null) throw new ArgumentNullException(nameof(path));
-            return FromText(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path));
+            if (!Tarnobel.Engine.Platform.LocalFile.TryReadText(path, out string? text, out string error)) throw new IOException(error);
+            return FromText(Path.GetFileNameWithoutExtension(path), text!);
         }
     }
 }

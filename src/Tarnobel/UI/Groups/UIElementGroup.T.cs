@@ -124,6 +124,8 @@ namespace Tarnobel.UI
                 UIContext? ownContext = context;
                 ForEachLiveMember(member =>
                 {
+                    // A member hiding to be released has been let go by its user: preparing would show it again, for good.
+                    if (member is UIElement { releaseWhenDeactivated: true, isActive: false }) return;
                     if (member is ITemplateUIElement spawned) spawned.Prepare(ownContext, null);
                 });
             }

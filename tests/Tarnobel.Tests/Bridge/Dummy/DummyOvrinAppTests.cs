@@ -132,19 +132,44 @@ namespace Tarnobel.Tests.Bridge.Dummy
         [Fact]
         public void Room_select_walks_the_rooms_the_module_reports_entering_then_returns_to_main()
         {
-            MakeApp(a => a.reqSetUserData.roomList = new List<OvrinRoomEntry> { new OvrinRoomEntry { roomId = "r1" }, new OvrinRoomEntry { roomId = "r2" } });
+            MakeApp(a => a.reqSetUserData.roomList = new List<OvrinRoomEntry> { new OvrinRoomEntry { roomId = "gone" } });
+            var moduleRooms = new List<string> { "r1", "r2" };
+            AnswerRooms(moduleRooms);
             void Enter(string room) => Ask<MessageRequestDataEnterRoom, MessageResponseDataEnterRoom>(OvrinMessageType.MSG_ENTER_ROOM, new MessageRequestDataEnterRoom { roomId = room });
 
             app.ClickRoomSelect();
+            driver.RunUntilIdle();
             Enter("r1");
             app.ClickRoomSelect();
+            driver.RunUntilIdle();
             Enter("r2");
             app.ClickRoomSelect();
+            driver.RunUntilIdle();
             app.ClickRoomSelect();
             driver.RunUntilIdle();
-            Assert.Equal(new[] { "scene Immersive r1", "scene Immersive r2", "scene Main", "scene Main" }, moduleLog);
+            Assert.Equal(new[] { "scene Immersive r1", "scene Immersive r2", "scene Main", "scene Main" }, moduleLog.FindAll(l => l.StartsWith("scene")));
             Assert.Equal("r2", app.currentRoomId);
         }
+
+        [Fact]
+        public void Room_select_follows_the_modules_rooms_and_passes_over_one_it_refused()
+        {
+            MakeApp();
+            var moduleRooms = new List<string> { "r1", "r2", "r3" };
+            AnswerRooms(moduleRooms);
+            app.ClickRoomSelect();
+            driver.RunUntilIdle();
+            // The module could not show r1 and never entered it; meanwhile r2 was deleted.
+            moduleRooms.Remove("r2");
+            app.ClickRoomSelect();
+            driver.RunUntilIdle();
+            Assert.Equal(new[] { "scene Immersive r1", "scene Immersive r3" }, moduleLog.FindAll(l => l.StartsWith("scene")));
+            Assert.Equal(new[] { "r1", "r3" }, app.reqSetUserData.roomList!.ConvertAll(r => r.roomId));
+        }
+
+        private void AnswerRooms(List<string> rooms) =>
+            bus.Register<MessageRequestDataGetUserData, MessageResponseDataGetUserData>("GetUserData", (ch, id, d) =>
+                ch.Response(id, new MessageResponseDataGetUserData { code = 1, rooms = rooms.ConvertAll(r => new OvrinRoomEntry { roomId = r }) }));
 
         [Fact]
         public void F5_reads_the_saved_document_back_and_a_second_later_reloads_it_and_returns_to_main()
