@@ -283,6 +283,9 @@ namespace Tarnobel.Content.Templates
             Wall back = room.CreateEdge(b, a)!;
             there.height = height;
             back.height = height;
+            // The dragged segment shows as a wall of its own; once dropped it follows the profile of its room.
+            there.profileKey = StringKey.Get("WallProfile");
+            back.profileKey = StringKey.Get("WallProfile");
             room.CreateLoops(false);
             return floor.GetJsonProxy(new GuidContext()).ToJson();
         }
