@@ -27,9 +27,12 @@ namespace Tarnobel.Content.Scenes
             Spawn<UIElement>(layer, UITemplates.CurtainKey, curtain =>
             {
                 host.screen = curtain;
+                curtain.sceneObject.AddComponent<DummyCurtain>().host = host;
                 // Below every panel of the layer.
                 curtain.transform.SetAsFirstSibling();
             });
+            // The host's own quantity sheet stands on the layer too, so that it lies above the curtain it asks for.
+            host.dummyIngredientsSelector?.transform.SetParent(layer.transform, false);
             Spawn<UIDialog>(layer, UITemplates.DialogKey, d => host.dialog = d);
             Spawn<UISelectionDialog>(layer, UITemplates.SelectionDialogKey, d => host.selectionDialog = d);
             Spawn<UIDialogInputText>(layer, UITemplates.InputDialogKey, d => host.dummyPopupInputText = d);

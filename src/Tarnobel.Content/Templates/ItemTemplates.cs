@@ -15,7 +15,7 @@ namespace Tarnobel.Content.Templates
     /// item profiles. Each template is pooled, carries a <see cref="PooledItem"/> and one box collider over the
     /// whole item; the profile's box is measured from the template's parts.
     /// </summary>
-    public static class ItemTemplates
+    public static partial class ItemTemplates
     {
         private const int CylinderSides = 20;
 
@@ -55,12 +55,13 @@ namespace Tarnobel.Content.Templates
         /// <summary>One kind of item: its name (the asset keys derive from it), placement type and parts.</summary>
         public sealed class Kind
         {
-            internal Kind(string name, string displayName, ItemPlacementType type, Part[] parts)
+            internal Kind(string name, string displayName, ItemPlacementType type, Part[] parts, Part[]? clearance = null)
             {
                 this.name = name;
                 this.displayName = displayName;
                 this.type = type;
                 this.parts = parts;
+                this.clearance = clearance ?? Array.Empty<Part>();
             }
 
             public string name { get; }
@@ -70,6 +71,9 @@ namespace Tarnobel.Content.Templates
             public ItemPlacementType type { get; }
 
             internal Part[] parts { get; }
+
+            /// <summary>Boxes kept free in front of the item (a door's swing), on the Margin layer, outside its own box.</summary>
+            internal Part[] clearance { get; }
 
             public string templateKey => name + "Item";
 
@@ -108,7 +112,7 @@ namespace Tarnobel.Content.Templates
             Box(0f, 1.97f, 0f, 0.9f, 0.06f, 0.14f, Frame),
             Box(0f, 0.97f, 0f, 0.78f, 1.94f, 0.04f, Wood),
             Cylinder(0.3f, 1f, 0.04f, 0.05f, 0.05f, Steel, 90f),
-        });
+        }, new[] { Box(0f, 1f, 0f, 0.9f, 2f, 1.4f, Frame) });
 
         public static readonly Kind Window = new Kind("Window", "@yx_tarnobel_label_window", ItemPlacementType.DoorWindow, new[]
         {
@@ -118,7 +122,7 @@ namespace Tarnobel.Content.Templates
             Box(0f, 0.93f, 0f, 1.2f, 0.06f, 0.14f, Frame),
             Box(0f, 1.5f, 0f, 0.04f, 1.08f, 0.06f, Frame),
             Box(0f, 1.5f, 0f, 1.08f, 1.08f, 0.02f, Glass),
-        });
+        }, new[] { Box(0f, 1.5f, 0f, 1.2f, 1.2f, 1f, Frame) });
 
         public static readonly Kind Sofa = new Kind("Sofa", "@yx_tarnobel_label_sofa", ItemPlacementType.OnFloor, new[]
         {
@@ -236,10 +240,13 @@ namespace Tarnobel.Content.Templates
             Box(0f, 0.03f, 0.032f, 0.2f, 0.2f, 0.005f, Screen),
         });
 
-        public static IReadOnlyList<Kind> kinds { get; } = new[]
+        private static Kind[]? allKinds;
+
+        // Built on first use: the furniture kinds live in another part of the class, whose fields may come later.
+        public static IReadOnlyList<Kind> kinds => allKinds ??= new[]
         {
             Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop, Oven,
-            WallPad,
+            WallPad, Wardrobe, SingleBed, Nightstand, Desk, Chair, Bookshelf, ShoeCabinet, Plant, Shower, ShortCounter, Cabinet,
         };
 
         public static void Register(TemplateProvider provider)
@@ -265,6 +272,7 @@ namespace Tarnobel.Content.Templates
             anchorTransform = BuilderUtils.GetDefaultTransform(kind.type),
             layer = (int)LayerOf(kind),
             visibilityControlMode = VisibilityControlMode.SceneObject,
+            defaultPlacer = FurniturePlacers.DefaultFor(kind),
         };
 
         public static TemplateDataAsset BuildTemplate(Kind kind)
@@ -286,6 +294,15 @@ namespace Tarnobel.Content.Templates
                     piece.AddComponent<MeshRenderer>().material = MaterialOf(part.color);
                 }
                 DeviceAnimations.Attach(kind, root);
+                foreach (Part part in kind.clearance)
+                {
+                    var keep = new SceneObject(kind.name + " clearance", templateWorld) { layer = (int)LayerSettings.Type.Margin };
+                    keep.transform.SetParent(root.transform, false);
+                    BoxCollider free = keep.AddComponent<BoxCollider>();
+                    free.center = part.center;
+                    free.size = part.size;
+                    free.isTrigger = true;
+                }
             }
             BoxCollider collider = root.AddComponent<BoxCollider>();
             collider.center = box.center;

@@ -93,6 +93,7 @@ namespace Tarnobel.Appl.Ovrin
             {
                 foreach (KeyValuePair<Room, List<Item>> pair in itemsToBePlaced) RegisterPlacing(context, pair.Key, pair.Value);
             }
+            RegisterFurnishing(context);
             if (context.isCreationRegistered)
             {
                 PhysicsQueries.SynchronizeTransforms();

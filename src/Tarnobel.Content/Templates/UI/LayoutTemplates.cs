@@ -51,8 +51,8 @@ namespace Tarnobel.Content.Templates
         /// <summary>The room types the drawer offers, by room profile, with their names (localization keys).</summary>
         public static readonly (string profile, string name)[] RoomTypes =
         {
-            ("RoomProfile", "@yx_tarnobel_edit_100032"), ("LivingRoomProfile", "@yx_tarnobel_label_living_room"), ("BedroomProfile", "@yx_tarnobel_label_bedroom"),
-            ("KitchenProfile", "@yx_tarnobel_label_kitchen"), ("BathroomProfile", "@yx_tarnobel_label_bathroom"),
+            ("RoomProfile", "@yx_tarnobel_edit_100032"), ("LivingRoomProfile", "@yx_tarnobel_room_100001"), ("BedroomProfile", "@yx_tarnobel_room_100002"),
+            ("KitchenProfile", "@yx_tarnobel_room_100003"), ("BathroomProfile", "@yx_tarnobel_room_100004"),
         };
 
         public static string RoomSettingKey(string profile) => profile.Replace("Profile", "", StringComparison.Ordinal) + "LayoutUISetting";
