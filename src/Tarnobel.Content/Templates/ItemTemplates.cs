@@ -251,10 +251,11 @@ namespace Tarnobel.Content.Templates
 
         public static void Register(TemplateProvider provider)
         {
+            RegisterCounterUnit(provider);
             foreach (Kind kind in kinds)
             {
                 Kind k = kind;
-                provider.Register(k.templateKey, () => BuildTemplate(k));
+                provider.Register(k.templateKey, () => IsCounter(k) ? BuildCounter(k) : BuildTemplate(k));
                 provider.Register(k.profileKey, () => BuildProfile(k));
             }
         }
@@ -283,16 +284,7 @@ namespace Tarnobel.Content.Templates
             {
                 templateWorld ??= new World();
                 root = new SceneObject(kind.templateKey, templateWorld) { layer = (int)LayerOf(kind) };
-                foreach (Part part in kind.parts)
-                {
-                    var piece = new SceneObject(part.name ?? kind.name + " part", templateWorld) { layer = root.layer };
-                    piece.transform.SetParent(root.transform, false);
-                    piece.transform.localPosition = part.center;
-                    piece.transform.localScale = part.size;
-                    if (part.tiltX != 0f) piece.transform.localRotation = Rotations.Euler(part.tiltX, 0f, 0f);
-                    piece.AddComponent<MeshFilter>().mesh = part.shape == Shape.Box ? UnitBox() : UnitCylinder();
-                    piece.AddComponent<MeshRenderer>().material = MaterialOf(part.color);
-                }
+                AddParts(root, kind.name + " part", kind.parts);
                 DeviceAnimations.Attach(kind, root);
                 foreach (Part part in kind.clearance)
                 {
@@ -316,6 +308,21 @@ namespace Tarnobel.Content.Templates
                 _bounds = box,
                 _usePool = true,
             };
+        }
+
+        /// <summary>One child object a part under <paramref name="root"/>; called under the template lock.</summary>
+        private static void AddParts(SceneObject root, string partName, Part[] parts)
+        {
+            foreach (Part part in parts)
+            {
+                var piece = new SceneObject(part.name ?? partName, root.world) { layer = root.layer };
+                piece.transform.SetParent(root.transform, false);
+                piece.transform.localPosition = part.center;
+                piece.transform.localScale = part.size;
+                if (part.tiltX != 0f) piece.transform.localRotation = Rotations.Euler(part.tiltX, 0f, 0f);
+                piece.AddComponent<MeshFilter>().mesh = part.shape == Shape.Box ? UnitBox() : UnitCylinder();
+                piece.AddComponent<MeshRenderer>().material = MaterialOf(part.color);
+            }
         }
 
         private static LayerSettings.Type LayerOf(Kind kind) =>
