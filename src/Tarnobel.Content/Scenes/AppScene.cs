@@ -54,8 +54,10 @@ namespace Tarnobel.Content.Scenes
         /// sample home unless <paramref name="userData"/> is given; <paramref name="configureHost"/> may change
         /// the prepared data before the host comes alive.
         /// </summary>
-        public static AppScene Build(World world, MessageRequestDataSetUserData? userData = null, TextAsset? dorvex = null)
+        public static AppScene Build(World world, MessageRequestDataSetUserData? userData = null, TextAsset? dorvex = null, string locale = StartLocale)
         {
+            // The host speaks the language it sends the module, in its panels and in the sample data it prepares.
+            DummyTexts.locale = locale;
             var scene = new AppScene(world);
             scene.Place(userData ?? SampleHostData.CreateUserData(), dorvex);
             return scene;
@@ -178,7 +180,7 @@ namespace Tarnobel.Content.Scenes
             host = hostObject.GetComponent<DummyOvrinApp>()!;
             host.reqSetUserData = userData;
             host.dorvex = dorvex;
-            host.reqSetLocale.name = StartLocale;
+            host.reqSetLocale.name = DummyTexts.locale;
             host.reqSetColorTheme.name = StartColorTheme;
             host.reqCallSceneChange.name = StartScene;
             if (host.dummyFloorManagement != null) host.dummyFloorManagement._dorvex = dorvex ?? SampleHostFeeds.FloorPlanText();
