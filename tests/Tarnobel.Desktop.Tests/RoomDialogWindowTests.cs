@@ -13,10 +13,10 @@ namespace Tarnobel.Desktop.Tests
     {
         // The bedroom, its menu's entries, and the dialog's field and buttons in the default home's edit view.
         private const int BedroomX = 120, BedroomY = 455;
-        private const int ChangeTypeX = 30, RenameX = 100, MenuRowY = 362;
+        private const int ChangeTypeX = 76, RenameX = 153, MenuRowY = 235;
         private const int TypeFieldY = 497, NameFieldY = 449;
         private const int ConfirmX = 375, CancelX = 165, ButtonsY = 563;
-        private const int MenuTitleX = 105, MenuTitleY = 300;
+        private const int MenuTitleX = 153, MenuTitleY = 185;
 
         private readonly ScriptedRun run = new ScriptedRun();
 

@@ -136,6 +136,8 @@ namespace Tarnobel.Content.Templates
         private static SceneObject BuildItemMenu<T>(string key) where T : ItemHandlerPopupMenu, new()
         {
             SceneObject root = Root(key, new Vector2(160f, 96f), new Vector2(0.5f, 0f));
+            // One card behind the item's name and the buttons, so the name reads over any floor.
+            Panel(root, null, Surface, 16f);
             T menu = root.AddComponent<T>();
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(ItemMenuButtonKey);

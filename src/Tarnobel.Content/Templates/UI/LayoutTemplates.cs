@@ -130,6 +130,8 @@ namespace Tarnobel.Content.Templates
             foreach ((string profile, string name) in RoomTypes)
                 menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = RoomTypeKey(profile) });
             SceneObject tip = Child("Tooltip", root, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
+            // One card behind the title and the buttons, so the title reads over any floor.
+            Panel(tip, null, Surface, 16f);
             menu.tooltip = tip.GetComponent<RectTransform>();
             menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(240f, 28f), new Vector2(0.5f, 1f)), 16f);
             menu.group = ButtonRow(tip, 240f);
@@ -164,6 +166,7 @@ namespace Tarnobel.Content.Templates
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
             SceneObject tip = Child("Tooltip", root, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
+            Panel(tip, null, Surface, 16f);
             menu.tooltip = tip.GetComponent<RectTransform>();
             SceneObject title = Child("Title", tip, new Vector2(200f, 28f), new Vector2(0.5f, 1f));
             menu._titleText = EditingTemplates.KeyLabel(title, 16f);
