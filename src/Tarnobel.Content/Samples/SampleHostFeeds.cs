@@ -78,11 +78,11 @@ namespace Tarnobel.Content.Samples
             var recipe = new OvrinDiningRecipe
             {
                 recipeId = id,
-                recipeName = name,
+                recipeName = DummyTexts.Of(name),
                 thumbnail = FileUrl.FromPath(Path.Combine(DefaultContent.thumbnailsFolder, image)),
                 favoriteYn = favourite.Length > 0,
                 favoriteCreateDt = favourite,
-                majorIngredientRepresent = quantities,
+                majorIngredientRepresent = DummyTexts.OfEach(quantities),
             };
             foreach (string type in types)
             {
