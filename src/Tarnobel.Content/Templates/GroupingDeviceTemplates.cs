@@ -20,6 +20,7 @@ namespace Tarnobel.Content.Templates
         public const string Marker = "ProductHandlerButton2";
         public const string GroupButton = "ProductButtonGroup";
         public const string DeviceButton = "ProductButton";
+        public const string NamedDeviceButton = "NamedProductButton";
         public const string Menu = "ProductButtonGroupMenu";
         public const float ButtonSize = 36f;
 
@@ -30,6 +31,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(Marker, () => DeviceTemplates.Fill(new UIPickableHandlerDataAsset<Tarnobel.Builder.ItemHolder>(), Marker, BuildMarker));
             provider.Register(GroupButton, () => DeviceTemplates.Fill(new UITemplateDataAsset(), GroupButton, BuildGroupButton));
             provider.Register(DeviceButton, () => DeviceTemplates.Fill(new UITemplateDataAsset(), DeviceButton, BuildDeviceButton));
+            provider.Register(NamedDeviceButton, () => DeviceTemplates.Fill(new UITemplateDataAsset(), NamedDeviceButton, BuildNamedDeviceButton));
             provider.Register(Menu, () => DeviceTemplates.Fill(new UITemplateDataAsset(), Menu, BuildMenu));
         }
 
@@ -89,16 +91,36 @@ namespace Tarnobel.Content.Templates
         public static SceneObject BuildDeviceButton(World world)
         {
             SceneObject root = UIParts.Rect(world, DeviceButton, null, new Vector2(ButtonSize, ButtonSize));
+            DeviceButtonFace(world, root, Vector2.Zero);
+            return root;
+        }
+
+        /// <summary>A device button with the device's name under it, for lists of devices that stand nowhere in the view.</summary>
+        public static SceneObject BuildNamedDeviceButton(World world)
+        {
+            const float width = 64f;
+            SceneObject root = UIParts.Rect(world, NamedDeviceButton, null, new Vector2(width, 70f));
+            ProductButton button = DeviceButtonFace(world, root, new Vector2(0f, 11f));
+            // The whole entry takes the tap, its name included.
+            root.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
+            button.nameLabel = UIParts.Label(world, "Name", root.transform, new Vector2(width, 18f), 11f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(0f, -23f));
+            button.nameLabel.target!.raycastTarget = false;
+            return root;
+        }
+
+        private static ProductButton DeviceButtonFace(World world, SceneObject root, Vector2 at)
+        {
             ProductButton button = root.AddComponent<ProductButton>();
             button._transitionActive = UIParts.Fade(root);
-            button.itemBg = UIParts.Panel(UIParts.Rect(world, "Bg", root.transform, new Vector2(ButtonSize, ButtonSize)), ButtonSize / 2f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
-            button.icon = UIParts.Icon(world, "Icon", root.transform, 22f, OvrinPredefinedKeys.IconDefaultColor.value);
-            button.badge0 = DeviceTemplates.Badge(world, root.transform, new Vector2(ButtonSize / 2f - 3f, ButtonSize / 2f - 3f), 12f);
-            button.badge1 = DeviceTemplates.Badge(world, root.transform, new Vector2(-ButtonSize / 2f + 3f, ButtonSize / 2f - 3f), 12f);
+            button.itemBg = UIParts.Panel(UIParts.Rect(world, "Bg", root.transform, new Vector2(ButtonSize, ButtonSize), at), ButtonSize / 2f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            button.icon = UIParts.Icon(world, "Icon", root.transform, 22f, OvrinPredefinedKeys.IconDefaultColor.value, at);
+            button.badge0 = DeviceTemplates.Badge(world, root.transform, at + new Vector2(ButtonSize / 2f - 3f, ButtonSize / 2f - 3f), 12f);
+            button.badge1 = DeviceTemplates.Badge(world, root.transform, at + new Vector2(-ButtonSize / 2f + 3f, ButtonSize / 2f - 3f), 12f);
             button.progress = DeviceTemplates.Ring(world, root.transform, ButtonSize + 6f);
+            button.progress.sceneObject.GetComponent<RectTransform>()!.anchoredPosition = at;
             button.transitionValueChanged = UIParts.Pop(root, 1.12f);
             root.SetActive(false);
-            return root;
+            return button;
         }
 
         public static SceneObject BuildMenu(World world)

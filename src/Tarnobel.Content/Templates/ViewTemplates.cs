@@ -19,6 +19,10 @@ namespace Tarnobel.Content.Templates
         public const string Reset = "CameraResetButton";
         public const string Zoom = "ZoomButtons";
         public const string SeeMore = "SeeMoreActionButton";
+
+        /// <summary>The texts of the see-more button and its card, keys of the locale tables.</summary>
+        public const string SeeMoreKey = "@yx_tarnobel_label_unplaced_devices";
+        public const string SeeMoreTitleKey = "@yx_tarnobel_label_unplaced_devices_title";
         public const string Yard = "YardArea";
         public const string ToolbarKey = "Toolbar";
         public const string TooltipKey = "Tooltip";
@@ -26,6 +30,10 @@ namespace Tarnobel.Content.Templates
         public const string DrawerLandscape = "DrawerSheetLandscape";
         public const string AppUpdate = "AppUpdatePanel";
         public const string Blocker = "HometabBlocker";
+        public const string SideColumn = "LandscapeColumn";
+
+        /// <summary>Width of the landscape column that holds the chips, cards and complex panel beside the home.</summary>
+        public const float SideColumnWidth = 440f;
 
         private static readonly Color Outline = new Color(0f, 0f, 0f, 0.14f);
 
@@ -42,6 +50,25 @@ namespace Tarnobel.Content.Templates
             provider.Register(DrawerLandscape, () => ThemeTemplates.Template(DrawerLandscape, BuildDrawerLandscape));
             provider.Register(AppUpdate, () => ThemeTemplates.Template(AppUpdate, BuildAppUpdate));
             provider.Register(Blocker, () => ThemeTemplates.Template(Blocker, BuildBlocker));
+            provider.Register(SideColumn, () => ThemeTemplates.Template(SideColumn, BuildSideColumn));
+        }
+
+        /// <summary>
+        /// The left band of the landscape views: the elements placed in it and the complex panel reserve the band as
+        /// a whole, so that the home is framed beside them rather than under them.
+        /// </summary>
+        public static SceneObject BuildSideColumn(World world)
+        {
+            SceneObject root = UIParts.Rect(world, SideColumn, null, new Vector2(SideColumnWidth, 0f));
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = new Vector2(0f, 1f);
+            rect.pivot = new Vector2(0f, 0.5f);
+            rect.anchoredPosition = Vector2.Zero;
+            // The complex panel, a handler, lands in the first group of the view that takes it: this one.
+            root.AddComponent<UIContextLayoutElementGroup<HomeIotHandler>>()._layoutMarginMask = LayoutMarginMask.Left;
+            root.SetActive(false);
+            return root;
         }
 
         /// <summary>A round button at the bottom right, <paramref name="up"/> above the edge.</summary>
@@ -124,8 +151,8 @@ namespace Tarnobel.Content.Templates
             button.icon = UIParts.Icon(world, "Icon", root.transform, 22f, OvrinPredefinedKeys.TextDefaultColor.value, new Vector2(-44f, 0f));
             button.icon.sprite = IconGlyphTable.NamedSprite("ic_more_horiz");
             button.icon.raycastTarget = false;
-            button.textLabel = UIParts.Label(world, "Label", root.transform, new Vector2(84f, 28f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(14f, 0f));
-            button.textLabel.text = "미배치 기기";
+            button.textLabel = UIParts.Label(world, "Label", root.transform, new Vector2(84f, 28f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(14f, 0f), keyed: true);
+            button.textLabel.text = SeeMoreKey;
             button.textLabel.target!.raycastTarget = false;
             Image dot = UIParts.Icon(world, "Dot", root.transform, 10f, null, new Vector2(62f, 16f));
             dot.color = new Color(1f, 0.35f, 0.1f, 1f);
@@ -138,30 +165,52 @@ namespace Tarnobel.Content.Templates
             return root;
         }
 
+        /// <summary>
+        /// The list of unplaced devices above the pill: as wide as the row the pill stands in (its look keeps clear of
+        /// the round buttons at the window's side), its title and edit button along its top, the named device buttons below them.
+        /// </summary>
         private static SeeMoreCard BuildSeeMoreCard(World world, Transform parent)
         {
-            SceneObject panel = UIParts.Rect(world, "SeeMoreCard", parent, new Vector2(508f, 124f), new Vector2(0f, 96f));
+            SceneObject panel = UIParts.Rect(world, "SeeMoreCard", parent, new Vector2(508f, 124f));
             RectTransform rect = panel.GetComponent<RectTransform>()!;
             rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
             rect.pivot = new Vector2(0.5f, 0f);
             rect.anchoredPosition = new Vector2(0f, 12f);
-            UIParts.Panel(panel, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
             SeeMoreCard card = panel.AddComponent<SeeMoreCard>();
             card._transitionActive = UIParts.Fade(panel);
-            card._text = UIParts.Label(world, "Title", panel.transform, new Vector2(300f, 24f), 14f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(-88f, 44f));
-            card._text.text = "방에 배치되지 않은 기기";
-            SceneObject edit = UIParts.Rect(world, "Edit", panel.transform, new Vector2(32f, 32f), new Vector2(226f, 44f));
-            edit.AddComponent<Graphic>();
+            SceneObject look = UIParts.Stretched(world, "Bg");
+            look.transform.SetParent(panel.transform, false);
+            look.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-2f * SeeMoreCardMargin, 0f);
+            UIParts.Panel(look, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            card._text = UIParts.Label(world, "Title", look.transform, new Vector2(240f, 24f), 14f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, keyed: true);
+            Corner(card._text.sceneObject, new Vector2(0f, 1f), new Vector2(16f, -10f));
+            card._text.text = SeeMoreTitleKey;
+            card._text.target!.raycastTarget = false;
+            SceneObject edit = UIParts.Rect(world, "Edit", look.transform, new Vector2(32f, 32f));
+            Corner(edit, new Vector2(1f, 1f), new Vector2(-8f, -6f));
+            edit.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
             Image editIcon = UIParts.Icon(world, "Icon", edit.transform, 18f, OvrinPredefinedKeys.IconDefaultColor.value);
             editIcon.sprite = IconGlyphTable.NamedSprite("ic-edit");
+            editIcon.raycastTarget = false;
             UIButton editButton = edit.AddComponent<UIButton>();
             editButton._OnClick.AddWiredListener(card, (c, _) => c.ClickEdit());
-            SceneObject list = ThemeTemplates.BottomBand(world, "List", panel.transform, 84f);
-            (card._scrollRect, card._group) = ThemeTemplates.SortedRow(world, list.transform, 12f);
+            SceneObject list = ThemeTemplates.BottomBand(world, "List", look.transform, 84f);
+            (card._scrollRect, card._group) = ThemeTemplates.SortedRow(world, list.transform, 8f);
+            // Entries past the card's width scroll inside it rather than run over its edge.
+            card._scrollRect.sceneObject.AddComponent<RectMask>();
             card._scrollRect.sceneObject.SetActive(true);
-            // The device buttons of the list are the group buttons' own: the status drawing needs their badges and ring.
-            card._buttonAsset = new UITemplateAssetReference(GroupingDeviceTemplates.DeviceButton);
+            card._buttonAsset = new UITemplateAssetReference(GroupingDeviceTemplates.NamedDeviceButton);
             return card;
+        }
+
+        // Clear of the column of round buttons at the right, and as far in from the left so the card stays centred on its pill.
+        private const float SeeMoreCardMargin = 76f;
+
+        private static void Corner(SceneObject obj, Vector2 corner, Vector2 at)
+        {
+            RectTransform rect = obj.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = rect.pivot = corner;
+            rect.anchoredPosition = at;
         }
 
         /// <summary>The yard's panel: the holders are what matter; the panel itself draws nothing on the screen canvas.</summary>

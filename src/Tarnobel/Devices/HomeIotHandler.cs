@@ -28,6 +28,7 @@ namespace Tarnobel.Appl.Ovrin
         public float thresVisibleZoomReciproral = 0.9f;
 
         private UICameraController? _camera;
+        private bool _isCovered;
         // What the panel shows, so that a refresh after the host's sync can tell the record changed.
         private List<OvrinHomeIotShortcut>? _shownShortcuts;
         private string? _shownName;
@@ -117,12 +118,25 @@ namespace Tarnobel.Appl.Ovrin
             if (rect.anchoredPosition.X != x) rect.anchoredPosition = new Vector2(x, rect.anchoredPosition.Y);
         }
 
-        /// <summary>Shown while zoomed out: few pixels per metre at the pivot, or a far zoom.</summary>
+        /// <summary>Another panel (the list of unplaced devices) stands where this one would: it stays hidden meanwhile.</summary>
+        public bool isCovered
+        {
+            get => _isCovered;
+            set
+            {
+                if (value == _isCovered) return;
+                _isCovered = value;
+                if (value && isActive) isActive = false;
+                else if (!value) OnTransition(_camera);
+            }
+        }
+
+        /// <summary>Shown while zoomed out: few pixels per metre at the pivot, or a far zoom; never while covered.</summary>
         public void OnTransition(UICameraController? camera)
         {
             if (camera == null) return;
-            bool visible = camera.pixelsPerReciproralDistance <= thresVisiblePixelsPerUnit * camera.radPos.r
-                || camera.zoomReciproral >= thresVisibleZoomReciproral;
+            bool visible = !_isCovered && (camera.pixelsPerReciproralDistance <= thresVisiblePixelsPerUnit * camera.radPos.r
+                || camera.zoomReciproral >= thresVisibleZoomReciproral);
             if (isActive != visible) isActive = visible;
             if (visible) UpdateShape();
         }
@@ -160,6 +174,7 @@ namespace Tarnobel.Appl.Ovrin
             if (group != null) group.enabled = false;
             _shownShortcuts = null;
             _shownName = null;
+            _isCovered = false;
         }
 
         protected override void OnRelease()
@@ -167,6 +182,7 @@ namespace Tarnobel.Appl.Ovrin
             ReleaseButtons();
             if (text != null) text.text = "";
             Follow(null);
+            _isCovered = false;
             base.OnRelease();
         }
 

@@ -30,6 +30,8 @@ namespace Tarnobel.Appl.Ovrin
         public UIBadge? badge1;
         public ProductProgress? progress;
         public ShapeGraphic? fillProgress;
+        /// <summary>Optional: the device's name under the button, where a list shows devices by name.</summary>
+        public OverrideTextLabel? nameLabel;
 
         private SpriteDictionaryResource? _sprites;
         private Item? _item;
@@ -74,6 +76,7 @@ namespace Tarnobel.Appl.Ovrin
                 _productId = HandlerUtils.FindProductId(value) ?? "";
                 sortingOrder = value?.sortingOrder ?? 0;
                 _latestStatus = null;
+                WriteName(value?.displayName);
                 if (string.IsNullOrEmpty(_productId)) return;
                 DeviceStatusManager.Instance.UnregisterListener(_productId, UpdateStatus);
                 DeviceStatusManager.Instance.RegisterListener(_productId, UpdateStatus);
@@ -162,7 +165,13 @@ namespace Tarnobel.Appl.Ovrin
             if (!isActive) isActive = true;
             else if (changed) transitionActive?.ForceTransition(true);
             _latestStatus = next;
+            WriteName(string.IsNullOrEmpty(status.name) ? _item?.displayName : status.name);
             UpdateSuggestionBubble();
+        }
+
+        private void WriteName(string? name)
+        {
+            if (nameLabel != null && nameLabel.text != (name ?? "")) nameLabel.text = name ?? "";
         }
 
         private bool Apply(ProductHandlerButton.ProductButtonStatus? previous, ProductHandlerButton.ProductButtonStatus next)
@@ -197,7 +206,7 @@ namespace Tarnobel.Appl.Ovrin
         {
             base.Toggle(skipEvent);
             EventSystem? events = EventSystem.ForWorld(sceneObject.world);
-            if (owner is IAutoHidable autoHide && events != null)
+            if (AutoHidingOwner() is IAutoHidable autoHide && events != null)
             {
                 if (isOn)
                 {
@@ -214,6 +223,16 @@ namespace Tarnobel.Appl.Ovrin
             UpdateSuggestionBubble();
             if (isOn) ProductHandlerButton.SendMixPanelData(_item);
             else CloseBubble();
+        }
+
+        // The menu that closes when the focus leaves it: an owner element, or the toggle menu whose list holds the button.
+        private IAutoHidable? AutoHidingOwner()
+        {
+            for (UIElement? o = owner as UIElement; o != null; o = o.owner as UIElement)
+            {
+                if (o is IAutoHidable hidable) return hidable;
+            }
+            return transform.parent?.sceneObject.GetComponentInParent<IAutoHidable>(includeInactive: true);
         }
 
         protected override void OnCreate()
@@ -308,6 +327,7 @@ namespace Tarnobel.Appl.Ovrin
             ReleaseSuggestionBubble();
             if (isOn) base.Toggle(true);
             iconSprite = null;
+            WriteName(null);
             ProductHandlerButton.ClearBadge(badge0);
             ProductHandlerButton.ClearBadge(badge1);
             ProductHandlerButton.ResetProgress(progress, fillProgress);

@@ -83,6 +83,18 @@ namespace Tarnobel.Appl.Ovrin
                     }
                 }
                 base.isActive = value;
+                if (value != was) CoverHomeIot(value);
+            }
+        }
+
+        // The list opens where the apartment panel stands: that panel steps aside while the list is open.
+        private void CoverHomeIot(bool covered)
+        {
+            UIContext? ctx = context;
+            if (ctx == null) return;
+            foreach (IPickableHandler handler in ctx.handlerDictionary.Values)
+            {
+                if (handler is HomeIotHandler panel) panel.isCovered = covered;
             }
         }
 
@@ -171,7 +183,7 @@ namespace Tarnobel.Appl.Ovrin
                 LayoutMargin margin = ctx.layoutMargin;
                 inset = margin.left == margin.right ? 96f : (ctx.rectTransform?.rect.width ?? 0f) >= 980f ? 80f : 48f;
             }
-            RectTransform? ownerRect = (owner as UIElement)?.rectTransform ?? own.transform.parent?.sceneObject.GetComponent<RectTransform>();
+            RectTransform? ownerRect = OwnerGroupRect(own);
             float width = (ownerRect?.rect.width ?? own.rect.width) - inset;
             var size = new Vector2(width, settings.height);
             if (Vector2.DistanceSquared(size, own.sizeDelta) >= 1e-10f) own.sizeDelta = size;
@@ -180,6 +192,15 @@ namespace Tarnobel.Appl.Ovrin
             bool overflows = scroll.content.rect.width > scroll.viewRect.rect.width;
             scroll.movementType = overflows ? ScrollMovement.Elastic : ScrollMovement.Clamped;
             if (!overflows) scroll.horizontalNormalizedPosition = 0f;
+        }
+
+        // The card hangs under the button that opens it; the group that holds that button gives the card its width.
+        private RectTransform? OwnerGroupRect(RectTransform own)
+        {
+            if (owner is UIElement group && group.rectTransform != null) return group.rectTransform;
+            UIToggleMenu? opener = own.transform.parent?.sceneObject.GetComponent<UIToggleMenu>();
+            if (opener?.owner is UIElement row && row.rectTransform != null) return row.rectTransform;
+            return context?.rectTransform ?? own.transform.parent?.sceneObject.GetComponent<RectTransform>();
         }
 
         /// <summary>Sends the host to its device-editing scene.</summary>
@@ -191,6 +212,7 @@ namespace Tarnobel.Appl.Ovrin
 
         protected override void OnRelease()
         {
+            if (isActive) CoverHomeIot(false);
             settings = new YardAreaSetting();
             themeChipSetting = null;
             _group?.Clean();
