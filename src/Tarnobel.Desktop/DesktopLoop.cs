@@ -108,6 +108,11 @@ namespace Tarnobel.Desktop
                         Console.Error.WriteLine("Tarnobel: the script stopped at " + script.failure);
                         return Program.ExitFailed;
                     }
+                    if (script.requestedSize is (int w, int h))
+                    {
+                        Raylib.SetWindowSize(w, h);
+                        script.requestedSize = null;
+                    }
                 }
                 else RaylibInput.Read(input, height);
                 PointerState pointer = input.pointer;

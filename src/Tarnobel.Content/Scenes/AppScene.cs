@@ -11,6 +11,7 @@ using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using Tarnobel.Logger;
 using Tarnobel.UI;
+using Tarnobel.Utils;
 
 namespace Tarnobel.Content.Scenes
 {
@@ -91,7 +92,10 @@ namespace Tarnobel.Content.Scenes
         private Camera AddCamera()
         {
             var eye = new SceneObject("Main Camera", world);
-            eye.transform.position = new Vector3(0f, 12f, 0f);
+            // Tilted as the main view opens, so that its first framing only moves in, never tilts.
+            var pose = new SphericalVector3(12f, 35f, 0f);
+            eye.transform.position = pose.ToCartesian();
+            eye.transform.rotation = pose.ToCameraQuaternion();
             Camera c = eye.AddComponent<Camera>();
             c.fieldOfView = 50f;
             c.nearClipPlane = 0.1f;
@@ -137,6 +141,11 @@ namespace Tarnobel.Content.Scenes
             Stretch(viewRect);
             ui.layoutTarget = viewRect;
             ui.screenManager = screen;
+            // The camera's rectangle is the area the layout leaves free: the home is framed and centred there.
+            cameraController = view.AddComponent<UICameraController>();
+            cameraController.targetCamera = camera;
+            cameraController.modeLeftButton = ControlMode.Rotation;
+            ui.cameraController = cameraController;
             return ui;
         }
 
@@ -157,10 +166,7 @@ namespace Tarnobel.Content.Scenes
             longPress.Register((ILongPressDownHandler)picker);
             longPress.Register((ILongPressDragHandler)picker);
             longPress.OnLongPressUp += picker.OnLongPressUp;
-            cameraController = surface.AddComponent<UICameraController>();
-            cameraController.targetCamera = camera;
-            cameraController.modeLeftButton = ControlMode.Rotation;
-            context.cameraController = cameraController;
+            surface.AddComponent<ScrollRelay>().target = cameraController;
             pinch.Register((IPinchHandler)cameraController);
             pinch.Register((ISingleFingerHandler)cameraController);
         }

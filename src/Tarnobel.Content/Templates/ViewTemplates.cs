@@ -30,6 +30,10 @@ namespace Tarnobel.Content.Templates
         public const string DrawerLandscape = "DrawerSheetLandscape";
         public const string AppUpdate = "AppUpdatePanel";
         public const string Blocker = "HometabBlocker";
+        public const string SideColumn = "LandscapeColumn";
+
+        /// <summary>Width of the landscape column that holds the chips, cards and complex panel beside the home.</summary>
+        public const float SideColumnWidth = 440f;
 
         private static readonly Color Outline = new Color(0f, 0f, 0f, 0.14f);
 
@@ -46,6 +50,25 @@ namespace Tarnobel.Content.Templates
             provider.Register(DrawerLandscape, () => ThemeTemplates.Template(DrawerLandscape, BuildDrawerLandscape));
             provider.Register(AppUpdate, () => ThemeTemplates.Template(AppUpdate, BuildAppUpdate));
             provider.Register(Blocker, () => ThemeTemplates.Template(Blocker, BuildBlocker));
+            provider.Register(SideColumn, () => ThemeTemplates.Template(SideColumn, BuildSideColumn));
+        }
+
+        /// <summary>
+        /// The left band of the landscape views: the elements placed in it and the complex panel reserve the band as
+        /// a whole, so that the home is framed beside them rather than under them.
+        /// </summary>
+        public static SceneObject BuildSideColumn(World world)
+        {
+            SceneObject root = UIParts.Rect(world, SideColumn, null, new Vector2(SideColumnWidth, 0f));
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = new Vector2(0f, 1f);
+            rect.pivot = new Vector2(0f, 0.5f);
+            rect.anchoredPosition = Vector2.Zero;
+            // The complex panel, a handler, lands in the first group of the view that takes it: this one.
+            root.AddComponent<UIContextLayoutElementGroup<HomeIotHandler>>()._layoutMarginMask = LayoutMarginMask.Left;
+            root.SetActive(false);
+            return root;
         }
 
         /// <summary>A round button at the bottom right, <paramref name="up"/> above the edge.</summary>
