@@ -51,6 +51,41 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
+        public void The_living_rooms_device_pills_stand_over_their_devices_one_above_another_where_they_would_overlap()
+        {
+            string living = run.Shot("living");
+            run.Run("0 wait Screen mode: Main", "10 key F7", "10 wait Screen mode: Immersive", $"90 screenshot {living}", "91 quit");
+            // The air conditioner's pill on the wall, the floor lamp's and the TV's stacked where they would overlap.
+            Assert.Equal(3, PillRows(ScriptedRun.Load(living)));
+        }
+
+        // Bands of rows below the header that hold a pill's white face: a run of white as wide as a pill (or, on
+        // the text's row, the part right of the text).
+        private static int PillRows(PngImage image)
+        {
+            int bands = 0;
+            bool before = false;
+            for (int y = 290; y < 720; y++)
+            {
+                bool pill = false;
+                int run = 0;
+                for (int x = 0; x <= ScriptedRun.Width; x++)
+                {
+                    bool white = x < ScriptedRun.Width && image.GetPixel(x, y) is var p && p.r >= 240 && p.g >= 240 && p.b >= 240;
+                    if (white) run++;
+                    else
+                    {
+                        if (run >= 70 && run <= 125) pill = true;
+                        run = 0;
+                    }
+                }
+                if (pill && !before) bands++;
+                before = pill;
+            }
+            return bands;
+        }
+
+        [Fact]
         public void The_quantity_sheet_stands_above_its_curtain_a_choice_updates_the_pill_and_a_tap_outside_closes_it()
         {
             string before = run.Shot("before"), open = run.Shot("open"), chosen = run.Shot("chosen"), dismissed = run.Shot("dismissed");
