@@ -38,7 +38,7 @@ namespace Tarnobel.Desktop.Tests
                 Math.Abs(p.r - c.r) <= 8 && Math.Abs(p.g - c.g) <= 8 && Math.Abs(p.b - c.b) <= 8));
 
         [Fact]
-        public void The_kitchen_entered_after_the_living_room_shows_none_of_the_living_rooms_devices()
+        public void The_kitchen_entered_after_the_living_room_shows_none_of_the_living_rooms_devices_and_the_tilt_button_clears_its_sheet()
         {
             string living = run.Shot("living"), kitchen = run.Shot("kitchen");
             List<string> lines = ToKitchen(living);
@@ -46,8 +46,12 @@ namespace Tarnobel.Desktop.Tests
             run.Run(lines.ToArray());
 
             Assert.True(LampShare(ScriptedRun.Load(living)) > 0.0005, "the living room view shows no floor lamp");
-            double left = LampShare(ScriptedRun.Load(kitchen));
+            PngImage inside = ScriptedRun.Load(kitchen);
+            double left = LampShare(inside);
             Assert.True(left < 0.00005, $"the living room's floor lamp still shows in the kitchen ({left:P3} of the view)");
+            // The round tilt button stands above the recipe sheet, at its usual distance from the sheet's top.
+            double button = inside.Fraction(486, 588, 28, 16, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(button > 0.5, $"the tilt button is not above the recipe sheet ({button:P0} of its face there)");
         }
 
         [Fact]
