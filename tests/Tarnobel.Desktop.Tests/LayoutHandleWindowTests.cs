@@ -14,7 +14,7 @@ namespace Tarnobel.Desktop.Tests
         private const int InnerWallX = 207, InnerWallY = 420;     // the wall between the bedroom and the living room
         private const int JunctionX = 202, JunctionY = 480;       // that wall's lower end, where the kitchen's wall meets it
         private const int BedroomX = 120, BedroomY = 455;         // the bedroom's floor, clear of its furniture
-        private const int BedroomRightX = 203, BedroomRightY = 380; // the room menu's handle on the bedroom's right wall
+        private const int BedroomRightX = 209, BedroomRightY = 382; // the room menu's handle on the bedroom's right wall
 
         private readonly ScriptedRun run = new ScriptedRun();
 

@@ -39,7 +39,7 @@ namespace Tarnobel.Content.Scenes
             Spawn<UIToast>(layer, UITemplates.ToastKey, t => host.toast = t);
             Spawn<UIBottomSheet>(layer, UITemplates.BottomSheetKey, sheet =>
             {
-                sheet.text = RoomManageTitle;
+                sheet.text = DummyTexts.Of(RoomManageTitle);
                 sheet.OnSpawn(null);
                 var entries = new UITemplateAssetReference(UITemplates.ContextMenuButtonKey);
                 foreach (string choice in RoomManageChoices)
@@ -47,7 +47,7 @@ namespace Tarnobel.Content.Scenes
                     entries.SpawnAsync<UIButton>(button =>
                     {
                         if (button == null) return;
-                        button.text = choice;
+                        button.text = DummyTexts.Of(choice);
                         button.sortingOrder = Array.IndexOf(RoomManageChoices, choice);
                         button.isActive = true;
                         sheet.Add(button);

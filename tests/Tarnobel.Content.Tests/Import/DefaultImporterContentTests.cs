@@ -182,6 +182,17 @@ namespace Tarnobel.Content.Tests.Import
             Assert.Empty(home.floors);
         }
 
+        [Theory]
+        [InlineData("1\t2\t3\n")]
+        [InlineData("## a comment\n# Scale: 50\n")]
+        public void A_text_without_any_segment_is_refused_and_adds_no_floor(string text)
+        {
+            var home = new Home();
+            var error = Assert.Throws<FormatException>(() => LoadSetting().Spawn().Import(home, text));
+            Assert.Equal(HouseImporter.NoSegmentError, error.Message);
+            Assert.Empty(home.floors);
+        }
+
         [Fact]
         public void The_main_floor_comes_first_when_a_small_outline_sorts_before_it()
         {

@@ -77,7 +77,7 @@ namespace Tarnobel.Content.Tests.Scenes
                 var setting = (DefaultImporterSetting)GuidAssetManager.GetInstance().Get(StringKey.Get("DefaultImporterSetting")!).asset!;
                 HashSet<StringKey?> kinds = Rooms().SelectMany(Furniture).Select(i => i.profileKey).ToHashSet();
                 var reader = new DorvexImporter();
-                reader.Import(File.ReadAllText(SamplePath(sample)));
+                reader.Import(File.ReadAllText(AppSceneStartTests.SamplePath(sample)));
                 foreach (string name in reader.entries.Select(e => e.name).Distinct())
                 {
                     HouseImporterSettingEntry? row = setting.Find(name);
@@ -89,6 +89,20 @@ namespace Tarnobel.Content.Tests.Scenes
             }
             Assert.Equal(new[] { "bathtub", "cooking_counter", "entrance", "special", "toilet", "washing_basin" }, pending.Keys.OrderBy(k => k, StringComparer.Ordinal));
             foreach (string name in pending.Keys) Assert.True(made.Contains(name), $"No \"{name}\" symbol became a {pending[name][0]}.");
+        }
+
+        [Fact]
+        public void A_counter_is_a_row_of_units_that_fill_its_box()
+        {
+            Build("apartment-a.txt");
+            ItemHolder counter = controller.creator!.GetContext(CreatorContextType.Main).EnumerateHolders<ItemHolder>()
+                .First(h => h.element?.profileKey?.value == "KitchenCounterProfile");
+            var units = counter.spawned!.sceneObject.GetComponentInChildren<TemplateFillSpawner>()!;
+            // Three units of 0.6 m side by side along the counter, each as deep and high as the counter.
+            Assert.Equal(3, units.spawned.Count);
+            float[] along = units.spawned.Select(u => Vector3.Dot(u.transform.position - counter.transform.position, Vector3.Transform(Vector3.UnitX, counter.transform.rotation))).OrderBy(x => x).ToArray();
+            Assert.Equal(new[] { -0.6f, 0f, 0.6f }, along.Select(x => MathF.Round(x, 2)));
+            Assert.All(units.spawned, u => Assert.True(u.sceneObject.activeInHierarchy));
         }
 
         [Fact]
@@ -104,7 +118,7 @@ namespace Tarnobel.Content.Tests.Scenes
         {
             if (sample == null) StartToMain(new MessageRequestDataSetUserData { homeInfo = new OvrinHomeEntry { homeId = "h", homeName = "H" } });
             else StartToMain(new MessageRequestDataSetUserData { homeInfo = SampleHostData.CreateUserData().homeInfo },
-                Appl.Ovrin.Dummy.TextAsset.FromText("plan", File.ReadAllText(SamplePath(sample))));
+                Appl.Ovrin.Dummy.TextAsset.FromText("plan", File.ReadAllText(AppSceneStartTests.SamplePath(sample))));
             Assert.DoesNotContain(errors, e => !e.StartsWith("Host class", StringComparison.Ordinal));
         }
 
@@ -174,12 +188,5 @@ namespace Tarnobel.Content.Tests.Scenes
 
         private static float Reach((Vector3 c, Quaternion r, Vector3 e) box, Vector2 axis) =>
             box.e.X * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitX), axis)) + box.e.Z * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitZ), axis));
-
-        private static string SamplePath(string name)
-        {
-            string? dir = AppContext.BaseDirectory;
-            while (dir != null && !File.Exists(Path.Combine(dir, "Tarnobel.slnx"))) dir = Path.GetDirectoryName(dir);
-            return Path.Combine(dir!, "samples", name);
-        }
     }
 }

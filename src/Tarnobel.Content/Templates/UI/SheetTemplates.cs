@@ -60,7 +60,7 @@ namespace Tarnobel.Content.Templates
             SceneObject root = BottomPanel(UITemplates.DrawerKey, 220f);
             UIDrawer drawer = root.AddComponent<UIDrawer>();
             drawer.transitionActive = Fade(root);
-            drawer._title = Label(Child("Title", root, new Vector2(-48f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -16f)), "", 20f, Ink, Alignment.MiddleLeft, bold: true);
+            drawer._title = Label(Child("Title", root, new Vector2(-48f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -16f)), "", 20f, Ink, Alignment.MiddleLeft, bold: true, keyed: true);
             Stretch(drawer._title.sceneObject, 24f);
             SceneObject view = Fill("View", root, 16f);
             view.GetComponent<RectTransform>()!.offsetMax = new Vector2(-16f, -60f);
@@ -83,7 +83,7 @@ namespace Tarnobel.Content.Templates
             group._layoutGroup = row;
             drawer._group = group;
             drawer._scrollView = scroll;
-            drawer._text = Label(Fill("Empty", view), "", 18f, Muted, Alignment.MiddleCenter);
+            drawer._text = Label(Fill("Empty", view), "", 18f, Muted, Alignment.MiddleCenter, keyed: true);
             return Template(UITemplates.DrawerKey, root);
         }
 
@@ -97,7 +97,7 @@ namespace Tarnobel.Content.Templates
             SceneObject icon = Child("Icon", root, new Vector2(56f, 56f), new Vector2(0.5f, 1f), new Vector2(0f, -14f));
             item.icon = icon.AddComponent<Image>();
             item.icon.raycastTarget = false;
-            item.textLabel = Label(Child("Label", root, new Vector2(104f, 36f), new Vector2(0.5f, 0f), new Vector2(0f, 8f)), "", 16f, Ink, Alignment.MiddleCenter);
+            item.textLabel = Label(Child("Label", root, new Vector2(104f, 36f), new Vector2(0.5f, 0f), new Vector2(0f, 8f)), "", 16f, Ink, Alignment.MiddleCenter, keyed: true);
             // Pooled, so that a drawer prepared for another mode gives its tiles back instead of keeping them.
             UITemplateDataAsset asset = Template(UITemplates.DrawerItemKey, root);
             asset._usePool = true;

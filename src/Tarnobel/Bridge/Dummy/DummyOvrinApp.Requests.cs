@@ -197,7 +197,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             input.text = request.popupText;
             input.inputText = initial;
             input.guideText = request.hint;
-            input.errorText = DuplicateRoomNameError;
+            input.errorText = DummyTexts.Of(DuplicateRoomNameError);
             input.isError = taken.Contains(initial);
             input.enableConfirm = !string.IsNullOrWhiteSpace(initial) && !input.isError;
             input.OnCancel += _ =>
@@ -303,7 +303,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 return;
             }
             SetShown(screen, true);
-            sheet.text = request.recipeName + QuantitySheetSuffix;
+            sheet.text = request.recipeName + DummyTexts.Of(QuantitySheetSuffix);
             sheet.SetData(request.quantityList);
             sheet.onClick += index => answer.majorIngredient = index;
             Action? onClose = null;
