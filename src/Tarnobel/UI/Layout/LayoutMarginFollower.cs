@@ -6,8 +6,9 @@ namespace Tarnobel.UI
 {
     /// <summary>
     /// Keeps an element anchored to a side of the screen clear of what the mode's sheets and bars cover there: its
-    /// place moves in by the context's layout margin on the sides it is anchored to, so a round view button stands
-    /// above a recipe sheet instead of on it.
+    /// place moves in by what the context's layout elements reserve on the sides it is anchored to, so a round view
+    /// button stands above a recipe sheet instead of on it. The layout's own margin, which keeps the framing clear
+    /// of the buttons themselves, does not count.
     /// </summary>
     public class LayoutMarginFollower : Component
     {
@@ -29,7 +30,7 @@ namespace Tarnobel.UI
             // Moved by someone else since: that place is the new base.
             if (rect.anchoredPosition != _applied) _base = rect.anchoredPosition;
             _context ??= sceneObject.GetComponentInParent<UIContext>();
-            LayoutMargin margin = _context?.layoutMarginWithoutScreen ?? default;
+            LayoutMargin margin = _context?.elementsLayoutMargin ?? default;
             Vector2 anchor = rect.anchorMin;
             Vector2 at = _base;
             if (anchor.X >= 1f) at.X -= margin.right;
