@@ -88,7 +88,8 @@ namespace Tarnobel.Desktop
         {
             RaylibLogBridge.Attach();
             // No MSAA hint: multisampling changes pixels between drivers and saved frames must compare.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // A home's window stays hidden until the module's first view is drawn, so no blank frame shows before it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (data != null ? ConfigFlags.HiddenWindow : 0));
             Raylib.InitWindow(options.width, options.height, "Tarnobel");
             if (!Raylib.IsWindowReady())
             {
