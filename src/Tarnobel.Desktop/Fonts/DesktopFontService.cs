@@ -121,9 +121,25 @@ namespace Tarnobel.Desktop
             if (turned) Rlgl.PopMatrix();
         }
 
-        // One face's characters from the pen at x on the line whose top is at top; gives the pen after them. Unturned
-        // small text is drawn texel for pixel, each glyph on a whole pixel, so its strokes stay as rasterized.
-        private float DrawRun(FaceGlyphs face, string part, float size, float x, float top, Raylib_cs.Color tint, bool upright)
+        /// <summary>The glyphs of a font file outside the font chain (an icon font), on the same atlas as the texts'; none when it cannot be read.</summary>
+        public FaceGlyphs? LoadFace(string path, string name)
+        {
+            string id = $"{path}#0";
+            if (faces.TryGetValue(id, out FaceGlyphs? known)) return known;
+            FaceGlyphs? face = FontFile.TryLoad(path, out FontFile? file) ? new FaceGlyphs(file!, atlas, name) : null;
+            faces[id] = face;
+            return face;
+        }
+
+        /// <summary>The texture the glyphs drawn so far mostly come from; 0 before any was drawn.</summary>
+        public uint firstAtlasTexture => atlas.firstTextureId;
+
+        /// <summary>
+        /// Draws one face's characters from the pen at x (raylib's rows) on the line whose top is at top; gives the pen
+        /// after them. Unturned small text is drawn texel for pixel, each glyph on a whole pixel, so its strokes stay as
+        /// rasterized.
+        /// </summary>
+        public float DrawRun(FaceGlyphs face, string part, float size, float x, float top, Raylib_cs.Color tint, bool upright)
         {
             int rasterSize = FaceGlyphs.RasterSize(size);
             face.Prepare(part, rasterSize);
@@ -146,6 +162,7 @@ namespace Tarnobel.Desktop
 
         /// <summary>The texture most glyphs come from (later pages hold more); 0 before any glyph was drawn.</summary>
         public uint TextureOf(string? font, bool bold) => atlas.firstTextureId;
+
 
         private float MeasureLine(string line, FontAsset? asset, float size)
         {
