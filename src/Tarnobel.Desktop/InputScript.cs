@@ -11,7 +11,8 @@ namespace Tarnobel.Desktop
     /// Timed input read from a text file, one event a line: "FRAME KIND ARGS". Kinds: "down", "move", "up" (left
     /// button at window pixel X Y, origin top left), "rdown", "rup" (right button), "wheel STEPS", "key NAME" (press,
     /// released the next frame; "key Escape" quits as the real key does), "keydown NAME", "keyup NAME", "text STRING"
-    /// (types the characters into the focused field), "screenshot PATH", "wait [FRAMES] TEXT" (hold the script until a
+    /// (types the characters into the focused field), "screenshot PATH", "resize W H" (the window's new size in
+    /// pixels), "wait [FRAMES] TEXT" (hold the script until a
     /// log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after it count from
     /// then) and "quit". Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
     /// </summary>
@@ -38,6 +39,9 @@ namespace Tarnobel.Desktop
         public bool isDone => next >= steps.Count && waitingFor == null;
 
         public bool quitAsked { get; private set; }
+
+        /// <summary>The window size a "resize" line asked for in the coming frame; the caller clears it once applied.</summary>
+        public (int width, int height)? requestedSize { get; set; }
 
         private readonly List<string> ran = new List<string>();
 
@@ -129,6 +133,7 @@ namespace Tarnobel.Desktop
                 case "rdown": position = step.at; right = true; break;
                 case "rup": position = step.at; right = false; break;
                 case "wheel": wheel += step.amount; break;
+                case "resize": requestedSize = ((int)step.at.X, (int)step.at.Y); break;
                 case "key":
                 case "keydown":
                     // The window's exit key: pressed, it closes the window before the module sees it.

@@ -112,8 +112,7 @@ namespace Tarnobel.Desktop
                     ContentCatalog.Current = DefaultContent.CreateCatalog();
                     // Until the module has taken or refused the home, what it says is held: a refusal then speaks in one line.
                     if (!options.verbose) ConsoleLogSink.Hold();
-                    AppScene app = AppScene.Build(world, data.userData, data.dorvex);
-                    if (options.locale != null) app.host.reqSetLocale.name = options.locale;
+                    AppScene app = AppScene.Build(world, data.userData, data.dorvex, options.locale ?? AppScene.StartLocale);
                     RecipeAnswers.Apply(app.host, options.recipeAnswer);
                     if (options.postProcess) DemoPostProcessing.Attach(app.camera);
                     var refusal = new ModuleRefusal(app.host);
