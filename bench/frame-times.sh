@@ -1,5 +1,6 @@
 #!/bin/sh
-# The window's frame times against the bare raylib baseline (400 cubes), under Xvfb, frames uncapped. Each round runs
+# The window's frame times against the bare raylib baseline (400 cubes), both published alike (bench/publish.sh), under
+# Xvfb, frames uncapped. Each round runs
 # the baseline, the 3-floor benchmark home with its markers, the sample home, and the baseline again, and gives each
 # median and 95th percentile over the mean of the two baselines'. The homes run twice: still (frames after the first
 # frame of the main view) and turning (a scripted drag that never stops, one move a frame, for FRAMES frames).
@@ -10,11 +11,11 @@ rounds=${1:-5}
 frames=${2:-600}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-dotnet build -c Release src/Tarnobel.Desktop >/dev/null
-dotnet build -c Release bench/Tarnobel.FrameBaseline >/dev/null
+bench/publish.sh src/Tarnobel.Desktop "$work/desktop"
+bench/publish.sh bench/Tarnobel.FrameBaseline "$work/baseline"
 dotnet run -c Release --project bench/Tarnobel.Benchmarks -- write-home "$work/home-3-floors.json" >/dev/null
-desktop=src/Tarnobel.Desktop/bin/Release/net10.0/Tarnobel.Desktop.dll
-baseline=bench/Tarnobel.FrameBaseline/bin/Release/net10.0/Tarnobel.FrameBaseline.dll
+desktop=$work/desktop/Tarnobel.Desktop.dll
+baseline=$work/baseline/Tarnobel.FrameBaseline.dll
 # Left and right across the middle of the view, a little further each frame, never letting go.
 awk -v n="$frames" 'BEGIN {
   print "0 wait Screen mode: Main"; print "1 down 270 560"

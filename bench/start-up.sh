@@ -1,17 +1,15 @@
 #!/bin/sh
 # Start-up to the first frame a person sees: the desktop program with the sample home (to the first frame of the main
-# view) against the bare raylib baseline (to its first frame), both published alike as Release programs compiled ahead
-# to native code (ReadyToRun, as a program is shipped) and started as "dotnet X.dll", alternating, under one Xvfb. Each time runs from just before the process is started to the Unix time it says its
+# view) against the bare raylib baseline (to its first frame), both published alike (bench/publish.sh: Release, compiled
+# ahead to native code, as a program is shipped) and started as "dotnet X.dll", alternating, under one Xvfb. Each time runs from just before the process is started to the Unix time it says its
 # frame was shown (the desktop program prints it at the first frame of "Screen mode: Main"). Usage: bench/start-up.sh [RUNS]
 set -e
 cd "$(dirname "$0")/.."
 runs=${1:-5}
 out=${TARNOBEL_START_UP_OUT:-$(mktemp -d)}
 if [ -z "$TARNOBEL_START_UP_DISPLAY" ]; then
-  # Built apart from the work tree's own build, so nothing of an earlier build is mixed in.
-  publish() { dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true --artifacts-path "$out/build" "$1" -o "$2" >/dev/null; }
-  publish src/Tarnobel.Desktop "$out/desktop"
-  publish bench/Tarnobel.FrameBaseline "$out/baseline"
+  bench/publish.sh src/Tarnobel.Desktop "$out/desktop"
+  bench/publish.sh bench/Tarnobel.FrameBaseline "$out/baseline"
   TARNOBEL_START_UP_DISPLAY=1 TARNOBEL_START_UP_OUT="$out" xvfb-run -a -s "-screen 0 1280x1024x24" sh "$0" "$runs"
   status=$?
   rm -rf "$out"

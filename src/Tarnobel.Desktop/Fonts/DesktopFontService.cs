@@ -15,8 +15,8 @@ namespace Tarnobel.Desktop
     /// first font of the chain (the font, then its fallbacks in order) whose face has it. Widths come from the
     /// faces' own metrics; glyphs are rasterized at the size they are drawn into one shared atlas, which only
     /// ever grows, so a new text never rebuilds what is drawn already. Texts registered ahead of drawing (a
-    /// locale table, a name from the host) are rasterized together at each small size's first use. Positions
-    /// are screen pixels with the origin at the bottom left, y up.
+    /// locale table, a name from the host) have their faces found and their missing characters reported before
+    /// they show. Positions are screen pixels with the origin at the bottom left, y up.
     /// </summary>
     internal sealed class DesktopFontService : ITextMeasurer, IDisposable
     {
@@ -64,7 +64,7 @@ namespace Tarnobel.Desktop
             defaultFont ??= font;
         }
 
-        /// <summary>Gathers the characters of a text about to be shown (a locale table, a name from the host).</summary>
+        /// <summary>Finds the faces of a text about to be shown (a locale table, a name from the host), reporting characters none has.</summary>
         public void AddText(string text, string? fontKey = null, bool bold = false)
         {
             FontAsset? font = Resolve(fontKey, bold);
@@ -197,22 +197,16 @@ namespace Tarnobel.Desktop
             if (at > start) runs.Add((current, start == 0 && at == line.Length ? line : line.Substring(start, at - start)));
         }
 
-        // The first face of the chain that has the character, which gathers it; the font's own face when none has it.
+        // The first face of the chain that has the character; the font's own face when none has it.
         private FaceGlyphs? Pick(FontAsset font, int codepoint)
         {
             // The font itself heads its chain and has nearly every character: no need to walk the fallbacks.
             FaceGlyphs? own = FaceOf(font);
-            if (own != null && own.HasGlyph(codepoint))
-            {
-                own.Add(codepoint);
-                return own;
-            }
+            if (own != null && own.HasGlyph(codepoint)) return own;
             foreach (FontAsset candidate in Chain(font))
             {
                 FaceGlyphs? face = FaceOf(candidate);
-                if (face == null || !face.HasGlyph(codepoint)) continue;
-                face.Add(codepoint);
-                return face;
+                if (face != null && face.HasGlyph(codepoint)) return face;
             }
             if (codepoint >= 32 && reportedMissing.Add((font, codepoint)))
             {
