@@ -14,7 +14,7 @@ namespace Tarnobel.Desktop.Tests
     {
         // A tap on the living room in the layout mode opens its menu; its first entry asks for the room type.
         private const int RoomX = 300, RoomY = 560;
-        private const int TypeEntryX = 290, TypeEntryY = 455, RenameEntryX = 372;
+        private const int TypeEntryX = 287, TypeEntryY = 235, RenameEntryX = 364;
 
         // The air conditioner's marker in the main view.
         private const int MarkerX = 346, MarkerY = 315;

@@ -389,7 +389,24 @@ namespace Tarnobel.Appl.Ovrin
         protected override void RestoreState(RoomHolder? target)
         {
             if (_tempFloor == null) return;
-            DiscardAndRollBack(false);
+            UIContext? ui = context;
+            FloorPlanHolder? oldFloor = _selectedFloorHolder;
+            var home = ui?.creatorManager?.GetContext(CreatorContextType.Main)?.Find<Home>()?.holder as HomeHolder;
+            if (_selectedFloor != null) _selectedFloor.ImportElements<FloorPlan, Item>(_tempFloor);
+            DiscardTempFloor();
+            CheckPointManager.GetInstance().Find<HomeGroupCheckPoint>()?.Apply(() => AfterRestore(ui, home, oldFloor));
+        }
+
+        // The snapshot is back: a floor that is no longer the selected one stays pickable only, the home settles what the
+        // camera sees, the UI follows.
+        private static void AfterRestore(UIContext? ui, HomeHolder? home, FloorPlanHolder? oldFloor)
+        {
+            if (ui == null || ui.IsDestroyed || home == null) return;
+            if (oldFloor != null && !oldFloor.isReleased && !ReferenceEquals(home.selectedFloorHolder, oldFloor))
+                oldFloor.visiblityStatus = VisiblityStatus.ColliderOnly;
+            Camera? eye = ui.cameraController?.targetCamera;
+            if (eye != null) home.DetermineVisiblity(eye);
+            ui.Refresh();
         }
 
         protected override void ClearStateData()
