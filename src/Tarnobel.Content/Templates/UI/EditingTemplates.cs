@@ -185,6 +185,8 @@ namespace Tarnobel.Content.Templates
         private static SceneObject BuildResizableItemMenu()
         {
             SceneObject root = BuildItemMenu<ItemHandlerResizablePopupMenu>(ResizableItemMenuKey);
+            // The card stands a handle's height above the item's top edge, where the far resize handle sits.
+            root.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, -0.25f);
             ItemHandlerResizablePopupMenu menu = root.GetComponent<ItemHandlerResizablePopupMenu>()!;
             var handles = new ItemResizer[ResizeHandles.Length];
             // The handles sort themselves far to near by sibling index; in a layer of their own, drawn last, that
