@@ -95,6 +95,10 @@ namespace Tarnobel.Content.Templates
         /// <summary>Width of a grid line, as a share of the grid's side.</summary>
         public const float GridLineWidth = 0.003f;
 
+        /// <summary>Cells a grid tile is divided into along each side, and the width of their fine lines.</summary>
+        public const int GridCellsPerTile = 6;
+        public const float GridFineLineWidth = 0.0012f;
+
         // The grid is one unit square of tiled lines, scaled to the floor by its handler.
         private static SceneObject BuildGroundGrid()
         {
@@ -103,7 +107,8 @@ namespace Tarnobel.Content.Templates
             handler.colorGrid = new UIColor(GridColorKey, new Color(0.78f, 0.8f, 0.84f, 1f));
             var plane = new SceneObject("Grid", templates);
             plane.transform.SetParent(root.transform, false);
-            plane.AddComponent<MeshFilter>().mesh = GridMesh.Create(GroundGridKey, (int)handler.tilingDefault.X, (int)handler.tilingDefault.Y, GridLineWidth);
+            plane.AddComponent<MeshFilter>().mesh = GridMesh.Create(GroundGridKey, (int)handler.tilingDefault.X, (int)handler.tilingDefault.Y, GridLineWidth,
+                GridCellsPerTile, GridFineLineWidth);
             MeshRenderer renderer = plane.AddComponent<MeshRenderer>();
             renderer.material = new Material("Lit") { name = GroundGridKey };
             renderer.enabled = false;
