@@ -32,6 +32,8 @@ namespace Tarnobel.Desktop.Tests
 
             PngImage shot = ScriptedRun.Load(menu);
             Assert.True(IsHandle(shot.GetPixel(JunctionX, JunctionY)), $"no handle at the wall's lower end before any camera move: {shot.GetPixel(JunctionX, JunctionY)}");
+            double selected = shot.Fraction(JunctionX + 2, JunctionY - 140, 8, 90, p => p.g > p.r + 40 && p.g > p.b + 30);
+            Assert.True(selected > 0.5, $"the tapped wall shows no selection ({selected:P0} green)");
             List<HomeDocument> documents = HomeDocument.AllIn(stdout);
             Assert.Equal(3, documents.Count);
             Assert.NotEqual(documents[0].homesText, documents[1].homesText);

@@ -170,6 +170,7 @@ namespace Tarnobel.Content.Templates
             WallHandlerPopupMenu menu = root.AddComponent<WallHandlerPopupMenu>();
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
+            menu.selectorAsset = new TemplateAssetReference(EditingTemplates.WallSelectorKey);
             SceneObject tip = Child("Tooltip", root, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
             Panel(tip, null, Surface, 16f);
             menu.tooltip = tip.GetComponent<RectTransform>();
