@@ -30,7 +30,8 @@ namespace Tarnobel.Desktop
             table = IconSprites.TryLoad(fontsFolder);
             if (table == null) return;
             string path = Path.Combine(fontsFolder, table.fontFile);
-            if (!Engine.Platform.LocalFile.IsReadable(path, out string why))
+            // Read here, capped and only when a regular file, rather than by raylib from the path.
+            if (!Engine.Platform.LocalFile.TryReadBytes(path, LocalizeUtils.FontFile.MaxBytes, out byte[]? bytes, out string why) || bytes!.Length == 0)
             {
                 Log.Error($"The icon font \"{path}\" can not be read ({why}); icons are not drawn.");
                 return;
@@ -45,7 +46,7 @@ namespace Tarnobel.Desktop
             }
             int[] list = new int[codepoints.Count];
             codepoints.CopyTo(list);
-            font = Raylib.LoadFontEx(path, SamplingSize, list, list.Length);
+            font = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), bytes, SamplingSize, list, list.Length);
             Raylib_cs.Texture2D texture = font.Texture;
             Raylib.GenTextureMipmaps(ref texture);
             font.Texture = texture;
