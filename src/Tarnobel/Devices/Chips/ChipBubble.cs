@@ -90,10 +90,16 @@ namespace Tarnobel.Appl.Ovrin
             set => _positionOffset = value;
         }
 
+        private bool _placePending;
+
         public IContextElement? target
         {
             get => _target;
-            set => _target = value;
+            set
+            {
+                _target = value;
+                _placePending = value != null;
+            }
         }
 
         public bool enableTracking
@@ -205,6 +211,16 @@ namespace Tarnobel.Appl.Ovrin
         {
         }
 
+        // A bubble placed while it was being attached may be moved by the attaching; it is placed again once that frame
+        // has settled, rather than waiting for the camera to move.
+        protected override void OnLateFrame()
+        {
+            base.OnLateFrame();
+            if (!_placePending) return;
+            _placePending = false;
+            if (!isReleased) UpdatePosition(context?.cameraController);
+        }
+
         protected override void OnRelease()
         {
             icon0 = null;
@@ -219,6 +235,7 @@ namespace Tarnobel.Appl.Ovrin
             enableBG1 = false;
             bgColorKey = OvrinPredefinedKeys.BgEnableColor;
             _target = null;
+            _placePending = false;
             _pickOwner = null;
             OnBubbleClicked = null;
             _thresBubbleSwitchPixelsPerUnit = 0f;
@@ -234,6 +251,7 @@ namespace Tarnobel.Appl.Ovrin
         {
             base.CopyFrom(source);
             _target = null;
+            _placePending = false;
             OnBubbleClicked = null;
             _enableTracking = false;
         }
