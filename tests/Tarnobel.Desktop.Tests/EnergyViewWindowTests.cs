@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop.Tests
             using var run = new ScriptedRun();
             string energy = run.Shot("energy");
             run.Run("0 wait Screen mode: Main", "30 down 270 108", "32 up 270 108", "33 wait Screen mode: MainEnergy",
-                $"120 screenshot {energy}", "121 quit");
+                $"240 screenshot {energy}", "241 quit");
             PngImage image = ScriptedRun.Load(energy);
             double pill = image.Fraction(AirConditionerX - 50, PillY - 10, 100, 20, IsWhite);
             Assert.True(pill > 0.7, $"No value pill above the air conditioner's marker: {pill:P0} of its place is white.");

@@ -211,14 +211,14 @@ namespace Tarnobel.Appl.Ovrin
         {
         }
 
-        // A bubble placed while it was being attached may be moved by the attaching; it is placed again once that frame
-        // has settled, rather than waiting for the camera to move.
+        // A tracking bubble follows its target every frame, not only when the camera moves: the target may settle
+        // after the bubble was attached (a group button finding its group point), and the attaching itself may move it.
         protected override void OnLateFrame()
         {
             base.OnLateFrame();
-            if (!_placePending) return;
+            if (isReleased || _target == null || (!_placePending && !(_enableTracking && isActive))) return;
             _placePending = false;
-            if (!isReleased) UpdatePosition(context?.cameraController);
+            UpdatePosition(context?.cameraController);
         }
 
         protected override void OnRelease()
