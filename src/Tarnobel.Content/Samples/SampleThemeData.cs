@@ -80,6 +80,7 @@ namespace Tarnobel.Content.Samples
                     Entry(SampleHostData.BedroomId, DummyTexts.Of("꺼짐"), "room", "bedroom-lights", Item("lightLevel", "", "", "", 0)),
                     Entry(SampleHostData.LivingLightId, DummyTexts.Of("거실 조명"), "device", "", Item("state", "", DummyTexts.Of("켜짐"), "", 1)),
                     Entry(SampleHostData.BedroomLightId, DummyTexts.Of("침실 조명"), "device", "", Item("state", "", DummyTexts.Of("꺼짐"), "", 0)),
+                    Entry(SampleHostData.SpareLightId, DummyTexts.Of("스탠드"), "device", "", Item("state", "", DummyTexts.Of("꺼짐"), "", 0)),
                 },
             }),
         };
