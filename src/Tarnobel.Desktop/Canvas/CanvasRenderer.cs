@@ -152,6 +152,7 @@ namespace Tarnobel.Desktop
 
         public void Dispose()
         {
+            DisposeWorld();
             shapes.Dispose();
             textures.Dispose();
             icons.Dispose();
