@@ -40,10 +40,10 @@ namespace Tarnobel.Benchmarks
         public int RecognitionText() =>
             StartToMain(new MessageRequestDataSetUserData { homeInfo = SampleHostData.CreateUserData().homeInfo }, TextAsset.FromText("plan", recognitionText));
 
-        private static int StartToMain(MessageRequestDataSetUserData? userData, TextAsset? dorvex)
+        internal static int StartToMain(MessageRequestDataSetUserData? userData, TextAsset? dorvex, TemplateProvider? templates = null)
         {
             Reset();
-            ContentCatalog.Current = DefaultContent.CreateCatalog();
+            ContentCatalog.Current = DefaultContent.CreateCatalog(templates: templates);
             var driver = new FrameDriver(new World(FrameClock.RealTime()));
             World.Current = driver.world;
             AppScene scene = AppScene.Build(driver.world, userData, dorvex);
@@ -67,7 +67,7 @@ namespace Tarnobel.Benchmarks
             CheckPointManager.GetInstance().Flush();
         }
 
-        private static string LargestSample()
+        internal static string LargestSample()
         {
             string? dir = AppContext.BaseDirectory;
             while (dir != null && !File.Exists(Path.Combine(dir, "Tarnobel.slnx"))) dir = Path.GetDirectoryName(dir);

@@ -80,6 +80,7 @@ namespace Tarnobel.Content
             var provider = new TemplateProvider();
             BlockTemplates.Register(provider);
             ItemTemplates.Register(provider);
+            FurnishingPackages.Register(provider);
             UITemplates.Register(provider);
             HostPanelTemplates.Register(provider);
             FloorSelectorTemplates.Register(provider);

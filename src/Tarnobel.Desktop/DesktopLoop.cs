@@ -57,6 +57,20 @@ namespace Tarnobel.Desktop
             if (hadFocus) world.SetApplicationFocus(focused);
         }
 
+        public const string ShownTextsLog = "Texts shown in ";
+
+        // One line: the shot's file name, then each text with its line breaks as spaces, joined by " | ".
+        internal static string ShownTextsLine(string shot, List<string> texts)
+        {
+            var line = new System.Text.StringBuilder(ShownTextsLog).Append(System.IO.Path.GetFileName(shot)).Append(": ");
+            for (int i = 0; i < texts.Count; i++)
+            {
+                if (i > 0) line.Append(" | ");
+                line.Append(texts[i].Replace("\r", "").Replace('\n', ' '));
+            }
+            return line.ToString();
+        }
+
         /// <summary>Ends the loop before its next frame when it turns true.</summary>
         public Func<bool>? stopWhen { get; set; }
 
@@ -71,6 +85,7 @@ namespace Tarnobel.Desktop
             // Measured frames run as fast as they can, so the times say what a frame costs.
             Raylib.SetTargetFPS(options.frameTimes ? 0 : FramesPerSecond);
             FrameTimes? times = options.frameTimes ? new FrameTimes() : null;
+            using FrameNotes? notes = options.frameTimes ? new FrameNotes(script) : null;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             using var renderer = new SceneRenderer();
             using var canvasRenderer = new CanvasRenderer();
@@ -93,6 +108,11 @@ namespace Tarnobel.Desktop
                     {
                         Console.Error.WriteLine("Tarnobel: the script stopped at " + script.failure);
                         return Program.ExitFailed;
+                    }
+                    if (script.requestedSize is (int w, int h))
+                    {
+                        Raylib.SetWindowSize(w, h);
+                        script.requestedSize = null;
                     }
                 }
                 else RaylibInput.Read(input, height);
@@ -138,11 +158,17 @@ namespace Tarnobel.Desktop
 
                 drewAny = true;
                 frameCount++;
-                times?.Add(clock.Elapsed.TotalMilliseconds);
+                if (times != null && notes != null)
+                {
+                    times.Add(clock.Elapsed.TotalMilliseconds, notes.Take());
+                    // Frames until the module's first view are start-up, which has its own measure.
+                    if (notes.mainViewStarted) times.StartAfterLastFrame($"the first frame of \"{FrameNotes.MainViewLine}\"");
+                }
                 clock.Restart();
                 foreach (string shot in screenshots)
                 {
                     if (!frame.SavePng(shot)) return 1;
+                    if (options.verbose) Log.Debug(ShownTextsLine(shot, canvasRenderer.ShownTexts()));
                 }
                 screenshots.Clear();
                 if (script != null && script.quitAsked) break;

@@ -72,7 +72,9 @@ namespace Tarnobel.Desktop
             "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +
             "  --ui-test          draw the UI templates (menu, dialog, toast) and a rounded panel instead of the scene\n" +
             "  --post-process     run the home through the sample post-processing passes (with --demo: the demo scene)\n" +
-            "  --frame-times      run frames uncapped and print the median and 95th percentile frame time at exit\n" +
+            "  --frame-times      run frames uncapped and print, at exit, the median, 95th and 99th percentile and slowest\n" +
+            "                     frame time (after the first frame of the main view once it shows), and the slowest frames\n" +
+            "                     with the script lines they ran and the log lines they wrote\n" +
             "  --locale NAME      the locale the simulated host sends: ko-KR (default) or en-US\n" +
             "  --verbose          also write debug lines and call stacks\n";
 

@@ -11,7 +11,8 @@ namespace Tarnobel.Desktop
     /// Timed input read from a text file, one event a line: "FRAME KIND ARGS". Kinds: "down", "move", "up" (left
     /// button at window pixel X Y, origin top left), "rdown", "rup" (right button), "wheel STEPS", "key NAME" (press,
     /// released the next frame; "key Escape" quits as the real key does), "keydown NAME", "keyup NAME", "text STRING"
-    /// (types the characters into the focused field), "screenshot PATH", "wait [FRAMES] TEXT" (hold the script until a
+    /// (types the characters into the focused field), "screenshot PATH", "resize W H" (the window's new size in
+    /// pixels), "wait [FRAMES] TEXT" (hold the script until a
     /// log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after it count from
     /// then) and "quit". Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
     /// </summary>
@@ -38,6 +39,14 @@ namespace Tarnobel.Desktop
         public bool isDone => next >= steps.Count && waitingFor == null;
 
         public bool quitAsked { get; private set; }
+
+        /// <summary>The window size a "resize" line asked for in the coming frame; the caller clears it once applied.</summary>
+        public (int width, int height)? requestedSize { get; set; }
+
+        private readonly List<string> ran = new List<string>();
+
+        /// <summary>The lines the last <see cref="Next"/> ran, as "FRAME KIND ARGS".</summary>
+        public IReadOnlyList<string> ranThisFrame => ran;
 
         /// <summary>Why the script cannot go on (a wait that saw no line in its time); none while it runs.</summary>
         public string? failure { get; private set; }
@@ -89,6 +98,7 @@ namespace Tarnobel.Desktop
         {
             frame.keys.Clear();
             frame.typed.Clear();
+            ran.Clear();
             foreach (Key key in toRelease) frame.keys.Add((key, false));
             toRelease.Clear();
             float wheel = 0f;
@@ -99,7 +109,9 @@ namespace Tarnobel.Desktop
             }
             while (waitingFor == null && next < steps.Count && steps[next].frame + offset <= clock)
             {
-                Run(steps[next++], frame, screenshots, ref wheel);
+                ScriptStep step = steps[next++];
+                ran.Add(step.argument.Length > 0 ? $"{step.frame} {step.kind} {step.argument}" : $"{step.frame} {step.kind}");
+                Run(step, frame, screenshots, ref wheel);
             }
             if (waitingFor is ScriptStep wait && ++waitedFrames > wait.limit)
             {
@@ -121,6 +133,7 @@ namespace Tarnobel.Desktop
                 case "rdown": position = step.at; right = true; break;
                 case "rup": position = step.at; right = false; break;
                 case "wheel": wheel += step.amount; break;
+                case "resize": requestedSize = ((int)step.at.X, (int)step.at.Y); break;
                 case "key":
                 case "keydown":
                     // The window's exit key: pressed, it closes the window before the module sees it.

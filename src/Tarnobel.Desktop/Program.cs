@@ -104,15 +104,14 @@ namespace Tarnobel.Desktop
                 World.Current = world;
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
-                if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()).Run();
+                if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()) { script = script }.Run();
                 if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts) { script = script }.Run();
                 if (data != null)
                 {
                     ContentCatalog.Current = DefaultContent.CreateCatalog();
                     // Until the module has taken or refused the home, what it says is held: a refusal then speaks in one line.
                     if (!options.verbose) ConsoleLogSink.Hold();
-                    AppScene app = AppScene.Build(world, data.userData, data.dorvex);
-                    if (options.locale != null) app.host.reqSetLocale.name = options.locale;
+                    AppScene app = AppScene.Build(world, data.userData, data.dorvex, options.locale ?? AppScene.StartLocale);
                     RecipeAnswers.Apply(app.host, options.recipeAnswer);
                     if (options.postProcess) DemoPostProcessing.Attach(app.camera);
                     var refusal = new ModuleRefusal(app.host);

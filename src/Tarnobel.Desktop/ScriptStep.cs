@@ -53,6 +53,16 @@ namespace Tarnobel.Desktop
                     }
                     step = new ScriptStep(line, frame, kind, rest, new Vector2(x, y));
                     return true;
+                case "resize":
+                    string[] wh = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                    if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1)
+                    {
+                        why = $"\"resize\" wants a width and a height in pixels, got \"{Quote(rest)}\".";
+                        return false;
+                    }
+                    step = new ScriptStep(line, frame, kind, rest, new Vector2(w, h));
+                    return true;
                 case "wheel":
                     if (!TryCoordinate(rest, out float steps))
                     {

@@ -3,9 +3,9 @@ namespace Tarnobel.Desktop.Tests
     /// <summary>The device bubble's power button: a press asks the host, dims the button while it waits, and the device reports itself switched.</summary>
     public class ActionButtonWindowTests
     {
-        private const int AirConditionerX = 346, AirConditionerY = 315;
+        private const int AirConditionerX = 344, AirConditionerY = 317;
         // The power button of the air conditioner's bubble, which opens below the marker.
-        private const int PowerX = 428, PowerY = 415;
+        private const int PowerX = 426, PowerY = 417;
 
         [Fact]
         public void The_power_button_asks_the_host_and_the_device_shows_itself_switched_off()

@@ -11,8 +11,8 @@ namespace Tarnobel.Desktop.Tests
 
         // Marker centres in the start view (window pixels, origin top left): bedroom light, washer, air conditioner,
         // the front of the living room's stack (its light before the TV), the front of the kitchen's stack and the oven.
-        private static readonly (int x, int y)[] Markers = { (175, 320), (181, 376), (346, 315), (361, 434), (89, 500), (155, 516) };
-        private const int AirConditionerX = 346, AirConditionerY = 315;
+        private static readonly (int x, int y)[] Markers = { (181, 320), (187, 371), (344, 317), (355, 428), (99, 488), (165, 505) };
+        private const int AirConditionerX = 344, AirConditionerY = 317;
 
         [Fact]
         public void Every_device_has_its_marker_and_a_tap_on_one_opens_its_device_bubble()

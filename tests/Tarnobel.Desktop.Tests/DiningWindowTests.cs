@@ -3,7 +3,7 @@ using System.IO;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>The kitchen's recipe sheet in the real window: cards with thumbnails, a card dragged onto the oven, the result dialog.</summary>
+    /// <summary>The kitchen's recipe sheet in the real window: cards with thumbnails, a card dragged onto the oven, the host's result dialog.</summary>
     public sealed class DiningWindowTests : IDisposable
     {
         private const int Width = 540;
@@ -40,8 +40,8 @@ namespace Tarnobel.Desktop.Tests
                 $"146 screenshot {drag}",
                 "147 up 12 575",
                 "147 wait Host: MSG_OVRIN_SHOW_DINING_DIALOG",
-                $"8 screenshot {result}",
-                "9 quit"));
+                $"30 screenshot {result}",
+                "31 quit"));
             (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000",
                 "--size", $"{Width}x{Height}");
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
@@ -63,10 +63,12 @@ namespace Tarnobel.Desktop.Tests
             double mark = Share(dragging, 0, 0, Width, 700, p => Math.Abs(p.r - 51) < 30 && Math.Abs(p.g - 115) < 30 && p.b > 210);
             Assert.True(mark * Width * 700 > 150, "The oven is not marked.");
 
-            // The host's answer shows as its dialog toast over the sheet.
+            // The host's answer shows as its dialog over the sheet: a white panel with the accent confirm button.
             PngImage shown = Load(result);
-            double toast = Share(shown, 80, 790, 380, 40, p => p.r < 70 && p.g < 70 && p.b < 80);
-            Assert.True(toast > 0.4, $"Only {toast:P0} of the toast area is the toast.");
+            double panel2 = Share(shown, 70, 370, 400, 60, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(panel2 > 0.6, $"Only {panel2:P0} of the dialog's top shows the dialog.");
+            double button = Share(shown, 300, 550, 140, 30, p => p.b > 200 && p.r < 90);
+            Assert.True(button > 0.6, $"Only {button:P0} of the dialog's confirm button shows.");
         }
 
         private static PngImage Load(string path)

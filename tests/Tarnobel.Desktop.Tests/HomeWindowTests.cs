@@ -56,7 +56,7 @@ namespace Tarnobel.Desktop.Tests
                 double edges = (image.Fraction(0, 80, 10, 460, IsBackground) + image.Fraction(950, 80, 10, 460, IsBackground)
                     + image.Fraction(0, 520, 960, 20, IsBackground)) / 3;
                 Assert.True(edges > 0.99, $"Only {edges:P0} of the wide window's sides and bottom is background.");
-                double floor = image.Fraction(440, 190, 80, 60, IsFloor);
+                double floor = image.Fraction(640, 330, 80, 60, IsFloor);
                 Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
             }
             finally

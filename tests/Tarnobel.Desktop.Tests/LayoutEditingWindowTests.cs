@@ -32,7 +32,8 @@ namespace Tarnobel.Desktop.Tests
         [Fact]
         public void A_wall_drawn_across_the_living_room_shows_two_rooms_and_undo_shows_one()
         {
-            string before = Path.Combine(folder, "before.png"), drawn = Path.Combine(folder, "drawn.png"), undone = Path.Combine(folder, "undone.png");
+            string before = Path.Combine(folder, "before.png"), drawn = Path.Combine(folder, "drawn.png"), undone = Path.Combine(folder, "undone.png"),
+                dragging = Path.Combine(folder, "dragging.png");
             Run("draw", "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout",
                 $"120 screenshot {before}",
                 $"121 down {WallTileX} {WallTileY}",
@@ -41,6 +42,7 @@ namespace Tarnobel.Desktop.Tests
                 $"168 move {DropX - 40} {DropY + 80}",
                 $"172 move {DropX} {DropY}",
                 $"176 move {DropX} {DropY}",
+                $"178 screenshot {dragging}",
                 $"180 up {DropX} {DropY}",
                 $"260 screenshot {drawn}",
                 "261 keydown LeftControl",
@@ -51,6 +53,7 @@ namespace Tarnobel.Desktop.Tests
 
             Assert.Equal(0, WallColumns(Load(before)));
             Assert.True(GridColumns(Load(before)) >= 1, "no ground grid line beyond the floor");
+            Assert.True(WallColumns(Load(dragging)) >= 2, "the wall under the finger shows no preview before the drop");
             int split = WallColumns(Load(drawn));
             Assert.True(split >= 2, $"no wall across the living room after the drop ({split} wall columns)");
             Assert.Equal(0, WallColumns(Load(undone)));

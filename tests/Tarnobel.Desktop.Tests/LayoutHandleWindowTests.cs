@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using static Tarnobel.Desktop.Tests.EditJourney;
 
 namespace Tarnobel.Desktop.Tests
 {
@@ -13,8 +14,7 @@ namespace Tarnobel.Desktop.Tests
         private const int InnerWallX = 207, InnerWallY = 420;     // the wall between the bedroom and the living room
         private const int JunctionX = 202, JunctionY = 480;       // that wall's lower end, where the kitchen's wall meets it
         private const int BedroomX = 120, BedroomY = 455;         // the bedroom's floor, clear of its furniture
-        private const int BedroomRightX = 203, BedroomRightY = 380; // the room menu's handle on the bedroom's right wall
-        private const int UndoX = 76, UndoY = 692;
+        private const int BedroomRightX = 209, BedroomRightY = 382; // the room menu's handle on the bedroom's right wall
 
         private readonly ScriptedRun run = new ScriptedRun();
 
@@ -24,13 +24,9 @@ namespace Tarnobel.Desktop.Tests
         public void A_wall_menus_end_handle_shows_at_once_and_a_drag_released_on_it_moves_the_end_and_undo_restores_the_home()
         {
             string menu = run.Shot("menu");
-            string stdout = run.Run(Join(Steps(
-                "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout",
-                "50 key F6", "51 wait " + HomeDocument.LogPrefix,
-                $"60 down {InnerWallX} {InnerWallY}", $"63 up {InnerWallX} {InnerWallY}",
-                $"100 screenshot {menu}",
-                $"101 down {JunctionX} {JunctionY}"),
-                DragAndRelease(101, JunctionX, JunctionY, 60, 0), AfterEdit(101 + 141)));
+            string stdout = run.Run(Join(Begin(),
+                Steps($"60 down {InnerWallX} {InnerWallY}", $"63 up {InnerWallX} {InnerWallY}", $"100 screenshot {menu}"),
+                Drag(101, JunctionX, JunctionY, 60, 0), UndoAfter(101 + 141)));
 
             PngImage shot = ScriptedRun.Load(menu);
             Assert.True(IsHandle(shot.GetPixel(JunctionX, JunctionY)), $"no handle at the wall's lower end before any camera move: {shot.GetPixel(JunctionX, JunctionY)}");
@@ -43,12 +39,8 @@ namespace Tarnobel.Desktop.Tests
         [Fact]
         public void A_room_menus_wall_handle_moves_the_wall_keeping_its_junctions_and_undo_restores_the_home()
         {
-            string stdout = run.Run(Join(Steps(
-                "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout",
-                "50 key F6", "51 wait " + HomeDocument.LogPrefix,
-                $"60 down {BedroomX} {BedroomY}", $"63 up {BedroomX} {BedroomY}",
-                $"101 down {BedroomRightX} {BedroomRightY}"),
-                DragAndRelease(101, BedroomRightX, BedroomRightY, 60, 0), AfterEdit(101 + 141)));
+            string stdout = run.Run(Join(Begin(), Steps($"60 down {BedroomX} {BedroomY}", $"63 up {BedroomX} {BedroomY}"),
+                Drag(101, BedroomRightX, BedroomRightY, 60, 0), UndoAfter(101 + 141)));
 
             List<HomeDocument> documents = HomeDocument.AllIn(stdout);
             Assert.Equal(3, documents.Count);
@@ -62,31 +54,6 @@ namespace Tarnobel.Desktop.Tests
 
         private static bool IsHandle((byte r, byte g, byte b, byte a) p) => p.b > 200 && p.r < 110 && p.g > 80 && p.g < 150;
 
-        // A press (made at frame 'at') held on a handle, dragged in steps and let go where the handle now is.
-        private static string[] DragAndRelease(int at, int x, int y, int dx, int dy)
-        {
-            var lines = new List<string>();
-            for (int i = 1; i <= 4; i++) lines.Add($"{at + 36 + 4 * i} move {x + dx * i / 4} {y + dy * i / 4}");
-            lines.Add($"{at + 60} up {x + dx} {y + dy}");
-            lines.Add($"{at + 140} key F6");
-            return lines.ToArray();
-        }
-
-        // Once the edit's rebuild is done: its document, then the footer's undo and the document after it.
-        private static string[] AfterEdit(int at) => new[]
-        {
-            $"{at} wait " + HomeDocument.LogPrefix,
-            $"20 down {UndoX} {UndoY}", $"23 up {UndoX} {UndoY}",
-            "80 key F6", "81 wait " + HomeDocument.LogPrefix, "82 quit",
-        };
-
         private static string[] Steps(params string[] lines) => lines;
-
-        private static string[] Join(params string[][] parts)
-        {
-            var all = new List<string>();
-            foreach (string[] part in parts) all.AddRange(part);
-            return all.ToArray();
-        }
     }
 }

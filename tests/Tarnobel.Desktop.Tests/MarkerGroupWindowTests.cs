@@ -10,7 +10,10 @@ namespace Tarnobel.Desktop.Tests
     public class MarkerGroupWindowTests
     {
         // Window pixels, origin top left, of the bedroom's light and washer in the start view.
-        private const int LightX = 175, LightY = 320, WasherX = 181, WasherY = 376;
+        private const int LightX = 181, LightY = 320, WasherX = 187, WasherY = 371;
+
+        // Window pixels of the bedroom's group button in the energy view's start view.
+        private const int GroupX = 187, GroupY = 372;
 
         [Fact]
         public void Turning_the_camera_until_the_bedroom_s_markers_overlap_stacks_them()
@@ -32,39 +35,35 @@ namespace Tarnobel.Desktop.Tests
                 Assert.True(IsMarker(apart, LightX, LightY) && IsMarker(apart, WasherX, WasherY), "The bedroom's light and washer do not stand as two markers at the start.");
                 PngImage turned = ScriptedRun.Load(after);
                 // The light in front, the washer behind it one stack step to the right.
-                const int stackX = 258, stackY = 562;
+                const int stackX = 286, stackY = 554;
                 Assert.True(IsMarker(turned, stackX, stackY), $"No marker where the bedroom's devices meet; a sample {turned.GetPixel(stackX + 20, stackY)}.");
                 Assert.True(HasCrescent(turned, stackX, stackY), "The bedroom's markers met but show no stack.");
             }, before, after);
         }
 
         [Fact]
-        public void In_the_energy_view_zooming_out_until_the_bedroom_s_markers_overlap_shows_their_group_button()
+        public void In_the_energy_view_the_bedroom_s_overlapping_markers_show_their_group_button()
         {
             using var run = new ScriptedRun();
-            string apart = run.Shot("apart"), grouped = run.Shot("grouped");
-            // The theme view's markers and group buttons load after the mode switch; the zoom waits for them.
+            string grouped = run.Shot("grouped");
+            // The theme view's markers and group buttons load after the mode switch. Framed in the area the chrome leaves
+            // free, the bedroom's light and washer overlap from the start; zoomed in far enough to part them, theme
+            // markers hide.
             run.Run(
                 "0 wait Screen mode: Main",
                 "30 down 270 108",
                 "32 up 270 108",
                 "33 wait Screen mode: MainEnergy",
-                "180 move 270 480",
-                "181 wheel 1",
-                $"241 screenshot {apart}",
-                "242 wheel -1",
-                $"302 screenshot {grouped}",
-                "303 quit");
+                $"240 screenshot {grouped}",
+                "241 quit");
 
             KeptOnFailure(() =>
             {
-                PngImage split = ScriptedRun.Load(apart);
-                Assert.True(IsMarker(split, 165, 308) && IsMarker(split, 171, 368), "Zoomed in, the bedroom's light and washer do not stand as two markers.");
                 PngImage image = ScriptedRun.Load(grouped);
-                // One pill with the two devices' icons side by side, and nothing left where the upper marker stood.
-                Assert.True(IsGroupButton(image, 178, 376), $"No group button for the bedroom's devices; a sample {image.GetPixel(178, 376)}.");
-                Assert.False(IsMarker(image, 165, 308), "A marker still stands apart from the group button.");
-            }, apart, grouped);
+                // One pill with the two devices' icons side by side, and no marker of their own where the light stands alone.
+                Assert.True(IsGroupButton(image, GroupX, GroupY), $"No group button for the bedroom's devices; a sample {image.GetPixel(GroupX, GroupY)}.");
+                Assert.False(IsMarker(image, LightX, LightY), "A marker still stands apart from the group button.");
+            }, grouped);
         }
 
         /// <summary>Runs the checks; when one fails, the screenshots stay in the temporary folder for a look.</summary>

@@ -28,7 +28,8 @@ namespace Tarnobel.Desktop.Tests
             double blue = shot.Fraction(AirConditionerX - 110, 180, 220, 130, p => p.b > 180 && p.r < 120);
             Assert.True(blue < 0.01, $"The device bubble opened instead of the menu: {blue:P0} of the area is blue.");
             // Its entries are written in the locale's words, not as keys.
-            double ink = shot.Fraction(AirConditionerX - 90, 215, 120, 25, p => p.r < 90 && p.g < 90 && p.b < 90);
+            // Small glyphs are drawn with their edges' coverage, so their strokes are dark grey more than black.
+            double ink = shot.Fraction(AirConditionerX - 90, 215, 120, 25, p => p.r < 120 && p.g < 120 && p.b < 120);
             Assert.True(ink > 0.03, $"The first entry shows no text: {ink:P1} of its row is dark.");
             Assert.DoesNotContain("@yx_tarnobel_main_10004", stdout);
         }

@@ -80,7 +80,8 @@ namespace Tarnobel.Desktop.Tests
                 Assert.True(opened.GetPixel(200, 578).g > 250, "no white menu face above the tile after the long press");
                 PngImage chosen = PngImage.Decode(File.ReadAllBytes(toast));
                 Assert.InRange(chosen.GetPixel(200, 578).g, page - 6, page + 6);
-                Assert.True(chosen.GetPixel(120, Height - 148).g < 60, "no toast after the entry was tapped");
+                // The toast stands above the bottom panels, its lower edge at three tenths of the height.
+                Assert.True(chosen.GetPixel(120, Height - (int)(Height * 0.3f) - 16).g < 60, "no toast after the entry was tapped");
                 PngImage dimmed = PngImage.Decode(File.ReadAllBytes(dialog));
                 Assert.InRange(dimmed.GetPixel(Width - 20, 260).g, (int)(page * 0.55f) - 10, (int)(page * 0.55f) + 10);
                 Assert.True(dimmed.GetPixel(Width / 2, Height / 2 + 90).g > 245, "the dialog's face is not drawn over the curtain");

@@ -90,7 +90,7 @@ namespace Tarnobel.Desktop.Tests
             (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000", "--frame-times");
             File.Delete(script);
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}");
-            var line = System.Text.RegularExpressions.Regex.Match(stdout, @"Frame times over \d+ frames: median (\d+\.\d{3}) ms, 95th percentile (\d+\.\d{3}) ms");
+            var line = System.Text.RegularExpressions.Regex.Match(stdout, @"Frame times over \d+ frames.*?: median (\d+\.\d{3}) ms, 95th percentile (\d+\.\d{3}) ms");
             Assert.True(line.Success, DesktopProcess.Tail(stdout));
             Assert.True(double.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)
                 <= double.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));

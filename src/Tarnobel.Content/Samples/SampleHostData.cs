@@ -1,3 +1,4 @@
+using Tarnobel.Appl.Ovrin.Dummy;
 using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Appl.Ovrin;
@@ -37,15 +38,15 @@ namespace Tarnobel.Content.Samples
         /// <summary>The apartment complex's home-IoT data: its name and the host pages its shortcuts open.</summary>
         public static OvrinHomeIoT CreateHomeIot() => new OvrinHomeIoT
         {
-            aptName = ComplexName,
+            aptName = DummyTexts.Of(ComplexName),
             siteId = ComplexSiteId,
             deeplink = ComplexDeeplink,
             shortcutList = new List<OvrinHomeIotShortcut>
             {
-                new OvrinHomeIotShortcut { title = "승강기", type = "elevator", deeplink = "homeiot://elevator" },
-                new OvrinHomeIotShortcut { title = "주차", type = "parking", deeplink = "homeiot://parking" },
-                new OvrinHomeIotShortcut { title = "방문객", type = "visitor", deeplink = "homeiot://visitor" },
-                new OvrinHomeIotShortcut { title = "공지", type = "notice", deeplink = "homeiot://notice" },
+                new OvrinHomeIotShortcut { title = DummyTexts.Of("승강기"), type = "elevator", deeplink = "homeiot://elevator" },
+                new OvrinHomeIotShortcut { title = DummyTexts.Of("주차"), type = "parking", deeplink = "homeiot://parking" },
+                new OvrinHomeIotShortcut { title = DummyTexts.Of("방문객"), type = "visitor", deeplink = "homeiot://visitor" },
+                new OvrinHomeIotShortcut { title = DummyTexts.Of("공지"), type = "notice", deeplink = "homeiot://notice" },
             },
         };
 
@@ -75,7 +76,7 @@ namespace Tarnobel.Content.Samples
         /// <summary>The prepared user data: home, rooms, devices and the saved document of the furnished home.</summary>
         public static MessageRequestDataSetUserData CreateUserData()
         {
-            var home = new OvrinHomeEntry { homeId = HomeId, homeName = HomeName, currentHomeYn = "Y" };
+            var home = new OvrinHomeEntry { homeId = HomeId, homeName = DummyTexts.Of(HomeName), currentHomeYn = "Y" };
             var rooms = new List<OvrinRoomEntry>
             {
                 new OvrinRoomEntry { roomId = LivingRoomId, roomName = RoomName(LivingRoomId), roomOrder = 1, homeId = HomeId, bgImage = "80" },
@@ -121,9 +122,9 @@ namespace Tarnobel.Content.Samples
         // The sample's rooms by their names; a room the host does not know by its id (a document names no rooms, the host does).
         private static string RoomName(string roomId) => roomId switch
         {
-            LivingRoomId => "거실",
-            KitchenId => "주방",
-            BedroomId => "침실",
+            LivingRoomId => DummyTexts.Of("거실"),
+            KitchenId => DummyTexts.Of("주방"),
+            BedroomId => DummyTexts.Of("침실"),
             _ => roomId,
         };
 
@@ -135,7 +136,7 @@ namespace Tarnobel.Content.Samples
             movable = true,
             productInfo = new OvrinProductInfo
             {
-                deviceId = device.id, alias = device.name, deviceCode = device.code, deviceType = device.type, homeId = homeId, roomId = roomId,
+                deviceId = device.id, alias = DummyTexts.Of(device.name), deviceCode = device.code, deviceType = device.type, homeId = homeId, roomId = roomId,
                 serverType = "ocf", roomDeviceOrder = order,
             },
         };
@@ -169,9 +170,9 @@ namespace Tarnobel.Content.Samples
             floor.ResolveContext();
             home.AddFloor(floor);
 
-            Room living = Name(group, floor, new Vector3(-1.5f, 0f, 0f), "거실", "LivingRoomProfile", LivingRoomId);
-            Room kitchen = Name(group, floor, new Vector3(2.5f, 0f, 1.5f), "주방", "KitchenProfile", KitchenId);
-            Room bedroom = Name(group, floor, new Vector3(2.5f, 0f, -1.5f), "침실", "BedroomProfile", BedroomId);
+            Room living = Name(group, floor, new Vector3(-1.5f, 0f, 0f), DummyTexts.Of("거실"), "LivingRoomProfile", LivingRoomId);
+            Room kitchen = Name(group, floor, new Vector3(2.5f, 0f, 1.5f), DummyTexts.Of("주방"), "KitchenProfile", KitchenId);
+            Room bedroom = Name(group, floor, new Vector3(2.5f, 0f, -1.5f), DummyTexts.Of("침실"), "BedroomProfile", BedroomId);
             SampleHomes.AddOnWall(living, ItemTemplates.Door, new Vector3(-2f, 0f, -3f));
             SampleHomes.AddOnWall(living, ItemTemplates.WallPad, new Vector3(-2.75f, 1.4f, -3f));
             SampleHomes.AddOnWall(living, ItemTemplates.Window, new Vector3(-1.5f, 0f, 3f));

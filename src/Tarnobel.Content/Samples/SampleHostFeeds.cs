@@ -98,20 +98,20 @@ namespace Tarnobel.Content.Samples
             feeder._steps.Clear();
             feeder._steps.AddRange(new[]
             {
-                Off(SampleHostData.LivingLightId, "거실 조명"),
-                Running(SampleHostData.WasherId, "세탁기", 25),
+                Off(SampleHostData.LivingLightId, DummyTexts.Of("거실 조명")),
+                Running(SampleHostData.WasherId, DummyTexts.Of("세탁기"), 25),
                 With(Off(SampleHostData.TvId, "TV"), s => s.caseType = CaseType.DISCONNECTED),
-                Running(SampleHostData.WasherId, "세탁기", 60),
-                With(On(SampleHostData.RefrigeratorId, "냉장고"), s => s.isError = true),
-                On(SampleHostData.LivingLightId, "거실 조명"),
-                Running(SampleHostData.WasherId, "세탁기", 90),
-                With(On(SampleHostData.AirConditionerId, "에어컨"), s => { s.pushNoticeId = "notice-filter"; s.pushNoticeTitle = "필터 청소"; }),
+                Running(SampleHostData.WasherId, DummyTexts.Of("세탁기"), 60),
+                With(On(SampleHostData.RefrigeratorId, DummyTexts.Of("냉장고")), s => s.isError = true),
+                On(SampleHostData.LivingLightId, DummyTexts.Of("거실 조명")),
+                Running(SampleHostData.WasherId, DummyTexts.Of("세탁기"), 90),
+                With(On(SampleHostData.AirConditionerId, DummyTexts.Of("에어컨")), s => { s.pushNoticeId = "notice-filter"; s.pushNoticeTitle = DummyTexts.Of("필터 청소"); }),
                 On(SampleHostData.TvId, "TV"),
-                With(Running(SampleHostData.CooktopId, "쿡탑", 0), s => s.progress = -1),
-                On(SampleHostData.WasherId, "세탁기"),
-                On(SampleHostData.RefrigeratorId, "냉장고"),
-                On(SampleHostData.AirConditionerId, "에어컨"),
-                On(SampleHostData.CooktopId, "쿡탑"),
+                With(Running(SampleHostData.CooktopId, DummyTexts.Of("쿡탑"), 0), s => s.progress = -1),
+                On(SampleHostData.WasherId, DummyTexts.Of("세탁기")),
+                On(SampleHostData.RefrigeratorId, DummyTexts.Of("냉장고")),
+                On(SampleHostData.AirConditionerId, DummyTexts.Of("에어컨")),
+                On(SampleHostData.CooktopId, DummyTexts.Of("쿡탑")),
             });
         }
 
@@ -122,7 +122,7 @@ namespace Tarnobel.Content.Samples
             actionButtonEnable = true,
             actionButtonType = ActionButtonType.POWER_OFF,
             action = new OvrinActionData { action = "power", command = "off", toastMessage = "" },
-            stateData = new List<DeviceStateData> { new DeviceStateData { state = "켜짐", stateIconType = StateIconType.NONE } },
+            stateData = new List<DeviceStateData> { new DeviceStateData { state = DummyTexts.Of("켜짐"), stateIconType = StateIconType.NONE } },
         };
 
         private static OvrinDeviceStatus Off(string id, string name) => new OvrinDeviceStatus
@@ -134,7 +134,7 @@ namespace Tarnobel.Content.Samples
             actionButtonEnable = true,
             actionButtonType = ActionButtonType.POWER_ON,
             action = new OvrinActionData { action = "power", command = "on" },
-            stateData = new List<DeviceStateData> { new DeviceStateData { state = "꺼짐", stateIconType = StateIconType.NONE } },
+            stateData = new List<DeviceStateData> { new DeviceStateData { state = DummyTexts.Of("꺼짐"), stateIconType = StateIconType.NONE } },
         };
 
         private static OvrinDeviceStatus Running(string id, string name, int percent) => new OvrinDeviceStatus

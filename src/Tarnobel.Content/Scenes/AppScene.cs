@@ -11,6 +11,7 @@ using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using Tarnobel.Logger;
 using Tarnobel.UI;
+using Tarnobel.Utils;
 
 namespace Tarnobel.Content.Scenes
 {
@@ -53,8 +54,10 @@ namespace Tarnobel.Content.Scenes
         /// sample home unless <paramref name="userData"/> is given; <paramref name="configureHost"/> may change
         /// the prepared data before the host comes alive.
         /// </summary>
-        public static AppScene Build(World world, MessageRequestDataSetUserData? userData = null, TextAsset? dorvex = null)
+        public static AppScene Build(World world, MessageRequestDataSetUserData? userData = null, TextAsset? dorvex = null, string locale = StartLocale)
         {
+            // The host speaks the language it sends the module, in its panels and in the sample data it prepares.
+            DummyTexts.locale = locale;
             var scene = new AppScene(world);
             scene.Place(userData ?? SampleHostData.CreateUserData(), dorvex);
             return scene;
@@ -90,7 +93,10 @@ namespace Tarnobel.Content.Scenes
         private Camera AddCamera()
         {
             var eye = new SceneObject("Main Camera", world);
-            eye.transform.position = new Vector3(0f, 12f, 0f);
+            // Tilted as the main view opens, so that its first framing only moves in, never tilts.
+            var pose = new SphericalVector3(12f, 35f, 0f);
+            eye.transform.position = pose.ToCartesian();
+            eye.transform.rotation = pose.ToCameraQuaternion();
             Camera c = eye.AddComponent<Camera>();
             c.fieldOfView = 50f;
             c.nearClipPlane = 0.1f;
@@ -136,6 +142,11 @@ namespace Tarnobel.Content.Scenes
             Stretch(viewRect);
             ui.layoutTarget = viewRect;
             ui.screenManager = screen;
+            // The camera's rectangle is the area the layout leaves free: the home is framed and centred there.
+            cameraController = view.AddComponent<UICameraController>();
+            cameraController.targetCamera = camera;
+            cameraController.modeLeftButton = ControlMode.Rotation;
+            ui.cameraController = cameraController;
             return ui;
         }
 
@@ -173,10 +184,7 @@ namespace Tarnobel.Content.Scenes
             longPress.Register((ILongPressDownHandler)picker);
             longPress.Register((ILongPressDragHandler)picker);
             longPress.OnLongPressUp += picker.OnLongPressUp;
-            cameraController = surface.AddComponent<UICameraController>();
-            cameraController.targetCamera = camera;
-            cameraController.modeLeftButton = ControlMode.Rotation;
-            context.cameraController = cameraController;
+            surface.AddComponent<ScrollRelay>().target = cameraController;
             pinch.Register((IPinchHandler)cameraController);
             pinch.Register((ISingleFingerHandler)cameraController);
         }
@@ -190,7 +198,7 @@ namespace Tarnobel.Content.Scenes
             host = hostObject.GetComponent<DummyOvrinApp>()!;
             host.reqSetUserData = userData;
             host.dorvex = dorvex;
-            host.reqSetLocale.name = StartLocale;
+            host.reqSetLocale.name = DummyTexts.locale;
             host.reqSetColorTheme.name = StartColorTheme;
             host.reqCallSceneChange.name = StartScene;
             if (host.dummyFloorManagement != null) host.dummyFloorManagement._dorvex = dorvex ?? SampleHostFeeds.FloorPlanText();

@@ -27,16 +27,19 @@ namespace Tarnobel.Content.Scenes
             Spawn<UIElement>(layer, UITemplates.CurtainKey, curtain =>
             {
                 host.screen = curtain;
+                curtain.sceneObject.AddComponent<DummyCurtain>().host = host;
                 // Below every panel of the layer.
                 curtain.transform.SetAsFirstSibling();
             });
+            // The host's own quantity sheet stands on the layer too, so that it lies above the curtain it asks for.
+            host.dummyIngredientsSelector?.transform.SetParent(layer.transform, false);
             Spawn<UIDialog>(layer, UITemplates.DialogKey, d => host.dialog = d);
             Spawn<UISelectionDialog>(layer, UITemplates.SelectionDialogKey, d => host.selectionDialog = d);
             Spawn<UIDialogInputText>(layer, UITemplates.InputDialogKey, d => host.dummyPopupInputText = d);
             Spawn<UIToast>(layer, UITemplates.ToastKey, t => host.toast = t);
             Spawn<UIBottomSheet>(layer, UITemplates.BottomSheetKey, sheet =>
             {
-                sheet.text = RoomManageTitle;
+                sheet.text = DummyTexts.Of(RoomManageTitle);
                 sheet.OnSpawn(null);
                 var entries = new UITemplateAssetReference(UITemplates.ContextMenuButtonKey);
                 foreach (string choice in RoomManageChoices)
@@ -44,7 +47,7 @@ namespace Tarnobel.Content.Scenes
                     entries.SpawnAsync<UIButton>(button =>
                     {
                         if (button == null) return;
-                        button.text = choice;
+                        button.text = DummyTexts.Of(choice);
                         button.sortingOrder = Array.IndexOf(RoomManageChoices, choice);
                         button.isActive = true;
                         sheet.Add(button);

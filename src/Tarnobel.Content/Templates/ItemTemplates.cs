@@ -15,7 +15,7 @@ namespace Tarnobel.Content.Templates
     /// item profiles. Each template is pooled, carries a <see cref="PooledItem"/> and one box collider over the
     /// whole item; the profile's box is measured from the template's parts.
     /// </summary>
-    public static class ItemTemplates
+    public static partial class ItemTemplates
     {
         private const int CylinderSides = 20;
 
@@ -55,12 +55,13 @@ namespace Tarnobel.Content.Templates
         /// <summary>One kind of item: its name (the asset keys derive from it), placement type and parts.</summary>
         public sealed class Kind
         {
-            internal Kind(string name, string displayName, ItemPlacementType type, Part[] parts)
+            internal Kind(string name, string displayName, ItemPlacementType type, Part[] parts, Part[]? clearance = null)
             {
                 this.name = name;
                 this.displayName = displayName;
                 this.type = type;
                 this.parts = parts;
+                this.clearance = clearance ?? Array.Empty<Part>();
             }
 
             public string name { get; }
@@ -70,6 +71,9 @@ namespace Tarnobel.Content.Templates
             public ItemPlacementType type { get; }
 
             internal Part[] parts { get; }
+
+            /// <summary>Boxes kept free in front of the item (a door's swing), on the Margin layer, outside its own box.</summary>
+            internal Part[] clearance { get; }
 
             public string templateKey => name + "Item";
 
@@ -101,16 +105,16 @@ namespace Tarnobel.Content.Templates
         private static Part Cylinder(float x, float y, float z, float diameter, float height, Color c, float tiltX = 0f) =>
             new Part(Shape.Cylinder, new Vector3(x, y, z), new Vector3(diameter, height, diameter), c, tiltX);
 
-        public static readonly Kind Door = new Kind("Door", "Door", ItemPlacementType.DoorWindow, new[]
+        public static readonly Kind Door = new Kind("Door", "@yx_tarnobel_label_door", ItemPlacementType.DoorWindow, new[]
         {
             Box(-0.42f, 1f, 0f, 0.06f, 2f, 0.14f, Frame),
             Box(0.42f, 1f, 0f, 0.06f, 2f, 0.14f, Frame),
             Box(0f, 1.97f, 0f, 0.9f, 0.06f, 0.14f, Frame),
             Box(0f, 0.97f, 0f, 0.78f, 1.94f, 0.04f, Wood),
             Cylinder(0.3f, 1f, 0.04f, 0.05f, 0.05f, Steel, 90f),
-        });
+        }, new[] { Box(0f, 1f, 0f, 0.9f, 2f, 1.4f, Frame) });
 
-        public static readonly Kind Window = new Kind("Window", "Window", ItemPlacementType.DoorWindow, new[]
+        public static readonly Kind Window = new Kind("Window", "@yx_tarnobel_label_window", ItemPlacementType.DoorWindow, new[]
         {
             Box(-0.57f, 1.5f, 0f, 0.06f, 1.2f, 0.14f, Frame),
             Box(0.57f, 1.5f, 0f, 0.06f, 1.2f, 0.14f, Frame),
@@ -118,9 +122,9 @@ namespace Tarnobel.Content.Templates
             Box(0f, 0.93f, 0f, 1.2f, 0.06f, 0.14f, Frame),
             Box(0f, 1.5f, 0f, 0.04f, 1.08f, 0.06f, Frame),
             Box(0f, 1.5f, 0f, 1.08f, 1.08f, 0.02f, Glass),
-        });
+        }, new[] { Box(0f, 1.5f, 0f, 1.2f, 1.2f, 1f, Frame) });
 
-        public static readonly Kind Sofa = new Kind("Sofa", "Sofa", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Sofa = new Kind("Sofa", "@yx_tarnobel_label_sofa", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.22f, 0.05f, 1.8f, 0.44f, 0.8f, Fabric),
             Box(0f, 0.6f, -0.35f, 1.8f, 0.5f, 0.2f, Fabric),
@@ -130,7 +134,7 @@ namespace Tarnobel.Content.Templates
             Box(0.44f, 0.5f, 0.08f, 0.84f, 0.12f, 0.66f, Cushion),
         });
 
-        public static readonly Kind Bed = new Kind("Bed", "Bed", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Bed = new Kind("Bed", "@yx_tarnobel_label_bed", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.2f, 0f, 1.6f, 0.4f, 2.1f, DarkWood),
             Box(0f, 0.5f, 0.05f, 1.52f, 0.2f, 1.96f, Linen),
@@ -140,7 +144,7 @@ namespace Tarnobel.Content.Templates
             Box(0f, 0.62f, 0.35f, 1.54f, 0.06f, 1.2f, Cushion),
         });
 
-        public static readonly Kind Table = new Kind("Table", "Table", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Table = new Kind("Table", "@yx_tarnobel_label_table", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.73f, 0f, 1.4f, 0.04f, 0.8f, Wood),
             Cylinder(-0.62f, 0.355f, -0.32f, 0.06f, 0.71f, DarkWood),
@@ -149,14 +153,14 @@ namespace Tarnobel.Content.Templates
             Cylinder(0.62f, 0.355f, 0.32f, 0.06f, 0.71f, DarkWood),
         });
 
-        public static readonly Kind Tv = new Kind("TV", "TV", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Tv = new Kind("TV", "@yx_tarnobel_label_tv", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.22f, 0f, 1.5f, 0.44f, 0.42f, DarkWood),
             Box(0f, 0.47f, 0f, 0.3f, 0.06f, 0.2f, Steel),
             Named(DeviceAnimations.ScreenPart, Box(0f, 0.86f, 0f, 1.24f, 0.72f, 0.05f, Screen)),
         });
 
-        public static readonly Kind Refrigerator = new Kind("Refrigerator", "Refrigerator", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Refrigerator = new Kind("Refrigerator", "@yx_tarnobel_label_refrigerator", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.9f, 0f, 0.72f, 1.8f, 0.7f, Appliance),
             Box(0f, 1.15f, 0.355f, 0.7f, 0.01f, 0.01f, Steel),
@@ -164,7 +168,7 @@ namespace Tarnobel.Content.Templates
             Box(-0.3f, 0.7f, 0.37f, 0.03f, 0.4f, 0.03f, Steel),
         });
 
-        public static readonly Kind Washer = new Kind("Washer", "Washer", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Washer = new Kind("Washer", "@yx_tarnobel_label_washer", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.425f, 0f, 0.6f, 0.85f, 0.6f, Appliance),
             Cylinder(0f, 0.42f, 0.305f, 0.36f, 0.02f, Steel, 90f),
@@ -172,20 +176,20 @@ namespace Tarnobel.Content.Templates
             Box(0f, 0.78f, 0.305f, 0.5f, 0.08f, 0.02f, Screen),
         });
 
-        public static readonly Kind AirConditioner = new Kind("AirConditioner", "Air conditioner", ItemPlacementType.OnWall, new[]
+        public static readonly Kind AirConditioner = new Kind("AirConditioner", "@yx_tarnobel_label_air_conditioner", ItemPlacementType.OnWall, new[]
         {
             Box(0f, 0f, 0.1f, 0.9f, 0.3f, 0.2f, Appliance),
             Named(DeviceAnimations.VanePart, Box(0f, -0.11f, 0.2f, 0.8f, 0.04f, 0.01f, DeviceAnimations.VaneColor)),
         });
 
-        public static readonly Kind Lamp = new Kind("Lamp", "Lamp", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Lamp = new Kind("Lamp", "@yx_tarnobel_label_lamp", ItemPlacementType.OnFloor, new[]
         {
             Cylinder(0f, 0.015f, 0f, 0.3f, 0.03f, Steel),
             Cylinder(0f, 0.72f, 0f, 0.03f, 1.38f, Steel),
             Named(DeviceAnimations.ShadePart, Cylinder(0f, 1.55f, 0f, 0.44f, 0.32f, Shade)),
         });
 
-        public static readonly Kind Cooktop = new Kind("Cooktop", "Cooktop", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Cooktop = new Kind("Cooktop", "@yx_tarnobel_label_cooktop", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.43f, 0f, 0.6f, 0.86f, 0.6f, Appliance),
             Box(0f, 0.875f, 0f, 0.58f, 0.03f, 0.52f, Screen),
@@ -193,7 +197,7 @@ namespace Tarnobel.Content.Templates
             Cylinder(0.14f, 0.895f, 0f, 0.18f, 0.01f, Steel),
         });
 
-        public static readonly Kind Oven = new Kind("Oven", "Oven", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Oven = new Kind("Oven", "@yx_tarnobel_label_oven", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.45f, 0f, 0.6f, 0.9f, 0.6f, Appliance),
             Box(0f, 0.42f, 0.301f, 0.46f, 0.34f, 0.01f, Screen),
@@ -201,28 +205,28 @@ namespace Tarnobel.Content.Templates
         });
 
         // Fixtures that imported plan symbols become; each stands with its back to a wall at -z.
-        public static readonly Kind Toilet = new Kind("Toilet", "Toilet", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Toilet = new Kind("Toilet", "@yx_tarnobel_label_toilet", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.2f, 0.08f, 0.38f, 0.4f, 0.5f, Porcelain),
             Box(0f, 0.42f, 0.1f, 0.4f, 0.04f, 0.46f, Porcelain),
             Box(0f, 0.6f, -0.25f, 0.44f, 0.4f, 0.2f, Porcelain),
         });
 
-        public static readonly Kind WashBasin = new Kind("WashBasin", "Wash basin", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind WashBasin = new Kind("WashBasin", "@yx_tarnobel_label_wash_basin", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.4f, -0.05f, 0.5f, 0.8f, 0.4f, Wood),
             Box(0f, 0.83f, 0f, 0.6f, 0.06f, 0.5f, Porcelain),
             Cylinder(0f, 0.92f, -0.2f, 0.04f, 0.12f, Steel),
         });
 
-        public static readonly Kind KitchenCounter = new Kind("KitchenCounter", "Kitchen counter", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind KitchenCounter = new Kind("KitchenCounter", "@yx_tarnobel_label_kitchen_counter", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.43f, -0.02f, 1.8f, 0.86f, 0.56f, Frame),
             Box(0f, 0.88f, 0f, 1.8f, 0.04f, 0.6f, Worktop),
             Box(0.45f, 0.89f, 0f, 0.5f, 0.02f, 0.38f, Steel),
         });
 
-        public static readonly Kind Bathtub = new Kind("Bathtub", "Bathtub", ItemPlacementType.OnFloor, new[]
+        public static readonly Kind Bathtub = new Kind("Bathtub", "@yx_tarnobel_label_bathtub", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.27f, 0f, 1.6f, 0.54f, 0.75f, Porcelain),
             Box(0f, 0.55f, 0f, 1.4f, 0.02f, 0.55f, Glass),
@@ -230,24 +234,28 @@ namespace Tarnobel.Content.Templates
         });
 
         /// <summary>The apartment complex's wall pad beside the entrance: the item the home-IoT panel belongs to.</summary>
-        public static readonly Kind WallPad = new Kind("WallPad", "Wall pad", ItemPlacementType.OnWall, new[]
+        public static readonly Kind WallPad = new Kind("WallPad", "@yx_tarnobel_label_wall_pad", ItemPlacementType.OnWall, new[]
         {
             Box(0f, 0f, 0.015f, 0.26f, 0.34f, 0.03f, Appliance),
             Box(0f, 0.03f, 0.032f, 0.2f, 0.2f, 0.005f, Screen),
         });
 
-        public static IReadOnlyList<Kind> kinds { get; } = new[]
+        private static Kind[]? allKinds;
+
+        // Built on first use: the furniture kinds live in another part of the class, whose fields may come later.
+        public static IReadOnlyList<Kind> kinds => allKinds ??= new[]
         {
             Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop, Oven,
-            WallPad,
+            WallPad, Wardrobe, SingleBed, Nightstand, Desk, Chair, Bookshelf, ShoeCabinet, Plant, Shower, ShortCounter, Cabinet,
         };
 
         public static void Register(TemplateProvider provider)
         {
+            RegisterCounterUnit(provider);
             foreach (Kind kind in kinds)
             {
                 Kind k = kind;
-                provider.Register(k.templateKey, () => BuildTemplate(k));
+                provider.Register(k.templateKey, () => IsCounter(k) ? BuildCounter(k) : BuildTemplate(k));
                 provider.Register(k.profileKey, () => BuildProfile(k));
             }
         }
@@ -265,6 +273,7 @@ namespace Tarnobel.Content.Templates
             anchorTransform = BuilderUtils.GetDefaultTransform(kind.type),
             layer = (int)LayerOf(kind),
             visibilityControlMode = VisibilityControlMode.SceneObject,
+            defaultPlacer = FurniturePlacers.DefaultFor(kind),
         };
 
         public static TemplateDataAsset BuildTemplate(Kind kind)
@@ -275,17 +284,17 @@ namespace Tarnobel.Content.Templates
             {
                 templateWorld ??= new World();
                 root = new SceneObject(kind.templateKey, templateWorld) { layer = (int)LayerOf(kind) };
-                foreach (Part part in kind.parts)
-                {
-                    var piece = new SceneObject(part.name ?? kind.name + " part", templateWorld) { layer = root.layer };
-                    piece.transform.SetParent(root.transform, false);
-                    piece.transform.localPosition = part.center;
-                    piece.transform.localScale = part.size;
-                    if (part.tiltX != 0f) piece.transform.localRotation = Rotations.Euler(part.tiltX, 0f, 0f);
-                    piece.AddComponent<MeshFilter>().mesh = part.shape == Shape.Box ? UnitBox() : UnitCylinder();
-                    piece.AddComponent<MeshRenderer>().material = MaterialOf(part.color);
-                }
+                AddParts(root, kind.name + " part", kind.parts);
                 DeviceAnimations.Attach(kind, root);
+                foreach (Part part in kind.clearance)
+                {
+                    var keep = new SceneObject(kind.name + " clearance", templateWorld) { layer = (int)LayerSettings.Type.Margin };
+                    keep.transform.SetParent(root.transform, false);
+                    BoxCollider free = keep.AddComponent<BoxCollider>();
+                    free.center = part.center;
+                    free.size = part.size;
+                    free.isTrigger = true;
+                }
             }
             BoxCollider collider = root.AddComponent<BoxCollider>();
             collider.center = box.center;
@@ -299,6 +308,21 @@ namespace Tarnobel.Content.Templates
                 _bounds = box,
                 _usePool = true,
             };
+        }
+
+        /// <summary>One child object a part under <paramref name="root"/>; called under the template lock.</summary>
+        private static void AddParts(SceneObject root, string partName, Part[] parts)
+        {
+            foreach (Part part in parts)
+            {
+                var piece = new SceneObject(part.name ?? partName, root.world) { layer = root.layer };
+                piece.transform.SetParent(root.transform, false);
+                piece.transform.localPosition = part.center;
+                piece.transform.localScale = part.size;
+                if (part.tiltX != 0f) piece.transform.localRotation = Rotations.Euler(part.tiltX, 0f, 0f);
+                piece.AddComponent<MeshFilter>().mesh = part.shape == Shape.Box ? UnitBox() : UnitCylinder();
+                piece.AddComponent<MeshRenderer>().material = MaterialOf(part.color);
+            }
         }
 
         private static LayerSettings.Type LayerOf(Kind kind) =>

@@ -108,24 +108,29 @@ namespace Tarnobel.Content.Templates
             return root;
         }
 
+        private const float SuggestionCardWidth = 248f;
+
         public static SceneObject BuildSuggestionCard(World world)
         {
-            SceneObject root = UIParts.Rect(world, SuggestionCard, null, new Vector2(260f, 80f));
+            // Two cards fit side by side in a portrait phone's width, within the row's padding; more scroll.
+            SceneObject root = UIParts.Rect(world, SuggestionCard, null, new Vector2(SuggestionCardWidth, 80f));
             LayoutElement size = root.AddComponent<LayoutElement>();
-            size.preferredWidth = 260f;
+            size.preferredWidth = SuggestionCardWidth;
             size.preferredHeight = 80f;
             SuggestionActionCard card = root.AddComponent<SuggestionActionCard>();
             card._transitionActive = UIParts.Fade(root);
+            // A card done with goes back to its pool once faded, so the row closes up behind it.
+            card._releaseWhenDeactivated = true;
             UIParts.Panel(root, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
             card._title = UIParts.Label(world, "Title", root.transform, new Vector2(200f, 22f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, new Vector2(-14f, 22f));
             card._description = UIParts.Label(world, "Description", root.transform, new Vector2(150f, 40f), 12f, OvrinPredefinedKeys.IconDefaultColor.value, Alignment.UpperLeft, new Vector2(-40f, -12f));
-            SceneObject action = UIParts.Rect(world, "Action", root.transform, new Vector2(76f, 32f), new Vector2(80f, -16f));
+            SceneObject action = UIParts.Rect(world, "Action", root.transform, new Vector2(76f, 32f), new Vector2(74f, -16f));
             UIParts.Panel(action, 16f, "primary", new Color(0f, 0f, 0f, 0f));
             UIButton button = action.AddComponent<UIButton>();
             button.textLabel = UIParts.Label(world, "Label", action.transform, new Vector2(70f, 24f), 13f, "onPrimary", Alignment.MiddleCenter);
             button._OnClick.AddWiredListener(card, (c, _) => c.OnButtonClicked());
             card._button = button;
-            SceneObject close = UIParts.Rect(world, "Close", root.transform, new Vector2(28f, 28f), new Vector2(114f, 24f));
+            SceneObject close = UIParts.Rect(world, "Close", root.transform, new Vector2(28f, 28f), new Vector2(106f, 24f));
             close.AddComponent<Graphic>();
             Image x = UIParts.Icon(world, "Icon", close.transform, 16f, OvrinPredefinedKeys.IconDefaultColor.value);
             x.sprite = IconGlyphTable.NamedSprite("ic-remove-circle");

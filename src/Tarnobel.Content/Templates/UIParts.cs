@@ -81,14 +81,15 @@ namespace Tarnobel.Content.Templates
             return image;
         }
 
-        public static OverrideTextLabel Label(World world, string name, Transform parent, Vector2 size, float fontSize, string colorKey, Alignment alignment, Vector2? at = null)
+        /// <summary>A palette-coloured label; a <paramref name="keyed"/> one shows its text as a localization key in the current locale.</summary>
+        public static OverrideTextLabel Label(World world, string name, Transform parent, Vector2 size, float fontSize, string colorKey, Alignment alignment, Vector2? at = null, bool keyed = false)
         {
             SceneObject obj = Rect(world, name, parent, size, at);
             Text text = obj.AddComponent<Text>();
             text.fontSize = fontSize;
             text.alignment = alignment;
             text.wrapMode = TextWrapMode.Overflow;
-            OverrideTextLabel label = obj.AddComponent<OverrideTextLabel>();
+            OverrideTextLabel label = keyed ? obj.AddComponent<LocalizeUtils.LocalizeText>() : obj.AddComponent<OverrideTextLabel>();
             label.target = text;
             label.colorKey = StringKey.Get(colorKey);
             return label;

@@ -20,6 +20,10 @@ namespace Tarnobel.Content.Templates
         public const string Reset = "CameraResetButton";
         public const string Zoom = "ZoomButtons";
         public const string SeeMore = "SeeMoreActionButton";
+
+        /// <summary>The texts of the see-more button and its card, keys of the locale tables.</summary>
+        public const string SeeMoreKey = "@yx_tarnobel_label_unplaced_devices";
+        public const string SeeMoreTitleKey = "@yx_tarnobel_label_unplaced_devices_title";
         public const string Yard = "YardArea";
         public const string ToolbarKey = "Toolbar";
         public const string TooltipKey = "Tooltip";
@@ -27,6 +31,10 @@ namespace Tarnobel.Content.Templates
         public const string DrawerLandscape = "DrawerSheetLandscape";
         public const string AppUpdate = "AppUpdatePanel";
         public const string Blocker = "HometabBlocker";
+        public const string SideColumn = "LandscapeColumn";
+
+        /// <summary>Width of the landscape column that holds the chips, cards and complex panel beside the home.</summary>
+        public const float SideColumnWidth = 440f;
 
         private static readonly Color Outline = new Color(0f, 0f, 0f, 0.14f);
 
@@ -43,6 +51,25 @@ namespace Tarnobel.Content.Templates
             provider.Register(DrawerLandscape, () => ThemeTemplates.Template(DrawerLandscape, BuildDrawerLandscape));
             provider.Register(AppUpdate, () => ThemeTemplates.Template(AppUpdate, BuildAppUpdate));
             provider.Register(Blocker, () => ThemeTemplates.Template(Blocker, BuildBlocker));
+            provider.Register(SideColumn, () => ThemeTemplates.Template(SideColumn, BuildSideColumn));
+        }
+
+        /// <summary>
+        /// The left band of the landscape views: the elements placed in it and the complex panel reserve the band as
+        /// a whole, so that the home is framed beside them rather than under them.
+        /// </summary>
+        public static SceneObject BuildSideColumn(World world)
+        {
+            SceneObject root = UIParts.Rect(world, SideColumn, null, new Vector2(SideColumnWidth, 0f));
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = new Vector2(0f, 1f);
+            rect.pivot = new Vector2(0f, 0.5f);
+            rect.anchoredPosition = Vector2.Zero;
+            // The complex panel, a handler, lands in the first group of the view that takes it: this one.
+            root.AddComponent<UIContextLayoutElementGroup<HomeIotHandler>>()._layoutMarginMask = LayoutMarginMask.Left;
+            root.SetActive(false);
+            return root;
         }
 
         /// <summary>A round button at the bottom right, <paramref name="up"/> above the edge.</summary>
@@ -125,8 +152,8 @@ namespace Tarnobel.Content.Templates
             button.icon = UIParts.Icon(world, "Icon", root.transform, 22f, OvrinPredefinedKeys.TextDefaultColor.value, new Vector2(-44f, 0f));
             button.icon.sprite = IconGlyphTable.NamedSprite("ic_more_horiz");
             button.icon.raycastTarget = false;
-            button.textLabel = UIParts.Label(world, "Label", root.transform, new Vector2(84f, 28f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(14f, 0f));
-            button.textLabel.text = "미배치 기기";
+            button.textLabel = UIParts.Label(world, "Label", root.transform, new Vector2(84f, 28f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(14f, 0f), keyed: true);
+            button.textLabel.text = SeeMoreKey;
             button.textLabel.target!.raycastTarget = false;
             Image dot = UIParts.Icon(world, "Dot", root.transform, 10f, null, new Vector2(62f, 16f));
             dot.color = new Color(1f, 0.35f, 0.1f, 1f);
@@ -156,9 +183,9 @@ namespace Tarnobel.Content.Templates
             look.transform.SetParent(panel.transform, false);
             look.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-2f * SeeMoreCardMargin, 0f);
             UIParts.Panel(look, 16f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
-            card._text = UIParts.Label(world, "Title", look.transform, new Vector2(240f, 24f), 14f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft);
+            card._text = UIParts.Label(world, "Title", look.transform, new Vector2(240f, 24f), 14f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleLeft, keyed: true);
             Corner(card._text.sceneObject, new Vector2(0f, 1f), new Vector2(16f, -10f));
-            card._text.text = "방에 배치되지 않은 기기";
+            card._text.text = SeeMoreTitleKey;
             card._text.target!.raycastTarget = false;
             SceneObject edit = UIParts.Rect(world, "Edit", look.transform, new Vector2(32f, 32f));
             Corner(edit, new Vector2(1f, 1f), new Vector2(-8f, -6f));

@@ -57,6 +57,18 @@ namespace Tarnobel.Desktop
         /// <summary>Shape graphics drawn in the last frame drawn whole, and the draw calls they took.</summary>
         public (int shapes, int calls) lastShapeDraws { get; private set; }
 
+        /// <summary>The texts the last frame's canvases show, in drawing order: what a person reads there.</summary>
+        public List<string> ShownTexts()
+        {
+            var texts = new List<string>();
+            foreach (int i in order)
+            {
+                CanvasDrawItem item = items[i];
+                if (item.graphic is Text text && item.alpha > 0f && item.color.a > 0f && !string.IsNullOrWhiteSpace(text.text)) texts.Add(text.text);
+            }
+            return texts;
+        }
+
         /// <summary>Draws every active canvas of <paramref name="world"/> into the current target of the given size.</summary>
         public void Render(World world, DesktopFontService fonts, int width, int height) => Render(world, fonts, width, height, null);
 

@@ -11,36 +11,50 @@ using EngineColor = Tarnobel.Engine.Rendering.Color;
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// Measures and draws text with the font assets the font chain resolved, through raylib atlases that
-    /// hold only the characters in use. Each character is taken from the first font of the chain (the font,
-    /// then its fallbacks in order) whose face has it; texts registered ahead of drawing, and every text
-    /// measured or drawn, add their characters, and an atlas is built again when its set grew. Positions are
-    /// screen pixels with the origin at the bottom left, y up.
+    /// Measures and draws text with the font assets the font chain resolved. Each character is taken from the
+    /// first font of the chain (the font, then its fallbacks in order) whose face has it. Widths come from the
+    /// faces' own metrics; glyphs are rasterized at the size they are drawn into one shared atlas, which only
+    /// ever grows, so a new text never rebuilds what is drawn already. Texts registered ahead of drawing (a
+    /// locale table, a name from the host) are rasterized together at each small size's first use. Positions
+    /// are screen pixels with the origin at the bottom left, y up.
     /// </summary>
     internal sealed class DesktopFontService : ITextMeasurer, IDisposable
     {
-        private const int MinSamplingSize = 16;
-        private const int MaxSamplingSize = 128;
         private const int BoldSlot = 7;
 
         private readonly Dictionary<string, FontAsset> fontsByKey = new Dictionary<string, FontAsset>(StringComparer.Ordinal);
-        private readonly Dictionary<string, RaylibFontAtlas?> atlases = new Dictionary<string, RaylibFontAtlas?>(StringComparer.Ordinal);
+        private readonly Dictionary<string, FaceGlyphs?> faces = new Dictionary<string, FaceGlyphs?>(StringComparer.Ordinal);
         private readonly HashSet<FontAsset> faceless = new HashSet<FontAsset>();
-        private readonly Dictionary<FontAsset, (LocalizeUtils.Font source, int size, RaylibFontAtlas? atlas)> atlasOfAsset =
-            new Dictionary<FontAsset, (LocalizeUtils.Font, int, RaylibFontAtlas?)>(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<FontAsset, (LocalizeUtils.Font source, FaceGlyphs? face)> faceOfAsset =
+            new Dictionary<FontAsset, (LocalizeUtils.Font, FaceGlyphs?)>(ReferenceEqualityComparer.Instance);
         private readonly HashSet<(FontAsset, int)> reportedMissing = new HashSet<(FontAsset, int)>();
-        private readonly List<(RaylibFontAtlas? atlas, string text)> runs = new List<(RaylibFontAtlas?, string)>();
+        private readonly List<(FaceGlyphs? face, string text)> runs = new List<(FaceGlyphs?, string)>();
+        private readonly GlyphAtlas atlas = new GlyphAtlas();
 
         public FontAsset? defaultFont { get; private set; }
 
         /// <summary>Height of the target being drawn, for turning y-up positions into raylib's rows.</summary>
         public int screenHeight { get; set; }
 
-        /// <summary>Changes whenever an atlas gathers a character, so measurements taken before may differ now.</summary>
+        /// <summary>Changes whenever a face joins, so measurements taken before (without it) may differ now.</summary>
         public int glyphSetVersion { get; private set; }
 
         /// <summary>Characters no font of their chain has, seen so far.</summary>
         public int missingGlyphCount => reportedMissing.Count;
+
+        /// <summary>Atlas textures made so far.</summary>
+        public int atlasPageCount => atlas.pageCount;
+
+        /// <summary>Glyphs rasterized so far, over every face and size.</summary>
+        public int rasterizedGlyphCount
+        {
+            get
+            {
+                int n = 0;
+                foreach (FaceGlyphs? face in faces.Values) n += face?.rasterizedCount ?? 0;
+                return n;
+            }
+        }
 
         /// <summary>Makes a font known under <paramref name="key"/> (the key texts name it by); the first one is the default.</summary>
         public void Register(string key, FontAsset font)
@@ -68,8 +82,8 @@ namespace Tarnobel.Desktop
         public float LineHeight(string? font, float size)
         {
             FontAsset? asset = Resolve(font, false);
-            RaylibFontAtlas? atlas = asset == null ? null : AtlasOf(asset);
-            return atlas == null ? size * 1.2f : atlas.LineHeight(size);
+            FaceGlyphs? face = asset == null ? null : FaceOf(asset);
+            return face == null ? size * 1.2f : face.LineHeight(size);
         }
 
         /// <summary>
@@ -79,94 +93,115 @@ namespace Tarnobel.Desktop
         public void DrawText(string text, string? font, float size, bool bold, Vector2 topLeft, EngineColor color, float rotation = 0f)
         {
             FontAsset? asset = Resolve(font, bold);
-            if (asset == null || string.IsNullOrEmpty(text)) return;
+            if (asset == null || string.IsNullOrEmpty(text) || !(size > 0f)) return;
             Raylib_cs.Color tint = SceneRenderer.ToRaylib(color);
             float lineHeight = LineHeight(font, size);
-            // Raylib's rows grow downwards, so a counter-clockwise turn is a negative raylib angle.
-            float radians = rotation * MathF.PI / 180f;
-            var along = new Vector2(MathF.Cos(radians), -MathF.Sin(radians));
-            var down = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
+            bool turned = rotation != 0f;
             var start = new Vector2(topLeft.X, screenHeight - topLeft.Y);
+            if (turned)
+            {
+                // Raylib's rows grow downwards, so a counter-clockwise turn is a negative raylib angle.
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(start.X, start.Y, 0f);
+                Rlgl.Rotatef(-rotation, 0f, 0f, 1f);
+                start = Vector2.Zero;
+            }
             int lineIndex = 0;
             foreach (string line in text.Split('\n'))
             {
-                float advance = 0f;
+                float x = start.X;
+                float top = start.Y + lineIndex * lineHeight;
                 SplitRuns(asset, line);
-                foreach ((RaylibFontAtlas? atlas, string part) in runs)
+                foreach ((FaceGlyphs? face, string part) in runs)
                 {
-                    if (atlas == null) continue;
-                    Raylib_cs.Font rl = atlas.Use();
-                    Vector2 at = start + along * advance + down * (lineIndex * lineHeight);
-                    if (rotation == 0f) Raylib.DrawTextEx(rl, part, at, size, 0f, tint);
-                    else Raylib.DrawTextPro(rl, part, at, Vector2.Zero, -rotation, size, 0f, tint);
-                    advance += Raylib.MeasureTextEx(rl, part, size, 0f).X;
+                    if (face != null) x = DrawRun(face, part, size, x, top, tint, !turned);
                 }
                 lineIndex++;
             }
+            if (turned) Rlgl.PopMatrix();
         }
 
-        /// <summary>The texture of the atlas the font's characters come from (fallback fonts may add others); 0 without one.</summary>
-        public uint TextureOf(string? font, bool bold)
+        // One face's characters from the pen at x on the line whose top is at top; gives the pen after them. Unturned
+        // small text is drawn texel for pixel, each glyph on a whole pixel, so its strokes stay as rasterized.
+        private float DrawRun(FaceGlyphs face, string part, float size, float x, float top, Raylib_cs.Color tint, bool upright)
         {
-            FontAsset? asset = Resolve(font, bold);
-            RaylibFontAtlas? atlas = asset == null ? null : AtlasOf(asset);
-            return atlas == null ? 0u : atlas.Use().Texture.Id;
+            int rasterSize = FaceGlyphs.RasterSize(size);
+            face.Prepare(part, rasterSize);
+            bool pixelExact = upright && rasterSize <= FaceGlyphs.ExactSizeLimit;
+            float scale = pixelExact ? 1f : size / rasterSize;
+            if (pixelExact) top = MathF.Round(top);
+            foreach (Rune rune in part.EnumerateRunes())
+            {
+                int c = face.Drawn(rune.Value);
+                if (face.TryGlyph(c, rasterSize, out FaceGlyphs.RasterGlyph glyph) && glyph.page >= 0)
+                {
+                    float left = pixelExact ? MathF.Round(x) + glyph.offsetX : x + glyph.offsetX * scale;
+                    var to = new Rectangle(left, top + glyph.offsetY * scale, glyph.source.Width * scale, glyph.source.Height * scale);
+                    Raylib.DrawTexturePro(atlas.Page(glyph.page), glyph.source, to, Vector2.Zero, 0f, tint);
+                }
+                x += face.Advance(c, size);
+            }
+            return x;
         }
+
+        /// <summary>The texture most glyphs come from (later pages hold more); 0 before any glyph was drawn.</summary>
+        public uint TextureOf(string? font, bool bold) => atlas.firstTextureId;
 
         private float MeasureLine(string line, FontAsset? asset, float size)
         {
             if (asset == null) return 0f;
             SplitRuns(asset, line);
             float width = 0f;
-            foreach ((RaylibFontAtlas? atlas, string part) in runs)
+            foreach ((FaceGlyphs? face, string part) in runs)
             {
-                if (atlas != null) width += Raylib.MeasureTextEx(atlas.Use(), part, size, 0f).X;
+                if (face == null) continue;
+                foreach (Rune rune in part.EnumerateRunes()) width += face.Advance(rune.Value, size);
             }
             return width;
         }
 
-        // Consecutive characters from the same atlas form one run; a line from one atlas is its own run, uncopied.
+        // Consecutive characters from the same face form one run; a line from one face is its own run, uncopied.
         private void SplitRuns(FontAsset asset, string line)
         {
             runs.Clear();
-            RaylibFontAtlas? current = null;
+            FaceGlyphs? current = null;
             int start = 0, at = 0;
             foreach (Rune rune in line.EnumerateRunes())
             {
-                RaylibFontAtlas? atlas = Pick(asset, rune.Value);
-                if (at > start && atlas != current)
+                FaceGlyphs? face = Pick(asset, rune.Value);
+                if (at > start && face != current)
                 {
                     runs.Add((current, line.Substring(start, at - start)));
                     start = at;
                 }
-                current = atlas;
+                current = face;
                 at += rune.Utf16SequenceLength;
             }
             if (at > start) runs.Add((current, start == 0 && at == line.Length ? line : line.Substring(start, at - start)));
         }
 
-        // The first atlas of the chain whose face has the character, which gathers it; the font's own atlas when none has it.
-        private RaylibFontAtlas? Pick(FontAsset font, int codepoint)
+        // The first face of the chain that has the character, which gathers it; the font's own face when none has it.
+        private FaceGlyphs? Pick(FontAsset font, int codepoint)
         {
             // The font itself heads its chain and has nearly every character: no need to walk the fallbacks.
-            RaylibFontAtlas? own = AtlasOf(font);
+            FaceGlyphs? own = FaceOf(font);
             if (own != null && own.HasGlyph(codepoint))
             {
-                if (own.Add(codepoint)) glyphSetVersion++;
+                own.Add(codepoint);
                 return own;
             }
             foreach (FontAsset candidate in Chain(font))
             {
-                RaylibFontAtlas? atlas = AtlasOf(candidate);
-                if (atlas == null || !atlas.HasGlyph(codepoint)) continue;
-                if (atlas.Add(codepoint)) glyphSetVersion++;
-                return atlas;
+                FaceGlyphs? face = FaceOf(candidate);
+                if (face == null || !face.HasGlyph(codepoint)) continue;
+                face.Add(codepoint);
+                return face;
             }
             if (codepoint >= 32 && reportedMissing.Add((font, codepoint)))
             {
                 Log.Warning($"No font of \"{font.name}\" or its fallbacks has a glyph for U+{codepoint:X4}; it is drawn as the fallback glyph.");
             }
-            return AtlasOf(font);
+            return own;
         }
 
         private static IEnumerable<FontAsset> Chain(FontAsset font)
@@ -193,7 +228,7 @@ namespace Tarnobel.Desktop
             return table != null && table.Length > BoldSlot && table[BoldSlot].regularTypeface != null ? table[BoldSlot].regularTypeface : font;
         }
 
-        private RaylibFontAtlas? AtlasOf(FontAsset asset)
+        private FaceGlyphs? FaceOf(FontAsset asset)
         {
             LocalizeUtils.Font? source = asset.sourceFontFile;
             if (source == null)
@@ -201,43 +236,39 @@ namespace Tarnobel.Desktop
                 if (faceless.Add(asset)) Log.Warning($"The font \"{asset.name}\" has no face to draw from; its texts are skipped.");
                 return null;
             }
-            int size = Math.Clamp(asset.creationSettings.samplingPointSize, MinSamplingSize, MaxSamplingSize);
             // Asked for every character measured or drawn: the last answer per asset saves making the id again.
-            if (atlasOfAsset.TryGetValue(asset, out (LocalizeUtils.Font source, int size, RaylibFontAtlas? atlas) last)
-                && ReferenceEquals(last.source, source) && last.size == size)
-            {
-                return last.atlas;
-            }
-            RaylibFontAtlas? atlas = FindOrLoadAtlas(asset, source, size);
-            atlasOfAsset[asset] = (source, size, atlas);
-            return atlas;
+            if (faceOfAsset.TryGetValue(asset, out (LocalizeUtils.Font source, FaceGlyphs? face) last) && ReferenceEquals(last.source, source)) return last.face;
+            FaceGlyphs? face = FindOrLoadFace(asset, source);
+            faceOfAsset[asset] = (source, face);
+            return face;
         }
 
-        private RaylibFontAtlas? FindOrLoadAtlas(FontAsset asset, LocalizeUtils.Font source, int size)
+        private FaceGlyphs? FindOrLoadFace(FontAsset asset, LocalizeUtils.Font source)
         {
-            string id = $"{source.path}#{source.faceIndex}@{size}";
-            if (atlases.TryGetValue(id, out RaylibFontAtlas? atlas)) return atlas;
-            atlas = null;
+            string id = $"{source.path}#{source.faceIndex}";
+            if (faces.TryGetValue(id, out FaceGlyphs? face)) return face;
+            face = null;
             if (source.faceIndex != 0)
             {
                 Log.Warning($"Only the first face of a font file can be drawn; \"{asset.name}\" is face {source.faceIndex} of \"{source.path}\".");
             }
             else if (FontFile.TryLoad(source.path, out FontFile? file))
             {
-                atlas = new RaylibFontAtlas(file!, 0, size, asset.name);
+                face = new FaceGlyphs(file!, atlas, asset.name);
+                glyphSetVersion++;
             }
             else
             {
                 Log.Warning($"The font file \"{source.path}\" of \"{asset.name}\" cannot be read.");
             }
-            atlases[id] = atlas;
-            return atlas;
+            faces[id] = face;
+            return face;
         }
 
         public void Dispose()
         {
-            foreach (RaylibFontAtlas? atlas in atlases.Values) atlas?.Dispose();
-            atlases.Clear();
+            atlas.Dispose();
+            faces.Clear();
         }
     }
 }

@@ -247,6 +247,15 @@ namespace Tarnobel.Engine.Canvas
             wroteLocal = true;
         }
 
+        /// <summary>
+        /// Places a rectangle that no layout pass has placed yet, so that a move of its transform that follows counts
+        /// as a move of the rectangle instead of being overwritten by the first pass.
+        /// </summary>
+        public void SyncIfNeverPlaced()
+        {
+            if (!wroteLocal) SyncChain();
+        }
+
         // The size the last layout pass saw, for size-change notices.
         internal Vector2? reportedSize;
 

@@ -167,6 +167,7 @@ namespace Tarnobel.Appl.Ovrin
                     new MessageRequestSyncActionCardData { actionCardList = new List<OvrinActionCard>(actionCardList) }, null, false);
             }
             _initialLock = true;
+            _furnishing.Clear();
             SendMixPanelDataScreenExitWebEdit();
             UICameraController? camera = cameraController;
             if (camera != null) camera.OnTransition -= DetermineVisibility;
@@ -263,6 +264,7 @@ namespace Tarnobel.Appl.Ovrin
                     answer.End(0);
                     return;
                 }
+                HoldFurnishing(home);
                 _uiContext?.SetActionLock(true);
                 _roomEntryDictionary.Clear();
                 _productEntryDictionary.Clear();
@@ -293,6 +295,8 @@ namespace Tarnobel.Appl.Ovrin
             SetHomeIot(group, data.homeIotData);
             CreateDefaultFloorAsync(home, () => answer.Guard(() =>
             {
+                TypeDefaultRooms(home);
+                HoldFurnishing(home);
                 ApplyOvrinData(group, data.homeInfo, data.roomList, data.productCardList, null, false, null, null);
                 SpawnHome(null, result => answer.End(result ? 1 : 0, queued: true));
             }));

@@ -18,8 +18,6 @@ namespace Tarnobel.Appl.Ovrin
         public const float FloatingPropThreshold = 0.001f;
         public const string HomeBuiltLog = "Home built: ";
 
-        private static readonly Vector3 ReferencePivot = new Vector3(0.5f, 0.5f, 0.5f);
-        private static readonly SphericalVector3 ReferenceRadPos = new SphericalVector3(1f, 0f, 0f);
 
         /// <summary>Builds the first home's scene under a 100 ms budget, places items, selects the default floor, lays the undo base.</summary>
         public void SpawnHome(Dictionary<Room, List<Item>>? itemsToBePlaced, Action<bool>? OnCreationCompleted)
@@ -93,6 +91,7 @@ namespace Tarnobel.Appl.Ovrin
             {
                 foreach (KeyValuePair<Room, List<Item>> pair in itemsToBePlaced) RegisterPlacing(context, pair.Key, pair.Value);
             }
+            RegisterFurnishing(context);
             if (context.isCreationRegistered)
             {
                 PhysicsQueries.SynchronizeTransforms();
@@ -257,13 +256,14 @@ namespace Tarnobel.Appl.Ovrin
             _uiContext?.Refresh();
         }
 
-        // The camera keeps to the bounds and takes them as its reference view; with reset it jumps there at once.
+        // The camera keeps to the bounds and takes them as its reference view, framed from the pose the mode opened
+        // with; with reset it jumps there at once.
         private static void FrameCamera(UICameraController camera, Bounds bounds, bool reset)
         {
             var wrapper = new BoundsWrapper();
             wrapper.SetBounds(bounds);
             camera.worldBounds = wrapper;
-            camera.RefreshReference(bounds, ReferencePivot, ReferenceRadPos, Vector2.Zero);
+            camera.RefreshReference(bounds, camera.resetBoundRelativePivotPosition, camera.resetBoundRelativeRadPos, Vector2.Zero);
             if (reset) camera.MoveToReset(true, true, true, true);
         }
     }

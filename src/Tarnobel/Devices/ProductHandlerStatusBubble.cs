@@ -84,6 +84,8 @@ namespace Tarnobel.Appl.Ovrin
             string id = productId;
             OvrinDeviceStatus? status = string.IsNullOrEmpty(id) ? null : DeviceStatusManager.Instance.GetData(id);
             if (status != null && _sprites != null) UpdateStatus(status);
+            // A room selection refreshes the handlers without moving the camera: the model follows its room now.
+            if (target != null) ApplyModelVisibility(GetRoomHolderVisibility());
         }
 
         public static ProductStatusBubbleStatus Translate(OvrinDeviceStatus status)
@@ -246,8 +248,15 @@ namespace Tarnobel.Appl.Ovrin
                 _latestStatus = null;
                 UpdateStatus(again);
             }
-            holder.spawnedVisibilityOverride = roomVisible ? true : null;
+            ApplyModelVisibility(roomVisible);
             if (_bubble != null) UpdateBubblePosition(_bubble);
+        }
+
+        // The device model shows while its room does, whatever the item's own status; else the room decides.
+        private void ApplyModelVisibility(bool roomVisible)
+        {
+            ItemHolder? holder = target;
+            if (holder != null) holder.spawnedVisibilityOverride = roomVisible ? true : null;
         }
 
         /// <summary>Centres the device bubble above the device's box, kept inside the safe rectangle.</summary>

@@ -25,6 +25,7 @@ namespace Tarnobel.Appl.Ovrin
             Bounds bounds = holder.bounds.value;
             Vector3 top = holder.transform.TransformPoint(new Vector3(bounds.center.X, bounds.max.Y + _lift, bounds.center.Z));
             Vector3 screen = eye.WorldToScreenPoint(top);
+            sceneObject.GetComponent<Tarnobel.Engine.Canvas.RectTransform>()?.SyncIfNeverPlaced();
             transform.position = new Vector3(screen.X, screen.Y, 0f);
         }
     }

@@ -201,6 +201,7 @@ namespace Tarnobel.Appl.Ovrin
 
         private void MoveTo(PointerEvent eventData)
         {
+            rectTransform?.SyncIfNeverPlaced();
             Vector2 at = eventData.position + posOffsetInScreenSpace;
             transform.position = new Vector3(at, transform.position.Z);
         }

@@ -30,8 +30,8 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>The more button always comes last.</summary>
         public const int MoreButtonSortingOrder = 0xFFFF;
 
-        /// <summary>The sheet is no tracking layer: handlers that follow the scene on screen go elsewhere.</summary>
-        public override bool isSuitable(Tarnobel.UI.IElement element) => element is not Tarnobel.UI.IObjectTrackable && base.isSuitable(element);
+        /// <summary>The sheet holds its own cards only: the marker layer and the handlers that follow the scene go elsewhere.</summary>
+        public override bool isSuitable(Tarnobel.UI.IElement element) => (element is RecipeCard || element is RecipeMore) && base.isSuitable(element);
 
         public LayoutMarginMask _layoutMask;
         public LayoutMargin _defaultMargin = new LayoutMargin(20f, 20f, 0f, 0f);

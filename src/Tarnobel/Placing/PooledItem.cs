@@ -127,6 +127,8 @@ namespace Tarnobel.Builder
             _collidersGathered = true;
             if (_colliders != null && _colliders.Length > 0) return;
             List<Collider> found = GetComponentsInChildren<Collider>();
+            // A clearance box the item keeps free in front of it is no part of its body.
+            found.RemoveAll(c => c.sceneObject.layer == (int)LayerSettings.Type.Margin);
             _colliders = found.Count == 0 ? null : found.ToArray();
         }
 

@@ -190,7 +190,11 @@ namespace Tarnobel.Builder
                 return null;
             }
             spawned.sceneObject.layer = layer;
-            foreach (Engine.Scene.SceneObject child in spawned.sceneObject.Descendants()) child.layer = layer;
+            foreach (Engine.Scene.SceneObject child in spawned.sceneObject.Descendants())
+            {
+                // Clearance boxes keep their own layer, so that only placers that ask for it see them.
+                if (child.layer != (int)LayerSettings.Type.Margin) child.layer = layer;
+            }
             spawned.transform.SetParent(holder.transform, false);
             holder.spawned = spawned;
             UpdateSpawnedTransform(holder, spawned);

@@ -147,7 +147,8 @@ namespace Tarnobel.Content.Tests.Devices
             Assert.True(RunUntil(Grouped, 30), "no group at the start view: " + Positions());
             ProductHandlerButton owner = Markers().First(m => m.isGroupOwner && m.hasChilds);
             Assert.All(owner.groupChilds, c => Assert.Same(owner, c.groupOwner));
-            Assert.Equal(1, Markers().Count(m => m.isGroupMember && m.latestStatus!.isTopOfGroup));
+            // Each group shows one marker on top.
+            Assert.Equal(Markers().Count(m => m.isGroupOwner && m.hasChilds), Markers().Count(m => m.isGroupMember && m.latestStatus!.isTopOfGroup));
 
             cc.MoveTo(cc.targetPivotPosition, new SphericalVector3(far * 0.6f, 0f, cc.radPos.pi + 30f), cc.targetObliqueFrustrum, true);
             Assert.True(RunUntil(() => !Grouped(), 30), "the group did not split when zooming in: " + Positions());
@@ -186,11 +187,12 @@ namespace Tarnobel.Content.Tests.Devices
             System.Numerics.Vector3 was = washer.transform.position;
 
             UI.UICameraController cc = scene.cameraController;
-            cc.MoveTo(cc.targetPivotPosition, new SphericalVector3(cc.radPos.r * 0.9f, cc.radPos.theta, cc.radPos.pi), cc.targetObliqueFrustrum, true);
+            cc.MoveTo(cc.targetPivotPosition, new SphericalVector3(cc.radPos.r * 0.6f, 0f, cc.radPos.pi + 30f), cc.targetObliqueFrustrum, true);
             Assert.True(RunUntil(() => !washer.isGroupMember && !light.isGroupMember, 60), "zooming in did not split the bedroom's group");
             Assert.NotEqual(was, washer.transform.position);
             // A member's show fade stopped by the group look must not leave it half drawn once it stands alone.
-            Assert.True(RunUntil(() => new[] { washer, light }.All(m => m.toggle!.sceneObject.GetComponent<CanvasGroup>()!.alpha == 1f
+            // Zoomed in this far the theme markers may hide; one that shows stands in full.
+            Assert.True(RunUntil(() => new[] { washer, light }.All(m => !m.toggle!.isActive || m.toggle.sceneObject.GetComponent<CanvasGroup>()!.alpha == 1f
                 && m.toggle.transform.localScale == System.Numerics.Vector3.One), 30),
                 "a split marker stays faded: " + string.Join(", ", new[] { washer, light }.Select(m => m.toggle!.sceneObject.GetComponent<CanvasGroup>()!.alpha)));
         }

@@ -82,10 +82,12 @@ namespace Tarnobel.Content.Tests.Import
 
         private static readonly Dictionary<string, string> FixtureProfiles = new Dictionary<string, string>
         {
-            ["toilet"] = "ToiletProfile",
-            ["washing_basin"] = "WashBasinProfile",
-            ["cooking_counter"] = "KitchenCounterProfile",
-            ["bathtub"] = "BathtubProfile",
+            // The package each symbol becomes; the package puts the fixture at the symbol when the home is built.
+            ["toilet"] = "ToiletSymbol",
+            ["washing_basin"] = "WashingBasinSymbol",
+            ["cooking_counter"] = "CookingCounterSymbol",
+            ["bathtub"] = "BathtubSymbol",
+            ["special"] = "SpecialSymbol",
         };
 
         private Home ImportText(string text)
@@ -155,8 +157,8 @@ namespace Tarnobel.Content.Tests.Import
         }
 
         [Theory]
-        [InlineData("toilet", "ToiletProfile")]
-        [InlineData("bathtub", "BathtubProfile")]
+        [InlineData("toilet", "ToiletSymbol")]
+        [InlineData("bathtub", "BathtubSymbol")]
         public void A_symbol_line_becomes_its_item_standing_in_its_room(string symbol, string profile)
         {
             string text = Square(0f, 0f, 200f, 150f) + Line(80f, 70f, 120f, 82f, "bathroom") + Line(150f, 5f, 190f, 40f, symbol);
@@ -177,6 +179,17 @@ namespace Tarnobel.Content.Tests.Import
             var home = new Home();
             var error = Assert.Throws<FormatException>(() => LoadSetting().Spawn().Import(home, text.ToString()));
             Assert.StartsWith("The recognition text is too tangled to import", error.Message);
+            Assert.Empty(home.floors);
+        }
+
+        [Theory]
+        [InlineData("1\t2\t3\n")]
+        [InlineData("## a comment\n# Scale: 50\n")]
+        public void A_text_without_any_segment_is_refused_and_adds_no_floor(string text)
+        {
+            var home = new Home();
+            var error = Assert.Throws<FormatException>(() => LoadSetting().Spawn().Import(home, text));
+            Assert.Equal(HouseImporter.NoSegmentError, error.Message);
             Assert.Empty(home.floors);
         }
 

@@ -93,7 +93,7 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.False(scene.context.isActionLocked);
         }
 
-        private static string SamplePath(string name)
+        internal static string SamplePath(string name)
         {
             string? dir = System.AppContext.BaseDirectory;
             while (dir != null && !File.Exists(Path.Combine(dir, "Tarnobel.slnx"))) dir = Path.GetDirectoryName(dir);

@@ -2,6 +2,7 @@ using System.Linq;
 using System.Numerics;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Builder;
+using Tarnobel.Content.Templates;
 using Tarnobel.Content.Tests.Scenes;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.UI;
@@ -39,7 +40,7 @@ namespace Tarnobel.Content.Tests.Scenes
             var floor = scene.controller.homeGroup!.homes[0].floors[0];
             int rooms = floor.rooms.Count(r => r.isValid);
             var entry = (UIDragAndDrop)drawer!.group!.elements.OrderBy(e => e.sortingOrder).First();
-            Assert.Equal("Wall", entry.text);
+            Assert.Equal(LayoutTemplates.WallTileText, entry.text);
             // From the tile's middle up into the view, over the living room.
             var start = new Vector2(entry.transform.position.X + 56f, entry.transform.position.Y + 60f);
             var end = start + new Vector2(100f, 300f);

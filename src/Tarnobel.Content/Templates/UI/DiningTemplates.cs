@@ -55,6 +55,8 @@ namespace Tarnobel.Content.Templates
 
             SceneObject view = Fill("View", root);
             view.AddComponent<RectMask>();
+            // A clear face that rays hit under the cards, so a drag a card hands on reaches the strip and scrolls it.
+            view.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
             ScrollView scroll = view.AddComponent<ScrollView>();
             scroll.vertical = landscape;
             scroll.horizontal = !landscape;

@@ -348,8 +348,8 @@ namespace Tarnobel.Content.Templates
             root.GetComponent<RectTransform>()!.anchoredPosition = FooterOffset;
             Panel(root, null, Surface, 20f);
             EditorViewFooter footer = root.AddComponent<EditorViewFooter>();
-            footer.buttonUndo = Button<UIButton>("Undo", root, FooterButtonSize, new Vector2(0f, 0.5f), new Vector2(8f, 0f), "Undo", Accent, Surface);
-            footer.buttonRedo = Button<UIButton>("Redo", root, FooterButtonSize, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), "Redo", Accent, Surface);
+            footer.buttonUndo = Button<UIButton>("Undo", root, FooterButtonSize, new Vector2(0f, 0.5f), new Vector2(8f, 0f), "@yx_tarnobel_label_undo", Accent, Surface, keyed: true);
+            footer.buttonRedo = Button<UIButton>("Redo", root, FooterButtonSize, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), "@yx_tarnobel_label_redo", Accent, Surface, keyed: true);
             return Template(FooterKey, root);
         }
     }

@@ -40,11 +40,11 @@ namespace Tarnobel.Content.Templates
             root.SetActive(false);
             Stretch(root);
             DummyOvrinApp host = root.AddComponent<DummyOvrinApp>();
-            host.dummyUIMain = TestPanel(root, "MainPanel", ("편집 ▶", h => h.PushNextButton()), ("방 보기", h => h.ClickRoomSelect()),
-                ("안 가본 층", h => h.RequestCheckUnvisitFloor()));
-            host.dummyUIEditLayout = TestPanel(root, "EditLayoutPanel", ("◀ 뒤로", h => h.PushBackButton()), ("다음 ▶", h => h.PushNextButton()),
-                ("제품 배치", h => h.PushSceneChangeButton("EditProducts")));
-            host.dummyUIEditItems = TestPanel(root, "EditItemsPanel", ("◀ 뒤로", h => h.PushBackButton()), ("다음 ▶", h => h.PushNextButton()));
+            host.dummyUIMain = TestPanel(root, "MainPanel", (DummyTexts.Of("편집 ▶"), h => h.PushNextButton()), (DummyTexts.Of("방 보기"), h => h.ClickRoomSelect()),
+                (DummyTexts.Of("안 가본 층"), h => h.RequestCheckUnvisitFloor()));
+            host.dummyUIEditLayout = TestPanel(root, "EditLayoutPanel", (DummyTexts.Of("◀ 뒤로"), h => h.PushBackButton()), (DummyTexts.Of("다음 ▶"), h => h.PushNextButton()),
+                (DummyTexts.Of("제품 배치"), h => h.PushSceneChangeButton("EditProducts")));
+            host.dummyUIEditItems = TestPanel(root, "EditItemsPanel", (DummyTexts.Of("◀ 뒤로"), h => h.PushBackButton()), (DummyTexts.Of("다음 ▶"), h => h.PushNextButton()));
             host.roomNameText = RoomName(root);
             host.dummyFloorManagement = FloorPanel(root);
             host.dummyIngredientsSelector = QuantitySheet(root);
@@ -98,37 +98,37 @@ namespace Tarnobel.Content.Templates
             Panel(frame, null, Surface, 24f);
             panel._rectTarget = frame.GetComponent<RectTransform>();
             panel._rectOffset = new RectPadding(24, 24, 96, 96);
-            Label(Child("Title", frame, new Vector2(300f, 40f), new Vector2(0f, 1f), new Vector2(24f, -20f)), "층 관리", 24f, Ink, Alignment.MiddleLeft, bold: true);
+            Label(Child("Title", frame, new Vector2(300f, 40f), new Vector2(0f, 1f), new Vector2(24f, -20f)), DummyTexts.Of("층 관리"), 24f, Ink, Alignment.MiddleLeft, bold: true);
             panel._editGroup = ButtonColumn(frame, "Floors", FloorButtonKey, 76f, bottom: 160f);
-            Wire(Button<UIButton>("Add", frame, Small, new Vector2(0f, 0f), new Vector2(16f, 90f), "층 추가", Secondary, Ink), panel, p => p.ClickAdd());
-            Wire(Button<UIButton>("Delete", frame, Small, new Vector2(0.5f, 0f), new Vector2(0f, 90f), "층 삭제", Secondary, Ink), panel, p => p.ClickDelete());
-            Wire(Button<UIButton>("Back", frame, Small, new Vector2(1f, 0f), new Vector2(-16f, 90f), "완료", Accent, Surface), panel, p => p.ClickBack());
+            Wire(Button<UIButton>("Add", frame, Small, new Vector2(0f, 0f), new Vector2(16f, 90f), DummyTexts.Of("층 추가"), Secondary, Ink), panel, p => p.ClickAdd());
+            Wire(Button<UIButton>("Delete", frame, Small, new Vector2(0.5f, 0f), new Vector2(0f, 90f), DummyTexts.Of("층 삭제"), Secondary, Ink), panel, p => p.ClickDelete());
+            Wire(Button<UIButton>("Back", frame, Small, new Vector2(1f, 0f), new Vector2(-16f, 90f), DummyTexts.Of("완료"), Accent, Surface), panel, p => p.ClickBack());
 
             panel._selectFloorLayout = SubPanel(frame, "SelectFloor", 150f);
             SceneObject select = panel._selectFloorLayout.sceneObject;
-            panel._dropdown0 = Field(select, "Ground", new Vector2(0f, 1f), new Vector2(16f, -16f), new[] { "지상", "지하" });
+            panel._dropdown0 = Field(select, "Ground", new Vector2(0f, 1f), new Vector2(16f, -16f), new[] { DummyTexts.Of("지상"), DummyTexts.Of("지하") });
             panel._dropdown1 = Field(select, "Number", new Vector2(1f, 1f), new Vector2(-16f, -16f), Numbers());
-            panel._selectFloorConfirmButton = Button<UIButton>("Confirm", select, Small, new Vector2(1f, 0f), new Vector2(-16f, 16f), "확인", Accent, Surface);
-            Wire(Button<UIButton>("Cancel", select, Small, new Vector2(0f, 0f), new Vector2(16f, 16f), "취소", Secondary, Ink), panel, p => p.ClickCancel());
+            panel._selectFloorConfirmButton = Button<UIButton>("Confirm", select, Small, new Vector2(1f, 0f), new Vector2(-16f, 16f), DummyTexts.Of("확인"), Accent, Surface);
+            Wire(Button<UIButton>("Cancel", select, Small, new Vector2(0f, 0f), new Vector2(16f, 16f), DummyTexts.Of("취소"), Secondary, Ink), panel, p => p.ClickCancel());
 
             panel._addFloorLayout = SubPanel(frame, "AddFloor", 80f);
             SceneObject add = panel._addFloorLayout.sceneObject;
-            Wire(Button<UIButton>("WithPlan", add, Small, new Vector2(0f, 0.5f), new Vector2(16f, 0f), "도면으로", Accent, Surface), panel, p => p.ClickFloorPlan0());
-            Wire(Button<UIButton>("Empty", add, Small, new Vector2(0.5f, 0.5f), Vector2.Zero, "빈 층", Secondary, Ink), panel, p => p.ClickFloorPlan1());
-            Wire(Button<UIButton>("Cancel", add, Small, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), "취소", Secondary, Ink), panel, p => p.ClickCancel());
+            Wire(Button<UIButton>("WithPlan", add, Small, new Vector2(0f, 0.5f), new Vector2(16f, 0f), DummyTexts.Of("도면으로"), Accent, Surface), panel, p => p.ClickFloorPlan0());
+            Wire(Button<UIButton>("Empty", add, Small, new Vector2(0.5f, 0.5f), Vector2.Zero, DummyTexts.Of("빈 층"), Secondary, Ink), panel, p => p.ClickFloorPlan1());
+            Wire(Button<UIButton>("Cancel", add, Small, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), DummyTexts.Of("취소"), Secondary, Ink), panel, p => p.ClickCancel());
 
             panel._deleteFloorLayout = SubPanel(frame, "DeleteFloor", 80f);
             SceneObject delete = panel._deleteFloorLayout.sceneObject;
             panel._deleteGroup = ButtonColumn(frame, "DeleteToggles", FloorToggleKey, 76f, bottom: 160f);
             panel._deleteGroup.transform.SetParent(delete.transform, false);
-            Wire(Button<UIButton>("Confirm", delete, Small, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), "삭제", Error, Surface), panel, p => p.ConfirmDelete());
-            Wire(Button<UIButton>("Cancel", delete, Small, new Vector2(0f, 0.5f), new Vector2(16f, 0f), "취소", Secondary, Ink), panel, p => p.ClickCancel());
+            Wire(Button<UIButton>("Confirm", delete, Small, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), DummyTexts.Of("삭제"), Error, Surface), panel, p => p.ConfirmDelete());
+            Wire(Button<UIButton>("Cancel", delete, Small, new Vector2(0f, 0.5f), new Vector2(16f, 0f), DummyTexts.Of("취소"), Secondary, Ink), panel, p => p.ClickCancel());
             return panel;
         }
 
         private static IEnumerable<string> Numbers()
         {
-            for (int i = 1; i <= 10; i++) yield return i + "층";
+            for (int i = 1; i <= 10; i++) yield return i + DummyTexts.Of("층");
         }
 
         // A strip along the bottom of the frame, over the panel's own buttons, shown only while its step is open.

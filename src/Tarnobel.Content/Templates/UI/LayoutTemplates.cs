@@ -44,11 +44,15 @@ namespace Tarnobel.Content.Templates
         /// <summary>Length of a new wall or line, in metres: the default floor's depth, so that one divides a room.</summary>
         public const float SampleWallLength = 6f;
 
-        /// <summary>The room types the drawer offers, by room profile, with their names.</summary>
+        /// <summary>The texts of the wall and line tiles: localization keys.</summary>
+        public const string WallTileText = "@yx_tarnobel_edit_100019";
+        public const string LineTileText = "@yx_tarnobel_edit_100020";
+
+        /// <summary>The room types the drawer offers, by room profile, with their names (localization keys).</summary>
         public static readonly (string profile, string name)[] RoomTypes =
         {
-            ("RoomProfile", "Room"), ("LivingRoomProfile", "Living room"), ("BedroomProfile", "Bedroom"),
-            ("KitchenProfile", "Kitchen"), ("BathroomProfile", "Bathroom"),
+            ("RoomProfile", "@yx_tarnobel_edit_100032"), ("LivingRoomProfile", "@yx_tarnobel_room_100001"), ("BedroomProfile", "@yx_tarnobel_room_100002"),
+            ("KitchenProfile", "@yx_tarnobel_room_100003"), ("BathroomProfile", "@yx_tarnobel_room_100004"),
         };
 
         public static string RoomSettingKey(string profile) => profile.Replace("Profile", "", StringComparison.Ordinal) + "LayoutUISetting";
@@ -63,8 +67,8 @@ namespace Tarnobel.Content.Templates
                 string p = profile, n = name;
                 provider.Register(RoomSettingKey(p), () => BuildRoomSetting(p, n));
             }
-            provider.Register(WallSettingKey, () => BuildWallSetting(WallSettingKey, "Wall", 2.3f));
-            provider.Register(LineSettingKey, () => BuildWallSetting(LineSettingKey, "Line", 0f));
+            provider.Register(WallSettingKey, () => BuildWallSetting(WallSettingKey, WallTileText, 2.3f));
+            provider.Register(LineSettingKey, () => BuildWallSetting(LineSettingKey, LineTileText, 0f));
             provider.Register(PillarSettingKey, BuildPillarSetting);
             provider.Register(DrawerSettingKey, BuildDrawerSetting);
             provider.Register(DrawerItemKey, BuildDrawerItem);
@@ -99,7 +103,7 @@ namespace Tarnobel.Content.Templates
 
         private static FloorPlanUISetting BuildFloorPlanSetting()
         {
-            var setting = new FloorPlanUISetting { _assetKey = FloorPlanSettingKey, name = FloorPlanSettingKey, _displayName = "Floor" };
+            var setting = new FloorPlanUISetting { _assetKey = FloorPlanSettingKey, name = FloorPlanSettingKey, _displayName = "@yx_tarnobel_label_floor" };
             setting._profile = new ProfileAssetReference<FloorPlan, FloorPlanHolder>("FloorPlanProfile");
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.Default), GroundGridKey);
             return setting;
@@ -227,7 +231,7 @@ namespace Tarnobel.Content.Templates
 
         private static PillarUISetting BuildPillarSetting()
         {
-            var setting = new PillarUISetting { _assetKey = PillarSettingKey, name = PillarSettingKey, _displayName = "Pillar" };
+            var setting = new PillarUISetting { _assetKey = PillarSettingKey, name = PillarSettingKey, _displayName = "@yx_tarnobel_label_pillar" };
             setting._profile = new ProfileAssetReference<Pillar, PillarHolder>("PillarProfile");
             AddLongPress(setting, PillarDropperKey);
             return setting;
@@ -236,9 +240,9 @@ namespace Tarnobel.Content.Templates
         /// <summary>Walls and a line first, then one entry per room type; each entry drags its dropper out.</summary>
         private static UIGuidElementDrawerSetting BuildDrawerSetting()
         {
-            var setting = new UIGuidElementDrawerSetting { _assetKey = DrawerSettingKey, name = DrawerSettingKey, _titleString = "Layout" };
-            setting._items.Add(Entry(WallSettingKey, "Wall", WallDropperKey));
-            setting._items.Add(Entry(LineSettingKey, "Line", WallDropperKey));
+            var setting = new UIGuidElementDrawerSetting { _assetKey = DrawerSettingKey, name = DrawerSettingKey, _titleString = "@yx_tarnobel_label_layout" };
+            setting._items.Add(Entry(WallSettingKey, WallTileText, WallDropperKey));
+            setting._items.Add(Entry(LineSettingKey, LineTileText, WallDropperKey));
             foreach ((string profile, string name) in RoomTypes) setting._items.Add(Entry(RoomSettingKey(profile), name, RoomDropperKey));
             return setting;
         }
@@ -279,6 +283,9 @@ namespace Tarnobel.Content.Templates
             Wall back = room.CreateEdge(b, a)!;
             there.height = height;
             back.height = height;
+            // The dragged segment shows as a wall of its own; once dropped it follows the profile of its room.
+            there.profileKey = StringKey.Get("WallProfile");
+            back.profileKey = StringKey.Get("WallProfile");
             room.CreateLoops(false);
             return floor.GetJsonProxy(new GuidContext()).ToJson();
         }

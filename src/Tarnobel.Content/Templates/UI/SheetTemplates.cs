@@ -10,14 +10,28 @@ namespace Tarnobel.Content.Templates
     /// <summary>The toast, the bottom sheet, the drawer and its drag-and-drop item.</summary>
     internal static class SheetTemplates
     {
+        // Where the toast's lower edge stands, as a share of the screen's height.
+        private const float ToastHeight = 0.3f;
+
         public static UITemplateDataAsset BuildToast()
         {
-            SceneObject root = Root(UITemplates.ToastKey, new Vector2(420f, 56f), new Vector2(0.5f, 0f));
-            root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 120f);
-            Panel(root, null, new Color(0.16f, 0.17f, 0.2f, 0.92f), 28f).raycastTarget = false;
+            // Above the sheets and panels along the bottom edge, so that it hides none of their buttons; a long
+            // text wraps and the toast grows upwards to hold it.
+            SceneObject root = Root(UITemplates.ToastKey, new Vector2(480f, 56f), new Vector2(0.5f, ToastHeight));
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.pivot = new Vector2(0.5f, 0f);
+            Panel(root, null, new Color(0.16f, 0.17f, 0.2f, 0.92f), 24f).raycastTarget = false;
+            VerticalLayoutGroup layout = root.AddComponent<VerticalLayoutGroup>();
+            layout.padding = new RectPadding(20, 20, 16, 16);
+            layout.childControlWidth = true;
+            layout.childControlHeight = true;
+            layout.childForceExpandWidth = true;
+            layout.childForceExpandHeight = false;
+            ContentSizeFitter grow = root.AddComponent<ContentSizeFitter>();
+            grow.verticalFit = FitMode.PreferredSize;
             UIToast toast = root.AddComponent<UIToast>();
             toast.transitionActive = Fade(root);
-            toast.textLabel = Label(Fill("Label", root, 12f), "", 18f, Surface, Alignment.MiddleCenter);
+            toast.textLabel = Label(Child("Label", root, new Vector2(440f, 24f), new Vector2(0.5f, 0.5f)), "", 17f, Surface, Alignment.MiddleCenter);
             return Template(UITemplates.ToastKey, root);
         }
 
@@ -46,7 +60,7 @@ namespace Tarnobel.Content.Templates
             SceneObject root = BottomPanel(UITemplates.DrawerKey, 220f);
             UIDrawer drawer = root.AddComponent<UIDrawer>();
             drawer.transitionActive = Fade(root);
-            drawer._title = Label(Child("Title", root, new Vector2(-48f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -16f)), "", 20f, Ink, Alignment.MiddleLeft, bold: true);
+            drawer._title = Label(Child("Title", root, new Vector2(-48f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -16f)), "", 20f, Ink, Alignment.MiddleLeft, bold: true, keyed: true);
             Stretch(drawer._title.sceneObject, 24f);
             SceneObject view = Fill("View", root, 16f);
             view.GetComponent<RectTransform>()!.offsetMax = new Vector2(-16f, -60f);
@@ -69,7 +83,7 @@ namespace Tarnobel.Content.Templates
             group._layoutGroup = row;
             drawer._group = group;
             drawer._scrollView = scroll;
-            drawer._text = Label(Fill("Empty", view), "", 18f, Muted, Alignment.MiddleCenter);
+            drawer._text = Label(Fill("Empty", view), "", 18f, Muted, Alignment.MiddleCenter, keyed: true);
             return Template(UITemplates.DrawerKey, root);
         }
 
@@ -83,7 +97,7 @@ namespace Tarnobel.Content.Templates
             SceneObject icon = Child("Icon", root, new Vector2(56f, 56f), new Vector2(0.5f, 1f), new Vector2(0f, -14f));
             item.icon = icon.AddComponent<Image>();
             item.icon.raycastTarget = false;
-            item.textLabel = Label(Child("Label", root, new Vector2(104f, 36f), new Vector2(0.5f, 0f), new Vector2(0f, 8f)), "", 16f, Ink, Alignment.MiddleCenter);
+            item.textLabel = Label(Child("Label", root, new Vector2(104f, 36f), new Vector2(0.5f, 0f), new Vector2(0f, 8f)), "", 16f, Ink, Alignment.MiddleCenter, keyed: true);
             // Pooled, so that a drawer prepared for another mode gives its tiles back instead of keeping them.
             UITemplateDataAsset asset = Template(UITemplates.DrawerItemKey, root);
             asset._usePool = true;

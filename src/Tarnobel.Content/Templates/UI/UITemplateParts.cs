@@ -83,8 +83,11 @@ namespace Tarnobel.Content.Templates
             return panel;
         }
 
-        /// <summary>A label filling <paramref name="obj"/>, written through its palette text component.</summary>
-        public static OverrideTextLabel Label(SceneObject obj, string text, float size, Color color, Alignment alignment, bool bold = false)
+        /// <summary>
+        /// A label filling <paramref name="obj"/>, written through its palette text component; a <paramref name="keyed"/>
+        /// one shows its text as a localization key in the current locale and follows locale switches.
+        /// </summary>
+        public static OverrideTextLabel Label(SceneObject obj, string text, float size, Color color, Alignment alignment, bool bold = false, bool keyed = false)
         {
             Text label = obj.AddComponent<Text>();
             label.fontSize = size;
@@ -92,7 +95,7 @@ namespace Tarnobel.Content.Templates
             label.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
             label.raycastTarget = false;
             label.text = text;
-            OverrideTextLabel written = obj.AddComponent<OverrideTextLabel>();
+            OverrideTextLabel written = keyed ? obj.AddComponent<LocalizeUtils.LocalizeText>() : obj.AddComponent<OverrideTextLabel>();
             written.target = label;
             written.color = new UIColor(color);
             written._text = text;
@@ -114,13 +117,13 @@ namespace Tarnobel.Content.Templates
         }
 
         /// <summary>A button of <paramref name="size"/> with a rounded face and a centred label.</summary>
-        public static T Button<T>(string name, SceneObject parent, Vector2 size, Vector2 anchor, Vector2 offset, string text, Color face, Color ink)
+        public static T Button<T>(string name, SceneObject parent, Vector2 size, Vector2 anchor, Vector2 offset, string text, Color face, Color ink, bool keyed = false)
             where T : UIButton, new()
         {
             SceneObject obj = Child(name, parent, size, anchor, offset);
             Panel(obj, null, face, 12f);
             T button = obj.AddComponent<T>();
-            button.textLabel = Label(Fill("Label", obj), text, 18f, ink, Alignment.MiddleCenter, bold: true);
+            button.textLabel = Label(Fill("Label", obj), text, 18f, ink, Alignment.MiddleCenter, bold: true, keyed: keyed);
             return button;
         }
 

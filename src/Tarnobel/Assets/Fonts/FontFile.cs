@@ -16,6 +16,7 @@ namespace LocalizeUtils
         private const uint NameTag = 0x6E616D65;       // "name"
         private const uint CmapTag = 0x636D6170;       // "cmap"
         private const uint HheaTag = 0x68686561;       // "hhea"
+        private const uint HmtxTag = 0x686D7478;       // "hmtx"
 
         private readonly byte[] data;
 
@@ -30,6 +31,9 @@ namespace LocalizeUtils
         public const long MaxBytes = 64L * 1024 * 1024;
 
         public string path { get; }
+
+        /// <summary>The file's bytes, as read; for a rasteriser that takes the font from memory.</summary>
+        public ReadOnlySpan<byte> bytes => data;
 
         public IReadOnlyList<FontFileFace> faces { get; }
 
@@ -81,18 +85,32 @@ namespace LocalizeUtils
         }
 
         /// <summary>True when face <paramref name="faceIndex"/> maps <paramref name="codepoint"/> to a real glyph.</summary>
-        public bool HasGlyph(int faceIndex, int codepoint)
+        public bool HasGlyph(int faceIndex, int codepoint) => GlyphIndex(faceIndex, codepoint) != 0;
+
+        /// <summary>The glyph face <paramref name="faceIndex"/> maps <paramref name="codepoint"/> to; 0 (the missing glyph) when none.</summary>
+        public int GlyphIndex(int faceIndex, int codepoint)
         {
             FontFileFace face = faces[faceIndex];
-            if (face.cmapOffset < 0 || codepoint < 0) return false;
+            if (face.cmapOffset < 0 || codepoint < 0) return 0;
             try
             {
-                return face.cmapFormat == 12 ? HasGlyphFormat12(face.cmapOffset, codepoint) : HasGlyphFormat4(face.cmapOffset, codepoint);
+                return face.cmapFormat == 12 ? GlyphFormat12(face.cmapOffset, codepoint) : GlyphFormat4(face.cmapOffset, codepoint);
             }
-            catch (Exception e) when (e is IndexOutOfRangeException || e is ArgumentOutOfRangeException)
+            catch (Exception e) when (e is IndexOutOfRangeException || e is ArgumentOutOfRangeException || e is OverflowException)
             {
-                return false;
+                return 0;
             }
+        }
+
+        /// <summary>How far glyph <paramref name="glyph"/> of the face moves the pen, in font units; 0 when the face does not say.</summary>
+        public int AdvanceWidth(int faceIndex, int glyph)
+        {
+            FontFileFace face = faces[faceIndex];
+            if (face.hmtxOffset < 0 || face.horizontalMetricCount <= 0 || glyph < 0) return 0;
+            // Glyphs past the last full record share its advance.
+            int record = Math.Min(glyph, face.horizontalMetricCount - 1);
+            int at = face.hmtxOffset + 4 * record;
+            return at + 2 <= data.Length ? U16(data, at) : 0;
         }
 
         private static FontFileFace? ReadFace(byte[] b, int offset, int index)
@@ -104,6 +122,7 @@ namespace LocalizeUtils
             int nameOffset = -1;
             int cmapOffset = -1;
             int hheaOffset = -1;
+            int hmtxOffset = -1;
             for (int t = 0; t < tableCount; t++)
             {
                 int record = offset + 12 + 16 * t;
@@ -112,6 +131,7 @@ namespace LocalizeUtils
                 if (tag == NameTag) nameOffset = tableOffset;
                 else if (tag == CmapTag) cmapOffset = tableOffset;
                 else if (tag == HheaTag) hheaOffset = tableOffset;
+                else if (tag == HmtxTag) hmtxOffset = tableOffset;
             }
             if (nameOffset < 0) return null;
             string family = ReadName(b, nameOffset, 16) ?? ReadName(b, nameOffset, 1) ?? "";
@@ -121,7 +141,8 @@ namespace LocalizeUtils
             var metrics = hheaOffset < 0
                 ? new LineMetrics(800, -200, 0)
                 : new LineMetrics(S16(b, hheaOffset + 4), S16(b, hheaOffset + 6), S16(b, hheaOffset + 8));
-            return new FontFileFace(index, family, style, full, subtable, format, metrics);
+            int horizontalMetrics = hheaOffset < 0 ? 0 : U16(b, hheaOffset + 34);
+            return new FontFileFace(index, family, style, full, subtable, format, metrics) { hmtxOffset = hmtxOffset, horizontalMetricCount = horizontalMetrics };
         }
 
         // English names of the Windows platform first, then any Unicode or Macintosh name.
@@ -178,9 +199,9 @@ namespace LocalizeUtils
             return basic < 0 ? (-1, 0) : (basic, 4);
         }
 
-        private bool HasGlyphFormat4(int sub, int codepoint)
+        private int GlyphFormat4(int sub, int codepoint)
         {
-            if (codepoint > 0xFFFF) return false;
+            if (codepoint > 0xFFFF) return 0;
             int segCountX2 = U16(data, sub + 6);
             int ends = sub + 14;
             int starts = ends + segCountX2 + 2;
@@ -191,7 +212,7 @@ namespace LocalizeUtils
                 int end = U16(data, ends + s);
                 if (codepoint > end) continue;
                 int start = U16(data, starts + s);
-                if (codepoint < start) return false;
+                if (codepoint < start) return 0;
                 int delta = U16(data, deltas + s);
                 int rangeOffset = U16(data, rangeOffsets + s);
                 int glyph;
@@ -204,12 +225,12 @@ namespace LocalizeUtils
                     glyph = U16(data, rangeOffsets + s + rangeOffset + 2 * (codepoint - start));
                     if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
                 }
-                return glyph != 0;
+                return glyph;
             }
-            return false;
+            return 0;
         }
 
-        private bool HasGlyphFormat12(int sub, int codepoint)
+        private int GlyphFormat12(int sub, int codepoint)
         {
             uint groups = U32(data, sub + 12);
             for (uint g = 0; g < groups; g++)
@@ -218,9 +239,9 @@ namespace LocalizeUtils
                 uint start = U32(data, r);
                 uint end = U32(data, r + 4);
                 if ((uint)codepoint < start || (uint)codepoint > end) continue;
-                return U32(data, r + 8) + ((uint)codepoint - start) != 0;
+                return checked((int)(U32(data, r + 8) + ((uint)codepoint - start)));
             }
-            return false;
+            return 0;
         }
 
         private static int S16(byte[] b, int at) => BinaryPrimitives.ReadInt16BigEndian(b.AsSpan(at, 2));

@@ -36,5 +36,9 @@ namespace LocalizeUtils
         internal int cmapOffset { get; }
 
         internal int cmapFormat { get; }
+
+        internal int hmtxOffset { get; init; } = -1;
+
+        internal int horizontalMetricCount { get; init; }
     }
 }

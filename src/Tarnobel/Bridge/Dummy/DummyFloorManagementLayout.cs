@@ -27,9 +27,10 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         public List<TarnobelFloorData> _data = new List<TarnobelFloorData>();
         public int dummyFloorplanId = FirstDummyFloorplanId;
 
-        /// <summary>"2층" for floor 2, "지하 1층" for floor −1.</summary>
-        public static string FloorLabel(int index) =>
-            (index < 0 ? "지하 " : "") + Math.Abs(index).ToString(CultureInfo.InvariantCulture) + "층";
+        /// <summary>"2층" for floor 2, "지하 1층" for floor −1; in English "2F" and "B1F".</summary>
+        public static string FloorLabel(int index) => DummyTexts.english
+            ? (index < 0 ? "B" : "") + Math.Abs(index).ToString(CultureInfo.InvariantCulture) + "F"
+            : (index < 0 ? "지하 " : "") + Math.Abs(index).ToString(CultureInfo.InvariantCulture) + "층";
 
         /// <summary>The floor number the drop-downs show; there is no floor 0.</summary>
         public int selectedIndex

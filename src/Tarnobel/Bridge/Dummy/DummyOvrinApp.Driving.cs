@@ -205,6 +205,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             SetShown(screen, false);
             window.RemoveAllListeners();
             window.isActive = false;
+            if (window is UIDialog shared) SetCancelShown(shared, true);
         }
 
         private void ShowToast(string text)

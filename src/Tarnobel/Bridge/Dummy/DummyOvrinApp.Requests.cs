@@ -115,10 +115,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     break;
                 case OvrinMessageType.MSG_OVRIN_SHOW_DINING_DIALOG:
                 {
-                    MessageRequestShowDiningDialog dining = Read<MessageRequestShowDiningDialog>(json);
-                    string first = dining.messages != null && dining.messages.Count > 0 ? dining.messages[0] : "";
-                    ShowToast(string.Format("MSG_OVRIN_SHOW_DINING_DIALOG => title {0} messageCount {1} message {2} deviceId {3} isSuccess {4}",
-                        dining.title, dining.messages?.Count ?? 0, first, dining.deviceId, dining.isSuccess));
+                    ShowDiningDialog(Read<MessageRequestShowDiningDialog>(json));
                     Answer(type, requestId, Success());
                     break;
                 }
@@ -200,7 +197,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             input.text = request.popupText;
             input.inputText = initial;
             input.guideText = request.hint;
-            input.errorText = DuplicateRoomNameError;
+            input.errorText = DummyTexts.Of(DuplicateRoomNameError);
             input.isError = taken.Contains(initial);
             input.enableConfirm = !string.IsNullOrWhiteSpace(initial) && !input.isError;
             input.OnCancel += _ =>
@@ -306,7 +303,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 return;
             }
             SetShown(screen, true);
-            sheet.text = request.recipeName + QuantitySheetSuffix;
+            sheet.text = request.recipeName + DummyTexts.Of(QuantitySheetSuffix);
             sheet.SetData(request.quantityList);
             sheet.onClick += index => answer.majorIngredient = index;
             Action? onClose = null;

@@ -93,14 +93,14 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     next.showProgress = false;
                     next.actionButtonType = ActionButtonType.POWER_ON;
                     next.action = new OvrinActionData { action = "power", command = "on" };
-                    SetState(next, PowerOffText);
+                    SetState(next, DummyTexts.Of(PowerOffText));
                     return next;
                 case ("power", "on"):
                     next.caseType = CaseType.DEFAULT;
                     next.animationType = ProductAnimationState.UNKNOWN;
                     next.actionButtonType = ActionButtonType.POWER_OFF;
                     next.action = new OvrinActionData { action = "power", command = "off" };
-                    SetState(next, PowerOnText);
+                    SetState(next, DummyTexts.Of(PowerOnText));
                     return next;
                 case ("pause", _):
                     next.animationType = ProductAnimationState.UNKNOWN;

@@ -17,7 +17,7 @@ namespace Tarnobel.Appl.Ovrin
         public const string DeleteProductMessageKey = "@yx_tarnobel_main_100049";
         public const string DeleteProductCancelKey = "@yx_tarnobel_main_100050";
         public const string DeleteProductConfirmKey = "@yx_tarnobel_main_100051";
-        public const string UnnamedRoomDisplayNameKey = "@yx_tarnobel_edit_100032";
+        public const string UnnamedRoomDisplayNameKey = RoomNames.UntypedKey;
         public const string NewRoomNamePopupKey = "@yx_tarnobel_100039";
         public const string RenameRoomPopupKey = "@yx_v1_0_3_100069";
         public const string DefaultSceneName = "Main";

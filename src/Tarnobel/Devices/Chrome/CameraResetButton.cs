@@ -15,7 +15,10 @@ namespace Tarnobel.Appl.Ovrin
         {
             _lastOrientation = context?.screenOrientation ?? 0;
             Follow(context?.cameraController);
-            if (_camera != null) OnTransition(_camera);
+            if (_camera == null) return;
+            // A button that comes with a mode takes its state at once rather than fading through the other one.
+            transitionActive?.ResetTransition(!_camera.isTransitionInProgress && !IsAtReset(_camera), true);
+            OnTransition(_camera);
         }
 
         public static bool IsAtReset(UICameraController camera) =>

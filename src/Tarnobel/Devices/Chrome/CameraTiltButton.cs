@@ -33,7 +33,12 @@ namespace Tarnobel.Appl.Ovrin
         protected override void OnPrepare()
         {
             Follow(context?.cameraController);
-            if (_camera != null) OnTransition(_camera);
+            // A release hid the button; a layout that places it again wants it seen.
+            if (!isActive) isActive = true;
+            if (_camera == null) return;
+            // Prepared while the camera moves: the label tells where the move goes, not the released "2D".
+            if (_camera.isTransitionInProgress) textState = _camera.targetRadPos.theta > TiltedThreshold;
+            OnTransition(_camera);
         }
 
         public void OnTransition(UICameraController camera)

@@ -150,7 +150,7 @@ namespace Tarnobel.Appl.Ovrin
             if (settingContext is Tarnobel.Appl.RoomUISetting roomSetting && roomSetting.textColor != null) nameColor = roomSetting.textColor;
             RoomHolder? t = target;
             if (t == null) return;
-            string name = t.displayName ?? "";
+            string name = RoomNames.Shown(t.element);
             if (_nameText != null) _nameText.text = name;
             bool visible = name.Length > 0 && t.visiblityStatus != VisiblityStatus.Invisible;
             if (_nameText != null && _nameText.sceneObject.activeSelf != visible) _nameText.sceneObject.SetActive(visible);

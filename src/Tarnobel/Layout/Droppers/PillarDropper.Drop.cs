@@ -275,13 +275,14 @@ namespace Tarnobel.Appl.Ovrin
 
             private void SettleItems()
             {
-                if (homeGroup != null) HandlerUtils.DeleteItemRecursive(homeGroup, collected);
+                if (homeGroup != null && HandlerUtils.DeleteItemRecursive(homeGroup, collected)) helper.isBindedItemDeleted = true;
                 collected.Clear();
                 floor.ResolveContext(false);
                 HandlerUtils.Apply(poses, floor, groups, collected);
                 HandlerUtils.CollectDoorWindowToBeDeleted(owner._childItems, collected);
                 if (homeGroup == null) return;
-                foreach (Item item in collected) HandlerUtils.DeleteItemRecursive(homeGroup, item);
+                foreach (Item item in collected)
+                    if (HandlerUtils.DeleteItemRecursive(homeGroup, item)) helper.isBindedItemDeleted = true;
             }
 
             public void Release()

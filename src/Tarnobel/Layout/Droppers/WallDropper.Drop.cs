@@ -219,7 +219,8 @@ namespace Tarnobel.Appl.Ovrin
                     Room? room = item.FindOwner<Room>();
                     if (room != null && (room.isVoid || room.isEmpty || room.isExternal)) CollectionUtils.TryAdd(deletion, item);
                 }
-                if (homeGroup != null) HandlerUtils.DeleteItemRecursive(homeGroup, deletion);
+                // Devices it moves to the unplaced list are told, as for a room drop.
+                if (homeGroup != null && HandlerUtils.DeleteItemRecursive(homeGroup, deletion)) helper.isBindedItemDeleted = true;
             }
 
             private Guid FirstWallAt(Vector2 n0)
@@ -234,7 +235,8 @@ namespace Tarnobel.Appl.Ovrin
                 HandlerUtils.CollectDoorWindowToBeDeleted(dropWallItems, deletion);
                 HandlerUtils.CollectDoorWindowToBeDeleted(dropPairItems, deletion);
                 if (homeGroup == null) return;
-                foreach (Item item in deletion) HandlerUtils.DeleteItemRecursive(homeGroup, item);
+                foreach (Item item in deletion)
+                    if (HandlerUtils.DeleteItemRecursive(homeGroup, item)) helper.isBindedItemDeleted = true;
             }
 
             public void Release()

@@ -233,7 +233,7 @@ namespace Tarnobel.Appl.Ovrin
                 if (homeGroup != null)
                     foreach (Wall w in toRemove)
                         if (w.context != null) HandlerUtils.RemoveWallForMerge(floor, w, homeGroup, ref helper, groups);
-                if (homeGroup != null) HandlerUtils.DeleteItemRecursive(homeGroup, collected);
+                if (homeGroup != null && HandlerUtils.DeleteItemRecursive(homeGroup, collected)) helper.isBindedItemDeleted = true;
                 collected.Clear();
                 mergeCandidates.AddRange(created);
                 // The walls the end left behind may now run straight through its old pillar; the divisions above
@@ -278,7 +278,8 @@ namespace Tarnobel.Appl.Ovrin
                 }
                 HandlerUtils.CollectDoorWindowToBeDeleted(owner._childItems, collected);
                 if (homeGroup == null) return;
-                foreach (Item item in collected) HandlerUtils.DeleteItemRecursive(homeGroup, item);
+                foreach (Item item in collected)
+                    if (HandlerUtils.DeleteItemRecursive(homeGroup, item)) helper.isBindedItemDeleted = true;
             }
 
             public void Release()

@@ -136,8 +136,10 @@ namespace Tarnobel.Appl.Ovrin
                 if (roomA?.context != null && !roomA.isCollapsed && homeGroup != null)
                 {
                     modified.RemoveAll(n => n.context == null);
+                    // The collapse's own item count is not told; devices the move itself unplaced are.
+                    bool unplaced = helper.isBindedItemDeleted;
                     HandlerUtils.CollapseEdges(roomA, modified, homeGroup, bound, groups, ref helper);
-                    helper.isBindedItemDeleted = false;
+                    helper.isBindedItemDeleted = unplaced;
                 }
                 HandlerUtils.RenameRoomGroups(groups, names, bindings, ref helper);
                 return true;
@@ -323,12 +325,13 @@ namespace Tarnobel.Appl.Ovrin
 
             private void SettleItems()
             {
-                if (homeGroup != null) HandlerUtils.DeleteItemRecursive(homeGroup, deletion);
+                if (homeGroup != null && HandlerUtils.DeleteItemRecursive(homeGroup, deletion)) helper.isBindedItemDeleted = true;
                 deletion.Clear();
                 HandlerUtils.Apply(poses, floor, groups, deletion);
                 HandlerUtils.CollectDoorWindowToBeDeleted(owner._childItems, deletion);
                 if (homeGroup == null) return;
-                foreach (Item item in deletion) HandlerUtils.DeleteItemRecursive(homeGroup, item);
+                foreach (Item item in deletion)
+                    if (HandlerUtils.DeleteItemRecursive(homeGroup, item)) helper.isBindedItemDeleted = true;
             }
 
             public void Release()

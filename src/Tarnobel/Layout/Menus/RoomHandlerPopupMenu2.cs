@@ -27,7 +27,7 @@ namespace Tarnobel.Appl.Ovrin
         {
             Room? room = holder?.element;
             if (room == null) return;
-            titleText = room.displayName;
+            titleText = RoomNames.Shown(room);
             Register(0, ChangeTypeTextKey, OvrinPredefinedKeys.SettingIcon, ChangeProfile, true, true);
             Register(1, RoomMenus.RenameText(room), OvrinPredefinedKeys.EditIcon, EditName, true, true);
             bool deletable = room.context is FloorPlan floor && floor.GetValidRoomCount() > 1;

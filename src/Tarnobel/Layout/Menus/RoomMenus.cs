@@ -65,7 +65,7 @@ namespace Tarnobel.Appl.Ovrin
         {
             Room? room = holder?.element;
             if (room == null) return;
-            titleText = room.displayName;
+            titleText = RoomNames.Shown(room);
             Register(0, RoomMenus.RenameText(room), OvrinPredefinedKeys.EditIcon, EditName, true, true);
             HomeGroup? group = room.FindOwner<HomeGroup>();
             bool hasDevices = group != null && group.isRoomContainsBindedItem(room);

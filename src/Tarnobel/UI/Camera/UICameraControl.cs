@@ -31,6 +31,18 @@ namespace Tarnobel.UI
 
         public bool needReset => startFromReset.x || startFromReset.y || startFromReset.z;
 
+        /// <summary>
+        /// Makes this movement's framing the controller's reset pose, so that a reset returns to the view the mode
+        /// opened with; parts taken from the reset values stay as they are.
+        /// </summary>
+        public void KeepAsResetPose(UICameraController cc)
+        {
+            if (cc == null) return;
+            Vector3 rho = useResetPosition.x ? cc.resetBoundRelativePivotPosition : relativePivotPosition;
+            SphericalVector3 omega = useResetPosition.y ? cc.resetBoundRelativeRadPos : relativeRadPos;
+            cc.RefreshReference(rho, omega);
+        }
+
         /// <summary>Frames the controller's region of interest (else its reset view bounds) and moves there.</summary>
         public void Apply(UICameraController cc)
         {

@@ -71,6 +71,17 @@ namespace Tarnobel.UI
             target.referencePixelCount = referencePixelCount;
         }
 
+        /// <summary>
+        /// After <see cref="ApplyAndReset"/>: a mode that opens with a framing makes that framing the camera's reset
+        /// pose, so that a reset returns to the view the mode opened with.
+        /// </summary>
+        public void KeepOpeningPoseAsReset(UICameraController target, int groupId)
+        {
+            if (target == null) return;
+            UICameraControl? control = groupId == group ? initialMovementForSameGroup : initialMovement;
+            if (control != null && control.hasMovement) control.KeepAsResetPose(target);
+        }
+
         /// <summary>Applies, re-frames and moves for a switch from a mode whose camera setting had <paramref name="groupId"/> (-1 for none).</summary>
         public void ApplyAndReset(UICameraController target, int groupId)
         {

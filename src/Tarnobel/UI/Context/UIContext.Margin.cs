@@ -51,7 +51,8 @@ namespace Tarnobel.UI
             {
                 foreach (IContextElement element in _contextElementDictionary.Values)
                 {
-                    if (element is IContextLayoutElement layoutElement && !ReferenceEquals(layoutElement, this)) margin.Encapsulate(layoutElement.layoutMargin);
+                    if (element is IContextLayoutElement layoutElement && !ReferenceEquals(layoutElement, this) && !InsideLayoutElement(element))
+                        margin.Encapsulate(layoutElement.layoutMargin);
                 }
             }
             if (_handlerDictionary != null)
@@ -68,6 +69,13 @@ namespace Tarnobel.UI
             RectTransform? target = layoutTarget;
             if (target != null) margin.Apply(target);
             return true;
+        }
+
+        // An element placed inside another layout element is covered by that element's reservation.
+        private bool InsideLayoutElement(IContextElement element)
+        {
+            IContextLayoutElement? owner = (element as UIElement)?.FindOwner<IContextLayoutElement>();
+            return owner != null && !ReferenceEquals(owner, this);
         }
 
         /// <summary>Held back while the action lock is set; a changed margin moves the camera to its new reset framing.</summary>

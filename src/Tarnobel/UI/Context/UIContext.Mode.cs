@@ -74,7 +74,9 @@ namespace Tarnobel.UI
             {
                 int previousGroup = _cameraSetting?.group ?? -1;
                 _cameraSetting = value;
-                if (value != null && _uiCameraController != null) value.ApplyAndReset(_uiCameraController, previousGroup);
+                if (value == null || _uiCameraController == null) return;
+                value.ApplyAndReset(_uiCameraController, previousGroup);
+                value.KeepOpeningPoseAsReset(_uiCameraController, previousGroup);
             }
         }
 

@@ -37,7 +37,8 @@ namespace Tarnobel.UI
                 screen.OnScreenOrientationChanged.AddListener(OnScreenOrientationChanged);
                 screen.OnScreenDimensionChanged.RemoveListener(OnScreenDimensionChanged);
                 screen.OnScreenDimensionChanged.AddListener(OnScreenDimensionChanged);
-                // The manager may have reported its orientation before the context was wired.
+                // The manager may have reported its margin and orientation before the context was wired.
+                if (screen.largeScreenMargin != _screenMargin) OnScreenDimensionChanged(screen.largeScreenMargin);
                 if (screen.screenOrientation != _screenOrientation)
                 {
                     if (_setting == null) _screenOrientation = screen.screenOrientation;

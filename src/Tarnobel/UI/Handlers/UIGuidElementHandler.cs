@@ -98,6 +98,7 @@ namespace Tarnobel.UI
                 sceneObject.SetActive(true);
                 _flagScreenSpaceDepthZero = false;
             }
+            rectTransform?.SyncIfNeverPlaced();
             transform.position = new Vector3(p.X, p.Y, 0f);
             if (!_enableScale)
             {

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tarnobel.Asset;
+using Tarnobel.Builder;
+using Tarnobel.Builder.Placing;
+using Tarnobel.Engine.Content;
+using Tarnobel.Engine.Rendering;
+
+namespace Tarnobel.Content.Templates
+{
+    /// <summary>
+    /// The item packages that furnish a home built from a plan or the default room: one per room type, named by the
+    /// room profile's "Furnishing" resource, and one per plan symbol class, named by the importer's symbol rows.
+    /// A package's item is only a reference box; its rules place the furniture and it leaves the floor.
+    /// </summary>
+    public static class FurnishingPackages
+    {
+        public const string LivingRoom = "LivingRoomFurnishing";
+        public const string Bedroom = "BedroomFurnishing";
+        public const string Kitchen = "KitchenFurnishing";
+        public const string Bathroom = "BathroomFurnishing";
+        public const string Balcony = "BalconyFurnishing";
+
+        public const string CookingCounterSymbol = "CookingCounterSymbol";
+        public const string WashingBasinSymbol = "WashingBasinSymbol";
+        public const string ToiletSymbol = "ToiletSymbol";
+        public const string BathtubSymbol = "BathtubSymbol";
+        public const string EntranceSymbol = "EntranceSymbol";
+        public const string SpecialSymbol = "SpecialSymbol";
+
+        /// <summary>The reference box of a room's package, around the room's centre: the dining set's footprint in a kitchen.</summary>
+        private static readonly Vector3 SmallBox = new Vector3(0.4f, 0.1f, 0.4f);
+        private static readonly Vector3 DiningBox = new Vector3(1.4f, 0.1f, 1.9f);
+
+        public static void Register(TemplateProvider provider)
+        {
+            Register(provider, LivingRoom, "Living room furniture", SmallBox,
+                Ruled(ItemTemplates.Sofa, FurniturePlacers.WallThenFloor(0.8f)),
+                Ruled(ItemTemplates.Table, FurniturePlacers.OnFloor(0.35f)),
+                Select(FurniturePlacers.AgainstWall(0.5f), ItemTemplates.Bookshelf, ItemTemplates.Plant),
+                Ruled(ItemTemplates.Plant, FurniturePlacers.AgainstWall(0.1f)));
+            Register(provider, Bedroom, "Bedroom furniture", SmallBox,
+                Select(FurniturePlacers.WallThenFloor(0.1f), ItemTemplates.Bed, ItemTemplates.SingleBed),
+                Ruled(ItemTemplates.Nightstand, FurniturePlacers.AgainstWall(0.2f)),
+                Select(FurniturePlacers.AgainstWall(0.6f), ItemTemplates.Wardrobe, ItemTemplates.Bookshelf),
+                Select(FurniturePlacers.AgainstWall(0.7f), ItemTemplates.Desk, ItemTemplates.Plant));
+            Register(provider, Kitchen, "Dining table and chairs", DiningBox,
+                Ruled(ItemTemplates.Table, FurniturePlacers.OnFloor(0.3f)),
+                Ruled(ItemTemplates.Chair, new FillPlacer
+                {
+                    _layerMask = FurniturePlacers.ClearanceMask,
+                    _margin = new Utils.BoundMargin { left = 0.05f, right = 0.05f },
+                    _mode = FillMode.CenterAligned,
+                }, everyCandidate: true));
+            Register(provider, Bathroom, "Bathroom cabinet", SmallBox,
+                Select(FurniturePlacers.AgainstWall(0.5f), ItemTemplates.Cabinet, ItemTemplates.Plant));
+            Register(provider, Balcony, "Balcony plants", SmallBox,
+                Ruled(ItemTemplates.Plant, FurniturePlacers.AgainstWall(0.1f)),
+                Ruled(ItemTemplates.Chair, FurniturePlacers.OnFloor(0.2f)));
+
+            RegisterSymbol(provider, CookingCounterSymbol, "Kitchen counter", ItemTemplates.KitchenCounter, ItemTemplates.ShortCounter);
+            RegisterSymbol(provider, WashingBasinSymbol, "Wash basin", ItemTemplates.WashBasin);
+            RegisterSymbol(provider, ToiletSymbol, "Toilet", ItemTemplates.Toilet);
+            RegisterSymbol(provider, BathtubSymbol, "Bathtub", ItemTemplates.Bathtub, ItemTemplates.Shower);
+            RegisterSymbol(provider, EntranceSymbol, "Entrance", ItemTemplates.ShoeCabinet);
+            RegisterSymbol(provider, SpecialSymbol, "Fixture", ItemTemplates.Cabinet);
+        }
+
+        // A symbol's package stands where the plan drew the symbol; its item, or the first of the choice that fits, goes to it.
+        private static void RegisterSymbol(TemplateProvider provider, string key, string displayName, params ItemTemplates.Kind[] choice) =>
+            Register(provider, key, displayName, Vector3.One,
+                choice.Length == 1 ? Ruled(choice[0], FurniturePlacers.AtSymbol()) : Select(FurniturePlacers.AtSymbol(), choice));
+
+        private static void Register(TemplateProvider provider, string key, string displayName, Vector3 size, params IItemSpawner[] rules) =>
+            provider.Register(key, () => Build(key, displayName, size, rules));
+
+        private static ItemPackageProfile Build(string key, string displayName, Vector3 size, IItemSpawner[] rules)
+        {
+            var package = new ItemPackageProfile
+            {
+                _assetKey = key,
+                name = key,
+                _minVersion = "1.0.0",
+                _defaultDisplayName = displayName,
+                bounds = new Bounds(new Vector3(0f, size.Y * 0.5f, 0f), size),
+                placementType = ItemPlacementType.OnFloor,
+                anchorTransform = BuilderUtils.GetDefaultTransform(ItemPlacementType.OnFloor),
+                // Off the layers the placers test, so the reference box never blocks what it places.
+                layer = (int)LayerSettings.Type.Symbol,
+                visibilityControlMode = VisibilityControlMode.SceneObject,
+            };
+            package.spawners.AddRange(rules);
+            return package;
+        }
+
+        private static RuledSpawner Ruled(ItemTemplates.Kind kind, ItemPlacer placer, bool everyCandidate = false) => new RuledSpawner
+        {
+            _profile = new ProfileAssetReference<Item, ItemHolder>(kind.profileKey),
+            _placer = placer,
+            _spawnInEveryCandidate = everyCandidate,
+        };
+
+        private static SelectionSpawner Select(ItemPlacer placer, params ItemTemplates.Kind[] kinds)
+        {
+            var rule = new SelectionSpawner { placer = placer };
+            foreach (ItemTemplates.Kind kind in kinds) rule._profiles.Add(new ProfileAssetReference<Item, ItemHolder>(kind.profileKey));
+            return rule;
+        }
+    }
+}

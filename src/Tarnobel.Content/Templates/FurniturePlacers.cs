@@ -1,0 +1,68 @@
+using Tarnobel.Builder;
+using Tarnobel.Builder.Placing;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Content.Templates
+{
+    /// <summary>
+    /// The placers the furnishing content uses. They block on items, room bounds, doors and windows, and the
+    /// clearance boxes in front of doors and windows, so nothing stands in a door's swing or before a window.
+    /// </summary>
+    public static class FurniturePlacers
+    {
+        /// <summary>Item, Bounds, DoorWindow and Margin.</summary>
+        public const int ClearanceMask = (int)(LayerSettings.Mask.Item | LayerSettings.Mask.Bounds | LayerSettings.Mask.DoorWindow | LayerSettings.Mask.Margin);
+
+        /// <summary>Walls lower than this (openings, low parapets) take no furniture.</summary>
+        public const float MinWallHeight = 1f;
+
+        /// <summary>Against a wall, nearest the reference, with <paramref name="front"/> metres kept free before it.</summary>
+        public static WallPlacer AgainstWall(float front = 0.1f, float side = 0.05f) => new WallPlacer
+        {
+            _layerMask = ClearanceMask,
+            _margin = new BoundMargin { left = side, right = side, far = front },
+            _placeNearReference = true,
+            _minWallHeight = MinWallHeight,
+        };
+
+        /// <summary>On the floor, as near as the item's default pose allows, with <paramref name="around"/> metres free around it.</summary>
+        public static DropPlacer OnFloor(float around = 0.3f) => new DropPlacer
+        {
+            _layerMask = ClearanceMask,
+            _margin = new BoundMargin { left = around, right = around, near = around, far = around },
+        };
+
+        /// <summary>Against a wall when one has room, else free on the floor.</summary>
+        public static ItemPlacerGroup WallThenFloor(float front = 0.1f) =>
+            Group(AgainstWall(front), OnFloor(0.1f));
+
+        /// <summary>At a plan symbol: against the wall it covers, else turned to a wall where it lies, else slid along the nearest wall, else against any wall.</summary>
+        public static ItemPlacerGroup AtSymbol() =>
+            Group(new OverlapSymbolPlacer { _layerMask = ClearanceMask }, new AlignedSymbolPlacer { _layerMask = ClearanceMask },
+                new DefaultSymbolPlacer { _layerMask = ClearanceMask }, AgainstWall(0f));
+
+        public static ItemPlacerGroup Group(params IItemPlacer[] placers)
+        {
+            var group = new ItemPlacerGroup();
+            group.placers.AddRange(placers);
+            return group;
+        }
+
+        /// <summary>The placer an item profile falls back on when an item of its kind has no pose: none for doors, windows and devices.</summary>
+        public static ItemPlacer? DefaultFor(ItemTemplates.Kind kind)
+        {
+            if (kind.type != ItemPlacementType.OnFloor || IsDevice(kind)) return null;
+            if (kind == ItemTemplates.Table || kind == ItemTemplates.Chair || kind == ItemTemplates.Plant) return Group(OnFloor(0.1f), AgainstWall());
+            return WallThenFloor();
+        }
+
+        private static bool IsDevice(ItemTemplates.Kind kind)
+        {
+            foreach ((ItemTemplates.Kind device, string _) in DeviceTemplates.DeviceIcons)
+            {
+                if (device == kind) return true;
+            }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System;
+using System.Collections.Generic;
+using System.Text;
+using Tarnobel.Engine.Logging;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>
+    /// What happens in each frame, for the frame-time report: the script lines the frame ran and the first log
+    /// lines it wrote. Also tells when the module first shows its main view, which the report starts after.
+    /// </summary>
+    internal sealed class FrameNotes : IDisposable
+    {
+        public const string MainViewLine = "Screen mode: Main";
+        private const int LinesKept = 3;
+        private const int LineLength = 80;
+
+        private readonly InputScript? script;
+        private readonly List<string> logged = new List<string>();
+        private readonly LogHandler listener;
+        private bool mainSeen;
+
+        public FrameNotes(InputScript? script)
+        {
+            this.script = script;
+            listener = (_, text, _) => Heard(text);
+            Log.MessageReceived += listener;
+        }
+
+        /// <summary>True for the one frame that first showed the main view, once <see cref="Take"/> has closed it.</summary>
+        public bool mainViewStarted { get; private set; }
+
+        private bool mainThisFrame;
+
+        private void Heard(string text)
+        {
+            if (!mainSeen && text.StartsWith(MainViewLine, StringComparison.Ordinal))
+            {
+                mainSeen = true;
+                mainThisFrame = true;
+            }
+            if (logged.Count < LinesKept) logged.Add(text.Length <= LineLength ? text : text.Substring(0, LineLength) + "…");
+        }
+
+        /// <summary>The frame just ended: what it ran and wrote, none when nothing; starts the next frame's notes.</summary>
+        public string? Take()
+        {
+            mainViewStarted = mainThisFrame;
+            mainThisFrame = false;
+            var note = new StringBuilder();
+            IReadOnlyList<string>? ran = script?.ranThisFrame;
+            if (ran != null && ran.Count > 0) note.Append("script \"").AppendJoin("\", \"", ran).Append('"');
+            if (logged.Count > 0)
+            {
+                if (note.Length > 0) note.Append("; ");
+                note.Append("log \"").AppendJoin("\", \"", logged).Append('"');
+            }
+            logged.Clear();
+            return note.Length > 0 ? note.ToString() : null;
+        }
+
+        public void Dispose() => Log.MessageReceived -= listener;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections.Generic;
+using Tarnobel.Asset;
+using Tarnobel.Builder;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Appl.Ovrin
+{
+    // A home built from a recognition text or the default room comes up furnished by its rooms' types.
+    public partial class TarnobelManager
+    {
+        /// <summary>The room profile resource naming the item package that furnishes a room of its type.</summary>
+        public static readonly StringKey FurnishingKey = StringKey.Get("Furnishing")!;
+
+        /// <summary>The type the default room takes when it comes without one: an 8 × 6 m room is a living room.</summary>
+        public static readonly StringKey DefaultRoomProfileKey = StringKey.Get("LivingRoomProfile")!;
+
+        // The packages of the home being built, held back until its walls, doors and windows stand.
+        private readonly List<(Room room, Item package)> _furnishing = new List<(Room, Item)>();
+
+        /// <summary>Types the rooms of a default floor that have no profile, so that they are furnished and named.</summary>
+        public static void TypeDefaultRooms(Home home)
+        {
+            foreach (FloorPlan floor in home.floors)
+            {
+                foreach (Room room in floor.rooms)
+                {
+                    if (!room.isExternal && !room.isVoid && room.profileKey == null) room.profileKey = DefaultRoomProfileKey;
+                }
+            }
+        }
+
+        /// <summary>
+        /// The packages that furnish the home, room by room: those the import made of plan symbols, taken off their
+        /// rooms for now, then one of the package each room's profile names for its type. They are put back when the
+        /// home's scene is built, so that their rules see every door and window (see <see cref="RegisterFurnishing"/>).
+        /// </summary>
+        public static List<(Room room, Item package)> TakeFurnishing(Home home)
+        {
+            var packages = new List<(Room, Item)>();
+            foreach (FloorPlan floor in home.floors)
+            {
+                foreach (Room room in floor.rooms)
+                {
+                    if (room.isExternal || room.isVoid) continue;
+                    foreach (Item item in new List<Item>(room.items))
+                    {
+                        if (item.profile.Get() is not ItemPackageProfile) continue;
+                        item.context = null;
+                        packages.Add((room, item));
+                    }
+                    if (LoadNow(room.profile) is not RoomProfile profile) continue;
+                    if (profile.GetResource<ItemPackageProfile>(FurnishingKey) is not ItemPackageProfile package) continue;
+                    var furnishing = new Item();
+                    package.Apply(furnishing);
+                    packages.Add((room, furnishing));
+                }
+            }
+            return packages;
+        }
+
+        // A room typed just now has its profile not loaded yet: it and its resources load before the build goes on.
+        private static RoomProfile? LoadNow(GuidAssetReference reference)
+        {
+            if (!reference.isReady)
+            {
+                reference.Load();
+                GuidAssetManager.WaitForCompletion();
+            }
+            if (reference.Get<RoomProfile>() is not RoomProfile profile) return null;
+            bool waiting = false;
+            foreach (GuidAssetReference resource in profile.EnumerateBatchLoadAssets())
+            {
+                if (resource.isReady) continue;
+                resource.Load();
+                waiting = true;
+            }
+            if (waiting) GuidAssetManager.WaitForCompletion();
+            return profile;
+        }
+
+        private void HoldFurnishing(Home home)
+        {
+            _furnishing.Clear();
+            _furnishing.AddRange(TakeFurnishing(home));
+        }
+
+        /// <summary>Puts the held packages back into their rooms and registers them; their rules run in this build pass.</summary>
+        private void RegisterFurnishing(CreatorContext context)
+        {
+            foreach ((Room room, Item package) in _furnishing)
+            {
+                if (room.context == null) continue;
+                room.AddItem(package);
+                context.RegisterCreation<Item, ItemHolder>(package);
+                context.Find(room)?.holder?.RefreshHolderReferences();
+            }
+            _furnishing.Clear();
+        }
+    }
+}

@@ -1,0 +1,192 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using OvrinBridge.Interface;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Asset;
+using Tarnobel.Builder;
+using Tarnobel.Builder.Placing;
+using Tarnobel.Content.Samples;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Importer;
+using Tarnobel.Utils;
+
+namespace Tarnobel.Content.Tests.Scenes
+{
+    /// <summary>Homes built from the sample plans and from the default room come up furnished by their rooms' rules.</summary>
+    [Collection(AppSceneCollection.Name)]
+    public sealed class FurnishedHomeTests : AppSceneTestBase
+    {
+        // Rooms this size or larger have space for every item their rules name, out of their doors' swings.
+        private const float RoomyMinSide = 1.9f;
+        private const float RoomyArea = 6f;
+        private const float Touch = 0.02f;
+
+        [Theory]
+        [InlineData("apartment-a.txt")]
+        [InlineData("apartment-b.txt")]
+        [InlineData("apartment-c.txt")]
+        [InlineData(null)]
+        public void Typed_rooms_hold_their_rules_items_each_free_inside_its_room_and_out_of_door_swings(string? sample)
+        {
+            Build(sample);
+            int roomy = 0;
+            foreach (Room room in Rooms())
+            {
+                List<Item> furniture = Furniture(room).ToList();
+                Vector3 size = room.worldBounds.size;
+                if (Package(room) is ItemPackageProfile package && Math.Min(size.X, size.Z) >= RoomyMinSide && size.X * size.Z >= RoomyArea)
+                {
+                    roomy++;
+                    foreach (StringKey[] kinds in Rules(package))
+                        Assert.True(furniture.Any(i => kinds.Contains(i.profileKey!)), $"A {room.profileKey} of {size} holds no {kinds[0]}.");
+                }
+                foreach (Item item in furniture)
+                {
+                    foreach (Vector3 corner in FootprintCorners(item, -0.05f))
+                        Assert.True(room.Contains(corner + new Vector3(0f, 0.1f, 0f)), $"{item.profileKey} at {item.position} reaches out of its {room.profileKey}.");
+                }
+            }
+            List<Item> all = Rooms().SelectMany(Furniture).ToList();
+            Assert.True(all.Count > roomy, "The home is hardly furnished.");
+            for (int i = 0; i < all.Count; i++)
+            {
+                for (int j = i + 1; j < all.Count; j++)
+                    Assert.False(Overlap(Box(all[i], Touch), Box(all[j], Touch)), $"{all[i].profileKey} at {all[i].position} overlaps {all[j].profileKey} at {all[j].position}.");
+            }
+            foreach (Item door in Rooms().SelectMany(r => r.EnumerateEdges()).SelectMany(w => w.items).Where(d => d.profileKey?.value == "DoorProfile").Distinct())
+            {
+                var swing = (door.position + Vector3.Transform(new Vector3(0f, 1f, 0f), door.rotation), door.rotation, new Vector3(0.4f, 0.95f, 0.6f));
+                foreach (Item item in all) Assert.False(Overlap(swing, Box(item, Touch)), $"{item.profileKey} at {item.position} stands in the swing of the door at {door.position}.");
+            }
+        }
+
+        [Fact]
+        public void Every_symbol_class_the_plans_carry_becomes_its_item()
+        {
+            // A symbol that lies in no room, or whose room has no spot for it out of the door swings, gives no item;
+            // every class the plans carry gives its item in some plan.
+            var pending = new Dictionary<string, StringKey[]>();
+            var made = new HashSet<string>();
+            foreach (string sample in new[] { "apartment-a.txt", "apartment-b.txt", "apartment-c.txt" })
+            {
+                Restart();
+                Build(sample);
+                var setting = (DefaultImporterSetting)GuidAssetManager.GetInstance().Get(StringKey.Get("DefaultImporterSetting")!).asset!;
+                HashSet<StringKey?> kinds = Rooms().SelectMany(Furniture).Select(i => i.profileKey).ToHashSet();
+                var reader = new DorvexImporter();
+                reader.Import(File.ReadAllText(AppSceneStartTests.SamplePath(sample)));
+                foreach (string name in reader.entries.Select(e => e.name).Distinct())
+                {
+                    HouseImporterSettingEntry? row = setting.Find(name);
+                    if (row == null || row.type != HouseImporterSettingType.Symbol) continue;
+                    var package = Assert.IsAssignableFrom<ItemPackageProfile>(row.profileAsset.Get());
+                    pending[name] = Rules(package).First();
+                    if (pending[name].Any(kinds.Contains)) made.Add(name);
+                }
+            }
+            Assert.Equal(new[] { "bathtub", "cooking_counter", "entrance", "special", "toilet", "washing_basin" }, pending.Keys.OrderBy(k => k, StringComparer.Ordinal));
+            foreach (string name in pending.Keys) Assert.True(made.Contains(name), $"No \"{name}\" symbol became a {pending[name][0]}.");
+        }
+
+        [Fact]
+        public void A_counter_is_a_row_of_units_that_fill_its_box()
+        {
+            Build("apartment-a.txt");
+            ItemHolder counter = controller.creator!.GetContext(CreatorContextType.Main).EnumerateHolders<ItemHolder>()
+                .First(h => h.element?.profileKey?.value == "KitchenCounterProfile");
+            var units = counter.spawned!.sceneObject.GetComponentInChildren<TemplateFillSpawner>()!;
+            // Three units of 0.6 m side by side along the counter, each as deep and high as the counter.
+            Assert.Equal(3, units.spawned.Count);
+            float[] along = units.spawned.Select(u => Vector3.Dot(u.transform.position - counter.transform.position, Vector3.Transform(Vector3.UnitX, counter.transform.rotation))).OrderBy(x => x).ToArray();
+            Assert.Equal(new[] { -0.6f, 0f, 0.6f }, along.Select(x => MathF.Round(x, 2)));
+            Assert.All(units.spawned, u => Assert.True(u.sceneObject.activeInHierarchy));
+        }
+
+        [Fact]
+        public void The_sample_document_is_not_furnished_again()
+        {
+            StartToMain();
+            HomeGroup sample = SampleHostData.CreateHome();
+            int Count(HomeGroup group) => group.EnumerateFloors().Sum(f => f.EnumerateElements<Item>().Count(i => i.type == ItemPlacementType.OnFloor && i.tag == null));
+            Assert.Equal(Count(sample), Count(controller.homeGroup!));
+        }
+
+        private void Build(string? sample)
+        {
+            if (sample == null) StartToMain(new MessageRequestDataSetUserData { homeInfo = new OvrinHomeEntry { homeId = "h", homeName = "H" } });
+            else StartToMain(new MessageRequestDataSetUserData { homeInfo = SampleHostData.CreateUserData().homeInfo },
+                Appl.Ovrin.Dummy.TextAsset.FromText("plan", File.ReadAllText(AppSceneStartTests.SamplePath(sample))));
+            Assert.DoesNotContain(errors, e => !e.StartsWith("Host class", StringComparison.Ordinal));
+        }
+
+        // The scene of the last build goes, as between two tests, and a new one starts over the shipped content.
+        private void Restart()
+        {
+            if (scene == null) return;
+            driver.world.DestroyImmediate(scene.controller.sceneObject);
+            BridgeSingletons.ResetForTests();
+            GuidAssetManager.Clean();
+            CheckPointManager.GetInstance().Flush();
+            Engine.Content.ContentCatalog.Current = DefaultContent.CreateCatalog();
+            answers.Clear();
+            errors.Clear();
+        }
+
+        private IEnumerable<Room> Rooms() => controller.homeGroup!.EnumerateFloors().SelectMany(f => f.rooms).Where(r => !r.isExternal && !r.isVoid);
+
+        // What stands on a room's floor: its own floor items and the floor items its walls carry.
+        private static IEnumerable<Item> Furniture(Room room) =>
+            room.items.Concat(room.EnumerateEdges().SelectMany(w => w.items)).Where(i => i.type == ItemPlacementType.OnFloor).Distinct();
+
+        private static ItemPackageProfile? Package(Room room) =>
+            (room.profile.Get() as RoomProfile)?.GetResource<ItemPackageProfile>(TarnobelManager.FurnishingKey);
+
+        // What each rule of a package names: one profile, or the choice of a selection.
+        private static IEnumerable<StringKey[]> Rules(ItemPackageProfile package) => package.spawners.Select(rule => rule switch
+        {
+            RuledSpawner ruled => new[] { ruled.profile.key! },
+            SelectionSpawner selection => selection._profiles.Select(p => p.key!).ToArray(),
+            _ => Array.Empty<StringKey>(),
+        });
+
+        private static (Vector3 center, Quaternion rotation, Vector3 extents) Box(Item item, float shrink)
+        {
+            Bounds b = item.bounds;
+            return (item.position + Vector3.Transform(b.center, item.rotation), item.rotation, b.extents - new Vector3(shrink));
+        }
+
+        private static IEnumerable<Vector3> FootprintCorners(Item item, float grow)
+        {
+            (Vector3 c, Quaternion r, Vector3 e) = Box(item, -grow);
+            foreach ((float sx, float sz) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+                yield return c + Vector3.Transform(new Vector3(sx * e.X, -e.Y, sz * e.Z), r);
+        }
+
+        // Two boxes turned about y meet when their heights meet and no axis of either footprint separates them.
+        private static bool Overlap((Vector3 c, Quaternion r, Vector3 e) a, (Vector3 c, Quaternion r, Vector3 e) b)
+        {
+            if (Math.Abs(a.c.Y - b.c.Y) >= a.e.Y + b.e.Y) return false;
+            Vector2[] axes = { Axis(a.r, Vector3.UnitX), Axis(a.r, Vector3.UnitZ), Axis(b.r, Vector3.UnitX), Axis(b.r, Vector3.UnitZ) };
+            var d = new Vector2(b.c.X - a.c.X, b.c.Z - a.c.Z);
+            foreach (Vector2 axis in axes)
+            {
+                float ra = Reach(a, axis);
+                float rb = Reach(b, axis);
+                if (Math.Abs(Vector2.Dot(d, axis)) >= ra + rb) return false;
+            }
+            return true;
+        }
+
+        private static Vector2 Axis(Quaternion r, Vector3 local)
+        {
+            Vector3 v = Vector3.Transform(local, r);
+            return Vector2.Normalize(new Vector2(v.X, v.Z));
+        }
+
+        private static float Reach((Vector3 c, Quaternion r, Vector3 e) box, Vector2 axis) =>
+            box.e.X * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitX), axis)) + box.e.Z * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitZ), axis));
+    }
+}

@@ -1,0 +1,92 @@
+using System;
+using System.IO;
+using Tarnobel.Desktop.Tests.HomeView;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>An imported plan comes up furnished, its rooms named by their types; a text with no segment is refused.</summary>
+    public sealed class FurnishedPlanWindowTests : IDisposable
+    {
+        private const int Width = 540;
+        private const int Height = 960;
+
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-furnished-" + Guid.NewGuid().ToString("N"));
+
+        public FurnishedPlanWindowTests() => Directory.CreateDirectory(folder);
+
+        public void Dispose()
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        [Fact]
+        public void An_imported_plan_shows_furniture_and_its_room_names_in_the_main_view_and_its_furniture_in_F3()
+        {
+            string main = Path.Combine(folder, "main.png");
+            string items = Path.Combine(folder, "items.png");
+            string script = Path.Combine(folder, "input.txt");
+            File.WriteAllText(script, $"0 wait Screen mode: Main\n30 screenshot {main}\n31 key F3\n32 wait Screen mode: EditItems\n60 screenshot {items}\n61 quit\n");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath,
+                "--floorplan", SamplePlans.PathOf("apartment-c.txt"), "--script", script, "--frames", "3000", "--size", $"{Width}x{Height}");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            Assert.Contains("Home built: complete", stdout);
+
+            PngImage shown = PngImage.Decode(File.ReadAllBytes(main));
+            // The sofa in the living room and the bed in the bedroom show their blue upholstery.
+            Assert.True(Count(shown, 0, 0, Width, Height, IsUpholstery) > 300, "The main view shows no sofa or bed.");
+            // The bedroom, the one light blue floor, carries its type's name in dark letters.
+            (int x0, int y0, int x1, int y1) bedroom = Extent(shown, IsBedroomFloor);
+            Assert.True(bedroom.x1 - bedroom.x0 > 60, "The main view shows no bedroom floor.");
+            Assert.True(Count(shown, bedroom.x0, bedroom.y0, bedroom.x1 - bedroom.x0, bedroom.y1 - bedroom.y0, IsLetter) > 15,
+                "The bedroom shows no name.");
+
+            PngImage editing = PngImage.Decode(File.ReadAllBytes(items));
+            Assert.True(Count(editing, 0, 0, Width, Height, IsUpholstery) > 300, "Editing the items shows no sofa or bed.");
+        }
+
+        [Fact]
+        public void A_text_without_any_segment_exits_with_code_3_and_says_why()
+        {
+            string path = Path.Combine(folder, "garbage.txt");
+            File.WriteAllText(path, "1\t2\t3\n");
+            string script = Path.Combine(folder, "wait.txt");
+            File.WriteAllText(script, "0 wait Screen mode: Main\n1 quit\n");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--script", script, "--frames", "3000");
+            Assert.Equal(3, exitCode);
+            Assert.Contains("Importing dorvex failed: The recognition text holds no segment line", stderr);
+            Assert.DoesNotContain("Home built", stdout);
+        }
+
+        private static int Count(PngImage image, int x0, int y0, int w, int h, Func<(byte r, byte g, byte b, byte a), bool> test) =>
+            (int)Math.Round(image.Fraction(x0, y0, Math.Max(w, 1), Math.Max(h, 1), test) * Math.Max(w, 1) * Math.Max(h, 1));
+
+        // The box around the pixels that pass the test, below the host panel and chip rows.
+        private static (int x0, int y0, int x1, int y1) Extent(PngImage image, Func<(byte r, byte g, byte b, byte a), bool> test)
+        {
+            int x0 = Width, y0 = Height, x1 = 0, y1 = 0;
+            for (int y = HomeWindowTests.TopClear; y < Height; y++)
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    if (!test(image.GetPixel(x, y))) continue;
+                    x0 = Math.Min(x0, x);
+                    y0 = Math.Min(y0, y);
+                    x1 = Math.Max(x1, x);
+                    y1 = Math.Max(y1, y);
+                }
+            }
+            return (x0, y0, x1, y1);
+        }
+
+        private static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tolerance) =>
+            Math.Abs(p.r - r) <= tolerance && Math.Abs(p.g - g) <= tolerance && Math.Abs(p.b - b) <= tolerance;
+
+        private static bool IsUpholstery((byte r, byte g, byte b, byte a) p) => Near(p, 130, 159, 200, 16);
+
+        private static bool IsBedroomFloor((byte r, byte g, byte b, byte a) p) => Near(p, 202, 216, 240, 10);
+
+        // Label text and its smoothed edges: dark grey, without the brown of wood.
+        private static bool IsLetter((byte r, byte g, byte b, byte a) p) =>
+            p.r < 100 && p.g < 100 && p.b < 110 && Math.Abs(p.r - p.b) < 15 && Math.Abs(p.r - p.g) < 15;
+    }
+}

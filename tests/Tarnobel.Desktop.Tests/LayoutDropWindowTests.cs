@@ -1,0 +1,34 @@
+using System;
+using System.Collections.Generic;
+using static Tarnobel.Desktop.Tests.EditJourney;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>
+    /// Walls and rooms dragged out of the layout drawer in the real window: what they take away is told, and the
+    /// footer's undo gives back the document as it was.
+    /// </summary>
+    public sealed class LayoutDropWindowTests : IDisposable
+    {
+        private const int WallTileX = 72;
+        // Across the living room's TV stand, which holds the TV and a lamp; the wall's top end meets the air conditioner.
+        private const int StandX = 358, StandY = 480;
+        private const string DevicesUnplaced = "겹친 기기를 '미지정'으로 옮겼어요.";
+
+        private readonly ScriptedRun run = new ScriptedRun();
+
+        public void Dispose() => run.Dispose();
+
+        [Fact]
+        public void A_wall_dropped_across_furniture_with_devices_says_they_were_unplaced_and_undo_brings_them_back()
+        {
+            string stdout = run.Run(Join(Begin(), DragFromDrawer(120, WallTileX, StandX, StandY), UndoAfter(120 + 141)));
+
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(3, documents.Count);
+            Assert.True(documents[1].itemCount < documents[0].itemCount, "the wall took nothing away");
+            Assert.Contains("Host: " + DevicesUnplaced, stdout);
+            Assert.Equal(documents[0].homesText, documents[2].homesText);
+        }
+    }
+}

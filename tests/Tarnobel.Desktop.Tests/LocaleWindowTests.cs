@@ -1,0 +1,86 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text.RegularExpressions;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>
+    /// The locale the host sends is the one language a person reads: the main view, each editing mode's drawer and
+    /// footer, a room's menu and its type dialog show no word of the other language.
+    /// </summary>
+    public sealed class LocaleWindowTests : IDisposable
+    {
+        // A tap on the living room in the layout mode opens its menu; its first entry asks for the room type.
+        private const int RoomX = 300, RoomY = 560;
+        private const int TypeEntryX = 290, TypeEntryY = 455;
+
+        private static readonly Regex Hangul = new Regex("[\uAC00-\uD7A3\u1100-\u11FF\u3130-\u318F]");
+        private static readonly Regex Latin = new Regex("[A-Za-z]");
+
+        // Words both languages write in Latin letters.
+        private static readonly string[] Shared = { "TV", "3D", "kWh" };
+
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-locale-" + Guid.NewGuid().ToString("N"));
+
+        public LocaleWindowTests() => Directory.CreateDirectory(folder);
+
+        public void Dispose()
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        [Theory]
+        [InlineData("ko-KR", "실행 취소", "구조", "가구", "미배치", "현재 종류: 거실")]
+        [InlineData("en-US", "Undo", "Layout", "Furniture", "Unplaced", "Current type: Living room")]
+        public void Each_locale_shows_only_its_own_language(string locale, string undo, string layout, string furniture, string unplaced, string currentType)
+        {
+            Dictionary<string, List<string>> shots = Run(locale,
+                "0 wait Screen mode: Main", "60 screenshot main.png",
+                "61 key F3", "62 wait Screen mode: EditItems", "120 screenshot items.png",
+                "121 key F4", "122 wait Screen mode: EditProducts", "180 screenshot products.png",
+                "181 key F2", "182 wait Screen mode: EditLayout", "240 screenshot layout.png",
+                $"241 down {RoomX} {RoomY}", $"244 up {RoomX} {RoomY}", "310 screenshot menu.png",
+                $"311 down {TypeEntryX} {TypeEntryY}", $"314 up {TypeEntryX} {TypeEntryY}", "380 screenshot type.png",
+                "381 quit");
+
+            Assert.Equal(new[] { "main.png", "items.png", "products.png", "layout.png", "menu.png", "type.png" }, shots.Keys);
+            bool korean = locale.StartsWith("ko", StringComparison.Ordinal);
+            foreach ((string shot, List<string> texts) in shots)
+            {
+                foreach (string text in texts)
+                {
+                    string words = Shared.Aggregate(text, (t, shared) => t.Replace(shared, "", StringComparison.Ordinal));
+                    bool foreign = korean ? Latin.IsMatch(words) : Hangul.IsMatch(words);
+                    Assert.False(foreign, $"{shot} in {locale} shows \"{text}\"; all it shows: {string.Join(" | ", texts)}");
+                    Assert.DoesNotContain("@yx_", text);
+                }
+            }
+            Assert.Contains(undo, shots["layout.png"]);
+            Assert.Contains(layout, shots["layout.png"]);
+            Assert.Contains(furniture, shots["items.png"]);
+            Assert.Contains(unplaced, shots["products.png"]);
+            Assert.Contains(currentType, shots["type.png"]);
+        }
+
+        private Dictionary<string, List<string>> Run(string locale, params string[] lines)
+        {
+            string script = Path.Combine(folder, "script.txt");
+            File.WriteAllLines(script, lines.Select(l => Regex.Replace(l, @"screenshot (\S+)", m => "screenshot " + Path.Combine(folder, m.Groups[1].Value))));
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath,
+                "--locale", locale, "--verbose", "--script", script, "--frames", "4000");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{DesktopProcess.Tail(stderr)}");
+            var shots = new Dictionary<string, List<string>>();
+            string prefix = "[Debug] " + DesktopLoop.ShownTextsLog;
+            foreach (string line in stdout.Split('\n'))
+            {
+                if (!line.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                string rest = line.Substring(prefix.Length).TrimEnd('\r');
+                int colon = rest.IndexOf(": ", StringComparison.Ordinal);
+                shots[rest.Substring(0, colon)] = rest.Substring(colon + 2).Split(" | ").ToList();
+            }
+            return shots;
+        }
+    }
+}

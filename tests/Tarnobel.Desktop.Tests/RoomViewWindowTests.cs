@@ -1,0 +1,166 @@
+using System;
+using System.Collections.Generic;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>The room views and the kitchen's recipe sheet, walked through the window's scripted input.</summary>
+    public sealed class RoomViewWindowTests : IDisposable
+    {
+        // Where the sample scene puts things in a 540 x 960 window: the first recipe card's quantity pill, the
+        // quantity sheet's second choice, a spot of the 3D view above the sheets, and the card strip.
+        private const string QuantityPill = "90 918";
+        private const string SecondQuantity = "200 790";
+        private const string OpenView = "270 300";
+        private const int StripTop = 750;
+        private const string FirstCardAction = "225 246";
+        private const int SuggestionTop = 194;
+
+        // The floor lamp's shade, lit from above and from the side: only the living room and the bedroom have one.
+        private static readonly (byte r, byte g, byte b)[] LampShade = { (255, 255, 200), (112, 103, 86) };
+
+        private readonly ScriptedRun run = new ScriptedRun();
+
+        public void Dispose() => run.Dispose();
+
+        private static IEnumerable<string> Tap(int frame, string at) => new[] { $"{frame} down {at}", $"{frame + 2} up {at}" };
+
+        // F7 walks the host's rooms: the living room, then the kitchen, whose sheet then lists its recipes.
+        private static List<string> ToKitchen(string? livingShot = null)
+        {
+            var lines = new List<string> { "0 wait Screen mode: Main", "10 key F7", "10 wait Screen mode: Immersive" };
+            if (livingShot != null) lines.Add($"60 screenshot {livingShot}");
+            lines.AddRange(new[] { "61 key F7", "61 wait Recipe sheet: 10 cards" });
+            return lines;
+        }
+
+        private static double LampShare(PngImage image) =>
+            image.Fraction(0, 150, ScriptedRun.Width, 570, p => Array.Exists(LampShade, c =>
+                Math.Abs(p.r - c.r) <= 8 && Math.Abs(p.g - c.g) <= 8 && Math.Abs(p.b - c.b) <= 8));
+
+        [Fact]
+        public void The_kitchen_entered_after_the_living_room_shows_none_of_the_living_rooms_devices()
+        {
+            string living = run.Shot("living"), kitchen = run.Shot("kitchen");
+            List<string> lines = ToKitchen(living);
+            lines.AddRange(new[] { $"90 screenshot {kitchen}", "91 quit" });
+            run.Run(lines.ToArray());
+
+            Assert.True(LampShare(ScriptedRun.Load(living)) > 0.0005, "the living room view shows no floor lamp");
+            double left = LampShare(ScriptedRun.Load(kitchen));
+            Assert.True(left < 0.00005, $"the living room's floor lamp still shows in the kitchen ({left:P3} of the view)");
+        }
+
+        [Fact]
+        public void The_quantity_sheet_stands_above_its_curtain_a_choice_updates_the_pill_and_a_tap_outside_closes_it()
+        {
+            string before = run.Shot("before"), open = run.Shot("open"), chosen = run.Shot("chosen"), dismissed = run.Shot("dismissed");
+            List<string> lines = ToKitchen();
+            lines.Add($"60 screenshot {before}");
+            lines.AddRange(Tap(61, QuantityPill));
+            lines.Add($"110 screenshot {open}");
+            lines.AddRange(Tap(111, SecondQuantity));
+            lines.Add($"150 screenshot {chosen}");
+            lines.AddRange(Tap(151, QuantityPill));
+            lines.AddRange(Tap(200, OpenView));
+            lines.AddRange(new[] { $"250 screenshot {dismissed}", "251 quit" });
+            string stdout = run.Run(lines.ToArray());
+
+            PngImage first = ScriptedRun.Load(before), sheet = ScriptedRun.Load(open), picked = ScriptedRun.Load(chosen), closed = ScriptedRun.Load(dismissed);
+            // The sheet's own white, undimmed, covers the bottom of the window.
+            double white = sheet.Fraction(0, 880, ScriptedRun.Width, 60, p => p.r > 240 && p.g > 240 && p.b > 240);
+            Assert.True(white > 0.9, $"the quantity sheet is dimmed or missing ({white:P0} of its bottom is white)");
+            // Closed again, the first card's picture shows where the sheet was, and its pill names the new choice.
+            double picture = picked.Fraction(30, 760, 120, 60, p => p.r - p.b > 40);
+            Assert.True(picture > 0.3, $"the sheet stays after a choice ({picture:P0} of the first card's picture shows)");
+            // The pill's first glyph: "1" before, "2" after.
+            double pill = Diff(first, picked, 75, 904, 9, 11);
+            Assert.True(pill > 0.1, $"the pill did not change with the choice ({pill:P0} of it differs)");
+            double again = closed.Fraction(30, 760, 120, 60, p => p.r - p.b > 40);
+            Assert.True(again > 0.3, $"a tap outside the sheet did not close it ({again:P0} of the first card's picture shows)");
+            Assert.DoesNotContain("[Error]", stdout);
+        }
+
+        private static double Diff(PngImage a, PngImage b, int x0, int y0, int w, int h)
+        {
+            int differing = 0;
+            for (int y = y0; y < y0 + h; y++)
+            {
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
+                }
+            }
+            return differing / (double)(w * h);
+        }
+
+        [Fact]
+        public void A_swipe_across_the_recipe_cards_scrolls_their_strip()
+        {
+            string before = run.Shot("before"), after = run.Shot("after");
+            List<string> lines = ToKitchen();
+            // Taken once the host's onboarding toast over the strip has gone, so only the cards can differ.
+            lines.Add($"240 screenshot {before}");
+            lines.AddRange(new[] { "241 down 450 820", "243 move 420 820", "245 move 360 820", "247 move 300 820", "249 move 240 820", "251 move 180 820", "252 up 180 820" });
+            lines.AddRange(new[] { $"310 screenshot {after}", "311 quit" });
+            run.Run(lines.ToArray());
+
+            double moved = Diff(ScriptedRun.Load(before), ScriptedRun.Load(after), 0, StripTop, ScriptedRun.Width, 160);
+            Assert.True(moved > 0.2, $"the card strip did not scroll ({moved:P0} of it changed)");
+        }
+
+        [Fact]
+        public void The_living_rooms_suggestion_cards_scroll_by_a_swipe_and_close_up_when_one_is_carried_out()
+        {
+            string before = run.Shot("before"), swiped = run.Shot("swiped"), done = run.Shot("done");
+            var lines = new List<string> { "0 wait Screen mode: Main", "10 key F7", "10 wait Screen mode: Immersive", $"60 screenshot {before}" };
+            lines.AddRange(new[] { "61 down 300 230", "63 move 270 230", "65 move 230 230", "67 move 190 230", "69 move 150 230", "70 up 150 230" });
+            lines.Add($"130 screenshot {swiped}");
+            // Back to the start, then the first card's action button.
+            lines.AddRange(new[] { "131 down 100 230", "133 move 160 230", "135 move 260 230", "137 move 400 230", "139 move 520 230", "140 up 520 230" });
+            lines.AddRange(Tap(200, FirstCardAction));
+            lines.AddRange(new[] { "202 wait Host: MSG_OVRIN_DO_ACTION_CARD", $"60 screenshot {done}", "61 quit" });
+            run.Run(lines.ToArray());
+
+            PngImage first = ScriptedRun.Load(before), moved = ScriptedRun.Load(swiped), after = ScriptedRun.Load(done);
+            double full = first.Fraction(16, SuggestionTop, 496, 76, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(full > 0.6, $"two cards do not fill the portrait row ({full:P0} white)");
+            double scrolled = Diff(first, moved, 0, SuggestionTop, ScriptedRun.Width, 76);
+            Assert.True(scrolled > 0.02, $"a swipe did not scroll the cards ({scrolled:P0} of the row changed)");
+            // The next card takes the first one's place: no gap where it was, and it shows another title.
+            double filled = after.Fraction(16, SuggestionTop, 248, 76, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(filled > 0.6, $"a gap is left where the carried-out card was ({filled:P0} white)");
+            double changed = Diff(first, after, 16, SuggestionTop, 248, 76);
+            Assert.True(changed > 0.01, "the first place still shows the carried-out card");
+        }
+
+        [Theory]
+        [InlineData("success", "레시피 전송 완료")]
+        [InlineData("partial", "레시피 전송 완료")]
+        [InlineData("missing", "")]
+        [InlineData("failure", "")]
+        public void A_card_lifted_under_the_finger_and_dropped_on_the_view_gets_the_hosts_dialog(string answer, string title)
+        {
+            string lift = run.Shot("lift"), result = run.Shot("result");
+            List<string> lines = ToKitchen();
+            lines.AddRange(new[] { "60 down 90 800", $"121 screenshot {lift}", "122 move 80 760", "126 move 50 680", "131 move 20 600",
+                "136 move 12 575", "147 up 12 575", "147 wait Host: MSG_OVRIN_SHOW_DINING_DIALOG", $"30 screenshot {result}", "31 quit" });
+            string script = run.Write("input.txt", string.Join("\n", lines));
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "4000",
+                "--size", $"{ScriptedRun.Width}x{ScriptedRun.Height}", "--recipe-answer", answer);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            Assert.Contains($"Host: MSG_OVRIN_SHOW_DINING_DIALOG => title {title} messageCount", stdout);
+
+            // Held before any move, the copy of the card already lies over the finger, lifted a little above it.
+            PngImage lifted = ScriptedRun.Load(lift);
+            double copy = lifted.Fraction(40, 680, 100, 50, p => p.r - p.b > 40);
+            Assert.True(copy > 0.3, $"the lifted card is not under the finger ({copy:P0} of its picture there)");
+            // The answer shows as a dialog: a white panel in the middle with the accent confirm button.
+            PngImage shown = ScriptedRun.Load(result);
+            double panel = shown.Fraction(70, 440, 400, 60, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(panel > 0.6, $"no dialog panel ({panel:P0} white)");
+            double button = shown.Fraction(300, 550, 140, 30, p => p.b > 200 && p.r < 90);
+            Assert.True(button > 0.6, $"no confirm button on the dialog ({button:P0} of it)");
+        }
+    }
+}
