@@ -37,12 +37,17 @@ namespace Tarnobel.Desktop.Tests
         [InlineData("{ \"homes\": [ { \"id\": 12 ", "Userdata corrupted")]
         [InlineData(null, "was saved by a newer version")]
         [InlineData("missing", "can not be read")]
+        [InlineData("too large", "more than the 1500 rooms and 12000 items this program keeps interactive")]
         public void A_broken_missing_or_newer_document_is_refused_with_a_message(string? text, string message)
         {
             string path;
             if (text == "missing")
             {
                 path = Path.Combine(folder, "missing.json");
+            }
+            else if (text == "too large")
+            {
+                path = Write("large.json", SampleHomes.CreateGridHome(1, 40, 40, 0).ToJson());
             }
             else if (text == null)
             {

@@ -8,20 +8,23 @@ namespace Tarnobel.Desktop.Tests
 {
     /// <summary>
     /// The locale the host sends is the one language a person reads: the main view, each editing mode's drawer and
-    /// footer, a room's menu and its type dialog show no word of the other language.
+    /// footer, a room's menu, its type and rename dialogs, a device's bubble and a room's view show no word of the other language.
     /// </summary>
     public sealed class LocaleWindowTests : IDisposable
     {
         // A tap on the living room in the layout mode opens its menu; its first entry asks for the room type.
         private const int RoomX = 300, RoomY = 560;
-        private const int TypeEntryX = 290, TypeEntryY = 455;
+        private const int TypeEntryX = 290, TypeEntryY = 455, RenameEntryX = 372;
+
+        // The air conditioner's marker in the main view.
+        private const int MarkerX = 346, MarkerY = 315;
 
         private static readonly Regex Hangul = new Regex("[\uAC00-\uD7A3\u1100-\u11FF\u3130-\u318F]");
         private static readonly Regex Latin = new Regex("[A-Za-z]");
 
         // Words both languages write in Latin letters, and the names the host gives its unplaced devices (host data,
         // not the module's language), which the device editing drawer lists.
-        private static readonly string[] Shared = { "작은방 TV", "스탠드", "TV", "3D", "kWh" };
+        private static readonly string[] Shared = { "작은방 TV", "스탠드", "TV", "3D", "kWh", "°C" };
 
         private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-locale-" + Guid.NewGuid().ToString("N"));
 
@@ -33,9 +36,9 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Theory]
-        [InlineData("ko-KR", "실행 취소", "구조", "가구", "미배치", "현재 종류: 거실")]
-        [InlineData("en-US", "Undo", "Layout", "Furniture", "Unplaced", "Current type: Living room")]
-        public void Each_locale_shows_only_its_own_language(string locale, string undo, string layout, string furniture, string unplaced, string currentType)
+        [InlineData("ko-KR", "실행 취소", "구조", "가구", "미배치", "현재 종류: 거실", "방 이름 수정")]
+        [InlineData("en-US", "Undo", "Layout", "Furniture", "Unplaced", "Current type: Living room", "Edit room name")]
+        public void Each_locale_shows_only_its_own_language(string locale, string undo, string layout, string furniture, string unplaced, string currentType, string rename)
         {
             Dictionary<string, List<string>> shots = Run(locale,
                 "0 wait Screen mode: Main", "60 screenshot main.png",
@@ -45,8 +48,19 @@ namespace Tarnobel.Desktop.Tests
                 $"241 down {RoomX} {RoomY}", $"244 up {RoomX} {RoomY}", "310 screenshot menu.png",
                 $"311 down {TypeEntryX} {TypeEntryY}", $"314 up {TypeEntryX} {TypeEntryY}", "380 screenshot type.png",
                 "381 quit");
+            // A device's bubble, a room's view and the rename dialog, in a run of their own: the type dialog stays open.
+            foreach (var more in Run(locale,
+                "0 wait Screen mode: Main", $"60 down {MarkerX} {MarkerY}", $"63 up {MarkerX} {MarkerY}", "130 screenshot bubble.png",
+                "131 key F7", "132 wait Screen mode: Immersive", "200 screenshot room.png",
+                "201 key F2", "202 wait Screen mode: EditLayout",
+                $"260 down {RoomX} {RoomY}", $"263 up {RoomX} {RoomY}",
+                $"330 down {RenameEntryX} {TypeEntryY}", $"333 up {RenameEntryX} {TypeEntryY}", "400 screenshot rename.png",
+                "401 quit"))
+            {
+                shots.Add(more.Key, more.Value);
+            }
 
-            Assert.Equal(new[] { "main.png", "items.png", "products.png", "layout.png", "menu.png", "type.png" }, shots.Keys);
+            Assert.Equal(new[] { "main.png", "items.png", "products.png", "layout.png", "menu.png", "type.png", "bubble.png", "room.png", "rename.png" }, shots.Keys);
             bool korean = locale.StartsWith("ko", StringComparison.Ordinal);
             foreach ((string shot, List<string> texts) in shots)
             {
@@ -63,6 +77,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains(furniture, shots["items.png"]);
             Assert.Contains(unplaced, shots["products.png"]);
             Assert.Contains(currentType, shots["type.png"]);
+            Assert.Contains(rename, shots["rename.png"]);
         }
 
         private Dictionary<string, List<string>> Run(string locale, params string[] lines)

@@ -78,11 +78,11 @@ namespace Tarnobel.Content.Samples
             var recipe = new OvrinDiningRecipe
             {
                 recipeId = id,
-                recipeName = name,
+                recipeName = DummyTexts.Of(name),
                 thumbnail = FileUrl.FromPath(Path.Combine(DefaultContent.thumbnailsFolder, image)),
                 favoriteYn = favourite.Length > 0,
                 favoriteCreateDt = favourite,
-                majorIngredientRepresent = quantities,
+                majorIngredientRepresent = DummyTexts.OfEach(quantities),
             };
             foreach (string type in types)
             {
@@ -118,17 +118,17 @@ namespace Tarnobel.Content.Samples
         private static OvrinDeviceStatus On(string id, string name) => new OvrinDeviceStatus
         {
             deviceId = id,
-            name = name,
+            name = DummyTexts.Of(name),
             actionButtonEnable = true,
             actionButtonType = ActionButtonType.POWER_OFF,
             action = new OvrinActionData { action = "power", command = "off", toastMessage = "" },
-            stateData = new List<DeviceStateData> { new DeviceStateData { state = DummyTexts.Of("켜짐"), stateIconType = StateIconType.NONE } },
+            stateData = new List<DeviceStateData> { new DeviceStateData { state = DummyTexts.Of("켜짐"), stateIconType = StateIconType.BLUE_DOT } },
         };
 
         private static OvrinDeviceStatus Off(string id, string name) => new OvrinDeviceStatus
         {
             deviceId = id,
-            name = name,
+            name = DummyTexts.Of(name),
             caseType = CaseType.POWER_OFF,
             animationType = ProductAnimationState.OFF,
             actionButtonEnable = true,
@@ -140,14 +140,14 @@ namespace Tarnobel.Content.Samples
         private static OvrinDeviceStatus Running(string id, string name, int percent) => new OvrinDeviceStatus
         {
             deviceId = id,
-            name = name,
+            name = DummyTexts.Of(name),
             showProgress = true,
             progress = percent,
             animationType = ProductAnimationState.ANIMATION_1,
             actionButtonEnable = true,
             actionButtonType = ActionButtonType.PAUSE,
             action = new OvrinActionData { action = "pause" },
-            stateData = new List<DeviceStateData> { new DeviceStateData { state = percent + "%", stateIconType = StateIconType.NONE } },
+            stateData = new List<DeviceStateData> { new DeviceStateData { state = percent + "%", stateIconType = StateIconType.GREEN_DOT } },
         };
 
         private static OvrinDeviceStatus With(OvrinDeviceStatus status, System.Action<OvrinDeviceStatus> change)

@@ -51,18 +51,9 @@ namespace Tarnobel.Content.Templates
         /// <summary>The placer an item profile falls back on when an item of its kind has no pose: none for doors, windows and devices.</summary>
         public static ItemPlacer? DefaultFor(ItemTemplates.Kind kind)
         {
-            if (kind.type != ItemPlacementType.OnFloor || IsDevice(kind)) return null;
+            if (kind.type != ItemPlacementType.OnFloor || EditingTemplates.IsDevice(kind)) return null;
             if (kind == ItemTemplates.Table || kind == ItemTemplates.Chair || kind == ItemTemplates.Plant) return Group(OnFloor(0.1f), AgainstWall());
             return WallThenFloor();
-        }
-
-        private static bool IsDevice(ItemTemplates.Kind kind)
-        {
-            foreach ((ItemTemplates.Kind device, string _) in DeviceTemplates.DeviceIcons)
-            {
-                if (device == kind) return true;
-            }
-            return false;
         }
     }
 }

@@ -139,8 +139,12 @@ namespace Tarnobel.Engine.Scene
                 sceneObject.SetRootIndex(index);
                 return;
             }
-            parent.children.Remove(this);
-            parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+            List<Transform> siblings = parent.children;
+            // Sorting a group each frame mostly finds every member in place: no list search for them.
+            int target = Math.Clamp(index, 0, siblings.Count - 1);
+            if (ReferenceEquals(siblings[target], this)) return;
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
             sceneObject.world.StructureChanged();
         }
 

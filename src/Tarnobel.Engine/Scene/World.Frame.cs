@@ -100,20 +100,15 @@ namespace Tarnobel.Engine.Scene
         // Components made during a pass wait for the next frame; those destroyed or switched off are skipped.
         private void DispatchToStarted(LifecycleCallback callback)
         {
-            IReadOnlyList<Component> components = LiveComponents;
-            int all = components.Count;
-            if (frameSnapshot.Length < all) frameSnapshot = new Component[all * 2];
-            int count = 0;
-            for (int i = 0; i < all; i++)
-            {
-                Component c = components[i];
-                if (c.Handles(callback)) frameSnapshot[count++] = c;
-            }
+            List<Component> components = frameHandlers.For(callback);
+            int count = components.Count;
+            if (frameSnapshot.Length < count) frameSnapshot = new Component[count * 2];
+            components.CopyTo(frameSnapshot);
             for (int i = 0; i < count; i++)
             {
                 Component c = frameSnapshot[i];
                 frameSnapshot[i] = null!;
-                if (c.started && c.isActiveAndEnabled) Dispatch(c, callback);
+                if (!c.destroyed && c.started && c.isActiveAndEnabled) Dispatch(c, callback);
             }
         }
 

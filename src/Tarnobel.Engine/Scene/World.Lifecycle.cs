@@ -8,6 +8,7 @@ namespace Tarnobel.Engine.Scene
     {
         // Created components in creation order; destroyed ones are dropped lazily.
         private readonly List<Component> live = new List<Component>();
+        private readonly FrameHandlers frameHandlers = new FrameHandlers();
         private readonly List<Component> pendingStart = new List<Component>();
         private readonly List<SceneObject> pendingDestroy = new List<SceneObject>();
         private readonly List<Component> pendingComponentDestroy = new List<Component>();
@@ -54,6 +55,7 @@ namespace Tarnobel.Engine.Scene
             {
                 c.created = true;
                 live.Add(c);
+                frameHandlers.Add(c);
                 Dispatch(c, LifecycleCallback.Create);
                 if (c.destroyed || !c.sceneObject.activeInHierarchy) return;
             }
@@ -150,6 +152,7 @@ namespace Tarnobel.Engine.Scene
             if (wasCreated)
             {
                 destroyedSinceCompaction++;
+                frameHandlers.OnDestroyed(c);
                 Dispatch(c, LifecycleCallback.Destroyed);
             }
         }

@@ -149,32 +149,6 @@ namespace Tarnobel.Appl.Ovrin
             NumberOrders(newRoomEntries, newProductEntries);
         }
 
-        private void AddDrawnRooms(HomeGroup group, List<OvrinRoomEntry> rooms, HashSet<Room> known, ref bool roomsModified, ref bool productsModified)
-        {
-            var drawn = new List<Room>();
-            foreach (Room room in group.EnumerateRooms())
-            {
-                if (!string.IsNullOrEmpty(room.displayName) && !known.Contains(room) && !drawn.Contains(room)) drawn.Add(room);
-            }
-            if (drawn.Count == 0) return;
-            roomsModified = true;
-            productsModified = true;
-            foreach (Room room in drawn)
-            {
-                var entry = new OvrinRoomEntry
-                {
-                    roomId = OvrinBridgeUtils.GenerateRoomId(),
-                    homeId = _homeEntry?.homeId ?? "",
-                    roomName = room.displayName!,
-                    bgImage = NewRoomBackground,
-                    roomOrder = -1,
-                };
-                room.tag = entry;
-                group.bindingContext.AddOrReplace(entry.roomId, room);
-                rooms.Add(entry);
-            }
-        }
-
         private void UpdateDevices(HomeGroup group, List<OvrinProductEntry> products, TarnobelLocalData localData, ref bool modified)
         {
             BindingContext binding = group.bindingContext;
@@ -206,6 +180,10 @@ namespace Tarnobel.Appl.Ovrin
                             modified = true;
                         }
                         if (category == TarnobelItemCategory.Unshareable) localData.AddLocalProduct(entry.deviceId);
+                    }
+                    else if (binding.GetValue(info.roomId) is Room known && known.FindOwner<FloorPlan>() != null)
+                    {
+                        // A room drawn without a name is not reported: the device stays, for the host, in the room it knows.
                     }
                     else
                     {

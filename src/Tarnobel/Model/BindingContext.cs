@@ -80,6 +80,37 @@ namespace Tarnobel.Builder
             Bind(key, element);
         }
 
+        /// <summary>
+        /// Puts the bindings whose keys <paramref name="order"/> lists first, in its order; the others follow as they
+        /// were. A restore binds again what an edit rebound, and the saved order must be the one recorded.
+        /// </summary>
+        public void MatchOrder(IEnumerable<string> order)
+        {
+            var ordered = new List<KeyValuePair<string, GuidElement>>(_forward.Count);
+            var listed = new HashSet<string>(StringComparer.Ordinal);
+            foreach (string key in order)
+            {
+                if (_forward.TryGetValue(key, out GuidElement? element) && listed.Add(key)) ordered.Add(new KeyValuePair<string, GuidElement>(key, element));
+            }
+            foreach (KeyValuePair<string, GuidElement> pair in _forward)
+            {
+                if (!listed.Contains(pair.Key)) ordered.Add(pair);
+            }
+            bool same = true;
+            int i = 0;
+            foreach (KeyValuePair<string, GuidElement> pair in _forward)
+            {
+                if (!string.Equals(pair.Key, ordered[i++].Key, StringComparison.Ordinal))
+                {
+                    same = false;
+                    break;
+                }
+            }
+            if (same) return;
+            _forward.Clear();
+            foreach (KeyValuePair<string, GuidElement> pair in ordered) _forward.Add(pair.Key, pair.Value);
+        }
+
         public bool Contains(string? key) => key != null && _forward.ContainsKey(key);
 
         public bool Contains(GuidElement? element) => element != null && _backward.ContainsKey(element);

@@ -28,6 +28,7 @@ namespace Tarnobel.Builder
             {
                 if (!string.IsNullOrEmpty(entry.to)) defined.Add(entry.to);
             }
+            CheckSize(document);
             foreach (HomeJsonProxy? home in document.homes)
             {
                 if (home == null) throw Broken("a home record is empty");
@@ -41,6 +42,26 @@ namespace Tarnobel.Builder
                     FloorGeometryCheck.Check(floor);
                 }
             }
+        }
+
+        // A home far larger than any flat would take minutes to build and show a frame a second: refused whole.
+        private static void CheckSize(HomeGroupJsonProxy document)
+        {
+            long rooms = 0, items = 0;
+            foreach (HomeJsonProxy? home in document.homes)
+            {
+                if (home == null) continue;
+                foreach (FloorPlanJsonProxy? floor in home.floors)
+                {
+                    if (floor == null) continue;
+                    rooms += floor.rooms.Count;
+                    items += floor.items.Count;
+                }
+            }
+            if (rooms <= ModelLimits.MaxRooms && items <= ModelLimits.MaxItems) return;
+            throw Broken(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "the home holds {0} rooms and {1} items, more than the {2} rooms and {3} items this program keeps interactive",
+                rooms, items, ModelLimits.MaxRooms, ModelLimits.MaxItems));
         }
 
         private static void CheckFloor(FloorPlanJsonProxy floor, HashSet<string> defined)

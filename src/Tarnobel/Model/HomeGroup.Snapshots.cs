@@ -204,6 +204,7 @@ namespace Tarnobel.Builder
                         break;
                 }
             }
+            binding.MatchOrder(binded.Keys);
         }
 
         private OrderedDictionary<string, Guid> RecordBindings()

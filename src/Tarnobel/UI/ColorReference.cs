@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Utils;
 
@@ -11,7 +12,10 @@ namespace Tarnobel.UI
         internal const float SameColorSqrDistance = 1e-10f;
 
         private Color? _color;
-        private Action<Color>? _onColorChanged;
+        // A palette colour has a listener for every graphic that shows it, thousands in a large home: a list with
+        // an index keeps adding and dropping one constant, where a combined delegate copies all of them each time.
+        private readonly LinkedList<Action<Color>> _listeners = new LinkedList<Action<Color>>();
+        private readonly Dictionary<Action<Color>, LinkedListNode<Action<Color>>> _listenerNodes = new Dictionary<Action<Color>, LinkedListNode<Action<Color>>>();
 
         public ColorReference(StringKey? key)
         {
@@ -30,7 +34,7 @@ namespace Tarnobel.UI
             {
                 if (_color.HasValue && SqrDistance(_color.Value, value) < SameColorSqrDistance) return;
                 _color = value;
-                _onColorChanged?.Invoke(value);
+                Raise(value);
             }
         }
 
@@ -39,22 +43,41 @@ namespace Tarnobel.UI
         {
             add
             {
-                _onColorChanged -= value;
-                _onColorChanged += value;
+                if (value == null) return;
+                Drop(value);
+                _listenerNodes[value] = _listeners.AddLast(value);
             }
-            remove => _onColorChanged -= value;
+            remove
+            {
+                if (value != null) Drop(value);
+            }
+        }
+
+        private void Drop(Action<Color> listener)
+        {
+            if (_listenerNodes.Remove(listener, out LinkedListNode<Action<Color>>? node)) _listeners.Remove(node);
+        }
+
+        // To those listening when it starts, in the order they came, as a delegate's call would.
+        private void Raise(Color color)
+        {
+            if (_listeners.Count == 0) return;
+            var listeners = new Action<Color>[_listeners.Count];
+            _listeners.CopyTo(listeners, 0);
+            foreach (Action<Color> listener in listeners) listener(color);
         }
 
         /// <summary>Tells the listeners the colour again, when one is set.</summary>
         public void NotifyUpdate()
         {
-            if (_color.HasValue) _onColorChanged?.Invoke(_color.Value);
+            if (_color.HasValue) Raise(_color.Value);
         }
 
         public void Clean()
         {
             key = null;
-            _onColorChanged = null;
+            _listeners.Clear();
+            _listenerNodes.Clear();
             _color = null;
         }
 

@@ -67,6 +67,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         /// <summary>Starts the line that shows the home document read back from the module.</summary>
         public const string HomeDocumentLog = "Host received the home document: ";
 
+        public const string RoomsLog = "Host received the rooms: ";
+
         /// <summary>Said once at start when no host app bridge is there: in a stand-alone run that is expected.</summary>
         public const string StandsInLog = "No host app bridge: the simulated host stands in for the host app.";
 
@@ -140,6 +142,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     JsonRecordSerializer.FromJsonOverwrite(jsonResponseData, resGetUserData);
                     // What a host would store, shown so that a person (or a test) can read what was saved.
                     Tarnobel.Engine.Logging.Log.Info(HomeDocumentLog + resGetUserData.userData);
+                    Tarnobel.Engine.Logging.Log.Info(RoomsLog + string.Join(", ", resGetUserData.rooms.ConvertAll(r => r.roomName)));
                     break;
                 case OvrinMessageType.CallSceneChange:
                     JsonRecordSerializer.FromJsonOverwrite(jsonResponseData, resCallSceneChange);

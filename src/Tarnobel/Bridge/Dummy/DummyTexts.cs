@@ -35,6 +35,12 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             ["거실이 조금 더워요"] = "The living room is a little warm", ["TV를 끌까요?"] = "Turn off the TV?",
             ["아무도 보고 있지 않아요"] = "Nobody is watching", ["냉장고 문이 열려 있어요"] = "The refrigerator door is open",
             ["문을 확인해 주세요"] = "Please check the door", ["실행"] = "Do it",
+            // Recipes and their quantities.
+            ["김치찌개"] = "Kimchi stew", ["불고기"] = "Bulgogi", ["비빔밥"] = "Bibimbap", ["통닭구이"] = "Roast chicken",
+            ["피자"] = "Pizza", ["라자냐"] = "Lasagna", ["연어 스테이크"] = "Salmon steak", ["팬케이크"] = "Pancakes",
+            ["채소 수프"] = "Vegetable soup", ["애플파이"] = "Apple pie", ["볶음밥"] = "Fried rice", ["쿠키"] = "Cookies",
+            ["1인분"] = "1 serving", ["2인분"] = "2 servings", ["4인분"] = "4 servings", ["1마리"] = "1 whole", ["2마리"] = "2 whole",
+            ["1판"] = "1 tray", ["2판"] = "2 trays", ["4장"] = "4 pieces", ["8장"] = "8 pieces", ["12개"] = "12 pieces", ["24개"] = "24 pieces",
         };
 
         /// <summary>The locale the host speaks and sends the module.</summary>
@@ -42,6 +48,9 @@ namespace Tarnobel.Appl.Ovrin.Dummy
 
         /// <summary>Whether the host speaks English.</summary>
         public static bool english => locale.StartsWith("en", StringComparison.OrdinalIgnoreCase);
+
+        /// <summary>Each comma-separated part of <paramref name="korean"/> in the host's language.</summary>
+        public static string OfEach(string korean) => string.Join(",", Array.ConvertAll((korean ?? "").Split(','), Of));
 
         /// <summary>The host's word for <paramref name="korean"/> in its language.</summary>
         public static string Of(string korean) =>

@@ -67,8 +67,11 @@ namespace Tarnobel.UI
         public virtual void Remove(T element)
         {
             if (_elements == null || _elements.Count == 0) return;
-            _elements.Remove(element);
+            if (_elements.Remove(element)) removals++;
         }
+
+        /// <summary>Counts the members taken off; a pass that sees it unchanged knows its snapshot still holds.</summary>
+        protected int removals { get; private set; }
 
         public virtual void Remove(IElement element)
         {

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Tarnobel.Engine.Scene;
 using Tarnobel.Utils;
@@ -18,13 +19,16 @@ namespace Tarnobel.UI
             try
             {
                 snapshot.AddRange(elements);
+                int removed = removals;
                 foreach (IObjectTrackable member in snapshot)
                 {
-                    // A member that left the group, or was released, during the pass is not visited.
-                    if (!member.enableTracking || !elements.Contains(member)) continue;
+                    // A member that left the group, or was released, during the pass is not visited; the list is
+                    // searched only once some member did leave.
+                    if (!member.enableTracking || (removals != removed && !elements.Contains(member))) continue;
                     if (member is IReleasable { isReleased: true }) continue;
                     if (member is IPositionUpdatable updatable) updatable.UpdatePosition(camera);
                 }
+                OverlapLift.Apply(elements);
             }
             finally
             {
@@ -38,11 +42,28 @@ namespace Tarnobel.UI
         /// <summary>Sorts the list in place and gives member i the sibling index i.</summary>
         public static void SortHandlers<T>(List<T> list) where T : class, IObjectTrackable
         {
-            list.Sort(Compare);
+            StableSort(list);
             for (int i = 0; i < list.Count; i++)
             {
                 if (list[i] is Component member) member.transform.SetSiblingIndex(i);
             }
+        }
+
+        // Members that compare equal keep their order: an unstable sort would swap them each frame, and every swap
+        // moves transforms in a long list of siblings.
+        private static void StableSort<T>(List<T> list) where T : class, IObjectTrackable
+        {
+            int n = list.Count;
+            if (n < 2) return;
+            T[] items = list.ToArray();
+            var order = new int[n];
+            for (int i = 0; i < n; i++) order[i] = i;
+            Array.Sort(order, (a, b) =>
+            {
+                int byKey = Compare(items[a], items[b]);
+                return byKey != 0 ? byKey : a.CompareTo(b);
+            });
+            for (int i = 0; i < n; i++) list[i] = items[order[i]];
         }
 
         /// <summary>By depth, then height, then x, each larger first; a not-a-number value counts as the smallest.</summary>
