@@ -196,7 +196,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(copy > 0.3, $"the lifted card is not under the finger ({copy:P0} of its picture there)");
             // The accent ring marks the oven, on the kitchen's right, and nothing at the window's edge.
             static bool Ring((byte r, byte g, byte b, byte a) p) => Math.Abs(p.r - 51) < 30 && Math.Abs(p.g - 115) < 30 && p.b > 210;
-            double onOven = lifted.Fraction(250, 280, 200, 180, Ring) * 200 * 180;
+            double onOven = lifted.Fraction(260, 420, 160, 160, Ring) * 160 * 160;
             Assert.True(onOven > 150, $"no ring over the oven ({onOven} pixels)");
             Assert.Equal(0.0, lifted.Fraction(0, 280, 12, 400, Ring));
             // The answer shows as a dialog: a white panel in the middle with the accent confirm button.
