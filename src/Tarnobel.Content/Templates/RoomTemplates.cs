@@ -100,13 +100,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = ThemeTemplates.TopStrip(world, Header, 132f, ThemeTemplates.HeaderTop + 56f);
             ImmersiveHeader header = root.AddComponent<ImmersiveHeader>();
-            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble");
-            bubble.transform.SetParent(root.transform, false);
-            RectTransform bubbleRect = bubble.GetComponent<RectTransform>()!;
-            bubbleRect.anchorMin = bubbleRect.anchorMax = new Vector2(0f, 1f);
-            bubbleRect.pivot = new Vector2(0f, 1f);
-            bubbleRect.anchoredPosition = new Vector2(16f, 0f);
-            header._chipBubble = bubble.GetComponent<ChipBubble>();
+            header._chipBubble = AddChipBubble(world, root);
             SceneObject cards = ThemeTemplates.BottomBand(world, "Cards", root.transform, 84f);
             (header._suggestionCardScrollRect, header._suggestionCardGroup) = ThemeTemplates.SortedRow(world, cards.transform, 12f);
             header._suggestionCardAsset = new UITemplateAssetReference(SuggestionCard);
@@ -127,13 +121,7 @@ namespace Tarnobel.Content.Templates
             rect.offsetMin = Vector2.Zero;
             rect.offsetMax = new Vector2(HeaderColumnWidth, -(ThemeTemplates.HeaderTop + 56f));
             ImmersiveHeader header = root.AddComponent<ImmersiveHeader>();
-            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble");
-            bubble.transform.SetParent(root.transform, false);
-            RectTransform bubbleRect = bubble.GetComponent<RectTransform>()!;
-            bubbleRect.anchorMin = bubbleRect.anchorMax = new Vector2(0f, 1f);
-            bubbleRect.pivot = new Vector2(0f, 1f);
-            bubbleRect.anchoredPosition = new Vector2(16f, 0f);
-            header._chipBubble = bubble.GetComponent<ChipBubble>();
+            header._chipBubble = AddChipBubble(world, root);
             SceneObject cards = UIParts.Rect(world, "Cards", root.transform, Vector2.Zero);
             RectTransform cardsRect = cards.GetComponent<RectTransform>()!;
             cardsRect.anchorMin = Vector2.Zero;
@@ -143,6 +131,18 @@ namespace Tarnobel.Content.Templates
             (header._suggestionCardScrollRect, header._suggestionCardGroup) = ThemeTemplates.SortedColumn(world, cards.transform, 8f);
             header._suggestionCardAsset = new UITemplateAssetReference(SuggestionCard);
             return root;
+        }
+
+        // The room's chip bubble in the header's top left corner.
+        private static ChipBubble AddChipBubble(World world, SceneObject header)
+        {
+            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble");
+            bubble.transform.SetParent(header.transform, false);
+            RectTransform bubbleRect = bubble.GetComponent<RectTransform>()!;
+            bubbleRect.anchorMin = bubbleRect.anchorMax = new Vector2(0f, 1f);
+            bubbleRect.pivot = new Vector2(0f, 1f);
+            bubbleRect.anchoredPosition = new Vector2(16f, 0f);
+            return bubble.GetComponent<ChipBubble>()!;
         }
 
         private const float SuggestionCardWidth = 248f;
