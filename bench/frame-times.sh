@@ -1,25 +1,39 @@
 #!/bin/sh
-# The window's frame time against the bare raylib baseline (400 cubes), under Xvfb, frames uncapped. Each round runs
+# The window's frame times against the bare raylib baseline (400 cubes), both published alike (bench/publish.sh), under
+# Xvfb, frames uncapped. Each round runs
 # the baseline, the 3-floor benchmark home with its markers, the sample home, and the baseline again, and gives each
-# median over the mean of the two baseline medians. Usage: bench/frame-times.sh [ROUNDS] [FRAMES]
+# median and 95th percentile over the mean of the two baselines'. The homes run twice: still (frames after the first
+# frame of the main view) and turning (a scripted drag that never stops, one move a frame, for FRAMES frames).
+# Usage: bench/frame-times.sh [ROUNDS] [FRAMES]
 set -e
 cd "$(dirname "$0")/.."
 rounds=${1:-5}
 frames=${2:-600}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-dotnet build -c Release src/Tarnobel.Desktop >/dev/null
-dotnet build -c Release bench/Tarnobel.FrameBaseline >/dev/null
+bench/publish.sh src/Tarnobel.Desktop "$work/desktop"
+bench/publish.sh bench/Tarnobel.FrameBaseline "$work/baseline"
 dotnet run -c Release --project bench/Tarnobel.Benchmarks -- write-home "$work/home-3-floors.json" >/dev/null
-desktop=src/Tarnobel.Desktop/bin/Release/net10.0/Tarnobel.Desktop.dll
-baseline=bench/Tarnobel.FrameBaseline/bin/Release/net10.0/Tarnobel.FrameBaseline.dll
-median() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$@" 2>/dev/null | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p' | head -n 1; }
+desktop=$work/desktop/Tarnobel.Desktop.dll
+baseline=$work/baseline/Tarnobel.FrameBaseline.dll
+# Left and right across the middle of the view, a little further each frame, never letting go.
+awk -v n="$frames" 'BEGIN {
+  print "0 wait Screen mode: Main"; print "1 down 270 560"
+  for (f = 2; f < n + 2; f++) printf "%d move %.1f 560\n", f, 270 + 150 * sin(f * 3.14159265 / 60)
+  printf "%d quit\n", n + 2 }' > "$work/turn.txt"
+# "median p95" of a run's summary line.
+measure() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$@" 2>/dev/null | sed -n 's/.*median \([0-9.]*\) ms, 95th percentile \([0-9.]*\) ms.*/\1 \2/p' | head -n 1; }
 i=0
 while [ "$i" -lt "$rounds" ]; do
-  b1=$(median "$baseline" "$frames")
-  home=$(median "$desktop" --document "$work/home-3-floors.json" --frames "$frames" --frame-times)
-  sample=$(median "$desktop" --frames "$frames" --frame-times)
-  b2=$(median "$baseline" "$frames")
-  echo "$b1 $b2 $home $sample" | awk '{ b = ($1 + $2) / 2; printf "baseline %.3f ms  3-floor home with markers %.3f ms (%.2fx)  sample home %.3f ms (%.2fx)\n", b, $3, $3 / b, $4, $4 / b }'
+  b1=$(measure "$baseline" "$frames")
+  home=$(measure "$desktop" --document "$work/home-3-floors.json" --frames "$frames" --frame-times)
+  sample=$(measure "$desktop" --frames "$frames" --frame-times)
+  homeTurn=$(measure "$desktop" --document "$work/home-3-floors.json" --script "$work/turn.txt" --frames 100000 --frame-times)
+  sampleTurn=$(measure "$desktop" --script "$work/turn.txt" --frames 100000 --frame-times)
+  b2=$(measure "$baseline" "$frames")
+  echo "$b1 $b2 $home $sample $homeTurn $sampleTurn" | awk '{
+    bm = ($1 + $3) / 2; bp = ($2 + $4) / 2
+    printf "baseline median %.3f p95 %.3f ms | still: 3-floor home %.2fx %.2fx  sample %.2fx %.2fx | turning: 3-floor home %.3f ms (%.2fx) p95 %.3f ms (%.2fx)  sample %.3f ms (%.2fx) p95 %.3f ms (%.2fx)\n",
+      bm, bp, $5 / bm, $6 / bp, $7 / bm, $8 / bp, $9, $9 / bm, $10, $10 / bp, $11, $11 / bm, $12, $12 / bp }'
   i=$((i + 1))
 done

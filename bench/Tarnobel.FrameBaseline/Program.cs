@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -10,7 +9,8 @@ namespace Tarnobel.FrameBaseline
     /// <summary>
     /// The bare baseline the window's frame time is compared with: raylib alone drawing 400 cubes into a render
     /// texture and presenting it, uncapped, in the desktop program's default window size. Prints its frame times in
-    /// the same form as the desktop program's --frame-times.
+    /// the same form as the desktop program's --frame-times, and when its first frame was shown, for start-up
+    /// benchmarks.
     /// </summary>
     public static class Program
     {
@@ -27,7 +27,7 @@ namespace Tarnobel.FrameBaseline
             Raylib.SetTargetFPS(0);
             RenderTexture2D target = Raylib.LoadRenderTexture(540, 960);
             var camera = new Camera3D(new Vector3(12f, 18f, 12f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
-            var times = new List<double>();
+            var times = new Tarnobel.Desktop.FrameTimes();
             var clock = Stopwatch.StartNew();
             for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
@@ -45,15 +45,21 @@ namespace Tarnobel.FrameBaseline
                 Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, 540, -960), Vector2.Zero, Color.White);
                 Raylib.EndDrawing();
                 times.Add(clock.Elapsed.TotalMilliseconds);
+                if (frame == 0) Console.WriteLine(StartUpLine());
                 clock.Restart();
             }
             Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
-            times.Sort();
-            double Rank(double share) => times[Math.Clamp((int)Math.Ceiling(share * times.Count) - 1, 0, times.Count - 1)];
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "Frame times over {0} frames: median {1:F3} ms, 95th percentile {2:F3} ms", times.Count, Rank(0.5), Rank(0.95)));
+            Console.WriteLine(times.Describe());
             return 0;
+        }
+
+        private static string StartUpLine()
+        {
+            DateTime now = DateTime.UtcNow;
+            DateTime started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            return string.Format(CultureInfo.InvariantCulture, "First frame shown {0:F1} ms after the process started (Unix time {1:F1} ms).",
+                (now - started).TotalMilliseconds, (now - DateTime.UnixEpoch).TotalMilliseconds);
         }
     }
 }

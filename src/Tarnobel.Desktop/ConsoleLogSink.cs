@@ -83,8 +83,8 @@ namespace Tarnobel.Desktop
         }
 
         /// <summary>
-        /// The console lines of one message: "[Level] " and its text's first line, then its further lines; stack
-        /// frames in the text and the message's stack trace only when verbose. A message that is only frames is quiet.
+        /// The console lines of one message: "[Level] " and its text on one line; stack frames in the text and the
+        /// message's stack trace, one a line, only when verbose. A message that is only frames is quiet.
         /// </summary>
         internal static List<string> LinesOf(LogType type, string text, string stackTrace, bool verbose)
         {
@@ -99,8 +99,8 @@ namespace Tarnobel.Desktop
             }
             var lines = new List<string>();
             if (words.Count == 0 && !verbose) return lines;
-            lines.Add(words.Count == 0 ? $"[{type}]" : $"[{type}] {words[0]}");
-            for (int i = 1; i < words.Count; i++) lines.Add(words[i]);
+            // A text of several lines still makes one line: the console keeps one message a line.
+            lines.Add(words.Count == 0 ? $"[{type}]" : $"[{type}] {string.Join(" ", words)}");
             if (!verbose) return lines;
             lines.AddRange(frames);
             // Where an info or debug line was said from is noise even when verbose.

@@ -123,6 +123,8 @@ namespace Tarnobel.Desktop
 
                 ReportApplicationState();
                 StepWorld(deltaTime);
+                // Shown before this frame is drawn, so the first frame a person sees is the one that ended the start-up.
+                if (Raylib.IsWindowHidden() && !Holding()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
                 frame.EnsureSize(width, height);
                 frame.Begin();
@@ -160,7 +162,11 @@ namespace Tarnobel.Desktop
                 {
                     times.Add(clock.Elapsed.TotalMilliseconds, notes.Take());
                     // Frames until the module's first view are start-up, which has its own measure.
-                    if (notes.mainViewStarted) times.StartAfterLastFrame($"the first frame of \"{FrameNotes.MainViewLine}\"");
+                    if (notes.mainViewStarted)
+                    {
+                        times.StartAfterLastFrame($"the first frame of \"{FrameNotes.MainViewLine}\"");
+                        Console.WriteLine(StartUpLine("First frame of the main view"));
+                    }
                 }
                 clock.Restart();
                 foreach (string shot in screenshots)
@@ -192,6 +198,16 @@ namespace Tarnobel.Desktop
                 if (!frame.SavePng(options.screenshotPath)) return 1;
             }
             return 0;
+        }
+
+        /// <summary>How long after the process started the frame just shown was, and when that was in Unix time, for start-up benchmarks.</summary>
+        internal static string StartUpLine(string what)
+        {
+            DateTime now = DateTime.UtcNow;
+            DateTime started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            double unix = (now - DateTime.UnixEpoch).TotalMilliseconds;
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "{0} shown {1:F1} ms after the process started (Unix time {2:F1} ms).", what, (now - started).TotalMilliseconds, unix);
         }
 
         private System.Diagnostics.Stopwatch? held;

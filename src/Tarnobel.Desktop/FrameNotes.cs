@@ -17,13 +17,14 @@ namespace Tarnobel.Desktop
 
         private readonly InputScript? script;
         private readonly List<string> logged = new List<string>();
+        private readonly List<string> chatter = new List<string>();
         private readonly LogHandler listener;
         private bool mainSeen;
 
         public FrameNotes(InputScript? script)
         {
             this.script = script;
-            listener = (_, text, _) => Heard(text);
+            listener = (type, text, _) => Heard(type, text);
             Log.MessageReceived += listener;
         }
 
@@ -32,14 +33,16 @@ namespace Tarnobel.Desktop
 
         private bool mainThisFrame;
 
-        private void Heard(string text)
+        // Debug lines (the graphics library's, the glyph atlas's) fill the note only where the others leave room.
+        private void Heard(LogType type, string text)
         {
             if (!mainSeen && text.StartsWith(MainViewLine, StringComparison.Ordinal))
             {
                 mainSeen = true;
                 mainThisFrame = true;
             }
-            if (logged.Count < LinesKept) logged.Add(text.Length <= LineLength ? text : text.Substring(0, LineLength) + "…");
+            List<string> into = type == LogType.Debug ? chatter : logged;
+            if (into.Count < LinesKept) into.Add(text.Length <= LineLength ? text : text.Substring(0, LineLength) + "…");
         }
 
         /// <summary>The frame just ended: what it ran and wrote, none when nothing; starts the next frame's notes.</summary>
@@ -50,6 +53,8 @@ namespace Tarnobel.Desktop
             var note = new StringBuilder();
             IReadOnlyList<string>? ran = script?.ranThisFrame;
             if (ran != null && ran.Count > 0) note.Append("script \"").AppendJoin("\", \"", ran).Append('"');
+            for (int i = 0; i < chatter.Count && logged.Count < LinesKept; i++) logged.Add(chatter[i]);
+            chatter.Clear();
             if (logged.Count > 0)
             {
                 if (note.Length > 0) note.Append("; ");

@@ -86,9 +86,10 @@ namespace Tarnobel.Desktop
 
         private static int RunWindow(DesktopOptions options, HostData? data, InputScript? script)
         {
-            RaylibLogBridge.Attach();
+            RaylibLogBridge.Attach(options.verbose);
             // No MSAA hint: multisampling changes pixels between drivers and saved frames must compare.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // A home's window stays hidden until the module's first view is drawn, so no blank frame shows before it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (data != null ? ConfigFlags.HiddenWindow : 0));
             Raylib.InitWindow(options.width, options.height, "Tarnobel");
             if (!Raylib.IsWindowReady())
             {

@@ -9,8 +9,10 @@ namespace Tarnobel.Desktop
     /// <summary>Sends raylib's own messages into the engine's log, so its warnings (glyph packing among them) are seen.</summary>
     internal static unsafe class RaylibLogBridge
     {
-        public static void Attach()
+        /// <summary>With <paramref name="everything"/> false, raylib's informational lines are not even formatted: no one reads them.</summary>
+        public static void Attach(bool everything)
         {
+            Raylib.SetTraceLogLevel(everything ? TraceLogLevel.All : TraceLogLevel.Warning);
             Raylib.SetTraceLogCallback(&OnMessage);
         }
 

@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop.Tests
         [InlineData(LogType.Exception, "FormatException: bad\n" + Trace, "X:Y\n", false, new[] { "[Exception] FormatException: bad" })]
         [InlineData(LogType.Exception, "FormatException: bad", "X:Y\n", true, new[] { "[Exception] FormatException: bad", "    X:Y" })]
         [InlineData(LogType.Info, "Screen mode: Main", "X:Y\n", true, new[] { "[Info] Screen mode: Main" })]
-        [InlineData(LogType.Warning, "two\nlines", "", false, new[] { "[Warning] two", "lines" })]
+        [InlineData(LogType.Warning, "two\nlines", "", false, new[] { "[Warning] two lines" })]
         public void A_message_becomes_its_level_and_text_with_frames_only_when_verbose(LogType type, string text, string stackTrace, bool verbose, string[] expected)
         {
             Assert.Equal(expected, ConsoleLogSink.LinesOf(type, text, stackTrace, verbose));

@@ -38,7 +38,7 @@ namespace Tarnobel.Desktop.Tests
                 Math.Abs(p.r - c.r) <= 8 && Math.Abs(p.g - c.g) <= 8 && Math.Abs(p.b - c.b) <= 8));
 
         [Fact]
-        public void The_kitchen_entered_after_the_living_room_shows_none_of_the_living_rooms_devices()
+        public void The_kitchen_entered_after_the_living_room_shows_none_of_the_living_rooms_devices_and_the_tilt_button_clears_its_sheet()
         {
             string living = run.Shot("living"), kitchen = run.Shot("kitchen");
             List<string> lines = ToKitchen(living);
@@ -46,8 +46,47 @@ namespace Tarnobel.Desktop.Tests
             run.Run(lines.ToArray());
 
             Assert.True(LampShare(ScriptedRun.Load(living)) > 0.0005, "the living room view shows no floor lamp");
-            double left = LampShare(ScriptedRun.Load(kitchen));
+            PngImage inside = ScriptedRun.Load(kitchen);
+            double left = LampShare(inside);
             Assert.True(left < 0.00005, $"the living room's floor lamp still shows in the kitchen ({left:P3} of the view)");
+            // The round tilt button stands above the recipe sheet, at its usual distance from the sheet's top.
+            double button = inside.Fraction(486, 588, 28, 16, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(button > 0.5, $"the tilt button is not above the recipe sheet ({button:P0} of its face there)");
+        }
+
+        [Fact]
+        public void The_living_rooms_device_pills_stand_over_their_devices_one_above_another_where_they_would_overlap()
+        {
+            string living = run.Shot("living");
+            run.Run("0 wait Screen mode: Main", "10 key F7", "10 wait Screen mode: Immersive", $"90 screenshot {living}", "91 quit");
+            // The air conditioner's pill on the wall, the floor lamp's and the TV's stacked where they would overlap.
+            Assert.Equal(3, PillRows(ScriptedRun.Load(living)));
+        }
+
+        // Bands of rows below the header that hold a pill's white face: a run of white as wide as a pill (or, on
+        // the text's row, the part right of the text).
+        private static int PillRows(PngImage image)
+        {
+            int bands = 0;
+            bool before = false;
+            for (int y = 290; y < 720; y++)
+            {
+                bool pill = false;
+                int run = 0;
+                for (int x = 0; x <= ScriptedRun.Width; x++)
+                {
+                    bool white = x < ScriptedRun.Width && image.GetPixel(x, y) is var p && p.r >= 240 && p.g >= 240 && p.b >= 240;
+                    if (white) run++;
+                    else
+                    {
+                        if (run >= 70 && run <= 125) pill = true;
+                        run = 0;
+                    }
+                }
+                if (pill && !before) bands++;
+                before = pill;
+            }
+            return bands;
         }
 
         [Fact]

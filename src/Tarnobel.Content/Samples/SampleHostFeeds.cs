@@ -122,7 +122,7 @@ namespace Tarnobel.Content.Samples
             actionButtonEnable = true,
             actionButtonType = ActionButtonType.POWER_OFF,
             action = new OvrinActionData { action = "power", command = "off", toastMessage = "" },
-            stateData = new List<DeviceStateData> { new DeviceStateData { state = DummyTexts.Of("켜짐"), stateIconType = StateIconType.NONE } },
+            stateData = new List<DeviceStateData> { new DeviceStateData { state = DummyTexts.Of("켜짐"), stateIconType = StateIconType.BLUE_DOT } },
         };
 
         private static OvrinDeviceStatus Off(string id, string name) => new OvrinDeviceStatus
@@ -147,7 +147,7 @@ namespace Tarnobel.Content.Samples
             actionButtonEnable = true,
             actionButtonType = ActionButtonType.PAUSE,
             action = new OvrinActionData { action = "pause" },
-            stateData = new List<DeviceStateData> { new DeviceStateData { state = percent + "%", stateIconType = StateIconType.NONE } },
+            stateData = new List<DeviceStateData> { new DeviceStateData { state = percent + "%", stateIconType = StateIconType.GREEN_DOT } },
         };
 
         private static OvrinDeviceStatus With(OvrinDeviceStatus status, System.Action<OvrinDeviceStatus> change)

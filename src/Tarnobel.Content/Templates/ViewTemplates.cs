@@ -93,6 +93,7 @@ namespace Tarnobel.Content.Templates
         public static SceneObject BuildTilt(World world)
         {
             SceneObject root = RoundButton(world, Tilt, 96f, "", out CameraTiltButton button);
+            root.AddComponent<LayoutMarginFollower>();
             button.textLabel = UIParts.Label(world, "Label", root.transform, new Vector2(44f, 28f), 16f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
             button.textLabel.target!.raycastTarget = false;
             button.textLabel.text = "2D";
@@ -108,6 +109,7 @@ namespace Tarnobel.Content.Templates
         public static SceneObject BuildReset(World world)
         {
             SceneObject root = RoundButton(world, Reset, 152f, "ic_center_focus", out CameraResetButton _);
+            root.AddComponent<LayoutMarginFollower>();
             root.SetActive(false);
             return root;
         }
@@ -119,6 +121,7 @@ namespace Tarnobel.Content.Templates
             rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(1f, 0f);
             rect.anchoredPosition = new Vector2(-16f, 208f);
             UIZoomButtonController zoom = root.AddComponent<UIZoomButtonController>();
+            root.AddComponent<LayoutMarginFollower>();
             SceneObject zoomIn = RoundButton(world, "In", 0f, "ic_zoom_in", out UIButton inButton);
             zoomIn.transform.SetParent(root.transform, false);
             Place(zoomIn, new Vector2(0f, 28f));

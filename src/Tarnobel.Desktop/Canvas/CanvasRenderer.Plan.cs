@@ -99,10 +99,10 @@ namespace Tarnobel.Desktop
 
         private Planned PlanIcon(EngineImage image, in CanvasDrawItem item, ref Box box)
         {
-            (float xMin, float yMin, float xMax, float yMax) = icons.Bounds(image.rectTransform.rect, item.localToScreen);
+            (float xMin, float yMin, float xMax, float yMax) = icons!.Bounds(image.rectTransform.rect, item.localToScreen);
             box.Add(xMin, yMin);
             box.Add(xMax, yMax);
-            return new Planned { kind = PlanKind.Icon, texture = icons.textureId };
+            return new Planned { kind = PlanKind.Icon, texture = icons!.textureId };
         }
 
         private Planned PlanMesh(in CanvasDrawItem item, CanvasMesh mesh, ref Box box)

@@ -41,7 +41,7 @@ namespace Tarnobel.Desktop
         private readonly TextLayoutCache layoutCache = new TextLayoutCache();
         private readonly RaylibTextureCache textures = new RaylibTextureCache();
         private readonly ShapeRenderer shapes = new ShapeRenderer();
-        private readonly IconFont icons = new IconFont(DesktopFonts.ShippedFontsFolder);
+        private IconFont? icons;
         private readonly HashSet<string> warned = new HashSet<string>(StringComparer.Ordinal);
         private Dictionary<Text, string> registeredTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
         private Dictionary<Text, string> seenTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
@@ -116,6 +116,8 @@ namespace Tarnobel.Desktop
 
         private void Prepare(World world, DesktopFontService fonts, int width, int height)
         {
+            // The icon font draws from the font service's atlas, known only once a frame is drawn.
+            icons ??= new IconFont(DesktopFonts.ShippedFontsFolder, fonts);
             CanvasDrawList.Build(world, items);
             lastItemCount = items.Count;
             PrepareTexts(fonts);
@@ -144,7 +146,7 @@ namespace Tarnobel.Desktop
                     break;
                 case PlanKind.Icon:
                     var image = (EngineImage)item.graphic;
-                    icons.Draw(image.sprite!.name, image.rectTransform.rect, item.localToScreen, item.color, targetHeight);
+                    icons!.Draw(image.sprite!.name, image.rectTransform.rect, item.localToScreen, item.color, targetHeight);
                     batchTexture = 0;
                     break;
                 case PlanKind.Shape:
@@ -166,7 +168,6 @@ namespace Tarnobel.Desktop
         {
             shapes.Dispose();
             textures.Dispose();
-            icons.Dispose();
         }
 
         // Texts that are new or changed add their characters before anything is drawn, so an atlas that

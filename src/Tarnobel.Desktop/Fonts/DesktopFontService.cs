@@ -15,8 +15,8 @@ namespace Tarnobel.Desktop
     /// first font of the chain (the font, then its fallbacks in order) whose face has it. Widths come from the
     /// faces' own metrics; glyphs are rasterized at the size they are drawn into one shared atlas, which only
     /// ever grows, so a new text never rebuilds what is drawn already. Texts registered ahead of drawing (a
-    /// locale table, a name from the host) are rasterized together at each small size's first use. Positions
-    /// are screen pixels with the origin at the bottom left, y up.
+    /// locale table, a name from the host) have their faces found and their missing characters reported before
+    /// they show. Positions are screen pixels with the origin at the bottom left, y up.
     /// </summary>
     internal sealed class DesktopFontService : ITextMeasurer, IDisposable
     {
@@ -64,7 +64,7 @@ namespace Tarnobel.Desktop
             defaultFont ??= font;
         }
 
-        /// <summary>Gathers the characters of a text about to be shown (a locale table, a name from the host).</summary>
+        /// <summary>Finds the faces of a text about to be shown (a locale table, a name from the host), reporting characters none has.</summary>
         public void AddText(string text, string? fontKey = null, bool bold = false)
         {
             FontAsset? font = Resolve(fontKey, bold);
@@ -121,9 +121,25 @@ namespace Tarnobel.Desktop
             if (turned) Rlgl.PopMatrix();
         }
 
-        // One face's characters from the pen at x on the line whose top is at top; gives the pen after them. Unturned
-        // small text is drawn texel for pixel, each glyph on a whole pixel, so its strokes stay as rasterized.
-        private float DrawRun(FaceGlyphs face, string part, float size, float x, float top, Raylib_cs.Color tint, bool upright)
+        /// <summary>The glyphs of a font file outside the font chain (an icon font), on the same atlas as the texts'; none when it cannot be read.</summary>
+        public FaceGlyphs? LoadFace(string path, string name)
+        {
+            string id = $"{path}#0";
+            if (faces.TryGetValue(id, out FaceGlyphs? known)) return known;
+            FaceGlyphs? face = FontFile.TryLoad(path, out FontFile? file) ? new FaceGlyphs(file!, atlas, name) : null;
+            faces[id] = face;
+            return face;
+        }
+
+        /// <summary>The texture the glyphs drawn so far mostly come from; 0 before any was drawn.</summary>
+        public uint firstAtlasTexture => atlas.firstTextureId;
+
+        /// <summary>
+        /// Draws one face's characters from the pen at x (raylib's rows) on the line whose top is at top; gives the pen
+        /// after them. Unturned small text is drawn texel for pixel, each glyph on a whole pixel, so its strokes stay as
+        /// rasterized.
+        /// </summary>
+        public float DrawRun(FaceGlyphs face, string part, float size, float x, float top, Raylib_cs.Color tint, bool upright)
         {
             int rasterSize = FaceGlyphs.RasterSize(size);
             face.Prepare(part, rasterSize);
@@ -146,6 +162,7 @@ namespace Tarnobel.Desktop
 
         /// <summary>The texture most glyphs come from (later pages hold more); 0 before any glyph was drawn.</summary>
         public uint TextureOf(string? font, bool bold) => atlas.firstTextureId;
+
 
         private float MeasureLine(string line, FontAsset? asset, float size)
         {
@@ -180,22 +197,16 @@ namespace Tarnobel.Desktop
             if (at > start) runs.Add((current, start == 0 && at == line.Length ? line : line.Substring(start, at - start)));
         }
 
-        // The first face of the chain that has the character, which gathers it; the font's own face when none has it.
+        // The first face of the chain that has the character; the font's own face when none has it.
         private FaceGlyphs? Pick(FontAsset font, int codepoint)
         {
             // The font itself heads its chain and has nearly every character: no need to walk the fallbacks.
             FaceGlyphs? own = FaceOf(font);
-            if (own != null && own.HasGlyph(codepoint))
-            {
-                own.Add(codepoint);
-                return own;
-            }
+            if (own != null && own.HasGlyph(codepoint)) return own;
             foreach (FontAsset candidate in Chain(font))
             {
                 FaceGlyphs? face = FaceOf(candidate);
-                if (face == null || !face.HasGlyph(codepoint)) continue;
-                face.Add(codepoint);
-                return face;
+                if (face != null && face.HasGlyph(codepoint)) return face;
             }
             if (codepoint >= 32 && reportedMissing.Add((font, codepoint)))
             {

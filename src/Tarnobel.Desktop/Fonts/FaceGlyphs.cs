@@ -2,22 +2,21 @@ using System;
 using System.Collections.Generic;
 using Raylib_cs;
 using LocalizeUtils;
+using Tarnobel.Engine.Logging;
 
 namespace Tarnobel.Desktop
 {
     /// <summary>
     /// One face's glyphs: its metrics read from the font file, and its glyphs rasterized at the pixel sizes
     /// they are drawn at (small sizes exactly, larger ones on a ladder a few percent apart) into the shared
-    /// <see cref="GlyphAtlas"/>. The characters gathered ahead (the shipped texts, texts about to be shown)
-    /// are rasterized together the first time a small size is drawn; any other character joins when a text
-    /// first draws it.
+    /// <see cref="GlyphAtlas"/>. A glyph joins the atlas the first time a text draws it at its size, together
+    /// with the other new glyphs of that text in one call of the rasterizer; nothing is rasterized ahead, so a
+    /// size or a text that is never drawn costs nothing.
     /// </summary>
     internal sealed class FaceGlyphs
     {
         /// <summary>Sizes up to this are rasterized at the whole pixel size drawn.</summary>
         public const int ExactSizeLimit = 32;
-        /// <summary>Sizes up to this rasterize every gathered character the first time they are drawn.</summary>
-        public const int GatherSizeLimit = 24;
         private const int LargestSize = 192;
         private const float LadderStep = 1.08f;
         private const int Fallback = '?';
@@ -27,8 +26,6 @@ namespace Tarnobel.Desktop
         private readonly float body;
         private readonly Dictionary<int, Metrics> metrics = new Dictionary<int, Metrics>();
         private readonly Dictionary<(int codepoint, int size), RasterGlyph> rasterized = new Dictionary<(int, int), RasterGlyph>();
-        private readonly HashSet<int> gathered = new HashSet<int>();
-        private readonly HashSet<int> sizesSeen = new HashSet<int>();
         private readonly List<int> missing = new List<int>();
         private readonly HashSet<int> missingSet = new HashSet<int>();
 
@@ -39,13 +36,9 @@ namespace Tarnobel.Desktop
             this.name = name;
             LineMetrics line = file.faces[0].lineMetrics;
             body = Math.Max(1, line.ascender - line.descender);
-            for (int c = 32; c < 127; c++) Add(c);
         }
 
         public string name { get; }
-
-        /// <summary>Characters gathered ahead of drawing.</summary>
-        public int gatheredCount => gathered.Count;
 
         /// <summary>Glyphs rasterized so far, over every size.</summary>
         public int rasterizedCount => rasterized.Count;
@@ -86,9 +79,6 @@ namespace Tarnobel.Desktop
 
         public bool HasGlyph(int codepoint) => MetricsOf(codepoint).glyph != 0;
 
-        /// <summary>Gathers a character the face has, to be rasterized with the others; true when it was new.</summary>
-        public bool Add(int codepoint) => HasGlyph(codepoint) && gathered.Add(codepoint);
-
         public float LineHeight(float size) => file.faces[0].LineHeight(size);
 
         /// <summary>The pen advance of the character at a size; a character the face lacks advances as its stand-in.</summary>
@@ -109,21 +99,11 @@ namespace Tarnobel.Desktop
 
         public bool TryGlyph(int codepoint, int rasterSize, out RasterGlyph glyph) => rasterized.TryGetValue((codepoint, rasterSize), out glyph);
 
-        /// <summary>
-        /// Rasterizes, in one go, the characters of <paramref name="text"/> not yet on the atlas at the size, and the
-        /// first time a small size is drawn every gathered character with them.
-        /// </summary>
+        /// <summary>Rasterizes, in one go, the characters of <paramref name="text"/> not yet on the atlas at the size.</summary>
         public void Prepare(string text, int rasterSize)
         {
             missing.Clear();
             missingSet.Clear();
-            if (sizesSeen.Add(rasterSize) && rasterSize <= GatherSizeLimit)
-            {
-                foreach (int c in gathered)
-                {
-                    if (!rasterized.ContainsKey((c, rasterSize)) && missingSet.Add(c)) missing.Add(c);
-                }
-            }
             for (int i = 0; i < text.Length; i++)
             {
                 int c = char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
@@ -152,6 +132,7 @@ namespace Tarnobel.Desktop
                 glyphs = Raylib.LoadFontData(data, bytes.Length, rasterSize, list, count, FontType.Default);
             }
             rasterCallCount++;
+            Log.Debug($"Font atlas: {count} glyphs of \"{name}\" rasterized at {rasterSize} px.");
             if (glyphs == null) return;
             try
             {

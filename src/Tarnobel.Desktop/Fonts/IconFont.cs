@@ -2,61 +2,40 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
-using Raylib_cs;
 using Tarnobel.Content.Icons;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Rendering;
 using EngineColor = Tarnobel.Engine.Rendering.Color;
-using RlFont = Raylib_cs.Font;
 
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// Draws sprites known only by name as glyphs of the shipped icon font. The atlas holds every glyph of the
-    /// table, sampled large with mipmaps, so icons stay crisp when drawn small. A name without a glyph is
-    /// reported once and draws nothing.
+    /// Draws sprites known only by name as glyphs of the shipped icon font. Like text, each glyph is rasterized
+    /// at the size it is drawn, into the font service's glyph atlas, when it is first drawn at that size, so icons
+    /// are crisp when small and cost nothing at start-up. A name without a glyph is reported once and draws nothing.
     /// </summary>
-    internal sealed class IconFont : IDisposable
+    internal sealed class IconFont
     {
-        private const int SamplingSize = 128;
-
         private readonly IconGlyphTable? table;
+        private readonly DesktopFontService fonts;
+        private readonly FaceGlyphs? face;
         private readonly HashSet<string> reported = new HashSet<string>(StringComparer.Ordinal);
-        private RlFont font;
-        private bool loaded;
+        private readonly Dictionary<int, string> glyphTexts = new Dictionary<int, string>();
 
-        public IconFont(string fontsFolder)
+        public IconFont(string fontsFolder, DesktopFontService fonts)
         {
+            this.fonts = fonts;
             table = IconSprites.TryLoad(fontsFolder);
             if (table == null) return;
             string path = Path.Combine(fontsFolder, table.fontFile);
-            if (!Engine.Platform.LocalFile.IsReadable(path, out string why))
-            {
-                Log.Error($"The icon font \"{path}\" can not be read ({why}); icons are not drawn.");
-                return;
-            }
-            var codepoints = new SortedSet<int>();
-            foreach (string set in table.setNames)
-            {
-                foreach (string name in table.GetSet(set))
-                {
-                    if (table.TryGetGlyph(name, out IconGlyph glyph)) codepoints.Add(glyph.codepoint);
-                }
-            }
-            int[] list = new int[codepoints.Count];
-            codepoints.CopyTo(list);
-            font = Raylib.LoadFontEx(path, SamplingSize, list, list.Length);
-            Raylib_cs.Texture2D texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            font.Texture = texture;
-            Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
-            loaded = true;
+            face = File.Exists(path) ? fonts.LoadFace(path, table.fontFile) : null;
+            if (face == null) Log.Error($"The icon font \"{path}\" is missing or unreadable; icons are not drawn.");
         }
 
         /// <summary>Draws the sprite's glyph filling the image rectangle (the smaller side), centred; false when it has none.</summary>
         public bool Draw(string spriteName, Rect local, Matrix4x4 localToScreen, EngineColor tint, int targetHeight)
         {
-            if (!loaded || table == null || !table.TryGetGlyph(spriteName, out IconGlyph glyph))
+            if (face == null || table == null || !table.TryGetGlyph(spriteName, out IconGlyph glyph))
             {
                 if (reported.Add(spriteName)) Log.Warning($"The icon \"{spriteName}\" has no glyph in the icon font; it is not drawn.");
                 return false;
@@ -67,17 +46,15 @@ namespace Tarnobel.Desktop
             if (size <= 0.5f) return true;
             EngineColor c = glyph.color is EngineColor own ? new EngineColor(own.r * tint.r, own.g * tint.g, own.b * tint.b, tint.a) : tint;
             if (c.a <= 0f) return true;
-            GlyphInfo info = Raylib.GetGlyphInfo(font, glyph.codepoint);
-            float glyphScale = size / font.BaseSize;
             // The glyph's box is placed from the line's top left; centre its advance square on the image.
-            float advance = (info.AdvanceX > 0 ? info.AdvanceX : font.BaseSize) * glyphScale;
-            var topLeft = new Vector2(centre.X - advance / 2f, targetHeight - centre.Y - size / 2f);
-            Raylib.DrawTextCodepoint(font, glyph.codepoint, topLeft, size, SceneRenderer.ToRaylib(c));
+            float advance = face.Advance(glyph.codepoint, size);
+            if (advance <= 0f) advance = size;
+            fonts.DrawRun(face, TextOf(glyph.codepoint), size, centre.X - advance / 2f, targetHeight - centre.Y - size / 2f, SceneRenderer.ToRaylib(c), true);
             return true;
         }
 
-        /// <summary>The icon atlas's texture; 0 without the icon font.</summary>
-        public uint textureId => loaded ? font.Texture.Id : 0u;
+        /// <summary>The glyph atlas's texture; 0 before any glyph was drawn.</summary>
+        public uint textureId => fonts.firstAtlasTexture;
 
         /// <summary>A screen box (y up) that holds every pixel <see cref="Draw"/> may touch for the image rectangle.</summary>
         public (float xMin, float yMin, float xMax, float yMax) Bounds(Rect local, Matrix4x4 localToScreen)
@@ -90,10 +67,10 @@ namespace Tarnobel.Desktop
             return (centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach);
         }
 
-        public void Dispose()
+        private string TextOf(int codepoint)
         {
-            if (loaded) Raylib.UnloadFont(font);
-            loaded = false;
+            if (!glyphTexts.TryGetValue(codepoint, out string? text)) glyphTexts[codepoint] = text = char.ConvertFromUtf32(codepoint);
+            return text;
         }
     }
 }

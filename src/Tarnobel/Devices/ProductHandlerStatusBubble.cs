@@ -14,7 +14,7 @@ namespace Tarnobel.Appl.Ovrin
     /// A compact bubble above a device with its first one or two status lines; it also drives the device model's
     /// animation and progress. Tapping the device or the bubble opens the device bubble above it.
     /// </summary>
-    public partial class ProductHandlerStatusBubble : UIGuidElementHandler<ItemHolder>, IPickable, IPickListener
+    public partial class ProductHandlerStatusBubble : UIGuidElementHandler<ItemHolder>, IPickable, IPickListener, IOverlapLiftable
     {
         public static readonly int animatorProgressHash = Animator.NameToHash(ProductHandlerButton2.ProgressParameter);
         private const float BubbleGap = 8f;
@@ -179,6 +179,7 @@ namespace Tarnobel.Appl.Ovrin
                 ApplyAnimationProgress(next.progressValue);
                 changed = true;
             }
+            if (changed) StatusBubbleLayout.Arrange(_item?.rectTransform, status0Text, status0Icon, status1Text, status1Icon);
             enabled = true;
             if (!sceneObject.activeSelf) sceneObject.SetActive(true);
             if (_item != null && !_item.isOn)
@@ -251,6 +252,12 @@ namespace Tarnobel.Appl.Ovrin
             ApplyModelVisibility(roomVisible);
             if (_bubble != null) UpdateBubblePosition(_bubble);
         }
+
+        public bool isFaceShown => _item != null && _item.isActive && sceneObject.activeInHierarchy;
+
+        public Rect faceRect => _item?.rectTransform?.worldRect ?? new Rect(transform.position.X, transform.position.Y, 0f, 0f);
+
+        public void Lift(float pixels) => transform.position += new Vector3(0f, pixels, 0f);
 
         // The device model shows while its room does, whatever the item's own status; else the room decides.
         private void ApplyModelVisibility(bool roomVisible)

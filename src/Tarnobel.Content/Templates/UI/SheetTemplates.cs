@@ -15,9 +15,9 @@ namespace Tarnobel.Content.Templates
 
         public static UITemplateDataAsset BuildToast()
         {
-            // Above the sheets and panels along the bottom edge, so that it hides none of their buttons; a long
-            // text wraps and the toast grows upwards to hold it.
-            SceneObject root = Root(UITemplates.ToastKey, new Vector2(480f, 56f), new Vector2(0.5f, ToastHeight));
+            // Above the sheets and panels along the bottom edge and clear of the column of round buttons at the
+            // side, so that it hides none of their buttons; a long text wraps and the toast grows upwards to hold it.
+            SceneObject root = Root(UITemplates.ToastKey, new Vector2(380f, 56f), new Vector2(0.5f, ToastHeight));
             RectTransform rect = root.GetComponent<RectTransform>()!;
             rect.pivot = new Vector2(0.5f, 0f);
             Panel(root, null, new Color(0.16f, 0.17f, 0.2f, 0.92f), 24f).raycastTarget = false;
@@ -31,7 +31,7 @@ namespace Tarnobel.Content.Templates
             grow.verticalFit = FitMode.PreferredSize;
             UIToast toast = root.AddComponent<UIToast>();
             toast.transitionActive = Fade(root);
-            toast.textLabel = Label(Child("Label", root, new Vector2(440f, 24f), new Vector2(0.5f, 0.5f)), "", 17f, Surface, Alignment.MiddleCenter);
+            toast.textLabel = Label(Child("Label", root, new Vector2(340f, 24f), new Vector2(0.5f, 0.5f)), "", 17f, Surface, Alignment.MiddleCenter);
             return Template(UITemplates.ToastKey, root);
         }
 

@@ -10,6 +10,7 @@ namespace Tarnobel.UI
         private LayoutMargin _layoutMargin;
         private LayoutMargin _screenMargin;
         private LayoutMargin _layoutMarginWithoutScreen;
+        private LayoutMargin _elementsLayoutMargin;
         private int _screenOrientation;
 
         private static readonly Vector4Bool ProjectionShiftOnly = new Vector4Bool(false, false, true, false);
@@ -19,6 +20,9 @@ namespace Tarnobel.UI
         public LayoutMargin screenMargin => _screenMargin;
 
         public LayoutMargin layoutMarginWithoutScreen => _layoutMarginWithoutScreen;
+
+        /// <summary>The part of the layout margin that the sheets, bars and other layout elements reserve, without the layout's own margin or the screen's.</summary>
+        public LayoutMargin elementsLayoutMargin => _elementsLayoutMargin;
 
         /// <summary>The context covers no side of the screen itself.</summary>
         public LayoutMarginMask layoutMarginMask => 0;
@@ -46,7 +50,22 @@ namespace Tarnobel.UI
         /// </summary>
         public bool RefreshLayoutMargin()
         {
-            LayoutMargin margin = _layout?.margin ?? default;
+            LayoutMargin margin = ElementsLayoutMargin();
+            _elementsLayoutMargin = margin;
+            margin.Encapsulate(_layout?.margin ?? default);
+            _layoutMarginWithoutScreen = margin;
+            margin.Encapsulate(_screenMargin);
+            if (margin == _layoutMargin) return false;
+            _layoutMargin = margin;
+            RectTransform? target = layoutTarget;
+            if (target != null) margin.Apply(target);
+            return true;
+        }
+
+        /// <summary>What the named layout elements and the Default handlers that are ones reserve, without the layout's own margin.</summary>
+        private LayoutMargin ElementsLayoutMargin()
+        {
+            LayoutMargin margin = default;
             if (_contextElementDictionary != null)
             {
                 foreach (IContextElement element in _contextElementDictionary.Values)
@@ -62,13 +81,7 @@ namespace Tarnobel.UI
                     if (handler is IContextLayoutElement layoutElement) margin.Encapsulate(layoutElement.layoutMargin);
                 }
             }
-            _layoutMarginWithoutScreen = margin;
-            margin.Encapsulate(_screenMargin);
-            if (margin == _layoutMargin) return false;
-            _layoutMargin = margin;
-            RectTransform? target = layoutTarget;
-            if (target != null) margin.Apply(target);
-            return true;
+            return margin;
         }
 
         // An element placed inside another layout element is covered by that element's reservation.

@@ -28,6 +28,7 @@ namespace Tarnobel.UI
                     if (member is IReleasable { isReleased: true }) continue;
                     if (member is IPositionUpdatable updatable) updatable.UpdatePosition(camera);
                 }
+                OverlapLift.Apply(elements);
             }
             finally
             {
