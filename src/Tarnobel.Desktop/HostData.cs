@@ -23,7 +23,9 @@ namespace Tarnobel.Desktop
             var data = new HostData();
             if (options.documentPath != null)
             {
-                if (!LocalFile.TryReadText(options.documentPath, out string? text, out string why))
+                // A pipe or device is never opened and reads as nothing: as an empty file, it is no document.
+                if (!LocalFile.TryReadText(options.documentPath, out string? text, out string why)
+                    || (text!.Length == 0 && !LocalFile.IsReadable(options.documentPath, out why)))
                 {
                     error = $"the document \"{options.documentPath}\" can not be read: {why}";
                     return null;

@@ -110,7 +110,7 @@ namespace Tarnobel.Desktop
             while (waitingFor == null && next < steps.Count && steps[next].frame + offset <= clock)
             {
                 ScriptStep step = steps[next++];
-                ran.Add(step.argument.Length > 0 ? $"{step.frame} {step.kind} {step.argument}" : $"{step.frame} {step.kind}");
+                ran.Add(step.argument.Length > 0 ? $"{step.frame} {step.kind} {LogQuote.Of(step.argument)}" : $"{step.frame} {step.kind}");
                 Run(step, frame, screenshots, ref wheel);
             }
             if (waitingFor is ScriptStep wait && ++waitedFrames > wait.limit)

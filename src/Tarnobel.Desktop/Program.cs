@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using Raylib_cs;
 using Tarnobel.Content;
 using Tarnobel.Desktop.Demo;
@@ -90,6 +91,7 @@ namespace Tarnobel.Desktop
             // No MSAA hint: multisampling changes pixels between drivers and saved frames must compare.
             // A home's window stays hidden until the module's first view is drawn, so no blank frame shows before it.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (data != null ? ConfigFlags.HiddenWindow : 0));
+            Task<ModuleLaunch>? launch = data != null ? ModuleLaunch.Start(options, data, script) : null;
             Raylib.InitWindow(options.width, options.height, "Tarnobel");
             if (!Raylib.IsWindowReady())
             {
@@ -99,31 +101,12 @@ namespace Tarnobel.Desktop
             try
             {
                 Raylib.SetWindowMinSize(160, 160);
-                // A replayed script counts frames, so its world counts them too: each lasts one frame of the
-                // frame limit whatever the machine's load, and the host's timed reports land on the same frame every run.
-                var world = new World(script != null ? FrameClock.Deterministic(1.0 / DesktopLoop.FramesPerSecond) : FrameClock.RealTime());
-                World.Current = world;
+                if (launch != null) return RunModule(options, launch.GetAwaiter().GetResult(), script);
+                World world = ModuleLaunch.NewWorld(script);
                 using DesktopFontService fonts = DesktopFonts.Create();
                 TextMeasurers.current = fonts;
                 if (options.textTest) return new DesktopLoop(world, options, null, fonts, new TextTestScene()) { script = script }.Run();
                 if (options.uiTest) return new DesktopLoop(world, options, UITestScene.Build(world, options.height), fonts) { script = script }.Run();
-                if (data != null)
-                {
-                    ContentCatalog.Current = DefaultContent.CreateCatalog();
-                    // Until the module has taken or refused the home, what it says is held: a refusal then speaks in one line.
-                    if (!options.verbose) ConsoleLogSink.Hold();
-                    AppScene app = AppScene.Build(world, data.userData, data.dorvex, options.locale ?? AppScene.StartLocale);
-                    RecipeAnswers.Apply(app.host, options.recipeAnswer);
-                    if (options.postProcess) DemoPostProcessing.Attach(app.camera);
-                    var refusal = new ModuleRefusal(app.host);
-                    refusal.Taken += ConsoleLogSink.Release;
-                    var loop = new DesktopLoop(world, options, null, fonts) { stopWhen = () => refusal.reason != null, holdWhile = () => !refusal.answered || app.context.setting?.assetKey?.value != AppScene.StartScene, script = script };
-                    int code = loop.Run();
-                    if (refusal.reason == null) return code;
-                    ConsoleLogSink.Discard();
-                    Console.Error.WriteLine("Tarnobel: " + refusal.reason);
-                    return ExitBadDocument;
-                }
                 DemoScene demo = DemoScene.Build(world);
                 if (options.postProcess) DemoPostProcessing.Attach(demo.camera);
                 return new DesktopLoop(world, options, demo, fonts) { script = script }.Run();
@@ -132,6 +115,24 @@ namespace Tarnobel.Desktop
             {
                 Raylib.CloseWindow();
             }
+        }
+
+        private static int RunModule(DesktopOptions options, ModuleLaunch module, InputScript? script)
+        {
+            using DesktopFontService fonts = module.fonts;
+            ModuleRefusal refusal = module.refusal;
+            AppScene app = module.app;
+            var loop = new DesktopLoop(module.world, options, null, fonts)
+            {
+                stopWhen = () => refusal.reason != null,
+                holdWhile = () => !refusal.answered || app.context.setting?.assetKey?.value != AppScene.StartScene,
+                script = script,
+            };
+            int code = loop.Run();
+            if (refusal.reason == null) return code;
+            ConsoleLogSink.Discard();
+            Console.Error.WriteLine("Tarnobel: " + refusal.reason);
+            return ExitBadDocument;
         }
     }
 }

@@ -38,12 +38,25 @@ namespace Tarnobel.Desktop.Tests
         [InlineData(null, "was saved by a newer version")]
         [InlineData("missing", "can not be read")]
         [InlineData("too large", "more than the 1500 rooms and 12000 items this program keeps interactive")]
+        [InlineData("pipe", "is empty or not a regular file")]
+        [InlineData("zero link", "is not a regular file")]
         public void A_broken_missing_or_newer_document_is_refused_with_a_message(string? text, string message)
         {
             string path;
             if (text == "missing")
             {
                 path = Path.Combine(folder, "missing.json");
+            }
+            else if (text == "pipe")
+            {
+                path = Path.Combine(folder, "pipe.json");
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+                mkfifo.WaitForExit();
+            }
+            else if (text == "zero link")
+            {
+                path = Path.Combine(folder, "zero.json");
+                File.CreateSymbolicLink(path, "/dev/zero");
             }
             else if (text == "too large")
             {

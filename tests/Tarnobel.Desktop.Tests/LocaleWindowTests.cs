@@ -16,6 +16,9 @@ namespace Tarnobel.Desktop.Tests
         private const int RoomX = 300, RoomY = 560;
         private const int TypeEntryX = 290, TypeEntryY = 455, RenameEntryX = 372;
 
+        // The energy and light chips of the main view's theme row.
+        private const int EnergyChipX = 270, LightChipX = 370, ChipY = 108;
+
         // The air conditioner's marker in the main view.
         private const int MarkerX = 346, MarkerY = 315;
 
@@ -41,12 +44,14 @@ namespace Tarnobel.Desktop.Tests
         {
             Dictionary<string, List<string>> shots = Run(locale,
                 "0 wait Screen mode: Main", "60 screenshot main.png",
-                "61 key F3", "62 wait Screen mode: EditItems", "120 screenshot items.png",
-                "121 key F4", "122 wait Screen mode: EditProducts", "180 screenshot products.png",
-                "181 key F2", "182 wait Screen mode: EditLayout", "240 screenshot layout.png",
-                $"241 down {RoomX} {RoomY}", $"244 up {RoomX} {RoomY}", "310 screenshot menu.png",
-                $"311 down {TypeEntryX} {TypeEntryY}", $"314 up {TypeEntryX} {TypeEntryY}", "380 screenshot type.png",
-                "381 quit");
+                $"61 down {EnergyChipX} {ChipY}", $"64 up {EnergyChipX} {ChipY}", "65 wait Screen mode: MainEnergy", "120 screenshot energy.png",
+                $"121 down {LightChipX} {ChipY}", $"124 up {LightChipX} {ChipY}", "125 wait Screen mode: MainLight", "180 screenshot light.png",
+                "181 key F3", "182 wait Screen mode: EditItems", "240 screenshot items.png",
+                "241 key F4", "242 wait Screen mode: EditProducts", "300 screenshot products.png",
+                "301 key F2", "302 wait Screen mode: EditLayout", "360 screenshot layout.png",
+                $"361 down {RoomX} {RoomY}", $"364 up {RoomX} {RoomY}", "430 screenshot menu.png",
+                $"431 down {TypeEntryX} {TypeEntryY}", $"434 up {TypeEntryX} {TypeEntryY}", "500 screenshot type.png",
+                "501 quit");
             // A device's bubble, a room's view and the rename dialog, in a run of their own: the type dialog stays open.
             foreach (var more in Run(locale,
                 "0 wait Screen mode: Main", $"60 down {MarkerX} {MarkerY}", $"63 up {MarkerX} {MarkerY}", "130 screenshot bubble.png",
@@ -59,7 +64,7 @@ namespace Tarnobel.Desktop.Tests
                 shots.Add(more.Key, more.Value);
             }
 
-            Assert.Equal(new[] { "main.png", "items.png", "products.png", "layout.png", "menu.png", "type.png", "bubble.png", "room.png", "rename.png" }, shots.Keys);
+            Assert.Equal(new[] { "main.png", "energy.png", "light.png", "items.png", "products.png", "layout.png", "menu.png", "type.png", "bubble.png", "room.png", "rename.png" }, shots.Keys);
             bool korean = locale.StartsWith("ko", StringComparison.Ordinal);
             foreach ((string shot, List<string> texts) in shots)
             {

@@ -64,7 +64,14 @@ namespace Tarnobel.Desktop
             foreach (int i in order)
             {
                 CanvasDrawItem item = items[i];
-                if (item.graphic is Text text && item.alpha > 0f && item.color.a > 0f && !string.IsNullOrWhiteSpace(text.text)) texts.Add(text.text);
+                if (item.graphic is not Text text || item.alpha <= 0f || item.color.a <= 0f) continue;
+                // The words as drawn: rich-text tags and inline sprites are not read.
+                var words = new System.Text.StringBuilder();
+                foreach (TextRun run in text.runs)
+                {
+                    if (!run.isSprite) words.Append(run.text);
+                }
+                if (!string.IsNullOrWhiteSpace(words.ToString())) texts.Add(words.ToString());
             }
             return texts;
         }

@@ -8,14 +8,17 @@ using Tarnobel.Appl;
 
 namespace Tarnobel.Content.Tests.Model
 {
-    /// <summary>Random edits of the sample home, all undone, save exactly the home they started from; all redone, exactly the edited one.</summary>
+    /// <summary>
+    /// Random edits of the sample home (rooms deleted and renamed, items deleted and moved, the floor flipped and turned,
+    /// walls drawn across it), all undone, save exactly the home they started from; all redone, exactly the edited one.
+    /// </summary>
     [Collection(Scenes.AppSceneCollection.Name)]
     public sealed class UndoAllPropertyTests
     {
         private const string Seed = "0000wOOy3Jk1";
 
         // An edit: its kind and which room or item it touches, by index.
-        private static readonly Gen<(int kind, int target)> Edit = Gen.Select(Gen.Int[0, 5], Gen.Int[0, 99]);
+        private static readonly Gen<(int kind, int target)> Edit = Gen.Select(Gen.Int[0, 6], Gen.Int[0, 99]);
 
         [Fact]
         public void Undo_all_saves_the_start_text_and_redo_all_the_edited_text()
@@ -44,6 +47,24 @@ namespace Tarnobel.Content.Tests.Model
             while (!history.isLast && history.Redo(null)) { }
             Assert.True(edited == group.ToJson(), "redo of " + what);
             history.Flush();
+        }
+
+        private static readonly WallDropper WallTool = NewWallTool();
+
+        private static WallDropper NewWallTool()
+        {
+            var obj = new Tarnobel.Engine.Scene.SceneObject("WallDropper", new Tarnobel.Engine.Scene.World());
+            obj.AddComponent<Tarnobel.Engine.Canvas.RectTransform>();
+            return obj.AddComponent<WallDropper>();
+        }
+
+        // A wall drawn across the floor from its near side to its far side, at a place the target picks.
+        private static void DrawWall(FloorPlan floor, int target)
+        {
+            var temp = new FloorPlan { owner = floor.owner };
+            WallDropper.FillNewWall(temp, floor, null, null);
+            float x = -3.5f + 0.07f * target;
+            WallTool.DropOnto(floor, temp, floor.FindPositionLocal(x, -3f), floor.FindPositionLocal(x, 3f), null, null, true);
         }
 
         private static void Apply(HomeGroup group, int kind, int target)
@@ -75,6 +96,9 @@ namespace Tarnobel.Content.Tests.Model
                 case 4:
                     floor.Rotate(90f);
                     ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.Rotate);
+                    break;
+                case 6:
+                    DrawWall(floor, target);
                     break;
                 default:
                     if (items.Count == 0) return;

@@ -45,7 +45,9 @@ namespace Tarnobel.Engine.Tests.Rendering
             Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(good[..40]));
             byte[] corrupt = (byte[])good.Clone();
             for (int i = 41; i < corrupt.Length - 12; i++) corrupt[i] = 0xFF;
-            Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(corrupt));
+            InvalidDataException refused = Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(corrupt));
+            // The decoder's own words may carry bytes of the file; what is logged holds no control character.
+            Assert.DoesNotContain(refused.Message, char.IsControl);
         }
 
         [Fact]
