@@ -194,6 +194,11 @@ namespace Tarnobel.Desktop.Tests
             PngImage lifted = ScriptedRun.Load(lift);
             double copy = lifted.Fraction(40, 680, 100, 50, p => p.r - p.b > 40);
             Assert.True(copy > 0.3, $"the lifted card is not under the finger ({copy:P0} of its picture there)");
+            // The accent ring marks the oven, on the kitchen's right, and nothing at the window's edge.
+            static bool Ring((byte r, byte g, byte b, byte a) p) => Math.Abs(p.r - 51) < 30 && Math.Abs(p.g - 115) < 30 && p.b > 210;
+            double onOven = lifted.Fraction(260, 420, 160, 160, Ring) * 160 * 160;
+            Assert.True(onOven > 150, $"no ring over the oven ({onOven} pixels)");
+            Assert.Equal(0.0, lifted.Fraction(0, 280, 12, 400, Ring));
             // The answer shows as a dialog: a white panel in the middle with the accent confirm button.
             PngImage shown = ScriptedRun.Load(result);
             double panel = shown.Fraction(70, 440, 400, 60, p => p.r > 235 && p.g > 235 && p.b > 235);
