@@ -5,8 +5,9 @@ namespace Tarnobel.Desktop
 {
     /// <summary>
     /// Turns the mouse into touches: a left drag is one finger; a right drag, or a left drag with Ctrl held, is two
-    /// fingers, one resting at the screen centre and one under the mouse, so moving toward or away from the centre
-    /// pinches and moving around it twists. The wheel passes through as wheel steps.
+    /// fingers, one under the mouse and one mirroring it about the screen centre, so moving toward or away from the
+    /// centre pinches and moving around it twists (both fingers circle, as a twist needs). The wheel passes through
+    /// as wheel steps.
     /// </summary>
     internal sealed class MouseTouchSource : IInputSource
     {
@@ -42,10 +43,12 @@ namespace Tarnobel.Desktop
             }
             else if (gesture != Gesture.None)
             {
-                input.TouchMove(FirstFingerId, gesture == Gesture.OneFinger ? pointer.position : screenCentre);
+                input.TouchMove(FirstFingerId, gesture == Gesture.OneFinger ? pointer.position : Mirrored());
                 if (gesture == Gesture.TwoFingers) input.TouchMove(SecondFingerId, pointer.position);
             }
         }
+
+        private Vector2 Mirrored() => screenCentre * 2f - pointer.position;
 
         private Gesture Wanted()
         {
@@ -62,7 +65,7 @@ namespace Tarnobel.Desktop
             }
             else if (wanted == Gesture.TwoFingers)
             {
-                input.TouchDown(FirstFingerId, screenCentre);
+                input.TouchDown(FirstFingerId, Mirrored());
                 input.TouchDown(SecondFingerId, pointer.position);
             }
         }
@@ -76,7 +79,7 @@ namespace Tarnobel.Desktop
             else if (gesture == Gesture.TwoFingers)
             {
                 input.TouchUp(SecondFingerId, pointer.position);
-                input.TouchUp(FirstFingerId, screenCentre);
+                input.TouchUp(FirstFingerId, Mirrored());
             }
             gesture = Gesture.None;
         }

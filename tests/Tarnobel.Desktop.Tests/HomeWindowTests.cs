@@ -53,8 +53,10 @@ namespace Tarnobel.Desktop.Tests
                 (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000", "--size", "960x540");
                 Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
                 PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
+                // The yard of the devices in no room stands in front of the floor, below its middle: the bottom is
+                // background on both sides of it.
                 double edges = (image.Fraction(0, 80, 10, 460, IsBackground) + image.Fraction(950, 80, 10, 460, IsBackground)
-                    + image.Fraction(0, 520, 960, 20, IsBackground)) / 3;
+                    + (image.Fraction(0, 520, 520, 20, IsBackground) + image.Fraction(800, 520, 160, 20, IsBackground)) / 2) / 3;
                 Assert.True(edges > 0.99, $"Only {edges:P0} of the wide window's sides and bottom is background.");
                 double floor = image.Fraction(640, 330, 80, 60, IsFloor);
                 Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");

@@ -14,7 +14,7 @@ namespace Tarnobel.Desktop.Tests
     {
         // A tap on the living room in the layout mode opens its menu; its first entry asks for the room type.
         private const int RoomX = 300, RoomY = 560;
-        private const int TypeEntryX = 290, TypeEntryY = 455, RenameEntryX = 372;
+        private const int TypeEntryX = 287, TypeEntryY = 235, RenameEntryX = 364;
 
         // The energy and light chips of the main view's theme row.
         private const int EnergyChipX = 270, LightChipX = 370, ChipY = 108;
@@ -25,8 +25,9 @@ namespace Tarnobel.Desktop.Tests
         private static readonly Regex Hangul = new Regex("[\uAC00-\uD7A3\u1100-\u11FF\u3130-\u318F]");
         private static readonly Regex Latin = new Regex("[A-Za-z]");
 
-        // Words both languages write in Latin letters.
-        private static readonly string[] Shared = { "TV", "3D", "kWh", "°C" };
+        // Words both languages write in Latin letters, and the names the host gives its unplaced devices (host data,
+        // not the module's language), which the device editing drawer lists.
+        private static readonly string[] Shared = { "작은방 TV", "스탠드", "TV", "3D", "kWh", "°C" };
 
         private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-locale-" + Guid.NewGuid().ToString("N"));
 

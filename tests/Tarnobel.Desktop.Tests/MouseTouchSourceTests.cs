@@ -43,19 +43,24 @@ namespace Tarnobel.Desktop.Tests
         [Theory]
         [InlineData(false, true, false)]
         [InlineData(true, false, true)]
-        public void Right_drag_or_ctrl_drag_is_two_fingers_around_the_screen_centre(bool left, bool right, bool ctrl)
+        public void Right_drag_or_ctrl_drag_is_two_fingers_mirrored_about_the_screen_centre(bool left, bool right, bool ctrl)
         {
             var rig = new Rig();
             Feed(rig, new Vector2(400f, 480f), left, right, ctrl);
             Assert.Equal(2, rig.input.touchCount);
-            Assert.True(rig.input.TryGetTouch(MouseTouchSource.FirstFingerId, out TouchPoint centre));
-            Assert.Equal(Screen * 0.5f, centre.position);
-            Assert.True(rig.input.TryGetTouch(MouseTouchSource.SecondFingerId, out TouchPoint finger));
-            Assert.Equal(new Vector2(400f, 480f), finger.position);
+            AssertMirrored(rig, new Vector2(400f, 480f));
 
+            // Both fingers move, the first the other way round: a turn about the centre is a twist, a move out a pinch.
             Feed(rig, new Vector2(500f, 480f), left, right, ctrl);
-            Assert.True(rig.input.TryGetTouch(MouseTouchSource.SecondFingerId, out finger));
-            Assert.Equal(new Vector2(500f, 480f), finger.position);
+            AssertMirrored(rig, new Vector2(500f, 480f));
+        }
+
+        private static void AssertMirrored(Rig rig, Vector2 mouse)
+        {
+            Assert.True(rig.input.TryGetTouch(MouseTouchSource.SecondFingerId, out TouchPoint finger));
+            Assert.Equal(mouse, finger.position);
+            Assert.True(rig.input.TryGetTouch(MouseTouchSource.FirstFingerId, out TouchPoint mirror));
+            Assert.Equal(Screen - mouse, mirror.position);
         }
 
         [Fact]

@@ -88,6 +88,35 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(IsRoundButton(ScriptedRun.Load(back), ButtonX, TiltY), "No 3D/2D button in the main view after layout editing.");
         }
 
+        [Fact]
+        public void A_right_drag_around_the_centre_turns_the_view_and_one_away_from_it_still_zooms()
+        {
+            using var run = new ScriptedRun();
+            string before = run.Shot("before"), twisted = run.Shot("twisted"), pinched = run.Shot("pinched");
+            // Around the window centre, below it over the home's floor, clear of markers and panels.
+            var lines = new System.Collections.Generic.List<string> { "0 wait Screen mode: Main", $"100 screenshot {before}" };
+            int frame = 101;
+            for (int degrees = 30; degrees <= 150; degrees += 8, frame += 2)
+            {
+                double a = degrees * Math.PI / 180.0;
+                string at = $"{270 + 180 * Math.Cos(a):0} {480 + 180 * Math.Sin(a):0}";
+                lines.Add(degrees == 30 ? $"{frame} rdown {at}" : $"{frame} move {at}");
+            }
+            lines.Add($"{frame} rup 114 570");
+            lines.Add($"{frame + 40} screenshot {twisted}");
+            frame += 41;
+            lines.Add($"{frame} rdown 300 520");
+            for (int i = 1; i <= 8; i++) lines.Add($"{frame + 2 * i} move {300 + 12 * i} {520 + 16 * i}");
+            lines.Add($"{frame + 18} rup 396 648");
+            lines.Add($"{frame + 60} screenshot {pinched}");
+            lines.Add($"{frame + 61} quit");
+            run.Run(lines.ToArray());
+
+            PngImage start = ScriptedRun.Load(before), turned = ScriptedRun.Load(twisted);
+            Assert.True(ScriptedRun.Difference(start, turned) > 0.1, "A right drag around the centre did not turn the view.");
+            Assert.True(ScriptedRun.Difference(turned, ScriptedRun.Load(pinched)) > 0.05, "A right drag away from the centre did not zoom.");
+        }
+
         private static void Run(ScriptedRun run, int width, int height, params string[] lines)
         {
             string script = run.Write("input.txt", string.Join("\n", lines));

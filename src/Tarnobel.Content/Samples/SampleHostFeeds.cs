@@ -45,6 +45,7 @@ namespace Tarnobel.Content.Samples
             feeder._themeChip = SampleThemeData.ThemeChips();
             feeder._chipCardData.Clear();
             feeder._chipCardData.AddRange(SampleThemeData.ChipCards());
+            feeder.followStatuses = cards => SampleStatusTexts.Follow(cards, DeviceStatusManager.Instance.GetData);
         }
 
         /// <summary>Twelve recipes for the kitchen's oven and cooktop, two of them favourites, with the shipped thumbnails.</summary>

@@ -62,6 +62,12 @@ namespace Tarnobel.Content.Samples
                     Entry(SampleHostData.AirConditionerId, DummyTexts.Of("에어컨"), "device", "", Item("useAmount", "", "42.1", "kWh", 0)),
                     Entry(SampleHostData.RefrigeratorId, DummyTexts.Of("냉장고"), "device", "", Item("useAmount", "", "30.5", "kWh", 0)),
                     Entry(SampleHostData.HallwayTvId, DummyTexts.Of("작은방 TV"), "device", "", Item("useAmount", "", "8.2", "kWh", 0)),
+                    Entry(SampleHostData.TvId, "TV", "device", "", Item("useAmount", "", "9.1", "kWh", 0)),
+                    Entry(SampleHostData.LivingLightId, DummyTexts.Of("거실 조명"), "device", "", Item("useAmount", "", "0.9", "kWh", 0)),
+                    Entry(SampleHostData.CooktopId, DummyTexts.Of("쿡탑"), "device", "", Item("useAmount", "", "14.2", "kWh", 0)),
+                    Entry(SampleHostData.OvenId, DummyTexts.Of("오븐"), "device", "", Item("useAmount", "", "5.9", "kWh", 0)),
+                    Entry(SampleHostData.WasherId, DummyTexts.Of("세탁기"), "device", "", Item("useAmount", "", "10.8", "kWh", 0)),
+                    Entry(SampleHostData.BedroomLightId, DummyTexts.Of("침실 조명"), "device", "", Item("useAmount", "", "0.6", "kWh", 0)),
                 },
             }),
             Record(new ThemeChipCard
@@ -74,6 +80,7 @@ namespace Tarnobel.Content.Samples
                     Entry(SampleHostData.BedroomId, DummyTexts.Of("꺼짐"), "room", "bedroom-lights", Item("lightLevel", "", "", "", 0)),
                     Entry(SampleHostData.LivingLightId, DummyTexts.Of("거실 조명"), "device", "", Item("state", "", DummyTexts.Of("켜짐"), "", 1)),
                     Entry(SampleHostData.BedroomLightId, DummyTexts.Of("침실 조명"), "device", "", Item("state", "", DummyTexts.Of("꺼짐"), "", 0)),
+                    Entry(SampleHostData.SpareLightId, DummyTexts.Of("스탠드"), "device", "", Item("state", "", DummyTexts.Of("꺼짐"), "", 0)),
                 },
             }),
         };

@@ -75,6 +75,7 @@ namespace Tarnobel.Content.Scenes
             SceneObject canvas = AddCanvas(out CanvasGroup canvasGroup, out CanvasScreenManager screen);
             context = AddContext(canvas, screen);
             AddInputSurface(canvas);
+            AddWorldSpace();
 
             var controllerObject = new SceneObject("TarnobelManager", world);
             controllerObject.SetActive(false);
@@ -147,6 +148,23 @@ namespace Tarnobel.Content.Scenes
             cameraController.modeLeftButton = ControlMode.Rotation;
             ui.cameraController = cameraController;
             return ui;
+        }
+
+        /// <summary>
+        /// The canvas that stands in the world for the elements placed there (the yard's panel, world-space handlers):
+        /// a member group of the context that keeps out of the screen canvas. It lies on the ground, mapping its local
+        /// (x, y, z) to the world's (-x, -z, -y), so a panel's plane is the floor plane and its depth the height.
+        /// </summary>
+        private void AddWorldSpace()
+        {
+            var obj = new SceneObject("WorldSpace", world);
+            obj.AddComponent<RectTransform>();
+            obj.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+            var ground = new Matrix4x4(-1f, 0f, 0f, 0f, 0f, 0f, -1f, 0f, 0f, -1f, 0f, 0f, 0f, 0f, 0f, 1f);
+            obj.transform.rotation = Quaternion.CreateFromRotationMatrix(ground);
+            UIWorldSpaceElementGroup group = obj.AddComponent<UIWorldSpaceElementGroup>();
+            context.elements.Add(group);
+            group.owner = context;
         }
 
         // The 3D view's input surface, under every other canvas element: touches that reach it drive the picker and the camera.

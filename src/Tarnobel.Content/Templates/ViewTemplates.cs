@@ -6,6 +6,7 @@ using Tarnobel.Engine.Content;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
+using Tarnobel.UI.Shapes;
 
 namespace Tarnobel.Content.Templates
 {
@@ -216,11 +217,19 @@ namespace Tarnobel.Content.Templates
             rect.anchoredPosition = at;
         }
 
-        /// <summary>The yard's panel: the holders are what matter; the panel itself draws nothing on the screen canvas.</summary>
+        /// <summary>
+        /// The yard's panel, laid on the ground in front of the floor plan by the world-space canvas: a light rounded
+        /// sheet under the markers of the devices that stand in no room.
+        /// </summary>
         public static SceneObject BuildYard(World world)
         {
             SceneObject root = UIParts.Rect(world, Yard, null, Vector2.Zero);
-            root.AddComponent<YardArea>();
+            YardArea yard = root.AddComponent<YardArea>();
+            yard._transitionActive = UIParts.Fade(root);
+            RoundedRectShapeGraphic sheet = root.AddComponent<RoundedRectShapeGraphic>();
+            sheet.shape.radius = 10f;
+            sheet.shape.color = new UIColor(new Color(0.93f, 0.94f, 0.96f, 0.85f));
+            sheet.raycastTarget = false;
             root.SetActive(false);
             return root;
         }

@@ -173,6 +173,7 @@ namespace Tarnobel.Desktop
 
         public void Dispose()
         {
+            DisposeWorld();
             shapes.Dispose();
             textures.Dispose();
         }

@@ -70,7 +70,14 @@ namespace Tarnobel.Desktop
         /// Adds the graphic's triangles to the pending draw, which is drawn first when it has another mode or texture or
         /// is full. Only graphics that <see cref="CanDraw"/> may be added.
         /// </summary>
-        public void Add(ShapeGraphic graphic, CanvasMesh built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture)
+        public void Add(ShapeGraphic graphic, CanvasMesh built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture) =>
+            Add(graphic, built, localToScreen, targetHeight, texture, false);
+
+        /// <summary>
+        /// As <see cref="Add(ShapeGraphic, CanvasMesh, in Matrix4x4, int, RlTexture2D?)"/>; with <paramref name="inWorld"/>
+        /// the matrix takes the graphic into the world, and the camera set for the flush places it.
+        /// </summary>
+        public void Add(ShapeGraphic graphic, CanvasMesh built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture, bool inWorld)
         {
             List<CanvasVertex> vertices = built.vertices;
             List<int> triangles = built.triangles;
@@ -87,7 +94,7 @@ namespace Tarnobel.Desktop
             pendingTexture = drawn;
             int first = pendingVertices;
             for (int i = 0; i < count; i++) indices[pendingIndices + i] = (ushort)(first + triangles[i]);
-            WriteVertices(vertices, first, localToScreen, targetHeight);
+            WriteVertices(vertices, first, localToScreen, targetHeight, inWorld);
             pendingIndices += count;
             pendingVertices += vertices.Count;
             shapeCount++;
@@ -117,7 +124,7 @@ namespace Tarnobel.Desktop
             pendingVertices = 0;
         }
 
-        private void WriteVertices(List<CanvasVertex> vertices, int first, in Matrix4x4 localToScreen, int targetHeight)
+        private void WriteVertices(List<CanvasVertex> vertices, int first, in Matrix4x4 localToScreen, int targetHeight, bool inWorld)
         {
             // Neighbouring vertices mostly share a colour: its bytes are worked out once for the run.
             EngineColor lastColor = default;
@@ -127,7 +134,7 @@ namespace Tarnobel.Desktop
                 CanvasVertex v = vertices[k];
                 int i = first + k;
                 Vector3 p = Vector3.Transform(v.position, localToScreen);
-                positions[i] = new Vector3(p.X, targetHeight - p.Y, 0f);
+                positions[i] = inWorld ? p : new Vector3(p.X, targetHeight - p.Y, 0f);
                 uvA[i] = new Vector2(v.uv0.X, v.uv0.Y);
                 uvB[i] = new Vector2(v.uv0.Z, v.uv0.W);
                 uvC[i] = v.uv1;

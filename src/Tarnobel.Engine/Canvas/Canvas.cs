@@ -55,6 +55,9 @@ namespace Tarnobel.Engine.Canvas
 
         public CanvasScreen screen => CanvasScreen.Of(sceneObject.world);
 
+        /// <summary>Placed in the world by its own transform rather than over the screen.</summary>
+        public bool isWorldSpace => rootCanvas.renderMode == CanvasRenderMode.WorldSpace;
+
         /// <summary>The root canvas's size in canvas units.</summary>
         public Vector2 canvasSize => screen.size / scaleFactor;
 
@@ -64,7 +67,7 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>Places a root canvas over the screen; a nested canvas is left alone.</summary>
         internal void ApplyScreenPlacement()
         {
-            if (!isRootCanvas) return;
+            if (!isRootCanvas || renderMode == CanvasRenderMode.WorldSpace) return;
             float scale = scaleFactor;
             RectTransform rt = rectTransform;
             Vector2 screenSize = screen.size;

@@ -9,17 +9,20 @@ namespace Tarnobel.Engine.Canvas
     public static class CanvasDrawList
     {
         /// <summary>
-        /// Fills <paramref name="items"/> with the active graphics of every active root canvas, canvases by
+        /// Fills <paramref name="items"/> with the active graphics of every active screen root canvas, canvases by
         /// sort order then hierarchy order, graphics in sibling order. Graphics that are fully transparent
         /// through their canvas groups, or clipped away entirely, are left out.
         /// </summary>
-        public static void Build(World world, List<CanvasDrawItem> items)
+        public static void Build(World world, List<CanvasDrawItem> items) => Build(world, items, CanvasRenderMode.ScreenSpaceOverlay);
+
+        /// <summary>As <see cref="Build(World, List{CanvasDrawItem})"/>, for the root canvases of one render mode only.</summary>
+        public static void Build(World world, List<CanvasDrawItem> items, CanvasRenderMode mode)
         {
             items.Clear();
             var path = new Path();
             foreach (Canvas canvas in Canvas.RootCanvasesInDrawOrder(world))
             {
-                if (!canvas.sceneObject.activeInHierarchy) continue;
+                if (!canvas.sceneObject.activeInHierarchy || canvas.renderMode != mode) continue;
                 path.Clear();
                 var above = new List<Transform>();
                 for (Transform? t = canvas.transform.parent; t != null; t = t.parent) above.Add(t);

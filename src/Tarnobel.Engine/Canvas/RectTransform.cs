@@ -235,7 +235,10 @@ namespace Tarnobel.Engine.Canvas
         public void SyncChain()
         {
             parentRect?.SyncChain();
-            GetComponent<Canvas>()?.ApplyScreenPlacement();
+            Canvas? canvas = GetComponent<Canvas>();
+            // A canvas standing in the world is placed by its transform, not by a rectangle above it.
+            if (canvas != null && canvas.isRootCanvas && canvas.renderMode == CanvasRenderMode.WorldSpace) return;
+            canvas?.ApplyScreenPlacement();
             TakeExternalMove();
             Vector2 local = AnchorReference() + anchoredPositionValue;
             Vector3 current = transform.localPosition;
@@ -265,7 +268,7 @@ namespace Tarnobel.Engine.Canvas
         private Vector2 CurrentSize()
         {
             Canvas? canvas = GetComponent<Canvas>();
-            if (canvas != null && canvas.isRootCanvas) return canvas.canvasSize;
+            if (canvas != null && canvas.isRootCanvas && canvas.renderMode != CanvasRenderMode.WorldSpace) return canvas.canvasSize;
             return ParentSize() * (anchorMaxValue - anchorMinValue) + sizeDeltaValue;
         }
 

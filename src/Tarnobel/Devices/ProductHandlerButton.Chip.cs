@@ -10,7 +10,7 @@ namespace Tarnobel.Appl.Ovrin
         private const string LettersOnly = "^[a-zA-Z]+$";
 
         /// <summary>The chip lines of this device's chip card entry, or none when the mode's chip does not draw it.</summary>
-        public ProductButtonChipStatus? Translate(OvrinChipCardStatus? status) =>
+        public virtual ProductButtonChipStatus? Translate(OvrinChipCardStatus? status) =>
             TranslateChip(status, _themeChipSetting, target?.visiblityStatus == VisiblityStatus.Invisible, false);
 
         /// <summary>

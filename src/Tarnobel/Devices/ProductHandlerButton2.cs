@@ -14,6 +14,10 @@ namespace Tarnobel.Appl.Ovrin
     /// </summary>
     public partial class ProductHandlerButton2 : ProductHandlerButton, IBatchLoadable
     {
+        /// <summary>As the plain marker's, with one blank before a unit of letters only ("5" and "Wh" read "5 Wh").</summary>
+        public override ProductButtonChipStatus? Translate(OvrinChipCardStatus? status) =>
+            TranslateChip(status, _themeChipSetting, target?.visiblityStatus == VisiblityStatus.Invisible, true);
+
         public const string ProgressParameter = "Progress";
         public static readonly int animatorProgressHash = Animator.NameToHash(ProgressParameter);
 

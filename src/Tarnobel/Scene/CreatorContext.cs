@@ -211,6 +211,9 @@ namespace Tarnobel.Builder
             _OnItemRemoved.Clear();
         }
 
+        // An element the home group keeps on no floor (a device shown in the yard) is out of every graph on purpose.
+        private static bool IsUnassigned(GuidElement element) => element.owner is HomeGroup group && group.IsUnassignedElement(element);
+
         /// <summary>Releases the holders whose elements left the model (owner cleared, guid changed, or out of their graph).</summary>
         public void CleanObsoleteHolders()
         {
@@ -227,7 +230,7 @@ namespace Tarnobel.Builder
                 {
                     GuidElement? element = holder.raw;
                     bool keep = element != null && element.owner != null && element.guid == slot.Key
-                        && !GraphElementState.IsDetachedGraphElement(element);
+                        && (!GraphElementState.IsDetachedGraphElement(element) || IsUnassigned(element));
                     if (keep) continue;
                     obsolete.Add(slot.Key);
                     if (holder is IContentCreatable creatable) Raise(_OnItemRemoved, creatable);

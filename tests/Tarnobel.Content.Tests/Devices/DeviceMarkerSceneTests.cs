@@ -16,8 +16,9 @@ namespace Tarnobel.Content.Tests.Devices
     [Collection(AppSceneCollection.Name)]
     public sealed class DeviceMarkerSceneTests : AppSceneTestBase
     {
+        // The markers of the devices in the home; those of the devices in no room stand in the yard.
         private List<ProductHandlerButton> Markers() =>
-            driver.world.FindAll<ProductHandlerButton>(true).Where(m => !m.isReleased && m.target != null).ToList();
+            driver.world.FindAll<ProductHandlerButton>(true).Where(m => !m.isReleased && m.target != null && m.item?.context != null).ToList();
 
         private void StartMain()
         {
@@ -162,7 +163,7 @@ namespace Tarnobel.Content.Tests.Devices
             StartMain();
             host.PushSceneChangeButton("MainEnergy");
             Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "MainEnergy"
-                && driver.world.FindAll<ProductHandlerButton2>(true).Count(m => !m.isReleased && m.latestStatus != null) == SampleHostData.devices.Count),
+                && driver.world.FindAll<ProductHandlerButton2>(true).Count(m => !m.isReleased && m.latestStatus != null && m.item?.context != null) == SampleHostData.devices.Count),
                 "no grouping markers in MainEnergy; errors: " + string.Join(" | ", errors));
             Assert.True(RunUntil(() => driver.world.FindAll<ProductButtonGroup>().Any(g => g.isActive && g.groupCount >= 2), 60),
                 "no group button; errors: " + string.Join(" | ", errors) + " markers " + string.Join("; ", driver.world.FindAll<ProductHandlerButton2>(true).Select(m => $"{m.productId} shown {m.isButtonShown} member {m.isGroupMember} at {m.transform.position}")));
@@ -177,7 +178,7 @@ namespace Tarnobel.Content.Tests.Devices
         {
             StartMain();
             host.PushSceneChangeButton("MainEnergy");
-            List<ProductHandlerButton2> Grouping() => driver.world.FindAll<ProductHandlerButton2>(true).Where(m => !m.isReleased && m.latestStatus != null).ToList();
+            List<ProductHandlerButton2> Grouping() => driver.world.FindAll<ProductHandlerButton2>(true).Where(m => !m.isReleased && m.latestStatus != null && m.item?.context != null).ToList();
             ProductHandlerButton2 Of(string id) => Grouping().Single(m => m.productId == id);
             Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "MainEnergy" && Grouping().Count == SampleHostData.devices.Count
                 && Of(SampleHostData.WasherId).isGroupMember, 60), "the bedroom's markers did not group; errors: " + string.Join(" | ", errors));

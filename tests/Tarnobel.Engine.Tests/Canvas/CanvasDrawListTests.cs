@@ -33,6 +33,28 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.Equal(new Vector3(260, 260, 0), Vector3.Transform(new Vector3(100, 100, 0), items[2].localToScreen));
         }
 
+        [Fact]
+        public void A_world_space_canvas_keeps_its_own_placement_and_draws_apart_from_the_screen_canvases()
+        {
+            var f = new CanvasFixture();
+            f.Box("screen", 0, 0, 10, 10);
+            var o = new SceneObject("world", f.world);
+            o.AddComponent<RectTransform>().sizeDelta = new Vector2(4f, 2f);
+            Engine.Canvas.Canvas inWorld = o.AddComponent<Engine.Canvas.Canvas>();
+            inWorld.renderMode = CanvasRenderMode.WorldSpace;
+            o.transform.position = new Vector3(1f, 0f, 5f);
+            SceneObject sheet = f.Box("sheet", 0, 0, 4, 2, o);
+            inWorld.UpdateLayout();
+
+            Assert.Equal(new[] { "screen" }, CanvasDrawList.Build(f.world).Select(i => i.graphic.name));
+            var items = new System.Collections.Generic.List<CanvasDrawItem>();
+            CanvasDrawList.Build(f.world, items, CanvasRenderMode.WorldSpace);
+            Assert.Equal(new[] { "sheet" }, items.Select(i => i.graphic.name));
+            // Not stretched over the screen: its rectangle and world position stay as set, in world units.
+            Assert.Equal(new Vector2(4f, 2f), o.GetComponent<RectTransform>()!.sizeDelta);
+            Assert.Equal(new Vector3(-1f, -1f, 5f), Vector3.Transform(new Vector3(0f, 0f, 0f), items[0].localToScreen));
+        }
+
         [Theory]
         [InlineData(FillMethod.Horizontal, 0, 0f, 0f, 25f, 40f)]
         [InlineData(FillMethod.Horizontal, 1, 75f, 0f, 25f, 40f)]

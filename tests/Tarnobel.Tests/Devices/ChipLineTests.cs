@@ -36,6 +36,19 @@ namespace Tarnobel.Tests.Devices
         }
 
         [Fact]
+        public void The_grouping_marker_puts_a_blank_before_a_unit_of_letters_and_the_plain_marker_none()
+        {
+            var world = new Tarnobel.Engine.Scene.World();
+            ProductHandlerButton plain = new Tarnobel.Engine.Scene.SceneObject("plain", world).AddComponent<ProductHandlerButton>();
+            ProductHandlerButton2 grouping = new Tarnobel.Engine.Scene.SceneObject("grouping", world).AddComponent<ProductHandlerButton2>();
+            plain.themeChipSetting = Setting();
+            grouping.themeChipSetting = Setting();
+            OvrinChipCardStatus entry = Entry(new ThemeChipCardItem { type = "useAmount", value = "5", unit = "Wh" });
+            Assert.Equal("5Wh", plain.Translate(entry)!.text0);
+            Assert.Equal("5 Wh", grouping.Translate(entry)!.text0);
+        }
+
+        [Fact]
         public void A_later_item_of_the_same_priority_wins_and_unknown_or_out_of_range_items_are_skipped()
         {
             ProductButtonChipStatus chip = TranslateChip(Entry(

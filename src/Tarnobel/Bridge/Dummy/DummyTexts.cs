@@ -52,6 +52,9 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         /// <summary>Each comma-separated part of <paramref name="korean"/> in the host's language.</summary>
         public static string OfEach(string korean) => string.Join(",", Array.ConvertAll((korean ?? "").Split(','), Of));
 
+        /// <summary>How many of a set of devices are on, in the host's language ("2개 켜짐", "2 on").</summary>
+        public static string CountOn(int count) => english ? count + " on" : count + "개 켜짐";
+
         /// <summary>The host's word for <paramref name="korean"/> in its language.</summary>
         public static string Of(string korean) =>
             english && korean != null && English.TryGetValue(korean, out string? text) ? text : korean ?? "";

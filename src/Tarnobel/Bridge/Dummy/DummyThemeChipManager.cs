@@ -17,11 +17,31 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         public List<MessageRequestSyncChipCardData> _chipCardData = new List<MessageRequestSyncChipCardData>();
         public string? currentChipId;
 
+        /// <summary>
+        /// Rewrites the parts of the cards that tell device states from the device statuses, answering whether any
+        /// changed; set by the content, so that the cards the host sends agree with the statuses it reports.
+        /// </summary>
+        public Func<List<MessageRequestSyncChipCardData>, bool>? followStatuses;
+
+        private bool _statusesChanged = true;
+
         protected override void OnCreate()
         {
+            DeviceStatusManager.Instance.OnUpdate -= OnDeviceStatusUpdate;
+            DeviceStatusManager.Instance.OnUpdate += OnDeviceStatusUpdate;
             UpdateThemeChipModel();
             MessageBridge.GetInstance().Register<MessageRequestSelectThemeChip, MessageResponseSelectThemeChip>(
                 nameof(OvrinMessageType.MSG_SELECT_THEME_CHIP), OnSelectThemeChip);
+        }
+
+        // Statuses arrive while the module handles them: the cards follow once the frame is over, all changes at once.
+        private void OnDeviceStatusUpdate(string id, OvrinDeviceStatus? status) => _statusesChanged = true;
+
+        protected override void OnLateFrame()
+        {
+            if (!_statusesChanged) return;
+            _statusesChanged = false;
+            if (followStatuses != null && followStatuses(_chipCardData) && currentChipId != null) UpdateThemeChipCardData();
         }
 
         public void UpdateThemeChipModel() => ThemeChipModelManager.Instance.Import(_themeChip);
@@ -81,6 +101,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             string channelId = channel.id;
             StartRoutine(InvokeRoutine(() => MessageBridge.GetInstance().Response(channelId, requestId, response), 0f));
         }
+
+        protected override void OnDestroyed() => DeviceStatusManager.Instance.OnUpdate -= OnDeviceStatusUpdate;
 
         protected override void CopyFrom(Component source) => _chipCardData = new List<MessageRequestSyncChipCardData>(_chipCardData);
     }

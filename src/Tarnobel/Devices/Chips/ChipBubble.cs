@@ -90,10 +90,16 @@ namespace Tarnobel.Appl.Ovrin
             set => _positionOffset = value;
         }
 
+        private bool _placePending;
+
         public IContextElement? target
         {
             get => _target;
-            set => _target = value;
+            set
+            {
+                _target = value;
+                _placePending = value != null;
+            }
         }
 
         public bool enableTracking
@@ -205,6 +211,16 @@ namespace Tarnobel.Appl.Ovrin
         {
         }
 
+        // A tracking bubble follows its target every frame, not only when the camera moves: the target may settle
+        // after the bubble was attached (a group button finding its group point), and the attaching itself may move it.
+        protected override void OnLateFrame()
+        {
+            base.OnLateFrame();
+            if (isReleased || _target == null || (!_placePending && !(_enableTracking && isActive))) return;
+            _placePending = false;
+            UpdatePosition(context?.cameraController);
+        }
+
         protected override void OnRelease()
         {
             icon0 = null;
@@ -219,6 +235,7 @@ namespace Tarnobel.Appl.Ovrin
             enableBG1 = false;
             bgColorKey = OvrinPredefinedKeys.BgEnableColor;
             _target = null;
+            _placePending = false;
             _pickOwner = null;
             OnBubbleClicked = null;
             _thresBubbleSwitchPixelsPerUnit = 0f;
@@ -234,6 +251,7 @@ namespace Tarnobel.Appl.Ovrin
         {
             base.CopyFrom(source);
             _target = null;
+            _placePending = false;
             OnBubbleClicked = null;
             _enableTracking = false;
         }

@@ -58,6 +58,8 @@ namespace Tarnobel.Appl.Ovrin
                 entry.position = cells[i];
                 ItemHolder holder = entry.itemHolder;
                 holder.transform.position = entry.position;
+                // A device on no floor has no pose of its own; its anchor stands upright in its cell.
+                holder.transform.rotation = Quaternion.Identity;
                 holder.transform.localScale = Vector3.Zero;
                 SceneObject? shown = holder.spawned?.sceneObject;
                 if (shown != null && shown.activeSelf) shown.SetActive(false);
@@ -81,6 +83,8 @@ namespace Tarnobel.Appl.Ovrin
             }
             else if (rect != null)
             {
+                // The rectangle's own placement wins over a moved transform at layout time: both are written.
+                rect.anchoredPosition = new Vector2(position.X, position.Y);
                 rect.transform.localPosition = position;
                 rect.sizeDelta = size;
             }

@@ -13,7 +13,7 @@ namespace Tarnobel.Appl.Ovrin
     /// The yard: the devices that stand on no floor, laid out on a grid of 1.5 m cells in front of the selected
     /// floor, each with an invisible item holder the device markers attach to, and a panel under them.
     /// </summary>
-    public partial class YardArea : UIContextElement
+    public partial class YardArea : UIContextElement, IWorldSpaceElement
     {
         public YardAreaSetting settings = new YardAreaSetting();
         public float _baseUnitInMeter = 1.5f;

@@ -53,6 +53,36 @@ namespace Tarnobel.Tests.Bridge.Dummy
             Assert.InRange(driver.world.time.secondsSinceStart, 0.5f, 0.7f);
         }
 
+        [Theory]
+        [InlineData("power", "off", ActionButtonType.POWER_ON, "power", "on", "꺼짐")]
+        [InlineData("power", "on", ActionButtonType.POWER_OFF, "power", "off", "켜짐")]
+        [InlineData("pause", "", ActionButtonType.PLAY, "play", "", "50%")]
+        [InlineData("play", "", ActionButtonType.PAUSE, "pause", "", "50%")]
+        public void An_answered_action_reports_the_device_as_the_action_left_it(string action, string command, ActionButtonType button,
+            string nextAction, string nextCommand, string state)
+        {
+            DummyProductStatusManager feeder = Make<DummyProductStatusManager>(out SceneObject obj);
+            feeder._status.Add(new OvrinDeviceStatus
+            {
+                deviceId = "d1",
+                name = "Fan",
+                action = new OvrinActionData { action = action, command = command },
+                stateData = new List<DeviceStateData> { new DeviceStateData { state = action == "power" ? "?" : "50%" } },
+            });
+            obj.SetActive(true);
+            bus.Request<MessageRequestOvrinClickActionButton, MessageResponseOvrinClickActionButton>(nameof(OvrinMessageType.MSG_OVRIN_CLICK_ACTION_BUTTON),
+                new MessageRequestOvrinClickActionButton { deviceId = "d1", action = new OvrinActionData { action = action, command = command } }, null, false);
+            driver.RunUntilIdle();
+
+            OvrinDeviceStatus now = DeviceStatusManager.Instance.GetData("d1")!;
+            Assert.Equal(button, now.actionButtonType);
+            Assert.Equal((nextAction, nextCommand), (now.action!.action, now.action.command));
+            Assert.Equal(state, now.stateData![0].state);
+            Assert.Equal("Fan", now.name);
+            // The samples keep it too, so feeding them again does not undo the switch.
+            Assert.Equal(button, feeder._status[0].actionButtonType);
+        }
+
         [Fact]
         public void Edit_time_import_changes_only_the_samples()
         {

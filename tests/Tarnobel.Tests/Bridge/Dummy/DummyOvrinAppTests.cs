@@ -70,6 +70,23 @@ namespace Tarnobel.Tests.Bridge.Dummy
         }
 
         [Fact]
+        public void The_floors_of_a_saved_document_keep_their_ids_and_the_numbers_their_names_carry()
+        {
+            var document = new Tarnobel.Builder.HomeGroupJsonProxy();
+            var home = new Tarnobel.Builder.HomeJsonProxy();
+            home.floors.Add(new Tarnobel.Builder.FloorPlanJsonProxy { id = "floorB2", n = "B2" });
+            home.floors.Add(new Tarnobel.Builder.FloorPlanJsonProxy { id = "floor1", n = "1" });
+            home.floors.Add(new Tarnobel.Builder.FloorPlanJsonProxy { id = "unnamed", n = "" });
+            home.floors.Add(new Tarnobel.Builder.FloorPlanJsonProxy { id = "", n = "4" });
+            document.homes.Add(home);
+
+            List<TarnobelFloorData> floors = DummyOvrinApp.FloorsOf(document.ToJson());
+
+            // An unnamed floor takes its position; one without an id is not the host's to send.
+            Assert.Equal(new[] { ("floorB2", -2), ("floor1", 1), ("unnamed", 3) }, floors.ConvertAll(f => (f.id, f.index)));
+        }
+
+        [Fact]
         public void Start_up_answers_the_module_and_drives_loading_locale_theme_user_data_and_the_scene()
         {
             MakeApp(a =>

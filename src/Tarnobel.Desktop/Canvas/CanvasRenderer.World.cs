@@ -1,0 +1,142 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+using Tarnobel.UI.Shapes;
+using EngineCamera = Tarnobel.Engine.Rendering.Camera;
+using RlTexture2D = Raylib_cs.Texture2D;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>
+    /// Canvases placed in the world (the yard's panel, labels laid on floors): laid out like the others, their shapes and
+    /// flat graphics drawn as quads through the scene's camera, tested against the scene's depth without writing it.
+    /// </summary>
+    internal sealed partial class CanvasRenderer
+    {
+        private readonly List<CanvasDrawItem> worldItems = new List<CanvasDrawItem>();
+        private readonly List<CanvasMesh> worldMeshes = new List<CanvasMesh>();
+        private readonly ShapeRenderer worldShapes = new ShapeRenderer();
+        private readonly HashSet<string> worldWarned = new HashSet<string>(StringComparer.Ordinal);
+        private int lastWorldSignature;
+        private int worldSignature;
+        private bool worldPrepared;
+
+        /// <summary>Works out the world canvases of this frame; true when they draw what the last frame drew from the same camera.</summary>
+        public bool WorldUnchanged(World world, EngineCamera camera)
+        {
+            PrepareWorld(world, camera);
+            return worldSignature == lastWorldSignature;
+        }
+
+        /// <summary>
+        /// Draws the world canvases over the scene just drawn, with its camera and depth; with <paramref name="within"/>
+        /// only inside that box, the pixels elsewhere being kept from the last frame.
+        /// </summary>
+        public void RenderWorld(World world, EngineCamera camera, int height, PixelBox? within)
+        {
+            if (!worldPrepared) PrepareWorld(world, camera);
+            worldPrepared = false;
+            lastWorldSignature = worldSignature;
+            if (worldItems.Count == 0 || within is PixelBox { empty: true }) return;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
+            Rlgl.EnableDepthTest();
+            // Canvas graphics lie on one another in sibling order: they test the scene's depth but leave it alone.
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            if (within is PixelBox box) Raylib.BeginScissorMode(box.x0, height - box.y1, Math.Max(0, box.x1 - box.x0), Math.Max(0, box.y1 - box.y0));
+            for (int i = 0; i < worldItems.Count; i++) DrawInWorld(worldItems[i], worldMeshes[i]);
+            worldShapes.Flush();
+            Rlgl.DrawRenderBatchActive();
+            if (within != null) Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        private void PrepareWorld(World world, EngineCamera camera)
+        {
+            CanvasDrawList.Build(world, worldItems, CanvasRenderMode.WorldSpace);
+            var hash = new HashCode();
+            hash.Add(camera.worldToCameraMatrix);
+            hash.Add(camera.projectionMatrix);
+            for (int i = 0; i < worldItems.Count; i++)
+            {
+                if (worldMeshes.Count <= i) worldMeshes.Add(new CanvasMesh());
+                CanvasDrawItem item = worldItems[i];
+                CanvasMesh mesh = worldMeshes[i];
+                mesh.Clear();
+                if (!IsGlyph(item.graphic)) item.graphic.PopulateMesh(mesh, item.color);
+                hash.Add(item.graphic);
+                hash.Add(item.localToScreen);
+                hash.Add(item.color);
+                hash.Add(mesh.vertices.Count);
+            }
+            worldSignature = hash.ToHashCode();
+            worldPrepared = true;
+        }
+
+        private void DrawInWorld(in CanvasDrawItem item, CanvasMesh mesh)
+        {
+            if (IsGlyph(item.graphic))
+            {
+                WarnWorldOnce(item.graphic.GetType().Name);
+                return;
+            }
+            if (mesh.triangles.Count < 3 || Invisible(mesh)) return;
+            if (item.graphic is ShapeGraphic shape && worldShapes.CanDraw(mesh))
+            {
+                RlTexture2D? texture = null;
+                if (ShapeTexture(shape) is Tarnobel.Engine.Rendering.Texture2D source && textures.TryGet(source, out RlTexture2D uploaded)) texture = uploaded;
+                worldShapes.Add(shape, mesh, item.localToScreen, 0, texture, inWorld: true);
+                return;
+            }
+            worldShapes.Flush();
+            DrawFlatInWorld(item, mesh, TextureOf(item.graphic));
+        }
+
+        private static void DrawFlatInWorld(in CanvasDrawItem item, CanvasMesh mesh, uint texture)
+        {
+            Matrix4x4 m = item.localToScreen;
+            List<CanvasVertex> vertices = mesh.vertices;
+            List<int> triangles = mesh.triangles;
+            int usable = triangles.Count - triangles.Count % 3;
+            for (int start = 0; start < usable; start += IndicesPerChunk)
+            {
+                int end = Math.Min(usable, start + IndicesPerChunk);
+                Rlgl.CheckRenderBatchLimit(end - start);
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(texture);
+                for (int i = start; i < end; i++)
+                {
+                    CanvasVertex v = vertices[triangles[i]];
+                    Vector3 p = Vector3.Transform(v.position, m);
+                    Raylib_cs.Color c = SceneRenderer.ToRaylib(v.color);
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    Rlgl.TexCoord2f(v.uv0.X, v.uv0.Y);
+                    Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                }
+                Rlgl.End();
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        private static bool IsGlyph(Graphic graphic) => graphic is Text || graphic is Tarnobel.Engine.Canvas.Image { sprite: { texture: null } };
+
+        // Texts and font icons are drawn as screen glyphs; in the world they are left out, said once per kind.
+        private void WarnWorldOnce(string kind)
+        {
+            if (worldWarned.Add(kind)) Tarnobel.Engine.Logging.Log.Info($"A {kind} on a world-space canvas is not drawn.");
+        }
+
+        private void DisposeWorld() => worldShapes.Dispose();
+    }
+}
