@@ -132,6 +132,7 @@ namespace Tarnobel.Content.Templates
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
             menu.wallHandlerAsset = new TemplateAssetReference(WallHandleKey);
+            menu.selectorAsset = new TemplateAssetReference(EditingTemplates.RoomSelectorKey);
             foreach ((string profile, string name) in RoomTypes)
                 menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = RoomTypeKey(profile) });
             SceneObject tip = Child("Tooltip", root, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
