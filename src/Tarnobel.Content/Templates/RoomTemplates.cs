@@ -95,7 +95,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = ThemeTemplates.TopStrip(world, Header, 132f, ThemeTemplates.HeaderTop + 56f);
             ImmersiveHeader header = root.AddComponent<ImmersiveHeader>();
-            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble");
+            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble", fitted: true);
             bubble.transform.SetParent(root.transform, false);
             RectTransform bubbleRect = bubble.GetComponent<RectTransform>()!;
             bubbleRect.anchorMin = bubbleRect.anchorMax = new Vector2(0f, 1f);
