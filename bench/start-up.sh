@@ -29,8 +29,13 @@ while [ "$i" -lt "$runs" ]; do
   all="$all $b:$h"
   i=$((i + 1))
 done
-echo "$all" | tr ' ' '\n' | awk -F: 'NF == 2 { b[++n] = $1; h[n] = $2 }
+echo "$all" | tr ' ' '\n' | awk -F: 'NF == 2 { b[++n] = $1; h[n] = $2; r[n] = $2 / $1 }
   END {
-    for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) { if (b[j] < b[i]) { t = b[i]; b[i] = b[j]; b[j] = t } if (h[j] < h[i]) { t = h[i]; h[i] = h[j]; h[j] = t } }
-    m = int((n + 1) / 2); printf "median over %d runs: bare raylib window %.1f ms  sample home %.1f ms (%.2fx)\n", n, b[m], h[m], h[m] / b[m]
+    for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) {
+      if (b[j] < b[i]) { t = b[i]; b[i] = b[j]; b[j] = t }
+      if (h[j] < h[i]) { t = h[i]; h[i] = h[j]; h[j] = t }
+      if (r[j] < r[i]) { t = r[i]; r[i] = r[j]; r[j] = t }
+    }
+    m = int((n + 1) / 2)
+    printf "median over %d runs: bare raylib window %.1f ms  sample home %.1f ms (%.2fx); median of the pairs'"'"' ratios %.2fx\n", n, b[m], h[m], h[m] / b[m], r[m]
   }'

@@ -82,8 +82,9 @@ namespace Tarnobel.Desktop
         /// <summary>Runs until done; gives the process exit code.</summary>
         public int Run()
         {
-            // Measured frames run as fast as they can, so the times say what a frame costs.
-            Raylib.SetTargetFPS(options.frameTimes ? 0 : FramesPerSecond);
+            // Measured frames run as fast as they can, so the times say what a frame costs; so do the frames of a start-up
+            // nobody sees (the window is hidden until the first view), so that view comes as soon as it can.
+            Raylib.SetTargetFPS(options.frameTimes || Raylib.IsWindowHidden() ? 0 : FramesPerSecond);
             FrameTimes? times = options.frameTimes ? new FrameTimes() : null;
             using FrameNotes? notes = options.frameTimes ? new FrameNotes(script) : null;
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -125,7 +126,7 @@ namespace Tarnobel.Desktop
                 ReportApplicationState();
                 StepWorld(deltaTime);
                 // Shown before this frame is drawn, so the first frame a person sees is the one that ended the start-up.
-                if (Raylib.IsWindowHidden() && !Holding()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                if (Raylib.IsWindowHidden() && !Holding()) Show();
 
                 frame.EnsureSize(width, height);
                 frame.Begin();
@@ -149,7 +150,7 @@ namespace Tarnobel.Desktop
 
                 // The module asks for its frame rate while drawing; a measured run stays uncapped all the same. Only a
                 // new rate is undone: raylib logs every rate it is given, and a line a frame would be measured too.
-                if (times != null && world.targetFrameRate != uncappedRate)
+                if ((times != null || Raylib.IsWindowHidden()) && world.targetFrameRate != uncappedRate)
                 {
                     Raylib.SetTargetFPS(0);
                     uncappedRate = world.targetFrameRate;
@@ -200,6 +201,13 @@ namespace Tarnobel.Desktop
                 if (!frame.SavePng(options.screenshotPath)) return 1;
             }
             return 0;
+        }
+
+        // From the first frame a person sees on, frames keep the module's rate (unless they are measured).
+        private void Show()
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (!options.frameTimes) Raylib.SetTargetFPS(world.targetFrameRate > 0 ? world.targetFrameRate : FramesPerSecond);
         }
 
         /// <summary>How long after the process started the frame just shown was, and when that was in Unix time, for start-up benchmarks.</summary>

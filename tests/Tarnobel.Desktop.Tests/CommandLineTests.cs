@@ -16,6 +16,7 @@ namespace Tarnobel.Desktop.Tests
         {
             Directory.CreateDirectory(folder);
             File.WriteAllText(Path.Combine(folder, "empty.txt"), " \n");
+            File.WriteAllText(Path.Combine(folder, "garbage.txt"), "1\t2\t3\n");
         }
 
         public void Dispose()
@@ -35,6 +36,7 @@ namespace Tarnobel.Desktop.Tests
         [InlineData(Program.ExitBadDocument, "is a folder", "--document", "{folder}")]
         [InlineData(Program.ExitBadDocument, "no such file", "--floorplan", "{folder}/missing.txt")]
         [InlineData(Program.ExitBadDocument, "Importing dorvex failed: the recognition text", "--floorplan", "{folder}/empty.txt")]
+        [InlineData(Program.ExitBadDocument, "Importing dorvex failed: ", "--floorplan", "{folder}/garbage.txt", "--frames", "600")]
         public void Hostile_arguments_exit_with_their_code_and_reason(int code, string reason, params string[] args)
         {
             for (int i = 0; i < args.Length; i++) args[i] = args[i].Replace("{folder}", folder);

@@ -32,6 +32,20 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(LabelDifference(layoutShot, itemsShot) > 0.02, "the furniture drawer shows the layout drawer's labels");
         }
 
+        [Fact]
+        public void A_device_dragged_out_of_the_unplaced_drawer_leaves_no_gap_in_its_row()
+        {
+            string placed = run.Shot("placed");
+            run.Run("0 wait Screen mode: Main", "40 key F4", "41 wait Screen mode: EditProducts",
+                "120 down 72 860", "160 move 72 820", "164 move 150 700", "168 move 300 500", "172 move 320 450", "176 move 320 450",
+                "180 up 320 450", $"300 screenshot {placed}", "301 quit");
+
+            PngImage shot = ScriptedRun.Load(placed);
+            Assert.Equal(1, Tiles(shot));
+            (byte r, byte g, byte b, byte a) first = shot.GetPixel(72, TileRowY);
+            Assert.True(first.r is >= 232 and <= 246 && first.b >= 240, $"the remaining device's tile does not move up to the first place: {first}");
+        }
+
         // Runs of tile-coloured pixels at least a tile's half wide along the row.
         private static int Tiles(PngImage image)
         {

@@ -15,6 +15,9 @@ namespace Tarnobel.Desktop.Tests
     {
         public const string LogPrefix = "Host received the home document: ";
 
+        // Names in the document read as they are, not as escapes.
+        private static readonly JsonSerializerOptions Readable = new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
         private readonly JsonNode root;
         private readonly Dictionary<string, string> bound = new Dictionary<string, string>(StringComparer.Ordinal);
 
@@ -30,7 +33,7 @@ namespace Tarnobel.Desktop.Tests
                     if (from != null && to != null) bound[to] = from;
                 }
             }
-            homesText = Regex.Replace(root["homes"]?.ToJsonString() ?? "", "\"(@#[0-9A-Z]+)\"",
+            homesText = Regex.Replace(root["homes"]?.ToJsonString(Readable) ?? "", "\"(@#[0-9A-Z]+)\"",
                 m => JsonSerializer.Serialize(bound.TryGetValue(m.Groups[1].Value, out string? key) ? key : m.Groups[1].Value));
         }
 

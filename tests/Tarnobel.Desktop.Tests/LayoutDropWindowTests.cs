@@ -11,6 +11,7 @@ namespace Tarnobel.Desktop.Tests
     public sealed class LayoutDropWindowTests : IDisposable
     {
         private const int WallTileX = 72;
+        private const int BedroomX = 131, BedroomY = 457, BedX = 110, BedY = 390;
         // Across the living room's TV stand, which holds the TV and a lamp; the wall's top end meets the air conditioner.
         private const int StandX = 358, StandY = 480;
         private const string DevicesUnplaced = "겹친 기기를 '미지정'으로 옮겼어요.";
@@ -18,6 +19,24 @@ namespace Tarnobel.Desktop.Tests
         private readonly ScriptedRun run = new ScriptedRun();
 
         public void Dispose() => run.Dispose();
+
+        [Fact]
+        public void A_room_long_pressed_and_let_go_unmoved_is_put_back_whole()
+        {
+            string back = run.Shot("back");
+            string stdout = run.Run(Join(Begin(), new[]
+            {
+                $"60 down {BedroomX} {BedroomY}", $"116 up {BedroomX} {BedroomY}",
+                $"200 screenshot {back}", "201 key F6", "202 wait " + HomeDocument.LogPrefix, "203 quit",
+            }));
+
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(2, documents.Count);
+            Assert.Equal(documents[0].homesText, documents[1].homesText);
+            // The bed stands in the bedroom again, drawn.
+            double bed = ScriptedRun.Load(back).Fraction(BedX - 10, BedY - 10, 20, 20, p => p.b > p.r + 40 && p.b > 150);
+            Assert.True(bed > 0.5, $"the bedroom's bed is not drawn after the room was put back ({bed:P0})");
+        }
 
         [Fact]
         public void A_wall_dropped_across_furniture_with_devices_says_they_were_unplaced_and_undo_brings_them_back()

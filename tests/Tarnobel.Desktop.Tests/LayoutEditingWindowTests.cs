@@ -53,6 +53,8 @@ namespace Tarnobel.Desktop.Tests
 
             Assert.Equal(0, WallColumns(Load(before)));
             Assert.True(GridColumns(Load(before)) >= 1, "no ground grid line beyond the floor");
+            Assert.True(GridLines(Load(before)) >= 8, $"the ground grid shows {GridLines(Load(before))} lines across the window, not a fine grid");
+            Assert.True(HostPanelPlain(Load(before)), "the ground grid shows through the host's top panel");
             Assert.True(WallColumns(Load(dragging)) >= 2, "the wall under the finger shows no preview before the drop");
             int split = WallColumns(Load(drawn));
             Assert.True(split >= 2, $"no wall across the living room after the drop ({split} wall columns)");
@@ -127,6 +129,33 @@ namespace Tarnobel.Desktop.Tests
                 if (line * 10 >= total * 9) columns++;
             }
             return columns;
+        }
+
+        // Separate grid lines (runs of grid columns) across the ground above the floor.
+        private static int GridLines(PngImage image)
+        {
+            int lines = 0;
+            bool inLine = false;
+            for (int x = 20; x < Width - 20; x++)
+            {
+                (byte r, byte g, byte b, byte _) p = image.GetPixel(x, 200);
+                bool line = p.r >= 150 && p.g >= 150 && p.b >= 150;
+                if (line && !inLine) lines++;
+                inLine = line;
+            }
+            return lines;
+        }
+
+        // The host's top panel is one colour along its upper margin: nothing of the scene shows through it.
+        private static bool HostPanelPlain(PngImage image)
+        {
+            (byte r, byte g, byte b, byte _) first = image.GetPixel(60, 16);
+            for (int x = 60; x <= Width - 60; x += 2)
+            {
+                (byte r, byte g, byte b, byte _) p = image.GetPixel(x, 16);
+                if (Math.Abs(p.r - first.r) + Math.Abs(p.g - first.g) + Math.Abs(p.b - first.b) > 24) return false;
+            }
+            return true;
         }
 
         // Columns inside the living room (away from its own walls) that are mostly the light top of a wall.

@@ -14,6 +14,8 @@ namespace Tarnobel.Desktop.Tests
         private const int InnerWallX = 207, InnerWallY = 420;     // the wall between the bedroom and the living room
         private const int JunctionX = 202, JunctionY = 480;       // that wall's lower end, where the kitchen's wall meets it
         private const int BedroomX = 120, BedroomY = 455;         // the bedroom's floor, clear of its furniture
+        private const int MenuIconX = 76, MenuIconY = 225;          // the room menu's first entry, above the bedroom
+        private const int BedroomTopX = 119, BedroomTopY = 285;      // the handle on the bedroom's top wall
         private const int BedroomRightX = 209, BedroomRightY = 382; // the room menu's handle on the bedroom's right wall
 
         private readonly ScriptedRun run = new ScriptedRun();
@@ -30,6 +32,8 @@ namespace Tarnobel.Desktop.Tests
 
             PngImage shot = ScriptedRun.Load(menu);
             Assert.True(IsHandle(shot.GetPixel(JunctionX, JunctionY)), $"no handle at the wall's lower end before any camera move: {shot.GetPixel(JunctionX, JunctionY)}");
+            double selected = shot.Fraction(JunctionX + 2, JunctionY - 140, 8, 90, p => p.g > p.r + 40 && p.g > p.b + 30);
+            Assert.True(selected > 0.5, $"the tapped wall shows no selection ({selected:P0} green)");
             List<HomeDocument> documents = HomeDocument.AllIn(stdout);
             Assert.Equal(3, documents.Count);
             Assert.NotEqual(documents[0].homesText, documents[1].homesText);
@@ -51,6 +55,22 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(before.roomCount, moved.roomCount);
             Assert.Equal(before.homesText, documents[2].homesText);
         }
+
+        [Fact]
+        public void A_room_menu_shows_its_entries_with_icons_inside_the_window_and_clear_of_its_wall_handles()
+        {
+            string menu = run.Shot("menu");
+            run.Run(Join(Begin(), Steps($"60 down {BedroomX} {BedroomY}", $"63 up {BedroomX} {BedroomY}", $"120 screenshot {menu}", "121 quit")));
+
+            PngImage shot = ScriptedRun.Load(menu);
+            // The change-type entry's icon glyph, dark on the menu's card.
+            double icon = shot.Fraction(MenuIconX - 12, MenuIconY - 12, 24, 24, p => p.r < 90 && p.g < 90 && p.b < 90);
+            Assert.True(icon > 0.1, $"the menu entry shows no icon ({icon:P0} dark)");
+            Assert.False(IsCard(shot.GetPixel(1, MenuIconY)), "the room menu runs off the window's left edge");
+            Assert.True(IsHandle(shot.GetPixel(BedroomTopX, BedroomTopY)), $"the bedroom's top wall handle is covered: {shot.GetPixel(BedroomTopX, BedroomTopY)}");
+        }
+
+        private static bool IsCard((byte r, byte g, byte b, byte a) p) => p.r > 240 && p.g > 240 && p.b > 240;
 
         private static bool IsHandle((byte r, byte g, byte b, byte a) p) => p.b > 200 && p.r < 110 && p.g > 80 && p.g < 150;
 

@@ -14,7 +14,7 @@ namespace Tarnobel.Desktop.Tests
     {
         // A tap on the living room in the layout mode opens its menu; its first entry asks for the room type.
         private const int RoomX = 300, RoomY = 560;
-        private const int TypeEntryX = 290, TypeEntryY = 455, RenameEntryX = 372;
+        private const int TypeEntryX = 287, TypeEntryY = 235, RenameEntryX = 364;
 
         // The energy and light chips of the main view's theme row.
         private const int EnergyChipX = 270, LightChipX = 370, ChipY = 108;

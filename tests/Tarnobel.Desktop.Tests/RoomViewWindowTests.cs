@@ -90,6 +90,26 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
+        public void In_landscape_the_suggestion_cards_stand_in_a_column_and_the_room_is_framed_beside_them()
+        {
+            string living = run.Shot("living");
+            string script = run.Write("input.txt", string.Join("\n", "0 wait Screen mode: Main", "10 key F7", "10 wait Screen mode: Immersive",
+                $"90 screenshot {living}", "91 quit"));
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "4000",
+                "--size", "960x540");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+
+            PngImage image = ScriptedRun.Load(living);
+            static bool Floor((byte r, byte g, byte b, byte a) p) => p.r > 150 && p.r - p.b > 60;
+            // Three cards one under another in the column, and no floor of the room under them.
+            double cards = image.Fraction(24, 190, 230, 250, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(cards > 0.5, $"no column of cards at the left ({cards:P0} white)");
+            Assert.True(image.Fraction(0, 140, 270, 400, Floor) < 0.01, "the room's floor lies under the cards");
+            double floor = image.Fraction(280, 100, 680, 440, Floor);
+            Assert.True(floor > 0.1, $"the room is not framed beside the cards ({floor:P0} floor)");
+        }
+
+        [Fact]
         public void The_quantity_sheet_stands_above_its_curtain_a_choice_updates_the_pill_and_a_tap_outside_closes_it()
         {
             string before = run.Shot("before"), open = run.Shot("open"), chosen = run.Shot("chosen"), dismissed = run.Shot("dismissed");

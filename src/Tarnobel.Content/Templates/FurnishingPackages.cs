@@ -57,7 +57,15 @@ namespace Tarnobel.Content.Templates
                 Ruled(ItemTemplates.Plant, FurniturePlacers.AgainstWall(0.1f)),
                 Ruled(ItemTemplates.Chair, FurniturePlacers.OnFloor(0.2f)));
 
-            RegisterSymbol(provider, CookingCounterSymbol, "Kitchen counter", ItemTemplates.KitchenCounter, ItemTemplates.ShortCounter);
+            // The counter, then a row of wall cabinets over the stretch of wall the counter symbol covers.
+            Register(provider, CookingCounterSymbol, "Kitchen counter", Vector3.One,
+                Select(FurniturePlacers.AtSymbol(), ItemTemplates.KitchenCounter, ItemTemplates.ShortCounter),
+                Ruled(ItemTemplates.WallCabinet, new FillOnWallPlacer
+                {
+                    _layerMask = FurniturePlacers.ClearanceMask,
+                    _margin = new Utils.BoundMargin { left = 0.01f, right = 0.01f },
+                    _mode = FillMode.Averaged,
+                }, everyCandidate: true));
             RegisterSymbol(provider, WashingBasinSymbol, "Wash basin", ItemTemplates.WashBasin);
             RegisterSymbol(provider, ToiletSymbol, "Toilet", ItemTemplates.Toilet);
             RegisterSymbol(provider, BathtubSymbol, "Bathtub", ItemTemplates.Bathtub, ItemTemplates.Shower);

@@ -11,19 +11,27 @@ namespace Tarnobel.Content.Templates
         /// <paramref name="tilesX"/> × <paramref name="tilesZ"/> tiles over [−0.5, 0.5]², one line on every tile edge,
         /// each line <paramref name="lineWidth"/> wide (in the same unit) and kept inside the square.
         /// </summary>
-        public static Mesh Create(string name, int tilesX, int tilesZ, float lineWidth)
+        public static Mesh Create(string name, int tilesX, int tilesZ, float lineWidth) => Create(name, tilesX, tilesZ, lineWidth, 1, lineWidth);
+
+        /// <summary>
+        /// As above, with every tile divided again into <paramref name="cells"/> × <paramref name="cells"/> cells by
+        /// lines <paramref name="fineWidth"/> wide: a fine grid whose tile edges stand out.
+        /// </summary>
+        public static Mesh Create(string name, int tilesX, int tilesZ, float lineWidth, int cells, float fineWidth)
         {
             var positions = new List<Vector3>();
             var indices = new List<int>();
-            float h = lineWidth * 0.5f;
-            for (int i = 0; i <= tilesX; i++)
+            int linesX = tilesX * cells, linesZ = tilesZ * cells;
+            for (int i = 0; i <= linesX; i++)
             {
-                float x = Line(i, tilesX, h);
+                float h = (i % cells == 0 ? lineWidth : fineWidth) * 0.5f;
+                float x = Line(i, linesX, h);
                 AddQuad(positions, indices, x - h, -0.5f, x + h, 0.5f);
             }
-            for (int j = 0; j <= tilesZ; j++)
+            for (int j = 0; j <= linesZ; j++)
             {
-                float z = Line(j, tilesZ, h);
+                float h = (j % cells == 0 ? lineWidth : fineWidth) * 0.5f;
+                float z = Line(j, linesZ, h);
                 AddQuad(positions, indices, -0.5f, z - h, 0.5f, z + h);
             }
             var normals = new Vector3[positions.Count];

@@ -29,6 +29,24 @@ namespace Tarnobel.Content.Templates
             Box(-0.2f, 0.72f, 0.27f, 0.12f, 0.02f, 0.02f, UnitSeam),
         };
 
+        /// <summary>Wall cabinets that hang in a row above a kitchen counter, their tops this far below the wall's top.</summary>
+        public const float WallCabinetTopGap = 0.35f;
+
+        public static readonly Kind WallCabinet = new Kind("WallCabinet", "@yx_tarnobel_label_wall_cabinet", ItemPlacementType.OnWall, new[]
+        {
+            Box(0f, 0f, 0.17f, 0.6f, 0.7f, 0.34f, UnitFront),
+            Box(0f, 0f, 0.345f, 0.01f, 0.66f, 0.01f, UnitSeam),
+            Box(0.2f, -0.3f, 0.35f, 0.12f, 0.02f, 0.02f, UnitSeam),
+        });
+
+        // A wall cabinet hangs high, from the top of the wall; other kinds keep their type's default anchor.
+        private static AnchorTransform AnchorOf(Kind kind)
+        {
+            AnchorTransform anchor = BuilderUtils.GetDefaultTransform(kind.type);
+            if (kind == WallCabinet) anchor.position.y = new AnchorPosition(WallCabinetTopGap, AnchorPositionType.Right2Left);
+            return anchor;
+        }
+
         /// <summary>Each size axis takes the parent box's size, and the box sits at the parent's centre.</summary>
         private static AnchorTransform FillParent => new AnchorTransform
         {

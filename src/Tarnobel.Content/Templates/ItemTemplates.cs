@@ -246,7 +246,7 @@ namespace Tarnobel.Content.Templates
         public static IReadOnlyList<Kind> kinds => allKinds ??= new[]
         {
             Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop, Oven,
-            WallPad, Wardrobe, SingleBed, Nightstand, Desk, Chair, Bookshelf, ShoeCabinet, Plant, Shower, ShortCounter, Cabinet,
+            WallPad, Wardrobe, SingleBed, Nightstand, Desk, Chair, Bookshelf, ShoeCabinet, Plant, Shower, ShortCounter, Cabinet, WallCabinet,
         };
 
         public static void Register(TemplateProvider provider)
@@ -270,7 +270,7 @@ namespace Tarnobel.Content.Templates
             item = new TemplateAssetReference(kind.templateKey),
             bounds = kind.bounds,
             placementType = kind.type,
-            anchorTransform = BuilderUtils.GetDefaultTransform(kind.type),
+            anchorTransform = AnchorOf(kind),
             layer = (int)LayerOf(kind),
             visibilityControlMode = VisibilityControlMode.SceneObject,
             defaultPlacer = FurniturePlacers.DefaultFor(kind),

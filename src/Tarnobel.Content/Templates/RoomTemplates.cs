@@ -21,6 +21,10 @@ namespace Tarnobel.Content.Templates
         public const string Label = "RoomHandler";
         public const string EnterRoom = "RoomHandlerEnterImmersive";
         public const string Header = "ImmersiveHeader";
+        public const string HeaderLandscape = "ImmersiveHeaderLandscape";
+
+        /// <summary>Width of the landscape header's column beside the room.</summary>
+        public const float HeaderColumnWidth = SuggestionCardWidth + 32f;
         public const string SuggestionCard = "SuggestionActionCard";
         public const string BackButton = "ImmersiveBackButton";
 
@@ -40,6 +44,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(Label, () => Handler(Label, BuildLabel));
             provider.Register(EnterRoom, () => Handler(EnterRoom, BuildEnterRoom));
             provider.Register(Header, () => ThemeTemplates.Template(Header, BuildHeader));
+            provider.Register(HeaderLandscape, () => ThemeTemplates.Template(HeaderLandscape, BuildHeaderLandscape));
             provider.Register(SuggestionCard, () => ThemeTemplates.Template(SuggestionCard, BuildSuggestionCard));
             provider.Register(BackButton, () => ThemeTemplates.Template(BackButton, BuildBackButton));
             foreach (string profile in RoomProfiles)
@@ -95,17 +100,49 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = ThemeTemplates.TopStrip(world, Header, 132f, ThemeTemplates.HeaderTop + 56f);
             ImmersiveHeader header = root.AddComponent<ImmersiveHeader>();
-            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble", fitted: true);
-            bubble.transform.SetParent(root.transform, false);
-            RectTransform bubbleRect = bubble.GetComponent<RectTransform>()!;
-            bubbleRect.anchorMin = bubbleRect.anchorMax = new Vector2(0f, 1f);
-            bubbleRect.pivot = new Vector2(0f, 1f);
-            bubbleRect.anchoredPosition = new Vector2(16f, 0f);
-            header._chipBubble = bubble.GetComponent<ChipBubble>();
+            header._chipBubble = AddChipBubble(world, root);
             SceneObject cards = ThemeTemplates.BottomBand(world, "Cards", root.transform, 84f);
             (header._suggestionCardScrollRect, header._suggestionCardGroup) = ThemeTemplates.SortedRow(world, cards.transform, 12f);
             header._suggestionCardAsset = new UITemplateAssetReference(SuggestionCard);
             return root;
+        }
+
+        /// <summary>
+        /// The landscape form: a column at the left, below the back button, with the chip bubble on top and the
+        /// suggestion cards scrolling down beneath it, so that the room is framed beside it rather than under it.
+        /// </summary>
+        public static SceneObject BuildHeaderLandscape(World world)
+        {
+            SceneObject root = UIParts.Rect(world, HeaderLandscape, null, new Vector2(HeaderColumnWidth, 0f));
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = new Vector2(0f, 1f);
+            rect.pivot = new Vector2(0f, 1f);
+            rect.offsetMin = Vector2.Zero;
+            rect.offsetMax = new Vector2(HeaderColumnWidth, -(ThemeTemplates.HeaderTop + 56f));
+            ImmersiveHeader header = root.AddComponent<ImmersiveHeader>();
+            header._chipBubble = AddChipBubble(world, root);
+            SceneObject cards = UIParts.Rect(world, "Cards", root.transform, Vector2.Zero);
+            RectTransform cardsRect = cards.GetComponent<RectTransform>()!;
+            cardsRect.anchorMin = Vector2.Zero;
+            cardsRect.anchorMax = Vector2.One;
+            cardsRect.offsetMin = new Vector2(0f, 16f);
+            cardsRect.offsetMax = new Vector2(0f, -52f);
+            (header._suggestionCardScrollRect, header._suggestionCardGroup) = ThemeTemplates.SortedColumn(world, cards.transform, 8f);
+            header._suggestionCardAsset = new UITemplateAssetReference(SuggestionCard);
+            return root;
+        }
+
+        // The room's chip bubble in the header's top left corner.
+        private static ChipBubble AddChipBubble(World world, SceneObject header)
+        {
+            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble", fitted: true);
+            bubble.transform.SetParent(header.transform, false);
+            RectTransform bubbleRect = bubble.GetComponent<RectTransform>()!;
+            bubbleRect.anchorMin = bubbleRect.anchorMax = new Vector2(0f, 1f);
+            bubbleRect.pivot = new Vector2(0f, 1f);
+            bubbleRect.anchoredPosition = new Vector2(16f, 0f);
+            return bubble.GetComponent<ChipBubble>()!;
         }
 
         private const float SuggestionCardWidth = 248f;

@@ -106,6 +106,39 @@ namespace Tarnobel.Content.Templates
             return (scroll, group);
         }
 
+        /// <summary>A vertical scrolling column whose members a sortable group keeps in order from the top, filling <paramref name="parent"/>.</summary>
+        internal static (ScrollView scroll, UISortableElementGroup group) SortedColumn(World world, Transform parent, float spacing)
+        {
+            SceneObject view = UIParts.Rect(world, "Scroll", parent, Vector2.Zero);
+            RectTransform viewRect = view.GetComponent<RectTransform>()!;
+            viewRect.anchorMin = Vector2.Zero;
+            viewRect.anchorMax = Vector2.One;
+            view.AddComponent<RectMask>();
+            // A clear face under the cards, so that a drag between them scrolls too.
+            view.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
+            ScrollView scroll = view.AddComponent<ScrollView>();
+            scroll.horizontal = false;
+            SceneObject column = UIParts.Rect(world, "Column", view.transform, Vector2.Zero);
+            RectTransform columnRect = column.GetComponent<RectTransform>()!;
+            columnRect.anchorMin = new Vector2(0f, 1f);
+            columnRect.anchorMax = Vector2.One;
+            columnRect.pivot = new Vector2(0.5f, 1f);
+            VerticalLayoutGroup layout = column.AddComponent<VerticalLayoutGroup>();
+            layout.spacing = spacing;
+            layout.padding = new RectPadding(16, 16, 0, 0);
+            layout.childAlignment = Alignment.UpperLeft;
+            layout.childForceExpandWidth = false;
+            layout.childForceExpandHeight = false;
+            ContentSizeFitter fitter = column.AddComponent<ContentSizeFitter>();
+            fitter.verticalFit = FitMode.PreferredSize;
+            scroll.content = columnRect;
+            UISortableElementGroup group = column.AddComponent<UISortableElementGroup>();
+            group._enableAutoSorting = true;
+            group._layoutGroup = layout;
+            view.SetActive(false);
+            return (scroll, group);
+        }
+
         /// <summary>A band <paramref name="height"/> high along the bottom of <paramref name="parent"/>.</summary>
         internal static SceneObject BottomBand(World world, string name, Transform parent, float height)
         {

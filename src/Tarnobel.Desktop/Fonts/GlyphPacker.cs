@@ -27,6 +27,9 @@ namespace Tarnobel.Desktop
         /// <summary>Pages opened so far; the first box opens the first.</summary>
         public int pageCount { get; private set; }
 
+        // Rows a little taller than the box take the glyphs of nearby sizes too.
+        private int RowHeight(int height) => Math.Min(pageSize, (height + 3) / 4 * 4);
+
         private sealed class Row
         {
             public int page, y, height, x;
@@ -41,13 +44,14 @@ namespace Tarnobel.Desktop
             if (width <= 0 || height <= 0 || width > pageSize || height > pageSize) return null;
             foreach (Row row in rows)
             {
-                if (row.height < height || height < row.height * RowFit || row.x + width > pageSize) continue;
+                if (row.height < height || row.x + width > pageSize) continue;
+                // A row takes the boxes it was made for, and shorter ones down to the fit, not smaller glyphs' waste.
+                if (height < row.height * RowFit && RowHeight(height) != row.height) continue;
                 var at = (row.page, row.x, row.y);
                 row.x += width;
                 return at;
             }
-            // Rows a little taller than the box take the glyphs of nearby sizes too.
-            int rowHeight = Math.Min(pageSize, (height + 3) / 4 * 4);
+            int rowHeight = RowHeight(height);
             if (pageCount == 0 || rowsEnd + rowHeight > pageSize)
             {
                 // The rows of the pages before keep taking boxes that fit them; new rows go on the new page.

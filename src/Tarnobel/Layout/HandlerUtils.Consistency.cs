@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Rendering;
 using Tarnobel.UI;
 using Tarnobel.Utils;
 
@@ -90,11 +91,8 @@ namespace Tarnobel.Appl.Ovrin
             }
             HandlerMessageHelper message = helper();
             release();
-            if (!written)
-            {
-                CheckPointManager.Restore(null);
-                return false;
-            }
+            // A refused edit is put back once, by the tool's own restore that the drag base runs next.
+            if (!written) return false;
             if (!KeepsRoomsOnLoops(floor))
             {
                 LogBrokenEdit(tool);
@@ -110,10 +108,19 @@ namespace Tarnobel.Appl.Ovrin
             RebuildFloor(main, floor, message, () =>
             {
                 if (ui != null) ApplUtils.RefreshReference(ui.cameraController, floor);
+                ResetVisibility(main, floor, ui?.cameraController?.targetCamera);
                 rebuilt?.Invoke(main);
                 ui?.Refresh();
             });
             return true;
+        }
+
+        // The rebuilt floor's holder settles again what the camera sees of it.
+        private static void ResetVisibility(CreatorContext? main, FloorPlan floor, Camera? camera)
+        {
+            if (main?.Find(floor)?.holder is not FloorPlanHolder holder || holder.isReleased) return;
+            holder.visiblityStatus = VisiblityStatus.Undefined;
+            if (camera != null) holder.DetermineVisiblity(camera);
         }
 
         /// <summary>

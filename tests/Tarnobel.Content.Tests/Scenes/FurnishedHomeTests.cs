@@ -106,6 +106,23 @@ namespace Tarnobel.Content.Tests.Scenes
         }
 
         [Fact]
+        public void A_counter_symbol_hangs_a_row_of_wall_cabinets_above_the_counter()
+        {
+            Build("apartment-a.txt");
+            List<Item> cabinets = controller.homeGroup!.EnumerateFloors().SelectMany(f => f.EnumerateElements<Item>())
+                .Where(i => i.profileKey?.value == "WallCabinetProfile").ToList();
+            Assert.NotEmpty(cabinets);
+            Item counter = Rooms().SelectMany(Furniture).First(i => i.profileKey?.value == "KitchenCounterProfile");
+            float counterTop = counter.position.Y + counter.bounds.max.Y;
+            foreach (Item cabinet in cabinets)
+            {
+                Wall wall = Assert.IsType<Wall>(cabinet.owner);
+                (Vector3 c, Quaternion _, Vector3 e) = Box(cabinet, 0f);
+                Assert.True(c.Y - e.Y > counterTop && c.Y + e.Y <= wall.worldHeight.Y + 0.001f, $"A wall cabinet spans {c.Y - e.Y} to {c.Y + e.Y} over a counter {counterTop} high.");
+            }
+        }
+
+        [Fact]
         public void The_sample_document_is_not_furnished_again()
         {
             StartToMain();

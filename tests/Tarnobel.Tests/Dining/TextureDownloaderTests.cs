@@ -84,16 +84,8 @@ namespace Tarnobel.Tests.Dining
         [InlineData("file://elsewhere/content/a.png", "Files on other hosts")]
         public void RefusedAddressesAreLoggedAndNeverRequested(string url, string reason)
         {
-            using var log = new CapturedLog();
             TextureDownloader.contentFolder = "/content";
-            var answers = new List<Texture2D?>();
-            host.StartRoutine(TextureDownloader.DownloadRemoteTexture(url, answers.Add));
-            driver.RunUntilIdle();
-            Assert.Equal(new Texture2D?[] { null }, answers);
-            Assert.Empty(server.requests);
-            string warning = Assert.Single(log.Texts(LogType.Warning));
-            Assert.StartsWith("The thumbnail address is refused: ", warning);
-            Assert.Contains(reason, warning);
+            AssertRefused(url, reason);
         }
 
         [Theory]
@@ -119,11 +111,17 @@ namespace Tarnobel.Tests.Dining
         [InlineData("missing.png", "no such file")]
         public void SpecialFilesUnderTheContentFolderAreRefusedUnread(string name, string reason)
         {
-            using var log = new CapturedLog();
             using var content = new SpecialFiles();
             TextureDownloader.contentFolder = content.folder;
+            AssertRefused("file://" + content.folder + "/" + name, reason);
+        }
+
+        // Refused with its reason in one warning, answered with nothing, and never requested.
+        private void AssertRefused(string url, string reason)
+        {
+            using var log = new CapturedLog();
             var answers = new List<Texture2D?>();
-            host.StartRoutine(TextureDownloader.DownloadRemoteTexture("file://" + content.folder + "/" + name, answers.Add));
+            host.StartRoutine(TextureDownloader.DownloadRemoteTexture(url, answers.Add));
             driver.RunUntilIdle();
             Assert.Equal(new Texture2D?[] { null }, answers);
             Assert.Empty(server.requests);

@@ -39,6 +39,8 @@ namespace Tarnobel.Content.Templates
         public const string RoomPlacementKey = "RoomPlacement";
         public const string ItemSelectorKey = "ItemSelector";
         public const string MeshSelectorKey = "MeshSelector";
+        public const string SelectionBoxKey = "SelectionBox";
+        public const string WallSelectorKey = "WallSelector";
         public const string EditItemsMode = "EditItems";
 
         private static readonly Color PositiveSelection = new Color(0.25f, 0.85f, 0.45f, 0.45f);
@@ -70,6 +72,8 @@ namespace Tarnobel.Content.Templates
             provider.Register(EditDrawerItemKey, BuildEditDrawerItem);
             provider.Register(RoomPlacementKey, BuildRoomPlacement);
             provider.Register(MeshSelectorKey, BuildMeshSelector);
+            provider.Register(SelectionBoxKey, BuildSelectionBox);
+            provider.Register(WallSelectorKey, BuildWallSelector);
             foreach (ItemTemplates.Kind kind in ItemTemplates.kinds)
             {
                 // The wall pad's setting also carries its home-IoT panel.
@@ -136,6 +140,8 @@ namespace Tarnobel.Content.Templates
         private static SceneObject BuildItemMenu<T>(string key) where T : ItemHandlerPopupMenu, new()
         {
             SceneObject root = Root(key, new Vector2(160f, 96f), new Vector2(0.5f, 0f));
+            // One card behind the item's name and the buttons, so the name reads over any floor.
+            Panel(root, null, Surface, 16f);
             T menu = root.AddComponent<T>();
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(ItemMenuButtonKey);
@@ -183,6 +189,8 @@ namespace Tarnobel.Content.Templates
         private static SceneObject BuildResizableItemMenu()
         {
             SceneObject root = BuildItemMenu<ItemHandlerResizablePopupMenu>(ResizableItemMenuKey);
+            // The card stands a handle's height above the item's top edge, where the far resize handle sits.
+            root.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, -0.25f);
             ItemHandlerResizablePopupMenu menu = root.GetComponent<ItemHandlerResizablePopupMenu>()!;
             var handles = new ItemResizer[ResizeHandles.Length];
             // The handles sort themselves far to near by sibling index; in a layer of their own, drawn last, that
@@ -214,6 +222,8 @@ namespace Tarnobel.Content.Templates
             SceneObject icon = Child("Icon", root, new Vector2(28f, 28f), new Vector2(0.5f, 1f), new Vector2(0f, -4f));
             button.icon = icon.AddComponent<Image>();
             button.icon.raycastTarget = false;
+            // The icon glyph takes the image's colour: the default white would vanish on the menu's panel.
+            button.icon.color = Ink;
             button.textLabel = KeyLabel(Child("Label", root, new Vector2(72f, 20f), new Vector2(0.5f, 0f), new Vector2(0f, 2f)), 12f);
             return Template(ItemMenuButtonKey, root);
         }
@@ -250,6 +260,32 @@ namespace Tarnobel.Content.Templates
             overlay._negativeColor = new UIColor(NegativeSelection);
             root.SetActive(false);
             return new TemplateDataAsset { _assetKey = MeshSelectorKey, name = MeshSelectorKey, _template = root, _usePool = true };
+        }
+
+        /// <summary>A selection box: the unit square in x and z from the pivot up to y 1, drawn with the selection shader.</summary>
+        private static TemplateDataAsset BuildSelectionBox()
+        {
+            Mesh mesh = PrismMesh.Create(SelectionBoxKey, new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) }, 0f, 1f);
+            var root = new SceneObject(SelectionBoxKey, UITemplateParts.templates) { layer = (int)LayerSettings.Type.Item };
+            root.AddComponent<MeshFilter>().mesh = mesh;
+            MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+            renderer.material = new Material("Selection") { name = SelectionBoxKey, isTransparent = true };
+            SelectionBlock block = root.AddComponent<SelectionBlock>();
+            block._entries = new[] { new Appl.RendererEntry { renderer = renderer } };
+            root.SetActive(false);
+            return new TemplateDataAsset { _assetKey = SelectionBoxKey, name = SelectionBoxKey, _template = root, _bounds = mesh.bounds, _usePool = true };
+        }
+
+        /// <summary>The selected wall: a box over it in the valid or invalid colour.</summary>
+        private static TemplateDataAsset BuildWallSelector()
+        {
+            var root = new SceneObject(WallSelectorKey, UITemplateParts.templates);
+            WallSelector selector = root.AddComponent<WallSelector>();
+            selector._positiveColor = new UIColor(PositiveSelection);
+            selector._negativeColor = new UIColor(NegativeSelection);
+            selector._selectionBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+            root.SetActive(false);
+            return new TemplateDataAsset { _assetKey = WallSelectorKey, name = WallSelectorKey, _template = root, _usePool = true };
         }
 
         /// <summary>A drawer entry that hears its own long press: a plain drag still scrolls the drawer, a long press drags the entry out.</summary>

@@ -54,7 +54,8 @@ namespace Tarnobel.Content.Templates
         private static UIElement TestPanel(SceneObject root, string name, params (string text, Action<DummyOvrinApp> action)[] buttons)
         {
             SceneObject panel = Child(name, root, new Vector2(buttons.Length * (Small.X + 8f) + 8f, Small.Y + 16f), new Vector2(0.5f, 1f), new Vector2(0f, -12f));
-            Panel(panel, null, new Color(1f, 1f, 1f, 0.85f), 16f);
+            // Opaque: the editing modes' ground grid would show through.
+            Panel(panel, null, new Color(0.9f, 0.91f, 0.93f, 1f), 16f);
             UIElement element = panel.AddComponent<UIElement>();
             element.transitionActive = Fade(panel);
             for (int i = 0; i < buttons.Length; i++)

@@ -55,6 +55,16 @@ namespace Tarnobel.Content.Templates
             ("KitchenProfile", "@yx_tarnobel_room_100003"), ("BathroomProfile", "@yx_tarnobel_room_100004"),
         };
 
+        /// <summary>The localization key of a room type's name, as its profile names it.</summary>
+        public static string RoomTypeKey(string profile) => profile switch
+        {
+            "LivingRoomProfile" => "@yx_tarnobel_room_100001",
+            "BedroomProfile" => "@yx_tarnobel_room_100002",
+            "KitchenProfile" => "@yx_tarnobel_room_100003",
+            "BathroomProfile" => "@yx_tarnobel_room_100004",
+            _ => RoomNames.UntypedKey,
+        };
+
         public static string RoomSettingKey(string profile) => profile.Replace("Profile", "", StringComparison.Ordinal) + "LayoutUISetting";
 
         public static void Register(TemplateProvider provider)
@@ -85,6 +95,10 @@ namespace Tarnobel.Content.Templates
         /// <summary>Width of a grid line, as a share of the grid's side.</summary>
         public const float GridLineWidth = 0.003f;
 
+        /// <summary>Cells a grid tile is divided into along each side, and the width of their fine lines.</summary>
+        public const int GridCellsPerTile = 6;
+        public const float GridFineLineWidth = 0.0012f;
+
         // The grid is one unit square of tiled lines, scaled to the floor by its handler.
         private static SceneObject BuildGroundGrid()
         {
@@ -93,7 +107,8 @@ namespace Tarnobel.Content.Templates
             handler.colorGrid = new UIColor(GridColorKey, new Color(0.78f, 0.8f, 0.84f, 1f));
             var plane = new SceneObject("Grid", templates);
             plane.transform.SetParent(root.transform, false);
-            plane.AddComponent<MeshFilter>().mesh = GridMesh.Create(GroundGridKey, (int)handler.tilingDefault.X, (int)handler.tilingDefault.Y, GridLineWidth);
+            plane.AddComponent<MeshFilter>().mesh = GridMesh.Create(GroundGridKey, (int)handler.tilingDefault.X, (int)handler.tilingDefault.Y, GridLineWidth,
+                GridCellsPerTile, GridFineLineWidth);
             MeshRenderer renderer = plane.AddComponent<MeshRenderer>();
             renderer.material = new Material("Lit") { name = GroundGridKey };
             renderer.enabled = false;
@@ -118,8 +133,10 @@ namespace Tarnobel.Content.Templates
             menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
             menu.wallHandlerAsset = new TemplateAssetReference(WallHandleKey);
             foreach ((string profile, string name) in RoomTypes)
-                menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = name });
+                menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = RoomTypeKey(profile) });
             SceneObject tip = Child("Tooltip", root, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
+            // One card behind the title and the buttons, so the title reads over any floor.
+            Panel(tip, null, Surface, 16f);
             menu.tooltip = tip.GetComponent<RectTransform>();
             menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(240f, 28f), new Vector2(0.5f, 1f)), 16f);
             menu.group = ButtonRow(tip, 240f);
@@ -153,7 +170,9 @@ namespace Tarnobel.Content.Templates
             WallHandlerPopupMenu menu = root.AddComponent<WallHandlerPopupMenu>();
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
+            menu.selectorAsset = new TemplateAssetReference(EditingTemplates.WallSelectorKey);
             SceneObject tip = Child("Tooltip", root, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
+            Panel(tip, null, Surface, 16f);
             menu.tooltip = tip.GetComponent<RectTransform>();
             SceneObject title = Child("Title", tip, new Vector2(200f, 28f), new Vector2(0.5f, 1f));
             menu._titleText = EditingTemplates.KeyLabel(title, 16f);

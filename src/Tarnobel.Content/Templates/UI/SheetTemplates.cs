@@ -94,6 +94,8 @@ namespace Tarnobel.Content.Templates
             Panel(root, null, new Color(0.94f, 0.95f, 0.97f, 1f), 16f);
             UIDragAndDrop item = root.AddComponent<UIDragAndDrop>();
             item.transitionActive = Fade(root);
+            // A tile whose entry left the list goes back to the pool once faded, so the row closes up behind it.
+            item._releaseWhenDeactivated = true;
             SceneObject icon = Child("Icon", root, new Vector2(56f, 56f), new Vector2(0.5f, 1f), new Vector2(0f, -14f));
             item.icon = icon.AddComponent<Image>();
             item.icon.raycastTarget = false;

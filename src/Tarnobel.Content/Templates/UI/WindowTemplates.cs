@@ -54,7 +54,11 @@ namespace Tarnobel.Content.Templates
             SceneObject field = Child("Candidates", body, new Vector2(392f, 48f), new Vector2(0.5f, 0f));
             Panel(field, null, new Color(0.94f, 0.95f, 0.97f, 1f), 10f);
             Dropdown list = field.AddComponent<Dropdown>();
-            list.captionText = Label(Fill("Caption", field, 14f), "", 18f, Ink, Alignment.MiddleLeft).target;
+            list.captionText = PlainText(Fill("Caption", field, 14f), 18f, Ink);
+            // The mark that says the field holds a choice: a tap moves to the next one.
+            Text mark = PlainText(Child("Mark", field, new Vector2(32f, 48f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f)), 14f, Muted);
+            mark.text = "▼";
+            mark.alignment = Alignment.MiddleCenter;
             dialog.dropdown = list;
             return Template(UITemplates.SelectionDialogKey, root);
         }
@@ -66,8 +70,8 @@ namespace Tarnobel.Content.Templates
             SceneObject field = Child("Field", body, new Vector2(392f, 52f), new Vector2(0.5f, 1f));
             Panel(field, null, new Color(0.94f, 0.95f, 0.97f, 1f), 10f);
             InputField input = field.AddComponent<InputField>();
-            input.textComponent = Label(Fill("Text", field, 14f), "", 20f, Ink, Alignment.MiddleLeft).target;
-            input.placeholder = Label(Fill("Guide", field, 14f), "", 20f, Muted, Alignment.MiddleLeft).target;
+            input.textComponent = PlainText(Fill("Text", field, 14f), 20f, Ink);
+            input.placeholder = PlainText(Fill("Guide", field, 14f), 20f, Muted);
             dialog.inputField = input;
             SceneObject error = Child("Error", body, new Vector2(392f, 28f), new Vector2(0.5f, 0f));
             dialog._errorText = Label(error, "", 16f, Error, Alignment.MiddleLeft);
@@ -86,8 +90,8 @@ namespace Tarnobel.Content.Templates
             window.transitionActive = Fade(root);
             window.textLabel = Label(Child("Title", root, new Vector2(392f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -24f)), "", 22f, Ink, Alignment.MiddleLeft, bold: true);
             body = Child("Body", root, new Vector2(392f, 104f), new Vector2(0.5f, 1f), new Vector2(0f, -68f));
-            UIButton cancel = Button<UIButton>("Cancel", root, ButtonSize, new Vector2(0f, 0f), new Vector2(24f, 20f), "", new Color(0.92f, 0.93f, 0.95f, 1f), Ink);
-            UIButton confirm = Button<UIButton>("Confirm", root, ButtonSize, new Vector2(1f, 0f), new Vector2(-24f, 20f), "", Accent, Surface);
+            UIButton cancel = AnswerButton("Cancel", root, new Vector2(0f, 0f), new Vector2(24f, 20f), CancelKey, new Color(0.92f, 0.93f, 0.95f, 1f), Ink);
+            UIButton confirm = AnswerButton("Confirm", root, new Vector2(1f, 0f), new Vector2(-24f, 20f), ConfirmKey, Accent, Surface);
             cancel._OnClick.AddWiredListener(window, (w, _) => w.Cancel());
             confirm._OnClick.AddWiredListener(window, (w, _) => w.Confirm());
             if (window is UIDialog dialog)
@@ -97,6 +101,36 @@ namespace Tarnobel.Content.Templates
             }
             if (window is UIDialogInputText input) input._confirmButton = confirm;
             return root;
+        }
+
+        /// <summary>Captions of the answer buttons until a request names its own.</summary>
+        public const string CancelKey = "@yx_v1_0_3_100007";
+        public const string ConfirmKey = "@yx_tarnobel_host_100001";
+
+        // An answer button whose caption is a localization key, or a text a request writes.
+        private static UIButton AnswerButton(string name, SceneObject parent, Vector2 anchor, Vector2 offset, string key, Color face, Color ink)
+        {
+            SceneObject obj = Child(name, parent, ButtonSize, anchor, offset);
+            Panel(obj, null, face, 12f);
+            UIButton button = obj.AddComponent<UIButton>();
+            SceneObject caption = Fill("Label", obj);
+            LocalizeUtils.LocalizeText label = EditingTemplates.KeyLabel(caption, 18f);
+            label.target!.fontStyle = FontStyle.Bold;
+            label.color = new UIColor(ink);
+            label._text = key;
+            button.textLabel = label;
+            return button;
+        }
+
+        // A text that its owner writes itself (a field's caption or typed text), with no label component to rewrite it.
+        private static Text PlainText(SceneObject obj, float size, Color color)
+        {
+            Text text = obj.AddComponent<Text>();
+            text.fontSize = size;
+            text.alignment = Alignment.MiddleLeft;
+            text.raycastTarget = false;
+            text.color = color;
+            return text;
         }
     }
 }

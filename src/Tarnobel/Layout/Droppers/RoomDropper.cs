@@ -273,26 +273,33 @@ namespace Tarnobel.Appl.Ovrin
             DiscardTempFloor();
             drop.checkPointType = fromDrawer ? GetRoomType(pickedRoomType) : (int)OvrinConstants.CheckPointType.MoveRoom;
             lastDrop = drop;
-            ApplUtils.AddCheckPoint(drop.checkPointType);
             Commit(drop);
             return true;
         }
 
+        // The undo step closes once the rebuild is done and the overlaps it shows are deleted, so the step holds them;
+        // a failed rebuild closes none. Without a scene to rebuild the edit is complete at once.
         private void Commit(DropState drop)
         {
             CreatorContext? main = drop.mainContext;
-            if (main == null) return;
+            if (main == null)
+            {
+                ApplUtils.AddCheckPoint(drop.checkPointType);
+                return;
+            }
             if (main.Find(drop.selectedFloor)?.holder is IContentCreatable floorHolder) main.RegisterCreation(floorHolder, true);
             main.Create(success =>
             {
                 if (!success) return;
                 if (drop.migratedRoom != null && CheckOverlapAndDelete(drop.migratedRoom, main, ref drop.helper)) main.CleanObsoleteHolders();
+                ApplUtils.AddCheckPoint(drop.checkPointType);
                 UIContext? ui = drop.uiContext;
                 if (ui != null)
                 {
                     IPickable? select = drop.selectTargetGuid == Guid.Empty ? null : main.Find(drop.selectTargetGuid)?.holder as IPickable;
                     if (!ReferenceEquals(select, ui.pickedObject)) ui.Tap(select);
                     ApplUtils.RefreshReference(ui.cameraController, drop.selectedFloor);
+                    ui.cameraController?.RaiseOnTransition();
                     ui.Refresh();
                 }
                 drop.helper.SendMessage();
@@ -382,7 +389,24 @@ namespace Tarnobel.Appl.Ovrin
         protected override void RestoreState(RoomHolder? target)
         {
             if (_tempFloor == null) return;
-            DiscardAndRollBack(false);
+            UIContext? ui = context;
+            FloorPlanHolder? oldFloor = _selectedFloorHolder;
+            var home = ui?.creatorManager?.GetContext(CreatorContextType.Main)?.Find<Home>()?.holder as HomeHolder;
+            if (_selectedFloor != null) _selectedFloor.ImportElements<FloorPlan, Item>(_tempFloor);
+            DiscardTempFloor();
+            CheckPointManager.GetInstance().Find<HomeGroupCheckPoint>()?.Apply(() => AfterRestore(ui, home, oldFloor));
+        }
+
+        // The snapshot is back: a floor that is no longer the selected one stays pickable only, the home settles what the
+        // camera sees, the UI follows.
+        private static void AfterRestore(UIContext? ui, HomeHolder? home, FloorPlanHolder? oldFloor)
+        {
+            if (ui == null || ui.IsDestroyed || home == null) return;
+            if (oldFloor != null && !oldFloor.isReleased && !ReferenceEquals(home.selectedFloorHolder, oldFloor))
+                oldFloor.visiblityStatus = VisiblityStatus.ColliderOnly;
+            Camera? eye = ui.cameraController?.targetCamera;
+            if (eye != null) home.DetermineVisiblity(eye);
+            ui.Refresh();
         }
 
         protected override void ClearStateData()

@@ -52,25 +52,31 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>The handle's valid or invalid look.</summary>
         public bool isPositive
         {
-            get => _transition == null || _transition.isActive;
+            // Kept apart from the look: a handle without one must still refuse an overlapping turn.
+            get => _transition?.isActive ?? _isPositive;
             set
             {
+                _isPositive = value;
                 if (_transition != null) _transition.isActive = value;
             }
         }
+
+        private bool _isPositive = true;
 
         protected override void OnPrepare()
         {
             _childHolders.Clear();
             ItemHolder? holder = target;
             if (holder != null) BuilderUtils.CollectItemHolders(holder, _childHolders);
-            _transition?.ResetTransition(CheckCollision(), true);
+            _isPositive = CheckCollision();
+            _transition?.ResetTransition(_isPositive, true);
             base.OnPrepare();
         }
 
         protected override void OnRelease()
         {
             _isDragging = false;
+            _isPositive = true;
             _transition?.ResetTransition(true, true);
             _childHolders.Clear();
             base.OnRelease();
@@ -109,7 +115,14 @@ namespace Tarnobel.Appl.Ovrin
         public void OnDrag(PointerEvent eventData)
         {
             Rotate(eventData.position);
-            UpdatePosition();
+            Place();
+        }
+
+        // The menu places the handle and gives the item's selection the handle's valid or invalid look.
+        private void Place()
+        {
+            if (owner is IPositionUpdatable menu) menu.UpdatePosition(context?.cameraController);
+            else UpdatePosition();
         }
 
         public void OnEndDrag(PointerEvent eventData)
@@ -131,7 +144,7 @@ namespace Tarnobel.Appl.Ovrin
                 CheckPointManager.Restore(null);
                 isPositive = ApplyRotation(item.rotation);
             }
-            UpdatePosition();
+            Place();
         }
 
         /// <summary>The home returns to the last undo step, which undoes an unfinished turn.</summary>

@@ -67,6 +67,7 @@ namespace Tarnobel.Appl.Ovrin
         public override void UpdatePosition(UICameraController? camera)
         {
             base.UpdatePosition(camera);
+            KeepInsideScreen(rectTransform);
             UpdatePositionInternal(camera);
         }
 

@@ -1,5 +1,7 @@
 using System;
+using System.Numerics;
 using Tarnobel.Asset;
+using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
@@ -104,6 +106,41 @@ namespace Tarnobel.Appl.Ovrin
             rectTransform?.SyncChain();
             base.UpdatePosition(camera);
             (selector as IPositionUpdatable)?.UpdatePosition(camera);
+        }
+
+        /// <summary>Screen distance, in canvas units, a menu panel keeps from the edges of the free screen.</summary>
+        public const float ScreenEdgeGap = 8f;
+
+        /// <summary>
+        /// Shifts the panel (a rect of this menu, placed on the screen canvas) so that it lies inside the screen less
+        /// its margins: the safe area at the sides and below, and the screen elements of the mode at the top.
+        /// </summary>
+        protected void KeepInsideScreen(RectTransform? panel)
+        {
+            UIContext? ctx = context;
+            Camera? eye = ctx?.cameraController?.targetCamera;
+            if (panel == null || ctx == null || eye == null) return;
+            Rect box = panel.rect;
+            if (!(box.width > 0f) || !(box.height > 0f)) return;
+            Vector3 scale = panel.transform.lossyScale;
+            if (!(scale.X > 0f) || !(scale.Y > 0f)) return;
+            float gap = ScreenEdgeGap * (ctx.canvasScaler?.scaleFactor ?? 1f);
+            LayoutMargin side = ctx.screenMargin, layout = ctx.layoutMargin;
+            Vector3 p = panel.transform.position;
+            float x0 = p.X + scale.X * box.xMin, x1 = p.X + scale.X * box.xMax;
+            float y0 = p.Y + scale.Y * box.yMin, y1 = p.Y + scale.Y * box.yMax;
+            float dx = Shift(x0, x1, side.left + gap, eye.pixelWidth - side.right - gap);
+            float dy = Shift(y0, y1, side.bottom + gap, eye.pixelHeight - MathF.Max(side.top, layout.top) - gap);
+            if (dx == 0f && dy == 0f) return;
+            panel.SyncChain();
+            panel.transform.position = new Vector3(p.X + dx, p.Y + dy, p.Z);
+        }
+
+        // The move that brings [a, b] inside [lo, hi]; a span wider than the room keeps its low end in.
+        private static float Shift(float a, float b, float lo, float hi)
+        {
+            if (b > hi) return MathF.Max(hi - b, lo - a);
+            return a < lo ? lo - a : 0f;
         }
 
         public virtual void OnLayoutDimensionsChanged(UIElement? group)

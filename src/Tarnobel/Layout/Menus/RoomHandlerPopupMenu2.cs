@@ -1,9 +1,11 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using LocalizeUtils;
 using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Rendering;
 using Tarnobel.UI;
 using Tarnobel.Utils;
 
@@ -285,8 +287,53 @@ namespace Tarnobel.Appl.Ovrin
             }
             SortHandlers();
             bool showRow = dragged == null && group != null && group.elementCount > 0;
+            if (showRow) PlaceTooltip();
             if (group != null && group.isActive != showRow) group.isActive = showRow;
         }
+
+        // Above every wall handle that lies under the tooltip's width, then inside the free screen.
+        private void PlaceTooltip()
+        {
+            RectTransform? rect = tooltip;
+            if (rect == null) return;
+            Rect box = rect.rect;
+            if (!(box.width > 0f) || !(box.height > 0f)) return;
+            float s = context?.canvasScaler?.scaleFactor ?? 1f;
+            Vector3 p = transform.position;
+            float l = p.X + s * (box.xMin - 8f), r = p.X + s * (box.xMax + 8f), b = p.Y + s * (box.yMin - 8f);
+            float top = p.Y;
+            foreach (KeyValuePair<Wall, WallMover> pair in wallHandlerDictionary)
+            {
+                Vector3 h = pair.Value.screenSpacePosition;
+                Wall? next = pair.Key.next;
+                if (next != null && !ReferenceEquals(next, pair.Key.pair) && wallHandlerDictionary.TryGetValue(next, out WallMover? following))
+                {
+                    Vector3 n = following.screenSpacePosition;
+                    if (MathF.Max(h.X, n.X) < l || r < MathF.Min(h.X, n.X) || MathF.Max(h.Y, n.Y) < b) continue;
+                    float y0 = h.Y + s * HalfHeight(pair.Value), y1 = n.Y + s * HalfHeight(following);
+                    float tl = Along(l, h.X, n.X), tr = Along(r, h.X, n.X);
+                    top = MathF.Max(top, MathF.Max(y0 + (y1 - y0) * tl, y0 + (y1 - y0) * tr));
+                }
+                else if (!(l > h.X || h.X > r || b > h.Y))
+                {
+                    top = MathF.Max(top, h.Y + s * HalfHeight(pair.Value));
+                }
+            }
+            rect.SyncChain();
+            rect.transform.position = new Vector3(p.X, top + 2f * s, p.Z);
+            KeepInsideScreen(rect);
+        }
+
+        // Where x lies on the way from a to b, within [0, 1].
+        private static float Along(float x, float a, float b)
+        {
+            if (x == a || a == b) return 0f;
+            if (x == b) return 1f;
+            return Math.Clamp((x - a) / (b - a), 0f, 1f);
+        }
+
+        private static float HalfHeight(WallMover handle) =>
+            0.5f * handle.transform.localScale.Y * (handle.rectTransform?.rect.height ?? 0f);
 
         public override Vector3 GetScreenSpacePosition(UICameraController? camera) =>
             RoomMenus.ScreenAnchor(target, camera) ?? base.GetScreenSpacePosition(camera);

@@ -167,6 +167,7 @@ namespace Tarnobel.Appl.Ovrin
             float y = MathF.Max((y0 + y1) * 0.5f, MathF.Max(yl, yr)) + 2f * s;
             rect.SyncChain();
             rect.transform.position = new Vector3(cx, y, (a.Z + b.Z) * 0.5f);
+            KeepInsideScreen(rect);
         }
 
         private static float HalfHeight(PillarMover handle) =>

@@ -3,12 +3,15 @@ using System.Linq;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>A script types a room's new name into the host's name dialog, and quits with Esc as a person would.</summary>
-    public sealed class ScriptTextWindowTests : IDisposable
+    /// <summary>
+    /// A script types a room's new name into the host's name dialog and quits with Esc as a person would; a script
+    /// waiting for a line that never comes ends the run with a message instead of waiting for ever.
+    /// </summary>
+    public sealed class ScriptedInputWindowTests : IDisposable
     {
         // Window pixels from the top left: the bedroom's floor in the edit view, its menu's rename button, the dialog's field and confirm button.
         private const int BedroomX = 120, BedroomY = 455;
-        private const int RenameX = 101, RenameY = 355;
+        private const int RenameX = 153, RenameY = 235;
         private const int FieldX = 270, FieldY = 443;
         private const int ConfirmX = 373, ConfirmY = 563;
         private const int FrameLimit = 3000;
@@ -45,6 +48,19 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(frames < FrameLimit, ran);
             PngImage shot = ScriptedRun.Load(typed);
             Assert.True(DarkPixels(shot) > 20, "no typed text in the dialog's field");
+        }
+
+        [Fact]
+        public void A_wait_that_sees_no_line_ends_the_run_with_its_reason_and_code_1_also_with_CR_line_ends()
+        {
+            string script = run.Write("input.txt", "0 wait Screen mode: Main\r10 wait 30 a line nobody writes\r");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", $"{FrameLimit}",
+                "--size", $"{ScriptedRun.Width}x{ScriptedRun.Height}");
+
+            Assert.True(exitCode == 1, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            string reason = Assert.Single(stderr.Split('\n'), l => l.Contains("within 30 frames", StringComparison.Ordinal));
+            Assert.Contains("line 2", reason);
+            Assert.Contains("\"a line nobody writes\"", reason);
         }
 
         // The field is a light grey box; typed letters are dark on it.
