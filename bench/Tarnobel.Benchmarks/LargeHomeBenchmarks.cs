@@ -15,7 +15,7 @@ using Tarnobel.Engine.Scene;
 namespace Tarnobel.Benchmarks
 {
     /// <summary>
-    /// How start-up and a frame grow with the home: two floors of <c>count</c> rooms each (a grid) and 16 items a
+    /// How start-up and a frame grow with the home: two floors of <c>count</c> rooms each (a grid) and 8 items a
     /// room, handed over as a saved document to the program's scene on the simulated host, headless. The start
     /// runs from the scene's first frame until the home is built in "Main"; the frame is one frame of that main
     /// view. The "Per doubling" column compares each size with the one of half its rooms and items.
@@ -30,7 +30,9 @@ namespace Tarnobel.Benchmarks
         }
 
         private const int MaxFrames = 20000;
-        private const int ItemsPerRoom = 16;
+        // Over both floors: 8 a room.
+        private const int Floors = 2;
+        private const int ItemsPerRoom = 8;
 
         [Params(64, 128, 256, 512)]
         public int count { get; set; }
@@ -43,7 +45,7 @@ namespace Tarnobel.Benchmarks
         public void Setup()
         {
             int columns = count >= 256 ? 32 : 16;
-            document = SampleHomes.CreateGridHome(2, columns, count / columns, ItemsPerRoom * count).ToJson();
+            document = SampleHomes.CreateGridHome(Floors, columns, count / columns, ItemsPerRoom * Floors * count).ToJson();
         }
 
         [GlobalSetup(Target = nameof(Frame))]

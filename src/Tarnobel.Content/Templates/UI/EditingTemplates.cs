@@ -41,6 +41,7 @@ namespace Tarnobel.Content.Templates
         public const string MeshSelectorKey = "MeshSelector";
         public const string SelectionBoxKey = "SelectionBox";
         public const string WallSelectorKey = "WallSelector";
+        public const string PillarSelectorKey = "PillarSelector";
         public const string EditItemsMode = "EditItems";
 
         private static readonly Color PositiveSelection = new Color(0.25f, 0.85f, 0.45f, 0.45f);
@@ -74,6 +75,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(MeshSelectorKey, BuildMeshSelector);
             provider.Register(SelectionBoxKey, BuildSelectionBox);
             provider.Register(WallSelectorKey, BuildWallSelector);
+            provider.Register(PillarSelectorKey, BuildPillarSelector);
             foreach (ItemTemplates.Kind kind in ItemTemplates.kinds)
             {
                 // The wall pad's setting also carries its home-IoT panel.
@@ -277,15 +279,27 @@ namespace Tarnobel.Content.Templates
         }
 
         /// <summary>The selected wall: a box over it in the valid or invalid colour.</summary>
-        private static TemplateDataAsset BuildWallSelector()
+        private static TemplateDataAsset BuildWallSelector() => BoxSelector<WallSelector>(WallSelectorKey, s =>
         {
-            var root = new SceneObject(WallSelectorKey, UITemplateParts.templates);
-            WallSelector selector = root.AddComponent<WallSelector>();
-            selector._positiveColor = new UIColor(PositiveSelection);
-            selector._negativeColor = new UIColor(NegativeSelection);
-            selector._selectionBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+            s._positiveColor = new UIColor(PositiveSelection);
+            s._negativeColor = new UIColor(NegativeSelection);
+            s._selectionBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+        });
+
+        /// <summary>The dragged pillar: a box over it in the valid or invalid colour.</summary>
+        private static TemplateDataAsset BuildPillarSelector() => BoxSelector<PillarSelector>(PillarSelectorKey, s =>
+        {
+            s._positiveColor = new UIColor(PositiveSelection);
+            s._negativeColor = new UIColor(NegativeSelection);
+            s._selectionBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+        });
+
+        private static TemplateDataAsset BoxSelector<T>(string key, System.Action<T> setup) where T : Component, new()
+        {
+            var root = new SceneObject(key, UITemplateParts.templates);
+            setup(root.AddComponent<T>());
             root.SetActive(false);
-            return new TemplateDataAsset { _assetKey = WallSelectorKey, name = WallSelectorKey, _template = root, _usePool = true };
+            return new TemplateDataAsset { _assetKey = key, name = key, _template = root, _usePool = true };
         }
 
         /// <summary>A drawer entry that hears its own long press: a plain drag still scrolls the drawer, a long press drags the entry out.</summary>
