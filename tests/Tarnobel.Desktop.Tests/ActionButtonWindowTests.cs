@@ -3,9 +3,9 @@ namespace Tarnobel.Desktop.Tests
     /// <summary>The device bubble's power button: a press asks the host, dims the button while it waits, and the device reports itself switched.</summary>
     public class ActionButtonWindowTests
     {
-        private const int AirConditionerX = 344, AirConditionerY = 317;
+        private const int AirConditionerX = 333, AirConditionerY = 272;
         // The power button of the air conditioner's bubble, which opens below the marker.
-        private const int PowerX = 426, PowerY = 417;
+        private const int PowerX = 396, PowerY = 376;
 
         [Fact]
         public void The_power_button_asks_the_host_and_the_device_shows_itself_switched_off()
@@ -27,7 +27,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains("Haptic effect Click", stdout);
             PngImage opened = ScriptedRun.Load(open);
             // The status line starts under the name: no empty icon slot indents it.
-            int name = FirstInk(opened, 364, 386), status = FirstInk(opened, 394, 416);
+            int name = FirstInk(opened, 319, 341), status = FirstInk(opened, 349, 371);
             Assert.True(name > 0 && status > 0 && System.Math.Abs(name - status) <= 4, $"The name starts at x {name}, the status line at x {status}.");
             (byte r, byte g, byte b, byte _) before = opened.GetPixel(PowerX, PowerY);
             (byte r, byte g, byte b, byte _) pressed = ScriptedRun.Load(waiting).GetPixel(PowerX, PowerY);

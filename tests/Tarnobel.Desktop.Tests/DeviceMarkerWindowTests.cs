@@ -11,8 +11,8 @@ namespace Tarnobel.Desktop.Tests
 
         // Marker centres in the start view (window pixels, origin top left): bedroom light, washer, air conditioner,
         // the front of the living room's stack (its light before the TV), the front of the kitchen's stack and the oven.
-        private static readonly (int x, int y)[] Markers = { (181, 320), (187, 371), (344, 317), (355, 428), (99, 488), (165, 505) };
-        private const int AirConditionerX = 344, AirConditionerY = 317;
+        private static readonly (int x, int y)[] Markers = { (194, 275), (198, 323), (333, 272), (343, 360), (126, 412), (180, 429) };
+        private const int AirConditionerX = 333, AirConditionerY = 272;
 
         [Fact]
         public void Every_device_has_its_marker_and_a_tap_on_one_opens_its_device_bubble()
@@ -44,12 +44,11 @@ namespace Tarnobel.Desktop.Tests
                 // The markers standing alone show their device's icon.
                 foreach ((int x, int y) in new[] { Markers[0], Markers[1], Markers[2], Markers[5] })
                     Assert.True(shown.Fraction(x - 4, y - 4, 8, 8, IsIcon) > 0.1, $"The marker at ({x}, {y}) shows no icon.");
-                // Above the air conditioner's marker only the dark background shows until the tap.
-                Assert.True(shown.Fraction(AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker) < 0.05, "Something white stood above the marker before the tap.");
+                // Below and right of the air conditioner's marker (the chip row holds the top) nothing white shows until the tap.
+                Assert.True(shown.Fraction(AirConditionerX + 40, AirConditionerY + 50, 60, 30, IsMarker) < 0.05, "Something white stood beside the marker before the tap.");
                 PngImage opened = PngImage.Decode(File.ReadAllBytes(after));
-                // Above the marker, or below it where the chip row and group controls hold the top of the screen.
-                double bubble = Math.Max(opened.Fraction(AirConditionerX - 60, AirConditionerY - 110, 120, 40, IsMarker),
-                    opened.Fraction(AirConditionerX - 60, AirConditionerY + 70, 120, 40, IsMarker));
+                // Below and right of the marker, where the chip row and group controls hold the top of the screen.
+                double bubble = opened.Fraction(AirConditionerX + 40, AirConditionerY + 50, 60, 30, IsMarker);
                 Assert.True(bubble > 0.3, $"No device bubble beside the tapped marker: {bubble:P0} of the area is white.");
             }
             finally

@@ -27,7 +27,7 @@ namespace Tarnobel.Desktop.Tests
                 PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
 
                 // In the tilted main view the living room's wooden floor lies right of the middle, clear of furniture and device markers here.
-                double floor = (image.Fraction(240, 410, 60, 60, IsFloor) + image.Fraction(230, 580, 100, 60, IsFloor)) / 2;
+                double floor = (image.Fraction(235, 375, 60, 40, IsFloor) + image.Fraction(240, 470, 80, 40, IsFloor)) / 2;
                 Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
                 // The whole floor is framed in the portrait window: below the host's test panel, the chip row and the group controls, and at
                 // the bottom, only the background shows.
@@ -53,12 +53,11 @@ namespace Tarnobel.Desktop.Tests
                 (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "3000", "--size", "960x540");
                 Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
                 PngImage image = PngImage.Decode(File.ReadAllBytes(shot));
-                // The yard of the devices in no room stands in front of the floor, below its middle: the bottom is
-                // background on both sides of it.
+                // The floor and the yard in front of it are framed whole: the sides and the whole bottom are background.
                 double edges = (image.Fraction(0, 80, 10, 460, IsBackground) + image.Fraction(950, 80, 10, 460, IsBackground)
-                    + (image.Fraction(0, 520, 520, 20, IsBackground) + image.Fraction(800, 520, 160, 20, IsBackground)) / 2) / 3;
+                    + image.Fraction(0, 520, 960, 20, IsBackground)) / 3;
                 Assert.True(edges > 0.99, $"Only {edges:P0} of the wide window's sides and bottom is background.");
-                double floor = image.Fraction(640, 330, 80, 60, IsFloor);
+                double floor = image.Fraction(645, 260, 50, 50, IsFloor);
                 Assert.True(floor > 0.9, $"Only {floor:P0} of the living room's open floor shows the floor colour.");
             }
             finally

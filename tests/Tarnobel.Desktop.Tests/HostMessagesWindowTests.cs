@@ -48,7 +48,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(stdout.IndexOf("Screen mode: Main", built, System.StringComparison.Ordinal) > built, "The host did not return to the main view after the build.");
             // The same home stands again, its markers over it.
             PngImage shown = ScriptedRun.Load(rebuilt);
-            double disc = shown.Fraction(346 + 14, 315 - 3, 6, 6, p => p.r > 225 && p.g > 225 && p.b > 225);
+            double disc = shown.Fraction(335 + 14, 270 - 3, 6, 6, p => p.r > 225 && p.g > 225 && p.b > 225);
             Assert.True(disc > 0.8, $"No air conditioner marker after the rebuild: {disc:P0} of its disc is white.");
             double same = ScriptedRun.Difference(ScriptedRun.Load(before), shown);
             Assert.True(same < 0.1, $"The rebuilt home looks different: {same:P0} of the samples changed.");

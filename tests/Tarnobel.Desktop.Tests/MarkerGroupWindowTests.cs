@@ -10,10 +10,10 @@ namespace Tarnobel.Desktop.Tests
     public class MarkerGroupWindowTests
     {
         // Window pixels, origin top left, of the bedroom's light and washer in the start view.
-        private const int LightX = 181, LightY = 320, WasherX = 187, WasherY = 371;
+        private const int LightX = 194, LightY = 275, WasherX = 198, WasherY = 323;
 
         // Window pixels of the bedroom's group button in the energy view's start view.
-        private const int GroupX = 187, GroupY = 372;
+        private const int GroupX = 196, GroupY = 337;
 
         [Fact]
         public void Turning_the_camera_until_the_bedroom_s_markers_overlap_stacks_them()
@@ -35,7 +35,7 @@ namespace Tarnobel.Desktop.Tests
                 Assert.True(IsMarker(apart, LightX, LightY) && IsMarker(apart, WasherX, WasherY), "The bedroom's light and washer do not stand as two markers at the start.");
                 PngImage turned = ScriptedRun.Load(after);
                 // The light in front, the washer behind it one stack step to the right.
-                const int stackX = 286, stackY = 554;
+                const int stackX = 226, stackY = 617;
                 Assert.True(IsMarker(turned, stackX, stackY), $"No marker where the bedroom's devices meet; a sample {turned.GetPixel(stackX + 20, stackY)}.");
                 Assert.True(HasCrescent(turned, stackX, stackY), "The bedroom's markers met but show no stack.");
             }, before, after);
@@ -62,7 +62,7 @@ namespace Tarnobel.Desktop.Tests
                 PngImage image = ScriptedRun.Load(grouped);
                 // One pill with the two devices' icons side by side, and no marker of their own where the light stands alone.
                 Assert.True(IsGroupButton(image, GroupX, GroupY), $"No group button for the bedroom's devices; a sample {image.GetPixel(GroupX, GroupY)}.");
-                Assert.False(IsMarker(image, LightX, LightY), "A marker still stands apart from the group button.");
+                Assert.False(IsMarker(image, GroupX + 44, GroupY), "A marker still stands apart from the group button.");
             }, grouped);
         }
 

@@ -3,7 +3,7 @@ namespace Tarnobel.Desktop.Tests
     /// <summary>Presses on a device marker in the main view: a long press opens its context menu, a drag from it turns the view.</summary>
     public class MarkerPressWindowTests
     {
-        private const int AirConditionerX = 346, AirConditionerY = 315;
+        private const int AirConditionerX = 335, AirConditionerY = 270;
 
         [Fact]
         public void A_long_press_on_a_marker_opens_its_context_menu_whose_first_entry_edits_the_devices()
@@ -16,16 +16,16 @@ namespace Tarnobel.Desktop.Tests
                 "40 wait Haptic effect",
                 $"10 up {AirConditionerX} {AirConditionerY}",
                 $"60 screenshot {menu}",
-                "70 down 300 228",
-                "72 up 300 228",
+                "70 down 300 308",
+                "72 up 300 308",
                 "72 wait Screen mode: EditProducts",
                 "73 quit");
             Assert.Contains("Haptic effect Tick", stdout);
             PngImage shot = ScriptedRun.Load(menu);
-            // The menu stands above the marker, two entries tall, and has no blue action button as the bubble has.
-            double white = shot.Fraction(AirConditionerX - 90, 205, 180, 90, p => p.r > 235 && p.g > 235 && p.b > 235);
-            Assert.True(white > 0.6, $"No context menu above the long-pressed marker: {white:P0} of it is white.");
-            double blue = shot.Fraction(AirConditionerX - 110, 180, 220, 130, p => p.b > 180 && p.r < 120);
+            // The menu stands below the marker (the chip row holds the top), two entries tall, and has no blue action button as the bubble has.
+            double white = shot.Fraction(AirConditionerX - 100, 290, 180, 90, p => p.r > 235 && p.g > 235 && p.b > 235);
+            Assert.True(white > 0.6, $"No context menu beside the long-pressed marker: {white:P0} of it is white.");
+            double blue = shot.Fraction(AirConditionerX - 110, 280, 220, 130, p => p.b > 180 && p.r < 120);
             Assert.True(blue < 0.01, $"The device bubble opened instead of the menu: {blue:P0} of the area is blue.");
             // Its entries are written in the locale's words, not as keys.
             // Small glyphs are drawn with their edges' coverage, so their strokes are dark grey more than black.

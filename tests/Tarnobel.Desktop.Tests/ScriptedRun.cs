@@ -28,11 +28,14 @@ namespace Tarnobel.Desktop.Tests
         }
 
         /// <summary>Runs the program on the script's lines in a window of the default size; fails with its output when it does not exit cleanly.</summary>
-        public string Run(params string[] lines)
+        public string Run(params string[] lines) => Run(Width, Height, lines);
+
+        /// <summary>Runs the program on the script's lines in a window of the given size.</summary>
+        public string Run(int width, int height, params string[] lines)
         {
             string script = Write("input.txt", string.Join("\n", lines));
             (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "4000",
-                "--size", $"{Width}x{Height}");
+                "--size", $"{width}x{height}");
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
             return stdout;
         }

@@ -32,8 +32,8 @@ namespace Tarnobel.Desktop.Tests
             PngImage before = ScriptedRun.Load(main), after = ScriptedRun.Load(air);
             Assert.True(before.FractionUnlike((255, 255, 255), 40, 60, 146, 140, 5) > 0.9, "the main view already has something white where the air card goes");
             Assert.True(after.FractionUnlike((255, 255, 255), 40, 60, 146, 140, 5) < 0.1, "no air card under the chip row");
-            (byte r, byte g, byte b, byte a) floor = before.GetPixel(300, 560);
-            (byte r, byte g, byte b, byte a) tinted = after.GetPixel(300, 560);
+            (byte r, byte g, byte b, byte a) floor = before.GetPixel(260, 470);
+            (byte r, byte g, byte b, byte a) tinted = after.GetPixel(260, 470);
             Assert.True(floor.r > floor.g, "the living room floor is not its own colour in the main view");
             Assert.True(tinted.g > tinted.r, "the living room is not coloured by its air level");
         }

@@ -26,7 +26,7 @@ namespace Tarnobel.Desktop.Tests
             double clear = image.Fraction(0, 212, 430, height - 212 - 224, IsBackground);
             Assert.True(clear > 0.97, $"Only {clear:P0} of the band beside the chips and cards is background: the home lies under them.");
             double floor = image.Fraction(440, 0, width - 520, height, IsFloor);
-            Assert.True(floor > 0.08, $"The home is not framed right of the chrome: {floor:P0} of it shows the floor.");
+            Assert.True(floor > 0.05, $"The home is not framed right of the chrome: {floor:P0} of it shows the floor.");
         }
 
         [Fact]
@@ -123,10 +123,10 @@ namespace Tarnobel.Desktop.Tests
             using var run = new ScriptedRun();
             string shot = run.Shot("bubble");
             // The fridge's marker stands near the left edge, so its bubble is pushed right to stay on the screen.
-            run.Run("0 wait Screen mode: Main", "60 down 99 488", "62 up 99 488", $"120 screenshot {shot}", "121 quit");
+            run.Run("0 wait Screen mode: Main", "60 down 126 412", "62 up 126 412", $"120 screenshot {shot}", "121 quit");
             PngImage image = ScriptedRun.Load(shot);
-            Assert.True(image.Fraction(14, 370, 30, 70, IsLight) > 0.9, "No bubble beside the fridge's marker.");
-            Assert.True(image.Fraction(0, 370, 5, 70, IsBackground) > 0.9, "The fridge's bubble runs to the window's edge.");
+            Assert.True(image.Fraction(24, 290, 30, 70, IsLight) > 0.9, "No bubble beside the fridge's marker.");
+            Assert.True(image.Fraction(0, 290, 5, 70, IsBackground) > 0.9, "The fridge's bubble runs to the window's edge.");
         }
 
         private static void Run(ScriptedRun run, int width, int height, params string[] lines)

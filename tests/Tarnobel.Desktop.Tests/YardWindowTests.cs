@@ -3,27 +3,31 @@ namespace Tarnobel.Desktop.Tests
     /// <summary>The yard: the devices in no room stand as markers on a panel laid on the ground in front of the floor.</summary>
     public class YardWindowTests
     {
-        [Fact]
-        public void Zoomed_out_the_yard_panel_lies_in_front_of_the_floor_with_a_marker_for_each_device_in_no_room()
+        [Theory]
+        [InlineData(540, 960, 200, 628, 140, 65)]
+        [InlineData(1280, 720, 750, 530, 150, 70)]
+        [InlineData(960, 540, 612, 390, 100, 45)]
+        public void At_start_the_yard_panel_shows_whole_in_front_of_the_floor_with_a_marker_for_each_device_in_no_room(
+            int width, int height, int x0, int y0, int w, int h)
         {
             using var run = new ScriptedRun();
             string shot = run.Shot("yard");
-            run.Run(
-                "0 wait Screen mode: Main",
-                "40 wheel -3",
-                $"80 screenshot {shot}",
-                "81 quit");
+            run.Run(width, height, "0 wait Screen mode: Main", $"60 screenshot {shot}", "61 quit");
             PngImage image = ScriptedRun.Load(shot);
-            // Between the floor and the apartment panel, where only the dark background was: a light grey sheet with two
-            // white marker discs on it (the small room's TV and the spare lamp).
-            const int x0 = 150, y0 = 615, w = 250, h = 135;
+            // In front of the floor: a light grey sheet with two white marker discs on it (the small room's TV and the
+            // spare lamp).
             double sheet = image.Fraction(x0, y0, w, h, p => p.r > 185 && p.r < 235 && p.b > p.r);
-            Assert.True(sheet > 0.15, $"No yard panel in front of the floor: {sheet:P0} of the area is light grey.");
-            double discs = image.Fraction(x0, y0, w, h, p => p.r > 245 && p.g > 245 && p.b > 245);
+            Assert.True(sheet > 0.1, $"No yard panel in front of the floor: {sheet:P0} of the area is light grey.");
+            double discs = image.Fraction(x0, y0, w, h, IsWhite);
             Assert.True(discs > 0.05, $"No markers on the yard: {discs:P1} of the area is white.");
             int left = FirstColumn(image, x0, y0, w, h), right = LastColumn(image, x0, y0, w, h);
-            Assert.True(right - left > 90, $"One marker, not two, on the yard: white from x {left} to x {right}.");
+            Assert.True(right - left > w / 3, $"One marker, not two, on the yard: white from x {left} to x {right}.");
+            // The sheet ends in the background: neither the complex panel nor the window's edge cuts it.
+            double below = image.Fraction(x0 - 15, y0 + h + 22, w + 30, 12, IsBackground);
+            Assert.True(below > 0.95, $"Below the yard only {below:P0} is background: something covers or cuts it.");
         }
+
+        private static bool IsBackground((byte r, byte g, byte b, byte a) p) => p.r < 60 && p.g < 60 && p.b < 70;
 
         private static bool IsWhite((byte r, byte g, byte b, byte a) p) => p.r > 245 && p.g > 245 && p.b > 245;
 

@@ -35,11 +35,23 @@ namespace Tarnobel.Appl.Ovrin
             PlaceHolders(creator!, grid, f.center);
             creator!.Create();
             LayPanel(grid, f.center, boundsChanged);
-            context?.cameraController?.RaiseOnTransition();
+            UICameraController? camera = context?.cameraController;
+            if (camera == null) return;
+            TakeIntoView(camera, f, grid.PanelBounds(f.center.X, u, _baseUnitInPixels, _margin));
+            camera.RaiseOnTransition();
+        }
+
+        // The floor's reset view frames the panel too; a camera at its reset view goes on to the new one.
+        private static void TakeIntoView(UICameraController camera, Bounds floorBounds, Bounds panel)
+        {
+            if (camera.SetReferenceExtension(floorBounds, panel)) camera.RefreshReferenceKeepingCourse();
         }
 
         private void Hide()
         {
+            UICameraController? camera = context?.cameraController;
+            if (camera != null && _lastFloorBounds != null && camera.ClearReferenceExtension(_lastFloorBounds.Value))
+                camera.RefreshReferenceKeepingCourse();
             transform.localScale = Vector3.Zero;
             RectTransform? rect = rectTransform;
             if (rect != null) rect.sizeDelta = Vector2.Zero;

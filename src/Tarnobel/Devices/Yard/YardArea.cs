@@ -161,11 +161,23 @@ namespace Tarnobel.Appl.Ovrin
             return true;
         }
 
+        /// <summary>A yard on its way out no longer widens the floor's framing, so the next mode frames the floor alone.</summary>
+        public override bool isActive
+        {
+            get => base.isActive;
+            set
+            {
+                if (!value && _lastFloorBounds != null) context?.cameraController?.ClearReferenceExtension(_lastFloorBounds.Value);
+                base.isActive = value;
+            }
+        }
+
         protected override void OnRelease()
         {
             settings = new YardAreaSetting();
             themeChipSetting = null;
             ClearEntries();
+            if (_lastFloorBounds != null) context?.cameraController?.ClearReferenceExtension(_lastFloorBounds.Value);
             _lastFloorBounds = null;
             base.OnRelease();
         }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Appl.Ovrin
 {
@@ -68,6 +69,16 @@ namespace Tarnobel.Appl.Ovrin
 
         /// <summary>The panel's depth centre: the middle of the rows.</summary>
         public float PanelCenterZ(float unit) => rows >= 2 ? firstRowZ + unit * (rows - 1) / 2f : firstRowZ;
+
+        /// <summary>
+        /// The panel's box on the ground in metres (flat, at the floor's bottom): the cells of the widest row and all
+        /// rows, plus the margin, with one cell <paramref name="cellUnits"/> panel units wide.
+        /// </summary>
+        public Bounds PanelBounds(float centerX, float unit, float cellUnits, float margin)
+        {
+            Vector2 size = PanelSize(cellUnits, margin) * (unit / cellUnits);
+            return new Bounds(new Vector3(centerX, height, PanelCenterZ(unit)), new Vector3(size.X, 0f, size.Y));
+        }
 
         /// <summary>The panel size in panel units: one cell is <paramref name="cellUnits"/>, plus the margin.</summary>
         public Vector2 PanelSize(float cellUnits, float margin) => new Vector2(cellUnits * firstRowCount + margin, cellUnits * rows + margin);

@@ -48,6 +48,7 @@ namespace Tarnobel.UI
         public void RefreshReference(Bounds viewBounds, Vector3 relativePivotPosition, SphericalVector3 relativeRadPos, Vector2 rectCenterOffset)
         {
             _resetViewBounds.SetBounds(viewBounds);
+            viewBounds = FramedBounds(viewBounds);
             Vector3 p = RelativePoint(viewBounds, relativePivotPosition);
             Quaternion q = relativeRadPos.ToCameraQuaternion();
             Vector3 e = BoundsUtils.GetLocalSpaceAABB(viewBounds, p, q).extents;
@@ -85,7 +86,7 @@ namespace Tarnobel.UI
                 radPos = _radPos;
                 return false;
             }
-            FrameBox(box.value, relativePivotPosition, relativeRadPos, out pivotPosition, out radPos);
+            FrameBox(FramedBounds(box.value), relativePivotPosition, relativeRadPos, out pivotPosition, out radPos);
             return true;
         }
 

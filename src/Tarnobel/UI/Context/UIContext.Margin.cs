@@ -100,10 +100,7 @@ namespace Tarnobel.UI
             if (camera.isTransitionInProgress)
             {
                 // A camera on its way to the reset view goes on to the new one.
-                bool towardsResetPivot = Vector3.DistanceSquared(camera.targetPivotPosition, camera.resetPivotPosition) < 1e-10f;
-                bool towardsResetRadPos = camera.targetRadPos == camera.resetRadPos;
-                camera.RefreshReference();
-                camera.MoveToReset(towardsResetPivot, towardsResetRadPos, true, false);
+                camera.RefreshReferenceKeepingCourse();
                 return;
             }
             camera.RefreshReference();
