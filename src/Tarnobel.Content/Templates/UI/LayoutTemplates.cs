@@ -31,6 +31,8 @@ namespace Tarnobel.Content.Templates
         public const string DrawerItemKey = "LayoutDrawerItem";
         public const string WallMenuKey = "WallMenu";
         public const string RoomMenuKey = "RoomMenu";
+        public const string HostRoomMenuKey = "HostRoomMenu";
+        public const string EditProductsMode = "EditProducts";
         public const string WallHandleKey = "WallHandle";
         public const string GroundGridKey = "GroundGrid";
         public const string FloorPlanSettingKey = "LayoutFloorPlanUISetting";
@@ -84,6 +86,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(DrawerItemKey, BuildDrawerItem);
             provider.Register(WallMenuKey, () => Handler(new WallHandlerDataAsset(), WallMenuKey, BuildWallMenu()));
             provider.Register(RoomMenuKey, () => Handler(new RoomHandlerDataAsset(), RoomMenuKey, BuildRoomMenu()));
+            provider.Register(HostRoomMenuKey, () => Handler(new RoomHandlerDataAsset(), HostRoomMenuKey, BuildHostRoomMenu()));
             provider.Register(WallHandleKey, BuildWallHandle);
             provider.Register(GroundGridKey, () => Handler(new FloorPlanHandlerDataAsset(), GroundGridKey, BuildGroundGrid()));
             provider.Register(FloorPlanSettingKey, BuildFloorPlanSetting);
@@ -141,6 +144,21 @@ namespace Tarnobel.Content.Templates
             menu.tooltip = tip.GetComponent<RectTransform>();
             menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(240f, 28f), new Vector2(0.5f, 1f)), 16f);
             menu.group = ButtonRow(tip, 240f);
+            return root;
+        }
+
+        /// <summary>The menu of a room where devices are placed: rename it, or release it from its host room.</summary>
+        private static SceneObject BuildHostRoomMenu()
+        {
+            SceneObject root = Root(HostRoomMenuKey, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
+            RoomHandlerPopupMenu menu = root.AddComponent<RoomHandlerPopupMenu>();
+            menu._releaseWhenDeactivated = true;
+            menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
+            menu.selectorAsset = new TemplateAssetReference(EditingTemplates.RoomSelectorKey);
+            SceneObject tip = Child("Tooltip", root, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
+            Panel(tip, null, Surface, 16f);
+            menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(200f, 28f), new Vector2(0.5f, 1f)), 16f);
+            menu.group = ButtonRow(tip, 200f);
             return root;
         }
 
@@ -244,6 +262,8 @@ namespace Tarnobel.Content.Templates
             setting._sampleJson = SampleRoom(profile);
             AddLongPress(setting, RoomDropperKey);
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), RoomMenuKey);
+            // Where devices are placed, a tapped room is named or released from its host room.
+            setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnTab), HostRoomMenuKey);
             return setting;
         }
 
