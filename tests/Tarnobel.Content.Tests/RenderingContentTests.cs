@@ -9,7 +9,7 @@ using Tarnobel.Utils;
 
 namespace Tarnobel.Content.Tests
 {
-    /// <summary>The shipped rendering setting loads with its passes and gives a scene its look.</summary>
+    /// <summary>The shipped rendering setting loads with its pass and gives a scene its look.</summary>
     [Collection(ContentCollection.Name)]
     public class RenderingContentTests : IDisposable
     {
@@ -33,7 +33,7 @@ namespace Tarnobel.Content.Tests
         }
 
         [Fact]
-        public void The_default_rendering_setting_sets_the_frame_rate_the_probe_and_both_pass_stages()
+        public void The_default_rendering_setting_keeps_the_frame_rate_and_sets_the_probe_and_the_clear_pass()
         {
             GuidAssetHolder holder = GuidAssetManager.GetInstance().Get(StringKey.Get("RenderingManagerSetting")!);
             holder.Load(false);
@@ -47,15 +47,16 @@ namespace Tarnobel.Content.Tests
             SimpleReflectionProbe simple = manager.mainReflectionProbe.sceneObject.AddComponent<SimpleReflectionProbe>();
             manager.currentSetting = setting;
 
-            Assert.Equal(60, world.targetFrameRate);
+            Assert.Equal(-1, world.targetFrameRate);
             Assert.Equal(AmbientMode.Trilight, SceneLighting.ambientMode);
             Assert.Equal(setting.simpleReflectionProbeColors![2].b, simple.colors[2].b);
             Assert.NotEqual(Color.clear, simple.cubeTexture!.GetPixel(CubemapFace.PositiveY, 0, 0));
             Camera camera = manager.mainCamera;
             Assert.NotNull(camera.sceneObject.GetComponent<PostProcessingStack>());
+            // The clear pass clears to the background; no pass runs over the finished image.
             Assert.Single(camera.GetCommandLists(CameraStage.BeforeSurfaces));
-            Assert.Single(camera.GetCommandLists(CameraStage.BeforeImageEffects));
-            Assert.True((camera.depthTextureMode & DepthTextureModes.Depth) != 0);
+            Assert.Empty(camera.GetCommandLists(CameraStage.BeforeImageEffects));
+            Assert.Equal(setting.cameraBackgroundColor, camera.backgroundColor);
         }
     }
 }

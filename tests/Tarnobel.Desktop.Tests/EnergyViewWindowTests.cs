@@ -1,3 +1,5 @@
+using System;
+
 namespace Tarnobel.Desktop.Tests
 {
     /// <summary>The energy view shows the host card's values over its devices and groups from the moment it opens.</summary>
@@ -19,8 +21,36 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(pill > 0.7, $"No value pill above the air conditioner's marker: {pill:P0} of its place is white.");
             // The pill shows the value in dark text.
             Assert.True(image.Fraction(AirConditionerX - 50, PillY - 8, 100, 16, IsDark) > 0.03, "The pill above the air conditioner holds no text.");
+            // The pill is as wide as its icon and value, which stand in its middle.
+            (int left, int right) = WhiteRun(image, AirConditionerX, PillY - 10);
+            Assert.True(right - left < 110, $"The value pill is {right - left} pixels wide for a short value.");
+            (int from, int to) = Strokes(image, left + 4, right - 4, PillY - 6, PillY + 6);
+            Assert.True(Math.Abs((from - left) - (right - to)) < 14, $"The pill's value stands off its middle: {from - left} pixels on the left, {right - to} on the right.");
             // Nothing stacked where bubbles stand before they are placed: the window centre shows the home.
             Assert.True(image.Fraction(250, 470, 40, 20, IsWhite) < 0.3, "A value pill waits unplaced at the window centre.");
+        }
+
+        private static (int left, int right) WhiteRun(PngImage image, int x, int y)
+        {
+            int left = x, right = x;
+            while (left > 0 && IsWhite(image.GetPixel(left - 1, y))) left--;
+            while (right < image.width - 1 && IsWhite(image.GetPixel(right + 1, y))) right++;
+            return (left, right);
+        }
+
+        private static (int from, int to) Strokes(PngImage image, int x0, int x1, int y0, int y1)
+        {
+            int from = x1, to = x0;
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int y = y0; y <= y1; y++)
+                {
+                    if (!IsDark(image.GetPixel(x, y))) continue;
+                    from = Math.Min(from, x);
+                    to = Math.Max(to, x);
+                }
+            }
+            return (from, to);
         }
 
         private static bool IsWhite((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 225 && p.b > 225;

@@ -11,6 +11,7 @@ namespace Tarnobel.Desktop.Tests
     public sealed class LayoutDropWindowTests : IDisposable
     {
         private const int WallTileX = 72;
+        private const int JunctionX = 207, JunctionY = 473;       // the pillar where the kitchen's wall meets the bedroom's
         private const int BedroomX = 131, BedroomY = 457, BedX = 110, BedY = 390;
         // Across the living room's TV stand, which holds the TV and a lamp; the wall's top end meets the air conditioner.
         private const int StandX = 358, StandY = 480;
@@ -36,6 +37,26 @@ namespace Tarnobel.Desktop.Tests
             // The bed stands in the bedroom again, drawn.
             double bed = ScriptedRun.Load(back).Fraction(BedX - 10, BedY - 10, 20, 20, p => p.b > p.r + 40 && p.b > 150);
             Assert.True(bed > 0.5, $"the bedroom's bed is not drawn after the room was put back ({bed:P0})");
+        }
+
+        [Fact]
+        public void A_pillar_dragged_by_a_long_press_shows_its_selection_and_undo_puts_it_back()
+        {
+            string dragging = run.Shot("dragging");
+            string stdout = run.Run(Join(Begin(), new[]
+            {
+                $"60 down {JunctionX} {JunctionY}", $"100 move {JunctionX + 10} {JunctionY}", $"104 move {JunctionX + 30} {JunctionY + 7}",
+                $"108 move {JunctionX + 40} {JunctionY + 17}", $"112 move {JunctionX + 43} {JunctionY + 27}", $"120 screenshot {dragging}",
+                $"124 up {JunctionX + 43} {JunctionY + 27}", "200 key F6",
+            }, UndoAfter(201)));
+
+            // The pillar slides along the kitchen's wall under the finger, shown selected.
+            double selected = ScriptedRun.Load(dragging).Fraction(JunctionX + 38, JunctionY - 4, 8, 8, p => p.g > p.r + 40 && p.g > p.b + 30);
+            Assert.True(selected > 0.3, $"the dragged pillar shows no selection ({selected:P0} green)");
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(3, documents.Count);
+            Assert.NotEqual(documents[0].homesText, documents[1].homesText);
+            Assert.Equal(documents[0].homesText, documents[2].homesText);
         }
 
         [Fact]

@@ -14,6 +14,7 @@ namespace Tarnobel.Desktop.Tests
         private const int InnerWallX = 207, InnerWallY = 420;     // the wall between the bedroom and the living room
         private const int JunctionX = 202, JunctionY = 480;       // that wall's lower end, where the kitchen's wall meets it
         private const int BedroomX = 120, BedroomY = 455;         // the bedroom's floor, clear of its furniture
+        private const int KitchenX = 120, KitchenY = 600;         // the floor of the room below the bedroom
         private const int MenuIconX = 76, MenuIconY = 225;          // the room menu's first entry, above the bedroom
         private const int BedroomTopX = 119, BedroomTopY = 285;      // the handle on the bedroom's top wall
         private const int BedroomRightX = 209, BedroomRightY = 382; // the room menu's handle on the bedroom's right wall
@@ -69,6 +70,21 @@ namespace Tarnobel.Desktop.Tests
             Assert.False(IsCard(shot.GetPixel(1, MenuIconY)), "the room menu runs off the window's left edge");
             Assert.True(IsHandle(shot.GetPixel(BedroomTopX, BedroomTopY)), $"the bedroom's top wall handle is covered: {shot.GetPixel(BedroomTopX, BedroomTopY)}");
         }
+
+        [Fact]
+        public void A_tapped_room_shows_its_selection_over_its_floor_and_none_over_its_neighbour()
+        {
+            string menu = run.Shot("menu");
+            run.Run(Join(Begin(), Steps($"60 down {BedroomX} {BedroomY}", $"63 up {BedroomX} {BedroomY}", $"120 screenshot {menu}", "121 quit")));
+
+            PngImage shot = ScriptedRun.Load(menu);
+            double selected = shot.Fraction(BedroomX - 20, BedroomY - 30, 40, 20, IsSelection);
+            Assert.True(selected > 0.5, $"the tapped room shows no selection ({selected:P0} green)");
+            double kitchen = shot.Fraction(KitchenX - 20, KitchenY - 10, 40, 20, IsSelection);
+            Assert.True(kitchen < 0.05, $"the room next to the tapped one shows a selection ({kitchen:P0} green)");
+        }
+
+        private static bool IsSelection((byte r, byte g, byte b, byte a) p) => p.g > p.r + 40 && p.g > p.b + 20;
 
         private static bool IsCard((byte r, byte g, byte b, byte a) p) => p.r > 240 && p.g > 240 && p.b > 240;
 

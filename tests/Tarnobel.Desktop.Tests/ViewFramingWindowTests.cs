@@ -117,6 +117,18 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(ScriptedRun.Difference(turned, ScriptedRun.Load(pinched)) > 0.05, "A right drag away from the centre did not zoom.");
         }
 
+        [Fact]
+        public void The_kitchen_fridge_s_bubble_keeps_clear_of_the_window_edge()
+        {
+            using var run = new ScriptedRun();
+            string shot = run.Shot("bubble");
+            // The fridge's marker stands near the left edge, so its bubble is pushed right to stay on the screen.
+            run.Run("0 wait Screen mode: Main", "60 down 99 488", "62 up 99 488", $"120 screenshot {shot}", "121 quit");
+            PngImage image = ScriptedRun.Load(shot);
+            Assert.True(image.Fraction(14, 370, 30, 70, IsLight) > 0.9, "No bubble beside the fridge's marker.");
+            Assert.True(image.Fraction(0, 370, 5, 70, IsBackground) > 0.9, "The fridge's bubble runs to the window's edge.");
+        }
+
         private static void Run(ScriptedRun run, int width, int height, params string[] lines)
         {
             string script = run.Write("input.txt", string.Join("\n", lines));

@@ -10,6 +10,7 @@ using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using Tarnobel.Logger;
+using Tarnobel.Rendering;
 using Tarnobel.UI;
 using Tarnobel.Utils;
 
@@ -26,7 +27,8 @@ namespace Tarnobel.Content.Scenes
         public const string StartScene = "Main";
         public const string StartLocale = "ko-KR";
         public const string StartColorTheme = "light";
-        public static readonly Color Background = new Color(0.16f, 0.18f, 0.22f, 1f);
+        public const string RenderingSettingKey = "RenderingManagerSetting";
+        public const string RenderingTarget = "Default";
 
         private AppScene(World world)
         {
@@ -44,6 +46,8 @@ namespace Tarnobel.Content.Scenes
         public UICameraController cameraController { get; private set; } = null!;
 
         public Camera camera { get; private set; } = null!;
+
+        public RenderingManager rendering { get; private set; } = null!;
 
         public CreatorManager creator { get; private set; } = null!;
 
@@ -70,7 +74,7 @@ namespace Tarnobel.Content.Scenes
             new SceneObject("Content", world).AddComponent<ContentCatalogDriver>();
             creator = new SceneObject("Creator", world).AddComponent<CreatorManager>();
             camera = AddCamera();
-            AddLight();
+            rendering = AddRendering(camera, AddLight());
             new SceneObject("EventSystem", world).AddComponent<EventSystem>();
             SceneObject canvas = AddCanvas(out CanvasGroup canvasGroup, out CanvasScreenManager screen);
             context = AddContext(canvas, screen);
@@ -84,6 +88,7 @@ namespace Tarnobel.Content.Scenes
             controller._creator = creator;
             controller._uiContext = context;
             controller._canvasGroup = canvasGroup;
+            controller._renderingManager = rendering;
             controllerObject.SetActive(true);
 
             AddHost(canvas, userData, dorvex);
@@ -101,20 +106,42 @@ namespace Tarnobel.Content.Scenes
             c.fieldOfView = 50f;
             c.nearClipPlane = 0.1f;
             c.farClipPlane = 400f;
-            c.backgroundColor = Background;
             return c;
         }
 
-        private void AddLight()
+        private Light AddLight()
         {
             // Light from high above, a little from the side, so that wall faces differ from floors.
             var sun = new SceneObject("Sun", world);
             sun.transform.rotation = Rotations.Euler(65f, -35f, 0f);
             Light light = sun.AddComponent<Light>();
             light.type = LightType.Directional;
-            light.color = new Color(1f, 0.98f, 0.94f);
-            light.intensity = 0.75f;
-            Light.ambientColor = new Color(0.45f, 0.45f, 0.48f, 1f);
+            return light;
+        }
+
+        /// <summary>
+        /// The rendering manager over the camera, the sun and a reflection probe fed with face colours; the controller
+        /// applies the content's rendering setting through it (background, light, ambient, probe, passes).
+        /// </summary>
+        private RenderingManager AddRendering(Camera eye, Light sun)
+        {
+            var probeObject = new SceneObject("Reflection Probe", world);
+            probeObject.SetActive(false);
+            ReflectionProbe probe = probeObject.AddComponent<ReflectionProbe>();
+            probeObject.AddComponent<SimpleReflectionProbe>().probe = probe;
+            probeObject.SetActive(true);
+
+            RenderingManager manager = new SceneObject("RenderingManager", world).AddComponent<RenderingManager>();
+            manager.mainCamera = eye;
+            manager.directionalLight = sun;
+            manager.mainReflectionProbe = probe;
+            manager.settings._items = new[]
+            {
+                new GuidAssetReferenceBundleEntry<RenderingManagerSettingKey, GuidAssetReference<RenderingManagerSetting>>(
+                    new RenderingManagerSettingKey(RenderingTarget), new GuidAssetReference<RenderingManagerSetting>(RenderingSettingKey)),
+            };
+            manager.selectedTarget = RenderingTarget;
+            return manager;
         }
 
         private SceneObject AddCanvas(out CanvasGroup group, out CanvasScreenManager screen)

@@ -151,7 +151,7 @@ namespace Tarnobel.Content.Templates
         // The room's chip bubble in the header's top left corner.
         private static ChipBubble AddChipBubble(World world, SceneObject header)
         {
-            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble");
+            SceneObject bubble = ThemeTemplates.BuildBubble<ChipBubble>(world, "ChipBubble", fitted: true);
             bubble.transform.SetParent(header.transform, false);
             RectTransform bubbleRect = bubble.GetComponent<RectTransform>()!;
             bubbleRect.anchorMin = bubbleRect.anchorMax = new Vector2(0f, 1f);

@@ -42,7 +42,7 @@ namespace Tarnobel.Content.Templates
         {
             provider.Register(ChipRow, () => Template(ChipRow, BuildChipRow));
             provider.Register(Chip, () => Template(Chip, BuildChip));
-            provider.Register(Bubble, () => Template(Bubble, w => BuildBubble<ChipBubble>(w, Bubble)));
+            provider.Register(Bubble, () => Template(Bubble, w => BuildBubble<ChipBubble>(w, Bubble, fitted: true)));
             provider.Register(GroupHeader, () => Template(GroupHeader, BuildGroupHeader));
             provider.Register(GroupBubble, () => Template(GroupBubble, BuildGroupBubble));
             provider.Register(AirCard, () => Template(AirCard, BuildAirCard));
@@ -186,8 +186,11 @@ namespace Tarnobel.Content.Templates
             return root;
         }
 
-        /// <summary>A rounded bubble with a second layer behind it and three icon-and-text slots; a tap runs its action.</summary>
-        public static SceneObject BuildBubble<T>(World world, string name) where T : ChipBubble, new()
+        /// <summary>
+        /// A rounded bubble with a second layer behind it and three icon-and-text slots; a tap runs its action. Fitted,
+        /// it is as wide as the slots that show, each icon just before its text.
+        /// </summary>
+        public static SceneObject BuildBubble<T>(World world, string name, bool fitted = false) where T : ChipBubble, new()
         {
             SceneObject root = UIParts.Rect(world, name, null, new Vector2(150f, 40f));
             T bubble = root.AddComponent<T>();
@@ -207,8 +210,46 @@ namespace Tarnobel.Content.Templates
             press._OnPointerClick.AddWiredListener(bubble, (b, e) => b.OnTap(e));
             bubble.uiTransitionGroupDownUpClick = press;
             bubble.transitionTap = UIParts.Pop(root, 1.08f);
+            if (fitted) FitToSlots(root, back, front, bubble);
             root.SetActive(false);
             return root;
+        }
+
+        // The slots lie in a row the bubble's width follows; the two background layers stretch over it, out of the row.
+        private static void FitToSlots(SceneObject root, SceneObject back, SceneObject front, ChipBubble bubble)
+        {
+            StretchOutOfRow(back, new Vector2(4f, -4f));
+            StretchOutOfRow(front, Vector2.Zero);
+            HorizontalLayoutGroup row = root.AddComponent<HorizontalLayoutGroup>();
+            row.padding = new RectPadding(14, 16, 0, 0);
+            row.spacing = 4f;
+            row.childAlignment = Alignment.MiddleCenter;
+            row.childControlWidth = true;
+            row.childControlHeight = false;
+            row.childForceExpandWidth = false;
+            row.childForceExpandHeight = false;
+            root.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
+            foreach (OverrideImage? icon in new[] { bubble._icon0, bubble._icon1, bubble._icon2 })
+            {
+                if (icon == null) continue;
+                LayoutElement size = icon.sceneObject.AddComponent<LayoutElement>();
+                size.minWidth = size.preferredWidth = 20f;
+            }
+            // A second value stands apart from the first.
+            foreach (OverrideImage? icon in new[] { bubble._icon1, bubble._icon2 })
+            {
+                if (icon != null) icon.sceneObject.GetComponent<LayoutElement>()!.preferredWidth = 28f;
+            }
+        }
+
+        private static void StretchOutOfRow(SceneObject layer, Vector2 offset)
+        {
+            RectTransform rect = layer.GetComponent<RectTransform>()!;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = Vector2.One;
+            rect.sizeDelta = Vector2.Zero;
+            rect.anchoredPosition = offset;
+            layer.AddComponent<LayoutElement>().ignoreLayout = true;
         }
 
         private static OverrideImage SlotIcon(World world, Transform parent, string name, Vector2 at)

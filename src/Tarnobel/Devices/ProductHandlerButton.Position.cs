@@ -133,7 +133,8 @@ namespace Tarnobel.Appl.Ovrin
             Vector3 max = root.transform.TransformPoint(new Vector3(root.rect.xMax + margin.offsetMax.X, root.rect.yMax + margin.offsetMax.Y, 0f));
             Vector3 g = root.transform.TransformVector(new Vector3(MarkerGapPixels, MarkerGapPixels, 0f));
             gap = new Vector2(g.X, g.Y);
-            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            // The gap keeps a bubble off the screen's edges too, not only off its marker.
+            return new Rect(min.X + gap.X, min.Y + gap.Y, max.X - min.X - 2f * gap.X, max.Y - min.Y - 2f * gap.Y);
         }
     }
 }

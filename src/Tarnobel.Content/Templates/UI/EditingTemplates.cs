@@ -40,7 +40,10 @@ namespace Tarnobel.Content.Templates
         public const string ItemSelectorKey = "ItemSelector";
         public const string MeshSelectorKey = "MeshSelector";
         public const string SelectionBoxKey = "SelectionBox";
+        public const string SelectionTileKey = "SelectionTile";
         public const string WallSelectorKey = "WallSelector";
+        public const string PillarSelectorKey = "PillarSelector";
+        public const string RoomSelectorKey = "RoomSelector";
         public const string EditItemsMode = "EditItems";
 
         private static readonly Color PositiveSelection = new Color(0.25f, 0.85f, 0.45f, 0.45f);
@@ -73,7 +76,10 @@ namespace Tarnobel.Content.Templates
             provider.Register(RoomPlacementKey, BuildRoomPlacement);
             provider.Register(MeshSelectorKey, BuildMeshSelector);
             provider.Register(SelectionBoxKey, BuildSelectionBox);
+            provider.Register(SelectionTileKey, BuildSelectionTile);
             provider.Register(WallSelectorKey, BuildWallSelector);
+            provider.Register(PillarSelectorKey, BuildPillarSelector);
+            provider.Register(RoomSelectorKey, BuildRoomSelector);
             foreach (ItemTemplates.Kind kind in ItemTemplates.kinds)
             {
                 // The wall pad's setting also carries its home-IoT panel.
@@ -263,29 +269,58 @@ namespace Tarnobel.Content.Templates
         }
 
         /// <summary>A selection box: the unit square in x and z from the pivot up to y 1, drawn with the selection shader.</summary>
-        private static TemplateDataAsset BuildSelectionBox()
+        private static TemplateDataAsset BuildSelectionBox() => SelectionBlockAsset(SelectionBoxKey,
+            new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) }, 0f, 1f);
+
+        /// <summary>A room's selected floor tile: the floor slab's triangle as a column from y −0.5 to 0.5 about the room's centre.</summary>
+        private static TemplateDataAsset BuildSelectionTile() => SelectionBlockAsset(SelectionTileKey,
+            new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, -1f) }, -0.5f, 0.5f);
+
+        private static TemplateDataAsset SelectionBlockAsset(string key, Vector2[] outline, float bottom, float top)
         {
-            Mesh mesh = PrismMesh.Create(SelectionBoxKey, new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) }, 0f, 1f);
-            var root = new SceneObject(SelectionBoxKey, UITemplateParts.templates) { layer = (int)LayerSettings.Type.Item };
+            Mesh mesh = PrismMesh.Create(key, outline, bottom, top);
+            var root = new SceneObject(key, UITemplateParts.templates) { layer = (int)LayerSettings.Type.Item };
             root.AddComponent<MeshFilter>().mesh = mesh;
             MeshRenderer renderer = root.AddComponent<MeshRenderer>();
-            renderer.material = new Material("Selection") { name = SelectionBoxKey, isTransparent = true };
+            renderer.material = new Material("Selection") { name = key, isTransparent = true };
             SelectionBlock block = root.AddComponent<SelectionBlock>();
             block._entries = new[] { new Appl.RendererEntry { renderer = renderer } };
             root.SetActive(false);
-            return new TemplateDataAsset { _assetKey = SelectionBoxKey, name = SelectionBoxKey, _template = root, _bounds = mesh.bounds, _usePool = true };
+            return new TemplateDataAsset { _assetKey = key, name = key, _template = root, _bounds = mesh.bounds, _usePool = true };
         }
 
         /// <summary>The selected wall: a box over it in the valid or invalid colour.</summary>
-        private static TemplateDataAsset BuildWallSelector()
+        private static TemplateDataAsset BuildWallSelector() => BoxSelector<WallSelector>(WallSelectorKey, s =>
         {
-            var root = new SceneObject(WallSelectorKey, UITemplateParts.templates);
-            WallSelector selector = root.AddComponent<WallSelector>();
-            selector._positiveColor = new UIColor(PositiveSelection);
-            selector._negativeColor = new UIColor(NegativeSelection);
-            selector._selectionBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+            s._positiveColor = new UIColor(PositiveSelection);
+            s._negativeColor = new UIColor(NegativeSelection);
+            s._selectionBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+        });
+
+        /// <summary>The dragged pillar: a box over it in the valid or invalid colour.</summary>
+        private static TemplateDataAsset BuildPillarSelector() => BoxSelector<PillarSelector>(PillarSelectorKey, s =>
+        {
+            s._positiveColor = new UIColor(PositiveSelection);
+            s._negativeColor = new UIColor(NegativeSelection);
+            s._selectionBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+        });
+
+        /// <summary>The selected room: columns over its floor tiles, boxes over its walls and its corners.</summary>
+        private static TemplateDataAsset BuildRoomSelector() => BoxSelector<RoomSelector2>(RoomSelectorKey, s =>
+        {
+            s._positiveColor = new UIColor(PositiveSelection);
+            s._negativeColor = new UIColor(NegativeSelection);
+            s._selectionBlockAsset = new TemplateAssetReference(SelectionTileKey);
+            s._wallBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+            s._pillarBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+        });
+
+        private static TemplateDataAsset BoxSelector<T>(string key, System.Action<T> setup) where T : Component, new()
+        {
+            var root = new SceneObject(key, UITemplateParts.templates);
+            setup(root.AddComponent<T>());
             root.SetActive(false);
-            return new TemplateDataAsset { _assetKey = WallSelectorKey, name = WallSelectorKey, _template = root, _usePool = true };
+            return new TemplateDataAsset { _assetKey = key, name = key, _template = root, _usePool = true };
         }
 
         /// <summary>A drawer entry that hears its own long press: a plain drag still scrolls the drawer, a long press drags the entry out.</summary>

@@ -71,7 +71,7 @@ namespace Tarnobel.Content.Templates
         {
             provider.Register(RoomDropperKey, () => Handler(new RoomHandlerDataAsset(), RoomDropperKey, Dropper<RoomDropper>(RoomDropperKey)));
             provider.Register(WallDropperKey, () => Handler(new WallHandlerDataAsset(), WallDropperKey, Dropper<WallDropper>(WallDropperKey)));
-            provider.Register(PillarDropperKey, () => Handler(new PillarHandlerDataAsset(), PillarDropperKey, Dropper<PillarDropper>(PillarDropperKey)));
+            provider.Register(PillarDropperKey, () => Handler(new PillarHandlerDataAsset(), PillarDropperKey, PillarDropperRoot()));
             foreach ((string profile, string name) in RoomTypes)
             {
                 string p = profile, n = name;
@@ -132,6 +132,7 @@ namespace Tarnobel.Content.Templates
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
             menu.wallHandlerAsset = new TemplateAssetReference(WallHandleKey);
+            menu.selectorAsset = new TemplateAssetReference(EditingTemplates.RoomSelectorKey);
             foreach ((string profile, string name) in RoomTypes)
                 menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = RoomTypeKey(profile) });
             SceneObject tip = Child("Tooltip", root, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
@@ -212,6 +213,14 @@ namespace Tarnobel.Content.Templates
             asset._template = root;
             asset._usePool = true;
             return asset;
+        }
+
+        // The dragged pillar shows whether it may stand where it is.
+        private static SceneObject PillarDropperRoot()
+        {
+            SceneObject root = Dropper<PillarDropper>(PillarDropperKey);
+            root.GetComponent<PillarDropper>()!._selectorAsset = new TemplateAssetReference(EditingTemplates.PillarSelectorKey);
+            return root;
         }
 
         // A dropper follows the finger invisibly: the element itself shows where it lands.
