@@ -259,6 +259,9 @@ namespace Tarnobel.Content.Templates
             setting._sampleJson = SampleRoom(profile);
             AddLongPress(setting, RoomDropperKey);
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), RoomMenuKey);
+            // The plan being edited names each room flat on its floor, under the walls and handles.
+            setting._textColor = new UIColor(OvrinPredefinedKeys.TextDefaultColor.value, new Color(0.13f, 0.13f, 0.15f, 1f));
+            setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.Default), RoomTemplates.WorldLabel);
             return setting;
         }
 
