@@ -71,8 +71,8 @@ namespace Tarnobel.Content.Templates
 
         public static void Register(TemplateProvider provider)
         {
-            provider.Register(RoomDropperKey, () => Handler(new RoomHandlerDataAsset(), RoomDropperKey, Dropper<RoomDropper>(RoomDropperKey)));
-            provider.Register(WallDropperKey, () => Handler(new WallHandlerDataAsset(), WallDropperKey, Dropper<WallDropper>(WallDropperKey)));
+            provider.Register(RoomDropperKey, () => Handler(new RoomHandlerDataAsset(), RoomDropperKey, RoomDropperRoot()));
+            provider.Register(WallDropperKey, () => Handler(new WallHandlerDataAsset(), WallDropperKey, WallDropperRoot()));
             provider.Register(PillarDropperKey, () => Handler(new PillarHandlerDataAsset(), PillarDropperKey, PillarDropperRoot()));
             foreach ((string profile, string name) in RoomTypes)
             {
@@ -238,6 +238,21 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Dropper<PillarDropper>(PillarDropperKey);
             root.GetComponent<PillarDropper>()!._selectorAsset = new TemplateAssetReference(EditingTemplates.PillarSelectorKey);
+            return root;
+        }
+
+        // A room or wall dropped onto the floor shows that floor's selection.
+        private static SceneObject RoomDropperRoot()
+        {
+            SceneObject root = Dropper<RoomDropper>(RoomDropperKey);
+            root.GetComponent<RoomDropper>()!._selectorAsset = new TemplateAssetReference(EditingTemplates.FloorPlanSelectorKey);
+            return root;
+        }
+
+        private static SceneObject WallDropperRoot()
+        {
+            SceneObject root = Dropper<WallDropper>(WallDropperKey);
+            root.GetComponent<WallDropper>()!._selectorAsset = new TemplateAssetReference(EditingTemplates.FloorPlanSelectorKey);
             return root;
         }
 
