@@ -92,7 +92,7 @@ namespace Tarnobel.Desktop
             using var canvasRenderer = new CanvasRenderer();
             using var frame = new FrameTarget();
             // A frame that draws what the last one did keeps its pixels; the scene asks once it knows it stays.
-            renderer.frameStill = () => (EngineCamera.GetMain(world) is not EngineCamera shown || canvasRenderer.WorldUnchanged(world, shown))
+            renderer.frameStill = () => (EngineCamera.GetMain(world) is not EngineCamera shown || canvasRenderer.WorldUnchanged(world, fonts, shown))
                 && canvasRenderer.Unchanged(world, fonts, frame.width, frame.height);
             bool drewAny = false;
             int uncappedRate = 0;
@@ -138,7 +138,7 @@ namespace Tarnobel.Desktop
                 {
                     renderer.RenderFrame(world, camera, frame); // scene with camera callbacks and post-processing passes
                     repair = renderer.repairBox;
-                    canvasRenderer.RenderWorld(world, camera, frame.height, repair);
+                    canvasRenderer.RenderWorld(world, fonts, camera, frame.height, repair);
                 }
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
                 // The scene goes to the GL now, so it is rasterized while the canvas is worked out. A frame drawn again only in

@@ -40,6 +40,20 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
+        public void A_room_dragged_by_a_long_press_shows_the_floors_selection()
+        {
+            string dragging = run.Shot("dragging");
+            run.Run(Join(Begin(), new[]
+            {
+                $"60 down {BedroomX} {BedroomY}", $"100 move {BedroomX + 10} {BedroomY}", $"104 move {BedroomX + 20} {BedroomY}",
+                $"120 screenshot {dragging}", $"124 up {BedroomX + 20} {BedroomY}", "125 quit",
+            }));
+
+            double selected = ScriptedRun.Load(dragging).Fraction(BedroomX - 10, BedroomY - 30, 20, 20, p => p.g > p.r + 40 && p.g > p.b + 20);
+            Assert.True(selected > 0.5, $"the dragged room shows no selection ({selected:P0} green)");
+        }
+
+        [Fact]
         public void A_pillar_dragged_by_a_long_press_shows_its_selection_and_undo_puts_it_back()
         {
             string dragging = run.Shot("dragging");

@@ -55,7 +55,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(GridColumns(Load(before)) >= 1, "no ground grid line beyond the floor");
             Assert.True(GridLines(Load(before)) >= 8, $"the ground grid shows {GridLines(Load(before))} lines across the window, not a fine grid");
             Assert.True(HostPanelPlain(Load(before)), "the ground grid shows through the host's top panel");
-            Assert.True(WallColumns(Load(dragging)) >= 2, "the wall under the finger shows no preview before the drop");
+            Assert.True(WallColumns(Load(dragging), true) >= 2, "the wall under the finger shows no preview before the drop");
             int split = WallColumns(Load(drawn));
             Assert.True(split >= 2, $"no wall across the living room after the drop ({split} wall columns)");
             Assert.Equal(0, WallColumns(Load(undone)));
@@ -159,7 +159,8 @@ namespace Tarnobel.Desktop.Tests
         }
 
         // Columns inside the living room (away from its own walls) that are mostly the light top of a wall.
-        private static int WallColumns(PngImage image)
+        // While dragged, the wall may be drawn under the floor's selection: light or selection green both count.
+        private static int WallColumns(PngImage image, bool orSelected = false)
         {
             int columns = 0;
             for (int x = 220; x <= 480; x++)
@@ -169,7 +170,7 @@ namespace Tarnobel.Desktop.Tests
                 {
                     total++;
                     (byte r, byte g, byte b, byte _) p = image.GetPixel(x, y);
-                    if (p.r >= 225 && p.g >= 225 && p.b >= 215) light++;
+                    if (p.r >= 225 && p.g >= 225 && p.b >= 215 || orSelected && p.g > p.r + 40 && p.g > p.b + 20) light++;
                 }
                 if (light * 10 >= total * 7) columns++;
             }

@@ -20,6 +20,7 @@ namespace Tarnobel.Content.Templates
     {
         public const string Label = "RoomHandler";
         public const string EnterRoom = "RoomHandlerEnterImmersive";
+        public const string WorldLabel = "RoomHandlerWorldSpace";
         public const string Header = "ImmersiveHeader";
         public const string HeaderLandscape = "ImmersiveHeaderLandscape";
 
@@ -43,6 +44,7 @@ namespace Tarnobel.Content.Templates
         {
             provider.Register(Label, () => Handler(Label, BuildLabel));
             provider.Register(EnterRoom, () => Handler(EnterRoom, BuildEnterRoom));
+            provider.Register(WorldLabel, () => Handler(WorldLabel, BuildWorldLabel));
             provider.Register(Header, () => ThemeTemplates.Template(Header, BuildHeader));
             provider.Register(HeaderLandscape, () => ThemeTemplates.Template(HeaderLandscape, BuildHeaderLandscape));
             provider.Register(SuggestionCard, () => ThemeTemplates.Template(SuggestionCard, BuildSuggestionCard));
@@ -81,6 +83,19 @@ namespace Tarnobel.Content.Templates
             label._transitionActive = UIParts.Fade(root);
             // The name alone, without a plate, so that device markers near the room's middle stay in sight.
             label._nameText = UIParts.Label(world, "Name", root.transform, new Vector2(112f, 24f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
+            label._nameText.target!.raycastTarget = false;
+            label.roomBlockAsset = new TemplateAssetReference(BlockTemplates.RegionBlockKey);
+            root.SetActive(false);
+            return root;
+        }
+
+        /// <summary>The room's name laid flat on its floor, in metres: as wide as the room, the label sets its own size.</summary>
+        public static SceneObject BuildWorldLabel(World world)
+        {
+            SceneObject root = UIParts.Rect(world, WorldLabel, null, new Vector2(1f, 1f));
+            RoomHandlerWorldSpace label = root.AddComponent<RoomHandlerWorldSpace>();
+            label._transitionActive = UIParts.Fade(root);
+            label._nameText = UIParts.Label(world, "Name", root.transform, new Vector2(2f, 1f), label.defaultFontSize, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
             label._nameText.target!.raycastTarget = false;
             label.roomBlockAsset = new TemplateAssetReference(BlockTemplates.RegionBlockKey);
             root.SetActive(false);

@@ -12,23 +12,22 @@ using RlTexture2D = Raylib_cs.Texture2D;
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// Canvases placed in the world (the yard's panel, labels laid on floors): laid out like the others, their shapes and
-    /// flat graphics drawn as quads through the scene's camera, tested against the scene's depth without writing it.
+    /// Canvases placed in the world (the yard's panel, labels laid on floors): laid out like the others, their shapes, flat graphics,
+    /// texts and icons drawn as quads through the scene's camera, tested against the scene's depth without writing it.
     /// </summary>
     internal sealed partial class CanvasRenderer
     {
         private readonly List<CanvasDrawItem> worldItems = new List<CanvasDrawItem>();
         private readonly List<CanvasMesh> worldMeshes = new List<CanvasMesh>();
         private readonly ShapeRenderer worldShapes = new ShapeRenderer();
-        private readonly HashSet<string> worldWarned = new HashSet<string>(StringComparer.Ordinal);
-        private int lastWorldSignature;
+                private int lastWorldSignature;
         private int worldSignature;
         private bool worldPrepared;
 
         /// <summary>Works out the world canvases of this frame; true when they draw what the last frame drew from the same camera.</summary>
-        public bool WorldUnchanged(World world, EngineCamera camera)
+        public bool WorldUnchanged(World world, DesktopFontService fonts, EngineCamera camera)
         {
-            PrepareWorld(world, camera);
+            PrepareWorld(world, fonts, camera);
             return worldSignature == lastWorldSignature;
         }
 
@@ -36,9 +35,9 @@ namespace Tarnobel.Desktop
         /// Draws the world canvases over the scene just drawn, with its camera and depth; with <paramref name="within"/>
         /// only inside that box, the pixels elsewhere being kept from the last frame.
         /// </summary>
-        public void RenderWorld(World world, EngineCamera camera, int height, PixelBox? within)
+        public void RenderWorld(World world, DesktopFontService fonts, EngineCamera camera, int height, PixelBox? within)
         {
-            if (!worldPrepared) PrepareWorld(world, camera);
+            if (!worldPrepared) PrepareWorld(world, fonts, camera);
             worldPrepared = false;
             lastWorldSignature = worldSignature;
             if (worldItems.Count == 0 || within is PixelBox { empty: true }) return;
@@ -52,7 +51,7 @@ namespace Tarnobel.Desktop
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             if (within is PixelBox box) Raylib.BeginScissorMode(box.x0, height - box.y1, Math.Max(0, box.x1 - box.x0), Math.Max(0, box.y1 - box.y0));
-            for (int i = 0; i < worldItems.Count; i++) DrawInWorld(worldItems[i], worldMeshes[i]);
+            for (int i = 0; i < worldItems.Count; i++) DrawInWorld(fonts, i, camera);
             worldShapes.Flush();
             Rlgl.DrawRenderBatchActive();
             if (within != null) Raylib.EndScissorMode();
@@ -62,7 +61,7 @@ namespace Tarnobel.Desktop
             Rlgl.EnableBackfaceCulling();
         }
 
-        private void PrepareWorld(World world, EngineCamera camera)
+        private void PrepareWorld(World world, DesktopFontService fonts, EngineCamera camera)
         {
             CanvasDrawList.Build(world, worldItems, CanvasRenderMode.WorldSpace);
             var hash = new HashCode();
@@ -80,15 +79,19 @@ namespace Tarnobel.Desktop
                 hash.Add(item.color);
                 hash.Add(mesh.vertices.Count);
             }
+            PrepareWorldTexts(fonts, ref hash);
             worldSignature = hash.ToHashCode();
             worldPrepared = true;
         }
 
-        private void DrawInWorld(in CanvasDrawItem item, CanvasMesh mesh)
+        private void DrawInWorld(DesktopFontService fonts, int index, EngineCamera camera)
         {
+            CanvasDrawItem item = worldItems[index];
+            CanvasMesh mesh = worldMeshes[index];
             if (IsGlyph(item.graphic))
             {
-                WarnWorldOnce(item.graphic.GetType().Name);
+                worldShapes.Flush();
+                DrawGlyphsInWorld(fonts, index, camera);
                 return;
             }
             if (mesh.triangles.Count < 3 || Invisible(mesh)) return;
@@ -130,12 +133,6 @@ namespace Tarnobel.Desktop
         }
 
         private static bool IsGlyph(Graphic graphic) => graphic is Text || graphic is Tarnobel.Engine.Canvas.Image { sprite: { texture: null } };
-
-        // Texts and font icons are drawn as screen glyphs; in the world they are left out, said once per kind.
-        private void WarnWorldOnce(string kind)
-        {
-            if (worldWarned.Add(kind)) Tarnobel.Engine.Logging.Log.Info($"A {kind} on a world-space canvas is not drawn.");
-        }
 
         private void DisposeWorld() => worldShapes.Dispose();
     }

@@ -153,12 +153,19 @@ namespace Tarnobel.Desktop
                 {
                     float left = pixelExact ? MathF.Round(x) + glyph.offsetX : x + glyph.offsetX * scale;
                     var to = new Rectangle(left, top + glyph.offsetY * scale, glyph.source.Width * scale, glyph.source.Height * scale);
-                    Raylib.DrawTexturePro(atlas.Page(glyph.page), glyph.source, to, Vector2.Zero, 0f, tint);
+                    if (quadSink != null) quadSink(atlas.Page(glyph.page), glyph.source, to, tint);
+                    else Raylib.DrawTexturePro(atlas.Page(glyph.page), glyph.source, to, Vector2.Zero, 0f, tint);
                 }
                 x += face.Advance(c, size);
             }
             return x;
         }
+
+        /// <summary>
+        /// While set, glyphs are handed here (atlas page, its source rectangle, the target rectangle in raylib's rows,
+        /// tint) instead of being drawn in 2D: how texts placed in the world are drawn.
+        /// </summary>
+        public Action<Raylib_cs.Texture2D, Rectangle, Rectangle, Raylib_cs.Color>? quadSink { get; set; }
 
         /// <summary>The texture most glyphs come from (later pages hold more); 0 before any glyph was drawn.</summary>
         public uint TextureOf(string? font, bool bold) => atlas.firstTextureId;

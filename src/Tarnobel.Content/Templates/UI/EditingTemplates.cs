@@ -44,6 +44,7 @@ namespace Tarnobel.Content.Templates
         public const string WallSelectorKey = "WallSelector";
         public const string PillarSelectorKey = "PillarSelector";
         public const string RoomSelectorKey = "RoomSelector";
+        public const string FloorPlanSelectorKey = "FloorPlanSelector";
         public const string EditItemsMode = "EditItems";
 
         private static readonly Color PositiveSelection = new Color(0.25f, 0.85f, 0.45f, 0.45f);
@@ -80,6 +81,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(WallSelectorKey, BuildWallSelector);
             provider.Register(PillarSelectorKey, BuildPillarSelector);
             provider.Register(RoomSelectorKey, BuildRoomSelector);
+            provider.Register(FloorPlanSelectorKey, BuildFloorPlanSelector);
             foreach (ItemTemplates.Kind kind in ItemTemplates.kinds)
             {
                 // The wall pad's setting also carries its home-IoT panel.
@@ -307,6 +309,16 @@ namespace Tarnobel.Content.Templates
 
         /// <summary>The selected room: columns over its floor tiles, boxes over its walls and its corners.</summary>
         private static TemplateDataAsset BuildRoomSelector() => BoxSelector<RoomSelector2>(RoomSelectorKey, s =>
+        {
+            s._positiveColor = new UIColor(PositiveSelection);
+            s._negativeColor = new UIColor(NegativeSelection);
+            s._selectionBlockAsset = new TemplateAssetReference(SelectionTileKey);
+            s._wallBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+            s._pillarBlockAsset = new TemplateAssetReference(SelectionBoxKey);
+        });
+
+        /// <summary>The floor a room or wall is dropped onto: every room's tiles, walls and corners.</summary>
+        private static TemplateDataAsset BuildFloorPlanSelector() => BoxSelector<FloorPlanSelector>(FloorPlanSelectorKey, s =>
         {
             s._positiveColor = new UIColor(PositiveSelection);
             s._negativeColor = new UIColor(NegativeSelection);

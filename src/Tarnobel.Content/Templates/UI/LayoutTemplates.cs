@@ -31,6 +31,8 @@ namespace Tarnobel.Content.Templates
         public const string DrawerItemKey = "LayoutDrawerItem";
         public const string WallMenuKey = "WallMenu";
         public const string RoomMenuKey = "RoomMenu";
+        public const string HostRoomMenuKey = "HostRoomMenu";
+        public const string EditProductsMode = "EditProducts";
         public const string WallHandleKey = "WallHandle";
         public const string GroundGridKey = "GroundGrid";
         public const string FloorPlanSettingKey = "LayoutFloorPlanUISetting";
@@ -69,8 +71,8 @@ namespace Tarnobel.Content.Templates
 
         public static void Register(TemplateProvider provider)
         {
-            provider.Register(RoomDropperKey, () => Handler(new RoomHandlerDataAsset(), RoomDropperKey, Dropper<RoomDropper>(RoomDropperKey)));
-            provider.Register(WallDropperKey, () => Handler(new WallHandlerDataAsset(), WallDropperKey, Dropper<WallDropper>(WallDropperKey)));
+            provider.Register(RoomDropperKey, () => Handler(new RoomHandlerDataAsset(), RoomDropperKey, RoomDropperRoot()));
+            provider.Register(WallDropperKey, () => Handler(new WallHandlerDataAsset(), WallDropperKey, WallDropperRoot()));
             provider.Register(PillarDropperKey, () => Handler(new PillarHandlerDataAsset(), PillarDropperKey, PillarDropperRoot()));
             foreach ((string profile, string name) in RoomTypes)
             {
@@ -84,6 +86,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(DrawerItemKey, BuildDrawerItem);
             provider.Register(WallMenuKey, () => Handler(new WallHandlerDataAsset(), WallMenuKey, BuildWallMenu()));
             provider.Register(RoomMenuKey, () => Handler(new RoomHandlerDataAsset(), RoomMenuKey, BuildRoomMenu()));
+            provider.Register(HostRoomMenuKey, () => Handler(new RoomHandlerDataAsset(), HostRoomMenuKey, BuildHostRoomMenu()));
             provider.Register(WallHandleKey, BuildWallHandle);
             provider.Register(GroundGridKey, () => Handler(new FloorPlanHandlerDataAsset(), GroundGridKey, BuildGroundGrid()));
             provider.Register(FloorPlanSettingKey, BuildFloorPlanSetting);
@@ -141,6 +144,21 @@ namespace Tarnobel.Content.Templates
             menu.tooltip = tip.GetComponent<RectTransform>();
             menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(240f, 28f), new Vector2(0.5f, 1f)), 16f);
             menu.group = ButtonRow(tip, 240f);
+            return root;
+        }
+
+        /// <summary>The menu of a room where devices are placed: rename it, or release it from its host room.</summary>
+        private static SceneObject BuildHostRoomMenu()
+        {
+            SceneObject root = Root(HostRoomMenuKey, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
+            RoomHandlerPopupMenu menu = root.AddComponent<RoomHandlerPopupMenu>();
+            menu._releaseWhenDeactivated = true;
+            menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
+            menu.selectorAsset = new TemplateAssetReference(EditingTemplates.RoomSelectorKey);
+            SceneObject tip = Child("Tooltip", root, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
+            Panel(tip, null, Surface, 16f);
+            menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(200f, 28f), new Vector2(0.5f, 1f)), 16f);
+            menu.group = ButtonRow(tip, 200f);
             return root;
         }
 
@@ -223,6 +241,21 @@ namespace Tarnobel.Content.Templates
             return root;
         }
 
+        // A room or wall dropped onto the floor shows that floor's selection.
+        private static SceneObject RoomDropperRoot()
+        {
+            SceneObject root = Dropper<RoomDropper>(RoomDropperKey);
+            root.GetComponent<RoomDropper>()!._selectorAsset = new TemplateAssetReference(EditingTemplates.FloorPlanSelectorKey);
+            return root;
+        }
+
+        private static SceneObject WallDropperRoot()
+        {
+            SceneObject root = Dropper<WallDropper>(WallDropperKey);
+            root.GetComponent<WallDropper>()!._selectorAsset = new TemplateAssetReference(EditingTemplates.FloorPlanSelectorKey);
+            return root;
+        }
+
         // A dropper follows the finger invisibly: the element itself shows where it lands.
         private static SceneObject Dropper<T>(string key) where T : UIElement, new()
         {
@@ -244,6 +277,11 @@ namespace Tarnobel.Content.Templates
             setting._sampleJson = SampleRoom(profile);
             AddLongPress(setting, RoomDropperKey);
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), RoomMenuKey);
+            // Where devices are placed, a tapped room is named or released from its host room.
+            setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnTab), HostRoomMenuKey);
+            // The plan being edited names each room flat on its floor, under the walls and handles.
+            setting._textColor = new UIColor(OvrinPredefinedKeys.TextDefaultColor.value, new Color(0.13f, 0.13f, 0.15f, 1f));
+            setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.Default), RoomTemplates.WorldLabel);
             return setting;
         }
 

@@ -38,7 +38,12 @@ namespace Tarnobel.Appl.Ovrin
             }
             float halfHeight = t.bounds.hasValue ? t.bounds.value.extents.Y : 0f;
             var position = new Vector3(cx, cy - halfHeight + posoffset, cz);
-            if (Vector3.DistanceSquared(position, transform.position) >= 1e-10f) transform.position = position;
+            if (Vector3.DistanceSquared(position, transform.position) >= 1e-10f)
+            {
+                transform.position = position;
+                // The canvas lays a rect out from its anchored position: keep it where the label was put.
+                if (GetComponent<RectTransform>() is RectTransform rect) rect.anchoredPosition = new Vector2(transform.localPosition.X, transform.localPosition.Y);
+            }
             RectTransform? nameRect = nameText?.sceneObject.GetComponent<RectTransform>();
             if (nameRect == null) return;
             var size = new Vector2(2f * b.extents.X, MathF.Min(2f * b.extents.Z, 2.5f * defaultFontSize));

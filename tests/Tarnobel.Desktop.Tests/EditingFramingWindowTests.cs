@@ -1,0 +1,47 @@
+using Tarnobel.Desktop.Tests.HomeView;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>
+    /// Layout editing frames the whole floor where the drawer, the undo footer and the host's buttons leave room:
+    /// nothing of the home along the window's sides or between the plan and the footer, in portrait and landscape,
+    /// for the sample home and an imported plan.
+    /// </summary>
+    public class EditingFramingWindowTests
+    {
+        // The drawer's height and the footer row above it, from the window's bottom edge.
+        private const int DrawerHeight = 218, FooterRow = 80;
+
+        [Theory]
+        [InlineData(540, 960, null)]
+        [InlineData(540, 960, "apartment-a.txt")]
+        [InlineData(1280, 720, null)]
+        [InlineData(1280, 720, "apartment-a.txt")]
+        public void The_whole_floor_lies_in_the_area_the_chrome_leaves_free(int width, int height, string? plan)
+        {
+            using var run = new ScriptedRun();
+            string shot = run.Shot("layout");
+            string script = run.Write("input.txt", string.Join("\n", "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout",
+                $"120 screenshot {shot}", "121 quit"));
+            var args = new System.Collections.Generic.List<string> { "--script", script, "--frames", "4000", "--size", $"{width}x{height}" };
+            if (plan != null) args.InsertRange(0, new[] { "--floorplan", SamplePlans.PathOf(plan) });
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, args.ToArray());
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+
+            PngImage image = ScriptedRun.Load(shot);
+            int drawerTop = height - DrawerHeight, footerTop = drawerTop - FooterRow;
+            Assert.True(image.Fraction(0, 0, 6, footerTop, IsBackdrop) == 1.0, "The home runs to the window's left edge.");
+            Assert.True(image.Fraction(width - 6, 0, 6, footerTop, IsBackdrop) == 1.0, "The home runs to the window's right edge.");
+            Assert.True(image.Fraction(0, drawerTop - 10, width, 8, IsBackdrop) == 1.0, "The home runs under the drawer.");
+            double home = 1.0 - image.Fraction(0, 160, width, footerTop - 160, IsBackdrop);
+            Assert.True(home > 0.15, $"Only {home:P0} of the free area shows the home: it is framed too small or not at all.");
+        }
+
+        // The window's background or a line of the ground grid around the floor.
+        private static bool IsBackdrop((byte r, byte g, byte b, byte a) p) =>
+            Near(p, 0x29, 0x2E, 0x38) || Near(p, 0xD5, 0xD8, 0xE4);
+
+        private static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b) =>
+            System.Math.Abs(p.r - r) + System.Math.Abs(p.g - g) + System.Math.Abs(p.b - b) < 24;
+    }
+}
