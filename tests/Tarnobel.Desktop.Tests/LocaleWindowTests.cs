@@ -14,9 +14,7 @@ namespace Tarnobel.Desktop.Tests
     {
         // A tap on the living room in the layout mode opens its menu; its first entry asks for the room type.
         private const int RoomX = 300, RoomY = 560;
-        // The layout view keeps the pivot of the view before it: coming from the main views (whose framing takes the
-        // yard in) the room's menu stands lower than coming from the room view.
-        private const int TypeEntryX = 287, TypeEntryY = 272, RenameEntryX = 364, RenameEntryY = 235;
+        private const int TypeEntryX = 287, TypeEntryY = 235, RenameEntryX = 364;
 
         // The energy and light chips of the main view's theme row.
         private const int EnergyChipX = 270, LightChipX = 370, ChipY = 108;
@@ -61,7 +59,7 @@ namespace Tarnobel.Desktop.Tests
                 "131 key F7", "132 wait Screen mode: Immersive", "200 screenshot room.png",
                 "201 key F2", "202 wait Screen mode: EditLayout",
                 $"260 down {RoomX} {RoomY}", $"263 up {RoomX} {RoomY}",
-                $"330 down {RenameEntryX} {RenameEntryY}", $"333 up {RenameEntryX} {RenameEntryY}", "400 screenshot rename.png",
+                $"330 down {RenameEntryX} {TypeEntryY}", $"333 up {RenameEntryX} {TypeEntryY}", "400 screenshot rename.png",
                 "401 quit"))
             {
                 shots.Add(more.Key, more.Value);
