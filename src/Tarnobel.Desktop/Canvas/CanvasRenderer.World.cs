@@ -108,27 +108,7 @@ namespace Tarnobel.Desktop
 
         private static void DrawFlatInWorld(in CanvasDrawItem item, CanvasMesh mesh, uint texture)
         {
-            Matrix4x4 m = item.localToScreen;
-            List<CanvasVertex> vertices = mesh.vertices;
-            List<int> triangles = mesh.triangles;
-            int usable = triangles.Count - triangles.Count % 3;
-            for (int start = 0; start < usable; start += IndicesPerChunk)
-            {
-                int end = Math.Min(usable, start + IndicesPerChunk);
-                Rlgl.CheckRenderBatchLimit(end - start);
-                Rlgl.Begin(DrawMode.Triangles);
-                Rlgl.SetTexture(texture);
-                for (int i = start; i < end; i++)
-                {
-                    CanvasVertex v = vertices[triangles[i]];
-                    Vector3 p = Vector3.Transform(v.position, m);
-                    Raylib_cs.Color c = SceneRenderer.ToRaylib(v.color);
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                    Rlgl.TexCoord2f(v.uv0.X, v.uv0.Y);
-                    Rlgl.Vertex3f(p.X, p.Y, p.Z);
-                }
-                Rlgl.End();
-            }
+            EmitTriangles(item.localToScreen, mesh, texture, inWorld: true, 0);
             Rlgl.DrawRenderBatchActive();
         }
 

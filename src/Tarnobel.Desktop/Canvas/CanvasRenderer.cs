@@ -296,7 +296,13 @@ namespace Tarnobel.Desktop
                 Rlgl.DrawRenderBatchActive();
                 batchTexture = texture;
             }
-            Matrix4x4 m = item.localToScreen;
+            EmitTriangles(item.localToScreen, mesh, texture, inWorld: false, targetHeight);
+        }
+
+        /// <summary>Hands a mesh's triangles to raylib's batch in chunks it can hold: on screen with y flipped to
+        /// raylib's rows at the batch's depth, or in the world at the transformed point.</summary>
+        private static void EmitTriangles(Matrix4x4 m, CanvasMesh mesh, uint texture, bool inWorld, int screenHeight)
+        {
             List<CanvasVertex> vertices = mesh.vertices;
             List<int> triangles = mesh.triangles;
             int usable = triangles.Count - triangles.Count % 3;
@@ -313,7 +319,8 @@ namespace Tarnobel.Desktop
                     Raylib_cs.Color c = SceneRenderer.ToRaylib(v.color);
                     Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                     Rlgl.TexCoord2f(v.uv0.X, v.uv0.Y);
-                    Rlgl.Vertex2f(p.X, targetHeight - p.Y);
+                    if (inWorld) Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                    else Rlgl.Vertex2f(p.X, screenHeight - p.Y);
                 }
                 Rlgl.End();
             }
