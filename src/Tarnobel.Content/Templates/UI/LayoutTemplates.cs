@@ -132,18 +132,10 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Root(RoomMenuKey, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
             RoomHandlerPopupMenu2 menu = root.AddComponent<RoomHandlerPopupMenu2>();
-            menu._releaseWhenDeactivated = true;
-            menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
             menu.wallHandlerAsset = new TemplateAssetReference(WallHandleKey);
-            menu.selectorAsset = new TemplateAssetReference(EditingTemplates.RoomSelectorKey);
             foreach ((string profile, string name) in RoomTypes)
                 menu.roomProfileCandidates.Add(new GuidDataAssetEntry<RoomProfile> { _setting = new GuidAssetReference<RoomProfile>(profile), _displayName = RoomTypeKey(profile) });
-            SceneObject tip = Child("Tooltip", root, new Vector2(240f, 96f), new Vector2(0.5f, 0f));
-            // One card behind the title and the buttons, so the title reads over any floor.
-            Panel(tip, null, Surface, 16f);
-            menu.tooltip = tip.GetComponent<RectTransform>();
-            menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(240f, 28f), new Vector2(0.5f, 1f)), 16f);
-            menu.group = ButtonRow(tip, 240f);
+            menu.tooltip = MenuCard(menu, root, 240f, EditingTemplates.RoomSelectorKey).GetComponent<RectTransform>();
             return root;
         }
 
@@ -152,14 +144,23 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Root(HostRoomMenuKey, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
             RoomHandlerPopupMenu menu = root.AddComponent<RoomHandlerPopupMenu>();
+            MenuCard(menu, root, 200f, EditingTemplates.RoomSelectorKey);
+            return root;
+        }
+
+        /// <summary>What every layout menu shows: one card behind its title and its row of buttons, so the title reads
+        /// over any floor; the menu goes back to its pool when it closes. Returns the card.</summary>
+        private static SceneObject MenuCard<T>(PopupMenu<T> menu, SceneObject root, float width, string selectorKey)
+            where T : Component, IAnchorTransformable, IReleasable
+        {
             menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
-            menu.selectorAsset = new TemplateAssetReference(EditingTemplates.RoomSelectorKey);
-            SceneObject tip = Child("Tooltip", root, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
+            menu.selectorAsset = new TemplateAssetReference(selectorKey);
+            SceneObject tip = Child("Tooltip", root, new Vector2(width, 96f), new Vector2(0.5f, 0f));
             Panel(tip, null, Surface, 16f);
-            menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(200f, 28f), new Vector2(0.5f, 1f)), 16f);
-            menu.group = ButtonRow(tip, 200f);
-            return root;
+            menu._titleText = EditingTemplates.KeyLabel(Child("Title", tip, new Vector2(width, 28f), new Vector2(0.5f, 1f)), 16f);
+            menu.group = ButtonRow(tip, width);
+            return tip;
         }
 
         private static UIElementGroup ButtonRow(SceneObject parent, float width)
@@ -187,15 +188,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Root(WallMenuKey, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
             WallHandlerPopupMenu menu = root.AddComponent<WallHandlerPopupMenu>();
-            menu._releaseWhenDeactivated = true;
-            menu.buttonAsset = new UITemplateAssetReference(EditingTemplates.ItemMenuButtonKey);
-            menu.selectorAsset = new TemplateAssetReference(EditingTemplates.WallSelectorKey);
-            SceneObject tip = Child("Tooltip", root, new Vector2(200f, 96f), new Vector2(0.5f, 0f));
-            Panel(tip, null, Surface, 16f);
-            menu.tooltip = tip.GetComponent<RectTransform>();
-            SceneObject title = Child("Title", tip, new Vector2(200f, 28f), new Vector2(0.5f, 1f));
-            menu._titleText = EditingTemplates.KeyLabel(title, 16f);
-            menu.group = ButtonRow(tip, 200f);
+            menu.tooltip = MenuCard(menu, root, 200f, EditingTemplates.WallSelectorKey).GetComponent<RectTransform>();
             menu.n0 = Handle("Start", root);
             menu.n1 = Handle("End", root);
             return root;
