@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Raylib_cs;
 using EngineColor = Tarnobel.Engine.Rendering.Color;
+using RectInt = Tarnobel.Engine.Rendering.RectInt;
 using EngineTexture2D = Tarnobel.Engine.Rendering.Texture2D;
 using RlTexture2D = Raylib_cs.Texture2D;
 
@@ -9,7 +10,9 @@ namespace Tarnobel.Desktop
 {
     /// <summary>
     /// GPU copies of engine textures for canvas images: uploaded once and again only when the texture's
-    /// version changes. Engine rows start at the bottom and go up unchanged, so texture coordinates need no flip.
+    /// version changes, then only the block that changed when the texture says which (a photo added to an atlas page
+    /// sends the photo, not the page). Engine rows start at the bottom and go up unchanged, so texture coordinates
+    /// need no flip.
     /// </summary>
     internal sealed class RaylibTextureCache : IDisposable
     {
@@ -39,8 +42,18 @@ namespace Tarnobel.Desktop
             }
             if (entry.version != source.version)
             {
-                if (entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
-                entry.texture = Upload(source);
+                // A texture never sent is as clear as made until its first change: blank, then the block.
+                int copied = entry.texture.Id != 0 ? entry.version : 0;
+                if (source.TryGetChangedBlock(copied, out RectInt block))
+                {
+                    if (entry.texture.Id == 0) entry.texture = Blank(source);
+                    UpdateBlock(entry.texture, source, block);
+                }
+                else
+                {
+                    if (entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
+                    entry.texture = Upload(source);
+                }
                 entry.version = source.version;
                 uploadCount++;
             }
@@ -76,9 +89,25 @@ namespace Tarnobel.Desktop
             entries.Clear();
         }
 
-        private static unsafe RlTexture2D Upload(EngineTexture2D source)
+        private static RlTexture2D Upload(EngineTexture2D source) => Load(source, ToBytes(source.GetPixels()));
+
+        // All pixels clear, as an engine texture is made: zeros need no converting.
+        private static RlTexture2D Blank(EngineTexture2D source) => Load(source, new byte[source.width * source.height * 4]);
+
+        private static unsafe void UpdateBlock(RlTexture2D texture, EngineTexture2D source, RectInt block)
         {
-            EngineColor[] pixels = source.GetPixels();
+            if (block.width <= 0 || block.height <= 0) return;
+            var pixels = new EngineColor[block.width * block.height];
+            source.CopyPixels(block, pixels);
+            byte[] bytes = ToBytes(pixels);
+            fixed (byte* data = bytes)
+            {
+                Raylib.UpdateTextureRec(texture, new Rectangle(block.x, block.y, block.width, block.height), data);
+            }
+        }
+
+        private static byte[] ToBytes(EngineColor[] pixels)
+        {
             var bytes = new byte[pixels.Length * 4];
             for (int i = 0; i < pixels.Length; i++)
             {
@@ -87,6 +116,11 @@ namespace Tarnobel.Desktop
                 bytes[i * 4 + 2] = ToByte(pixels[i].b);
                 bytes[i * 4 + 3] = ToByte(pixels[i].a);
             }
+            return bytes;
+        }
+
+        private static unsafe RlTexture2D Load(EngineTexture2D source, byte[] bytes)
+        {
             RlTexture2D texture;
             fixed (byte* data = bytes)
             {
