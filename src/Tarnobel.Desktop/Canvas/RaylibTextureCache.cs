@@ -1,4 +1,7 @@
 using System;
+using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Collections.Generic;
 using Raylib_cs;
 using EngineColor = Tarnobel.Engine.Rendering.Color;
@@ -41,7 +44,7 @@ namespace Tarnobel.Desktop
                 entries.Add(source, entry);
             }
             if (entry.version != source.version)
-            {
+            {var sw=System.Diagnostics.Stopwatch.StartNew();
                 // A texture never sent is as clear as made until its first change: blank, then the block.
                 int copied = entry.texture.Id != 0 ? entry.version : 0;
                 if (source.TryGetChangedBlock(copied, out RectInt block))
@@ -55,7 +58,7 @@ namespace Tarnobel.Desktop
                     entry.texture = Upload(source);
                 }
                 entry.version = source.version;
-                uploadCount++;
+                uploadCount++;System.Console.WriteLine($"TMP upload {source.width}x{source.height} {sw.Elapsed.TotalMilliseconds:F2} ms");
             }
             entry.frameLastUsed = frame;
             texture = entry.texture;
@@ -94,29 +97,52 @@ namespace Tarnobel.Desktop
         // All pixels clear, as an engine texture is made: zeros need no converting.
         private static RlTexture2D Blank(EngineTexture2D source) => Load(source, new byte[source.width * source.height * 4]);
 
+        // Buffers from the pool: a block is sent often, and fresh arrays of megabytes cost their pages each time.
         private static unsafe void UpdateBlock(RlTexture2D texture, EngineTexture2D source, RectInt block)
         {
             if (block.width <= 0 || block.height <= 0) return;
-            var pixels = new EngineColor[block.width * block.height];
-            source.CopyPixels(block, pixels);
-            byte[] bytes = ToBytes(pixels);
-            fixed (byte* data = bytes)
+            int count = block.width * block.height;
+            EngineColor[] pixels = ArrayPool<EngineColor>.Shared.Rent(count);
+            byte[] bytes = ArrayPool<byte>.Shared.Rent(count * 4);
+            try
             {
-                Raylib.UpdateTextureRec(texture, new Rectangle(block.x, block.y, block.width, block.height), data);
+                source.CopyPixels(block, pixels);
+                ToBytes(pixels.AsSpan(0, count), bytes);
+                fixed (byte* data = bytes)
+                {
+                    Raylib.UpdateTextureRec(texture, new Rectangle(block.x, block.y, block.width, block.height), data);
+                }
+            }
+            finally
+            {
+                ArrayPool<EngineColor>.Shared.Return(pixels);
+                ArrayPool<byte>.Shared.Return(bytes);
             }
         }
 
         private static byte[] ToBytes(EngineColor[] pixels)
         {
             var bytes = new byte[pixels.Length * 4];
-            for (int i = 0; i < pixels.Length; i++)
-            {
-                bytes[i * 4] = ToByte(pixels[i].r);
-                bytes[i * 4 + 1] = ToByte(pixels[i].g);
-                bytes[i * 4 + 2] = ToByte(pixels[i].b);
-                bytes[i * 4 + 3] = ToByte(pixels[i].a);
-            }
+            ToBytes(pixels, bytes);
             return bytes;
+        }
+
+        // Each channel rounded to the nearest of 0 to 255; four channels at once, as the colour's floats lie in a row.
+        private static void ToBytes(ReadOnlySpan<EngineColor> pixels, Span<byte> bytes)
+        {
+            ReadOnlySpan<Vector128<float>> channels = MemoryMarshal.Cast<EngineColor, Vector128<float>>(pixels);
+            Vector128<float> scale = Vector128.Create(255f);
+            Vector128<float> top = Vector128.Create(255f);
+            for (int i = 0; i < channels.Length; i++)
+            {
+                Vector128<float> v = Vector128.Min(Vector128.Max(Vector128.Round(channels[i] * scale), Vector128<float>.Zero), top);
+                Vector128<int> n = Vector128.ConvertToInt32(v);
+                int at = i * 4;
+                bytes[at] = (byte)n.GetElement(0);
+                bytes[at + 1] = (byte)n.GetElement(1);
+                bytes[at + 2] = (byte)n.GetElement(2);
+                bytes[at + 3] = (byte)n.GetElement(3);
+            }
         }
 
         private static unsafe RlTexture2D Load(EngineTexture2D source, byte[] bytes)
@@ -139,6 +165,5 @@ namespace Tarnobel.Desktop
             return texture;
         }
 
-        private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
     }
 }
