@@ -92,16 +92,21 @@ namespace Tarnobel.Content.Tests.Scenes
         }
 
         [Fact]
-        public void A_counter_is_a_row_of_units_that_fill_its_box()
+        public void A_counter_is_narrowed_to_its_wall_run_and_filled_with_whole_units()
         {
             Build("apartment-a.txt");
             ItemHolder counter = controller.creator!.GetContext(CreatorContextType.Main).EnumerateHolders<ItemHolder>()
                 .First(h => h.element?.profileKey?.value == "KitchenCounterProfile");
+            // The kitchen's counter wall is 1.535 m long: the 1.8 m counter is narrowed to it and stands on that wall.
+            Assert.IsType<Wall>(counter.element!.owner);
+            float width = 2f * counter.element.bounds.extents.X;
+            Assert.Equal(1.535f, width, 3);
+            // Units of about 0.6 m side by side, filling the counter's width.
             var units = counter.spawned!.sceneObject.GetComponentInChildren<TemplateFillSpawner>()!;
-            // Three units of 0.6 m side by side along the counter, each as deep and high as the counter.
-            Assert.Equal(3, units.spawned.Count);
+            int n = units.spawned.Count;
+            Assert.Equal(2, n);
             float[] along = units.spawned.Select(u => Vector3.Dot(u.transform.position - counter.transform.position, Vector3.Transform(Vector3.UnitX, counter.transform.rotation))).OrderBy(x => x).ToArray();
-            Assert.Equal(new[] { -0.6f, 0f, 0.6f }, along.Select(x => MathF.Round(x, 2)));
+            Assert.Equal(Enumerable.Range(0, n).Select(i => MathF.Round(-width / 2f + (i + 0.5f) * width / n, 2)), along.Select(x => MathF.Round(x, 2)));
             Assert.All(units.spawned, u => Assert.True(u.sceneObject.activeInHierarchy));
         }
 
