@@ -34,13 +34,12 @@ namespace Tarnobel.Content.Templates
         public static void Register(TemplateProvider provider)
         {
             Register(provider, LivingRoom, "Living room furniture", SmallBox,
-                Ruled(ItemTemplates.Sofa, FurniturePlacers.WallThenFloor(0.8f)),
                 Ruled(ItemTemplates.Table, FurniturePlacers.OnFloor(0.35f)),
+                Select(FurniturePlacers.WallThenFloor(0.8f), ItemTemplates.CornerSofa, ItemTemplates.Sofa),
                 Select(FurniturePlacers.AgainstWall(0.5f), ItemTemplates.Bookshelf, ItemTemplates.Plant),
                 Ruled(ItemTemplates.Plant, FurniturePlacers.AgainstWall(0.1f)));
             Register(provider, Bedroom, "Bedroom furniture", SmallBox,
-                Select(FurniturePlacers.WallThenFloor(0.1f), ItemTemplates.Bed, ItemTemplates.SingleBed),
-                Ruled(ItemTemplates.Nightstand, FurniturePlacers.AgainstWall(0.2f)),
+                Select(FurniturePlacers.WallThenFloor(0.1f), ItemTemplates.BedSet, ItemTemplates.Bed, ItemTemplates.SingleBed),
                 Select(FurniturePlacers.AgainstWall(0.6f), ItemTemplates.Wardrobe, ItemTemplates.Bookshelf),
                 Select(FurniturePlacers.AgainstWall(0.7f), ItemTemplates.Desk, ItemTemplates.Plant));
             Register(provider, Kitchen, "Dining table and chairs", DiningBox,
