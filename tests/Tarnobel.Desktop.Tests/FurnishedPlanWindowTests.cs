@@ -45,6 +45,72 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
+        public void The_bed_set_narrowed_by_its_resize_handle_in_F3_holds_the_single_bed()
+        {
+            string before = Path.Combine(folder, "set.png"), selected = Path.Combine(folder, "selected.png"), narrowed = Path.Combine(folder, "narrowed.png");
+            string[] toItems = { "0 wait Screen mode: Main", "31 key F3", "32 wait Screen mode: EditItems" };
+            RunPlan("set", toItems, $"60 screenshot {before}", "61 quit");
+            (int x0, int y0, int x1, int y1) bed = BedIn(PngImage.Decode(File.ReadAllBytes(before)));
+            int cx = (bed.x0 + bed.x1) / 2, cy = (bed.y0 + bed.y1) / 2;
+            int wide = Count(PngImage.Decode(File.ReadAllBytes(before)), bed.x0, bed.y0, bed.x1 - bed.x0 + 1, bed.y1 - bed.y0 + 1, IsUpholstery);
+            Assert.True(wide > 200, $"No bed in the bedroom ({wide} cover pixels).");
+
+            RunPlan("select", toItems, $"60 down {cx} {cy}", $"63 up {cx} {cy}", $"120 screenshot {selected}", "121 quit");
+            // The set stands against the bedroom's right wall, so its width runs up the screen: its top handle is the
+            // first handle above the bed's centre.
+            (int hx, int hy) = HandleAbove(PngImage.Decode(File.ReadAllBytes(selected)), cx, cy, bed.y0 - 40);
+            RunPlan("narrow", toItems, $"60 down {cx} {cy}", $"63 up {cx} {cy}", $"120 down {hx} {hy}",
+                $"130 move {hx} {hy + 6}", $"134 move {hx} {hy + 14}", $"138 move {hx} {hy + 22}", $"142 move {hx} {hy + 30}",
+                $"146 move {hx} {hy + 30}", $"148 up {hx} {hy + 30}", "200 down 270 150", "203 up 270 150", $"260 screenshot {narrowed}", "261 quit");
+            int narrow = Count(PngImage.Decode(File.ReadAllBytes(narrowed)), bed.x0, bed.y0 - 10, bed.x1 - bed.x0 + 1, bed.y1 - bed.y0 + 21, IsUpholstery);
+            // The single bed's cover is about 0.6 of the double's.
+            Assert.True(narrow > wide / 3 && narrow < wide * 3 / 4, $"The narrowed set shows {narrow} cover pixels against the double bed's {wide}.");
+        }
+
+        private void RunPlan(string name, string[] start, params string[] lines)
+        {
+            string script = Path.Combine(folder, name + ".txt");
+            File.WriteAllText(script, string.Join("\n", start) + "\n" + string.Join("\n", lines) + "\n");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath,
+                "--floorplan", SamplePlans.PathOf("apartment-c.txt"), "--script", script, "--frames", "3000", "--size", $"{Width}x{Height}");
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+        }
+
+        // The box around the bed's cover inside the bedroom's floor.
+        private static (int x0, int y0, int x1, int y1) BedIn(PngImage image)
+        {
+            (int x0, int y0, int x1, int y1) room = Extent(image, IsBedroomFloor);
+            int bx0 = Width, by0 = Height, bx1 = 0, by1 = 0;
+            for (int y = room.y0; y <= room.y1; y++)
+            {
+                for (int x = room.x0; x <= room.x1; x++)
+                {
+                    if (!IsUpholstery(image.GetPixel(x, y))) continue;
+                    bx0 = Math.Min(bx0, x);
+                    by0 = Math.Min(by0, y);
+                    bx1 = Math.Max(bx1, x);
+                    by1 = Math.Max(by1, y);
+                }
+            }
+            return (bx0, by0, bx1, by1);
+        }
+
+        // A handle's blue centre, the nearest above (x, y) within a dozen pixels of its column.
+        private static (int x, int y) HandleAbove(PngImage image, int x, int y, int top)
+        {
+            for (int yy = y; yy >= top; yy--)
+            {
+                for (int dx = -12; dx <= 12; dx++)
+                {
+                    if (IsHandleBlue(image.GetPixel(x + dx, yy))) return (x + dx, yy);
+                }
+            }
+            throw new Xunit.Sdk.XunitException($"No resize handle above ({x}, {y}).");
+        }
+
+        private static bool IsHandleBlue((byte r, byte g, byte b, byte a) p) => Near(p, 51, 115, 242, 30);
+
+        [Fact]
         public void A_text_without_any_segment_exits_with_code_3_and_says_why()
         {
             string path = Path.Combine(folder, "garbage.txt");
