@@ -67,6 +67,46 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(narrow > wide / 3 && narrow < wide * 3 / 4, $"The narrowed set shows {narrow} cover pixels against the double bed's {wide}.");
         }
 
+        [Fact]
+        public void The_layout_menus_mirror_shows_the_corner_sofa_mirrored_with_its_chaise_at_the_other_end()
+        {
+            string before = Path.Combine(folder, "layout.png"), mirrored = Path.Combine(folder, "mirrored.png");
+            // The layout edit menu's horizontal flip, in the row above the drawer.
+            const int flipX = 406, flipY = 692;
+            RunPlan("mirror", new[] { "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout" },
+                $"120 screenshot {before}", $"121 down {flipX} {flipY}", $"124 up {flipX} {flipY}", $"200 screenshot {mirrored}", "201 quit");
+            PngImage first = PngImage.Decode(File.ReadAllBytes(before)), second = PngImage.Decode(File.ReadAllBytes(mirrored));
+            // The bedroom stands at the right, and at the left once mirrored; the living room beside it.
+            (int x0, int y0, int x1, int y1) bedroom = Extent(first, IsBedroomFloor), flipped = Extent(second, IsBedroomFloor);
+            Assert.True(flipped.x1 < bedroom.x0, $"The home was not mirrored: the bedroom spans {bedroom} and then {flipped}.");
+            int side = ChaiseSide(first, 0, bedroom.x0), other = ChaiseSide(second, flipped.x1 + 1, Width);
+            Assert.True(side != 0 && other == -side, $"The chaise stands at side {side} before and {other} after the mirror.");
+        }
+
+        // Which end of the sofa (-1 left, 1 right, 0 neither) its chaise fills: the lower half of the sofa's box has most of its cover there.
+        private static int ChaiseSide(PngImage image, int x0, int x1)
+        {
+            int bx0 = Width, by0 = Height, bx1 = 0, by1 = 0;
+            for (int y = HomeWindowTests.TopClear; y < 640; y++)
+            {
+                for (int x = x0; x < x1; x++)
+                {
+                    if (!IsSofa(image.GetPixel(x, y))) continue;
+                    bx0 = Math.Min(bx0, x);
+                    by0 = Math.Min(by0, y);
+                    bx1 = Math.Max(bx1, x);
+                    by1 = Math.Max(by1, y);
+                }
+            }
+            if (bx1 - bx0 < 20) return 0;
+            int mx = (bx0 + bx1) / 2, my = (by0 + by1) / 2;
+            int left = Count(image, bx0, my, mx - bx0, by1 - my + 1, IsSofa), right = Count(image, mx, my, bx1 - mx + 1, by1 - my + 1, IsSofa);
+            return left > 2 * right ? -1 : right > 2 * left ? 1 : 0;
+        }
+
+        // The cover's lit top and its shaded sides.
+        private static bool IsSofa((byte r, byte g, byte b, byte a) p) => IsUpholstery(p) || Near(p, 104, 134, 177, 16);
+
         private void RunPlan(string name, string[] start, params string[] lines)
         {
             string script = Path.Combine(folder, name + ".txt");
