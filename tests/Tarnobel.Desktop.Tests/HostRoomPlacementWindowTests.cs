@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using static Tarnobel.Desktop.Tests.EditJourney;
 
 namespace Tarnobel.Desktop.Tests
@@ -134,6 +135,32 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(3, documents.Count);
             Assert.Equal(documents[1].homesText, documents[2].homesText);
             Assert.False(IsDrawerBackground(closed), "the room's tile left the drawer");
+        }
+
+        [Fact]
+        public void A_drawn_room_lifted_by_a_long_press_onto_a_named_room_swaps_host_rooms_when_the_host_says_so()
+        {
+            string stdout = run.Run(Join(Begin("F4", "EditProducts"), new[]
+            {
+                $"60 down {BedroomX} {BedroomY}",
+                $"100 move {BedroomX} {BedroomY - 15}",
+                $"104 move {(BedroomX + LivingX) / 2} {LivingY}",
+                $"108 move {LivingX} {LivingY}",
+                $"112 move {LivingX} {LivingY}",
+                $"120 up {LivingX} {LivingY}",
+                $"200 down {ChoiceX} {SwapY}", $"203 up {ChoiceX} {SwapY}",
+                "300 key F6",
+            }, UndoAfter(301)));
+
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(3, documents.Count);
+            List<string?> swapped = documents[0].roomKeys.ToList();
+            int bedroom = swapped.IndexOf("?room-bedroom"), living = swapped.IndexOf("?room-living");
+            Assert.True(bedroom >= 0 && living >= 0, "the sample home lost its bedroom or living room");
+            (swapped[bedroom], swapped[living]) = (swapped[living], swapped[bedroom]);
+            Assert.Equal(swapped, documents[1].roomKeys);
+            Assert.Equal(documents[0].itemCount, documents[1].itemCount);
+            Assert.Equal(documents[0].homesText, documents[2].homesText);
         }
 
         // A long press on the room's tile, dragged onto (x, y) and let go there.
