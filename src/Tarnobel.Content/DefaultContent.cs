@@ -85,10 +85,12 @@ namespace Tarnobel.Content
             HostPanelTemplates.Register(provider);
             FloorSelectorTemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            PlainDeviceTemplates.Register(provider);
             GroupingDeviceTemplates.Register(provider);
             HomeIotTemplates.Register(provider);
             EditingTemplates.Register(provider);
             LayoutTemplates.Register(provider);
+            HostRoomTemplates.Register(provider);
             ThemeTemplates.Register(provider);
             RoomTemplates.Register(provider);
             ViewTemplates.Register(provider);

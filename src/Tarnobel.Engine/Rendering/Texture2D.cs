@@ -20,10 +20,24 @@ namespace Tarnobel.Engine.Rendering
         public void SetPixel(int x, int y, Color color)
         {
             pixels[IndexOf(x, y)] = color;
-            version++;
+            Changed(new RectInt(x, y, 1, 1));
         }
 
         public Color[] GetPixels() => (Color[])pixels.Clone();
+
+        /// <summary>Copies a block of pixels (rows bottom first) with its lower-left corner at (x, y) into <paramref name="into"/>.</summary>
+        public void CopyPixels(RectInt block, Span<Color> into)
+        {
+            if (block.width < 0 || block.height < 0 || block.x < 0 || block.y < 0 || block.xMax > width || block.yMax > height)
+            {
+                throw new ArgumentOutOfRangeException(nameof(block), $"{block} is outside texture '{name}' of {width}x{height}.");
+            }
+            if (into.Length < block.width * block.height) throw new ArgumentException($"A block of {block.width}x{block.height} needs {block.width * block.height} pixels.", nameof(into));
+            for (int row = 0; row < block.height; row++)
+            {
+                pixels.AsSpan((block.y + row) * width + block.x, block.width).CopyTo(into.Slice(row * block.width, block.width));
+            }
+        }
 
         public void SetPixels(Color[] values)
         {
@@ -33,6 +47,56 @@ namespace Tarnobel.Engine.Rendering
             }
             values.CopyTo(pixels, 0);
             version++;
+            wholeVersion = version;
+            blocks.Clear();
+            allBlocks = null;
+        }
+
+        private const int BlocksKept = 32;
+
+        // Changes since the last whole one: the latest blocks one by one (the version each made), and one box holding
+        // them all, so a copy of any version since the whole change is brought up to date by one box.
+        private int wholeVersion;
+        private readonly System.Collections.Generic.List<(int version, RectInt block)> blocks = new System.Collections.Generic.List<(int, RectInt)>();
+        private RectInt? allBlocks;
+
+        /// <summary>
+        /// A block holding every pixel changed since <paramref name="copiedVersion"/>, when a copy of that version can be
+        /// brought up to date by it alone; false when the whole texture changed since. Version 0 is a texture of clear
+        /// pixels as made.
+        /// </summary>
+        public bool TryGetChangedBlock(int copiedVersion, out RectInt block)
+        {
+            block = default;
+            if (copiedVersion < wholeVersion || copiedVersion > version || isDestroyed) return false;
+            if (blocks.Count == 0 || blocks[0].version > copiedVersion + 1)
+            {
+                // Older than the blocks kept one by one.
+                block = allBlocks ?? default;
+                return true;
+            }
+            RectInt? since = null;
+            foreach ((int made, RectInt changed) in blocks)
+            {
+                if (made > copiedVersion) since = Union(since, changed);
+            }
+            block = since ?? default;
+            return true;
+        }
+
+        private void Changed(RectInt block)
+        {
+            version++;
+            if (blocks.Count == BlocksKept) blocks.RemoveAt(0);
+            blocks.Add((version, block));
+            allBlocks = Union(allBlocks, block);
+        }
+
+        private static RectInt Union(RectInt? a, RectInt b)
+        {
+            if (a is not RectInt before) return b;
+            int x0 = Math.Min(before.x, b.x), y0 = Math.Min(before.y, b.y);
+            return new RectInt(x0, y0, Math.Max(before.xMax, b.xMax) - x0, Math.Max(before.yMax, b.yMax) - y0);
         }
 
         /// <summary>Writes a block of pixels (rows bottom first) with its lower-left corner at (x, y).</summary>
@@ -50,7 +114,7 @@ namespace Tarnobel.Engine.Rendering
             {
                 Array.Copy(values, row * blockWidth, pixels, (y + row) * width + x, blockWidth);
             }
-            version++;
+            Changed(new RectInt(x, y, blockWidth, blockHeight));
         }
 
         public bool isDestroyed { get; private set; }
