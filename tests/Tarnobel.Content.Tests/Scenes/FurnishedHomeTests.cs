@@ -9,6 +9,7 @@ using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Builder.Placing;
 using Tarnobel.Content.Samples;
+using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Importer;
 using Tarnobel.Utils;
@@ -92,6 +93,29 @@ namespace Tarnobel.Content.Tests.Scenes
         }
 
         [Fact]
+        public void A_bathtub_drawn_off_the_wall_stands_flush_with_its_symbols_back_in_its_turn()
+        {
+            // Apartment-c draws its bathtub 0.2 m in front of the wall; a symbol drawn up to a wall reaches into it, so
+            // there the fixture goes against the wall face instead.
+            Build("apartment-c.txt");
+            var setting = (DefaultImporterSetting)GuidAssetManager.GetInstance().Get(StringKey.Get("DefaultImporterSetting")!).asset!;
+            var plan = new Home();
+            setting.Spawn().Import(plan, File.ReadAllText(AppSceneStartTests.SamplePath("apartment-c.txt")));
+            Item symbol = plan.floors.SelectMany(f => f.rooms).SelectMany(r => r.items).Single(i => i.profileKey?.value == FurnishingPackages.BathtubSymbol);
+            Item bathtub = Rooms().SelectMany(Furniture).Single(i => i.profileKey?.value == "BathtubProfile");
+            Assert.True(IsFlush(bathtub, symbol), $"The bathtub at {bathtub.position} is not flush with its symbol at {symbol.position}, {symbol.bounds}.");
+        }
+
+        // The fixture takes the symbol's turn and its back lies on the symbol's back, inside the symbol's span.
+        private static bool IsFlush(Item fixture, Item symbol)
+        {
+            if (Math.Abs(Quaternion.Dot(fixture.rotation, symbol.rotation)) < 0.9999f) return false;
+            Bounds s = symbol.bounds, f = fixture.bounds;
+            Vector3 back = symbol.InverseTransformPoint(fixture.TransformPoint(new Vector3(f.center.X, 0f, f.center.Z - f.extents.Z)));
+            return Math.Abs(back.Z - (s.center.Z - s.extents.Z)) < 0.005f && back.X > s.center.X - s.extents.X && back.X < s.center.X + s.extents.X;
+        }
+
+        [Fact]
         public void A_counter_is_narrowed_to_its_wall_run_and_filled_with_whole_units()
         {
             Build("apartment-a.txt");
@@ -145,17 +169,23 @@ namespace Tarnobel.Content.Tests.Scenes
         }
 
         [Fact]
-        public void A_corner_sofa_shows_its_other_handed_variant_while_the_floor_is_mirrored()
+        public void A_corner_sofa_on_the_mirror_line_shows_its_other_handed_variant_while_the_layout_menu_mirrors_the_floor()
         {
-            Build("apartment-c.txt");
+            // The default room's sofa stands on the room's centre line: the mirror leaves its pose as it was.
+            Build(null);
             ItemHolder sofa = Holder("CornerSofaProfile");
             var flippable = Assert.IsType<FlippableItem>(sofa.spawned);
-            FloorPlan floor = sofa.element!.FindOwner<FloorPlan>()!;
-            CreatorContext creator = controller.creator!.GetContext(CreatorContextType.Main);
+            Vector3 position = sofa.element!.position;
+            host.PushSceneChangeButton("EditLayout");
+            LayoutEditMenuSheet? sheet = null;
+            Assert.True(RunUntil(() => (sheet = scene.context.Find(StringKey.Get("LayoutEditMenu")) as LayoutEditMenuSheet) != null
+                && sheet.elements.FirstOrDefault() is LayoutEditMenu { elementCount: 3 }, 300), "no layout edit menu; errors: " + string.Join(" | ", errors));
+            var menu = (LayoutEditMenu)sheet!.elements[0];
             foreach (bool flipped in new[] { true, false })
             {
-                floor.FlipHorizontally();
-                creator.UpdateContent();
+                menu.FlipHorizontally();
+                RunUntil(() => false, 10);
+                Assert.Equal(position, sofa.element.position);
                 Assert.Equal(flipped ? ItemFlipType.Flipped : ItemFlipType.Flippable, sofa.element.flipType);
                 Assert.Equal(flipped, flippable.isFlipped);
                 Assert.Equal(!flipped, flippable._item0!.sceneObject.activeSelf);
