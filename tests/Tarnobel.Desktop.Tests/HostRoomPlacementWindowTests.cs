@@ -6,9 +6,10 @@ using static Tarnobel.Desktop.Tests.EditJourney;
 namespace Tarnobel.Desktop.Tests
 {
     /// <summary>
-    /// A host room dragged out of the device view's drawer in the real window: over a drawn room it shows that room's
-    /// selection, let go there it binds the room to the host room with its devices, and undo brings the document back;
-    /// let go where no room is, nothing changes.
+    /// A host room dragged in the device view in the real window, out of the drawer or lifted off the plan by a long
+    /// press: over a drawn room it shows that room's selection; let go on an unnamed room it binds it with its devices,
+    /// on a named one the host's choice (merge, swap, or none) decides; where no room is, nothing changes; undo brings
+    /// the document back.
     /// </summary>
     public sealed class HostRoomPlacementWindowTests : IDisposable
     {
