@@ -353,6 +353,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Root(LayoutEditMenuKey, LayoutEditMenuSize, new Vector2(1f, 0f));
             root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, FooterOffset.Y);
+            FollowDrawer(root);
             LayoutEditMenu(root);
             return Template(LayoutEditMenuKey, root);
         }
@@ -362,6 +363,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Root(LayoutEditMenuSheetKey, LayoutEditMenuSize, new Vector2(1f, 0f));
             root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, FooterOffset.Y);
+            FollowDrawer(root);
             LayoutEditMenuSheet sheet = root.AddComponent<LayoutEditMenuSheet>();
             // The row keeps a point anchor: the sheet sets its height, which on a stretched rect would add to the sheet's.
             SceneObject row = Child("Menu", root, LayoutEditMenuSize, new Vector2(0.5f, 0.5f));
@@ -424,11 +426,22 @@ namespace Tarnobel.Content.Templates
             return new RoomHandlerDataAsset { _assetKey = RoomPlacementKey, name = RoomPlacementKey, _template = root, _usePool = true };
         }
 
+        /// <summary>
+        /// Above the drawer in portrait; in landscape, where the drawer is a side panel, along the bottom edge and,
+        /// when anchored to the right, left of the panel.
+        /// </summary>
+        private static void FollowDrawer(SceneObject root)
+        {
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            root.AddComponent<LayoutMarginFollower>()._landscapePosition = new Vector2(rect.anchoredPosition.X, FooterOffset.X);
+        }
+
         /// <summary>Undo and redo at the bottom-left corner of the screen, above the drawer.</summary>
         private static UITemplateDataAsset BuildFooter()
         {
             SceneObject root = Root(FooterKey, FooterSize, new Vector2(0f, 0f));
             root.GetComponent<RectTransform>()!.anchoredPosition = FooterOffset;
+            FollowDrawer(root);
             Panel(root, null, Surface, 20f);
             EditorViewFooter footer = root.AddComponent<EditorViewFooter>();
             footer.buttonUndo = Button<UIButton>("Undo", root, FooterButtonSize, new Vector2(0f, 0.5f), new Vector2(8f, 0f), "@yx_tarnobel_label_undo", Accent, Surface, keyed: true);
