@@ -17,8 +17,17 @@ namespace Tarnobel.Desktop.Tests
                 "10 wait Host: MSG_SYNC_OVRIN_DATA answered",
                 "10 key F11",
                 "10 wait Host: MSG_SYNC_HOME_IOT_DATA answered",
-                "10 key F12",
-                "10 wait Host: MSG_SYNC_APPLY_FLOORPLAN_DATA answered",
+                // The host adds to the floors the module showed it: layout editing's floor button, the panel closed unchanged.
+                "10 key F2",
+                "11 wait Screen mode: EditLayout",
+                "60 down 116 116",
+                "63 up 116 116",
+                "100 down 428 752",
+                "103 up 428 752",
+                "140 key F1",
+                "141 wait Screen mode: Main",
+                "60 key F12",
+                "61 wait Host: MSG_SYNC_APPLY_FLOORPLAN_DATA answered",
                 $"60 screenshot {added}",
                 "61 quit");
             // The sample's three host rooms go back as room requests.
@@ -26,9 +35,10 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains("Host: MSG_SYNC_OVRIN_DATA answered code 1", stdout);
             Assert.Contains("Host: MSG_SYNC_HOME_IOT_DATA answered code 1", stdout);
             Assert.Contains("Host: MSG_SYNC_APPLY_FLOORPLAN_DATA answered code 1", stdout);
-            // The floor added from the host's plan is shown: an empty two-room floor in place of the furnished home.
+            // The floor added from the host's plan is shown: an empty two-room floor above the furnished one (whose devices stay
+            // on it, not in the yard).
             double changed = ScriptedRun.Difference(ScriptedRun.Load(before), ScriptedRun.Load(added));
-            Assert.True(changed > 0.15, $"The view did not move to the added floor: {changed:P0} of the samples changed.");
+            Assert.True(changed > 0.08, $"The view did not move to the added floor: {changed:P0} of the samples changed.");
         }
 
         [Fact]

@@ -31,11 +31,14 @@ namespace Tarnobel.Desktop.Tests
         public string Run(params string[] lines) => Run(Width, Height, lines);
 
         /// <summary>Runs the program on the script's lines in a window of the given size.</summary>
-        public string Run(int width, int height, params string[] lines)
+        public string Run(int width, int height, params string[] lines) => Run(width, height, Array.Empty<string>(), lines);
+
+        /// <summary>Runs the program on the script's lines with more command-line options (a plan to import, say) before the script's.</summary>
+        public string Run(int width, int height, string[] options, params string[] lines)
         {
             string script = Write("input.txt", string.Join("\n", lines));
-            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", script, "--frames", "4000",
-                "--size", $"{width}x{height}");
+            var arguments = new System.Collections.Generic.List<string>(options) { "--script", script, "--frames", "4000", "--size", $"{width}x{height}" };
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, arguments.ToArray());
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
             return stdout;
         }

@@ -47,6 +47,8 @@ namespace Tarnobel.Desktop
             Rlgl.EnableDepthTest();
             // Canvas graphics lie on one another in sibling order: they test the scene's depth but leave it alone.
             Rlgl.DisableDepthMask();
+            // A canvas lies on the surface it labels, millimetres above it.
+            GlDepthOffset.Begin();
             Rlgl.DisableBackfaceCulling();
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -55,6 +57,7 @@ namespace Tarnobel.Desktop
             worldShapes.Flush();
             Rlgl.DrawRenderBatchActive();
             if (within != null) Raylib.EndScissorMode();
+            GlDepthOffset.End();
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();

@@ -54,10 +54,7 @@ namespace Tarnobel.Desktop
             int screenHeight = fonts.screenHeight;
             fonts.screenHeight = 0;
             fonts.quadSink = worldGlyphSink ??= AddWorldGlyph;
-            // Glyphs lie on the canvas's plane, just above the floor, where the scene's depth does not agree with the
-            // batch's to the millimetre: they are drawn over what the scene holds, in the canvas's order.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
             try
             {
                 if (item.graphic is Text text && worldLayouts[index] is TextLayout layout) DrawWorldText(fonts, text, layout, item, k);
@@ -72,7 +69,6 @@ namespace Tarnobel.Desktop
                 fonts.screenHeight = screenHeight;
             }
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthTest();
         }
 
         private static void DrawWorldText(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item, float k)

@@ -211,7 +211,12 @@ namespace Tarnobel.Appl.Ovrin
                     if (result)
                     {
                         if (ReferenceEquals(homeHolder.selectedFloor, selected)) KeepPivotHeight(camera, selected, homeHolder);
-                        else SelectAndShow(homeHolder, selected);
+                        else
+                        {
+                            SelectAndShow(homeHolder, selected);
+                            // The handler UI (the floor selector's toggles among it) lists the rebuilt floors only after a refresh.
+                            _uiContext?.Refresh();
+                        }
                         ApplUtils.AddCheckPoint(OvrinConstants.CheckPointType.ApplyFloorDataSub);
                     }
                     else _uiContext?.Refresh();

@@ -35,7 +35,8 @@ namespace Tarnobel.Content.Templates
             selector.transitionActive = Fade(root);
             selector.toggleAsset = new UITemplateAssetReference(ToggleKey);
 
-            SceneObject view = Child("Scroll", root, new Vector2(ToggleSize.X, ToggleSize.Y * 2f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f));
+            // Hung from the top of its strip: the column of round view buttons stands at the middle and bottom of that edge.
+            SceneObject view = Child("Scroll", root, new Vector2(ToggleSize.X, ToggleSize.Y * 2f), new Vector2(1f, 1f), new Vector2(-8f, 0f));
             Panel(view, null, new Color(1f, 1f, 1f, 0.9f), 22f);
             view.AddComponent<RectMask>();
             ScrollView scroll = view.AddComponent<ScrollView>();

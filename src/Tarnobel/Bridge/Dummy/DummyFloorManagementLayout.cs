@@ -142,6 +142,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         {
             ClickCancel();
             var floors = new List<TarnobelFloorData>(_data);
+            // A floor added here has no id until the module shows its floors again; till then the host's floor key waits.
+            GetComponentInParent<DummyOvrinApp>(true)?.NoteShownFloors(floors.TrueForAll(f => !string.IsNullOrEmpty(f.id)) ? floors : null);
             isActive = false;
             MessageBridge.GetInstance().Request<MessageRequestDataApplyFloorData, MessageResponseDataApplyFloorData>(
                 nameof(OvrinMessageType.RequestApplyFloorData), new MessageRequestDataApplyFloorData { data = floors }, false);

@@ -26,6 +26,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         };
 
         private string? _initialDorvexPath;
+        private List<TarnobelFloorData>? _shownFloors;
 
         // The first rule that applies wins, after those of the scene and room keys.
         private bool HandleSyncKeys(InputState input)
@@ -34,7 +35,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             else if (input.WasKeyReleased(Key.F9)) RequestOnboardingComplete();
             else if (input.WasKeyReleased(Key.F10)) RequestSyncOvrinData();
             else if (input.WasKeyReleased(Key.F11)) RequestSyncHomeIot();
-            else if (input.WasKeyReleased(Key.F12)) RequestGetUserData(json => RequestApplyFloorWithOneMore(json));
+            else if (input.WasKeyReleased(Key.F12)) RequestApplyFloorWithOneMore();
             else return false;
             return true;
         }
@@ -88,46 +89,35 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         }
 
         /// <summary>
-        /// The floors of the document the module just handed back, in their order, and one new floor above them
-        /// made from the host's floor-plan text (a default floor without one).
+        /// The floors the module last showed the host, in their order, and one new floor above them made from the
+        /// host's floor-plan text (a default floor without one). The saved document cannot serve: its ids are
+        /// compressed, so every floor sent from it would be a stranger and the module would drop the home's floors.
         /// </summary>
-        public void RequestApplyFloorWithOneMore(string userDataAnswer, ReponseCallback? callback = null)
+        public void RequestApplyFloorWithOneMore(ReponseCallback? callback = null)
         {
-            MessageResponseDataGetUserData answer = JsonRecordSerializer.FromJson<MessageResponseDataGetUserData>(userDataAnswer);
-            if (string.IsNullOrWhiteSpace(answer.userData)) return;
-            List<TarnobelFloorData> floors = FloorsOf(answer.userData);
+            List<TarnobelFloorData>? shown = _shownFloors;
+            if (shown == null)
+            {
+                Log.Info("Host: no floor list to add to; the module shows its floors with the floor button of layout editing");
+                return;
+            }
+            // An added floor's id is the module's to tell, so each list the module shows serves once.
+            _shownFloors = null;
+            var floors = new List<TarnobelFloorData>();
             int next = 1;
-            foreach (TarnobelFloorData floor in floors) next = Math.Max(next, floor.index + 1);
+            foreach (TarnobelFloorData floor in shown)
+            {
+                floors.Add(new TarnobelFloorData { id = floor.id, index = floor.index, name = floor.name });
+                next = Math.Max(next, floor.index + 1);
+            }
             if (next == 0) next = 1;
             TextAsset? text = dummyFloorManagement?._dorvex ?? dorvex;
             floors.Add(new TarnobelFloorData { index = next, dorvexData = text?.text ?? "", floorplanId = AddedFloorplanId });
             SendRequest(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA, new MessageRequestDataApplyFloorData { data = floors }, callback);
         }
 
-        /// <summary>The floors of a saved home document's first home: their ids and the numbers their names carry ("B2" is -2).</summary>
-        public static List<TarnobelFloorData> FloorsOf(string userData)
-        {
-            var floors = new List<TarnobelFloorData>();
-            HomeGroupJsonProxy group = JsonProxy.FromJson<HomeGroupJsonProxy>(userData);
-            if (group.homes.Count == 0) return floors;
-            List<FloorPlanJsonProxy> proxies = group.homes[0].floors;
-            for (int i = 0; i < proxies.Count; i++)
-            {
-                FloorPlanJsonProxy floor = proxies[i];
-                if (string.IsNullOrEmpty(floor.id)) continue;
-                floors.Add(new TarnobelFloorData { id = floor.id!, index = FloorNumber(floor.n, i + 1), name = floor.n ?? "" });
-            }
-            return floors;
-        }
-
-        private static int FloorNumber(string? name, int fallback)
-        {
-            if (string.IsNullOrEmpty(name)) return fallback;
-            bool basement = name.StartsWith("B", StringComparison.Ordinal);
-            string digits = basement ? name.Substring(1) : name;
-            if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number == 0) return fallback;
-            return basement ? -number : number;
-        }
+        /// <summary>Kept from the module's floor list message, for the host's floor key.</summary>
+        public void NoteShownFloors(List<TarnobelFloorData>? floors) => _shownFloors = floors != null ? new List<TarnobelFloorData>(floors) : null;
 
         // The module reads the initial recognition text from a file; one file a run, in the temporary folder.
         private string WriteInitialDorvex(string text)

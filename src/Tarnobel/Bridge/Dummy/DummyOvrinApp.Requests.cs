@@ -129,13 +129,17 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     break;
                 case OvrinMessageType.MSG_SYNC_SHOW_FLOORPLAN_DATA:
                 case OvrinMessageType.RequestShowFloorData:
+                {
+                    List<TarnobelFloorData>? shownFloors = Read<MessageRequestDataShowFloorData>(json).data;
+                    NoteShownFloors(shownFloors);
                     if (dummyFloorManagement != null)
                     {
-                        dummyFloorManagement.SetData(Read<MessageRequestDataShowFloorData>(json).data);
+                        dummyFloorManagement.SetData(shownFloors);
                         dummyFloorManagement.isActive = true;
                     }
                     Answer(type, requestId, Success());
                     break;
+                }
                 case OvrinMessageType.CreateRoom:
                     Answer(type, requestId, new MessageResponseDataCreateRoom { code = 1, name = Read<MessageRequestDataCreateRoom>(json).name, roomId = MessageBridge.CreateRandomId() });
                     break;

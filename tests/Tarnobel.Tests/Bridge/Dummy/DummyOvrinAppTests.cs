@@ -70,20 +70,31 @@ namespace Tarnobel.Tests.Bridge.Dummy
         }
 
         [Fact]
-        public void The_floors_of_a_saved_document_keep_their_ids_and_the_numbers_their_names_carry()
+        public void The_floor_key_adds_one_floor_to_the_floors_the_module_showed_and_waits_for_a_list_otherwise()
         {
-            var document = new Tarnobel.Builder.HomeGroupJsonProxy();
-            var home = new Tarnobel.Builder.HomeJsonProxy();
-            home.floors.Add(new Tarnobel.Builder.FloorPlanJsonProxy { id = "floorB2", n = "B2" });
-            home.floors.Add(new Tarnobel.Builder.FloorPlanJsonProxy { id = "floor1", n = "1" });
-            home.floors.Add(new Tarnobel.Builder.FloorPlanJsonProxy { id = "unnamed", n = "" });
-            home.floors.Add(new Tarnobel.Builder.FloorPlanJsonProxy { id = "", n = "4" });
-            document.homes.Add(home);
+            MakeApp(a => a.dorvex = TextAsset.FromText("plan", "RECOGNITION"));
+            var sent = new List<List<TarnobelFloorData>>();
+            bus.Register<MessageRequestDataApplyFloorData, MessageResponseDataApplyFloorData>(nameof(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA), (ch, id, d) =>
+            {
+                sent.Add(new List<TarnobelFloorData>(d.data ?? new List<TarnobelFloorData>()));
+                ch.Response(id, new MessageResponseDataApplyFloorData { code = 1 });
+            });
 
-            List<TarnobelFloorData> floors = DummyOvrinApp.FloorsOf(document.ToJson());
+            // Without a list from the module the host knows no floor id: sending would drop every floor.
+            app.RequestApplyFloorWithOneMore();
+            driver.RunUntilIdle();
+            Assert.Empty(sent);
 
-            // An unnamed floor takes its position; one without an id is not the host's to send.
-            Assert.Equal(new[] { ("floorB2", -2), ("floor1", 1), ("unnamed", 3) }, floors.ConvertAll(f => (f.id, f.index)));
+            app.NoteShownFloors(new List<TarnobelFloorData> { new TarnobelFloorData { id = "floorB1", index = -1 }, new TarnobelFloorData { id = "floor1", index = 1 } });
+            app.RequestApplyFloorWithOneMore();
+            driver.RunUntilIdle();
+            List<TarnobelFloorData> floors = Assert.Single(sent);
+            Assert.Equal(new[] { ("floorB1", -1, ""), ("floor1", 1, ""), ("", 2, "RECOGNITION") }, floors.ConvertAll(f => (f.id, f.index, f.dorvexData ?? "")));
+
+            // The added floor's id is the module's: a second press waits for the next list.
+            app.RequestApplyFloorWithOneMore();
+            driver.RunUntilIdle();
+            Assert.Single(sent);
         }
 
         [Fact]
