@@ -89,6 +89,7 @@ namespace Tarnobel.Content
             HomeIotTemplates.Register(provider);
             EditingTemplates.Register(provider);
             LayoutTemplates.Register(provider);
+            HostRoomTemplates.Register(provider);
             ThemeTemplates.Register(provider);
             RoomTemplates.Register(provider);
             ViewTemplates.Register(provider);

@@ -87,6 +87,7 @@ namespace Tarnobel.Desktop
             Raylib.SetTargetFPS(options.frameTimes || Raylib.IsWindowHidden() ? 0 : FramesPerSecond);
             FrameTimes? times = options.frameTimes ? new FrameTimes() : null;
             using FrameNotes? notes = options.frameTimes ? new FrameNotes(script) : null;
+            var phases = new FramePhases();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             using var renderer = new SceneRenderer();
             using var canvasRenderer = new CanvasRenderer();
@@ -123,8 +124,10 @@ namespace Tarnobel.Desktop
                 keyboard.SetFrame(input);
                 DescribeScreen(width, height);
 
+                phases.Begin();
                 ReportApplicationState();
                 StepWorld(deltaTime);
+                phases.End();
                 // Shown before this frame is drawn, so the first frame a person sees is the one that ended the start-up.
                 if (Raylib.IsWindowHidden() && !Holding()) Show();
 
@@ -145,8 +148,10 @@ namespace Tarnobel.Desktop
                 // a box has little to rasterize: handing it over once, at the end, costs less than twice.
                 Rlgl.DrawRenderBatchActive();
                 if (repair == null) GlFlush.Now();
+                phases.End();
                 canvasRenderer.Render(world, fonts, frame.width, frame.height, repair);
                 frame.End();
+                phases.End();
 
                 // The module asks for its frame rate while drawing; a measured run stays uncapped all the same. Only a
                 // new rate is undone: raylib logs every rate it is given, and a line a frame would be measured too.
@@ -158,12 +163,14 @@ namespace Tarnobel.Desktop
                 Raylib.BeginDrawing();
                 frame.Present(width, height);
                 Raylib.EndDrawing();
+                phases.End();
 
                 drewAny = true;
                 frameCount++;
                 if (times != null && notes != null)
                 {
-                    times.Add(clock.Elapsed.TotalMilliseconds, notes.Take());
+                    string? note = notes.Take();
+                    times.Add(clock.Elapsed.TotalMilliseconds, note == null ? phases.Describe() : phases.Describe() + "; " + note);
                     // Frames until the module's first view are start-up, which has its own measure.
                     if (notes.mainViewStarted)
                     {

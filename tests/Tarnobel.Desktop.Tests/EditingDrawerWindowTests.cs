@@ -5,8 +5,8 @@ namespace Tarnobel.Desktop.Tests
     /// <summary>The drawer of each editing mode, reached by switching modes in the real window, holds that mode's tiles only.</summary>
     public sealed class EditingDrawerWindowTests : IDisposable
     {
-        // A row through the drawer's tiles, above their labels (the drawer template's geometry).
-        private const int TileRowY = 830;
+        // A row through the drawer's tiles, above their icons and labels (the drawer template's geometry).
+        private const int TileRowY = 806;
         private const int LabelY0 = 878;
 
         private readonly ScriptedRun run = new ScriptedRun();

@@ -89,6 +89,8 @@ namespace Tarnobel.Content.Templates
             Sprite sprite = IconGlyphTable.NamedSprite(icon);
             setting.sprites.Add(OvrinPredefinedKeys.Default, sprite);
             setting.sprites.Add(OvrinPredefinedKeys.Off, sprite);
+            // The drawer's tiles show a device by its thumbnail.
+            setting.sprites.Add(OvrinPredefinedKeys.Thumbnail, sprite);
             return setting;
         }
 

@@ -34,13 +34,12 @@ namespace Tarnobel.Content.Templates
         public static void Register(TemplateProvider provider)
         {
             Register(provider, LivingRoom, "Living room furniture", SmallBox,
-                Ruled(ItemTemplates.Sofa, FurniturePlacers.WallThenFloor(0.8f)),
                 Ruled(ItemTemplates.Table, FurniturePlacers.OnFloor(0.35f)),
+                Select(FurniturePlacers.WallThenFloor(0.8f), ItemTemplates.CornerSofa, ItemTemplates.Sofa),
                 Select(FurniturePlacers.AgainstWall(0.5f), ItemTemplates.Bookshelf, ItemTemplates.Plant),
                 Ruled(ItemTemplates.Plant, FurniturePlacers.AgainstWall(0.1f)));
             Register(provider, Bedroom, "Bedroom furniture", SmallBox,
-                Select(FurniturePlacers.WallThenFloor(0.1f), ItemTemplates.Bed, ItemTemplates.SingleBed),
-                Ruled(ItemTemplates.Nightstand, FurniturePlacers.AgainstWall(0.2f)),
+                Select(FurniturePlacers.WallThenFloor(0.1f), ItemTemplates.BedSet, ItemTemplates.Bed, ItemTemplates.SingleBed),
                 Select(FurniturePlacers.AgainstWall(0.6f), ItemTemplates.Wardrobe, ItemTemplates.Bookshelf),
                 Select(FurniturePlacers.AgainstWall(0.7f), ItemTemplates.Desk, ItemTemplates.Plant));
             Register(provider, Kitchen, "Dining table and chairs", DiningBox,
@@ -57,9 +56,9 @@ namespace Tarnobel.Content.Templates
                 Ruled(ItemTemplates.Plant, FurniturePlacers.AgainstWall(0.1f)),
                 Ruled(ItemTemplates.Chair, FurniturePlacers.OnFloor(0.2f)));
 
-            // The counter, then a row of wall cabinets over the stretch of wall the counter symbol covers.
+            // The counter along the wall the symbol lies on, then a row of wall cabinets over the stretch of wall it covers.
             Register(provider, CookingCounterSymbol, "Kitchen counter", Vector3.One,
-                Select(FurniturePlacers.AtSymbol(), ItemTemplates.KitchenCounter, ItemTemplates.ShortCounter),
+                Select(FurniturePlacers.AlongSymbolWall(CookingCounterSymbol), ItemTemplates.KitchenCounter, ItemTemplates.ShortCounter),
                 Ruled(ItemTemplates.WallCabinet, new FillOnWallPlacer
                 {
                     _layerMask = FurniturePlacers.ClearanceMask,
@@ -76,7 +75,7 @@ namespace Tarnobel.Content.Templates
         // A symbol's package stands where the plan drew the symbol; its item, or the first of the choice that fits, goes to it.
         private static void RegisterSymbol(TemplateProvider provider, string key, string displayName, params ItemTemplates.Kind[] choice) =>
             Register(provider, key, displayName, Vector3.One,
-                choice.Length == 1 ? Ruled(choice[0], FurniturePlacers.AtSymbol()) : Select(FurniturePlacers.AtSymbol(), choice));
+                choice.Length == 1 ? Ruled(choice[0], FurniturePlacers.AtSymbol(key)) : Select(FurniturePlacers.AtSymbol(key), choice));
 
         private static void Register(TemplateProvider provider, string key, string displayName, Vector3 size, params IItemSpawner[] rules) =>
             provider.Register(key, () => Build(key, displayName, size, rules));

@@ -1,4 +1,5 @@
 using Tarnobel.Builder;
+using Tarnobel.Asset;
 using Tarnobel.Builder.Placing;
 using Tarnobel.Utils;
 
@@ -36,10 +37,23 @@ namespace Tarnobel.Content.Templates
         public static ItemPlacerGroup WallThenFloor(float front = 0.1f) =>
             Group(AgainstWall(front), OnFloor(0.1f));
 
-        /// <summary>At a plan symbol: against the wall it covers, else turned to a wall where it lies, else slid along the nearest wall, else against any wall.</summary>
-        public static ItemPlacerGroup AtSymbol() =>
-            Group(new OverlapSymbolPlacer { _layerMask = ClearanceMask }, new AlignedSymbolPlacer { _layerMask = ClearanceMask },
+        /// <summary>
+        /// At a plan symbol: flush with the symbol item <paramref name="symbolKey"/> the plan drew (the package
+        /// itself, while its rules run), else against the wall it covers, else turned to a wall where it lies, else
+        /// slid along the nearest wall, else against any wall.
+        /// </summary>
+        public static ItemPlacerGroup AtSymbol(string symbolKey) =>
+            Group(new OverlapFindSymbolPlacer { _layerMask = ClearanceMask, _targetSymbolProfile = new ProfileAssetReference<Item, ItemHolder>(symbolKey) },
+                new OverlapSymbolPlacer { _layerMask = ClearanceMask }, new AlignedSymbolPlacer { _layerMask = ClearanceMask },
                 new DefaultSymbolPlacer { _layerMask = ClearanceMask }, AgainstWall(0f));
+
+        /// <summary>
+        /// Against the wall a plan symbol lies on, narrowed to that wall's run when the run is shorter than the item
+        /// (a counter of units then holds fewer). That pose is not tested for free space, so only fixtures drawn
+        /// along a wall take it; where no wall is found, as <see cref="AtSymbol"/>.
+        /// </summary>
+        public static ItemPlacerGroup AlongSymbolWall(string symbolKey) =>
+            Group(new OverlapScaleSymbolPlacer { _layerMask = ClearanceMask }, AtSymbol(symbolKey));
 
         public static ItemPlacerGroup Group(params IItemPlacer[] placers)
         {

@@ -247,15 +247,17 @@ namespace Tarnobel.Content.Templates
         {
             Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop, Oven,
             WallPad, Wardrobe, SingleBed, Nightstand, Desk, Chair, Bookshelf, ShoeCabinet, Plant, Shower, ShortCounter, Cabinet, WallCabinet,
+            BedSet, CornerSofa,
         };
 
         public static void Register(TemplateProvider provider)
         {
             RegisterCounterUnit(provider);
+            RegisterSetParts(provider);
             foreach (Kind kind in kinds)
             {
                 Kind k = kind;
-                provider.Register(k.templateKey, () => IsCounter(k) ? BuildCounter(k) : BuildTemplate(k));
+                provider.Register(k.templateKey, () => IsCounter(k) ? BuildCounter(k) : IsSet(k) ? BuildSet(k) : BuildTemplate(k));
                 provider.Register(k.profileKey, () => BuildProfile(k));
             }
         }
@@ -274,6 +276,7 @@ namespace Tarnobel.Content.Templates
             layer = (int)LayerOf(kind),
             visibilityControlMode = VisibilityControlMode.SceneObject,
             defaultPlacer = FurniturePlacers.DefaultFor(kind),
+            isFlippable = kind == CornerSofa,
         };
 
         public static TemplateDataAsset BuildTemplate(Kind kind)

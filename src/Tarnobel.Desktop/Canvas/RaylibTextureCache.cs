@@ -1,7 +1,11 @@
 using System;
+using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Collections.Generic;
 using Raylib_cs;
 using EngineColor = Tarnobel.Engine.Rendering.Color;
+using RectInt = Tarnobel.Engine.Rendering.RectInt;
 using EngineTexture2D = Tarnobel.Engine.Rendering.Texture2D;
 using RlTexture2D = Raylib_cs.Texture2D;
 
@@ -9,7 +13,9 @@ namespace Tarnobel.Desktop
 {
     /// <summary>
     /// GPU copies of engine textures for canvas images: uploaded once and again only when the texture's
-    /// version changes. Engine rows start at the bottom and go up unchanged, so texture coordinates need no flip.
+    /// version changes, then only the block that changed when the texture says which (a photo added to an atlas page
+    /// sends the photo, not the page). Engine rows start at the bottom and go up unchanged, so texture coordinates
+    /// need no flip.
     /// </summary>
     internal sealed class RaylibTextureCache : IDisposable
     {
@@ -38,11 +44,21 @@ namespace Tarnobel.Desktop
                 entries.Add(source, entry);
             }
             if (entry.version != source.version)
-            {
-                if (entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
-                entry.texture = Upload(source);
+            {var sw=System.Diagnostics.Stopwatch.StartNew();
+                // A texture never sent is as clear as made until its first change: blank, then the block.
+                int copied = entry.texture.Id != 0 ? entry.version : 0;
+                if (source.TryGetChangedBlock(copied, out RectInt block))
+                {
+                    if (entry.texture.Id == 0) entry.texture = Blank(source);
+                    UpdateBlock(entry.texture, source, block);
+                }
+                else
+                {
+                    if (entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
+                    entry.texture = Upload(source);
+                }
                 entry.version = source.version;
-                uploadCount++;
+                uploadCount++;System.Console.WriteLine($"TMP upload {source.width}x{source.height} {sw.Elapsed.TotalMilliseconds:F2} ms");
             }
             entry.frameLastUsed = frame;
             texture = entry.texture;
@@ -76,17 +92,61 @@ namespace Tarnobel.Desktop
             entries.Clear();
         }
 
-        private static unsafe RlTexture2D Upload(EngineTexture2D source)
+        private static RlTexture2D Upload(EngineTexture2D source) => Load(source, ToBytes(source.GetPixels()));
+
+        // All pixels clear, as an engine texture is made: zeros need no converting.
+        private static RlTexture2D Blank(EngineTexture2D source) => Load(source, new byte[source.width * source.height * 4]);
+
+        // Buffers from the pool: a block is sent often, and fresh arrays of megabytes cost their pages each time.
+        private static unsafe void UpdateBlock(RlTexture2D texture, EngineTexture2D source, RectInt block)
         {
-            EngineColor[] pixels = source.GetPixels();
-            var bytes = new byte[pixels.Length * 4];
-            for (int i = 0; i < pixels.Length; i++)
+            if (block.width <= 0 || block.height <= 0) return;
+            int count = block.width * block.height;
+            EngineColor[] pixels = ArrayPool<EngineColor>.Shared.Rent(count);
+            byte[] bytes = ArrayPool<byte>.Shared.Rent(count * 4);
+            try
             {
-                bytes[i * 4] = ToByte(pixels[i].r);
-                bytes[i * 4 + 1] = ToByte(pixels[i].g);
-                bytes[i * 4 + 2] = ToByte(pixels[i].b);
-                bytes[i * 4 + 3] = ToByte(pixels[i].a);
+                source.CopyPixels(block, pixels);
+                ToBytes(pixels.AsSpan(0, count), bytes);
+                fixed (byte* data = bytes)
+                {
+                    Raylib.UpdateTextureRec(texture, new Rectangle(block.x, block.y, block.width, block.height), data);
+                }
             }
+            finally
+            {
+                ArrayPool<EngineColor>.Shared.Return(pixels);
+                ArrayPool<byte>.Shared.Return(bytes);
+            }
+        }
+
+        private static byte[] ToBytes(EngineColor[] pixels)
+        {
+            var bytes = new byte[pixels.Length * 4];
+            ToBytes(pixels, bytes);
+            return bytes;
+        }
+
+        // Each channel rounded to the nearest of 0 to 255; four channels at once, as the colour's floats lie in a row.
+        private static void ToBytes(ReadOnlySpan<EngineColor> pixels, Span<byte> bytes)
+        {
+            ReadOnlySpan<Vector128<float>> channels = MemoryMarshal.Cast<EngineColor, Vector128<float>>(pixels);
+            Vector128<float> scale = Vector128.Create(255f);
+            Vector128<float> top = Vector128.Create(255f);
+            for (int i = 0; i < channels.Length; i++)
+            {
+                Vector128<float> v = Vector128.Min(Vector128.Max(Vector128.Round(channels[i] * scale), Vector128<float>.Zero), top);
+                Vector128<int> n = Vector128.ConvertToInt32(v);
+                int at = i * 4;
+                bytes[at] = (byte)n.GetElement(0);
+                bytes[at + 1] = (byte)n.GetElement(1);
+                bytes[at + 2] = (byte)n.GetElement(2);
+                bytes[at + 3] = (byte)n.GetElement(3);
+            }
+        }
+
+        private static unsafe RlTexture2D Load(EngineTexture2D source, byte[] bytes)
+        {
             RlTexture2D texture;
             fixed (byte* data = bytes)
             {
@@ -105,6 +165,5 @@ namespace Tarnobel.Desktop
             return texture;
         }
 
-        private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
     }
 }

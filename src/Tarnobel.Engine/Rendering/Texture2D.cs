@@ -20,10 +20,24 @@ namespace Tarnobel.Engine.Rendering
         public void SetPixel(int x, int y, Color color)
         {
             pixels[IndexOf(x, y)] = color;
-            version++;
+            Changed(new RectInt(x, y, 1, 1));
         }
 
         public Color[] GetPixels() => (Color[])pixels.Clone();
+
+        /// <summary>Copies a block of pixels (rows bottom first) with its lower-left corner at (x, y) into <paramref name="into"/>.</summary>
+        public void CopyPixels(RectInt block, Span<Color> into)
+        {
+            if (block.width < 0 || block.height < 0 || block.x < 0 || block.y < 0 || block.xMax > width || block.yMax > height)
+            {
+                throw new ArgumentOutOfRangeException(nameof(block), $"{block} is outside texture '{name}' of {width}x{height}.");
+            }
+            if (into.Length < block.width * block.height) throw new ArgumentException($"A block of {block.width}x{block.height} needs {block.width * block.height} pixels.", nameof(into));
+            for (int row = 0; row < block.height; row++)
+            {
+                pixels.AsSpan((block.y + row) * width + block.x, block.width).CopyTo(into.Slice(row * block.width, block.width));
+            }
+        }
 
         public void SetPixels(Color[] values)
         {
@@ -33,6 +47,35 @@ namespace Tarnobel.Engine.Rendering
             }
             values.CopyTo(pixels, 0);
             version++;
+            wholeVersion = version;
+            changedBlock = null;
+        }
+
+        // Changes since the last whole one, as one box: a copy made at or after that version needs only the box again.
+        private int wholeVersion;
+        private RectInt? changedBlock;
+
+        /// <summary>
+        /// The one block holding every pixel changed since <paramref name="copiedVersion"/>, when a copy of that version
+        /// can be brought up to date by it alone; false when the whole texture changed since. Version 0 is a texture of
+        /// clear pixels as made.
+        /// </summary>
+        public bool TryGetChangedBlock(int copiedVersion, out RectInt block)
+        {
+            block = changedBlock ?? default;
+            return copiedVersion >= wholeVersion && copiedVersion <= version && !isDestroyed;
+        }
+
+        private void Changed(RectInt block)
+        {
+            version++;
+            if (changedBlock is not RectInt before)
+            {
+                changedBlock = block;
+                return;
+            }
+            int x0 = Math.Min(before.x, block.x), y0 = Math.Min(before.y, block.y);
+            changedBlock = new RectInt(x0, y0, Math.Max(before.xMax, block.xMax) - x0, Math.Max(before.yMax, block.yMax) - y0);
         }
 
         /// <summary>Writes a block of pixels (rows bottom first) with its lower-left corner at (x, y).</summary>
@@ -50,7 +93,7 @@ namespace Tarnobel.Engine.Rendering
             {
                 Array.Copy(values, row * blockWidth, pixels, (y + row) * width + x, blockWidth);
             }
-            version++;
+            Changed(new RectInt(x, y, blockWidth, blockHeight));
         }
 
         public bool isDestroyed { get; private set; }

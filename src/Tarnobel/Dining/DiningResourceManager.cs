@@ -1,4 +1,5 @@
 using System;
+using System.Collections;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
@@ -51,7 +52,36 @@ namespace Tarnobel.Appl.Ovrin
                 callback?.Invoke(null);
                 return;
             }
-            host.StartRoutine(TextureDownloader.DownloadRemoteTexture(data.thumbnail, texture => OnDownloaded(id, texture, callback)));
+            host.StartRoutine(Download(id, data.thumbnail, host, callback));
+        }
+
+        private int lastCopyFrame = -1;
+
+        // A sheet's photos arrive together, and copying one into the atlas (then sending it to the screen) takes some
+        // milliseconds: one a frame keeps every frame short. Stopped before its turn, it answers nothing.
+        private IEnumerator Download(string id, string url, Component host, Action<Sprite?> callback)
+        {
+            Texture2D? texture = null;
+            bool answered = false;
+            try
+            {
+                yield return TextureDownloader.DownloadRemoteTexture(url, downloaded => texture = downloaded);
+                if (texture != null && !TryGetSprite(id, out _))
+                {
+                    while (host.sceneObject.world.time.frameCount == lastCopyFrame) yield return null;
+                    lastCopyFrame = host.sceneObject.world.time.frameCount;
+                }
+                answered = true;
+                OnDownloaded(id, texture, callback);
+            }
+            finally
+            {
+                if (!answered)
+                {
+                    texture?.Destroy();
+                    callback?.Invoke(null);
+                }
+            }
         }
 
         public void SetRoutineHandler(Component? handler) => routineHandler = handler;

@@ -1,5 +1,8 @@
 using System;
 using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
+using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Platform;
 using Tarnobel.Engine.Rendering;
 
@@ -7,7 +10,8 @@ namespace Tarnobel.Appl.Ovrin
 {
     /// <summary>
     /// The platform's request for a texture: gets the address (a file or http(s)) and decodes the image (PNG, JPEG
-    /// and the other formats the engine's decoder reads), within caps on time, bytes and pixels.
+    /// and the other formats the engine's decoder reads), within caps on time, bytes and pixels. The decoding runs
+    /// in the background, as a download does, so a sheet of photos arriving at once never stalls a frame.
     /// </summary>
     public sealed class FileTextureRequest : ITextureRequest
     {
@@ -32,15 +36,30 @@ namespace Tarnobel.Appl.Ovrin
 
         private bool sent;
         private bool finished;
+        private Task<Texture2D>? decoding;
 
-        /// <summary>An http(s) download ends in the background; the first look after that decodes the image.</summary>
+        /// <summary>The download and then the decoding end in the background; the first look after both ends the request.</summary>
         public bool isDone
         {
             get
             {
-                if (sent && !finished && request.isDone) Finish();
+                if (sent && !finished && decoding == null && request.isDone) Received();
+                if (decoding != null && decoding.IsCompleted) Decoded();
                 return finished;
             }
+        }
+
+        /// <summary>Waits for the request to end, at most <paramref name="limit"/>; whether it did.</summary>
+        public bool Wait(TimeSpan limit)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!isDone)
+            {
+                if (clock.Elapsed >= limit) return false;
+                if (decoding != null) Task.WaitAny(new Task[] { decoding }, TimeSpan.FromTicks(Math.Max(0, (limit - clock.Elapsed).Ticks)));
+                else Thread.Sleep(1);
+            }
+            return true;
         }
 
         public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
@@ -58,32 +77,51 @@ namespace Tarnobel.Appl.Ovrin
             if (sent) return;
             sent = true;
             request.Send();
-            if (request.isDone) Finish();
+            if (request.isDone) Received();
         }
 
-        private void Finish()
+        private void Received()
         {
-            finished = true;
             error = request.error;
             result = request.result;
             responseCode = request.responseCode;
-            if (request.result == WebRequestResult.Success)
+            if (request.result != WebRequestResult.Success)
             {
-                // A file answers no status of its own; reading it counts as 200.
-                if (responseCode == 0) responseCode = StatusRead;
-                try
-                {
-                    texture = ImageDecoder.Decode(request.data!, Path.GetFileNameWithoutExtension(request.url), MaxPixels);
-                }
-                catch (InvalidDataException e)
-                {
-                    result = WebRequestResult.DataProcessingError;
-                    error = "The image cannot be decoded.";
-                    downloadError = e.Message;
-                }
+                finished = true;
+                return;
             }
+            // A file answers no status of its own; reading it counts as 200.
+            if (responseCode == 0) responseCode = StatusRead;
+            result = WebRequestResult.InProgress;
+            byte[] data = request.data!;
+            string name = Path.GetFileNameWithoutExtension(request.url);
+            decoding = Task.Run(() => ImageDecoder.Decode(data, name, MaxPixels));
         }
 
-        public void Dispose() => request.Dispose();
+        private void Decoded()
+        {
+            Task<Texture2D> done = decoding!;
+            decoding = null;
+            finished = true;
+            if (done.IsCompletedSuccessfully)
+            {
+                texture = done.Result;
+                result = WebRequestResult.Success;
+                return;
+            }
+            result = WebRequestResult.DataProcessingError;
+            error = "The image cannot be decoded.";
+            Exception? fault = done.Exception?.GetBaseException();
+            downloadError = fault is InvalidDataException ? fault.Message : "The image cannot be decoded.";
+            if (fault is not InvalidDataException && fault != null) Log.Exception(fault);
+        }
+
+        public void Dispose()
+        {
+            request.Dispose();
+            // A texture decoded after nobody waits for it any more is let go.
+            decoding?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Destroy(); }, TaskScheduler.Default);
+            decoding = null;
+        }
     }
 }

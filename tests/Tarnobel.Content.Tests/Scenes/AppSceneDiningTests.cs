@@ -73,8 +73,10 @@ namespace Tarnobel.Content.Tests.Scenes
         {
             EnterKitchen();
             RecipeSheet sheet = Sheet()!;
-            Assert.True(RunUntil(() => sheet.group!.elements.OfType<RecipeCard>().Any(c => c.isActive && c.thumb != null)));
-            RecipeCard card = sheet.group!.elements.OfType<RecipeCard>().Where(c => c.isActive).OrderBy(c => c.sortingOrder).First();
+            // The photos reach their cards one a frame: the first card's is waited for.
+            RecipeCard First() => sheet.group!.elements.OfType<RecipeCard>().Where(c => c.isActive).OrderBy(c => c.sortingOrder).First();
+            Assert.True(RunUntil(() => sheet.group!.elements.OfType<RecipeCard>().Any(c => c.isActive) && First().thumb != null));
+            RecipeCard card = First();
             Assert.Equal("R_104", card.diningData!.recipeId);
 
             card.OnLongPressDown(Pointer(new Vector2(90f, 160f)));

@@ -92,16 +92,21 @@ namespace Tarnobel.Content.Tests.Scenes
         }
 
         [Fact]
-        public void A_counter_is_a_row_of_units_that_fill_its_box()
+        public void A_counter_is_narrowed_to_its_wall_run_and_filled_with_whole_units()
         {
             Build("apartment-a.txt");
             ItemHolder counter = controller.creator!.GetContext(CreatorContextType.Main).EnumerateHolders<ItemHolder>()
                 .First(h => h.element?.profileKey?.value == "KitchenCounterProfile");
+            // The kitchen's counter wall is 1.535 m long: the 1.8 m counter is narrowed to it and stands on that wall.
+            Assert.IsType<Wall>(counter.element!.owner);
+            float width = 2f * counter.element.bounds.extents.X;
+            Assert.Equal(1.535f, width, 3);
+            // Units of about 0.6 m side by side, filling the counter's width.
             var units = counter.spawned!.sceneObject.GetComponentInChildren<TemplateFillSpawner>()!;
-            // Three units of 0.6 m side by side along the counter, each as deep and high as the counter.
-            Assert.Equal(3, units.spawned.Count);
+            int n = units.spawned.Count;
+            Assert.Equal(2, n);
             float[] along = units.spawned.Select(u => Vector3.Dot(u.transform.position - counter.transform.position, Vector3.Transform(Vector3.UnitX, counter.transform.rotation))).OrderBy(x => x).ToArray();
-            Assert.Equal(new[] { -0.6f, 0f, 0.6f }, along.Select(x => MathF.Round(x, 2)));
+            Assert.Equal(Enumerable.Range(0, n).Select(i => MathF.Round(-width / 2f + (i + 0.5f) * width / n, 2)), along.Select(x => MathF.Round(x, 2)));
             Assert.All(units.spawned, u => Assert.True(u.sceneObject.activeInHierarchy));
         }
 
@@ -120,6 +125,75 @@ namespace Tarnobel.Content.Tests.Scenes
                 (Vector3 c, Quaternion _, Vector3 e) = Box(cabinet, 0f);
                 Assert.True(c.Y - e.Y > counterTop && c.Y + e.Y <= wall.worldHeight.Y + 0.001f, $"A wall cabinet spans {c.Y - e.Y} to {c.Y + e.Y} over a counter {counterTop} high.");
             }
+        }
+
+        [Fact]
+        public void A_bed_set_holds_the_bed_its_width_allows_between_two_nightstands_on_one_back_line()
+        {
+            Build("apartment-c.txt");
+            ItemHolder set = Holder("BedSetProfile");
+            AssertBedSet(set, "BedItemPart", 2.6f);
+            // Narrowed below the double bed's width (as the resize handles do), the set holds the single bed.
+            Item item = set.element!;
+            Bounds wide = item.bounds;
+            item.SetTransform(item.position, item.rotation, new Bounds(wide.center, new Vector3(2f, wide.size.Y, wide.size.Z)));
+            set.UpdateContent();
+            AssertBedSet(set, "SingleBedItemPart", 2f);
+            item.SetTransform(item.position, item.rotation, wide);
+            set.UpdateContent();
+            AssertBedSet(set, "BedItemPart", 2.6f);
+        }
+
+        [Fact]
+        public void A_corner_sofa_shows_its_other_handed_variant_while_the_floor_is_mirrored()
+        {
+            Build("apartment-c.txt");
+            ItemHolder sofa = Holder("CornerSofaProfile");
+            var flippable = Assert.IsType<FlippableItem>(sofa.spawned);
+            FloorPlan floor = sofa.element!.FindOwner<FloorPlan>()!;
+            CreatorContext creator = controller.creator!.GetContext(CreatorContextType.Main);
+            foreach (bool flipped in new[] { true, false })
+            {
+                floor.FlipHorizontally();
+                creator.UpdateContent();
+                Assert.Equal(flipped ? ItemFlipType.Flipped : ItemFlipType.Flippable, sofa.element.flipType);
+                Assert.Equal(flipped, flippable.isFlipped);
+                Assert.Equal(!flipped, flippable._item0!.sceneObject.activeSelf);
+                Assert.Equal(flipped, flippable._item1!.sceneObject.activeSelf);
+            }
+        }
+
+        private ItemHolder Holder(string profile) => controller.creator!.GetContext(CreatorContextType.Main).EnumerateHolders<ItemHolder>()
+            .First(h => h.element?.profileKey?.value == profile);
+
+        // In the set's own frame: nightstands at both ends, the bed between them, every back on the set's back.
+        private static void AssertBedSet(ItemHolder set, string bedTemplate, float width)
+        {
+            var package = Assert.IsType<PlaceableItemPackage>(set.spawned);
+            var bed = Assert.IsType<TemplateSelectSpawner>(package._items[0]);
+            Assert.Equal(bedTemplate, bed.asset.key?.value);
+            (float lo, float hi, float back)[] boxes = package._items.Select(child => Span(set, ((TemplateSpawner)child!).spawned!)).ToArray();
+            const float tolerance = 0.002f;
+            Assert.Equal(-width / 2f, boxes[1].lo, tolerance);
+            Assert.Equal(width / 2f, boxes[2].hi, tolerance);
+            Assert.True(boxes[1].hi < boxes[0].lo && boxes[0].hi < boxes[2].lo, $"The bed {boxes[0]} does not stand between the nightstands {boxes[1]} and {boxes[2]}.");
+            Assert.Equal(-boxes[0].lo, boxes[0].hi, tolerance);
+            Assert.All(boxes, b => Assert.Equal(-1.05f, b.back, tolerance));
+        }
+
+        // A spawned part's extent across the set and its back, from its template's box.
+        private static (float lo, float hi, float back) Span(ItemHolder set, PooledItem part)
+        {
+            Bounds box = TemplateBounds(part);
+            Vector3 lo = set.transform.InverseTransformPoint(part.transform.TransformPoint(box.min));
+            Vector3 hi = set.transform.InverseTransformPoint(part.transform.TransformPoint(box.max));
+            return (MathF.Min(lo.X, hi.X), MathF.Max(lo.X, hi.X), MathF.Min(lo.Z, hi.Z));
+        }
+
+        private static Bounds TemplateBounds(PooledItem part)
+        {
+            string key = part.sceneObject.name.Replace("(Clone)", "", StringComparison.Ordinal);
+            return ((TemplateDataAsset)GuidAssetManager.GetInstance().Get(StringKey.Get(key)!).asset!)._bounds;
         }
 
         [Fact]

@@ -86,6 +86,30 @@ namespace Tarnobel.Tests.Dining
         }
 
         [Fact]
+        public void PhotosArrivingTogetherGoIntoTheAtlasOneAFrame()
+        {
+            List<Sprite?> first = Request("R_1");
+            List<Sprite?> second = Request("R_2");
+            int frames = 0;
+            while (first.Count == 0 && second.Count == 0 && frames++ < 100) driver.RunFrames(1);
+            Assert.Equal((1, 0), (first.Count, second.Count));
+            driver.RunFrames(1);
+            Assert.NotNull(Assert.Single(second));
+            Assert.Equal(2, Assert.Single(service.atlasHandler.pages).usedSpaces.Count);
+        }
+
+        [Fact]
+        public void HostGoingAwayBeforeAPhotosTurnAnswersNothingAndDestroysIt()
+        {
+            List<Sprite?> first = Request("R_1");
+            List<Sprite?> second = Request("R_2");
+            while (first.Count == 0) driver.RunFrames(1);
+            driver.world.DestroyImmediate(hostObject);
+            Assert.Equal(new Sprite?[] { null }, second);
+            Assert.True(server.requests[1].texture!.isDestroyed);
+        }
+
+        [Fact]
         public void DownloadedTextureIsDestroyedAfterTheCopy()
         {
             Texture2D? downloaded = null;

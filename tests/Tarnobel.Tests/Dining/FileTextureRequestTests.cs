@@ -12,6 +12,8 @@ namespace Tarnobel.Tests.Dining
 
         public void Dispose() => Directory.Delete(folder, true);
 
+        private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(20);
+
         // A 2 x 1 RGB image, red then blue, written by zlib.
         private static readonly byte[] TwoPixels = Convert.FromBase64String(
             "iVBORw0KGgoAAAANSUhEUgAAAAIAAAABCAIAAAB7QOjdAAAADUlEQVR4nGP4zwAE/wEHAAH/4iOeWQAAAABJRU5ErkJggg==");
@@ -23,7 +25,7 @@ namespace Tarnobel.Tests.Dining
             File.WriteAllBytes(path, TwoPixels);
             using var request = new FileTextureRequest(FileUrl.FromPath(path));
             request.Send();
-            Assert.True(request.isDone);
+            Assert.True(request.Wait(WaitLimit));
             Assert.Equal((WebRequestResult.Success, 200L), (request.result, request.responseCode));
             Texture2D texture = request.texture!;
             Assert.Equal(("soup", 2, 1), (texture.name, texture.width, texture.height));
@@ -38,6 +40,7 @@ namespace Tarnobel.Tests.Dining
             File.WriteAllText(path, "not an image");
             using var request = new FileTextureRequest(FileUrl.FromPath(path));
             request.Send();
+            Assert.True(request.Wait(WaitLimit));
             Assert.Equal(WebRequestResult.DataProcessingError, request.result);
             Assert.Null(request.texture);
             Assert.Equal("The data is no image that can be read.", request.downloadError);
@@ -47,7 +50,7 @@ namespace Tarnobel.Tests.Dining
         {
             using var request = new FileTextureRequest(FileUrl.FromPath(path));
             request.Send();
-            Assert.True(request.isDone);
+            Assert.True(request.Wait(WaitLimit));
             Assert.Equal(WebRequestResult.Success, request.result);
             return request.texture!;
         }
@@ -83,6 +86,7 @@ namespace Tarnobel.Tests.Dining
             using (var file = File.Create(path)) file.SetLength(FileTextureRequest.MaxBytes + 1);
             using var request = new FileTextureRequest(FileUrl.FromPath(path));
             request.Send();
+            Assert.True(request.Wait(WaitLimit));
             Assert.Equal(WebRequestResult.DataProcessingError, request.result);
             Assert.Contains("larger than the 8388608 bytes allowed", request.error);
             Assert.Null(request.texture);
@@ -95,6 +99,7 @@ namespace Tarnobel.Tests.Dining
             File.WriteAllBytes(path, HeaderOnlyPng(4096, 1025));
             using var request = new FileTextureRequest(FileUrl.FromPath(path));
             request.Send();
+            Assert.True(request.Wait(WaitLimit));
             Assert.Equal(WebRequestResult.DataProcessingError, request.result);
             Assert.Equal("The image is 4096x1025 pixels, more than the 4194304 allowed.", request.downloadError);
             Assert.Null(request.texture);

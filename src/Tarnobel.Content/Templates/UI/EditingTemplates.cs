@@ -36,7 +36,6 @@ namespace Tarnobel.Content.Templates
         public const string LayoutEditMenuSheetKey = "LayoutEditMenuSheet";
         public static readonly Vector2 LayoutEditMenuSize = new Vector2(236f, 64f);
         public const string EditDrawerItemKey = "EditDrawerItem";
-        public const string RoomPlacementKey = "RoomPlacement";
         public const string ItemSelectorKey = "ItemSelector";
         public const string MeshSelectorKey = "MeshSelector";
         public const string SelectionBoxKey = "SelectionBox";
@@ -74,7 +73,6 @@ namespace Tarnobel.Content.Templates
             provider.Register(FloorButtonKey, BuildFloorButton);
             provider.Register(LayoutEditMenuSheetKey, BuildLayoutEditMenuSheet);
             provider.Register(EditDrawerItemKey, BuildEditDrawerItem);
-            provider.Register(RoomPlacementKey, BuildRoomPlacement);
             provider.Register(MeshSelectorKey, BuildMeshSelector);
             provider.Register(SelectionBoxKey, BuildSelectionBox);
             provider.Register(SelectionTileKey, BuildSelectionTile);
@@ -91,7 +89,8 @@ namespace Tarnobel.Content.Templates
             }
         }
 
-        public static bool IsResizable(ItemTemplates.Kind kind) => ReferenceEquals(kind, ItemTemplates.Table) || ReferenceEquals(kind, ItemTemplates.KitchenCounter);
+        public static bool IsResizable(ItemTemplates.Kind kind) =>
+            ReferenceEquals(kind, ItemTemplates.Table) || ReferenceEquals(kind, ItemTemplates.KitchenCounter) || ReferenceEquals(kind, ItemTemplates.BedSet);
 
         public static bool IsDevice(ItemTemplates.Kind kind)
         {
@@ -119,10 +118,12 @@ namespace Tarnobel.Content.Templates
             AddEditingHandlers(setting, false, IsResizable(kind) ? ResizableItemMenuKey : ItemMenuKey);
             if (IsResizable(kind))
             {
-                // Resized on both sides of its width and depth, between 0.4 m and 3 m.
+                // Resized on both sides of its width and depth, between 0.4 m and 3 m; a bed set only in width,
+                // from a single bed between its nightstands up.
+                bool set = ReferenceEquals(kind, ItemTemplates.BedSet);
                 setting.resizerSetting._resizeMask = (1 << ResizeHandles.Length) - 1;
-                setting.resizerSetting._resizeLimitMin = new Vector3(0.4f, 0f, 0.4f);
-                setting.resizerSetting._resizeLimitMax = new Vector3(3f, 0f, 3f);
+                setting.resizerSetting._resizeLimitMin = set ? new Vector3(2f, 0f, 2.1f) : new Vector3(0.4f, 0f, 0.4f);
+                setting.resizerSetting._resizeLimitMax = set ? new Vector3(3.2f, 0f, 2.1f) : new Vector3(3f, 0f, 3f);
             }
             return setting;
         }
@@ -335,12 +336,12 @@ namespace Tarnobel.Content.Templates
             return new TemplateDataAsset { _assetKey = key, name = key, _template = root, _usePool = true };
         }
 
+        private static UITemplateDataAsset BuildEditDrawerItem() => BuildEditDrawerItem<UIDragAndDrop>(EditDrawerItemKey);
+
         /// <summary>A drawer entry that hears its own long press: a plain drag still scrolls the drawer, a long press drags the entry out.</summary>
-        private static UITemplateDataAsset BuildEditDrawerItem()
+        internal static UITemplateDataAsset BuildEditDrawerItem<T>(string key) where T : UIDragAndDrop, new()
         {
-            UITemplateDataAsset asset = SheetTemplates.BuildDrawerItem();
-            asset._assetKey = EditDrawerItemKey;
-            asset.name = EditDrawerItemKey;
+            UITemplateDataAsset asset = SheetTemplates.BuildDrawerItem<T>(key);
             SceneObject root = asset._template!;
             root.AddComponent<LongPressInputModule>().enableBypassDragEvents = true;
             root.AddComponent<LongPressEventHandler>();
@@ -412,18 +413,6 @@ namespace Tarnobel.Content.Templates
             card.selectorAsset = new TemplateAssetReference(ItemSelectorKey);
             Label(Fill("Label", root, 8f), "Items out of place", 16f, Surface, Alignment.MiddleCenter, bold: true);
             return Template(OverlapCardKey, root);
-        }
-
-        /// <summary>The drag of a host room from the drawer: a tile with the room's name under the finger.</summary>
-        private static RoomHandlerDataAsset BuildRoomPlacement()
-        {
-            SceneObject root = Root(RoomPlacementKey, new Vector2(160f, 48f), new Vector2(0.5f, 0.5f));
-            Panel(root, null, Surface, 16f);
-            RoomPlacementHandler handler = root.AddComponent<RoomPlacementHandler>();
-            handler._releaseWhenDeactivated = true;
-            handler._text = Label(Fill("Label", root, 8f), "", 16f, Ink, Alignment.MiddleCenter, bold: true);
-            root.SetActive(false);
-            return new RoomHandlerDataAsset { _assetKey = RoomPlacementKey, name = RoomPlacementKey, _template = root, _usePool = true };
         }
 
         /// <summary>

@@ -148,11 +148,14 @@ namespace Tarnobel.Content.Templates
         }
 
         /// <summary>A drawer item: an icon over its name on a rounded tile.</summary>
-        public static UITemplateDataAsset BuildDrawerItem()
+        public static UITemplateDataAsset BuildDrawerItem() => BuildDrawerItem<UIDragAndDrop>(UITemplates.DrawerItemKey);
+
+        /// <summary>A drawer item of the entry type <typeparamref name="T"/> under <paramref name="key"/>.</summary>
+        public static UITemplateDataAsset BuildDrawerItem<T>(string key) where T : UIDragAndDrop, new()
         {
-            SceneObject root = Root(UITemplates.DrawerItemKey, new Vector2(112f, 120f), new Vector2(0.5f, 0.5f));
+            SceneObject root = Root(key, new Vector2(112f, 120f), new Vector2(0.5f, 0.5f));
             Panel(root, null, new Color(0.94f, 0.95f, 0.97f, 1f), 16f);
-            UIDragAndDrop item = root.AddComponent<UIDragAndDrop>();
+            T item = root.AddComponent<T>();
             item.transitionActive = Fade(root);
             // A tile whose entry left the list goes back to the pool once faded, so the row closes up behind it.
             item._releaseWhenDeactivated = true;
@@ -161,7 +164,7 @@ namespace Tarnobel.Content.Templates
             item.icon.raycastTarget = false;
             item.textLabel = Label(Child("Label", root, new Vector2(104f, 36f), new Vector2(0.5f, 0f), new Vector2(0f, 8f)), "", 16f, Ink, Alignment.MiddleCenter, keyed: true);
             // Pooled, so that a drawer prepared for another mode gives its tiles back instead of keeping them.
-            UITemplateDataAsset asset = Template(UITemplates.DrawerItemKey, root);
+            UITemplateDataAsset asset = Template(key, root);
             asset._usePool = true;
             return asset;
         }

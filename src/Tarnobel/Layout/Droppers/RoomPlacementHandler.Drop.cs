@@ -28,20 +28,24 @@ namespace Tarnobel.Appl.Ovrin
             _isDragging = false;
             MoveToFinger(eventData!);
             Vector2 p = eventData!.position + posOffsetInScreenSpace;
+            // A template may send the handler back to its pool once hidden, which forgets its room, target and
+            // context: what the drop needs of them is taken first.
+            Room? d = room;
+            RoomHolder? dh = target;
+            bool overView = eventData.hovered.Exists(hasPicker);
+            bool found = FindTarget(out RoomHolder? picked, p);
+            Vector3 q = found && picked != null ? FindPickedPosition(picked, p) : Vector3.Zero;
             isActive = false;
-            if (!eventData.hovered.Exists(hasPicker) || !FindTarget(out RoomHolder? picked, p) || picked == null
-                || (target != null && ReferenceEquals(picked, target)))
+            if (!overView || !found || picked == null || (dh != null && ReferenceEquals(picked, dh)))
             {
                 CancelPlace(owner);
                 return;
             }
-            Drop(ctx!, owner, picked, FindPickedPosition(picked, p));
+            Drop(ctx!, owner, d, dh, picked, q);
         }
 
-        private void Drop(UIContext ctx, UIDragAndDrop? owner, RoomHolder picked, Vector3 q)
+        private void Drop(UIContext ctx, UIDragAndDrop? owner, Room? d, RoomHolder? dh, RoomHolder picked, Vector3 q)
         {
-            Room? d = room;
-            RoomHolder? dh = target;
             Room? t = picked.element;
             if (d == null || t == null) return;
             if (string.IsNullOrEmpty(t.displayName))

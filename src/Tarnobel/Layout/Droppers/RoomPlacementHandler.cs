@@ -307,6 +307,8 @@ namespace Tarnobel.Appl.Ovrin
             _isDragging = false;
             if (_transitionSwitch != null) _transitionSwitch.isActive = false;
             itemSprite = null;
+            // Back in the pool this copy may drive another entry's drag: its old entry must not release it then.
+            if (_dropperOwner != null && ReferenceEquals(_dropperOwner.dropper, this)) _dropperOwner.dropper = null;
             _dropperOwner = null;
             _calledContextSetting = null;
             text = null;
