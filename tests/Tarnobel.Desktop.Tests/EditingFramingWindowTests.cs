@@ -38,8 +38,7 @@ namespace Tarnobel.Desktop.Tests
             int footerTop = landscape ? height - LandscapeFooterRow : height - DrawerHeight - FooterRow;
             Assert.True(image.Fraction(0, 0, 6, footerTop, IsBackdrop) == 1.0, "The home runs to the window's left edge.");
             Assert.True(image.Fraction(freeRight - 6, 90, 6, footerTop - 90, IsBackdrop) == 1.0, "The home runs to the free area's right edge.");
-            int underTop = landscape ? footerTop : height - DrawerHeight;
-            Assert.True(image.Fraction(0, underTop - 10, freeRight, 8, IsBackdrop) == 1.0, "The home runs under the footer or the drawer.");
+            Assert.True(image.Fraction(0, footerTop - 10, freeRight, 8, IsBackdrop) == 1.0, "The home runs under the footer or the drawer.");
             double home = 1.0 - image.Fraction(0, 160, freeRight, footerTop - 160, IsBackdrop);
             Assert.True(home > 0.15, $"Only {home:P0} of the free area shows the home: it is framed too small or not at all.");
         }

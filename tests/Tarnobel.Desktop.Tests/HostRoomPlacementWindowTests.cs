@@ -12,8 +12,8 @@ namespace Tarnobel.Desktop.Tests
     public sealed class HostRoomPlacementWindowTests : IDisposable
     {
         // The bedroom, its menu's unassign entry, and the drawer tile the unassigned bedroom gets (after the two devices').
-        private const int BedroomX = 120, BedroomY = 455;
-        private const int UnassignX = 156, MenuRowY = 345;
+        private const int BedroomX = 120, BedroomY = 383;
+        private const int UnassignX = 156, MenuRowY = 280;
         private const int RoomTileX = 325, TileLabelY = 900;
 
         private readonly ScriptedRun run = new ScriptedRun();
@@ -48,8 +48,8 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(unassigned.homesText, undone.homesText);
 
             PngImage drag = ScriptedRun.Load(dragging);
-            double overBedroom = drag.Fraction(40, 300, 160, 100, IsSelection);
-            double overLiving = drag.Fraction(260, 340, 200, 200, IsSelection);
+            double overBedroom = drag.Fraction(40, 228, 160, 100, IsSelection);
+            double overLiving = drag.Fraction(260, 268, 200, 200, IsSelection);
             Assert.True(overBedroom > 0.3, $"the bedroom under the finger shows no selection ({overBedroom:P1})");
             Assert.True(overLiving < 0.02, $"the living room shows a selection too ({overLiving:P1})");
             // The chip under the finger names the room on its light card.
@@ -67,9 +67,9 @@ namespace Tarnobel.Desktop.Tests
                 $"20 down {RoomTileX} {DrawerTileY}",
                 $"60 move {RoomTileX} {DrawerTileY - 40}",
                 $"64 move {RoomTileX} 500",
-                "68 move 270 200",
-                "72 move 270 200",
-                "80 up 270 200",
+                "68 move 270 180",
+                "72 move 270 180",
+                "80 up 270 180",
                 $"150 screenshot {after}",
                 "160 key F6", "161 wait " + HomeDocument.LogPrefix, "162 quit",
             }));

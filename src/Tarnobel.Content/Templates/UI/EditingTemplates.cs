@@ -164,6 +164,9 @@ namespace Tarnobel.Content.Templates
             row.SetActive(false);
             menu.group = group;
             SceneObject handle = Child("Rotator", root, new Vector2(40f, 40f), new Vector2(0.5f, 0f), new Vector2(0f, -160f));
+            // The handle's place is the knob's centre, its offset beyond the item's outline; pivoted at an edge, the
+            // knob would reach back over the outline and the resize handles on it.
+            handle.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
             Panel(handle, null, Accent, 20f);
             menu.rotator = handle.AddComponent<ItemRotator>();
             handle.SetActive(false);
