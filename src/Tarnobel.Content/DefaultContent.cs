@@ -85,6 +85,7 @@ namespace Tarnobel.Content
             HostPanelTemplates.Register(provider);
             FloorSelectorTemplates.Register(provider);
             DeviceTemplates.Register(provider);
+            PlainDeviceTemplates.Register(provider);
             GroupingDeviceTemplates.Register(provider);
             HomeIotTemplates.Register(provider);
             EditingTemplates.Register(provider);

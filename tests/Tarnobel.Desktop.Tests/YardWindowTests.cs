@@ -27,6 +27,25 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(below > 0.95, $"Below the yard only {below:P0} is background: something covers or cuts it.");
         }
 
+        [Fact]
+        public void The_wall_pad_no_room_can_hold_stands_in_the_yard_as_a_plain_marker_switched_off()
+        {
+            using var run = new ScriptedRun();
+            string shot = run.Shot("plain");
+            run.Run("0 wait Screen mode: Main", $"60 screenshot {shot}", "61 quit");
+            PngImage image = ScriptedRun.Load(shot);
+            // Right of the two live markers: a disc of the disabled grey, not white, with the wall pad's icon in it.
+            const int x = 344, y = 638;
+            (int dx, int dy)[] rim = { (-14, -13), (14, 12), (0, 22), (-20, 4), (18, -10) };
+            foreach ((int dx, int dy) in rim)
+            {
+                (byte r, byte g, byte b, byte _) p = image.GetPixel(x + dx, y + dy);
+                Assert.True(p.r > 190 && p.r < 225 && p.b >= p.r, $"no disabled disc at ({x + dx}, {y + dy}): {p}");
+            }
+            double icon = image.Fraction(x - 6, y - 6, 12, 12, q => q.r < 110 && q.g < 110 && q.b < 120);
+            Assert.True(icon > 0.2, $"no icon on the plain marker: {icon:P0} of its middle is dark");
+        }
+
         private static bool IsBackground((byte r, byte g, byte b, byte a) p) => p.r < 60 && p.g < 60 && p.b < 70;
 
         private static bool IsWhite((byte r, byte g, byte b, byte a) p) => p.r > 245 && p.g > 245 && p.b > 245;

@@ -31,6 +31,7 @@ namespace Tarnobel.Content.Samples
         public const string BedroomLightId = "device-light-bedroom";
         public const string HallwayTvId = "device-tv-small";
         public const string SpareLightId = "device-light-spare";
+        public const string WallPadId = "device-wallpad";
         public const string ComplexName = "푸른숲 아파트 101동";
         public const string ComplexSiteId = "site-101";
         public const string ComplexDeeplink = "homeiot://complex/101";
@@ -68,6 +69,7 @@ namespace Tarnobel.Content.Samples
         {
             (HallwayTvId, "TV", "TV", "작은방 TV", ""),
             (SpareLightId, "LIGHT", "LIGHT", "스탠드", ""),
+            (WallPadId, "WALLPAD", "WALLPAD", "월패드", ""),
         };
 
         /// <summary>Every device the host knows: those in rooms, then the unassigned ones.</summary>
@@ -133,7 +135,8 @@ namespace Tarnobel.Content.Samples
             deviceId = device.id,
             kind = "product",
             productCategory = "COMMON",
-            movable = true,
+            // The wall pad is built into the wall: the host reports it fixed, so it can stand in no room.
+            movable = device.id != WallPadId,
             productInfo = new OvrinProductInfo
             {
                 deviceId = device.id, alias = DummyTexts.Of(device.name), deviceCode = device.code, deviceType = device.type, homeId = homeId, roomId = roomId,

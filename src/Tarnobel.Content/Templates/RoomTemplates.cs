@@ -9,6 +9,7 @@ using Tarnobel.Engine.Content;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
+using Tarnobel.UI.Shapes;
 
 namespace Tarnobel.Content.Templates
 {
@@ -81,8 +82,14 @@ namespace Tarnobel.Content.Templates
             SceneObject root = UIParts.Rect(world, Label, null, new Vector2(120f, 28f));
             RoomHandler label = root.AddComponent<RoomHandler>();
             label._transitionActive = UIParts.Fade(root);
-            // The name alone, without a plate, so that device markers near the room's middle stay in sight.
-            label._nameText = UIParts.Label(world, "Name", root.transform, new Vector2(112f, 24f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
+            // A light plate as wide as the name keeps it legible over dark furniture; the label sizes it and steps it
+            // below device markers standing in the room's middle.
+            SceneObject plate = UIParts.Rect(world, "Plate", root.transform, new Vector2(112f, 22f));
+            RoundedRect2ShapeGraphic look = UIParts.Panel(plate, 11f, OvrinPredefinedKeys.BgEnableColor.value, Outline);
+            look.SetOpacity(0.72f, 1);
+            look.SetOpacity(0f, 0);
+            look.raycastTarget = false;
+            label._nameText = UIParts.Label(world, "Name", plate.transform, new Vector2(112f, 24f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
             label._nameText.target!.raycastTarget = false;
             label.roomBlockAsset = new TemplateAssetReference(BlockTemplates.RegionBlockKey);
             root.SetActive(false);

@@ -45,27 +45,62 @@ namespace Tarnobel.Appl.Ovrin
             return copy;
         }
 
-        // Enclosed areas in whole local square units: tracing in another order rounds differently.
+        // Enclosed areas in whole local square units, sorted: tracing in another order rounds differently.
         private static bool SameAreas(List<Room> a, List<Room> b)
         {
-            List<float> left = ListPool<float>.Get();
-            List<float> right = ListPool<float>.Get();
-            foreach (Room room in a)
-                if (!room.isExternal && room.area > 0.5f) left.Add(MathF.Round(room.area));
-            foreach (Room room in b)
-                if (!room.isExternal && room.area > 0.5f) right.Add(MathF.Round(room.area));
-            left.Sort();
-            right.Sort();
+            List<float> left = Areas(a);
+            List<float> right = Areas(b);
             bool same = left.Count == right.Count;
             for (int i = 0; same && i < left.Count; i++) same = MathF.Abs(left[i] - right[i]) <= 1f;
-            ListPool<float>.Release(right);
-            ListPool<float>.Release(left);
             return same;
         }
 
-        /// <summary>Logs an edit that was undone because it would have broken the floor's rooms.</summary>
-        internal static void LogBrokenEdit(string tool) =>
-            Log.Warning($"{tool}: the edit would leave rooms that are not closed loops of their walls; the floor was put back");
+        private static List<float> Areas(List<Room> rooms)
+        {
+            var areas = new List<float>();
+            foreach (Room room in rooms)
+                if (!room.isExternal && room.area > 0.5f) areas.Add(MathF.Round(room.area));
+            areas.Sort();
+            return areas;
+        }
+
+        /// <summary>
+        /// The last check of a layout edit: an area the edit enclosed in the outside becomes a room, as resolving the
+        /// floor makes one of walls that lie in no room; then the rooms must be the loops of their walls. A refused
+        /// edit is logged with what it would have left.
+        /// </summary>
+        internal static bool SettleRoomsOnLoops(string tool, FloorPlan floor)
+        {
+            SplitEnclosedOutside(floor);
+            if (KeepsRoomsOnLoops(floor)) return true;
+            Log.Warning($"{tool}: the edit would leave rooms that are not closed loops of their walls; the floor was put back ({Describe(floor)})");
+            return false;
+        }
+
+        // The outside owns only clockwise loops; a loop around an area is split off.
+        private static void SplitEnclosedOutside(FloorPlan floor)
+        {
+            foreach (Room room in floor.rooms)
+            {
+                if (!room.isExternal) continue;
+                foreach (Contour loop in room.loops)
+                {
+                    if (loop.isClockWise) continue;
+                    room.Split(null);
+                    return;
+                }
+                return;
+            }
+        }
+
+        private static string Describe(FloorPlan floor)
+        {
+            var parts = new List<string>();
+            foreach (Room room in floor.rooms)
+                if (room.openLoopCount > 0) parts.Add($"room {room.displayName ?? room.guid.ToString()} has an open loop");
+            parts.Add($"rooms {string.Join(" ", Areas(floor.rooms))}, walls trace {string.Join(" ", Areas(Retrace(floor).rooms))}");
+            return string.Join("; ", parts);
+        }
 
         /// <summary>
         /// Runs the model edit of a pillar or wall drag and settles it: a failure or a broken result puts the home
@@ -85,20 +120,13 @@ namespace Tarnobel.Appl.Ovrin
             catch (Exception e)
             {
                 release();
-                RollBack(ui, main, Guid.Empty, false);
                 Log.Exception(e);
                 return false;
             }
             HandlerMessageHelper message = helper();
             release();
-            // A refused edit is put back once, by the tool's own restore that the drag base runs next.
-            if (!written) return false;
-            if (!KeepsRoomsOnLoops(floor))
-            {
-                LogBrokenEdit(tool);
-                RollBack(ui, main, Guid.Empty, false);
-                return false;
-            }
+            // A refused or failed edit is put back once, by the tool's own restore that the drag base runs next.
+            if (!written || !SettleRoomsOnLoops(tool, floor)) return false;
             if (floor.GetValidRoomCount() == 0)
             {
                 RollBack(ui, main, selectOnNoRoom, true);

@@ -44,9 +44,10 @@ namespace Tarnobel.Appl.Ovrin
                 Wall? crossed = hit.found;
                 if (crossed == null || !(hit.tfound > 0f && hit.tfound < 1f) || (rejectEdges != null && rejectEdges.Contains(crossed))) continue;
                 if (crossed.context == null) continue;
-                Pillar at = hit.node ?? selectedFloor.FindOrCreateNode(hit.cross);
                 Room? room = crossed.FindOwner<Room>();
                 if (room != null && modifiedRooms != null && !modifiedRooms.Contains(room)) modifiedRooms.Add(room);
+                if (EndOnTarget(crossed, hit.cross, a, c)) continue;
+                Pillar at = hit.node ?? selectedFloor.FindOrCreateNode(hit.cross);
                 crossed.Divide(at, false, true);
             }
             crossResults.Clear();
@@ -67,6 +68,17 @@ namespace Tarnobel.Appl.Ovrin
             }
             crossResults.Clear();
         }
+
+        // A crossing within the tolerance of the crossed wall's end is that end: dividing there would leave a wall
+        // shorter than the tolerance beside it. The target is divided at the end's pillar with the pillars on it.
+        private static bool EndOnTarget(Wall crossed, Vector2 cross, Vector2 a, Vector2 c)
+        {
+            return IsNearOn(crossed.n0, cross, a, c) || IsNearOn(crossed.n1, cross, a, c);
+        }
+
+        private static bool IsNearOn(Pillar? end, Vector2 cross, Vector2 a, Vector2 c) =>
+            end != null && Vector2.DistanceSquared(end.pos, cross) < CrossingTolerance &&
+            MathUtils.IsPointOnSegment(out _, a, c, end.pos, GraphContext<Pillar, Wall>.nodeCompareEpsilon);
 
         private static int ByInput(CrossResult<Pillar, Wall> x, CrossResult<Pillar, Wall> y) => x.tinput.CompareTo(y.tinput);
     }

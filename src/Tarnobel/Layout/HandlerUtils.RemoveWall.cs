@@ -34,9 +34,8 @@ namespace Tarnobel.Appl.Ovrin
                 return;
             }
             if (context != null) context.pickedObject = null;
-            if (!KeepsRoomsOnLoops(floorPlan))
+            if (!SettleRoomsOnLoops(nameof(RemoveWall), floorPlan))
             {
-                LogBrokenEdit(nameof(RemoveWall));
                 RollBack(context, main, Guid.Empty, false);
                 return;
             }

@@ -37,14 +37,14 @@ namespace Tarnobel.Content.Tests.Devices
         {
             StartMain();
             YardArea yard = Named<YardArea>("YardArea")!;
-            Assert.True(RunUntil(() => yard.entries.Count == 2 && yard.entries.All(e => e.itemHolder != null)), "the yard holds no unplaced devices");
+            Assert.True(RunUntil(() => yard.entries.Count == SampleHostData.unassignedDevices.Count && yard.entries.All(e => e.itemHolder != null)), "the yard holds no unplaced devices");
             Assert.Equal(SampleHostData.unassignedDevices.Select(d => d.id).OrderBy(i => i), yard.entries.Select(e => e.productId).OrderBy(i => i));
             Bounds floor = controller.homeGroup!.homes[0].floors[0].worldBounds;
             Assert.All(yard.entries, e => Assert.Equal(floor.center.Z + floor.extents.Z + 2.5f, e.position.Z, 3));
             Assert.Equal(1.5f, System.MathF.Abs(yard.entries[0].position.X - yard.entries[1].position.X), 3);
 
             SeeMoreActionButton seeMore = Named<SeeMoreActionButton>("SeeMore")!;
-            Assert.True(RunUntil(() => seeMore.isActive && seeMore.productIds.Count == 2), "no see-more button");
+            Assert.True(RunUntil(() => seeMore.isActive && seeMore.productIds.Count == SampleHostData.unassignedDevices.Count), "no see-more button");
             Assert.True(seeMore.enableDotBadge);
             Assert.Equal(new[] { SampleHostData.SpareLightId }, seeMore.newProductIds);
         }

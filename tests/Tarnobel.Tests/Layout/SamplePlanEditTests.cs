@@ -16,7 +16,7 @@ using Xunit;
 namespace Tarnobel.Tests.Layout
 {
     /// <summary>Layout edits on an imported recognition plan: drops that change rooms, and random edits that must keep every room a closed loop of its walls.</summary>
-    public class SamplePlanEditTests : ImportTestBase
+    public partial class SamplePlanEditTests : ImportTestBase
     {
         private readonly CheckPointManager history = CheckPointManager.GetInstance();
         private readonly World world = new World();
@@ -75,7 +75,7 @@ namespace Tarnobel.Tests.Layout
         {
             Gen<(int kind, float a, float b, float c, float d)> edit = Gen.Select(Gen.Int[0, 4], Gen.Single[0f, 1f], Gen.Single[0f, 1f], Gen.Single[0f, 1f], Gen.Single[0f, 1f]);
             // One fixed draw of many edit sequences, so every run checks the same edits.
-            edit.Array[1, 6].Array[60].Sample(sequences =>
+            edit.Array[1, 6].Array[500].Sample(sequences =>
             {
                 foreach ((int kind, float a, float b, float c, float d)[] edits in sequences)
                 {
@@ -90,10 +90,30 @@ namespace Tarnobel.Tests.Layout
                     Assert.True(errors.Count == failures, string.Join("\n", errors.Skip(failures)) + "\n" + string.Join(" ", edits));
                     Assert.True(HomeGroup.TryFromJson(group.ToJson(), out _));
                 }
-                int undone = log.Texts(LogType.Warning).Count(t => t.Contains("would leave rooms"));
-                // The safety net may undo an edit now and then; it must not be what keeps the plan whole.
-                Assert.True(undone <= 3, $"{undone} edits undone by the safety net");
+                // The safety net stays for the edits no one has found yet; it must not be what keeps the plan whole.
+                List<string> undone = log.Texts(LogType.Warning).FindAll(t => t.Contains("would leave rooms"));
+                Assert.True(undone.Count == 0, string.Join("\n", undone));
             }, seed: "0000wOOy3Jk1", iter: 1, threads: 1);
+        }
+
+        // Edit sequences the safety net once refused, five numbers an edit as the random test draws them: a room
+        // dropped with its walls a hair off the floor's walls and corner, a corner pillar dropped onto another pillar
+        // so that the moved walls close an area outside, and the same with the pillar crossing two rooms.
+        [Theory]
+        [InlineData(new[] { 4f, 0f, 0f, 0.54f, 0.2577845f })]
+        [InlineData(new[] { 1f, 0f, 0f, 1f, 0f, 1f, 0f, 0f, 1f, 1f })]
+        [InlineData(new[] { 1f, 0f, 0f, 1f, 1f, 1f, 0f, 0f, 0.5f, 1f })]
+        public void Edits_that_leave_rooms_on_their_loops_are_made_not_refused(float[] numbers)
+        {
+            (HomeGroup group, FloorPlan floor) = Plan();
+            for (int i = 0; i < numbers.Length; i += 5)
+            {
+                string before = group.ToJson();
+                Apply(floor, (int)numbers[i], numbers[i + 1], numbers[i + 2], numbers[i + 3], numbers[i + 4]);
+                Assert.Empty(log.Texts(LogType.Warning).FindAll(t => t.Contains("would leave rooms")));
+                Assert.NotEqual(before, group.ToJson());
+                LoopInvariant.AssertRoomsAreTheirLoops(floor);
+            }
         }
 
         // One edit of the given kind, its points taken across the floor's bounds.

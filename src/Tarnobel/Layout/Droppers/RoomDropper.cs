@@ -264,9 +264,8 @@ namespace Tarnobel.Appl.Ovrin
                 DiscardAndRollBack(noRoomLeft);
                 return false;
             }
-            if (!HandlerUtils.KeepsRoomsOnLoops(_selectedFloor!))
+            if (!HandlerUtils.SettleRoomsOnLoops(nameof(RoomDropper), _selectedFloor!))
             {
-                HandlerUtils.LogBrokenEdit(nameof(RoomDropper));
                 DiscardAndRollBack(false);
                 return false;
             }

@@ -324,9 +324,8 @@ namespace Tarnobel.Appl.Ovrin
                 DiscardAndRollBack(floor.GetValidRoomCount() == 0);
                 return false;
             }
-            if (!HandlerUtils.KeepsRoomsOnLoops(floor))
+            if (!HandlerUtils.SettleRoomsOnLoops(nameof(WallDropper), floor))
             {
-                HandlerUtils.LogBrokenEdit(nameof(WallDropper));
                 DiscardAndRollBack(false);
                 return false;
             }
