@@ -149,6 +149,18 @@ namespace Tarnobel.Appl.Ovrin
             return eye.pixelHeight - MathF.Max(ctx.screenMargin.top, ctx.layoutMargin.top) - gap;
         }
 
+        /// <summary>
+        /// The lowest a menu panel hung below its anchor may reach, in screen pixels: above the safe area and above the
+        /// sheets and bars of the mode along the bottom. Unbounded without a context or a camera.
+        /// </summary>
+        protected float FreeScreenBottom()
+        {
+            UIContext? ctx = context;
+            if (ctx?.cameraController?.targetCamera == null) return float.NegativeInfinity;
+            float gap = ScreenEdgeGap * (ctx.canvasScaler?.scaleFactor ?? 1f);
+            return MathF.Max(ctx.screenMargin.bottom, ctx.layoutMargin.bottom) + gap;
+        }
+
         // The move that brings [a, b] inside [lo, hi]; a span wider than the room keeps its low end in.
         private static float Shift(float a, float b, float lo, float hi)
         {

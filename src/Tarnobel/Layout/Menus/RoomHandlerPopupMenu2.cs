@@ -320,8 +320,13 @@ namespace Tarnobel.Appl.Ovrin
                 }
             }
             float y = top + 2f * s;
-            // No room above the room: the tooltip hangs under the room's top instead, below the handles it would cover.
-            if (y + s * box.yMax > FreeScreenTop()) y = HangBelowHandles(l, r, p.Y - 2f * s - s * box.yMax, s * box.yMax, s);
+            // No room above the room: the tooltip hangs under the room's top instead, below the handles it would cover,
+            // unless that runs under the sheets along the bottom.
+            if (y + s * box.yMax > FreeScreenTop())
+            {
+                float hung = HangBelowHandles(l, r, p.Y - 2f * s - s * box.yMax, s * box.yMax, s);
+                if (hung + s * box.yMin >= FreeScreenBottom()) y = hung;
+            }
             rect.SyncChain();
             rect.transform.position = new Vector3(p.X, y, p.Z);
             KeepInsideScreen(rect);
