@@ -83,21 +83,23 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(side != 0 && other == -side, $"The chaise stands at side {side} before and {other} after the mirror.");
         }
 
+        [Fact]
+        public void A_text_without_any_segment_exits_with_code_3_and_says_why()
+        {
+            string path = Path.Combine(folder, "garbage.txt");
+            File.WriteAllText(path, "1\t2\t3\n");
+            string script = Path.Combine(folder, "wait.txt");
+            File.WriteAllText(script, "0 wait Screen mode: Main\n1 quit\n");
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--script", script, "--frames", "3000");
+            Assert.Equal(3, exitCode);
+            Assert.Contains("Importing dorvex failed: The recognition text holds no segment line", stderr);
+            Assert.DoesNotContain("Home built", stdout);
+        }
+
         // Which end of the sofa (-1 left, 1 right, 0 neither) its chaise fills: the lower half of the sofa's box has most of its cover there.
         private static int ChaiseSide(PngImage image, int x0, int x1)
         {
-            int bx0 = Width, by0 = Height, bx1 = 0, by1 = 0;
-            for (int y = HomeWindowTests.TopClear; y < 640; y++)
-            {
-                for (int x = x0; x < x1; x++)
-                {
-                    if (!IsSofa(image.GetPixel(x, y))) continue;
-                    bx0 = Math.Min(bx0, x);
-                    by0 = Math.Min(by0, y);
-                    bx1 = Math.Max(bx1, x);
-                    by1 = Math.Max(by1, y);
-                }
-            }
+            (int bx0, int by0, int bx1, int by1) = Extent(image, IsSofa, x0, HomeWindowTests.TopClear, x1, 640);
             if (bx1 - bx0 < 20) return 0;
             int mx = (bx0 + bx1) / 2, my = (by0 + by1) / 2;
             int left = Count(image, bx0, my, mx - bx0, by1 - my + 1, IsSofa), right = Count(image, mx, my, bx1 - mx + 1, by1 - my + 1, IsSofa);
@@ -120,19 +122,7 @@ namespace Tarnobel.Desktop.Tests
         private static (int x0, int y0, int x1, int y1) BedIn(PngImage image)
         {
             (int x0, int y0, int x1, int y1) room = Extent(image, IsBedroomFloor);
-            int bx0 = Width, by0 = Height, bx1 = 0, by1 = 0;
-            for (int y = room.y0; y <= room.y1; y++)
-            {
-                for (int x = room.x0; x <= room.x1; x++)
-                {
-                    if (!IsUpholstery(image.GetPixel(x, y))) continue;
-                    bx0 = Math.Min(bx0, x);
-                    by0 = Math.Min(by0, y);
-                    bx1 = Math.Max(bx1, x);
-                    by1 = Math.Max(by1, y);
-                }
-            }
-            return (bx0, by0, bx1, by1);
+            return Extent(image, IsUpholstery, room.x0, room.y0, room.x1 + 1, room.y1 + 1);
         }
 
         // A handle's blue centre, the nearest above (x, y) within a dozen pixels of its column.
@@ -150,38 +140,29 @@ namespace Tarnobel.Desktop.Tests
 
         private static bool IsHandleBlue((byte r, byte g, byte b, byte a) p) => Near(p, 51, 115, 242, 30);
 
-        [Fact]
-        public void A_text_without_any_segment_exits_with_code_3_and_says_why()
-        {
-            string path = Path.Combine(folder, "garbage.txt");
-            File.WriteAllText(path, "1\t2\t3\n");
-            string script = Path.Combine(folder, "wait.txt");
-            File.WriteAllText(script, "0 wait Screen mode: Main\n1 quit\n");
-            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--floorplan", path, "--script", script, "--frames", "3000");
-            Assert.Equal(3, exitCode);
-            Assert.Contains("Importing dorvex failed: The recognition text holds no segment line", stderr);
-            Assert.DoesNotContain("Home built", stdout);
-        }
-
         private static int Count(PngImage image, int x0, int y0, int w, int h, Func<(byte r, byte g, byte b, byte a), bool> test) =>
             (int)Math.Round(image.Fraction(x0, y0, Math.Max(w, 1), Math.Max(h, 1), test) * Math.Max(w, 1) * Math.Max(h, 1));
 
         // The box around the pixels that pass the test, below the host panel and chip rows.
-        private static (int x0, int y0, int x1, int y1) Extent(PngImage image, Func<(byte r, byte g, byte b, byte a), bool> test)
+        private static (int x0, int y0, int x1, int y1) Extent(PngImage image, Func<(byte r, byte g, byte b, byte a), bool> test) =>
+            Extent(image, test, 0, HomeWindowTests.TopClear, Width, Height);
+
+        // The same within columns x0 to x1 and rows y0 to y1 (ends excluded).
+        private static (int x0, int y0, int x1, int y1) Extent(PngImage image, Func<(byte r, byte g, byte b, byte a), bool> test, int x0, int y0, int x1, int y1)
         {
-            int x0 = Width, y0 = Height, x1 = 0, y1 = 0;
-            for (int y = HomeWindowTests.TopClear; y < Height; y++)
+            int bx0 = Width, by0 = Height, bx1 = 0, by1 = 0;
+            for (int y = y0; y < y1; y++)
             {
-                for (int x = 0; x < Width; x++)
+                for (int x = x0; x < x1; x++)
                 {
                     if (!test(image.GetPixel(x, y))) continue;
-                    x0 = Math.Min(x0, x);
-                    y0 = Math.Min(y0, y);
-                    x1 = Math.Max(x1, x);
-                    y1 = Math.Max(y1, y);
+                    bx0 = Math.Min(bx0, x);
+                    by0 = Math.Min(by0, y);
+                    bx1 = Math.Max(bx1, x);
+                    by1 = Math.Max(by1, y);
                 }
             }
-            return (x0, y0, x1, y1);
+            return (bx0, by0, bx1, by1);
         }
 
         private static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tolerance) =>

@@ -53,6 +53,11 @@ namespace Tarnobel.Desktop.Tests
             (floor["rooms"] as JsonArray ?? new JsonArray()).Select(r => r?["id"]?.GetValue<string>())
                 .Where(id => id != null && bound.ContainsKey(id)).Select(id => bound[id!]).OrderBy(k => k, StringComparer.Ordinal).ToList();
 
+        /// <summary>The host key of each room on the first floor in the document's order, none for an unbound room.</summary>
+        public IReadOnlyList<string?> roomKeys =>
+            (floor["rooms"] as JsonArray ?? new JsonArray()).Select(r => r?["id"]?.GetValue<string>())
+                .Select(id => id != null && bound.TryGetValue(id, out string? key) ? key : null).ToList();
+
         /// <summary>Every document the host logged, in order.</summary>
         public static List<HomeDocument> AllIn(string stdout) =>
             stdout.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains(LogPrefix, StringComparison.Ordinal))

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using static Tarnobel.Desktop.Tests.EditJourney;
 
 namespace Tarnobel.Desktop.Tests
@@ -15,6 +16,10 @@ namespace Tarnobel.Desktop.Tests
         private const int BedroomX = 120, BedroomY = 383;
         private const int UnassignX = 156, MenuRowY = 280;
         private const int RoomTileX = 325, TileLabelY = 900;
+        // The living room, the host's sheet's two choices, and the confirm button of its room-name dialog.
+        private const int LivingX = 360, LivingY = 480;
+        private const int ChoiceX = 70, MergeY = 735, SwapY = 790;
+        private const int ConfirmX = 373, ConfirmY = 563;
 
         private readonly ScriptedRun run = new ScriptedRun();
 
@@ -79,6 +84,96 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(documents[1].homesText, documents[2].homesText);
             Assert.False(IsDrawerBackground(ScriptedRun.Load(after)), "the room's tile left the drawer");
         }
+
+        [Theory]
+        // Swap: the living room's host room and devices leave for the drawer, the bedroom's take its place.
+        [InlineData("swap", new[] { "?room-bedroom", "?room-kitchen" }, 3, "Host: 거실의 기기를 새 미지정 방으로 옮겼어요.")]
+        // Merge: the host names the living room again and the bedroom's host room is gone, its devices in the living room.
+        [InlineData("merge", new[] { "?room-kitchen", "?room-living" }, 0, null)]
+        public void A_host_room_dropped_on_a_named_room_follows_the_hosts_choice_and_undo_restores_it(string choice, string[] boundRooms,
+            int devicesLeaving, string? toast)
+        {
+            string[] answer = choice == "swap"
+                ? new[] { $"160 down {ChoiceX} {SwapY}", $"163 up {ChoiceX} {SwapY}" }
+                : new[] { $"160 down {ChoiceX} {MergeY}", $"163 up {ChoiceX} {MergeY}", $"220 down {ConfirmX} {ConfirmY}", $"223 up {ConfirmX} {ConfirmY}" };
+            string stdout = run.Run(Join(Begin("F4", "EditProducts"), UnassignBedroom(), DragRoomTile(20, LivingX, LivingY), answer,
+                new[] { "300 key F6" }, UndoAfter(301)));
+
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(4, documents.Count);
+            Assert.Equal(boundRooms, documents[2].boundRooms);
+            Assert.Equal(documents[0].itemCount - devicesLeaving, documents[2].itemCount);
+            Assert.Equal(documents[0].roomCount, documents[2].roomCount);
+            Assert.Equal(documents[1].homesText, documents[3].homesText);
+            if (toast != null) Assert.Contains(toast, stdout);
+        }
+
+        [Fact]
+        public void A_host_room_dropped_on_a_named_room_and_the_hosts_sheet_dismissed_changes_nothing()
+        {
+            string sheet = run.Shot("sheet"), after = run.Shot("after");
+            string stdout = run.Run(Join(Begin("F4", "EditProducts"), UnassignBedroom(), DragRoomTile(20, LivingX, LivingY), new[]
+            {
+                $"150 screenshot {sheet}",
+                "160 down 270 200", "163 up 270 200",
+                $"240 screenshot {after}",
+                "250 key F6", "251 wait " + HomeDocument.LogPrefix, "252 quit",
+            }));
+
+            // The host's sheet lists both choices.
+            PngImage shot = ScriptedRun.Load(sheet);
+            foreach (int y in new[] { MergeY, SwapY })
+            {
+                double ink = shot.Fraction(ChoiceX - 40, y - 10, 80, 20, p => p.r < 100 && p.g < 100 && p.b < 100);
+                Assert.True(ink > 0.05, $"the host's sheet shows no choice at y {y} ({ink:P1} dark)");
+            }
+            // A tap beside the sheet closes it and lifts the host's dimming off the module.
+            PngImage closed = ScriptedRun.Load(after);
+            double bar = closed.Fraction(200, 30, 140, 20, p => p.r > 225 && p.g > 225 && p.b > 225);
+            Assert.True(bar > 0.5, $"the host's sheet stayed open ({bar:P1} of its bar light)");
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(3, documents.Count);
+            Assert.Equal(documents[1].homesText, documents[2].homesText);
+            Assert.False(IsDrawerBackground(closed), "the room's tile left the drawer");
+        }
+
+        [Fact]
+        public void A_drawn_room_lifted_by_a_long_press_onto_a_named_room_swaps_host_rooms_when_the_host_says_so()
+        {
+            string stdout = run.Run(Join(Begin("F4", "EditProducts"), new[]
+            {
+                $"60 down {BedroomX} {BedroomY}",
+                $"100 move {BedroomX} {BedroomY - 15}",
+                $"104 move {(BedroomX + LivingX) / 2} {LivingY}",
+                $"108 move {LivingX} {LivingY}",
+                $"112 move {LivingX} {LivingY}",
+                $"120 up {LivingX} {LivingY}",
+                $"200 down {ChoiceX} {SwapY}", $"203 up {ChoiceX} {SwapY}",
+                "300 key F6",
+            }, UndoAfter(301)));
+
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(3, documents.Count);
+            List<string?> swapped = documents[0].roomKeys.ToList();
+            int bedroom = swapped.IndexOf("?room-bedroom"), living = swapped.IndexOf("?room-living");
+            Assert.True(bedroom >= 0 && living >= 0, "the sample home lost its bedroom or living room");
+            (swapped[bedroom], swapped[living]) = (swapped[living], swapped[bedroom]);
+            Assert.Equal(swapped, documents[1].roomKeys);
+            Assert.Equal(documents[0].itemCount, documents[1].itemCount);
+            Assert.Equal(documents[0].homesText, documents[2].homesText);
+        }
+
+        // A long press on the room's tile, dragged onto (x, y) and let go there.
+        private static string[] DragRoomTile(int at, int x, int y) => new[]
+        {
+            $"{at} down {RoomTileX} {DrawerTileY}",
+            $"{at + 40} move {RoomTileX} {DrawerTileY - 40}",
+            $"{at + 44} move {(RoomTileX + x) / 2} {(DrawerTileY + y) / 2}",
+            $"{at + 48} move {x} {y + 20}",
+            $"{at + 52} move {x} {y}",
+            $"{at + 56} move {x} {y}",
+            $"{at + 60} up {x} {y}",
+        };
 
         // The bedroom tapped, its menu's unassign entry pressed, the document read.
         private static string[] UnassignBedroom() => new[]

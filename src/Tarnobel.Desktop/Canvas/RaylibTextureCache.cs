@@ -44,7 +44,7 @@ namespace Tarnobel.Desktop
                 entries.Add(source, entry);
             }
             if (entry.version != source.version)
-            {var sw=System.Diagnostics.Stopwatch.StartNew();
+            {
                 // A texture never sent is as clear as made until its first change: blank, then the block.
                 int copied = entry.texture.Id != 0 ? entry.version : 0;
                 if (source.TryGetChangedBlock(copied, out RectInt block))
@@ -58,7 +58,7 @@ namespace Tarnobel.Desktop
                     entry.texture = Upload(source);
                 }
                 entry.version = source.version;
-                uploadCount++;System.Console.WriteLine($"TMP upload {source.width}x{source.height} {sw.Elapsed.TotalMilliseconds:F2} ms");
+                uploadCount++;
             }
             entry.frameLastUsed = frame;
             texture = entry.texture;

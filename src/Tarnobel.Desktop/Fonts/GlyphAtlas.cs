@@ -18,12 +18,20 @@ namespace Tarnobel.Desktop
 
         private readonly GlyphPacker packer = new GlyphPacker(PageSize);
         private readonly List<Texture2D> pages = new List<Texture2D>();
-        private byte[] upload = Array.Empty<byte>();
+        // Each page's texels as the texture is to hold them, and its rows changed since they were last sent.
+        private readonly List<byte[]> copies = new List<byte[]>();
+        private readonly List<(int y0, int y1)> changedRows = new List<(int, int)>();
+        private bool anyChanged;
 
         /// <summary>Textures made so far: one per page.</summary>
         public int pageCount => pages.Count;
 
-        public Texture2D Page(int index) => pages[index];
+        /// <summary>The page's texture, holding every glyph added so far.</summary>
+        public Texture2D Page(int index)
+        {
+            if (anyChanged) Send();
+            return pages[index];
+        }
 
         /// <summary>The first page's texture id; 0 before any glyph was added.</summary>
         public uint firstTextureId => pages.Count > 0 ? pages[0].Id : 0u;
@@ -31,28 +39,44 @@ namespace Tarnobel.Desktop
         /// <summary>Puts a glyph's coverage (one byte a pixel, rows top first) on a page; none when it is larger than a page.</summary>
         public (int page, Rectangle source)? Add(int width, int height, ReadOnlySpan<byte> coverage)
         {
-            // Even widths keep every uploaded row a whole number of 4-byte words.
+            // Even widths keep glyph boxes on whole 4-byte words of the page's rows.
             int boxWidth = (width + 2 * Padding + 1) & ~1;
             int boxHeight = height + 2 * Padding;
             if (packer.Place(boxWidth, boxHeight) is not (int page, int x, int y)) return null;
-            while (pages.Count < packer.pageCount) pages.Add(NewPage());
-            Upload(pages[page], x, y, boxWidth, boxHeight, width, height, coverage);
+            while (pages.Count < packer.pageCount) NewPage();
+            Write(page, x, y, width, height, coverage);
+            (int y0, int y1) rows = changedRows[page];
+            changedRows[page] = rows.y1 <= rows.y0 ? (y, y + boxHeight) : (Math.Min(rows.y0, y), Math.Max(rows.y1, y + boxHeight));
+            anyChanged = true;
             return (page, new Rectangle(x + Padding, y + Padding, width, height));
         }
 
-        private void Upload(Texture2D texture, int x, int y, int boxWidth, int boxHeight, int width, int height, ReadOnlySpan<byte> coverage)
+        // Into the page's copy, whose box around the glyph is clear already: the packer never hands out a texel twice.
+        private void Write(int page, int x, int y, int width, int height, ReadOnlySpan<byte> coverage)
         {
-            int bytes = boxWidth * boxHeight * 2;
-            if (upload.Length < bytes) upload = new byte[Math.Max(bytes, upload.Length * 2)];
-            Span<byte> box = upload.AsSpan(0, bytes);
-            FillClear(box);
+            byte[] copy = copies[page];
             for (int row = 0; row < height; row++)
             {
-                int to = ((row + Padding) * boxWidth + Padding) * 2 + 1;
+                int to = ((y + Padding + row) * PageSize + x + Padding) * 2 + 1;
                 ReadOnlySpan<byte> from = coverage.Slice(row * width, width);
-                for (int col = 0; col < width; col++) box[to + 2 * col] = from[col];
+                for (int col = 0; col < width; col++) copy[to + 2 * col] = from[col];
             }
-            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, boxWidth, boxHeight), (ReadOnlySpan<byte>)box);
+        }
+
+        // The changed rows of each page, whole, so they lie in the copy as the texture wants them.
+        private unsafe void Send()
+        {
+            anyChanged = false;
+            for (int page = 0; page < pages.Count; page++)
+            {
+                (int y0, int y1) = changedRows[page];
+                if (y1 <= y0) continue;
+                changedRows[page] = (0, 0);
+                fixed (byte* rows = &copies[page][y0 * PageSize * 2])
+                {
+                    Raylib.UpdateTextureRec(pages[page], new Rectangle(0, y0, PageSize, y1 - y0), rows);
+                }
+            }
         }
 
         // White at no coverage, so filtering at a glyph's edge fades its colour out instead of darkening it.
@@ -65,7 +89,7 @@ namespace Tarnobel.Desktop
             }
         }
 
-        private unsafe Texture2D NewPage()
+        private unsafe void NewPage()
         {
             var clear = new byte[PageSize * PageSize * 2];
             FillClear(clear);
@@ -74,13 +98,17 @@ namespace Tarnobel.Desktop
             var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Log.Debug($"Font atlas page {pages.Count + 1} made ({PageSize}x{PageSize}); glyphs join it as they are first drawn.");
-            return texture;
+            pages.Add(texture);
+            copies.Add(clear);
+            changedRows.Add((0, 0));
         }
 
         public void Dispose()
         {
             foreach (Texture2D page in pages) Raylib.UnloadTexture(page);
             pages.Clear();
+            copies.Clear();
+            changedRows.Clear();
         }
     }
 }

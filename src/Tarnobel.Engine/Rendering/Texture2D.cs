@@ -48,34 +48,55 @@ namespace Tarnobel.Engine.Rendering
             values.CopyTo(pixels, 0);
             version++;
             wholeVersion = version;
-            changedBlock = null;
+            blocks.Clear();
+            allBlocks = null;
         }
 
-        // Changes since the last whole one, as one box: a copy made at or after that version needs only the box again.
+        private const int BlocksKept = 32;
+
+        // Changes since the last whole one: the latest blocks one by one (the version each made), and one box holding
+        // them all, so a copy of any version since the whole change is brought up to date by one box.
         private int wholeVersion;
-        private RectInt? changedBlock;
+        private readonly System.Collections.Generic.List<(int version, RectInt block)> blocks = new System.Collections.Generic.List<(int, RectInt)>();
+        private RectInt? allBlocks;
 
         /// <summary>
-        /// The one block holding every pixel changed since <paramref name="copiedVersion"/>, when a copy of that version
-        /// can be brought up to date by it alone; false when the whole texture changed since. Version 0 is a texture of
-        /// clear pixels as made.
+        /// A block holding every pixel changed since <paramref name="copiedVersion"/>, when a copy of that version can be
+        /// brought up to date by it alone; false when the whole texture changed since. Version 0 is a texture of clear
+        /// pixels as made.
         /// </summary>
         public bool TryGetChangedBlock(int copiedVersion, out RectInt block)
         {
-            block = changedBlock ?? default;
-            return copiedVersion >= wholeVersion && copiedVersion <= version && !isDestroyed;
+            block = default;
+            if (copiedVersion < wholeVersion || copiedVersion > version || isDestroyed) return false;
+            if (blocks.Count == 0 || blocks[0].version > copiedVersion + 1)
+            {
+                // Older than the blocks kept one by one.
+                block = allBlocks ?? default;
+                return true;
+            }
+            RectInt? since = null;
+            foreach ((int made, RectInt changed) in blocks)
+            {
+                if (made > copiedVersion) since = Union(since, changed);
+            }
+            block = since ?? default;
+            return true;
         }
 
         private void Changed(RectInt block)
         {
             version++;
-            if (changedBlock is not RectInt before)
-            {
-                changedBlock = block;
-                return;
-            }
-            int x0 = Math.Min(before.x, block.x), y0 = Math.Min(before.y, block.y);
-            changedBlock = new RectInt(x0, y0, Math.Max(before.xMax, block.xMax) - x0, Math.Max(before.yMax, block.yMax) - y0);
+            if (blocks.Count == BlocksKept) blocks.RemoveAt(0);
+            blocks.Add((version, block));
+            allBlocks = Union(allBlocks, block);
+        }
+
+        private static RectInt Union(RectInt? a, RectInt b)
+        {
+            if (a is not RectInt before) return b;
+            int x0 = Math.Min(before.x, b.x), y0 = Math.Min(before.y, b.y);
+            return new RectInt(x0, y0, Math.Max(before.xMax, b.xMax) - x0, Math.Max(before.yMax, b.yMax) - y0);
         }
 
         /// <summary>Writes a block of pixels (rows bottom first) with its lower-left corner at (x, y).</summary>

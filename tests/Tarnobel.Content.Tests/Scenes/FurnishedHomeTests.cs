@@ -9,6 +9,7 @@ using Tarnobel.Asset;
 using Tarnobel.Builder;
 using Tarnobel.Builder.Placing;
 using Tarnobel.Content.Samples;
+using Tarnobel.Content.Templates;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Importer;
 using Tarnobel.Utils;
@@ -89,6 +90,29 @@ namespace Tarnobel.Content.Tests.Scenes
             }
             Assert.Equal(new[] { "bathtub", "cooking_counter", "entrance", "special", "toilet", "washing_basin" }, pending.Keys.OrderBy(k => k, StringComparer.Ordinal));
             foreach (string name in pending.Keys) Assert.True(made.Contains(name), $"No \"{name}\" symbol became a {pending[name][0]}.");
+        }
+
+        [Fact]
+        public void A_bathtub_drawn_off_the_wall_stands_flush_with_its_symbols_back_in_its_turn()
+        {
+            // Apartment-c draws its bathtub 0.2 m in front of the wall; a symbol drawn up to a wall reaches into it, so
+            // there the fixture goes against the wall face instead.
+            Build("apartment-c.txt");
+            var setting = (DefaultImporterSetting)GuidAssetManager.GetInstance().Get(StringKey.Get("DefaultImporterSetting")!).asset!;
+            var plan = new Home();
+            setting.Spawn().Import(plan, File.ReadAllText(AppSceneStartTests.SamplePath("apartment-c.txt")));
+            Item symbol = plan.floors.SelectMany(f => f.rooms).SelectMany(r => r.items).Single(i => i.profileKey?.value == FurnishingPackages.BathtubSymbol);
+            Item bathtub = Rooms().SelectMany(Furniture).Single(i => i.profileKey?.value == "BathtubProfile");
+            Assert.True(IsFlush(bathtub, symbol), $"The bathtub at {bathtub.position} is not flush with its symbol at {symbol.position}, {symbol.bounds}.");
+        }
+
+        // The fixture takes the symbol's turn and its back lies on the symbol's back, inside the symbol's span.
+        private static bool IsFlush(Item fixture, Item symbol)
+        {
+            if (Math.Abs(Quaternion.Dot(fixture.rotation, symbol.rotation)) < 0.9999f) return false;
+            Bounds s = symbol.bounds, f = fixture.bounds;
+            Vector3 back = symbol.InverseTransformPoint(fixture.TransformPoint(new Vector3(f.center.X, 0f, f.center.Z - f.extents.Z)));
+            return Math.Abs(back.Z - (s.center.Z - s.extents.Z)) < 0.005f && back.X > s.center.X - s.extents.X && back.X < s.center.X + s.extents.X;
         }
 
         [Fact]

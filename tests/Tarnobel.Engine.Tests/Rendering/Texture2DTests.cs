@@ -20,13 +20,25 @@ namespace Tarnobel.Engine.Tests.Rendering
             texture.SetPixels(10, 4, 2, 2, Filled(4, Color.blue));
             texture.SetPixel(7, 0, Color.green);
             Assert.True(texture.TryGetChangedBlock(copied, out RectInt block));
-            // The box may hold more than changed since the copy, never less.
-            Assert.Equal(new RectInt(2, 0, 10, 6), block);
+            Assert.Equal(new RectInt(7, 0, 5, 6), block);
             var pixels = new Color[block.width * block.height];
             texture.CopyPixels(block, pixels);
-            Assert.Equal(Color.red, pixels[1 * block.width + 0]);
-            Assert.Equal(Color.blue, pixels[4 * block.width + 8]);
-            Assert.Equal(Color.green, pixels[5]);
+            Assert.Equal(Color.green, pixels[0]);
+            Assert.Equal(Color.blue, pixels[4 * block.width + 3]);
+            // A copy of the texture as made needs every block.
+            Assert.True(texture.TryGetChangedBlock(0, out RectInt all));
+            Assert.Equal(new RectInt(2, 0, 10, 6), all);
+        }
+
+        [Fact]
+        public void ACopyOlderThanTheBlocksKeptGetsTheBoxOfAllOfThem()
+        {
+            var texture = new Texture2D(64, 4);
+            for (int x = 0; x < 60; x++) texture.SetPixel(x, 1, Color.white);
+            Assert.True(texture.TryGetChangedBlock(1, out RectInt block));
+            Assert.Equal(new RectInt(0, 1, 60, 1), block);
+            Assert.True(texture.TryGetChangedBlock(59, out RectInt last));
+            Assert.Equal(new RectInt(59, 1, 1, 1), last);
         }
 
         [Fact]

@@ -118,10 +118,10 @@ namespace Tarnobel.Content.Templates
             AddEditingHandlers(setting, false, IsResizable(kind) ? ResizableItemMenuKey : ItemMenuKey);
             if (IsResizable(kind))
             {
-                // Resized on both sides of its width and depth, between 0.4 m and 3 m; a bed set only in width,
-                // from a single bed between its nightstands up.
+                // Resized on both sides of its width and depth, between 0.4 m and 3 m; a bed set only on the two
+                // sides of its width, from a single bed between its nightstands up.
                 bool set = ReferenceEquals(kind, ItemTemplates.BedSet);
-                setting.resizerSetting._resizeMask = (1 << ResizeHandles.Length) - 1;
+                setting.resizerSetting._resizeMask = set ? 0b11 : (1 << ResizeHandles.Length) - 1;
                 setting.resizerSetting._resizeLimitMin = set ? new Vector3(2f, 0f, 2.1f) : new Vector3(0.4f, 0f, 0.4f);
                 setting.resizerSetting._resizeLimitMax = set ? new Vector3(3.2f, 0f, 2.1f) : new Vector3(3f, 0f, 3f);
             }

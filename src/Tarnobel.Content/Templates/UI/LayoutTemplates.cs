@@ -272,6 +272,8 @@ namespace Tarnobel.Content.Templates
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), RoomMenuKey);
             // Where devices are placed, a tapped room is named or released from its host room.
             setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnTab), HostRoomMenuKey);
+            // There a named room is also lifted by a long press and laid onto another room with its host room.
+            setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnLongPress), HostRoomTemplates.RoomPlacementKey);
             // The plan being edited names each room flat on its floor, under the walls and handles.
             setting._textColor = new UIColor(OvrinPredefinedKeys.TextDefaultColor.value, new Color(0.13f, 0.13f, 0.15f, 1f));
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.Default), RoomTemplates.WorldLabel);

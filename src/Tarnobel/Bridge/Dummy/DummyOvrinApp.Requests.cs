@@ -250,6 +250,9 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 menu.OnClose -= onClose;
                 Answer(type, requestId, answer);
             };
+            // The choices were written at start-up, before the module's font was there to show them.
+            first.textLabel?.Refresh();
+            second.textLabel?.Refresh();
             first.OnClick += onFirst;
             second.OnClick += onSecond;
             menu.OnClose += onClose;

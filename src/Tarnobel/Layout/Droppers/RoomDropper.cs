@@ -313,13 +313,24 @@ namespace Tarnobel.Appl.Ovrin
             _tempRoom = null;
         }
 
-        private void DiscardAndRollBack(bool toast)
+        // A drop refused after the floor was touched is put back as a restore does, the toast after it when no valid room was left.
+        private void DiscardAndRollBack(bool toast) => PutBack(true, toast);
+
+        private void PutBack(bool unpick, bool toast)
         {
+            UIContext? ui = context;
+            FloorPlanHolder? oldFloor = _selectedFloorHolder;
+            var home = ui?.creatorManager?.GetContext(CreatorContextType.Main)?.Find<Home>()?.holder as HomeHolder;
             // Only the items go back as they are (bound devices stay the same objects); the walls and pillars of the
             // lifted room would collide with those the floor made for their pairs, and the snapshot brings them back.
             if (_tempFloor != null && _selectedFloor != null) _selectedFloor.ImportElements<FloorPlan, Item>(_tempFloor);
             DiscardTempFloor();
-            HandlerUtils.RollBack(context, context?.creatorManager?.GetContext(CreatorContextType.Main), Guid.Empty, toast);
+            if (unpick && ui != null) ui.pickedObject = null;
+            CheckPointManager.GetInstance().Find<HomeGroupCheckPoint>()?.Apply(() =>
+            {
+                AfterRestore(ui, home, oldFloor);
+                if (toast) OvrinUtils.RequestToastMessage(HandlerUtils.NoValidRoomToastKey);
+            });
         }
 
         /// <summary>Deletes the items of other rooms that overlap the dropped room's items, and its items that touch the Bounds layer.</summary>
@@ -387,13 +398,7 @@ namespace Tarnobel.Appl.Ovrin
 
         protected override void RestoreState(RoomHolder? target)
         {
-            if (_tempFloor == null) return;
-            UIContext? ui = context;
-            FloorPlanHolder? oldFloor = _selectedFloorHolder;
-            var home = ui?.creatorManager?.GetContext(CreatorContextType.Main)?.Find<Home>()?.holder as HomeHolder;
-            if (_selectedFloor != null) _selectedFloor.ImportElements<FloorPlan, Item>(_tempFloor);
-            DiscardTempFloor();
-            CheckPointManager.GetInstance().Find<HomeGroupCheckPoint>()?.Apply(() => AfterRestore(ui, home, oldFloor));
+            if (_tempFloor != null) PutBack(false, false);
         }
 
         // The snapshot is back: a floor that is no longer the selected one stays pickable only, the home settles what the
