@@ -53,6 +53,24 @@ namespace Tarnobel.Desktop.Tests
                 $"the tile dragged out of the panel placed nothing: {documents[0].itemCount} items before, {documents[1].itemCount} after");
         }
 
+        [Fact]
+        public void A_mode_switch_in_landscape_leaves_the_panel_with_the_new_modes_tiles_only()
+        {
+            const int width = 1280, height = 720, columns = 4;
+            int panelLeft = width - RightMargin - (columns * Cell + (columns - 1) * Gap + 2 * CellLeft);
+            string products = run.Shot("products");
+            run.Run(width, height, "0 wait Screen mode: Main", "40 key F3", "41 wait Screen mode: EditItems",
+                "80 key F4", "81 wait Screen mode: EditProducts", $"160 screenshot {products}", "161 quit");
+
+            // The sample home leaves two devices unplaced: two tiles in the first row, none after them or below.
+            PngImage shot = ScriptedRun.Load(products);
+            int TileAt(int column, int row) =>
+                IsTile(shot.GetPixel(panelLeft + CellLeft + column * (Cell + Gap) + Cell / 2, FirstCellTop + row * (CellHeight + Gap) + 8)) ? 1 : 0;
+            int firstRow = Enumerable.Range(0, columns).Sum(c => TileAt(c, 0));
+            int secondRow = Enumerable.Range(0, columns).Sum(c => TileAt(c, 1));
+            Assert.True(firstRow == 2 && secondRow == 0, $"the device drawer shows {firstRow} tiles in its first row and {secondRow} in its second");
+        }
+
         // The widest run of the panel's white along the row, between the grid's rows.
         private static (int left, int right) WhiteRun(PngImage image, int y)
         {
