@@ -94,6 +94,7 @@ namespace Tarnobel.Content
             ThemeTemplates.Register(provider);
             RoomTemplates.Register(provider);
             ViewTemplates.Register(provider);
+            HometabTemplates.Register(provider);
             return provider;
         }
 

@@ -97,6 +97,8 @@ namespace Tarnobel.Desktop
                 && canvasRenderer.Unchanged(world, fonts, frame.width, frame.height);
             bool drewAny = false;
             int uncappedRate = 0;
+            EngineCamera? drawing = null;
+            Action<PixelBox?> worldCanvases = box => canvasRenderer.RenderWorld(world, fonts, drawing!, frame.height, box);
             while (!Raylib.WindowShouldClose())
             {
                 int width = Raylib.GetScreenWidth();
@@ -139,9 +141,10 @@ namespace Tarnobel.Desktop
                 if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
                 else if (camera != null)
                 {
-                    renderer.RenderFrame(world, camera, frame); // scene with camera callbacks and post-processing passes
+                    // Scene with camera callbacks and post-processing passes; world canvases stand in it, before the passes.
+                    drawing = camera;
+                    renderer.RenderFrame(world, camera, frame, worldCanvases);
                     repair = renderer.repairBox;
-                    canvasRenderer.RenderWorld(world, fonts, camera, frame.height, repair);
                 }
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
                 // The scene goes to the GL now, so it is rasterized while the canvas is worked out. A frame drawn again only in

@@ -55,7 +55,7 @@ namespace Tarnobel.Desktop
             if (!options.verbose) ConsoleLogSink.Hold();
             AppScene app = AppScene.Build(world, data.userData, data.dorvex, options.locale ?? AppScene.StartLocale);
             RecipeAnswers.Apply(app.host, options.recipeAnswer);
-            if (options.postProcess) DemoPostProcessing.Attach(app.camera);
+            if (options.postProcess) DemoPostProcessing.Keep(app.camera);
             var refusal = new ModuleRefusal(app.host);
             refusal.Taken += ConsoleLogSink.Release;
             return new ModuleLaunch(world, fonts, app, refusal);

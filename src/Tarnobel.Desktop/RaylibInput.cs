@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop
             [Key.F5] = KeyboardKey.F5, [Key.F6] = KeyboardKey.F6, [Key.F7] = KeyboardKey.F7,
             [Key.F8] = KeyboardKey.F8, [Key.F9] = KeyboardKey.F9, [Key.F10] = KeyboardKey.F10, [Key.F11] = KeyboardKey.F11, [Key.F12] = KeyboardKey.F12,
             [Key.Space] = KeyboardKey.Space, [Key.Z] = KeyboardKey.Z,
-            [Key.Y] = KeyboardKey.Y, [Key.LeftControl] = KeyboardKey.LeftControl, [Key.RightControl] = KeyboardKey.RightControl,
+            [Key.Y] = KeyboardKey.Y, [Key.H] = KeyboardKey.H, [Key.LeftControl] = KeyboardKey.LeftControl, [Key.RightControl] = KeyboardKey.RightControl,
             [Key.Enter] = KeyboardKey.Enter, [Key.Backspace] = KeyboardKey.Backspace, [Key.Delete] = KeyboardKey.Delete,
             [Key.Left] = KeyboardKey.Left, [Key.Right] = KeyboardKey.Right, [Key.Up] = KeyboardKey.Up, [Key.Down] = KeyboardKey.Down,
         };

@@ -67,12 +67,13 @@ namespace Tarnobel.Desktop
 
         /// <summary>
         /// The camera's whole frame into the window's frame: its render callbacks, the scene, and its
-        /// post-processing passes as render-texture passes.
+        /// post-processing passes as render-texture passes; <paramref name="overScene"/> draws over the scene
+        /// before the passes, with the box drawn again when the rest is kept.
         /// </summary>
-        public void RenderFrame(World world, EngineCamera camera, FrameTarget frame)
+        public void RenderFrame(World world, EngineCamera camera, FrameTarget frame, Action<PixelBox?>? overScene = null)
         {
             repairBox = null;
-            passes.Render(this, world, camera, frame);
+            passes.Render(this, world, camera, frame, overScene);
         }
 
         /// <summary>Draws into the current target (screen or render texture) of the given size.</summary>

@@ -23,6 +23,7 @@ namespace Tarnobel.Content.Tests
         [InlineData("MainAir")]
         [InlineData("MainEnergy")]
         [InlineData("MainLight")]
+        [InlineData("HometabMain")]
         [InlineData("EditLayout")]
         [InlineData("EditProducts")]
         [InlineData("EditItems")]

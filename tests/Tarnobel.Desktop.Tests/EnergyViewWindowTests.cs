@@ -30,6 +30,30 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(image.Fraction(250, 470, 40, 20, IsWhite) < 0.3, "A value pill waits unplaced at the window centre.");
         }
 
+        [Fact]
+        public void In_landscape_the_energy_card_sets_each_unit_right_after_its_value()
+        {
+            using var run = new ScriptedRun();
+            string energy = run.Shot("landscape");
+            run.Run(1280, 720, "0 wait Screen mode: Main", "30 down 270 108", "32 up 270 108", "33 wait Screen mode: MainEnergy",
+                $"120 screenshot {energy}", "121 quit");
+            PngImage image = ScriptedRun.Load(energy);
+            // The use line of the card in the side column: "123.4" and "kWh" with no wide gap between them.
+            const int y0 = 176, y1 = 195, x0 = 70, x1 = 215;
+            int last = -1, widest = 0, first = -1;
+            for (int x = x0; x < x1; x++)
+            {
+                bool stroke = false;
+                for (int y = y0; y < y1 && !stroke; y++) stroke = IsDark(image.GetPixel(x, y));
+                if (!stroke) continue;
+                if (first < 0) first = x;
+                else widest = Math.Max(widest, x - last);
+                last = x;
+            }
+            Assert.True(first >= 0 && last - first > 60, $"No value with its unit on the card's use line (strokes from x {first} to {last}).");
+            Assert.True(widest < 10, $"A gap of {widest} pixels parts the value from its unit.");
+        }
+
         private static (int left, int right) WhiteRun(PngImage image, int x, int y)
         {
             int left = x, right = x;

@@ -11,23 +11,25 @@ namespace Tarnobel.Desktop.Tests
         private const int FirstToggleY = 140;
         private const int SecondToggleY = 184;
 
+        /// <summary>
+        /// Script lines after a wait: the module shows the host its floors (layout editing's floor button), the host's
+        /// panel closes unchanged, and the main view is back. Only then does the host's floor key know the floors' ids.
+        /// </summary>
+        internal static readonly string[] ShowFloorsToHost =
+        {
+            "40 key F2", "41 wait Screen mode: EditLayout", "60 down 116 116", "63 up 116 116",
+            "100 down 428 752", "103 up 428 752", "140 key F1", "141 wait Screen mode: Main",
+        };
+
         [Fact]
         public void A_floor_added_by_the_host_brings_the_selector_and_a_tap_on_a_floor_shows_it_in_portrait_and_landscape()
         {
             using var run = new ScriptedRun();
             string added = run.Shot("added"), first = run.Shot("first"), landscape = run.Shot("landscape"), second = run.Shot("second");
             int x = ScriptedRun.Width - ToggleInset, lx = 960 - ToggleInset;
-            string stdout = run.Run(
+            string stdout = run.Run([
                 "0 wait Screen mode: Main",
-                // The module shows the host its floors (layout editing's floor button); the host's panel closes unchanged.
-                "40 key F2",
-                "41 wait Screen mode: EditLayout",
-                "60 down 116 116",
-                "63 up 116 116",
-                "100 down 428 752",
-                "103 up 428 752",
-                "140 key F1",
-                "141 wait Screen mode: Main",
+                .. ShowFloorsToHost,
                 "60 key F12",
                 "61 wait Host: MSG_SYNC_APPLY_FLOORPLAN_DATA answered",
                 $"60 screenshot {added}",
@@ -39,7 +41,7 @@ namespace Tarnobel.Desktop.Tests
                 $"181 down {lx} {SecondToggleY}",
                 $"184 up {lx} {SecondToggleY}",
                 $"240 screenshot {second}",
-                "241 quit");
+                "241 quit"]);
             Assert.Contains("Host: MSG_SYNC_APPLY_FLOORPLAN_DATA answered code 1", stdout);
 
             // The added floor is shown and selected; the furnished floor is still there, a tap away.

@@ -8,7 +8,7 @@ namespace Tarnobel.Desktop.Tests
         {
             using var run = new ScriptedRun();
             string before = run.Shot("before"), added = run.Shot("added");
-            string stdout = run.Run(
+            string stdout = run.Run([
                 "0 wait Screen mode: Main",
                 $"40 screenshot {before}",
                 "41 key F9",
@@ -17,19 +17,12 @@ namespace Tarnobel.Desktop.Tests
                 "10 wait Host: MSG_SYNC_OVRIN_DATA answered",
                 "10 key F11",
                 "10 wait Host: MSG_SYNC_HOME_IOT_DATA answered",
-                // The host adds to the floors the module showed it: layout editing's floor button, the panel closed unchanged.
-                "10 key F2",
-                "11 wait Screen mode: EditLayout",
-                "60 down 116 116",
-                "63 up 116 116",
-                "100 down 428 752",
-                "103 up 428 752",
-                "140 key F1",
-                "141 wait Screen mode: Main",
+                // The host adds to the floors the module showed it.
+                .. FloorSelectorWindowTests.ShowFloorsToHost,
                 "60 key F12",
                 "61 wait Host: MSG_SYNC_APPLY_FLOORPLAN_DATA answered",
                 $"60 screenshot {added}",
-                "61 quit");
+                "61 quit"]);
             // The sample's three host rooms go back as room requests.
             Assert.Contains("Host: MSG_ONBOARDING_COMPLETE answered code 1, 3 rooms", stdout);
             Assert.Contains("Host: MSG_SYNC_OVRIN_DATA answered code 1", stdout);

@@ -12,12 +12,13 @@ namespace Tarnobel.Desktop.Tests
     /// </summary>
     public sealed class HostRoomPlacementWindowTests : IDisposable
     {
-        // The bedroom, its menu's unassign entry, and the drawer tile the unassigned bedroom gets (after the two devices').
+        // The bedroom, its menu's unassign entry, the drawer tile the unassigned bedroom gets (rooms come before the
+        // two devices), and the third tile's place, empty again once a tile leaves.
         private const int BedroomX = 120, BedroomY = 383;
         private const int UnassignX = 156, MenuRowY = 280;
-        private const int RoomTileX = 325, TileLabelY = 900;
+        private const int RoomTileX = 72, LastTileX = 325, TileLabelY = 900;
         // The living room, the host's sheet's two choices, and the confirm button of its room-name dialog.
-        private const int LivingX = 360, LivingY = 480;
+        private const int LivingX = 360, LivingY = 408;
         private const int ChoiceX = 70, MergeY = 735, SwapY = 790;
         private const int ConfirmX = 373, ConfirmY = 563;
 
@@ -61,6 +62,7 @@ namespace Tarnobel.Desktop.Tests
             double chip = drag.Fraction(BedroomX - 40, BedroomY - 30, 80, 16, p => p.r > 235 && p.g > 235 && p.b > 235);
             Assert.True(chip > 0.5, $"no room chip under the finger ({chip:P1} light)");
             Assert.True(IsDrawerBackground(ScriptedRun.Load(placed)), "the placed room's tile stayed in the drawer");
+            Assert.True(IsRoomTile(ScriptedRun.Load(dragging)), "the unassigned room's tile does not come first");
         }
 
         [Fact]
@@ -186,8 +188,12 @@ namespace Tarnobel.Desktop.Tests
         // The selection's green over the floor.
         private static bool IsSelection((byte r, byte g, byte b, byte a) p) => p.g > p.r + 40 && p.g > p.b + 20;
 
-        // Where the room's tile stood, the drawer's own white shows.
+        // The first tile holds the room's device icons on their slots.
+        private static bool IsRoomTile(PngImage shot) =>
+            shot.Fraction(RoomTileX - 30, 814, 60, 60, p => p.r is >= 200 and <= 226 && p.b >= 225) > 0.1;
+
+        // Where the third tile stood, the drawer's own white shows.
         private static bool IsDrawerBackground(PngImage shot) =>
-            shot.Fraction(RoomTileX - 40, TileLabelY - 8, 80, 16, p => p.r > 250 && p.g > 250 && p.b > 250) > 0.9;
+            shot.Fraction(LastTileX - 40, TileLabelY - 8, 80, 16, p => p.r > 250 && p.g > 250 && p.b > 250) > 0.9;
     }
 }

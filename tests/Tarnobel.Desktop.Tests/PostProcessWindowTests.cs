@@ -4,7 +4,7 @@ using Tarnobel.Desktop.Demo;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>The demo view run through its sample passes in a real window: the saved frame shows their work.</summary>
+    /// <summary>The sample passes run in a real window, on the demo view and on the home: the saved frame shows their work.</summary>
     public class PostProcessWindowTests
     {
         private const int Width = 540;
@@ -40,5 +40,35 @@ namespace Tarnobel.Desktop.Tests
                 if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
             }
         }
+
+        [Fact]
+        public void The_home_runs_the_sample_passes_after_its_own_setting()
+        {
+            using var run = new ScriptedRun();
+            string plainShot = run.Shot("plain"), passesShot = run.Shot("passes");
+            string plain = run.Run(Width, Height, "0 wait Screen mode: Main", $"60 screenshot {plainShot}", "61 quit");
+            string passes = run.Run(Width, Height, new[] { "--post-process" }, "0 wait Screen mode: Main", $"60 screenshot {passesShot}", "61 quit");
+            Assert.DoesNotContain("Post-processing blits", plain);
+            Assert.Contains("Post-processing blits in the last frame: 4.", passes);
+
+            // The content's background is a cool dark grey; the warm grade turns it brown, the vignette darkens the corner.
+            var cool = ScriptedRun.Load(plainShot).GetPixel(10, 500);
+            Assert.True(cool.b > cool.r, $"The plain start keeps the content's cool background, got {cool}.");
+            PngImage graded = ScriptedRun.Load(passesShot);
+            var warm = graded.GetPixel(10, 500);
+            Assert.True(warm.r > warm.b + 10, $"The background should be graded warm, got {warm}.");
+            var corner = graded.GetPixel(4, Height - 5);
+            Assert.True(corner.r + corner.g + corner.b + 15 < warm.r + warm.g + warm.b, $"The corner {corner} should be darker than {warm}.");
+
+            // The yard's sheet is a world canvas: it stands in the scene the passes read, so it is graded with it.
+            // Its markers are screen canvases over it, drawn after the passes, so only part of the box is the sheet.
+            const int x0 = 200, y0 = 620, w = 140, h = 80;
+            double plainYellow = ScriptedRun.Load(plainShot).Fraction(x0, y0, w, h, Yellow);
+            double gradedSheet = graded.Fraction(x0, y0, w, h, Yellow);
+            Assert.True(plainYellow < 0.05, $"The plain yard sheet is light grey, yet {plainYellow:P1} of its box is yellow.");
+            Assert.True(gradedSheet > 0.3, $"The yard's sheet is drawn after the passes: only {gradedSheet:P1} of its box is graded yellow.");
+        }
+
+        private static bool Yellow((byte r, byte g, byte b, byte a) p) => p.r > 200 && p.g > 170 && p.b < 160;
     }
 }

@@ -28,8 +28,12 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(title > 0.03, $"The card's title is not inside it: {title:P1} of the title row is dark.");
             Assert.True(card.Fraction(90, 772, 160, 18, IsWhite) > 0.5, "The title does not stand on the card.");
             Assert.True(card.Fraction(20, 790, 40, 80, IsWhite) < 0.05, "The card runs into the window's left edge.");
-            double name = card.Fraction(96, 858, 56, 14, IsInk);
+            double name = card.Fraction(96, 849, 56, 13, IsInk);
             Assert.True(name > 0.02, $"The first entry shows no name: {name:P1} of its name row is dark.");
+            // The wall pad's long name wraps under its own entry: two lines, neither running into the next entry.
+            double first = card.Fraction(240, 849, 54, 12, IsInk), second = card.Fraction(250, 862, 34, 11, IsInk);
+            Assert.True(first > 0.05 && second > 0.05, $"The long name is not on two lines: {first:P0} and {second:P0} of its rows are dark.");
+            Assert.True(card.Fraction(300, 849, 40, 24, IsInk) < 0.01, "The long name runs past its entry.");
             PngImage after = ScriptedRun.Load(picked);
             double bubble = after.Fraction(90, 705, 160, 45, IsWhite);
             Assert.True(bubble > 0.5, $"The entry opened no device bubble: {bubble:P0} of the area above it is white.");

@@ -27,6 +27,28 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(below > 0.95, $"Below the yard only {below:P0} is background: something covers or cuts it.");
         }
 
+        // The chips at the top of the main view.
+        private const string EnergyChip = "270 108", LightChip = "360 108";
+
+        [Theory]
+        [InlineData(EnergyChip, "MainEnergy", LightChip, "MainLight")]
+        [InlineData(LightChip, "MainLight", EnergyChip, "MainEnergy")]
+        public void From_one_theme_view_to_the_other_the_yard_carries_the_marker_of_the_device_the_chip_lists(
+            string firstChip, string firstMode, string secondChip, string secondMode)
+        {
+            using var run = new ScriptedRun();
+            string shot = run.Shot("theme-yard");
+            run.Run("0 wait Screen mode: Main", $"30 down {firstChip}", $"32 up {firstChip}", $"33 wait Screen mode: {firstMode}",
+                $"120 down {secondChip}", $"122 up {secondChip}", $"123 wait Screen mode: {secondMode}", $"180 screenshot {shot}", "181 quit");
+            PngImage image = ScriptedRun.Load(shot);
+            // One cell (the energy card lists the small room's TV, the light card the spare lamp), its marker's white disc on it.
+            const int x0 = 200, y0 = 628, w = 140, h = 65;
+            double sheet = image.Fraction(x0, y0, w, h, p => p.r > 185 && p.r < 235 && p.b > p.r);
+            Assert.True(sheet > 0.1, $"No yard panel in front of the floor in {secondMode}: {sheet:P0} of the area is light grey.");
+            double disc = image.Fraction(x0, y0, w, h, IsWhite);
+            Assert.True(disc > 0.05, $"The yard's cell in {secondMode} carries no marker: {disc:P1} of the area is white.");
+        }
+
         [Fact]
         public void The_wall_pad_no_room_can_hold_stands_in_the_yard_as_a_plain_marker_switched_off()
         {

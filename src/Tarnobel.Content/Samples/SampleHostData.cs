@@ -69,7 +69,7 @@ namespace Tarnobel.Content.Samples
         {
             (HallwayTvId, "TV", "TV", "작은방 TV", ""),
             (SpareLightId, "LIGHT", "LIGHT", "스탠드", ""),
-            (WallPadId, "WALLPAD", "WALLPAD", "월패드", ""),
+            (WallPadId, "WALLPAD", "WALLPAD", "현관 옆 거실 월패드", ""),
         };
 
         /// <summary>Every device the host knows: those in rooms, then the unassigned ones.</summary>

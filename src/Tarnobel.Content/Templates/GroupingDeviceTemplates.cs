@@ -23,6 +23,7 @@ namespace Tarnobel.Content.Templates
         public const string NamedDeviceButton = "NamedProductButton";
         public const string Menu = "ProductButtonGroupMenu";
         public const float ButtonSize = 36f;
+        private const float NameLineHeight = 13f;
 
         private static readonly Color Outline = new Color(0f, 0f, 0f, 0.18f);
 
@@ -103,9 +104,30 @@ namespace Tarnobel.Content.Templates
             ProductButton button = DeviceButtonFace(world, root, new Vector2(0f, 11f));
             // The whole entry takes the tap, its name included.
             root.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
-            button.nameLabel = UIParts.Label(world, "Name", root.transform, new Vector2(width, 18f), 11f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter, new Vector2(0f, -23f));
-            button.nameLabel.target!.raycastTarget = false;
+            button.nameLabel = CappedName(world, root, width);
             return root;
+        }
+
+        /// <summary>
+        /// The name under the entry's button: a long name wraps and stops at two lines, which the entry's height holds,
+        /// rather than running into the next entry.
+        /// </summary>
+        private static OverrideTextLabel CappedName(World world, SceneObject root, float width)
+        {
+            SceneObject obj = UIParts.Rect(world, "Name", root.transform, new Vector2(width, NameLineHeight), new Vector2(0f, -9f));
+            obj.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
+            TextLabelCustomLayout text = obj.AddComponent<TextLabelCustomLayout>();
+            text.fontSize = 11f;
+            text.alignment = Alignment.UpperCenter;
+            text.wrapMode = TextWrapMode.Wrap;
+            text.preferredLineHeight = NameLineHeight;
+            text.maxLineCount = 2;
+            text.raycastTarget = false;
+            obj.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+            OverrideTextLabel label = obj.AddComponent<OverrideTextLabel>();
+            label.target = text;
+            label.colorKey = StringKey.Get(OvrinPredefinedKeys.TextDefaultColor.value);
+            return label;
         }
 
         private static ProductButton DeviceButtonFace(World world, SceneObject root, Vector2 at)

@@ -358,7 +358,8 @@ namespace Tarnobel.Content.Templates
             infoIcon.sprite = IconGlyphTable.NamedSprite("ic_info");
             UIButton infoButton = info.AddComponent<UIButton>();
             infoButton._OnClick.AddWiredListener(card, (c, _) => c.OnInfoClicked());
-            info.AddComponent<Graphic>();
+            // Only the hit area of the info tap: the icon is what shows.
+            info.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
             return root;
         }
 
@@ -367,9 +368,24 @@ namespace Tarnobel.Content.Templates
             SceneObject root = BuildEnergyCard<EnergyChipCard2>(world, EnergyCard2);
             EnergyChipCard2 card = root.GetComponent<EnergyChipCard2>()!;
             SceneObject face = root.transform.Find("Face")!.sceneObject;
-            card._unit0 = UIParts.Label(world, "Unit0", face.transform, new Vector2(40f, 20f), 12f, OvrinPredefinedKeys.IconDefaultColor.value, Alignment.MiddleLeft, new Vector2(-20f, -12f));
-            card._unit1 = UIParts.Label(world, "Unit1", face.transform, new Vector2(40f, 20f), 12f, OvrinPredefinedKeys.IconDefaultColor.value, Alignment.MiddleLeft, new Vector2(116f, -12f));
+            card._unit0 = ValueWithUnit(world, face, card._text0!, "Unit0", new Vector2(-70f, -10f));
+            card._unit1 = ValueWithUnit(world, face, card._text1!, "Unit1", new Vector2(66f, -10f));
             return root;
+        }
+
+        /// <summary>A row that sizes the value to its text and puts its unit right after it, smaller, on the same line.</summary>
+        private static OverrideTextLabel ValueWithUnit(World world, SceneObject face, OverrideTextLabel value, string unitName, Vector2 at)
+        {
+            SceneObject row = UIParts.Rect(world, unitName + "Row", face.transform, new Vector2(130f, 28f), at);
+            HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
+            layout.spacing = 3f;
+            layout.childControlWidth = true;
+            layout.childForceExpandWidth = false;
+            layout.childForceExpandHeight = false;
+            // Both stand on the row's bottom: the smaller unit's line then lies about where the digits stand.
+            layout.childAlignment = Alignment.LowerLeft;
+            value.transform.SetParent(row.transform, false);
+            return UIParts.Label(world, unitName, row.transform, new Vector2(40f, 22f), 12f, OvrinPredefinedKeys.IconDefaultColor.value, Alignment.MiddleLeft);
         }
 
         public static SceneObject BuildLightButton(World world)

@@ -316,9 +316,14 @@ namespace Tarnobel.Content.Templates
             return root;
         }
 
+        /// <summary>A clear cover over the home tab's view: the home shows through it, a tap on it goes to the blocker.</summary>
         public static SceneObject BuildBlocker(World world)
         {
-            SceneObject root = Banner(world, Blocker, "", out HometabBlocker blocker);
+            SceneObject root = UIParts.Stretched(world, Blocker);
+            root.AddComponent<Graphic>().color = new Color(0f, 0f, 0f, 0f);
+            HometabBlocker blocker = root.AddComponent<HometabBlocker>();
+            blocker._transitionActive = UIParts.Fade(root);
+            root.SetActive(false);
             UIButton button = root.AddComponent<UIButton>();
             button._OnClick.AddWiredListener(blocker, (b, _) => b.OnBlockerClicked());
             return root;

@@ -28,6 +28,9 @@ namespace Tarnobel.Desktop.Demo
             return stack;
         }
 
+        /// <summary>The sample passes after the camera's own, whatever setting its content gives it later.</summary>
+        public static void Keep(Camera camera) => camera.sceneObject.GetComponentOrAdd<SamplePassesKeeper>();
+
         private static PostProcessingEffect Pass(PostProcessingEffectDefault pass, string shader, params (string name, Vector4 value)[] values)
         {
             pass.shader = shader;

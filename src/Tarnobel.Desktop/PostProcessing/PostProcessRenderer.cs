@@ -15,7 +15,9 @@ namespace Tarnobel.Desktop
     /// then the command lists attached before the image effects, replayed as real render-texture passes (the
     /// scene drawn into its own target, each blit a full-screen shader from one texture into another, the
     /// display being the window's frame), then the final image step. A camera without image passes draws
-    /// straight into the frame. It also applies the world's target frame rate.
+    /// straight into the frame. What stands in the world over the scene (world canvases) is drawn with the
+    /// scene, before the passes, so it tests the scene's own depth and is graded with it. It also applies the
+    /// world's target frame rate.
     /// </summary>
     /// <remarks>
     /// Lists before the surfaces are not replayed: this forward renderer has no surface buffers, and the
@@ -33,7 +35,8 @@ namespace Tarnobel.Desktop
         /// <summary>Blits replayed in the last frame (for logs and checks).</summary>
         public int lastBlitCount { get; private set; }
 
-        public void Render(SceneRenderer scene, World world, EngineCamera camera, FrameTarget frame)
+        /// <param name="overScene">Draws over the scene just drawn, into its target, given the box drawn again (none: all of it).</param>
+        public void Render(SceneRenderer scene, World world, EngineCamera camera, FrameTarget frame, Action<PixelBox?>? overScene)
         {
             ApplyFrameRate(world);
             // Before the callbacks, so passes that size their textures by the camera see this frame's size.
@@ -44,6 +47,7 @@ namespace Tarnobel.Desktop
             {
                 lastBlitCount = 0;
                 scene.RenderKept(world, camera, frame);
+                overScene?.Invoke(scene.repairBox);
                 CameraRenderHooks.FinalImage(camera);
                 return;
             }
@@ -54,6 +58,7 @@ namespace Tarnobel.Desktop
             cameraTarget.EnsureSize(frame.width, frame.height, depth);
             Raylib.BeginTextureMode(cameraTarget.renderTexture);
             scene.Render(world, camera, frame.width, frame.height);
+            overScene?.Invoke(null);
             Raylib.EndTextureMode();
 
             int blits = 0;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace Tarnobel.Engine.Rendering
 {
@@ -57,7 +58,7 @@ namespace Tarnobel.Engine.Rendering
         // Changes since the last whole one: the latest blocks one by one (the version each made), and one box holding
         // them all, so a copy of any version since the whole change is brought up to date by one box.
         private int wholeVersion;
-        private readonly System.Collections.Generic.List<(int version, RectInt block)> blocks = new System.Collections.Generic.List<(int, RectInt)>();
+        private readonly List<(int version, RectInt block)> blocks = new List<(int, RectInt)>();
         private RectInt? allBlocks;
 
         /// <summary>

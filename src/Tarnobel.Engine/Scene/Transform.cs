@@ -43,7 +43,8 @@ namespace Tarnobel.Engine.Scene
 
         public Vector3 localPosition { get => localPositionValue; set => localPositionValue = value; }
 
-        public Quaternion localRotation { get => localRotationValue; set => localRotationValue = Quaternion.Normalize(value); }
+        /// <summary>A quaternion of no length (the default value) or not finite is no turn: normalizing it would give NaN everywhere below.</summary>
+        public Quaternion localRotation { get => localRotationValue; set => localRotationValue = Normalized(value); }
 
         public Vector3 localScale { get => localScaleValue; set => localScaleValue = value; }
 
@@ -94,6 +95,12 @@ namespace Tarnobel.Engine.Scene
         public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
         public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+        private static Quaternion Normalized(Quaternion q)
+        {
+            float length = q.LengthSquared();
+            return length > 0f && float.IsFinite(length) ? Quaternion.Normalize(q) : Quaternion.Identity;
+        }
 
         public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
 

@@ -169,17 +169,23 @@ namespace Tarnobel.Content.Tests.Scenes
         }
 
         [Fact]
-        public void A_corner_sofa_shows_its_other_handed_variant_while_the_floor_is_mirrored()
+        public void A_corner_sofa_on_the_mirror_line_shows_its_other_handed_variant_while_the_layout_menu_mirrors_the_floor()
         {
-            Build("apartment-c.txt");
+            // The default room's sofa stands on the room's centre line: the mirror leaves its pose as it was.
+            Build(null);
             ItemHolder sofa = Holder("CornerSofaProfile");
             var flippable = Assert.IsType<FlippableItem>(sofa.spawned);
-            FloorPlan floor = sofa.element!.FindOwner<FloorPlan>()!;
-            CreatorContext creator = controller.creator!.GetContext(CreatorContextType.Main);
+            Vector3 position = sofa.element!.position;
+            host.PushSceneChangeButton("EditLayout");
+            LayoutEditMenuSheet? sheet = null;
+            Assert.True(RunUntil(() => (sheet = scene.context.Find(StringKey.Get("LayoutEditMenu")) as LayoutEditMenuSheet) != null
+                && sheet.elements.FirstOrDefault() is LayoutEditMenu { elementCount: 3 }, 300), "no layout edit menu; errors: " + string.Join(" | ", errors));
+            var menu = (LayoutEditMenu)sheet!.elements[0];
             foreach (bool flipped in new[] { true, false })
             {
-                floor.FlipHorizontally();
-                creator.UpdateContent();
+                menu.FlipHorizontally();
+                RunUntil(() => false, 10);
+                Assert.Equal(position, sofa.element.position);
                 Assert.Equal(flipped ? ItemFlipType.Flipped : ItemFlipType.Flippable, sofa.element.flipType);
                 Assert.Equal(flipped, flippable.isFlipped);
                 Assert.Equal(!flipped, flippable._item0!.sceneObject.activeSelf);

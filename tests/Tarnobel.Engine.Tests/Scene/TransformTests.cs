@@ -168,5 +168,17 @@ namespace Tarnobel.Engine.Tests.Scene
             Quaternion down = Rotations.LookRotation(-Vector3.UnitY);
             Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, down));
         }
+
+        [Fact]
+        public void A_rotation_of_no_length_is_no_turn_and_keeps_points_finite()
+        {
+            // An item never placed answers the default quaternion as its rotation; its holder takes it as is.
+            var holder = new SceneObject("h", world);
+            holder.transform.SetPositionAndRotation(new Vector3(1f, 0f, 2f), default);
+            Assert.Equal(Quaternion.Identity, holder.transform.rotation);
+            Near(new Vector3(1f, 1f, 2f), holder.transform.TransformPoint(Vector3.UnitY));
+            holder.transform.localRotation = new Quaternion(float.NaN, 0f, 0f, 1f);
+            Assert.Equal(Quaternion.Identity, holder.transform.localRotation);
+        }
     }
 }

@@ -162,6 +162,8 @@ namespace Tarnobel.Content.Templates
             SceneObject icon = Child("Icon", root, new Vector2(56f, 56f), new Vector2(0.5f, 1f), new Vector2(0f, -14f));
             item.icon = icon.AddComponent<Image>();
             item.icon.raycastTarget = false;
+            // Icon glyphs take the image's colour: the default white would vanish on the light tile.
+            item.icon.color = Muted;
             item.textLabel = Label(Child("Label", root, new Vector2(104f, 36f), new Vector2(0.5f, 0f), new Vector2(0f, 8f)), "", 16f, Ink, Alignment.MiddleCenter, keyed: true);
             // Pooled, so that a drawer prepared for another mode gives its tiles back instead of keeping them.
             UITemplateDataAsset asset = Template(key, root);

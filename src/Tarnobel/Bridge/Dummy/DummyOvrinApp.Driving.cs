@@ -96,6 +96,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             else if (HandleSyncKeys(input)) return;
             else if (ChordReleased(input, Key.Z)) CheckPointManager.GetInstance().Undo(null);
             else if (ChordReleased(input, Key.Y)) CheckPointManager.GetInstance().Redo(null);
+            // The host app's home tab, where the home shows small and a tap opens the full view.
+            else if (ChordReleased(input, Key.H)) RequestScene(HometabScene);
         }
 
         public void PushBackButton()

@@ -18,6 +18,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         public const string SampleFloorplanId = "555";
         public const string LoadingScene = "Loading";
         public const string MainScene = "Main";
+        public const string HometabScene = "HometabMain";
         public const string EditLayoutScene = "EditLayout";
         public const string EditItemsScene = "EditItems";
         public const string EditProductsScene = "EditProducts";
@@ -172,7 +173,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             2 => EditProductsScene,
             3 => MainScene,
             4 => ImmersiveScene,
-            5 => "HometabMain",
+            5 => HometabScene,
             _ => LoadingScene,
         };
 

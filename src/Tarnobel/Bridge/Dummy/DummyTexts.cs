@@ -26,7 +26,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             ["주차"] = "Parking", ["방문객"] = "Visitors", ["공지"] = "Notices", ["거실"] = "Living room", ["주방"] = "Kitchen",
             ["침실"] = "Bedroom", ["에어컨"] = "Aircon", ["거실 조명"] = "Living room light", ["냉장고"] = "Refrigerator",
             ["쿡탑"] = "Cooktop", ["오븐"] = "Oven", ["세탁기"] = "Washer", ["침실 조명"] = "Bedroom light",
-            ["작은방 TV"] = "Small room TV", ["스탠드"] = "Floor lamp", ["월패드"] = "Wall pad", ["필터 청소"] = "Clean the filter",
+            ["작은방 TV"] = "Small room TV", ["스탠드"] = "Floor lamp", ["현관 옆 거실 월패드"] = "Wall pad by the door", ["필터 청소"] = "Clean the filter",
             // Theme chips, their cards and suggestions.
             ["전체"] = "All", ["공기"] = "Air", ["에너지"] = "Energy", ["조명"] = "Lights", ["전체 조명"] = "All lights",
             ["2개 켜짐"] = "2 on", ["서울"] = "Seoul", ["좋음"] = "Good", ["쾌적"] = "Fresh", ["보통"] = "Fair",

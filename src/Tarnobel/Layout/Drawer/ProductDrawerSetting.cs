@@ -72,6 +72,8 @@ namespace Tarnobel.Appl.Ovrin
                 if (!_productDragAndDropItemAsset.isEmpty && !_productDropperAsset.isEmpty) AddProducts(target, homeGroup, mapped, fallback, n <= 0);
             }
             foreach (UIDragAndDrop left in mapped.Values) left.isActive = false;
+            // The entries' sorting order orders the drawer, so a room listed by a refresh still comes before the products.
+            if (group != null) UISortableElementGroup<UIElement>.SortBySortingOrder(group.elements);
             if (group?.layoutGroup != null && !group.layoutGroup.enabled) group.layoutGroup.enabled = true;
             target.text = _emptyString;
             target.title = group != null && group.elementCount > 0 ? _titleString : "";

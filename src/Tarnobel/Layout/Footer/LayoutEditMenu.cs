@@ -93,9 +93,20 @@ namespace Tarnobel.Appl.Ovrin
             FloorPlan? floor = home?.selectedFloor;
             if (floor == null) return;
             change(floor);
+            RedrawFlippable(creator!);
             creator!.UpdateContent();
             home!.RefreshSelectFloor(false);
             ApplUtils.AddCheckPoint(step);
+        }
+
+        // A mirror turns flippable items over even where it leaves their pose as it was (on the mirror line), and a
+        // holder does not count a flip alone as a change: those would keep showing the variant of before.
+        private static void RedrawFlippable(CreatorContext creator)
+        {
+            foreach (ItemHolder holder in creator.EnumerateHolders<ItemHolder>())
+            {
+                if (holder.element?.isFlippable == true) holder.needUpdateContent = true;
+            }
         }
 
         protected override void OnRelease()

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.UI
@@ -10,8 +11,6 @@ namespace Tarnobel.UI
     /// </summary>
     public class UISortableElementGroup<T> : UIElementGroup<T> where T : class, ISortableElement
     {
-        private static readonly Comparison<T> BySortingOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
-
         public bool _enableAutoSorting;
         private bool _needSorting;
 
@@ -35,13 +34,23 @@ namespace Tarnobel.UI
         /// <summary>Orders the members by sorting order and gives member i the sibling index i.</summary>
         public virtual void Sort()
         {
-            List<T> list = elements;
-            list.Sort(BySortingOrder);
+            SortBySortingOrder(elements);
+            _needSorting = false;
+        }
+
+        /// <summary>Orders <paramref name="list"/> by sorting order, equal ones keeping their order, and gives member i the sibling index i.</summary>
+        public static void SortBySortingOrder(List<T> list)
+        {
+            if (list.Count > 1)
+            {
+                T[] ordered = list.OrderBy(m => m.sortingOrder).ToArray();
+                list.Clear();
+                list.AddRange(ordered);
+            }
             for (int i = 0; i < list.Count; i++)
             {
                 if (list[i] is Component member) member.transform.SetSiblingIndex(i);
             }
-            _needSorting = false;
         }
 
         protected override void OnEnabled()

@@ -184,6 +184,24 @@ namespace Tarnobel.Tests.UI.Groups
         }
 
         [Fact]
+        public void Members_of_any_group_order_by_sorting_order_keeping_equal_ones_in_place()
+        {
+            var group = UITest.Make<UIElementGroup>(world, "group");
+            var members = new List<RecordingElement>();
+            // The drawer's case: a device, a room with order 0, a second device, a room with order -1.
+            foreach ((string name, int order) in new[] { ("device a", 1), ("room", 0), ("device b", 1), ("first room", -1) })
+            {
+                RecordingElement member = Pooled<RecordingElement>(name);
+                member.sortingOrder = order;
+                group.Add(member);
+                members.Add(member);
+            }
+            UISortableElementGroup<UIElement>.SortBySortingOrder(group.elements);
+            Assert.Equal(new[] { "first room", "room", "device a", "device b" }, group.elements.ConvertAll(m => m.sceneObject.name));
+            Assert.Equal(new[] { 2, 1, 3, 0 }, members.ConvertAll(m => m.transform.GetSiblingIndex()));
+        }
+
+        [Fact]
         public void Tracked_members_sort_farther_first_then_higher_then_further_right()
         {
             var group = UITest.Make<UIObjectTrackableGroup>(world, "group");
