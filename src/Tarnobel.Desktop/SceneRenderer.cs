@@ -30,6 +30,9 @@ namespace Tarnobel.Desktop
         private readonly RaylibMeshCache meshes = new RaylibMeshCache();
         private readonly LitShader shader = new LitShader();
         private readonly SelectionShader selectionShader = new SelectionShader();
+        private readonly GridShader gridShader = new GridShader();
+        private static readonly int TilingId = ShaderProperty.ToId("_TilingUV");
+        private static readonly int GridLinesId = ShaderProperty.ToId("_GridLines");
         private readonly List<DrawItem> selection = new List<DrawItem>();
         private static readonly int FlickerId = ShaderProperty.ToId("_Params");
         private readonly List<DrawItem> opaque = new List<DrawItem>();
@@ -51,6 +54,10 @@ namespace Tarnobel.Desktop
             public Matrix4x4 model;
             public Vector4 color;
             public Vector4 flicker;
+            // A grid plane's tiles and line widths; drawn with the grid shader when set.
+            public bool grid;
+            public Vector4 tiling;
+            public Vector4 lines;
             // Which draw of the scene this is, from frame to frame.
             public MeshRenderer? renderer;
         }
@@ -299,6 +306,7 @@ namespace Tarnobel.Desktop
             meshes.Dispose();
             shader.Dispose();
             selectionShader.Dispose();
+            gridShader.Dispose();
         }
 
         private void Collect(World world, EngineCamera camera)
@@ -336,6 +344,14 @@ namespace Tarnobel.Desktop
                     {
                         if (renderer.TryGetDrawVector(i, FlickerId, out Vector4 flicker)) item.flicker = flicker;
                         selection.Add(item);
+                    }
+                    else if (material.shaderName == GridShader.ShaderName && !material.isTransparent)
+                    {
+                        // A still grid stays in the kept image like the opaque draws; its queue puts it after them.
+                        item.grid = true;
+                        renderer.TryGetDrawVector(i, TilingId, out item.tiling);
+                        renderer.TryGetDrawVector(i, GridLinesId, out item.lines);
+                        opaque.Add(item);
                     }
                     else if (material.isTransparent)
                     {
@@ -462,6 +478,11 @@ namespace Tarnobel.Desktop
 
         private void Draw(DrawItem item, bool forceOpaque)
         {
+            if (item.grid)
+            {
+                DrawGrid(item);
+                return;
+            }
             Vector4 color = item.color;
             if (forceOpaque) color.W = 1f;
             shader.SetBaseColor(color);
@@ -470,6 +491,21 @@ namespace Tarnobel.Desktop
             {
                 Raylib.DrawMesh(piece, shader.material, model);
             }
+        }
+
+        // Its lines blend over what was drawn before it, testing the depth without writing it; the opaque draws go on unblended.
+        private void DrawGrid(DrawItem item)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Rlgl.DisableDepthMask();
+            gridShader.Set(item.color, item.tiling, item.lines);
+            Matrix4x4 plane = Matrix4x4.Transpose(item.model);
+            foreach (Raylib_cs.Mesh piece in meshes.Get(item.mesh, item.subMesh)) Raylib.DrawMesh(piece, gridShader.material, plane);
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
+            Rlgl.DisableColorBlend();
         }
 
         private void DrawBatch(EngineMesh mesh, Vector4 color)

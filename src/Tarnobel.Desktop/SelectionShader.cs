@@ -1,6 +1,4 @@
-using System;
 using System.Numerics;
-using Raylib_cs;
 
 namespace Tarnobel.Desktop
 {
@@ -8,7 +6,7 @@ namespace Tarnobel.Desktop
     /// The shader of selection blocks: their colour, unlit, with a flicker of its alpha read from the four
     /// "_Params" values (x phase, y angular speed per second, z depth of the flicker, w lowest share of the alpha).
     /// </summary>
-    internal sealed class SelectionShader : IDisposable
+    internal sealed class SelectionShader : FlatShader
     {
         /// <summary>The material shader name that selection blocks are drawn with.</summary>
         public const string ShaderName = "Selection";
@@ -39,28 +37,18 @@ void main()
         private readonly int flickerLoc;
         private readonly int timeLoc;
 
-        public SelectionShader()
+        public SelectionShader() : base(VertexSource, FragmentSource)
         {
-            shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-            Material selection = Raylib.LoadMaterialDefault();
-            selection.Shader = shader;
-            material = selection;
-            baseColorLoc = Raylib.GetShaderLocation(shader, "baseColor");
-            flickerLoc = Raylib.GetShaderLocation(shader, "flicker");
-            timeLoc = Raylib.GetShaderLocation(shader, "time");
+            baseColorLoc = Location("baseColor");
+            flickerLoc = Location("flicker");
+            timeLoc = Location("time");
         }
-
-        public Shader shader { get; }
-
-        public Material material { get; }
 
         public void Set(Vector4 color, Vector4 flicker, float time)
         {
-            Raylib.SetShaderValue(shader, baseColorLoc, color, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(shader, flickerLoc, flicker, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(shader, timeLoc, time, ShaderUniformDataType.Float);
+            SetValue(baseColorLoc, color);
+            SetValue(flickerLoc, flicker);
+            SetValue(timeLoc, time);
         }
-
-        public void Dispose() => Raylib.UnloadShader(shader);
     }
 }

@@ -66,7 +66,7 @@ namespace Tarnobel.Desktop
                 {
                     group.batched = null;
                     group.mesh = null;
-                    if (group.items.Count > 1 && SameItems(group.lastFrame, group.items))
+                    if (group.items.Count > 1 && !group.items[0].grid && SameItems(group.lastFrame, group.items))
                     {
                         group.batched = new List<SceneRenderer.DrawItem>(group.items);
                         group.mesh = Merge(group.items);

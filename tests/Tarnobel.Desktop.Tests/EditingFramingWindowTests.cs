@@ -43,9 +43,18 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(home > 0.15, $"Only {home:P0} of the free area shows the home: it is framed too small or not at all.");
         }
 
-        // The window's background or a line of the ground grid around the floor.
-        private static bool IsBackdrop((byte r, byte g, byte b, byte a) p) =>
-            Near(p, 0x29, 0x2E, 0x38) || Near(p, 0xD5, 0xD8, 0xE4);
+        // The window's background, a line of the ground grid around the floor, or the two blended at a line's soft edge
+        // (held close to the blend, so the home's grey walls do not pass for it).
+        private static bool IsBackdrop((byte r, byte g, byte b, byte a) p)
+        {
+            if (Near(p, 0x29, 0x2E, 0x38) || Near(p, 0xD5, 0xD8, 0xE4)) return true;
+            var ground = new System.Numerics.Vector3(0x29, 0x2E, 0x38);
+            System.Numerics.Vector3 line = new System.Numerics.Vector3(0xD5, 0xD8, 0xE4) - ground;
+            var at = new System.Numerics.Vector3(p.r, p.g, p.b);
+            float t = System.Math.Clamp(System.Numerics.Vector3.Dot(at - ground, line) / line.LengthSquared(), 0f, 1f);
+            System.Numerics.Vector3 blend = ground + t * line;
+            return System.Math.Abs(p.r - blend.X) + System.Math.Abs(p.g - blend.Y) + System.Math.Abs(p.b - blend.Z) < 6f;
+        }
 
         private static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b) =>
             System.Math.Abs(p.r - r) + System.Math.Abs(p.g - g) + System.Math.Abs(p.b - b) < 24;

@@ -62,6 +62,27 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(IsSelected(picked, lx, SecondToggleY), "the tap on floor 2 in landscape did not choose it");
         }
 
+        [Fact]
+        public void The_hosts_unvisited_floor_button_takes_the_view_to_the_floor_not_seen_yet_and_the_selector_follows()
+        {
+            using var run = new ScriptedRun();
+            string moved = run.Shot("moved");
+            int x = ScriptedRun.Width - ToggleInset;
+            string stdout = run.Run([
+                "0 wait Screen mode: Main",
+                .. ShowFloorsToHost,
+                "60 key F12",
+                "61 wait Host: MSG_SYNC_APPLY_FLOORPLAN_DATA answered",
+                // The host's "안 가본 층" button in its top bar.
+                "60 down 430 40",
+                "63 up 430 40",
+                "64 wait Host: 아직 확인하지 않은 층이 있어요.",
+                $"60 screenshot {moved}",
+                "61 quit"]);
+            PngImage image = ScriptedRun.Load(moved);
+            Assert.True(IsSelected(image, x, FirstToggleY) && IsPlain(image, x, SecondToggleY), "the selector does not show floor 1 after the host's button");
+        }
+
         private static bool IsSelected(PngImage image, int x, int y) =>
             image.Fraction(x - 10, y - 6, 20, 12, p => p.b > 200 && p.r < 90 && p.g > 90 && p.g < 140) > 0.8;
 

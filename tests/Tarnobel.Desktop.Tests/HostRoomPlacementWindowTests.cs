@@ -18,7 +18,7 @@ namespace Tarnobel.Desktop.Tests
         private const int UnassignX = 156, MenuRowY = 280;
         private const int RoomTileX = 72, LastTileX = 325, TileLabelY = 900;
         // The living room, the host's sheet's two choices, and the confirm button of its room-name dialog.
-        private const int LivingX = 360, LivingY = 408;
+        private const int LivingX = 360, LivingY = 408, LivingFloorX = 300, LivingFloorY = 328;
         private const int ChoiceX = 70, MergeY = 735, SwapY = 790;
         private const int ConfirmX = 373, ConfirmY = 563;
 
@@ -163,6 +163,32 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(swapped, documents[1].roomKeys);
             Assert.Equal(documents[0].itemCount, documents[1].itemCount);
             Assert.Equal(documents[0].homesText, documents[2].homesText);
+        }
+
+        [Fact]
+        public void A_drawn_room_lifted_onto_an_unnamed_room_hands_it_its_host_room_and_stays_in_place_unnamed()
+        {
+            string stdout = run.Run(Join(Begin("F4", "EditProducts"), UnassignBedroom(), new[]
+            {
+                $"20 down {LivingFloorX} {LivingFloorY}",
+                $"60 move {LivingFloorX} {LivingFloorY + 15}",
+                $"64 move {(LivingFloorX + BedroomX) / 2} {BedroomY}",
+                $"68 move {BedroomX} {BedroomY}",
+                $"72 move {BedroomX} {BedroomY}",
+                $"80 up {BedroomX} {BedroomY}",
+                "200 key F6",
+            }, UndoAfter(201)));
+
+            List<HomeDocument> documents = HomeDocument.AllIn(stdout);
+            Assert.Equal(4, documents.Count);
+            List<string?> keys = documents[0].roomKeys.ToList();
+            int bedroom = keys.IndexOf("?room-bedroom"), living = keys.IndexOf("?room-living");
+            Assert.True(bedroom >= 0 && living >= 0, "the sample home lost its bedroom or living room");
+            keys[bedroom] = "?room-living";
+            keys[living] = null;
+            Assert.Equal(keys, documents[2].roomKeys);
+            Assert.Equal(documents[1].itemCount, documents[2].itemCount);
+            Assert.Equal(documents[1].homesText, documents[3].homesText);
         }
 
         // A long press on the room's tile, dragged onto (x, y) and let go there.

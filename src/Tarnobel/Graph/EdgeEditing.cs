@@ -284,7 +284,8 @@ namespace Tarnobel.Graph
         {
             TNode? a = _n0;
             TNode? b = _n1;
-            if (a == null || b == null) return false;
+            // A half-edge from a node back to itself has no end to merge (moving b's edges onto a would never end).
+            if (a == null || b == null || ReferenceEquals(a, b)) return false;
             TEdge h = self;
             TEdge? p = pair;
             TEdge? n = _next;

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Rendering;
+using Tarnobel.Graph;
 using Tarnobel.UI;
 using Tarnobel.Utils;
 
@@ -64,6 +65,22 @@ namespace Tarnobel.Appl.Ovrin
             return areas;
         }
 
+        private const long TraceStepsBase = 20000;
+        private const long TraceStepsPerWall = 400;
+
+        /// <summary>
+        /// Caps the loop tracing of one edit: walls tangled by an edit can make tracing take exponentially many steps,
+        /// and the edit is then refused rather than the app left frozen. Plain edits take a few steps a wall.
+        /// </summary>
+        internal static LoopTraceBudget EditBudget(FloorPlan floor) => LoopTraceBudget.Begin(TraceStepsBase + TraceStepsPerWall * floor.edgeCount);
+
+        /// <summary>Logs an edit that failed halfway; one whose walls were too tangled to trace is a refusal, not a fault.</summary>
+        internal static void LogFailedEdit(string tool, Exception e)
+        {
+            if (e is LoopTraceBudgetException) Log.Warning($"{tool}: the edit tangles the walls too much to trace its rooms; the floor was put back");
+            else Log.Exception(e);
+        }
+
         /// <summary>
         /// The last check of a layout edit: an area the edit enclosed in the outside becomes a room, as resolving the
         /// floor makes one of walls that lie in no room; then the rooms must be the loops of their walls. A refused
@@ -113,20 +130,28 @@ namespace Tarnobel.Appl.Ovrin
         {
             CreatorContext? main = ui?.creatorManager?.GetContext(CreatorContextType.Main);
             bool written;
+            HandlerMessageHelper message;
             try
             {
-                written = run();
+                using LoopTraceBudget budget = EditBudget(floor);
+                try
+                {
+                    written = run();
+                    message = helper();
+                }
+                finally
+                {
+                    release();
+                }
+                written = written && SettleRoomsOnLoops(tool, floor);
             }
             catch (Exception e)
             {
-                release();
-                Log.Exception(e);
+                LogFailedEdit(tool, e);
                 return false;
             }
-            HandlerMessageHelper message = helper();
-            release();
             // A refused or failed edit is put back once, by the tool's own restore that the drag base runs next.
-            if (!written || !SettleRoomsOnLoops(tool, floor)) return false;
+            if (!written) return false;
             if (floor.GetValidRoomCount() == 0)
             {
                 RollBack(ui, main, selectOnNoRoom, true);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Tarnobel.Builder;
+using Tarnobel.Graph;
 using Tarnobel.Engine.Logging;
 using Tarnobel.UI;
 using Tarnobel.Utils;
@@ -23,18 +24,21 @@ namespace Tarnobel.Appl.Ovrin
             var helper = new HandlerMessageHelper();
             Guid wallGuid = wall.guid;
             CreatorContext? main = context?.creatorManager?.GetContext(CreatorContextType.Main);
+            bool settled;
             try
             {
+                using LoopTraceBudget budget = EditBudget(floorPlan);
                 RemoveWallInModel(floorPlan, wall, homeGroup, ref helper);
+                settled = SettleRoomsOnLoops(nameof(RemoveWall), floorPlan);
             }
             catch (Exception e)
             {
                 RollBack(context, main, Guid.Empty, false);
-                Log.Exception(e);
+                LogFailedEdit(nameof(RemoveWall), e);
                 return;
             }
             if (context != null) context.pickedObject = null;
-            if (!SettleRoomsOnLoops(nameof(RemoveWall), floorPlan))
+            if (!settled)
             {
                 RollBack(context, main, Guid.Empty, false);
                 return;

@@ -128,13 +128,16 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.Equal(3f * System.MathF.Max(b.size.X, b.size.Z), scale.X, 3);
             Assert.Equal(b.min.Y - 0.005f, ground.grid.transform.position.Y, 3);
 
-            // One unit square of lines on every cell edge, 5 × 5 tiles of finer cells, scaled to three times the floor.
+            // One flat unit square scaled to three times the floor; its grid material draws 5 × 5 tiles of finer cells.
             var mesh = ((Engine.Rendering.MeshRenderer)ground.grid).mesh!;
             Assert.Equal(3f * System.MathF.Max(b.size.X, b.size.Z), mesh.bounds.size.X * scale.X, 3);
             Assert.Equal(3f * System.MathF.Max(b.size.X, b.size.Z), mesh.bounds.size.Z * scale.Z, 3);
-            Assert.Equal((5 * LayoutTemplates.GridCellsPerTile + 1) * 2, mesh.vertexCount / 4);
-            Assert.Equal(new Vector4(5f, 5f, 0f, 0f), ground.tilingDefault);
             Assert.Equal(0f, mesh.bounds.size.Y);
+            Assert.Equal("Grid", ground.grid.GetMaterial(0)!.shaderName);
+            Assert.True(ground.grid.TryGetDrawVector(0, BuilderConstants.tilingId, out Vector4 tiling));
+            Assert.Equal(new Vector4(5f, 5f, 0f, 0f), tiling);
+            Assert.True(ground.grid.TryGetDrawVector(0, Engine.Rendering.ShaderProperty.ToId(LayoutTemplates.GridLinesProperty), out Vector4 lines));
+            Assert.Equal(LayoutTemplates.GridCellsPerTile, lines.Z);
 
             Assert.Equal("grid", ground.colorGrid.key?.value);
             Assert.False(ground.colorGrid.colorRef!.isEmpty, "the palette has no grid colour");

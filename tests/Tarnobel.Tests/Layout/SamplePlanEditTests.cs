@@ -116,6 +116,23 @@ namespace Tarnobel.Tests.Layout
             }
         }
 
+        // Edit sequences that once froze: a wall collapsed onto itself, and walls tangled so that tracing their loops
+        // took exponentially many steps. Each edit now ends, made or put back, with the rooms on their loops.
+        [Theory]
+        [InlineData(new[] { 1f, 0.46143425f, 0f, 0f, 0f, 4f, 1.344E-28f, 7.692E-26f, 0.27450982f, 0.23030972f, 1f, 0f, 0f, 0f, 5.583E-08f, 0f, 0.20399559f, 0.6111111f, 0.09852648f, 0.14285715f, 4f, 1.358E-21f, 0.18f, 2.193E-06f, 0.31034482f, 0f, 0f, 0f, 0.44827586f, 1f, 3f, 6.3519996E-16f, 0f, 0f, 0f, 1f, 0.25877905f, 0.07692308f, 0.40770602f, 9.300001E-15f, 1f, 0.4545964f, 0.6311661f, 8.28E-31f, 0.30851063f, 0f, 0f, 0.23655914f, 0f, 0.6009973f, 0f, 0f, 0f, 4.913E-17f, 0.04781127f, 2f, 1f, 0f, 5.835E-24f, 0f })]
+        [InlineData(new[] { 0f, 0f, 9.276E-15f, 0.5621617f, 1f, 3f, 7.82E-30f, 0f, 5.4E-05f, 0f, 0f, 0.0002538f, 0f, 7.389E-34f, 0.16f, 0f, 0f, 4.77364E-40f, 0.29032257f, 0.011363637f, 2f, 7.1679997E-28f, 0f, 1.032E-41f, 0f, 4f, 0.78723407f, 0.10346174f, 2.63E-24f, 4.589E-31f, 3f, 0.2836119f, 0f, 0f, 0.92288387f, 0f, 0f, 0f, 1f, 0.06896552f, 2f, 8.151E-17f, 0.035714287f, 0.035714287f, 0.04597701f })]
+        public void Edits_that_tangle_the_walls_end_and_leave_the_rooms_on_their_loops(float[] numbers)
+        {
+            (HomeGroup group, FloorPlan floor) = Plan();
+            for (int i = 0; i < numbers.Length; i += 5)
+            {
+                Apply(floor, (int)numbers[i], numbers[i + 1], numbers[i + 2], numbers[i + 3], numbers[i + 4]);
+                LoopInvariant.AssertRoomsAreTheirLoops(floor);
+            }
+            Assert.Empty(log.Texts(LogType.Exception));
+            Assert.True(HomeGroup.TryFromJson(group.ToJson(), out _));
+        }
+
         // One edit of the given kind, its points taken across the floor's bounds.
         private void Apply(FloorPlan floor, int kind, float a, float b, float c, float d)
         {

@@ -95,14 +95,20 @@ namespace Tarnobel.Content.Templates
         /// <summary>Palette key of the ground grid's lines.</summary>
         public const string GridColorKey = "grid";
 
-        /// <summary>Width of a grid line, as a share of the grid's side.</summary>
-        public const float GridLineWidth = 0.003f;
+        /// <summary>Width of a tile's edge line, as a share of the tile.</summary>
+        public const float GridLineWidth = 0.015f;
 
-        /// <summary>Cells a grid tile is divided into along each side, and the width of their fine lines.</summary>
+        /// <summary>Cells a grid tile is divided into along each side, and the width of their fine lines as a share of a cell.</summary>
         public const int GridCellsPerTile = 6;
-        public const float GridFineLineWidth = 0.0012f;
+        public const float GridFineLineWidth = 0.036f;
 
-        // The grid is one unit square of tiled lines, scaled to the floor by its handler.
+        /// <summary>The grid's render queue: the last of the opaque ones.</summary>
+        public const int GridQueue = RenderQueue.Transparent - 1;
+
+        /// <summary>The grid material's line widths and cells: x a tile's edge, y a cell's, z cells per tile.</summary>
+        public const string GridLinesProperty = "_GridLines";
+
+        // The grid is one unit square whose material draws the tiled lines, scaled to the floor by its handler.
         private static SceneObject BuildGroundGrid()
         {
             SceneObject root = Root(GroundGridKey, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f));
@@ -110,10 +116,12 @@ namespace Tarnobel.Content.Templates
             handler.colorGrid = new UIColor(GridColorKey, new Color(0.78f, 0.8f, 0.84f, 1f));
             var plane = new SceneObject("Grid", templates);
             plane.transform.SetParent(root.transform, false);
-            plane.AddComponent<MeshFilter>().mesh = GridMesh.Create(GroundGridKey, (int)handler.tilingDefault.X, (int)handler.tilingDefault.Y, GridLineWidth,
-                GridCellsPerTile, GridFineLineWidth);
+            plane.AddComponent<MeshFilter>().mesh = GridMesh.Create(GroundGridKey);
             MeshRenderer renderer = plane.AddComponent<MeshRenderer>();
-            renderer.material = new Material("Lit") { name = GroundGridKey };
+            // After the opaque queue: its lines blend over the ground drawn before it, and the floor above hides them.
+            var material = new Material("Grid") { name = GroundGridKey, renderQueue = GridQueue };
+            material.SetVector(GridLinesProperty, new Vector4(GridLineWidth, GridFineLineWidth, GridCellsPerTile, 0f));
+            renderer.material = material;
             renderer.enabled = false;
             handler.grid = renderer;
             return root;

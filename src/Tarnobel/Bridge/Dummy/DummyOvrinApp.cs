@@ -149,6 +149,13 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     JsonRecordSerializer.FromJsonOverwrite(jsonResponseData, resCallSceneChange);
                     reqCallSceneChange.roomId = "";
                     break;
+                case OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR:
+                {
+                    // The module moved to a floor not seen yet and says so: the host shows its text.
+                    MessageResponseCheckUnvisitFloor unvisited = JsonRecordSerializer.FromJson<MessageResponseCheckUnvisitFloor>(jsonResponseData);
+                    if (unvisited.hasUnvisitedFloor && !string.IsNullOrWhiteSpace(unvisited.toastText)) ShowToast(unvisited.toastText);
+                    break;
+                }
             }
             PrintAnswer(type, jsonResponseData);
             ModuleAnswered?.Invoke(type, jsonResponseData);

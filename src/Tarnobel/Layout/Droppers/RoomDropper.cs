@@ -247,15 +247,17 @@ namespace Tarnobel.Appl.Ovrin
         {
             CreatorContext? main = context?.creatorManager?.GetContext(CreatorContextType.Main);
             var drop = new DropState(_selectedFloor!, main, context);
-            bool merged;
+            bool merged, settled;
             try
             {
+                using LoopTraceBudget budget = HandlerUtils.EditBudget(_selectedFloor!);
                 merged = drop.Merge(_tempFloor!, _tempRoom!, p, isNewRoom);
+                settled = merged && HandlerUtils.SettleRoomsOnLoops(nameof(RoomDropper), _selectedFloor!);
             }
             catch (Exception e)
             {
                 DiscardAndRollBack(false);
-                Log.Exception(e);
+                HandlerUtils.LogFailedEdit(nameof(RoomDropper), e);
                 return false;
             }
             if (!merged)
@@ -264,7 +266,7 @@ namespace Tarnobel.Appl.Ovrin
                 DiscardAndRollBack(noRoomLeft);
                 return false;
             }
-            if (!HandlerUtils.SettleRoomsOnLoops(nameof(RoomDropper), _selectedFloor!))
+            if (!settled)
             {
                 DiscardAndRollBack(false);
                 return false;

@@ -306,25 +306,32 @@ namespace Tarnobel.Appl.Ovrin
             CreatorContext? main = MainContext();
             FloorPlan floor = _selectedFloor!;
             var drop = new SegmentDrop(floor, _tempFloor!, w0, _roomA, _roomB, _dropWallItems, _dropPairItems, _childHolders);
-            bool written;
+            bool written, settled;
             try
             {
-                written = drop.Run(n0, fromDrawer);
+                using LoopTraceBudget budget = HandlerUtils.EditBudget(floor);
+                try
+                {
+                    written = drop.Run(n0, fromDrawer);
+                }
+                finally
+                {
+                    drop.Release();
+                }
+                settled = written && HandlerUtils.SettleRoomsOnLoops(nameof(WallDropper), floor);
             }
             catch (Exception e)
             {
-                drop.Release();
                 DiscardAndRollBack(false);
-                Log.Exception(e);
+                HandlerUtils.LogFailedEdit(nameof(WallDropper), e);
                 return false;
             }
-            drop.Release();
             if (!written)
             {
                 DiscardAndRollBack(floor.GetValidRoomCount() == 0);
                 return false;
             }
-            if (!HandlerUtils.SettleRoomsOnLoops(nameof(WallDropper), floor))
+            if (!settled)
             {
                 DiscardAndRollBack(false);
                 return false;
