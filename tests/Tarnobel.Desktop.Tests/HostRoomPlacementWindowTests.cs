@@ -30,16 +30,8 @@ namespace Tarnobel.Desktop.Tests
         public void A_host_room_dropped_on_an_unnamed_room_binds_it_with_its_devices_and_undo_restores_it()
         {
             string dragging = run.Shot("dragging"), placed = run.Shot("placed");
-            string stdout = run.Run(Join(Begin("F4", "EditProducts"), UnassignBedroom(), new[]
+            string stdout = run.Run(Join(Begin("F4", "EditProducts"), UnassignBedroom(), DragRoomTile(20, BedroomX, BedroomY, dragging), new[]
             {
-                $"20 down {RoomTileX} {DrawerTileY}",
-                $"60 move {RoomTileX} {DrawerTileY - 40}",
-                $"64 move {(RoomTileX + BedroomX) / 2} {(DrawerTileY + BedroomY) / 2}",
-                $"68 move {BedroomX} {BedroomY + 20}",
-                $"72 move {BedroomX} {BedroomY}",
-                $"76 move {BedroomX} {BedroomY}",
-                $"78 screenshot {dragging}",
-                $"80 up {BedroomX} {BedroomY}",
                 $"150 screenshot {placed}",
                 "160 key F6",
             }, UndoAfter(161)));
@@ -191,17 +183,22 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(documents[1].homesText, documents[3].homesText);
         }
 
-        // A long press on the room's tile, dragged onto (x, y) and let go there.
-        private static string[] DragRoomTile(int at, int x, int y) => new[]
+        // A long press on the room's tile, dragged onto (x, y) and let go there; a shot, when named, just before.
+        private static string[] DragRoomTile(int at, int x, int y, string? shotWhileHeld = null)
         {
-            $"{at} down {RoomTileX} {DrawerTileY}",
-            $"{at + 40} move {RoomTileX} {DrawerTileY - 40}",
-            $"{at + 44} move {(RoomTileX + x) / 2} {(DrawerTileY + y) / 2}",
-            $"{at + 48} move {x} {y + 20}",
-            $"{at + 52} move {x} {y}",
-            $"{at + 56} move {x} {y}",
-            $"{at + 60} up {x} {y}",
-        };
+            var lines = new List<string>
+            {
+                $"{at} down {RoomTileX} {DrawerTileY}",
+                $"{at + 40} move {RoomTileX} {DrawerTileY - 40}",
+                $"{at + 44} move {(RoomTileX + x) / 2} {(DrawerTileY + y) / 2}",
+                $"{at + 48} move {x} {y + 20}",
+                $"{at + 52} move {x} {y}",
+                $"{at + 56} move {x} {y}",
+            };
+            if (shotWhileHeld != null) lines.Add($"{at + 58} screenshot {shotWhileHeld}");
+            lines.Add($"{at + 60} up {x} {y}");
+            return lines.ToArray();
+        }
 
         // The bedroom tapped, its menu's unassign entry pressed, the document read.
         private static string[] UnassignBedroom() => new[]

@@ -97,17 +97,9 @@ namespace Tarnobel.Appl.Ovrin
         // The outside owns only clockwise loops; a loop around an area is split off.
         private static void SplitEnclosedOutside(FloorPlan floor)
         {
-            foreach (Room room in floor.rooms)
-            {
-                if (!room.isExternal) continue;
-                foreach (Contour loop in room.loops)
-                {
-                    if (loop.isClockWise) continue;
-                    room.Split(null);
-                    return;
-                }
-                return;
-            }
+            // Splitting adds rooms to the floor: find the outside first.
+            Room? outside = floor.rooms.Find(room => room.isExternal);
+            if (outside != null && outside.loops.Exists(loop => !loop.isClockWise)) outside.Split(null);
         }
 
         private static string Describe(FloorPlan floor)

@@ -71,10 +71,8 @@ namespace Tarnobel.Appl.Ovrin
 
         // A crossing within the tolerance of the crossed wall's end is that end: dividing there would leave a wall
         // shorter than the tolerance beside it. The target is divided at the end's pillar with the pillars on it.
-        private static bool EndOnTarget(Wall crossed, Vector2 cross, Vector2 a, Vector2 c)
-        {
-            return IsNearOn(crossed.n0, cross, a, c) || IsNearOn(crossed.n1, cross, a, c);
-        }
+        private static bool EndOnTarget(Wall crossed, Vector2 cross, Vector2 a, Vector2 c) =>
+            IsNearOn(crossed.n0, cross, a, c) || IsNearOn(crossed.n1, cross, a, c);
 
         private static bool IsNearOn(Pillar? end, Vector2 cross, Vector2 a, Vector2 c) =>
             end != null && Vector2.DistanceSquared(end.pos, cross) < CrossingTolerance &&
