@@ -12,9 +12,9 @@ namespace Tarnobel.Desktop.Tests
     public sealed class EditUndoWindowTests : IDisposable
     {
         private const int LineTileX = 199, RoomTileX = 323, DeviceTileX = 79;
-        private const int BedroomX = 131, BedroomY = 457;
+        private const int BedroomX = 131, BedroomY = 385;
         // The living room's table with its menu's handles: the right resize dot and the rotate knob under it.
-        private const int TableX = 415, TableY = 517, RightDotX = 454, RightDotY = 516, KnobX = 407, KnobY = 560;
+        private const int TableX = 415, TableY = 445, RightDotX = 454, RightDotY = 444, KnobX = 407, KnobY = 505;
 
         private readonly ScriptedRun run = new ScriptedRun();
 
@@ -46,8 +46,8 @@ namespace Tarnobel.Desktop.Tests
             "a table turned by its knob" => Join(Begin("F3", "EditItems"), TapTable(), new[]
             {
                 // A half turn round the right side, clear of the lamp and the TV stand a quarter turn would touch.
-                $"120 down {KnobX} {KnobY}", "160 move 425 557", "164 move 440 548", "168 move 452 532", "172 move 456 517",
-                "176 move 452 500", "180 move 440 486", "184 move 425 478", "188 move 407 475", "192 move 407 474", "200 up 407 474", "260 key F6",
+                $"120 down {KnobX} {KnobY}", "160 move 432 501", "164 move 453 488", "168 move 470 466", "172 move 475 445",
+                "176 move 470 421", "180 move 453 402", "184 move 432 390", "188 move 407 386", "192 move 407 385", "200 up 407 385", "260 key F6",
             }, UndoAfter(261)),
             "a table widened by its dot" => Join(Begin("F3", "EditItems"), TapTable(), new[]
             {

@@ -4,13 +4,17 @@ namespace Tarnobel.Desktop.Tests
 {
     /// <summary>
     /// Layout editing frames the whole floor where the drawer, the undo footer and the host's buttons leave room:
-    /// nothing of the home along the window's sides or between the plan and the footer, in portrait and landscape,
+    /// nothing of the home along the free area's sides or between the plan and the footer, in portrait and landscape,
     /// for the sample home and an imported plan.
     /// </summary>
     public class EditingFramingWindowTests
     {
-        // The drawer's height and the footer row above it, from the window's bottom edge.
+        // Portrait: the drawer's height and the footer row above it, from the window's bottom edge.
         private const int DrawerHeight = 218, FooterRow = 80;
+
+        // Landscape: the drawer is a panel on the right (four columns of tiles at 1280 wide) and the footer row lies
+        // along the bottom edge.
+        private const int SidePanel = 4 * 96 + 3 * 12 + 40 + 20, LandscapeFooterRow = 80;
 
         [Theory]
         [InlineData(540, 960, null)]
@@ -29,11 +33,13 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
 
             PngImage image = ScriptedRun.Load(shot);
-            int drawerTop = height - DrawerHeight, footerTop = drawerTop - FooterRow;
+            bool landscape = width > height;
+            int freeRight = landscape ? width - SidePanel : width;
+            int footerTop = landscape ? height - LandscapeFooterRow : height - DrawerHeight - FooterRow;
             Assert.True(image.Fraction(0, 0, 6, footerTop, IsBackdrop) == 1.0, "The home runs to the window's left edge.");
-            Assert.True(image.Fraction(width - 6, 0, 6, footerTop, IsBackdrop) == 1.0, "The home runs to the window's right edge.");
-            Assert.True(image.Fraction(0, drawerTop - 10, width, 8, IsBackdrop) == 1.0, "The home runs under the drawer.");
-            double home = 1.0 - image.Fraction(0, 160, width, footerTop - 160, IsBackdrop);
+            Assert.True(image.Fraction(freeRight - 6, 90, 6, footerTop - 90, IsBackdrop) == 1.0, "The home runs to the free area's right edge.");
+            Assert.True(image.Fraction(0, footerTop - 10, freeRight, 8, IsBackdrop) == 1.0, "The home runs under the footer or the drawer.");
+            double home = 1.0 - image.Fraction(0, 160, freeRight, footerTop - 160, IsBackdrop);
             Assert.True(home > 0.15, $"Only {home:P0} of the free area shows the home: it is framed too small or not at all.");
         }
 

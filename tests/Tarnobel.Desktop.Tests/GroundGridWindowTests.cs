@@ -9,8 +9,9 @@ namespace Tarnobel.Desktop.Tests
     {
         [Theory]
         [InlineData(540, 960, 200, 20, 520)]
-        [InlineData(1280, 720, 300, 170, 450)]
-        [InlineData(960, 540, 300, 320, 640)]
+        // Landscape: the band of ground between the host's bar and the plan, right of the floor button, left of the drawer.
+        [InlineData(1280, 720, 120, 270, 790)]
+        [InlineData(960, 540, 115, 270, 585)]
         public void The_grid_lines_around_the_floor_are_evenly_spaced_and_none_drops_out(int width, int height, int y, int x0, int x1)
         {
             using var run = new ScriptedRun();

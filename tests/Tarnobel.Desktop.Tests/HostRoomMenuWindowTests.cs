@@ -11,8 +11,8 @@ namespace Tarnobel.Desktop.Tests
     public sealed class HostRoomMenuWindowTests : IDisposable
     {
         // The bedroom, and its menu's unassign entry, in the default home's device view.
-        private const int BedroomX = 120, BedroomY = 455;
-        private const int UnassignX = 156, MenuRowY = 345;
+        private const int BedroomX = 120, BedroomY = 383;
+        private const int UnassignX = 156, MenuRowY = 280;
 
         private readonly ScriptedRun run = new ScriptedRun();
 

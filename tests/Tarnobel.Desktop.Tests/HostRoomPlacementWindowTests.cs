@@ -15,11 +15,11 @@ namespace Tarnobel.Desktop.Tests
     {
         // The bedroom, its menu's unassign entry, the drawer tile the unassigned bedroom gets (rooms come before the
         // two devices), and the third tile's place, empty again once a tile leaves.
-        private const int BedroomX = 120, BedroomY = 455;
-        private const int UnassignX = 156, MenuRowY = 345;
+        private const int BedroomX = 120, BedroomY = 383;
+        private const int UnassignX = 156, MenuRowY = 280;
         private const int RoomTileX = 72, LastTileX = 325, TileLabelY = 900;
         // The living room, the host's sheet's two choices, and the confirm button of its room-name dialog.
-        private const int LivingX = 360, LivingY = 480, LivingFloorX = 300, LivingFloorY = 400;
+        private const int LivingX = 360, LivingY = 408, LivingFloorX = 300, LivingFloorY = 328;
         private const int ChoiceX = 70, MergeY = 735, SwapY = 790;
         private const int ConfirmX = 373, ConfirmY = 563;
 
@@ -47,8 +47,8 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(unassigned.homesText, undone.homesText);
 
             PngImage drag = ScriptedRun.Load(dragging);
-            double overBedroom = drag.Fraction(40, 300, 160, 100, IsSelection);
-            double overLiving = drag.Fraction(260, 340, 200, 200, IsSelection);
+            double overBedroom = drag.Fraction(40, 228, 160, 100, IsSelection);
+            double overLiving = drag.Fraction(260, 268, 200, 200, IsSelection);
             Assert.True(overBedroom > 0.3, $"the bedroom under the finger shows no selection ({overBedroom:P1})");
             Assert.True(overLiving < 0.02, $"the living room shows a selection too ({overLiving:P1})");
             // The chip under the finger names the room on its light card.
@@ -67,9 +67,9 @@ namespace Tarnobel.Desktop.Tests
                 $"20 down {RoomTileX} {DrawerTileY}",
                 $"60 move {RoomTileX} {DrawerTileY - 40}",
                 $"64 move {RoomTileX} 500",
-                "68 move 270 200",
-                "72 move 270 200",
-                "80 up 270 200",
+                "68 move 270 180",
+                "72 move 270 180",
+                "80 up 270 180",
                 $"150 screenshot {after}",
                 "160 key F6", "161 wait " + HomeDocument.LogPrefix, "162 quit",
             }));

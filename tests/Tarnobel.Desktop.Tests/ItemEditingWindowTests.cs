@@ -58,6 +58,23 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(Math.Abs(ux - x) + Math.Abs(uy - y) <= 6, $"the undo did not bring the sofa back: ({x}, {y}) then ({ux}, {uy})");
         }
 
+        [Fact]
+        public void An_item_at_the_plans_top_gets_its_menu_below_it_clear_of_the_hosts_buttons()
+        {
+            // The living room's door in its top wall: no room above it under the host's buttons.
+            const int DoorX = 380, DoorY = 230;
+            string menu = Path.Combine(folder, "menu.png");
+            Run("door", "0 wait Screen mode: Main", "40 key F3", "41 wait Screen mode: EditItems",
+                $"60 down {DoorX} {DoorY}", $"63 up {DoorX} {DoorY}", $"120 screenshot {menu}", "121 quit");
+
+            PngImage shot = Load(menu);
+            double selected = shot.Fraction(DoorX - 20, DoorY - 10, 40, 16, p => p.g > p.r + 25 && p.g > p.b + 25);
+            Assert.True(selected > 0.3, $"the door's selection is covered ({selected:P0} green)");
+            (int x0, int y0, int w, int h) card = (DoorX - 60, DoorY + 40, 120, 60);
+            double white = shot.Fraction(card.x0, card.y0, card.w, card.h, p => p.r > 245 && p.g > 245 && p.b > 245);
+            Assert.True(white > 0.6, $"the door's menu does not stand below the door ({white:P0} of its place is the card)");
+        }
+
         private void Run(string name, params string[] lines)
         {
             string script = Path.Combine(folder, name + ".txt");

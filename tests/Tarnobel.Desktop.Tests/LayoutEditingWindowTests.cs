@@ -18,7 +18,7 @@ namespace Tarnobel.Desktop.Tests
 
         // Where the wall is dropped: in the living room of the default home, clear of its furniture.
         private const int DropX = 290;
-        private const int DropY = 480;
+        private const int DropY = 408;
 
         private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnobel-layout-" + Guid.NewGuid().ToString("N"));
 
@@ -91,7 +91,7 @@ namespace Tarnobel.Desktop.Tests
         private const int FloorButtonX = 116;
         private const int FloorButtonY = 116;
         private const int BedX = 100;
-        private const int BedY = 400;
+        private const int BedY = 328;
 
         private static bool IsBed((byte r, byte g, byte b, byte a) p) => p.b > p.r + 40 && p.b > 150;
 

@@ -11,13 +11,14 @@ namespace Tarnobel.Desktop.Tests
     public sealed class LayoutHandleWindowTests : IDisposable
     {
         // Window pixels from the top left in the default home's edit view.
-        private const int InnerWallX = 207, InnerWallY = 420;     // the wall between the bedroom and the living room
-        private const int JunctionX = 202, JunctionY = 480;       // that wall's lower end, where the kitchen's wall meets it
-        private const int BedroomX = 120, BedroomY = 455;         // the bedroom's floor, clear of its furniture
-        private const int KitchenX = 120, KitchenY = 600;         // the floor of the room below the bedroom
-        private const int MenuIconX = 76, MenuIconY = 225;          // the room menu's first entry, above the bedroom
-        private const int BedroomTopX = 119, BedroomTopY = 285;      // the handle on the bedroom's top wall
-        private const int BedroomRightX = 209, BedroomRightY = 382; // the room menu's handle on the bedroom's right wall
+        private const int InnerWallX = 207, InnerWallY = 348;     // the wall between the bedroom and the living room
+        private const int JunctionX = 202, JunctionY = 408;       // that wall's lower end, where the kitchen's wall meets it
+        private const int BedroomX = 120, BedroomY = 383;         // the bedroom's floor, clear of its furniture
+        private const int KitchenX = 120, KitchenY = 528;         // the floor of the room below the bedroom
+        private const int MenuIconX = 74, MenuIconY = 475;          // the room menu's first entry, below the bedroom
+        private const int BedroomTopX = 119, BedroomTopY = 213;      // the handle on the bedroom's top wall
+        private const int BedroomRightX = 209, BedroomRightY = 310; // the room menu's handle on the bedroom's right wall
+        private const int BedroomBottomX = 117, BedroomBottomY = 401; // the handle on the bedroom's lower wall
 
         private readonly ScriptedRun run = new ScriptedRun();
 
@@ -69,6 +70,9 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(icon > 0.1, $"the menu entry shows no icon ({icon:P0} dark)");
             Assert.False(IsCard(shot.GetPixel(1, MenuIconY)), "the room menu runs off the window's left edge");
             Assert.True(IsHandle(shot.GetPixel(BedroomTopX, BedroomTopY)), $"the bedroom's top wall handle is covered: {shot.GetPixel(BedroomTopX, BedroomTopY)}");
+            // With no room above the bedroom the menu hangs below it, clear of the handles on its sides and its lower wall.
+            Assert.True(IsHandle(shot.GetPixel(BedroomRightX, BedroomRightY)), $"the bedroom's right wall handle is covered: {shot.GetPixel(BedroomRightX, BedroomRightY)}");
+            Assert.True(IsHandle(shot.GetPixel(BedroomBottomX, BedroomBottomY)), $"the bedroom's lower wall handle is covered: {shot.GetPixel(BedroomBottomX, BedroomBottomY)}");
         }
 
         [Fact]

@@ -13,8 +13,8 @@ namespace Tarnobel.Desktop.Tests
     public sealed class LocaleWindowTests : IDisposable
     {
         // A tap on the living room in the layout mode opens its menu; its first entry asks for the room type.
-        private const int RoomX = 300, RoomY = 560;
-        private const int TypeEntryX = 287, TypeEntryY = 235, RenameEntryX = 364;
+        private const int RoomX = 300, RoomY = 488;
+        private const int TypeEntryX = 287, TypeEntryY = 468, RenameEntryX = 364;
 
         // The energy and light chips of the main view's theme row.
         private const int EnergyChipX = 270, LightChipX = 370, ChipY = 108;

@@ -14,7 +14,7 @@ namespace Tarnobel.Desktop.Tests
         {
             PngImage image = LayoutEditing(null);
             // The bedroom's middle, where "침실" lies under the bed: the bed's plain blue cover, but for a seam.
-            double cover = image.Fraction(118, 386, 42, 20, p => Near(p, 0x82, 0x9F, 0xC8));
+            double cover = image.Fraction(118, 314, 42, 20, p => Near(p, 0x82, 0x9F, 0xC8));
             Assert.True(cover > 0.95, $"The bedroom's name shows through the bed: only {cover:P1} of the bed's middle is its cover.");
         }
 
@@ -23,7 +23,7 @@ namespace Tarnobel.Desktop.Tests
         {
             PngImage image = LayoutEditing("apartment-a.txt");
             // The imported living room's "거실" lies on bare floor, below the table: its dark strokes on the floor's brown.
-            const int x0 = 143, y0 = 592, w = 34, h = 12;
+            const int x0 = 143, y0 = 520, w = 34, h = 12;
             double strokes = image.Fraction(x0, y0, w, h, p => p.r < 120 && p.g < 100);
             Assert.True(strokes > 0.06, $"No room name on the living room's open floor: {strokes:P1} of it is dark.");
             double floor = image.Fraction(x0, y0, w, h, p => Near(p, 0xBE, 0x8E, 0x67));

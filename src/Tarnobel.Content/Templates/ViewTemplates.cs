@@ -48,7 +48,7 @@ namespace Tarnobel.Content.Templates
             provider.Register(ToolbarKey, () => ThemeTemplates.Template(ToolbarKey, BuildToolbar));
             provider.Register(TooltipKey, () => ThemeTemplates.Template(TooltipKey, BuildTooltip));
             provider.Register(Drawer, () => ThemeTemplates.Template(Drawer, BuildDrawer));
-            provider.Register(DrawerLandscape, () => ThemeTemplates.Template(DrawerLandscape, BuildDrawerLandscape));
+            provider.Register(DrawerLandscape, () => SheetTemplates.BuildDrawerLandscape(DrawerLandscape));
             provider.Register(AppUpdate, () => ThemeTemplates.Template(AppUpdate, BuildAppUpdate));
             provider.Register(Blocker, () => ThemeTemplates.Template(Blocker, BuildBlocker));
             provider.Register(SideColumn, () => ThemeTemplates.Template(SideColumn, BuildSideColumn));
@@ -284,22 +284,6 @@ namespace Tarnobel.Content.Templates
             GridLayoutGroup grid = root.AddComponent<GridLayoutGroup>();
             grid.cellSize = new Vector2(96f, 96f);
             grid.spacing = new Vector2(12f, 12f);
-            sheet._layoutGroup = grid;
-            return root;
-        }
-
-        public static SceneObject BuildDrawerLandscape(World world)
-        {
-            SceneObject root = Sheet(world, DrawerLandscape, new Vector2(360f, 0f), new Vector2(1f, 0.5f), out DrawerSheetLandscape sheet);
-            RectTransform rect = root.GetComponent<RectTransform>()!;
-            rect.anchorMin = new Vector2(1f, 0f);
-            rect.anchorMax = Vector2.One;
-            rect.sizeDelta = new Vector2(360f, 0f);
-            GridLayoutGroup grid = root.AddComponent<GridLayoutGroup>();
-            grid.cellSize = new Vector2(96f, 96f);
-            grid.spacing = new Vector2(12f, 12f);
-            grid.padding = new RectPadding(20, 20, 20, 20);
-            sheet._contentGroup = grid;
             sheet._layoutGroup = grid;
             return root;
         }

@@ -24,19 +24,25 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>The projected box centre raised to the highest projected corner: the item's top edge on screen.</summary>
-        public static Vector3 GetBoundUpperScreenPoint(Transform transform, Bounds bounds, Camera camera)
+        public static Vector3 GetBoundUpperScreenPoint(Transform transform, Bounds bounds, Camera camera) => BoundScreenPoint(transform, bounds, camera, 1f);
+
+        /// <summary>The screen point below the box's centre at the height of its lowest corner on screen.</summary>
+        public static Vector3 GetBoundLowerScreenPoint(Transform transform, Bounds bounds, Camera camera) => BoundScreenPoint(transform, bounds, camera, -1f);
+
+        // The centre's screen point raised (side 1) or lowered (side -1) to the furthest corner that way.
+        private static Vector3 BoundScreenPoint(Transform transform, Bounds bounds, Camera camera, float side)
         {
             Vector3 centre = Project(transform, camera, bounds.center);
-            float top = centre.Y;
+            float edge = centre.Y;
             Vector3 min = bounds.min;
             Vector3 max = bounds.max;
             for (int corner = 0; corner < 8; corner++)
             {
                 var local = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
                 float y = Project(transform, camera, local).Y;
-                if (y > top) top = y;
+                if ((y - edge) * side > 0f) edge = y;
             }
-            centre.Y = top;
+            centre.Y = edge;
             return centre;
         }
 

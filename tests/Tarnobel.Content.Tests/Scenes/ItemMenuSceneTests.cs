@@ -16,7 +16,7 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.True(RunUntil(() => scene.context.setting?.assetKey?.value == "EditItems"));
             RunUntil(() => false, 60);
             // The living room's table in the default home, in screen pixels from the bottom left.
-            var table = new Vector2(420f, 435f);
+            var table = new Vector2(420f, 515f);
             driver.TouchDown(0, table);
             RunUntil(() => false, 3);
             driver.TouchUp(0, table);

@@ -164,6 +164,9 @@ namespace Tarnobel.Content.Templates
             row.SetActive(false);
             menu.group = group;
             SceneObject handle = Child("Rotator", root, new Vector2(40f, 40f), new Vector2(0.5f, 0f), new Vector2(0f, -160f));
+            // The handle's place is the knob's centre, its offset beyond the item's outline; pivoted at an edge, the
+            // knob would reach back over the outline and the resize handles on it.
+            handle.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
             Panel(handle, null, Accent, 20f);
             menu.rotator = handle.AddComponent<ItemRotator>();
             handle.SetActive(false);
@@ -354,6 +357,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Root(LayoutEditMenuKey, LayoutEditMenuSize, new Vector2(1f, 0f));
             root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, FooterOffset.Y);
+            FollowDrawer(root);
             LayoutEditMenu(root);
             return Template(LayoutEditMenuKey, root);
         }
@@ -363,6 +367,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Root(LayoutEditMenuSheetKey, LayoutEditMenuSize, new Vector2(1f, 0f));
             root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-16f, FooterOffset.Y);
+            FollowDrawer(root);
             LayoutEditMenuSheet sheet = root.AddComponent<LayoutEditMenuSheet>();
             // The row keeps a point anchor: the sheet sets its height, which on a stretched rect would add to the sheet's.
             SceneObject row = Child("Menu", root, LayoutEditMenuSize, new Vector2(0.5f, 0.5f));
@@ -413,11 +418,22 @@ namespace Tarnobel.Content.Templates
             return Template(OverlapCardKey, root);
         }
 
+        /// <summary>
+        /// Above the drawer in portrait; in landscape, where the drawer is a side panel, along the bottom edge and,
+        /// when anchored to the right, left of the panel.
+        /// </summary>
+        private static void FollowDrawer(SceneObject root)
+        {
+            RectTransform rect = root.GetComponent<RectTransform>()!;
+            root.AddComponent<LayoutMarginFollower>()._landscapePosition = new Vector2(rect.anchoredPosition.X, FooterOffset.X);
+        }
+
         /// <summary>Undo and redo at the bottom-left corner of the screen, above the drawer.</summary>
         private static UITemplateDataAsset BuildFooter()
         {
             SceneObject root = Root(FooterKey, FooterSize, new Vector2(0f, 0f));
             root.GetComponent<RectTransform>()!.anchoredPosition = FooterOffset;
+            FollowDrawer(root);
             Panel(root, null, Surface, 20f);
             EditorViewFooter footer = root.AddComponent<EditorViewFooter>();
             footer.buttonUndo = Button<UIButton>("Undo", root, FooterButtonSize, new Vector2(0f, 0.5f), new Vector2(8f, 0f), "@yx_tarnobel_label_undo", Accent, Surface, keyed: true);

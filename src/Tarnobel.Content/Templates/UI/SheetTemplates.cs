@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
+using Tarnobel.Appl.Ovrin;
 using Tarnobel.Engine.Scene;
 using Tarnobel.UI;
 using static Tarnobel.Content.Templates.UITemplateParts;
@@ -60,31 +61,90 @@ namespace Tarnobel.Content.Templates
             SceneObject root = BottomPanel(UITemplates.DrawerKey, 220f);
             UIDrawer drawer = root.AddComponent<UIDrawer>();
             drawer.transitionActive = Fade(root);
+            HorizontalLayoutGroup row = DrawerContent(root, drawer, 16f, horizontal: true).AddComponent<HorizontalLayoutGroup>();
+            row.spacing = 12f;
+            row.childForceExpandWidth = false;
+            drawer._group!._layoutGroup = row;
+            return Template(UITemplates.DrawerKey, root);
+        }
+
+        /// <summary>
+        /// The landscape drawer: a panel along the right edge, below the host's bar, whose items stand in a grid that
+        /// scrolls down; the sheet chooses the grid's column count and its own width from the screen's width.
+        /// </summary>
+        public static UITemplateDataAsset BuildDrawerLandscape(string key)
+        {
+            var root = new SceneObject(key, templates);
+            RectTransform rect = root.AddComponent<RectTransform>();
+            rect.anchorMin = new Vector2(1f, 0f);
+            rect.anchorMax = Vector2.One;
+            rect.pivot = new Vector2(1f, 0.5f);
+            // Inside the screen's right margin, which the sheet reserves with its own width.
+            rect.offsetMin = new Vector2(-SideDrawerWidth - SideDrawerRight, SideDrawerBottom);
+            rect.offsetMax = new Vector2(-SideDrawerRight, -SideDrawerTop);
+            Panel(root, null, UITemplateParts.Surface, 24f);
+            DrawerSheetLandscape sheet = root.AddComponent<DrawerSheetLandscape>();
+            sheet._layoutMarginMask = LayoutMarginMask.Right;
+            sheet.transitionActive = Fade(root);
+            SceneObject body = Fill("Drawer", root);
+            UIDrawer drawer = body.AddComponent<UIDrawer>();
+            SceneObject items = DrawerContent(body, drawer, 0f, horizontal: false);
+            GridLayoutGroup grid = items.AddComponent<GridLayoutGroup>();
+            grid.cellSize = SideDrawerCell;
+            grid.spacing = new Vector2(12f, 12f);
+            grid.padding = new RectPadding(20, 20, 4, 20);
+            grid.constraint = GridConstraint.FixedColumnCount;
+            drawer._group!._layoutGroup = grid;
+            sheet._contentGroup = grid;
+            sheet.Add(drawer);
+            UITemplateDataAsset asset = Template(key, root);
+            // Pooled: a released sheet gives the drawer's tiles back to their pool and keeps its drawer for the next mode.
+            asset._usePool = true;
+            return asset;
+        }
+
+        // The landscape drawer's panel, before the sheet fits its width to whole columns.
+        private const float SideDrawerWidth = 360f, SideDrawerRight = 20f, SideDrawerTop = 84f, SideDrawerBottom = 16f;
+        private static readonly Vector2 SideDrawerCell = new Vector2(96f, 112f);
+
+        /// <summary>
+        /// The drawer's title, its scroll view and the empty-list message under <paramref name="root"/>; answers the
+        /// object of the items, which the caller gives its layout.
+        /// </summary>
+        private static SceneObject DrawerContent(SceneObject root, UIDrawer drawer, float inset, bool horizontal)
+        {
             drawer._title = Label(Child("Title", root, new Vector2(-48f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -16f)), "", 20f, Ink, Alignment.MiddleLeft, bold: true, keyed: true);
             Stretch(drawer._title.sceneObject, 24f);
-            SceneObject view = Fill("View", root, 16f);
-            view.GetComponent<RectTransform>()!.offsetMax = new Vector2(-16f, -60f);
+            SceneObject view = Fill("View", root, inset);
+            view.GetComponent<RectTransform>()!.offsetMax = new Vector2(-inset, -60f);
             view.AddComponent<RectMask>();
             ScrollView scroll = view.AddComponent<ScrollView>();
-            scroll.vertical = false;
+            scroll.vertical = !horizontal;
+            scroll.horizontal = horizontal;
             SceneObject items = new SceneObject("Items", templates);
             items.transform.SetParent(view.transform, false);
             RectTransform itemsRect = items.AddComponent<RectTransform>();
-            itemsRect.anchorMin = new Vector2(0f, 0f);
-            itemsRect.anchorMax = new Vector2(0f, 1f);
-            itemsRect.pivot = new Vector2(0f, 0.5f);
-            HorizontalLayoutGroup row = items.AddComponent<HorizontalLayoutGroup>();
-            row.spacing = 12f;
-            row.childForceExpandWidth = false;
             ContentSizeFitter grow = items.AddComponent<ContentSizeFitter>();
-            grow.horizontalFit = FitMode.PreferredSize;
+            if (horizontal)
+            {
+                itemsRect.anchorMin = new Vector2(0f, 0f);
+                itemsRect.anchorMax = new Vector2(0f, 1f);
+                itemsRect.pivot = new Vector2(0f, 0.5f);
+                grow.horizontalFit = FitMode.PreferredSize;
+            }
+            else
+            {
+                itemsRect.anchorMin = new Vector2(0f, 1f);
+                itemsRect.anchorMax = Vector2.One;
+                itemsRect.pivot = new Vector2(0.5f, 1f);
+                grow.verticalFit = FitMode.PreferredSize;
+            }
             scroll.content = itemsRect;
             UIElementGroup group = items.AddComponent<UIElementGroup>();
-            group._layoutGroup = row;
             drawer._group = group;
             drawer._scrollView = scroll;
             drawer._text = Label(Fill("Empty", view), "", 18f, Muted, Alignment.MiddleCenter, keyed: true);
-            return Template(UITemplates.DrawerKey, root);
+            return items;
         }
 
         /// <summary>A drawer item: an icon over its name on a rounded tile.</summary>

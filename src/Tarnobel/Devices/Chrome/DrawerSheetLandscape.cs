@@ -11,6 +11,9 @@ namespace Tarnobel.Appl.Ovrin
 
         public GridLayoutGroup? _contentGroup;
 
+        /// <summary>The panel holds its drawer only: the mode's other elements stay beside it.</summary>
+        public override bool isSuitable(IElement element) => element is UIDrawer && base.isSuitable(element);
+
         protected override void OnPrepare()
         {
             OnScreenDimensionChanged(context?.screenMargin ?? default);

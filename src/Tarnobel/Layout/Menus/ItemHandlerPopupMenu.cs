@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnobel.Builder;
+using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.UI;
 
@@ -67,8 +68,32 @@ namespace Tarnobel.Appl.Ovrin
         public override void UpdatePosition(UICameraController? camera)
         {
             base.UpdatePosition(camera);
+            HangBelowWithoutRoomAbove(camera);
             KeepInsideScreen(rectTransform);
             UpdatePositionInternal(camera);
+        }
+
+        /// <summary>Room left under a hung card for the rotate knob: its offset beyond the item and its size.</summary>
+        public const float KnobClearance = 64f;
+
+        // An item too near the top for its card above it gets the card below it, under the rotate knob when that shows,
+        // unless that runs under the sheets along the bottom.
+        private void HangBelowWithoutRoomAbove(UICameraController? camera)
+        {
+            RectTransform? rect = rectTransform;
+            ItemHolder? holder = target;
+            Camera? eye = camera?.targetCamera;
+            if (rect == null || holder == null || eye == null || !holder.bounds.hasValue) return;
+            Rect box = rect.rect;
+            float s = transform.lossyScale.Y;
+            Vector3 p = transform.position;
+            if (!(s > 0f) || p.Y + s * box.yMax <= FreeScreenTop()) return;
+            float below = HandlerUtils.GetBoundLowerScreenPoint(holder.transform, holder.bounds.value, eye).Y;
+            float clearance = (RotatorShowable() ? KnobClearance : ScreenEdgeGap) * (context?.canvasScaler?.scaleFactor ?? 1f);
+            float hung = below - clearance - s * box.yMax;
+            if (hung + s * box.yMin < FreeScreenBottom()) return;
+            rect.SyncChain();
+            transform.position = new Vector3(p.X, hung, p.Z);
         }
 
         public virtual void UpdatePositionInternal(UICameraController? cameraController)

@@ -125,15 +125,40 @@ namespace Tarnobel.Appl.Ovrin
             Vector3 scale = panel.transform.lossyScale;
             if (!(scale.X > 0f) || !(scale.Y > 0f)) return;
             float gap = ScreenEdgeGap * (ctx.canvasScaler?.scaleFactor ?? 1f);
-            LayoutMargin side = ctx.screenMargin, layout = ctx.layoutMargin;
+            LayoutMargin side = ctx.screenMargin;
             Vector3 p = panel.transform.position;
             float x0 = p.X + scale.X * box.xMin, x1 = p.X + scale.X * box.xMax;
             float y0 = p.Y + scale.Y * box.yMin, y1 = p.Y + scale.Y * box.yMax;
             float dx = Shift(x0, x1, side.left + gap, eye.pixelWidth - side.right - gap);
-            float dy = Shift(y0, y1, side.bottom + gap, eye.pixelHeight - MathF.Max(side.top, layout.top) - gap);
+            float dy = Shift(y0, y1, side.bottom + gap, FreeScreenTop());
             if (dx == 0f && dy == 0f) return;
             panel.SyncChain();
             panel.transform.position = new Vector3(p.X + dx, p.Y + dy, p.Z);
+        }
+
+        /// <summary>
+        /// The highest a menu panel may reach, in screen pixels: below the safe area and below the screen elements of
+        /// the mode at the top. Unbounded without a context or a camera.
+        /// </summary>
+        protected float FreeScreenTop()
+        {
+            UIContext? ctx = context;
+            Camera? eye = ctx?.cameraController?.targetCamera;
+            if (ctx == null || eye == null) return float.PositiveInfinity;
+            float gap = ScreenEdgeGap * (ctx.canvasScaler?.scaleFactor ?? 1f);
+            return eye.pixelHeight - MathF.Max(ctx.screenMargin.top, ctx.layoutMargin.top) - gap;
+        }
+
+        /// <summary>
+        /// The lowest a menu panel hung below its anchor may reach, in screen pixels: above the safe area and above the
+        /// sheets and bars of the mode along the bottom. Unbounded without a context or a camera.
+        /// </summary>
+        protected float FreeScreenBottom()
+        {
+            UIContext? ctx = context;
+            if (ctx?.cameraController?.targetCamera == null) return float.NegativeInfinity;
+            float gap = ScreenEdgeGap * (ctx.canvasScaler?.scaleFactor ?? 1f);
+            return MathF.Max(ctx.screenMargin.bottom, ctx.layoutMargin.bottom) + gap;
         }
 
         // The move that brings [a, b] inside [lo, hi]; a span wider than the room keeps its low end in.

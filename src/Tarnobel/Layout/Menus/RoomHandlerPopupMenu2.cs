@@ -319,9 +319,37 @@ namespace Tarnobel.Appl.Ovrin
                     top = MathF.Max(top, h.Y + s * HalfHeight(pair.Value));
                 }
             }
+            float y = top + 2f * s;
+            // No room above the room: the tooltip hangs under the room's top instead, below the handles it would cover,
+            // unless that runs under the sheets along the bottom.
+            if (y + s * box.yMax > FreeScreenTop())
+            {
+                float hung = HangBelowHandles(l, r, p.Y - 2f * s - s * box.yMax, s * box.yMax, s);
+                if (hung + s * box.yMin >= FreeScreenBottom()) y = hung;
+            }
             rect.SyncChain();
-            rect.transform.position = new Vector3(p.X, top + 2f * s, p.Z);
+            rect.transform.position = new Vector3(p.X, y, p.Z);
             KeepInsideScreen(rect);
+        }
+
+        // The lower edge for a tooltip of the given height that starts with its lower edge at y and moves down until
+        // none of the wall handles within [l, r] lies behind it.
+        private float HangBelowHandles(float l, float r, float y, float height, float s)
+        {
+            for (int pass = 0; pass <= wallHandlerDictionary.Count; pass++)
+            {
+                bool moved = false;
+                foreach (WallMover handle in wallHandlerDictionary.Values)
+                {
+                    Vector3 h = handle.screenSpacePosition;
+                    float half = s * HalfHeight(handle);
+                    if (h.X < l || h.X > r || h.Y - half > y + height || h.Y + half < y) continue;
+                    y = h.Y - half - 2f * s - height;
+                    moved = true;
+                }
+                if (!moved) break;
+            }
+            return y;
         }
 
         // Where x lies on the way from a to b, within [0, 1].

@@ -165,6 +165,13 @@ namespace Tarnobel.Appl.Ovrin
             float yl = y0 + (y1 - y0) * Math.Clamp(tl, 0f, 1f);
             float yr = y1 + (y0 - y1) * Math.Clamp(tr, 0f, 1f);
             float y = MathF.Max((y0 + y1) * 0.5f, MathF.Max(yl, yr)) + 2f * s;
+            // No room above the wall: the tooltip hangs below its lower end instead, unless that runs under the sheets
+            // along the bottom.
+            if (y + s * box.yMax > FreeScreenTop())
+            {
+                float hung = MathF.Min(a.Y - s * HalfHeight(n0), b.Y - s * HalfHeight(n1)) - 2f * s - s * box.yMax;
+                if (hung + s * box.yMin >= FreeScreenBottom()) y = hung;
+            }
             rect.SyncChain();
             rect.transform.position = new Vector3(cx, y, (a.Z + b.Z) * 0.5f);
             KeepInsideScreen(rect);

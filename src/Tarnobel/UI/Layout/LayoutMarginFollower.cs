@@ -12,6 +12,9 @@ namespace Tarnobel.UI
     /// </summary>
     public class LayoutMarginFollower : Component
     {
+        /// <summary>Its place in landscape, where a side sheet stands in for the bottom one; none keeps the same place.</summary>
+        public Vector2? _landscapePosition;
+
         private UIContext? _context;
         private Vector2 _base;
         private bool _hasBase;
@@ -27,12 +30,13 @@ namespace Tarnobel.UI
                 _applied = _base;
                 _hasBase = true;
             }
-            // Moved by someone else since: that place is the new base.
-            if (rect.anchoredPosition != _applied) _base = rect.anchoredPosition;
             _context ??= sceneObject.GetComponentInParent<UIContext>();
+            bool landscape = _landscapePosition.HasValue && _context?.screenOrientation is 3 or 4;
+            // Moved by someone else since: that place is the new base.
+            if (!landscape && rect.anchoredPosition != _applied) _base = rect.anchoredPosition;
             LayoutMargin margin = _context?.elementsLayoutMargin ?? default;
             Vector2 anchor = rect.anchorMin;
-            Vector2 at = _base;
+            Vector2 at = landscape ? _landscapePosition!.Value : _base;
             if (anchor.X >= 1f) at.X -= margin.right;
             else if (anchor.X <= 0f) at.X += margin.left;
             if (anchor.Y <= 0f) at.Y += margin.bottom;
