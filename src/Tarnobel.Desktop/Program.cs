@@ -91,6 +91,7 @@ namespace Tarnobel.Desktop
             // No MSAA hint: multisampling changes pixels between drivers and saved frames must compare.
             // A home's window stays hidden until the module's first view is drawn, so no blank frame shows before it.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (data != null ? ConfigFlags.HiddenWindow : 0));
+            if (data != null) StartUpJit.Start();
             Task<ModuleLaunch>? launch = data != null ? ModuleLaunch.Start(options, data, script) : null;
             Raylib.InitWindow(options.width, options.height, "Tarnobel");
             if (!Raylib.IsWindowReady())

@@ -1,0 +1,180 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Threading;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>
+    /// Compiles, on a thread of its own while the window opens, the methods a home's start-up would otherwise
+    /// compile on the main thread: ahead-of-time code cannot hold the framework's generics over our own value types,
+    /// so about a thousand of them reach the JIT in the first frames. Nothing is run, only compiled.
+    /// </summary>
+    /// <remarks>
+    /// StartUpMethods.txt lists them as <c>DOTNET_JitDisasmSummary=1</c> names them for a start-up with the sample
+    /// home (signatures dropped; every overload of a name is compiled); a line that no longer resolves is skipped.
+    /// </remarks>
+    internal static class StartUpJit
+    {
+        private const string ListName = "Tarnobel.Desktop.StartUpMethods.txt";
+        private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+        // Where the types the list names live, besides the core library.
+        private static readonly string[] Assemblies =
+        {
+            "Tarnobel.Engine", "Tarnobel", "Tarnobel.Content", "Tarnobel.Desktop", "Raylib-cs",
+            "System.Collections", "System.Collections.Concurrent", "System.Linq", "System.Text.RegularExpressions",
+            "System.Runtime", "System.Memory",
+        };
+
+        private static readonly Dictionary<string, Type> Aliases = new Dictionary<string, Type>(StringComparer.Ordinal)
+        {
+            ["bool"] = typeof(bool), ["byte"] = typeof(byte), ["sbyte"] = typeof(sbyte), ["char"] = typeof(char),
+            ["short"] = typeof(short), ["ushort"] = typeof(ushort), ["int"] = typeof(int), ["uint"] = typeof(uint),
+            ["long"] = typeof(long), ["ulong"] = typeof(ulong), ["float"] = typeof(float), ["double"] = typeof(double),
+            ["nint"] = typeof(nint), ["nuint"] = typeof(nuint), ["System.__Canon"] = typeof(object),
+        };
+
+        public static void Start()
+        {
+            var thread = new Thread(Run) { IsBackground = true, Name = "Start-up JIT" };
+            thread.Start();
+        }
+
+        private static void Run()
+        {
+            try
+            {
+                using Stream? list = typeof(StartUpJit).Assembly.GetManifestResourceStream(ListName);
+                if (list == null) return;
+                using var reader = new StreamReader(list);
+                var types = new Dictionary<string, Type?>(StringComparer.Ordinal);
+                string? line;
+                while ((line = reader.ReadLine()) != null) Prepare(line, types);
+            }
+            catch (Exception)
+            {
+                // Only a head start: whatever is not compiled here is compiled when first called.
+            }
+        }
+
+        private static void Prepare(string line, Dictionary<string, Type?> types)
+        {
+            int colon = TopLevelIndexOf(line, ':', 0);
+            if (colon <= 0) return;
+            Type? type = Resolve(line.Substring(0, colon), types);
+            if (type == null || type.ContainsGenericParameters) return;
+            string member = line.Substring(colon + 1);
+            Type[]? methodArgs = null;
+            int open = member.IndexOf('[');
+            if (open > 0)
+            {
+                methodArgs = ResolveArguments(member.Substring(open + 1, member.Length - open - 2), types);
+                if (methodArgs == null) return;
+                member = member.Substring(0, open);
+            }
+            if (member == ".cctor") return;
+            RuntimeTypeHandle[]? typeArgs = null;
+            if (type.IsGenericType)
+            {
+                Type[] args = type.GetGenericArguments();
+                typeArgs = new RuntimeTypeHandle[args.Length];
+                for (int i = 0; i < args.Length; i++) typeArgs[i] = args[i].TypeHandle;
+            }
+            foreach (MemberInfo found in type.GetMember(member, MemberTypes.Method | MemberTypes.Constructor, All))
+            {
+                try
+                {
+                    if (found is not MethodBase method || method.IsAbstract) continue;
+                    if (methodArgs != null)
+                    {
+                        if (method is not MethodInfo generic || !generic.IsGenericMethodDefinition || generic.GetGenericArguments().Length != methodArgs.Length) continue;
+                        method = generic.MakeGenericMethod(methodArgs);
+                    }
+                    else if (method.IsGenericMethodDefinition) continue;
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle, typeArgs);
+                }
+                catch (Exception)
+                {
+                    // A constraint the arguments do not meet, or code that cannot be compiled ahead: left to its first call.
+                }
+            }
+        }
+
+        private static Type? Resolve(string name, Dictionary<string, Type?> types)
+        {
+            if (Aliases.TryGetValue(name, out Type? alias)) return alias;
+            if (types.TryGetValue(name, out Type? known)) return known;
+            Type? type = null;
+            int open = TopLevelIndexOf(name, '[', 0);
+            if (open > 0 && name.EndsWith(']'))
+            {
+                Type? definition = Resolve(name.Substring(0, open), types);
+                Type[]? args = ResolveArguments(name.Substring(open + 1, name.Length - open - 2), types);
+                if (definition != null && args != null && definition.IsGenericTypeDefinition && definition.GetGenericArguments().Length == args.Length)
+                {
+                    try
+                    {
+                        type = definition.MakeGenericType(args);
+                    }
+                    catch (ArgumentException)
+                    {
+                    }
+                }
+            }
+            else type = Find(name);
+            types[name] = type;
+            return type;
+        }
+
+        private static Type? Find(string name)
+        {
+            Type? type = Type.GetType(name, false);
+            if (type != null) return type;
+            foreach (string assembly in Assemblies)
+            {
+                try
+                {
+                    type = Assembly.Load(assembly).GetType(name, false);
+                }
+                catch (IOException)
+                {
+                }
+                if (type != null) return type;
+            }
+            return null;
+        }
+
+        private static Type[]? ResolveArguments(string list, Dictionary<string, Type?> types)
+        {
+            var args = new List<Type>();
+            int start = 0;
+            while (start <= list.Length)
+            {
+                int comma = TopLevelIndexOf(list, ',', start);
+                if (comma < 0) comma = list.Length;
+                Type? arg = Resolve(list.Substring(start, comma - start), types);
+                if (arg == null) return null;
+                args.Add(arg);
+                start = comma + 1;
+            }
+            return args.ToArray();
+        }
+
+        // The first `of` outside brackets, from `start`; -1 when none.
+        private static int TopLevelIndexOf(string text, char of, int start)
+        {
+            int depth = 0;
+            for (int i = start; i < text.Length; i++)
+            {
+                char c = text[i];
+                if (c == of && depth == 0) return i;
+                if (c == '[') depth++;
+                else if (c == ']') depth--;
+            }
+            return -1;
+        }
+    }
+}
