@@ -70,6 +70,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
 
         public const string RoomsLog = "Host received the rooms: ";
 
+        public const string EveryFloorSeen = "모든 층을 확인했어요.";
+
         /// <summary>Said once at start when no host app bridge is there: in a stand-alone run that is expected.</summary>
         public const string StandsInLog = "No host app bridge: the simulated host stands in for the host app.";
 
@@ -154,6 +156,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     // The module moved to a floor not seen yet and says so: the host shows its text.
                     MessageResponseCheckUnvisitFloor unvisited = JsonRecordSerializer.FromJson<MessageResponseCheckUnvisitFloor>(jsonResponseData);
                     if (unvisited.hasUnvisitedFloor && !string.IsNullOrWhiteSpace(unvisited.toastText)) ShowToast(unvisited.toastText);
+                    // Otherwise the button still answers the person who pressed it.
+                    else if (!unvisited.hasUnvisitedFloor) ShowToast(DummyTexts.Of(EveryFloorSeen));
                     break;
                 }
             }
