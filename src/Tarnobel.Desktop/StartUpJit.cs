@@ -41,10 +41,11 @@ namespace Tarnobel.Desktop
             ["nint"] = typeof(nint), ["nuint"] = typeof(nuint), ["System.__Canon"] = typeof(object),
         };
 
-        // Every pattern the module hands its regular-expression pool.
+        // Every pattern the module hands its regular-expression pool, the ones a start-up reads first (the document's
+        // and the profiles' versions, the locale's placeholders) first.
         internal static readonly string[] Patterns =
         {
-            LocalizeManager.PlaceholderPattern, LocalizeText.EmojiPattern, PlayerVersion.VersionPattern,
+            PlayerVersion.VersionPattern, LocalizeManager.PlaceholderPattern, LocalizeText.EmojiPattern,
             RegexUtils.LongDecimalPattern, RegexUtils.EmptyMemberAfterCommaPattern, RegexUtils.EmptyMemberWithCommaPattern,
             RegexUtils.TrailingNumberPattern, TarnobelManager.LastPartOfUrlPattern, ProductHandlerButton.LettersOnly,
         };
