@@ -35,8 +35,7 @@ namespace Tarnobel.Desktop.Tests
             string offered = run.Shot("offered"), again = run.Shot("again");
             string[] ChangeType(int at, int candidate, string shot) => new[]
             {
-                $"{at} down 400 160", $"{at + 3} up 400 160",
-                $"{at + 30} down {BedroomX} {BedroomY}", $"{at + 33} up {BedroomX} {BedroomY}",
+                $"{at} down {BedroomX} {BedroomY}", $"{at + 3} up {BedroomX} {BedroomY}",
                 $"{at + 61} down {ChangeTypeX} {MenuRowY}", $"{at + 64} up {ChangeTypeX} {MenuRowY}", $"{at + 64} wait {DialogShown}",
                 $"30 down 270 {TypeFieldY}", $"33 up 270 {TypeFieldY}",
                 "60 screenshot " + shot,
@@ -44,8 +43,7 @@ namespace Tarnobel.Desktop.Tests
                 $"101 down {ConfirmX} {ButtonsY}", $"104 up {ConfirmX} {ButtonsY}",
                 "200 key F6", "201 wait " + HomeDocument.LogPrefix,
             };
-            // The menu is tapped open again for the second change, after a tap on the ground: reading the document
-            // closes the menu but leaves the room picked, and a tap on a picked room unpicks it.
+            // The menu is tapped open again for the second change: reading the document closes it.
             string stdout = run.Run(Join(Begin(), ChangeType(60, 3, offered), ChangeType(20, 4, again), new[]
                 {
                     $"20 down {UndoX} {UndoY}", $"23 up {UndoX} {UndoY}", $"80 down {UndoX} {UndoY}", $"83 up {UndoX} {UndoY}",
