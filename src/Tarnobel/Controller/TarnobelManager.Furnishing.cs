@@ -84,17 +84,32 @@ namespace Tarnobel.Appl.Ovrin
             _furnishing.AddRange(TakeFurnishing(home));
         }
 
-        /// <summary>Puts the held packages back into their rooms and registers them; their rules run in this build pass.</summary>
+        /// <summary>
+        /// Puts the held packages back into their rooms one after another in this build pass, each once the one before
+        /// has placed its items and they stand built: the same plan then gives the same home, in the same order,
+        /// however the pass is sliced into frames and whenever a template finishes loading.
+        /// </summary>
         private void RegisterFurnishing(CreatorContext context)
         {
-            foreach ((Room room, Item package) in _furnishing)
+            if (_furnishing.Count == 0) return;
+            context.RegisterCreation(FurnishInTurn(context, new List<(Room, Item)>(_furnishing)));
+            _furnishing.Clear();
+        }
+
+        private static IEnumerator<CreationStatus> FurnishInTurn(CreatorContext context, List<(Room room, Item package)> packages)
+        {
+            var status = new CreationStatus(null);
+            foreach ((Room room, Item package) in packages)
             {
                 if (room.context == null) continue;
                 room.AddItem(package);
-                context.RegisterCreation<Item, ItemHolder>(package);
+                ItemHolder holder = context.RegisterCreation<Item, ItemHolder>(package);
                 context.Find(room)?.holder?.RefreshHolderReferences();
+                status.isWaiting = true;
+                while (!holder.isCreationDone && !holder.isReleased && package.context != null) yield return status;
+                status.isWaiting = false;
+                yield return status;
             }
-            _furnishing.Clear();
         }
     }
 }
