@@ -182,6 +182,11 @@ namespace Tarnobel.Desktop
                     }
                 }
                 clock.Restart();
+                if (script != null && script.locateRequests.Count > 0)
+                {
+                    if (drawing != null) foreach (string name in script.locateRequests) ScreenLocator.Report(world, drawing, name, height);
+                    script.locateRequests.Clear();
+                }
                 foreach (string shot in screenshots)
                 {
                     if (!frame.SavePng(shot)) return 1;

@@ -98,7 +98,22 @@ namespace Tarnobel.Appl.Ovrin
 
         private static IEnumerator<CreationStatus> FurnishInTurn(CreatorContext context, List<(Room room, Item package)> packages)
         {
-            var status = new CreationStatus(null);
+            var status = new CreationStatus(null) { isWaiting = true };
+            // Everything the rules may spawn loads side by side first, not package after package.
+            var profiles = new List<GuidAssetReference>();
+            foreach ((Room _, Item package) in packages)
+            {
+                if (package.profile.Get() is not ItemPackageProfile profile) continue;
+                foreach (GuidAssetReference reference in profile.EnumerateBatchLoadAssets()) StartLoad(reference, profiles);
+            }
+            while (profiles.Exists(IsLoading)) yield return status;
+            var templates = new List<GuidAssetReference>();
+            foreach (GuidAssetReference reference in profiles)
+            {
+                if (reference.Get<ItemProfile>() is ItemProfile item && !item.item.isEmpty) StartLoad(item.item, templates);
+            }
+            while (templates.Exists(IsLoading)) yield return status;
+            status.isWaiting = false;
             foreach ((Room room, Item package) in packages)
             {
                 if (room.context == null) continue;
@@ -111,5 +126,14 @@ namespace Tarnobel.Appl.Ovrin
                 yield return status;
             }
         }
+
+        private static void StartLoad(GuidAssetReference reference, List<GuidAssetReference> started)
+        {
+            if (started.Contains(reference)) return;
+            started.Add(reference);
+            if (reference.status == GuidAssetStatus.Init) reference.Load();
+        }
+
+        private static bool IsLoading(GuidAssetReference reference) => reference.status == GuidAssetStatus.Loading;
     }
 }
