@@ -49,7 +49,12 @@ namespace Tarnobel.Content.Templates
                 new DefaultSymbolPlacer { _layerMask = ClearanceMask });
 
         /// <summary><paramref name="placer"/> with the item made smaller, down to 60 % of its footprint, where it does not fit at its own size.</summary>
-        public static FittingPlacer Fitting(IItemPlacer placer) => new FittingPlacer { _layerMask = ClearanceMask, _placer = placer };
+        public static FittingPlacer Fitting(IItemPlacer placer) => new FittingPlacer
+        {
+            _layerMask = ClearanceMask,
+            _placer = placer,
+            _scales = new[] { 0.8f, 0.6f },
+        };
 
         /// <summary>
         /// A plan fixture made smaller where it does not fit, down to 40 %: a plan drawn at a small scale draws its
