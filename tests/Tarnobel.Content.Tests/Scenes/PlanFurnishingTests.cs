@@ -113,14 +113,15 @@ namespace Tarnobel.Content.Tests.Scenes
             }
         }
 
-        [Theory]
-        [InlineData("apartment-a.txt")]
-        [InlineData("apartment-c.txt")]
-        public void A_bedroom_too_small_for_a_bed_of_full_size_and_a_small_kitchen_hold_one_made_to_fit(string sample)
+        [Fact]
+        public void A_kitchen_too_small_for_the_dining_set_holds_one_made_to_fit_it_inside_the_kitchen()
         {
-            Build(File.ReadAllText(AppSceneStartTests.SamplePath(sample)));
-            Assert.All(Rooms().Where(r => r.profileKey?.value == "KitchenProfile"),
-                kitchen => Assert.Contains(Furniture(kitchen), i => i.profileKey?.value == ItemTemplates.DiningSet.profileKey));
+            Build(File.ReadAllText(AppSceneStartTests.SamplePath("apartment-a.txt")));
+            Room kitchen = Assert.Single(Rooms(), r => r.profileKey?.value == "KitchenProfile");
+            Item set = Assert.Single(Furniture(kitchen), i => i.profileKey?.value == ItemTemplates.DiningSet.profileKey);
+            Engine.Rendering.Bounds full = ((ItemProfile)set.profile.Get()!).itemBounds;
+            Assert.True(set.bounds.size.X < full.size.X && set.bounds.size.Z < full.size.Z, $"The dining set keeps its full size {full.size} in a kitchen of {kitchen.worldBounds.size}.");
+            Assert.Equal(full.size.Y, set.bounds.size.Y, 3);
         }
 
         [Theory]
