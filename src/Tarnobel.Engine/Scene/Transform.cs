@@ -152,7 +152,22 @@ namespace Tarnobel.Engine.Scene
             if (ReferenceEquals(siblings[target], this)) return;
             siblings.RemoveAt(IndexNear(siblings, target));
             siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
-            sceneObject.world.StructureChanged();
+            if (HoldsDrawn()) sceneObject.world.StructureChanged();
+            else sceneObject.world.UndrawnOrderChanged();
+        }
+
+        // Whether this object or one below it has a renderer, a light or a reflection probe.
+        private bool HoldsDrawn()
+        {
+            foreach (Component c in sceneObject.Components)
+            {
+                if (c is Rendering.Renderer || c is Rendering.Light || c is Rendering.ReflectionProbe) return true;
+            }
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (children[i].HoldsDrawn()) return true;
+            }
+            return false;
         }
 
         // A sort moves members a few places at a time: searched outwards from where it goes, so sorting a long list of
