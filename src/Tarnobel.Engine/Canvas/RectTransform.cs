@@ -119,14 +119,19 @@ namespace Tarnobel.Engine.Canvas
         // A rectangle's size and place read its own canvas and its parent's rectangle all the way up, many times a
         // frame: both are looked up again only once the world's hierarchy or some object's components changed.
         private int lookedUpAt = int.MinValue;
+        private World? lookedUpIn;
+        private SceneObject? lookedUpOn;
         private Canvas? ownCanvas;
         private RectTransform? parentRectValue;
 
         private void LookUp()
         {
             SceneObject? own = sceneObject;
-            if (own == null || own.world.structureVersion == lookedUpAt) return;
+            // A copy made from a template starts with the template's findings: the world (and the object) tell it apart.
+            if (own == null || (own.world.structureVersion == lookedUpAt && ReferenceEquals(own.world, lookedUpIn) && ReferenceEquals(own, lookedUpOn))) return;
             World world = own.world;
+            lookedUpIn = world;
+            lookedUpOn = own;
             ownCanvas = own.GetComponent<Canvas>();
             SceneObject? parent = transform.parent?.sceneObject;
             parentRectValue = parent == null ? null : parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.rectTransform;

@@ -68,6 +68,10 @@ namespace Tarnobel.Engine.Tests.Canvas
             child.transform.SetParent(right.transform, false);
             Assert.Same(right.GetComponent<RectTransform>(), rt.parentRect);
             Assert.Equal(new Rect(300, 0, 100, 50), rt.worldRect);
+            // A copy looks up its own parent, not the one of what it was copied from.
+            SceneObject copy = f.world.Instantiate(child, left.transform);
+            Assert.Same(left.GetComponent<RectTransform>(), copy.GetComponent<RectTransform>()!.parentRect);
+            Assert.Equal(new Rect(0, 0, 200, 100), copy.GetComponent<RectTransform>()!.worldRect);
 
             // Under a plain object the rectangle has no parent rectangle and no size from one.
             var plain = new SceneObject("plain", f.world);
