@@ -8,11 +8,11 @@ namespace Tarnobel.Builder
 
         /// <summary>
         /// Rooms of all floors together: beyond this a home no longer builds and turns at an interactive pace (a home at
-        /// the limit turns at under three times the sample home's frame time; bench/large-home-frames.sh).
+        /// the limit turns at about two and a half times the sample home's frame time; bench/large-home-frames.sh).
         /// </summary>
-        public const int MaxRooms = 150;
+        public const int MaxRooms = 100;
 
         /// <summary>Items of all floors together, by the same measure.</summary>
-        public const int MaxItems = 1200;
+        public const int MaxItems = 800;
     }
 }
