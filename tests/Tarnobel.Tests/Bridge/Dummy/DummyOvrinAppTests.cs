@@ -363,6 +363,50 @@ namespace Tarnobel.Tests.Bridge.Dummy
         }
 
         [Fact]
+        public void An_unnamed_rooms_dialog_starts_empty_with_the_suggestion_as_its_guide_and_an_empty_confirm_takes_the_suggestion()
+        {
+            UIDialogInputText input = InputDialog();
+            MakeApp(a => a.dummyPopupInputText = input);
+            var answers = new List<MessageResponseDataOvrinRoomEditName>();
+            void Ask(string hint)
+            {
+                bus.Request<MessageRequestDataOvrinRoomEditName, MessageResponseDataOvrinRoomEditName>(nameof(OvrinMessageType.MSG_OVRIN_ROOM_EDIT_NAME),
+                    new MessageRequestDataOvrinRoomEditName { custom = "", hint = hint, popupText = "Name it", roomList = new List<string> { "Den", "Room" } }, answers.Add, false);
+                driver.RunUntilIdle();
+            }
+
+            Ask("Room2");
+            Assert.Equal(("", "Room2", false, true), (input.inputText, input.guideText, input.isError, input.enableConfirm));
+            input.inputField!.SetTextFromUser("Den");
+            Assert.Equal((true, false), (input.isError, input.enableConfirm));
+            input.inputField.SetTextFromUser("Family");
+            input.Confirm();
+            driver.RunUntilIdle();
+            // Opened again after a typed answer: empty again, and confirmed as it stands it takes the suggestion.
+            Ask("Room2");
+            Assert.Equal("", input.inputText);
+            input.Confirm();
+            driver.RunUntilIdle();
+            // A suggestion that is taken cannot be confirmed empty.
+            Ask("Den");
+            Assert.Equal((true, false), (input.isError, input.enableConfirm));
+            input.Cancel();
+            driver.RunUntilIdle();
+            Assert.Equal(new[] { "1 Family", "1 Room2", "0 " }, answers.ConvertAll(a => a.code + " " + a.name));
+        }
+
+        private UIDialogInputText InputDialog()
+        {
+            UIDialogInputText input = new SceneObject("input", driver.world).AddComponent<UIDialogInputText>();
+            input.inputField = new SceneObject("field", driver.world).AddComponent<Engine.Canvas.InputField>();
+            input.inputField.placeholder = new SceneObject("guide", driver.world).AddComponent<Engine.Canvas.Text>();
+            input.transitionError = UITest.AddFade(new SceneObject("error", driver.world), shown: false);
+            input._confirmButton = new SceneObject("confirm", driver.world).AddComponent<UIButton>();
+            input.isActive = false;
+            return input;
+        }
+
+        [Fact]
         public void Without_optional_panels_requests_are_answered_at_once_with_canned_values()
         {
             MakeApp();
