@@ -134,10 +134,7 @@ namespace Tarnobel.Desktop
             else Console.Out.WriteLine(line);
         }
 
-        /// <summary>
-        /// The longest console line: beyond any line of the program's own, the simulated host's read-back of a
-        /// furnished plan's document among them (some 16,000 characters already), far below a flood.
-        /// </summary>
+        /// <summary>The longest console line: beyond any line of the program's own (the simulated host prints whole home documents), far below a flood.</summary>
         public const int MaxLineChars = 262144;
 
         /// <summary>

@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop.Tests
     /// </summary>
     internal sealed class HomeDocument
     {
-        public const string LogPrefix = "Host received the home document: ";
+        public const string LogPrefix = "Host received the home document (";
 
         // Names in the document read as they are, not as escapes.
         private static readonly JsonSerializerOptions Readable = new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -75,6 +75,6 @@ namespace Tarnobel.Desktop.Tests
         /// <summary>Every document the host logged, in order.</summary>
         public static List<HomeDocument> AllIn(string stdout) =>
             stdout.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains(LogPrefix, StringComparison.Ordinal))
-                .Select(l => new HomeDocument(l.Substring(l.IndexOf(LogPrefix, StringComparison.Ordinal) + LogPrefix.Length))).ToList();
+                .Select(l => new HomeDocument(l.Substring(l.IndexOf("): ", l.IndexOf(LogPrefix, StringComparison.Ordinal), StringComparison.Ordinal) + 3))).ToList();
     }
 }
