@@ -110,7 +110,7 @@ namespace Tarnobel.Desktop
                     script.Next(input, height, screenshots);
                     if (script.failure != null)
                     {
-                        Console.Error.WriteLine("Tarnobel: the script stopped at " + script.failure);
+                        Console.Error.WriteLine(ConsoleLogSink.Printable("Tarnobel: the script stopped at " + script.failure));
                         return Program.ExitFailed;
                     }
                     if (script.requestedSize is (int w, int h))
