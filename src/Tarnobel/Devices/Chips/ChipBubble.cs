@@ -171,7 +171,7 @@ namespace Tarnobel.Appl.Ovrin
                 Transform anchor = marker._item != null ? marker._item.transform : marker.transform;
                 p = anchor.TransformPoint(_positionOffset);
                 transform.localScale = marker.transform.localScale;
-                p = KeepInsideFreeScreen(p, anchor.position);
+                p = KeepInsideFreeScreen(p, anchor.position, marker._item?.rectTransform);
                 // A value shows with its marker only: a hidden marker's value would name nothing.
                 visible = DetermineVisibility(camera) && marker.isButtonShown && !IsHiddenInGroup(marker);
             }
@@ -277,17 +277,24 @@ namespace Tarnobel.Appl.Ovrin
 
         /// <summary>
         /// A marker's value stays inside the free screen as its device bubble does: one that would reach under the
-        /// panels at the top stands as far below its marker instead, and none crosses a side.
+        /// panels at the top stands beside its marker instead (right, or left where the right has no room), and
+        /// none crosses a side.
         /// </summary>
-        private Vector3 KeepInsideFreeScreen(Vector3 p, Vector3 marker)
+        private Vector3 KeepInsideFreeScreen(Vector3 p, Vector3 marker, RectTransform? button)
         {
             UIContext? ctx = context;
             RectTransform? own = rectTransform;
             if (ctx?.rectTransform == null || own == null) return p;
-            Rect safe = ProductHandlerButton.SafeRect(ctx, out _);
+            Rect safe = ProductHandlerButton.SafeRect(ctx, out Vector2 gap);
             Vector3 scale = transform.lossyScale;
             float w = own.rect.width * MathF.Abs(scale.X), h = own.rect.height * MathF.Abs(scale.Y);
-            if (p.Y + h / 2f > safe.yMax) p.Y = 2f * marker.Y - p.Y;
+            if (p.Y + h / 2f > safe.yMax)
+            {
+                float half = button == null ? 0f : button.rect.width * MathF.Abs(button.transform.lossyScale.X) / 2f;
+                float beside = half + gap.X + w / 2f;
+                p.Y = MathF.Min(marker.Y, safe.yMax - h / 2f);
+                p.X = marker.X + beside + w / 2f <= safe.xMax ? marker.X + beside : marker.X - beside;
+            }
             if (p.X - w / 2f < safe.xMin) p.X = safe.xMin + w / 2f;
             else if (p.X + w / 2f > safe.xMax) p.X = safe.xMax - w / 2f;
             return p;
