@@ -5,7 +5,8 @@ namespace Tarnobel.Desktop.Tests
     /// <summary>
     /// The energy view's values in the real window: a value shows only with its marker, so zoomed in on the tilted
     /// view, where the markers of rooms hide, their values go too and come back when zoomed out, each time; and a
-    /// value near the top stays clear of the host's bar.
+    /// value near the top stays clear of the host's bar; the yard's markers do not lie under the buttons along the
+    /// bottom.
     /// </summary>
     public sealed class ValuePillWindowTests
     {
@@ -35,7 +36,13 @@ namespace Tarnobel.Desktop.Tests
 
             // The values are pure white pills over the home; zoomed in only the kitchen's white appliances stay.
             foreach (string name in new[] { "out1", "out2" }) Assert.True(PillWhite(run, name) > 12000, $"{name}: the values are missing zoomed out ({PillWhite(run, name)} white pixels)");
-            foreach (string name in new[] { "in1", "in2" }) Assert.True(PillWhite(run, name) < 8000, $"{name}: values stay where their markers hid ({PillWhite(run, name)} white pixels)");
+            foreach (string name in new[] { "in1", "in2" })
+            {
+                Assert.True(PillWhite(run, name) < 8000, $"{name}: values stay where their markers hid ({PillWhite(run, name)} white pixels)");
+                // The yard has slid under the list's button: its TV's marker and value leave with it.
+                double yard = ScriptedRun.Load(run.Shot(name)).Fraction(230, 850, 80, 42, p => p.r >= 250 && p.g >= 250 && p.b >= 250);
+                Assert.True(yard < 0.05, $"{name}: a yard marker or its value lies on the list's button ({yard:P0} white above it)");
+            }
         }
 
         [Fact]
