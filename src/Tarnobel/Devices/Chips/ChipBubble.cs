@@ -201,12 +201,11 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Space kept between a value and what it steps clear of, in screen pixels.</summary>
-        public const float ClearGap = 4f;
+        public const float ClearGap = 8f;
 
         /// <summary>
-        /// Values must not hide one another nor the rooms' names: a value meeting a name, or a value that stands
-        /// lower on screen (lower first, then further left), goes up above it, as far as it takes to meet none and
-        /// no further than the panels at the top.
+        /// Values must not hide one another: a value meeting one that stands lower on screen (lower first, then
+        /// further left) goes up above it, as far as it takes to meet none and no further than the panels at the top.
         /// </summary>
         private void StepClear()
         {
@@ -216,7 +215,7 @@ namespace Tarnobel.Appl.Ovrin
             List<Rect> others = ListPool<Rect>.Get();
             try
             {
-                CollectObstacles(ctx, others);
+                CollectObstacles(others);
                 if (others.Count == 0) return;
                 Rect face = own.worldRect;
                 if (!(face.width > 0f) || !(face.height > 0f)) return;
@@ -250,7 +249,7 @@ namespace Tarnobel.Appl.Ovrin
             return moved;
         }
 
-        private void CollectObstacles(UIContext ctx, List<Rect> into)
+        private void CollectObstacles(List<Rect> into)
         {
             if (owner is UIElementGroup<IObjectTrackable> group)
             {
@@ -260,10 +259,6 @@ namespace Tarnobel.Appl.Ovrin
                     RectTransform? rect = other.rectTransform;
                     if (rect != null) into.Add(rect.worldRect);
                 }
-            }
-            foreach (IPickableHandler handler in ctx.handlerDictionary.Values)
-            {
-                if (handler is RoomHandler room && room.nameRect is Rect name) into.Add(name);
             }
         }
 
