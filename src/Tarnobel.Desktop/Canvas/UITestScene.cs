@@ -134,6 +134,8 @@ namespace Tarnobel.Desktop
             Spawn<UIContextMenu>(UITemplates.ContextMenuKey, menu =>
             {
                 tile.menu = menu;
+                // The check keeps its one menu and its entries for the whole run.
+                menu.releaseWhenDeactivated = false;
                 menu.Prepare(null, null);
                 for (int i = 0; i < Entries.Length; i++) menu.Add<UIContextMenuButton>(i, Entries[i], Choose);
                 menu.isActive = false;

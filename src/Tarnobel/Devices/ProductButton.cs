@@ -77,11 +77,18 @@ namespace Tarnobel.Appl.Ovrin
                 sortingOrder = value?.sortingOrder ?? 0;
                 _latestStatus = null;
                 WriteName(value?.displayName);
-                if (string.IsNullOrEmpty(_productId)) return;
+                if (string.IsNullOrEmpty(_productId) || isPlain) return;
                 DeviceStatusManager.Instance.UnregisterListener(_productId, UpdateStatus);
                 DeviceStatusManager.Instance.RegisterListener(_productId, UpdateStatus);
             }
         }
+
+        /// <summary>
+        /// A device that can stand in no room, or of no known kind, shows no status: drawn switched off as its plain
+        /// marker in the yard draws it, and, like that marker, it answers no tap.
+        /// </summary>
+        public bool isPlain => _item != null
+            && (_item.category == (int)TarnobelItemCategory.Unplaceable || _item.category == (int)TarnobelItemCategory.Unknown);
 
         public SuggestionBubbleVisiblityMode suggestionBubbleVisiblityMode
         {
@@ -141,6 +148,11 @@ namespace Tarnobel.Appl.Ovrin
 
         protected override void OnRefresh()
         {
+            if (isPlain)
+            {
+                ShowPlain();
+                return;
+            }
             if (string.IsNullOrEmpty(_productId) || _sprites == null || _itemSetting == null) return;
             OvrinDeviceStatus? status = DeviceStatusManager.Instance.GetData(_productId);
             if (status != null) UpdateStatus(status);
@@ -167,6 +179,16 @@ namespace Tarnobel.Appl.Ovrin
             _latestStatus = next;
             WriteName(string.IsNullOrEmpty(status.name) ? _item?.displayName : status.name);
             UpdateSuggestionBubble();
+        }
+
+        private void ShowPlain()
+        {
+            if (isReleased || _itemSetting == null) return;
+            itemBg?.SetColorKey(OvrinPredefinedKeys.BgDisableColor, 1);
+            iconSprite = _itemSetting.FindSprite(OvrinPredefinedKeys.Off);
+            enabled = true;
+            if (!sceneObject.activeSelf) sceneObject.SetActive(true);
+            if (!isActive) isActive = true;
         }
 
         private void WriteName(string? name)
@@ -204,6 +226,7 @@ namespace Tarnobel.Appl.Ovrin
 
         public override void Toggle(bool skipEvent)
         {
+            if (isPlain && !isOn) return;
             base.Toggle(skipEvent);
             EventSystem? events = EventSystem.ForWorld(sceneObject.world);
             if (AutoHidingOwner() is IAutoHidable autoHide && events != null)

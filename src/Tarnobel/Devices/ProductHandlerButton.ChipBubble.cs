@@ -87,6 +87,9 @@ namespace Tarnobel.Appl.Ovrin
         {
             ChipBubble? bubble = _chipBubble;
             if (bubble == null || bubble.isReleased) return;
+            // A value belongs to its marker: where the marker hides (zoomed in on a tilted view, behind the front
+            // of its group), its value would name nothing, or lie on the front's.
+            shown &= isButtonShown;
             if (shown && !bubble.sceneObject.activeSelf) bubble.sceneObject.SetActive(true);
             if (bubble.isActive != shown) bubble.isActive = shown;
             else if (shown && replay) bubble.transitionActive?.ForceTransition(true);

@@ -120,7 +120,7 @@ namespace Tarnobel.Appl.Ovrin
             bubble.position = new Vector3(x, y, at.Z);
         }
 
-        private static Rect SafeRect(UIContext? ctx, out Vector2 gap)
+        internal static Rect SafeRect(UIContext? ctx, out Vector2 gap)
         {
             RectTransform? root = ctx?.rectTransform;
             if (root == null)

@@ -227,11 +227,22 @@ namespace Tarnobel.Appl.Ovrin
         public bool CheckCameraVisiblity(UICameraController? cc)
         {
             Room? room = item?.FindOwner<Room>();
-            if (room == null || room.owner is HomeGroup) return true;
+            if (room == null || room.owner is HomeGroup) return InFreeScreen();
             if (cc == null) return true;
             SphericalVector3 radPos = cc.radPos;
             return radPos.theta <= thresVisibleTiltAngle
                 && (cc.pixelsPerReciproralDistance < thresVisiblePixelsPerUnit * radPos.r || thresVisibleZoomReciproral < cc.zoomReciproral);
+        }
+
+        // A device in no room stands in the yard at any zoom: zoomed in, the yard slides under the buttons along the
+        // bottom, and a marker there would lie under them.
+        private bool InFreeScreen()
+        {
+            UIContext? ctx = context;
+            if (ctx?.rectTransform == null || _item == null) return true;
+            Vector3 at = _item.transform.position;
+            Engine.Rendering.Rect safe = SafeRect(ctx, out _);
+            return at.Y >= safe.yMin && at.Y <= safe.yMax;
         }
 
         public virtual void UpdateStatus(ProductButtonStatus newStatus)

@@ -31,6 +31,8 @@ namespace Tarnobel.Content.Templates
             menu._layoutGroup = layout;
             menu.enableAutoSorting = true;
             menu.transitionActive = Fade(root);
+            // A closed menu goes with its entries: the next long press fills a fresh one.
+            menu._releaseWhenDeactivated = true;
             menu.buttonAsset = new UITemplateAssetReference(UITemplates.ContextMenuButtonKey);
             return Template(UITemplates.ContextMenuKey, root);
         }

@@ -125,7 +125,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 }
                 case OvrinMessageType.MSG_OVRIN_SHOW_TWO_BUTTON_DIALOG:
                 case OvrinMessageType.RequestShowDialog:
-                    OpenTwoButtonDialog(type, requestId, Read<MessageRequestDataShowDialogInternal>(json));
+                    OpenTwoButtonDialog(type, requestId, Read<MessageRequestDataShowDialog>(json));
                     break;
                 case OvrinMessageType.MSG_SEND_MODULE_MESSAGE:
                     ShowToast("MSG_SEND_MODULE_MESSAGE : " + Read<MessageRequestSendModuleMessage>(json).message);
@@ -296,7 +296,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             LogShown(request.title);
         }
 
-        private void OpenTwoButtonDialog(OvrinMessageType type, string requestId, MessageRequestDataShowDialogInternal request)
+        private void OpenTwoButtonDialog(OvrinMessageType type, string requestId, MessageRequestDataShowDialog request)
         {
             UIDialog window = dialog ?? throw new InvalidOperationException("The simulated host has no dialog.");
             ShowCurtain();
@@ -308,6 +308,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             {
                 CloseDialog(window);
                 Answer(type, requestId, new MessageResponseData { code = 1 });
+                OnTwoButtonDialogConfirmed(request);
             };
             window.OnCancel += _ =>
             {

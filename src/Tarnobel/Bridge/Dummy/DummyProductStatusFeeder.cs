@@ -33,6 +33,13 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             return true;
         }
 
+        /// <summary>A device the host no longer holds gets no more reports.</summary>
+        public void Forget(string deviceId)
+        {
+            _steps.RemoveAll(s => s?.deviceId == deviceId);
+            if (_next >= _steps.Count) _next = 0;
+        }
+
         private IEnumerator Feed()
         {
             if (_startDelaySeconds > 0f) yield return new WaitSeconds(_startDelaySeconds);

@@ -36,6 +36,13 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             }
         }
 
+        /// <summary>A device the host no longer holds: its sample goes and the store drops its status.</summary>
+        public void Forget(string deviceId)
+        {
+            _status.RemoveAll(s => s?.deviceId == deviceId);
+            DeviceStatusManager.Instance.Update(deviceId, null);
+        }
+
         public string ExportDataJson() => sceneObject.world.isPlaying
             ? DeviceStatusManager.Instance.ExportDataJson()
             : JsonRecordSerializer.ToJson(new MessageRequestSyncDataMonitoring { deviceStatusList = new List<OvrinDeviceStatus>(_status) });

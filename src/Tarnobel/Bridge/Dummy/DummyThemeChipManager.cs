@@ -44,6 +44,22 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             if (followStatuses != null && followStatuses(_chipCardData) && currentChipId != null) UpdateThemeChipCardData();
         }
 
+        /// <summary>A device the host no longer holds leaves every card; the selected chip's cards go out again when one changed.</summary>
+        public void Forget(string deviceId)
+        {
+            bool changed = false;
+            foreach (MessageRequestSyncChipCardData record in _chipCardData)
+            {
+                if (record?.chipCardData == null) continue;
+                foreach (ThemeChipCard card in record.chipCardData)
+                {
+                    if (card?.items != null && card.items.RemoveAll(e => e?.itemId == deviceId) > 0) changed = true;
+                }
+            }
+            _statusesChanged = true;
+            if (changed && currentChipId != null) UpdateThemeChipCardData();
+        }
+
         public void UpdateThemeChipModel() => ThemeChipModelManager.Instance.Import(_themeChip);
 
         /// <summary>Imports the first sample record that holds a card of the selected chip; without one the outdated cards go.</summary>

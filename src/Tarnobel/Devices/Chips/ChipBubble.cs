@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Canvas;
@@ -142,7 +143,12 @@ namespace Tarnobel.Appl.Ovrin
             return switchMode ? !zoomedOut : zoomedOut;
         }
 
-        public virtual void UpdatePosition(UICameraController? camera)
+        public virtual void UpdatePosition(UICameraController? camera) => Place(camera);
+
+        /// <summary>Where the bubble stands before it steps clear of others: the order in which values give way.</summary>
+        private Vector3 _basePosition;
+
+        private void Place(UICameraController? camera)
         {
             IContextElement? t = _target;
             if (t == null) return;
@@ -165,7 +171,9 @@ namespace Tarnobel.Appl.Ovrin
                 Transform anchor = marker._item != null ? marker._item.transform : marker.transform;
                 p = anchor.TransformPoint(_positionOffset);
                 transform.localScale = marker.transform.localScale;
-                visible = DetermineVisibility(camera) && !IsHiddenInGroup(marker);
+                p = KeepInsideFreeScreen(p, anchor.position, marker._item?.rectTransform);
+                // A value shows with its marker only: a hidden marker's value would name nothing.
+                visible = DetermineVisibility(camera) && marker.isButtonShown && !IsHiddenInGroup(marker);
             }
             else if (t is Component other)
             {
@@ -177,17 +185,114 @@ namespace Tarnobel.Appl.Ovrin
                     Vector3 world = other.transform.lossyScale;
                     transform.localScale = new Vector3(Divide(world.X, own.X), Divide(world.Y, own.Y), Divide(world.Z, own.Z));
                 }
-                visible = DetermineVisibility(camera);
+                visible = DetermineVisibility(camera) && (other is not UIElement shownWith || shownWith.isActive);
             }
             else
             {
                 return;
             }
             _screenSpacePosition = new Vector3(p.X, p.Y, 0f);
+            _basePosition = _screenSpacePosition;
             transform.position = _screenSpacePosition;
             if (releaseWhenDeactivated) return;
             if (visible && !sceneObject.activeSelf) sceneObject.SetActive(true);
             if (isActive != visible) isActive = visible;
+            if (visible) StepClear();
+        }
+
+        /// <summary>Space kept between a value and what it steps clear of, in screen pixels.</summary>
+        public const float ClearGap = 8f;
+
+        /// <summary>
+        /// Values must not hide one another: a value meeting one that stands lower on screen (lower first, then
+        /// further left) goes up above it, as far as it takes to meet none and no further than the panels at the top.
+        /// </summary>
+        private void StepClear()
+        {
+            UIContext? ctx = context;
+            RectTransform? own = rectTransform;
+            if (ctx == null || own == null) return;
+            List<Rect> others = ListPool<Rect>.Get();
+            try
+            {
+                CollectObstacles(others);
+                if (others.Count == 0) return;
+                Rect face = own.worldRect;
+                if (!(face.width > 0f) || !(face.height > 0f)) return;
+                float lift = Clearance(face, others);
+                // Never up under the panels at the top; down would set it by another marker's value.
+                float top = ProductHandlerButton.SafeRect(ctx, out _).yMax;
+                if (face.yMax + lift > top) lift = MathF.Max(0f, top - face.yMax);
+                if (lift != 0f) transform.position = _basePosition + new Vector3(0f, lift, 0f);
+            }
+            finally
+            {
+                ListPool<Rect>.Release(others);
+            }
+        }
+
+        // How far up the face goes until it meets none of the rectangles.
+        private static float Clearance(Rect face, List<Rect> others)
+        {
+            float moved = 0f;
+            for (int pass = 0; pass <= others.Count; pass++)
+            {
+                float step = 0f;
+                foreach (Rect r in others)
+                {
+                    bool overlaps = face.xMin < r.xMax && r.xMin < face.xMax && face.yMin + moved < r.yMax && r.yMin < face.yMax + moved;
+                    if (overlaps) step = MathF.Max(step, r.yMax + ClearGap - (face.yMin + moved));
+                }
+                if (step <= 0f) break;
+                moved += step;
+            }
+            return moved;
+        }
+
+        private void CollectObstacles(List<Rect> into)
+        {
+            if (owner is UIElementGroup<IObjectTrackable> group)
+            {
+                foreach (IObjectTrackable member in group.elements)
+                {
+                    if (member is not ChipBubble other || ReferenceEquals(other, this) || !other.GivesWayTo(this)) continue;
+                    RectTransform? rect = other.rectTransform;
+                    if (rect != null) into.Add(rect.worldRect);
+                }
+            }
+        }
+
+        // Shown and lower on screen than the other (further left on a tie): the other steps clear of this one.
+        private bool GivesWayTo(ChipBubble other)
+        {
+            if (isReleased || !isActive || !sceneObject.activeInHierarchy) return false;
+            Vector3 a = _basePosition, b = other._basePosition;
+            return a.Y < b.Y || (a.Y == b.Y && a.X < b.X);
+        }
+
+        /// <summary>
+        /// A marker's value stays inside the free screen as its device bubble does: one that would reach under the
+        /// panels at the top stands beside its marker instead (right, or left where the right has no room), and
+        /// none crosses a side.
+        /// </summary>
+        private Vector3 KeepInsideFreeScreen(Vector3 p, Vector3 marker, RectTransform? button)
+        {
+            UIContext? ctx = context;
+            RectTransform? own = rectTransform;
+            if (ctx?.rectTransform == null || own == null) return p;
+            Rect safe = ProductHandlerButton.SafeRect(ctx, out Vector2 gap);
+            Vector3 scale = transform.lossyScale;
+            float w = own.rect.width * MathF.Abs(scale.X), h = own.rect.height * MathF.Abs(scale.Y);
+            if (p.Y + h / 2f > safe.yMax)
+            {
+                float half = button == null ? 0f : button.rect.width * MathF.Abs(button.transform.lossyScale.X) / 2f;
+                float beside = half + gap.X + w / 2f;
+                p.Y = MathF.Min(marker.Y, safe.yMax - h / 2f);
+                p.X = marker.X + beside + w / 2f <= safe.xMax ? marker.X + beside : marker.X - beside;
+            }
+            if (p.X - w / 2f < safe.xMin) p.X = safe.xMin + w / 2f;
+            else if (p.X + w / 2f > safe.xMax) p.X = safe.xMax - w / 2f;
+            return p;
         }
 
         public virtual void OnTap(PointerEvent? eventData)
@@ -218,7 +323,7 @@ namespace Tarnobel.Appl.Ovrin
             base.OnLateFrame();
             if (isReleased || _target == null || (!_placePending && !(_enableTracking && isActive))) return;
             _placePending = false;
-            UpdatePosition(context?.cameraController);
+            Place(context?.cameraController);
         }
 
         protected override void OnRelease()

@@ -123,8 +123,9 @@ namespace Tarnobel.Appl.Ovrin
                 }
                 if (button.item == null || button.item.context != null)
                 {
-                    button.isActive = false;
+                    // Out of the list it would still follow its device's statuses and show itself again.
                     members.RemoveAt(i);
+                    button.Release();
                     continue;
                 }
                 lookup[button.item] = button;
@@ -134,14 +135,16 @@ namespace Tarnobel.Appl.Ovrin
             {
                 if (pair.Value is not Item item || item.context != null) continue;
                 bool shown = SeeMoreFilter.IsListed(item, pair.Key, settings, _themeChipSetting);
+                // A device this view does not list loses its button (released below with the gone ones): hidden
+                // buttons still took a place in the row, and the device's next status showed them again.
+                if (!shown) continue;
                 ProductButton? button;
                 if (lookup.Remove(item, out button))
                 {
                     button.sortingOrder = item.sortingOrder;
                     button.suggestionBubbleVisiblityMode = mode;
-                    if (!shown) button.isActive = false;
                 }
-                else if (shown)
+                else
                 {
                     button = _buttonAsset.Spawn<ProductButton>();
                     if (button == null) continue;
@@ -152,7 +155,7 @@ namespace Tarnobel.Appl.Ovrin
                     buttons.Add(button);
                     button.Prepare(context, item.profileKey);
                 }
-                if (button != null) button.text = EnergyText(pair.Key) ?? "";
+                button.text = EnergyText(pair.Key) ?? "";
             }
             foreach (ProductButton gone in lookup.Values) gone.Release();
             buttons.enabled = true;
