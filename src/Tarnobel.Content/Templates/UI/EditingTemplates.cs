@@ -101,13 +101,16 @@ namespace Tarnobel.Content.Templates
             return false;
         }
 
-        /// <summary>The long-press and tap handlers of an item in both item editing modes; devices drop as products in the product mode.</summary>
+        /// <summary>
+        /// The long-press and tap handlers of an item in both item editing modes; devices drop as products in the
+        /// product mode, where only a device's tap opens its menu: furniture is edited with the items.
+        /// </summary>
         public static void AddEditingHandlers(ItemUISetting setting, bool device, string menuKey = ItemMenuKey)
         {
             setting.uiBundle.Add(EditItemsMode + "?" + nameof(UIContextUsecaseType.OnLongPress), ItemDropperKey);
             setting.uiBundle.Add(EditItemsMode + "?" + nameof(UIContextUsecaseType.OnTab), menuKey);
             setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnLongPress), device ? ProductDropperKey : ItemDropperKey);
-            setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnTab), ItemMenuKey);
+            if (device) setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnTab), ItemMenuKey);
         }
 
         public static ItemUISetting BuildFurnitureSetting(ItemTemplates.Kind kind)
