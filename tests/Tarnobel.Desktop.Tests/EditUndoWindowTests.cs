@@ -12,7 +12,7 @@ namespace Tarnobel.Desktop.Tests
     public sealed class EditUndoWindowTests : IDisposable
     {
         private const int LineTileX = 199, RoomTileX = 323, DeviceTileX = 79;
-        private const int BedroomX = 131, BedroomY = 385;
+        private const int BedroomX = 180, BedroomY = 385;
         // The living room's table with its menu's handles: the right resize dot and the rotate knob under it.
         private const int TableX = 415, TableY = 445, RightDotX = 454, RightDotY = 444, KnobX = 407, KnobY = 505;
 

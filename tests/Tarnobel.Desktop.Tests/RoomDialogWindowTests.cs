@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop.Tests
     public sealed class RoomDialogWindowTests : IDisposable
     {
         // The bedroom, its menu's entries, and the dialog's field and buttons in the default home's edit view.
-        private const int BedroomX = 120, BedroomY = 383;
+        private const int BedroomX = 180, BedroomY = 385;
         private const int ChangeTypeX = 76, RenameX = 153, MenuRowY = 486;
         private const int TypeFieldY = 497, NameFieldY = 449;
         private const int ConfirmX = 375, CancelX = 165, ButtonsY = 563;

@@ -166,14 +166,25 @@ namespace Tarnobel.Content.Templates
             group._layoutGroup = layout;
             row.SetActive(false);
             menu.group = group;
-            SceneObject handle = Child("Rotator", root, new Vector2(40f, 40f), new Vector2(0.5f, 0f), new Vector2(0f, -160f));
+            SceneObject handle = Child("Rotator", root, new Vector2(HandleReach, HandleReach), new Vector2(0.5f, 0f), new Vector2(0f, -160f));
             // The handle's place is the knob's centre, its offset beyond the item's outline; pivoted at an edge, the
             // knob would reach back over the outline and the resize handles on it.
             handle.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-            Panel(handle, null, Accent, 20f);
+            Knob(handle, 40f);
             menu.rotator = handle.AddComponent<ItemRotator>();
             handle.SetActive(false);
             return root;
+        }
+
+        /// <summary>The side of the square, in canvas units, in which a handle takes a press: a finger's reach.</summary>
+        public const float HandleReach = 48f;
+
+        /// <summary>A handle's round knob of <paramref name="size"/> in the middle of its reach, which takes the presses around it.</summary>
+        internal static void Knob(SceneObject handle, float size)
+        {
+            Panel(handle, null, new Color(1f, 1f, 1f, 0f), 0f);
+            SceneObject knob = Child("Knob", handle, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+            Panel(knob, null, Accent, size / 2f).raycastTarget = false;
         }
 
         // A panel whose icon buttons line up in the middle.
@@ -213,11 +224,14 @@ namespace Tarnobel.Content.Templates
             SceneObject layer = Child("Resizers", root, Vector2.Zero, new Vector2(0.5f, 0.5f));
             for (int i = 0; i < handles.Length; i++)
             {
-                SceneObject handle = Child("Resizer" + i, layer, new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
-                // A light rim keeps the handle visible over the rotate handle and the row, which share its colour.
-                Panel(handle, null, Surface, 8f);
-                Panel(Fill("Face", handle, 6f), null, Accent, 4f).raycastTarget = false;
+                // The handle's rectangle covers a square of its reach on the item's plane; the dot drawn in its
+                // middle is a third of that, with a light rim that keeps it visible over the rotate handle and the row.
+                SceneObject handle = Child("Resizer" + i, layer, new Vector2(HandleReach, HandleReach), new Vector2(0.5f, 0.5f));
+                Panel(handle, null, new Color(1f, 1f, 1f, 0f), 0f);
+                Panel(Fill("Rim", handle, 12f), null, Surface, 7f).raycastTarget = false;
+                Panel(Fill("Face", handle, 17f), null, Accent, 3f).raycastTarget = false;
                 ItemResizer resizer = handle.AddComponent<ItemResizer>();
+                resizer._targetSizeDp = HandleReach;
                 resizer._allowOverUIElement = true;
                 resizer._pivot = ResizeHandles[i].pivot;
                 resizer._planeNormal = Vector3.UnitY;

@@ -184,8 +184,8 @@ namespace Tarnobel.Content.Templates
         // A round handle that slides its wall.
         private static TemplateDataAsset BuildWallHandle()
         {
-            SceneObject root = Root(WallHandleKey, new Vector2(32f, 32f), new Vector2(0.5f, 0.5f));
-            Panel(root, null, Accent, 16f);
+            SceneObject root = Root(WallHandleKey, new Vector2(EditingTemplates.HandleReach, EditingTemplates.HandleReach), new Vector2(0.5f, 0.5f));
+            EditingTemplates.Knob(root, 32f);
             root.AddComponent<WallMover>()._allowOverUIElement = true;
             root.SetActive(false);
             return new TemplateDataAsset { _assetKey = WallHandleKey, name = WallHandleKey, _template = root, _usePool = true };
@@ -204,8 +204,8 @@ namespace Tarnobel.Content.Templates
 
         private static PillarMover Handle(string name, SceneObject root)
         {
-            SceneObject handle = Child(name, root, new Vector2(36f, 36f), new Vector2(0.5f, 0.5f));
-            Panel(handle, null, Accent, 18f);
+            SceneObject handle = Child(name, root, new Vector2(EditingTemplates.HandleReach, EditingTemplates.HandleReach), new Vector2(0.5f, 0.5f));
+            EditingTemplates.Knob(handle, 36f);
             PillarMover mover = handle.AddComponent<PillarMover>();
             // The finger lets go over the handle itself, which is UI: that must still commit.
             mover._allowOverUIElement = true;
