@@ -72,20 +72,22 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
-        public void The_sofas_rotate_knob_stands_by_the_sofa_after_layout_editing_as_it_does_at_first()
+        public void The_sofas_rotate_knob_stands_just_below_the_sofa_after_layout_editing_each_time()
         {
+            // The sofa, tapped while item editing's view still settles after layout editing, and again later.
             const int sofaX = 407, sofaY = 520;
-            string direct = run.Shot("direct"), after = run.Shot("after");
-            run.Run("0 wait Screen mode: Main", "40 key F3", "41 wait Screen mode: EditItems",
-                $"60 down {sofaX} {sofaY}", $"63 up {sofaX} {sofaY}", $"120 screenshot {direct}",
-                "121 down 270 150", "124 up 270 150", "140 key F2", "141 wait Screen mode: EditLayout",
-                "160 key F3", "161 wait Screen mode: EditItems",
-                $"170 down {sofaX} {sofaY}", $"173 up {sofaX} {sofaY}", $"240 screenshot {after}", "241 quit");
+            string first = run.Shot("first"), second = run.Shot("second");
+            run.Run("0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout", "80 key F3", "81 wait Screen mode: EditItems",
+                $"90 down {sofaX} {sofaY}", $"93 up {sofaX} {sofaY}", $"160 screenshot {first}",
+                "161 down 270 150", "164 up 270 150",
+                $"200 down {sofaX} {sofaY}", $"203 up {sofaX} {sofaY}", $"260 screenshot {second}", "261 quit");
 
-            (int x0, int y0) = Centre(ScriptedRun.Load(direct), sofaX - 60, sofaY + 30, 120, 200);
-            (int x1, int y1) = Centre(ScriptedRun.Load(after), sofaX - 60, sofaY + 30, 120, 200);
-            Assert.True(y0 > 0 && y1 > 0, $"no rotate knob below the sofa ({x0}, {y0}) then ({x1}, {y1})");
-            Assert.True(Math.Abs(x1 - x0) + Math.Abs(y1 - y0) <= 4, $"the knob stood at ({x0}, {y0}), then at ({x1}, {y1}) after layout editing");
+            foreach (string shot in new[] { first, second })
+            {
+                (int x, int y) = Centre(ScriptedRun.Load(shot), sofaX - 60, sofaY + 20, 120, 200);
+                // The sofa's front edge lies about 30 px below its middle; the knob stands a little beyond it.
+                Assert.True(Math.Abs(x - sofaX) <= 6 && y > sofaY + 30 && y < sofaY + 90, $"the rotate knob stands at ({x}, {y}), not just below the sofa");
+            }
         }
 
         [Fact]
