@@ -19,7 +19,7 @@ namespace Tarnobel.Desktop.Tests
         [InlineData("apartment-a.txt", 195, 570, 210, 400)]    // the sofa, and the living room's floor above the table
         public void A_tap_on_furniture_in_device_editing_opens_nothing_each_time_while_the_rooms_floor_opens_its_menu(string? plan, int x, int y, int floorX, int floorY)
         {
-            string before = run.Shot("before"), tapped = run.Shot("tapped"), room = run.Shot("room"), again = run.Shot("again");
+            string before = run.Shot("before"), tapped = run.Shot("tapped"), room = run.Shot("room"), back = run.Shot("back"), again = run.Shot("again");
             string[] options = plan == null ? Array.Empty<string>() : new[] { "--floorplan", SamplePlans.PathOf(plan) };
             run.Run(ScriptedRun.Width, ScriptedRun.Height, options,
                 "0 wait Screen mode: Main", "40 key F4", "41 wait Screen mode: EditProducts",
@@ -28,12 +28,14 @@ namespace Tarnobel.Desktop.Tests
                 $"161 down {floorX} {floorY}", $"164 up {floorX} {floorY}", $"220 screenshot {room}",
                 // Once more after item editing, where the same furniture opens its card.
                 "221 key F3", "222 wait Screen mode: EditItems", $"240 down {x} {y}", $"243 up {x} {y}",
-                "300 key F4", "301 wait Screen mode: EditProducts", $"360 down {x} {y}", $"363 up {x} {y}", $"420 screenshot {again}", "421 quit");
+                // The card's rotate knob may have panned the view there, which device editing keeps.
+                "280 down 270 150", "283 up 270 150",
+                "300 key F4", "301 wait Screen mode: EditProducts", $"350 screenshot {back}", $"360 down {x} {y}", $"363 up {x} {y}", $"420 screenshot {again}", "421 quit");
 
             PngImage first = ScriptedRun.Load(before);
             double changed = ScriptedRun.Difference(first, ScriptedRun.Load(tapped));
             Assert.True(changed < 0.004, $"a tap on the furniture changed {changed:P1} of the view");
-            double later = ScriptedRun.Difference(first, ScriptedRun.Load(again));
+            double later = ScriptedRun.Difference(ScriptedRun.Load(back), ScriptedRun.Load(again));
             Assert.True(later < 0.004, $"a tap on the furniture after item editing changed {later:P1} of the view");
             double menu = ScriptedRun.Difference(first, ScriptedRun.Load(room));
             Assert.True(menu > 0.01, $"a tap on the room's floor opened nothing ({menu:P1} changed)");

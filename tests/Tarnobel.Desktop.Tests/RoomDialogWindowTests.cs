@@ -64,8 +64,9 @@ namespace Tarnobel.Desktop.Tests
         [Fact]
         public void An_unnamed_rooms_menu_is_titled_by_its_new_type_and_its_rename_field_starts_empty_so_the_typed_name_is_the_name()
         {
-            // Apartment-a's unnamed room at the top left of the framed plan, and its menu below it.
-            const int roomX = 70, roomY = 240, typeX = 72, renameX = 148, rowY = 365, titleX = 148, titleY = 317;
+            // Apartment-a's unnamed room at the top left of the framed plan, and its menu below it once the view has
+            // brought the room's top wall handle out from under the host's bar.
+            const int roomX = 70, roomY = 240, typeX = 72, renameX = 148, rowY = 380, titleX = 148, titleY = 340;
             string untitled = run.Shot("untitled"), titled = run.Shot("titled"), named = run.Shot("named"), asked = run.Shot("asked");
             string stdout = run.Run(ScriptedRun.Width, ScriptedRun.Height, new[] { "--floorplan", HomeView.SamplePlans.PathOf("apartment-a.txt") }, Join(Begin(), new[]
             {

@@ -172,9 +172,14 @@ namespace Tarnobel.Content.Templates
             handle.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
             Knob(handle, 40f);
             menu.rotator = handle.AddComponent<ItemRotator>();
+            // Far enough beyond the outline that its reach stays clear of the reach of the resize dot there.
+            menu.rotator._offset = RotatorOffset;
             handle.SetActive(false);
             return root;
         }
+
+        /// <summary>Screen distance, in canvas units, from an item's outline to its rotate knob's centre.</summary>
+        public const float RotatorOffset = 56f;
 
         /// <summary>The side of the square, in canvas units, in which a handle takes a press: a finger's reach.</summary>
         public const float HandleReach = 48f;

@@ -84,7 +84,7 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>Room left under a hung card for the rotate knob: its offset beyond the item and its size.</summary>
-        public const float KnobClearance = 64f;
+        public const float KnobClearance = 84f;
 
         // An item too near the top for its card above it gets the card below it, under the rotate knob when that shows,
         // unless that runs under the sheets along the bottom.
