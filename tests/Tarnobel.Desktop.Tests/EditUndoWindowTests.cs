@@ -42,7 +42,7 @@ namespace Tarnobel.Desktop.Tests
             "a room from the drawer" => Join(Begin(), DragFromDrawer(120, RoomTileX, 330, 360), UndoAfter(120 + 141)),
             "a line from the drawer" => Join(Begin(), DragFromDrawer(120, LineTileX, 300, 380), UndoAfter(120 + 141)),
             "a room moved by a long press" => Join(Begin(), Drag(101, BedroomX, BedroomY, 0, -60), UndoAfter(101 + 141)),
-            "a device from the drawer" => Join(Begin("F4", "EditProducts"), DragFromDrawer(120, DeviceTileX, 180, 385), UndoAfter(120 + 141)),
+            "a device from the drawer" => Join(Begin("F4", "EditProducts"), DragFromDrawer(120, DeviceTileX, 300, 330), UndoAfter(120 + 141)),
             "a table turned by its knob" => Join(Begin("F3", "EditItems"), TapTable(), new[]
             {
                 // A half turn round the right side, clear of the lamp and the TV stand a quarter turn would touch.

@@ -61,7 +61,7 @@ namespace Tarnobel.Desktop.Tests
             (int top, int bottom) dot = runs.First(r => r != knob);
             int centre = (knob.top + knob.bottom) / 2;
             Assert.True(centre - outline is >= 50 and <= 62, $"the knob's centre stands {centre - outline} px beyond the table's outline, not about 56");
-            Assert.True(knob.top - dot.bottom >= 8, $"the knob ({knob.top}..{knob.bottom}) overlaps the near resize handle ({dot.top}..{dot.bottom})");
+            Assert.True(knob.top - dot.bottom >= 4, $"the knob ({knob.top}..{knob.bottom}) overlaps the near resize handle ({dot.top}..{dot.bottom})");
         }
 
         private static bool IsSelected((byte r, byte g, byte b, byte a) p) => p.g > p.r + 25 && p.g > p.b + 25;

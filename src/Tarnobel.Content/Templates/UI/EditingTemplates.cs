@@ -118,6 +118,7 @@ namespace Tarnobel.Content.Templates
             string key = FurnitureSettingKey(kind);
             var setting = new ItemUISetting { _assetKey = key, name = key, _displayName = kind.displayName };
             setting._profile = new ProfileAssetReference<Item, ItemHolder>(kind.profileKey);
+            EditingIcons.SetThumbnail(setting.sprites, EditingIcons.Furniture(kind));
             AddEditingHandlers(setting, false, IsResizable(kind) ? ResizableItemMenuKey : ItemMenuKey);
             if (IsResizable(kind))
             {

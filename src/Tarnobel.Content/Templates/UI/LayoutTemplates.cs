@@ -276,6 +276,7 @@ namespace Tarnobel.Content.Templates
             var setting = new RoomUISetting { _assetKey = key, name = key, _displayName = name };
             setting._profile = new ProfileAssetReference<Room, RoomHolder>(profile);
             setting._sampleJson = SampleRoom(profile);
+            EditingIcons.SetThumbnail(setting.sprites, EditingIcons.Room(profile));
             AddLongPress(setting, RoomDropperKey);
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), RoomMenuKey);
             // Where devices are placed, a tapped room is named or released from its host room.
@@ -293,6 +294,7 @@ namespace Tarnobel.Content.Templates
             var setting = new WallUISetting { _assetKey = key, name = key, _displayName = name };
             setting._profile = new ProfileAssetReference<Wall, WallHolder>("WallProfile");
             setting._sampleJson = SampleWall(height);
+            EditingIcons.SetThumbnail(setting.sprites, height > 0f ? EditingIcons.Wall : EditingIcons.Line);
             AddLongPress(setting, WallDropperKey);
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), WallMenuKey);
             return setting;
