@@ -11,6 +11,9 @@ namespace Tarnobel.Desktop.Tests
     internal static class EditJourney
     {
         public const int UndoX = 76, UndoY = 692;
+
+        /// <summary>The footer's undo button in a landscape window: it keeps to the bottom left corner.</summary>
+        public static int UndoYIn(int width, int height) => width > height ? height - 50 : UndoY;
         public const int DrawerTileY = 860;
 
         /// <summary>The layout mode opened and its document read.</summary>
@@ -31,11 +34,14 @@ namespace Tarnobel.Desktop.Tests
         }
 
         /// <summary>A long press on a drawer tile, out of the drawer and onto (x, y), let go there; the document is asked for after the rebuild.</summary>
-        public static string[] DragFromDrawer(int at, int tileX, int x, int y) => new[]
+        public static string[] DragFromDrawer(int at, int tileX, int x, int y) => DragFromDrawer(at, tileX, DrawerTileY, x, y);
+
+        /// <summary>The same from a tile at (tileX, tileY), which in landscape stands in the panel at the right; the drag leaves it sideways.</summary>
+        public static string[] DragFromDrawer(int at, int tileX, int tileY, int x, int y) => new[]
         {
-            $"{at} down {tileX} {DrawerTileY}",
-            $"{at + 40} move {tileX} {DrawerTileY - 40}",
-            $"{at + 44} move {(tileX + x) / 2} {(DrawerTileY + y) / 2}",
+            $"{at} down {tileX} {tileY}",
+            tileY == DrawerTileY ? $"{at + 40} move {tileX} {tileY - 40}" : $"{at + 40} move {tileX - 40} {tileY}",
+            $"{at + 44} move {(tileX + x) / 2} {(tileY + y) / 2}",
             $"{at + 48} move {x} {y + 20}",
             $"{at + 52} move {x} {y}",
             $"{at + 56} move {x} {y}",
@@ -48,6 +54,26 @@ namespace Tarnobel.Desktop.Tests
         {
             $"{at} wait " + HomeDocument.LogPrefix,
             $"20 down {UndoX} {UndoY}", $"23 up {UndoX} {UndoY}",
+            "80 key F6", "81 wait " + HomeDocument.LogPrefix, "82 quit",
+        };
+
+        /// <summary>
+        /// Waits (from frame at) for the edit's document, undoes with the footer at (undoX, undoY) and reads the
+        /// document, then leaves the mode for item editing and comes back; the next part starts at frame 0 there.
+        /// </summary>
+        public static string[] UndoAndReturn(int at, int undoX, int undoY) => new[]
+        {
+            $"{at} wait " + HomeDocument.LogPrefix,
+            $"20 down {undoX} {undoY}", $"23 up {undoX} {undoY}",
+            "80 key F6", "81 wait " + HomeDocument.LogPrefix,
+            "20 key F3", "21 wait Screen mode: EditItems", "60 key F2", "61 wait Screen mode: EditLayout",
+        };
+
+        /// <summary>Waits (from frame at) for the edit's document, undoes with the footer at (undoX, undoY), reads the document again and ends the run.</summary>
+        public static string[] UndoAfter(int at, int undoX, int undoY) => new[]
+        {
+            $"{at} wait " + HomeDocument.LogPrefix,
+            $"20 down {undoX} {undoY}", $"23 up {undoX} {undoY}",
             "80 key F6", "81 wait " + HomeDocument.LogPrefix, "82 quit",
         };
 

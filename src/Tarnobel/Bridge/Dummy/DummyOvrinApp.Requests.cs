@@ -12,6 +12,9 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         public const string DuplicateRoomNameError = "같은 방 이름이 있어요.";
         public const string QuantitySheetSuffix = " 분량 선택";
 
+        /// <summary>Said when the module reports the host's room it now shows.</summary>
+        public const string EnteredRoomLog = "Host: the module shows the room ";
+
         /// <summary>The canned handling of one module-to-host request; the answer goes back as a queued action.</summary>
         public void SimulateSendRequestToApp(OvrinMessageType type, string requestId, string json)
         {
@@ -183,9 +186,11 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             CloseSheetsOfLeftView();
             currentRoomId = roomId;
             roomAskedFor = roomId;
-            if (roomNameText == null) return;
-            OvrinRoomEntry? room = reqSetUserData.roomList?.Find(r => r.roomId == roomId);
+            OvrinRoomEntry? room = string.IsNullOrEmpty(roomId) ? null : reqSetUserData.roomList?.Find(r => r.roomId == roomId);
             string name = room?.roomName ?? "";
+            roomNameAskedFor = name;
+            if (name.Length > 0) Tarnobel.Engine.Logging.Log.Info(EnteredRoomLog + name);
+            if (roomNameText == null) return;
             roomNameText.text = name;
             roomNameText.sceneObject.SetActive(name.Length > 0);
         }

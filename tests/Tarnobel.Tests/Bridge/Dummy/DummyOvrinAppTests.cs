@@ -231,6 +231,37 @@ namespace Tarnobel.Tests.Bridge.Dummy
             Assert.Equal(new[] { "r1", "r3" }, app.reqSetUserData.roomList!.ConvertAll(r => r.roomId));
         }
 
+        [Fact]
+        public void Room_select_walks_only_the_rooms_the_saved_document_binds_and_finds_a_room_given_a_new_id_by_its_name()
+        {
+            MakeApp();
+            // r2 lost its drawing (the document does not bind it); the drawn room gets a new id with each reading.
+            int reading = 0;
+            bus.Register<MessageRequestDataGetUserData, MessageResponseDataGetUserData>("GetUserData", (ch, id, d) =>
+            {
+                string drawn = "new" + ++reading;
+                ch.Response(id, new MessageResponseDataGetUserData
+                {
+                    code = 1,
+                    rooms = new List<OvrinRoomEntry> { new OvrinRoomEntry { roomId = "r1", roomName = "Hall" }, new OvrinRoomEntry { roomId = "r2", roomName = "Den" },
+                        new OvrinRoomEntry { roomId = drawn, roomName = "Study" } },
+                    userData = "{\"bind\":{\"items\":[{\"from\":\"?home\",\"to\":\"@#0\"},{\"from\":\"?r1\",\"to\":\"@#1\"},{\"from\":\"?" + drawn + "\",\"to\":\"@#2\"}]}}",
+                });
+            });
+            void Press(string? entered)
+            {
+                app.ClickRoomSelect();
+                driver.RunUntilIdle();
+                if (entered != null) Ask<MessageRequestDataEnterRoom, MessageResponseDataEnterRoom>(OvrinMessageType.MSG_ENTER_ROOM, new MessageRequestDataEnterRoom { roomId = entered });
+            }
+            Press("r1");
+            Press("new2");
+            Press("");
+            Press(null);
+            Assert.Equal(new[] { "scene Immersive r1", "scene Immersive new2", "scene Main", "scene Immersive r1" }, moduleLog.FindAll(l => l.StartsWith("scene")));
+            Assert.Equal(new[] { "r1", "r2", "new4" }, app.reqSetUserData.roomList!.ConvertAll(r => r.roomId));
+        }
+
         private void AnswerRooms(List<string> rooms) =>
             bus.Register<MessageRequestDataGetUserData, MessageResponseDataGetUserData>("GetUserData", (ch, id, d) =>
                 ch.Response(id, new MessageResponseDataGetUserData { code = 1, rooms = rooms.ConvertAll(r => new OvrinRoomEntry { roomId = r }) }));
