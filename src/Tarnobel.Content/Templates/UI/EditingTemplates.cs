@@ -302,12 +302,13 @@ namespace Tarnobel.Content.Templates
             new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) }, 0f, 1f);
 
         /// <summary>A room's selected floor tile: the floor slab's triangle as a column from y −0.5 to 0.5 about the room's centre.</summary>
+        // A floor tile's selection: its top and bottom only, since tiles lie side by side (the walls' boxes close the sides).
         private static TemplateDataAsset BuildSelectionTile() => SelectionBlockAsset(SelectionTileKey,
-            new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, -1f) }, -0.5f, 0.5f);
+            new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, -1f) }, -0.5f, 0.5f, false);
 
-        private static TemplateDataAsset SelectionBlockAsset(string key, Vector2[] outline, float bottom, float top)
+        private static TemplateDataAsset SelectionBlockAsset(string key, Vector2[] outline, float bottom, float top, bool sides = true)
         {
-            Mesh mesh = PrismMesh.Create(key, outline, bottom, top);
+            Mesh mesh = PrismMesh.Create(key, outline, bottom, top, sides);
             var root = new SceneObject(key, UITemplateParts.templates) { layer = (int)LayerSettings.Type.Item };
             root.AddComponent<MeshFilter>().mesh = mesh;
             MeshRenderer renderer = root.AddComponent<MeshRenderer>();
