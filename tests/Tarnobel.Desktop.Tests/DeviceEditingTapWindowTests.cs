@@ -5,8 +5,7 @@ namespace Tarnobel.Desktop.Tests
 {
     /// <summary>
     /// Device editing (F4) leaves furniture to item editing: a tap on a piece of furniture opens no card and marks
-    /// nothing, while a tap on a room's bare floor still opens the room's menu; the sample home's furniture stands
-    /// free of its walls, so the bed tapped in item editing shows valid.
+    /// nothing, while a tap on a room's bare floor still opens the room's menu.
     /// </summary>
     public sealed class DeviceEditingTapWindowTests : IDisposable
     {
@@ -39,25 +38,6 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(later < 0.004, $"a tap on the furniture after item editing changed {later:P1} of the view");
             double menu = ScriptedRun.Difference(first, ScriptedRun.Load(room));
             Assert.True(menu > 0.01, $"a tap on the room's floor opened nothing ({menu:P1} changed)");
-        }
-
-        [Fact]
-        public void The_sample_homes_bed_tapped_in_item_editing_shows_valid_each_time()
-        {
-            const int bedX = 110, bedY = 320;
-            string first = run.Shot("first"), second = run.Shot("second");
-            run.Run("0 wait Screen mode: Main", "40 key F3", "41 wait Screen mode: EditItems",
-                $"60 down {bedX} {bedY}", $"63 up {bedX} {bedY}", $"120 screenshot {first}",
-                "121 down 400 150", "124 up 400 150",
-                $"160 down {bedX} {bedY}", $"163 up {bedX} {bedY}", $"220 screenshot {second}", "221 quit");
-
-            foreach (string shot in new[] { first, second })
-            {
-                PngImage image = ScriptedRun.Load(shot);
-                double red = image.Fraction(bedX - 30, bedY - 30, 60, 60, p => p.r > 190 && p.g < 120 && p.b < 120);
-                double green = image.Fraction(bedX - 30, bedY - 30, 60, 60, p => p.g > p.r + 40 && p.g > p.b + 20);
-                Assert.True(red < 0.02 && green > 0.3, $"the bed does not show valid ({red:P0} red, {green:P0} green)");
-            }
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Tarnobel.Desktop.Tests
 
         // Marker centres in the start view (window pixels, origin top left): bedroom light, washer, air conditioner,
         // the front of the living room's stack (its light before the TV), the front of the kitchen's stack and the oven.
-        private static readonly (int x, int y)[] Markers = { (151, 333), (206, 319), (333, 272), (343, 360), (126, 412), (180, 429) };
+        private static readonly (int x, int y)[] Markers = { (194, 275), (198, 323), (333, 272), (343, 360), (126, 412), (180, 429) };
         private const int AirConditionerX = 333, AirConditionerY = 272;
 
         [Fact]

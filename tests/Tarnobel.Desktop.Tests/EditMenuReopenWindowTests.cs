@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop.Tests
         private const int BedroomX = 180, BedroomY = 385;
         private const int WallX = 208, WallY = 330;
         private const int SofaX = 410, SofaY = 515;
-        private const int LampX = 122, LampY = 378;
+        private const int LampX = 167, LampY = 273;
         private const int EmptyX = 500, EmptyY = 150;
         private const int RoomDeleteX = 224, RoomDeleteY = 485;
 
