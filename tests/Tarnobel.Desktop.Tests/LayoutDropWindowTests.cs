@@ -12,7 +12,7 @@ namespace Tarnobel.Desktop.Tests
     {
         private const int WallTileX = 72;
         private const int JunctionX = 207, JunctionY = 401;       // the pillar where the kitchen's wall meets the bedroom's
-        private const int BedroomX = 180, BedroomY = 385, BedX = 110, BedY = 290;
+        private const int BedroomX = 131, BedroomY = 385, BedX = 110, BedY = 290;
         // Across the living room's TV stand, which holds the TV and a lamp; the wall's top end meets the air conditioner.
         private const int StandX = 358, StandY = 408;
         private const string DevicesUnplaced = "겹친 기기를 '미지정'으로 옮겼어요.";
