@@ -49,7 +49,8 @@ namespace Tarnobel.Desktop.Tests
                 $"120 screenshot {dragging}", $"124 up {BedroomX + 20} {BedroomY}", "125 quit",
             }));
 
-            double selected = ScriptedRun.Load(dragging).Fraction(BedroomX - 10, BedroomY - 30, 20, 20, p => p.g > p.r + 40 && p.g > p.b + 20);
+            // Beside the room's name, which lies over the selection.
+            double selected = ScriptedRun.Load(dragging).Fraction(BedroomX + 40, BedroomY - 30, 20, 20, p => p.g > p.r + 40 && p.g > p.b + 20);
             Assert.True(selected > 0.5, $"the dragged room shows no selection ({selected:P0} green)");
         }
 
