@@ -10,7 +10,7 @@ namespace Tarnobel.Desktop.Tests
     {
         // Places in the default home's editing views (the same plan view in the three modes), checked against the
         // shots of the same run before they are trusted.
-        private const int BedroomX = 120, BedroomY = 383;
+        private const int BedroomX = 180, BedroomY = 385;
         private const int WallX = 208, WallY = 330;
         private const int SofaX = 410, SofaY = 515;
         private const int LampX = 167, LampY = 273;

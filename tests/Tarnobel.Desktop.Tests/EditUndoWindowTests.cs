@@ -12,9 +12,9 @@ namespace Tarnobel.Desktop.Tests
     public sealed class EditUndoWindowTests : IDisposable
     {
         private const int LineTileX = 199, RoomTileX = 323, DeviceTileX = 79;
-        private const int BedroomX = 131, BedroomY = 385;
+        private const int BedroomX = 180, BedroomY = 385;
         // The living room's table with its menu's handles: the right resize dot and the rotate knob under it.
-        private const int TableX = 415, TableY = 445, RightDotX = 454, RightDotY = 444, KnobX = 407, KnobY = 505;
+        private const int TableX = 415, TableY = 445, RightDotX = 454, RightDotY = 444, KnobX = 407, KnobY = 521;
 
         private readonly ScriptedRun run = new ScriptedRun();
 
@@ -42,7 +42,7 @@ namespace Tarnobel.Desktop.Tests
             "a room from the drawer" => Join(Begin(), DragFromDrawer(120, RoomTileX, 330, 360), UndoAfter(120 + 141)),
             "a line from the drawer" => Join(Begin(), DragFromDrawer(120, LineTileX, 300, 380), UndoAfter(120 + 141)),
             "a room moved by a long press" => Join(Begin(), Drag(101, BedroomX, BedroomY, 0, -60), UndoAfter(101 + 141)),
-            "a device from the drawer" => Join(Begin("F4", "EditProducts"), DragFromDrawer(120, DeviceTileX, 110, 380), UndoAfter(120 + 141)),
+            "a device from the drawer" => Join(Begin("F4", "EditProducts"), DragFromDrawer(120, DeviceTileX, 300, 330), UndoAfter(120 + 141)),
             "a table turned by its knob" => Join(Begin("F3", "EditItems"), TapTable(), new[]
             {
                 // A half turn round the right side, clear of the lamp and the TV stand a quarter turn would touch.

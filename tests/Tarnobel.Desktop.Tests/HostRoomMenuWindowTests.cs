@@ -11,7 +11,7 @@ namespace Tarnobel.Desktop.Tests
     public sealed class HostRoomMenuWindowTests : IDisposable
     {
         // The bedroom, and its menu's unassign entry, in the default home's device view.
-        private const int BedroomX = 120, BedroomY = 383;
+        private const int BedroomX = 180, BedroomY = 385;
         private const int UnassignX = 156, MenuRowY = 280;
 
         private readonly ScriptedRun run = new ScriptedRun();

@@ -15,7 +15,7 @@ namespace Tarnobel.Desktop.Tests
     {
         // The bedroom, its menu's unassign entry, the drawer tile the unassigned bedroom gets (rooms come before the
         // two devices), and the third tile's place, empty again once a tile leaves.
-        private const int BedroomX = 120, BedroomY = 383;
+        private const int BedroomX = 180, BedroomY = 385;
         private const int UnassignX = 156, MenuRowY = 280;
         private const int RoomTileX = 72, LastTileX = 325, TileLabelY = 900;
         // The living room, the host's sheet's two choices, and the confirm button of its room-name dialog.

@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop.Tests
     {
         // The living room's sofa and its rotate handle below it; a quarter turn stands it across the room's lower wall.
         private const int SofaX = 418, SofaY = 528;
-        private const int KnobX = 417, KnobY = 583;
+        private const int KnobX = 417, KnobY = 599;
 
         // The living room's table, a resizable item with a resize handle on each side of its footprint.
         private const int TableX = 415, TableY = 445;
@@ -60,7 +60,7 @@ namespace Tarnobel.Desktop.Tests
             (int top, int bottom) knob = runs.OrderByDescending(r => r.bottom - r.top).First();
             (int top, int bottom) dot = runs.First(r => r != knob);
             int centre = (knob.top + knob.bottom) / 2;
-            Assert.True(centre - outline is >= 34 and <= 46, $"the knob's centre stands {centre - outline} px beyond the table's outline, not about 40");
+            Assert.True(centre - outline is >= 50 and <= 62, $"the knob's centre stands {centre - outline} px beyond the table's outline, not about 56");
             Assert.True(knob.top - dot.bottom >= 4, $"the knob ({knob.top}..{knob.bottom}) overlaps the near resize handle ({dot.top}..{dot.bottom})");
         }
 

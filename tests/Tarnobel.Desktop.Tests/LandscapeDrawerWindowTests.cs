@@ -44,7 +44,8 @@ namespace Tarnobel.Desktop.Tests
                 "the plan runs off the window's top or bottom edge");
             double home = shot.Fraction(0, 0, panelLeft, height, IsHome);
             Assert.True(home > 0.1, $"only {home:P0} of the area left of the panel shows the plan");
-            Assert.True(IsTile(shot.GetPixel(tileX, tileY)) && IsTile(shot.GetPixel(tileX + (columns - 1) * (Cell + Gap), tileY)),
+            // Read above the tiles' icons, on their pale faces.
+            Assert.True(IsTile(shot.GetPixel(tileX, FirstCellTop + 8)) && IsTile(shot.GetPixel(tileX + (columns - 1) * (Cell + Gap), FirstCellTop + 8)),
                 "the first row of the grid does not hold as many tiles as it has columns");
 
             var documents = HomeDocument.AllIn(stdout);

@@ -12,7 +12,7 @@ namespace Tarnobel.Desktop.Tests
     {
         private const int WallTileX = 72;
         private const int JunctionX = 207, JunctionY = 401;       // the pillar where the kitchen's wall meets the bedroom's
-        private const int BedroomX = 131, BedroomY = 385, BedX = 110, BedY = 318;
+        private const int BedroomX = 131, BedroomY = 385, BedX = 110, BedY = 290;
         // Across the living room's TV stand, which holds the TV and a lamp; the wall's top end meets the air conditioner.
         private const int StandX = 358, StandY = 408;
         private const string DevicesUnplaced = "겹친 기기를 '미지정'으로 옮겼어요.";
@@ -49,7 +49,8 @@ namespace Tarnobel.Desktop.Tests
                 $"120 screenshot {dragging}", $"124 up {BedroomX + 20} {BedroomY}", "125 quit",
             }));
 
-            double selected = ScriptedRun.Load(dragging).Fraction(BedroomX - 10, BedroomY - 30, 20, 20, p => p.g > p.r + 40 && p.g > p.b + 20);
+            // Beside the room's name, which lies over the selection.
+            double selected = ScriptedRun.Load(dragging).Fraction(BedroomX + 40, BedroomY - 30, 20, 20, p => p.g > p.r + 40 && p.g > p.b + 20);
             Assert.True(selected > 0.5, $"the dragged room shows no selection ({selected:P0} green)");
         }
 

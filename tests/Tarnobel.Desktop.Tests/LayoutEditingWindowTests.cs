@@ -90,8 +90,8 @@ namespace Tarnobel.Desktop.Tests
         private const int UndoX = 76;
         private const int FloorButtonX = 116;
         private const int FloorButtonY = 116;
-        private const int BedX = 100;
-        private const int BedY = 328;
+        private const int BedX = 130;
+        private const int BedY = 290;
 
         private static bool IsBed((byte r, byte g, byte b, byte a) p) => p.b > p.r + 40 && p.b > 150;
 

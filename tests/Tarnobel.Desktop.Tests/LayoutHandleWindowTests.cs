@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop.Tests
         // Window pixels from the top left in the default home's edit view.
         private const int InnerWallX = 207, InnerWallY = 348;     // the wall between the bedroom and the living room
         private const int JunctionX = 202, JunctionY = 408;       // that wall's lower end, where the kitchen's wall meets it
-        private const int BedroomX = 120, BedroomY = 383;         // the bedroom's floor, clear of its furniture
+        private const int BedroomX = 180, BedroomY = 385;         // the bedroom's floor, clear of its furniture
         private const int KitchenX = 120, KitchenY = 528;         // the floor of the room below the bedroom
         private const int MenuIconX = 74, MenuIconY = 475;          // the room menu's first entry, below the bedroom
         private const int BedroomTopX = 119, BedroomTopY = 213;      // the handle on the bedroom's top wall

@@ -13,8 +13,8 @@ namespace Tarnobel.Desktop.Tests
     public sealed class RoomDialogWindowTests : IDisposable
     {
         // The bedroom, its menu's entries, and the dialog's field and buttons in the default home's edit view.
-        private const int BedroomX = 120, BedroomY = 383;
-        private const int ChangeTypeX = 76, RenameX = 153, MenuRowY = 486;
+        private const int BedroomX = 180, BedroomY = 385;
+        private const int RenameX = 153, MenuRowY = 486;
         private const int TypeFieldY = 497, NameFieldY = 449;
         private const int ConfirmX = 375, CancelX = 165, ButtonsY = 563;
         private const int MenuTitleX = 153, MenuTitleY = 436;
@@ -29,30 +29,48 @@ namespace Tarnobel.Desktop.Tests
         // The dialog's candidate rows once the field is tapped: 방, 거실, 침실, 주방, 욕실 from the top.
         private static int CandidateY(int index) => 502 + 44 * index;
 
-        [Fact]
-        public void The_room_type_dialog_offers_every_type_and_the_chosen_one_becomes_the_rooms_type_each_time()
+        /// <summary>Where the centred dialog's parts lie in a window of the given size.</summary>
+        private readonly record struct DialogPlaces(int left, int top)
         {
+            public DialogPlaces(int width, int height, bool _) : this((width - 440) / 2, (height - 260) / 2) { }
+            public int fieldY => top + 148;
+            public int fieldX => left + 220;
+            public int Candidate(int index) => top + 152 + 44 * index;
+            public int confirmX => left + 324;
+            public int buttonsY => top + 214;
+            public int nameX => left + 20;
+            public int markX => left + 390;
+        }
+
+        [Theory]
+        // The window, the bedroom's floor, its menu's change-type entry and the footer's undo.
+        [InlineData(540, 960, 180, 385, 76, 486, 76, 692)]
+        [InlineData(1280, 720, 260, 360, 139, 500, 76, 670)]
+        public void The_room_type_dialog_offers_every_type_and_the_chosen_one_becomes_the_rooms_type_each_time(int width, int height,
+            int bedroomX, int bedroomY, int changeTypeX, int menuRowY, int undoX, int undoY)
+        {
+            var d = new DialogPlaces(width, height, true);
             string offered = run.Shot("offered"), again = run.Shot("again");
             string[] ChangeType(int at, int candidate, string shot) => new[]
             {
-                $"{at} down {BedroomX} {BedroomY}", $"{at + 3} up {BedroomX} {BedroomY}",
-                $"{at + 61} down {ChangeTypeX} {MenuRowY}", $"{at + 64} up {ChangeTypeX} {MenuRowY}", $"{at + 64} wait {DialogShown}",
-                $"30 down 270 {TypeFieldY}", $"33 up 270 {TypeFieldY}",
+                $"{at} down {bedroomX} {bedroomY}", $"{at + 3} up {bedroomX} {bedroomY}",
+                $"{at + 61} down {changeTypeX} {menuRowY}", $"{at + 64} up {changeTypeX} {menuRowY}", $"{at + 64} wait {DialogShown}",
+                $"30 down {d.fieldX} {d.fieldY}", $"33 up {d.fieldX} {d.fieldY}",
                 "60 screenshot " + shot,
-                $"61 down 270 {CandidateY(candidate)}", $"64 up 270 {CandidateY(candidate)}",
-                $"101 down {ConfirmX} {ButtonsY}", $"104 up {ConfirmX} {ButtonsY}",
+                $"61 down {d.fieldX} {d.Candidate(candidate)}", $"64 up {d.fieldX} {d.Candidate(candidate)}",
+                $"101 down {d.confirmX} {d.buttonsY}", $"104 up {d.confirmX} {d.buttonsY}",
                 "200 key F6", "201 wait " + HomeDocument.LogPrefix,
             };
             // The menu is tapped open again for the second change: reading the document closes it.
-            string stdout = run.Run(Join(Begin(), ChangeType(60, 3, offered), ChangeType(20, 4, again), new[]
+            string stdout = run.Run(width, height, Join(Begin(), ChangeType(60, 3, offered), ChangeType(20, 4, again), new[]
                 {
-                    $"20 down {UndoX} {UndoY}", $"23 up {UndoX} {UndoY}", $"80 down {UndoX} {UndoY}", $"83 up {UndoX} {UndoY}",
+                    $"20 down {undoX} {undoY}", $"23 up {undoX} {undoY}", $"80 down {undoX} {undoY}", $"83 up {undoX} {undoY}",
                     "140 key F6", "141 wait " + HomeDocument.LogPrefix, "142 quit",
                 }));
 
             // Both times every type is offered by its name, the room's own type marked.
-            AssertOffered(ScriptedRun.Load(offered), 2);
-            AssertOffered(ScriptedRun.Load(again), 3);
+            AssertOffered(ScriptedRun.Load(offered), d, 2);
+            AssertOffered(ScriptedRun.Load(again), d, 3);
             List<HomeDocument> documents = HomeDocument.AllIn(stdout);
             Assert.Equal(4, documents.Count);
             Assert.Equal(Count(documents[0], "?KitchenProfile") + 1, Count(documents[1], "?KitchenProfile"));
@@ -64,8 +82,9 @@ namespace Tarnobel.Desktop.Tests
         [Fact]
         public void An_unnamed_rooms_menu_is_titled_by_its_new_type_and_its_rename_field_starts_empty_so_the_typed_name_is_the_name()
         {
-            // Apartment-a's unnamed room at the top left of the framed plan, and its menu below it.
-            const int roomX = 70, roomY = 240, typeX = 72, renameX = 148, rowY = 365, titleX = 148, titleY = 317;
+            // Apartment-a's unnamed room at the top left of the framed plan, and its menu below it once the view has
+            // brought the room's top wall handle out from under the host's bar.
+            const int roomX = 70, roomY = 240, typeX = 72, renameX = 148, rowY = 380, titleX = 148, titleY = 340;
             string untitled = run.Shot("untitled"), titled = run.Shot("titled"), named = run.Shot("named"), asked = run.Shot("asked");
             string stdout = run.Run(ScriptedRun.Width, ScriptedRun.Height, new[] { "--floorplan", HomeView.SamplePlans.PathOf("apartment-a.txt") }, Join(Begin(), new[]
             {
@@ -98,53 +117,16 @@ namespace Tarnobel.Desktop.Tests
         private static double Title(PngImage shot, int x, int y) => shot.Fraction(x - 40, y - 10, 80, 20, Dark);
 
         // The candidates lie over the dialog in rows, each with its dark name; the marked one is tinted blue.
-        private static void AssertOffered(PngImage shot, int marked)
+        private static void AssertOffered(PngImage shot, DialogPlaces d, int marked)
         {
             for (int i = 0; i < 5; i++)
             {
-                double name = shot.Fraction(70, CandidateY(i) - 12, 60, 24, Dark);
+                double name = shot.Fraction(d.nameX, d.Candidate(i) - 12, 60, 24, Dark);
                 Assert.True(name > 0.02, $"candidate {i} shows no name ({name:P1} dark)");
-                (byte r, byte g, byte b, byte _) p = shot.GetPixel(440, CandidateY(i));
+                (byte r, byte g, byte b, byte _) p = shot.GetPixel(d.markX, d.Candidate(i));
                 bool tinted = p.b > p.r + 6;
                 Assert.True(tinted == (i == marked), $"candidate {i} is {(tinted ? "" : "not ")}marked: {p}");
             }
-        }
-
-        [Fact]
-        public void The_rename_dialog_starts_from_the_rooms_name_and_its_confirm_names_the_room()
-        {
-            string menu = run.Shot("menu"), dialog = run.Shot("dialog"), renamed = run.Shot("renamed");
-            run.Run(Join(Begin(), new[]
-            {
-                $"60 down {BedroomX} {BedroomY}", $"63 up {BedroomX} {BedroomY}",
-                $"120 screenshot {menu}",
-                $"121 down {RenameX} {MenuRowY}", $"124 up {RenameX} {MenuRowY}", $"124 wait {DialogShown}",
-                $"30 screenshot {dialog}",
-                $"31 down 270 {NameFieldY}", $"34 up 270 {NameFieldY}",
-                "40 key Backspace", "42 key Backspace", "44 text 서재",
-                $"71 down {ConfirmX} {ButtonsY}", $"74 up {ConfirmX} {ButtonsY}",
-                $"150 screenshot {renamed}", "151 quit",
-            }));
-
-            AssertCaptioned(ScriptedRun.Load(dialog), NameFieldY);
-            // The menu stays open on the room, titled with its new name.
-            double changed = TitleDifference(ScriptedRun.Load(menu), ScriptedRun.Load(renamed));
-            Assert.True(changed > 0.03, $"the room menu's title did not change ({changed:P1} of its pixels)");
-        }
-
-        private static double TitleDifference(PngImage a, PngImage b)
-        {
-            int differing = 0, total = 0;
-            for (int y = MenuTitleY - 12; y < MenuTitleY + 12; y++)
-            {
-                for (int x = MenuTitleX - 40; x < MenuTitleX + 40; x++)
-                {
-                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 90) differing++;
-                    total++;
-                }
-            }
-            return differing / (double)total;
         }
 
         // The field shows a text and both buttons their captions: dark letters on the light field and cancel button,

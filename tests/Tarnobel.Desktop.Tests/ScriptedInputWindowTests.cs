@@ -10,7 +10,7 @@ namespace Tarnobel.Desktop.Tests
     public sealed class ScriptedInputWindowTests : IDisposable
     {
         // Window pixels from the top left: the bedroom's floor in the edit view, its menu's rename button, the dialog's field and confirm button.
-        private const int BedroomX = 120, BedroomY = 383;
+        private const int BedroomX = 180, BedroomY = 385;
         private const int RenameX = 153, RenameY = 486;
         private const int FieldX = 270, FieldY = 443;
         private const int ConfirmX = 373, ConfirmY = 563;

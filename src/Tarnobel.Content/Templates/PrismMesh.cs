@@ -11,7 +11,13 @@ namespace Tarnobel.Content.Templates
         /// The prism over <paramref name="outline"/> (points in x and z) from <paramref name="bottom"/> to
         /// <paramref name="top"/>; every face is wound to face outwards, texture coordinates follow the face.
         /// </summary>
-        public static Mesh Create(string name, IReadOnlyList<Vector2> outline, float bottom, float top)
+        public static Mesh Create(string name, IReadOnlyList<Vector2> outline, float bottom, float top) => Create(name, outline, bottom, top, true);
+
+        /// <summary>
+        /// As <see cref="Create(string, IReadOnlyList{Vector2}, float, float)"/>; without <paramref name="sides"/> only
+        /// the top and bottom faces, for pieces laid side by side whose shared sides would show as seams.
+        /// </summary>
+        public static Mesh Create(string name, IReadOnlyList<Vector2> outline, float bottom, float top, bool sides)
         {
             var positions = new List<Vector3>();
             var normals = new List<Vector3>();
@@ -30,7 +36,7 @@ namespace Tarnobel.Content.Templates
             }
             AddFace(topFace, centre, positions, normals, uvs, indices);
             AddFace(bottomFace, centre, positions, normals, uvs, indices);
-            for (int i = 0; i < outline.Count; i++)
+            for (int i = 0; sides && i < outline.Count; i++)
             {
                 Vector2 a = outline[i];
                 Vector2 b = outline[(i + 1) % outline.Count];

@@ -91,6 +91,8 @@ namespace Tarnobel.Content.Templates
             look.raycastTarget = false;
             label._nameText = UIParts.Label(world, "Name", plate.transform, new Vector2(112f, 24f), 15f, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
             label._nameText.target!.raycastTarget = false;
+            // Read over the furniture standing on it: the name lies on its floor but nothing in the room hides it.
+            label._nameText.target.drawOverScene = true;
             label.roomBlockAsset = new TemplateAssetReference(BlockTemplates.RegionBlockKey);
             root.SetActive(false);
             return root;
@@ -102,8 +104,19 @@ namespace Tarnobel.Content.Templates
             SceneObject root = UIParts.Rect(world, WorldLabel, null, new Vector2(1f, 1f));
             RoomHandlerWorldSpace label = root.AddComponent<RoomHandlerWorldSpace>();
             label._transitionActive = UIParts.Fade(root);
+            SceneObject chip = UIParts.Rect(world, "NameChip", root.transform, new Vector2(2f, 0.6f));
+            RoundedRectShapeGraphic card = chip.AddComponent<RoundedRectShapeGraphic>();
+            card.shape.radius = 0.12f;
+            // Its edge is softened over a world length: a pixel's worth of the canvas's metres.
+            card.shape.blur = 0.02f;
+            card.shape.color = new UIColor(new Color(1f, 1f, 1f, 0.78f));
+            card.raycastTarget = false;
+            card.drawOverScene = true;
+            label._nameChip = chip.GetComponent<RectTransform>();
             label._nameText = UIParts.Label(world, "Name", root.transform, new Vector2(2f, 1f), label.defaultFontSize, OvrinPredefinedKeys.TextDefaultColor.value, Alignment.MiddleCenter);
             label._nameText.target!.raycastTarget = false;
+            // Read over the furniture standing on it: the name lies on its floor but nothing in the room hides it.
+            label._nameText.target.drawOverScene = true;
             label.roomBlockAsset = new TemplateAssetReference(BlockTemplates.RegionBlockKey);
             root.SetActive(false);
             return root;

@@ -13,7 +13,8 @@ namespace Tarnobel.Desktop
 {
     /// <summary>
     /// Canvases placed in the world (the yard's panel, labels laid on floors): laid out like the others, their shapes, flat graphics,
-    /// texts and icons drawn as quads through the scene's camera, tested against the scene's depth without writing it.
+    /// texts and icons drawn as quads through the scene's camera, tested against the scene's depth without writing it
+    /// (but for the graphics drawn over the scene).
     /// </summary>
     internal sealed partial class CanvasRenderer
     {
@@ -53,9 +54,25 @@ namespace Tarnobel.Desktop
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             if (within is PixelBox box) Raylib.BeginScissorMode(box.x0, height - box.y1, Math.Max(0, box.x1 - box.x0), Math.Max(0, box.y1 - box.y0));
-            for (int i = 0; i < worldItems.Count; i++) DrawInWorld(fonts, i, camera);
+            bool anyOver = false;
+            for (int i = 0; i < worldItems.Count; i++)
+            {
+                if (worldItems[i].graphic.drawOverScene) anyOver = true;
+                else DrawInWorld(fonts, i, camera);
+            }
             worldShapes.Flush();
             Rlgl.DrawRenderBatchActive();
+            if (anyOver)
+            {
+                // What lies over the scene is drawn last, with no depth test: nothing of the scene hides it.
+                Rlgl.DisableDepthTest();
+                for (int i = 0; i < worldItems.Count; i++)
+                {
+                    if (worldItems[i].graphic.drawOverScene) DrawInWorld(fonts, i, camera);
+                }
+                worldShapes.Flush();
+                Rlgl.DrawRenderBatchActive();
+            }
             if (within != null) Raylib.EndScissorMode();
             GlDepthOffset.End();
             Raylib.EndBlendMode();

@@ -16,6 +16,12 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>When false the graphic is skipped by pointer ray casts (it still draws).</summary>
         public bool raycastTarget { get; set; } = true;
 
+        /// <summary>
+        /// On a world-space canvas: drawn over the scene where it lies, not hidden by what stands between it and the
+        /// camera. Screen canvases draw over the scene anyway.
+        /// </summary>
+        public bool drawOverScene { get; set; }
+
         /// <summary>A material for the renderer; none draws with the default canvas material.</summary>
         public Material? material { get; set; }
 

@@ -101,13 +101,16 @@ namespace Tarnobel.Content.Templates
             return false;
         }
 
-        /// <summary>The long-press and tap handlers of an item in both item editing modes; devices drop as products in the product mode.</summary>
+        /// <summary>
+        /// The long-press and tap handlers of an item in both item editing modes; devices drop as products in the
+        /// product mode, where only a device's tap opens its menu: furniture is edited with the items.
+        /// </summary>
         public static void AddEditingHandlers(ItemUISetting setting, bool device, string menuKey = ItemMenuKey)
         {
             setting.uiBundle.Add(EditItemsMode + "?" + nameof(UIContextUsecaseType.OnLongPress), ItemDropperKey);
             setting.uiBundle.Add(EditItemsMode + "?" + nameof(UIContextUsecaseType.OnTab), menuKey);
             setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnLongPress), device ? ProductDropperKey : ItemDropperKey);
-            setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnTab), ItemMenuKey);
+            if (device) setting.uiBundle.Add(EditProductsMode + "?" + nameof(UIContextUsecaseType.OnTab), ItemMenuKey);
         }
 
         public static ItemUISetting BuildFurnitureSetting(ItemTemplates.Kind kind)
@@ -115,6 +118,7 @@ namespace Tarnobel.Content.Templates
             string key = FurnitureSettingKey(kind);
             var setting = new ItemUISetting { _assetKey = key, name = key, _displayName = kind.displayName };
             setting._profile = new ProfileAssetReference<Item, ItemHolder>(kind.profileKey);
+            EditingIcons.SetThumbnail(setting.sprites, EditingIcons.Furniture(kind));
             AddEditingHandlers(setting, false, IsResizable(kind) ? ResizableItemMenuKey : ItemMenuKey);
             if (IsResizable(kind))
             {
@@ -163,14 +167,30 @@ namespace Tarnobel.Content.Templates
             group._layoutGroup = layout;
             row.SetActive(false);
             menu.group = group;
-            SceneObject handle = Child("Rotator", root, new Vector2(40f, 40f), new Vector2(0.5f, 0f), new Vector2(0f, -160f));
+            SceneObject handle = Child("Rotator", root, new Vector2(HandleReach, HandleReach), new Vector2(0.5f, 0f), new Vector2(0f, -160f));
             // The handle's place is the knob's centre, its offset beyond the item's outline; pivoted at an edge, the
             // knob would reach back over the outline and the resize handles on it.
             handle.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-            Panel(handle, null, Accent, 20f);
+            Knob(handle, 40f);
             menu.rotator = handle.AddComponent<ItemRotator>();
+            // Far enough beyond the outline that its reach stays clear of the reach of the resize dot there.
+            menu.rotator._offset = RotatorOffset;
             handle.SetActive(false);
             return root;
+        }
+
+        /// <summary>Screen distance, in canvas units, from an item's outline to its rotate knob's centre.</summary>
+        public const float RotatorOffset = 56f;
+
+        /// <summary>The side of the square, in canvas units, in which a handle takes a press: a finger's reach.</summary>
+        public const float HandleReach = 48f;
+
+        /// <summary>A handle's round knob of <paramref name="size"/> in the middle of its reach, which takes the presses around it.</summary>
+        internal static void Knob(SceneObject handle, float size)
+        {
+            Panel(handle, null, new Color(1f, 1f, 1f, 0f), 0f);
+            SceneObject knob = Child("Knob", handle, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+            Panel(knob, null, Accent, size / 2f).raycastTarget = false;
         }
 
         // A panel whose icon buttons line up in the middle.
@@ -210,11 +230,14 @@ namespace Tarnobel.Content.Templates
             SceneObject layer = Child("Resizers", root, Vector2.Zero, new Vector2(0.5f, 0.5f));
             for (int i = 0; i < handles.Length; i++)
             {
-                SceneObject handle = Child("Resizer" + i, layer, new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
-                // A light rim keeps the handle visible over the rotate handle and the row, which share its colour.
-                Panel(handle, null, Surface, 8f);
-                Panel(Fill("Face", handle, 6f), null, Accent, 4f).raycastTarget = false;
+                // The handle's rectangle covers a square of its reach on the item's plane; the dot drawn in its
+                // middle is a third of that, with a light rim that keeps it visible over the rotate handle and the row.
+                SceneObject handle = Child("Resizer" + i, layer, new Vector2(HandleReach, HandleReach), new Vector2(0.5f, 0.5f));
+                Panel(handle, null, new Color(1f, 1f, 1f, 0f), 0f);
+                Panel(Fill("Rim", handle, 12f), null, Surface, 7f).raycastTarget = false;
+                Panel(Fill("Face", handle, 17f), null, Accent, 3f).raycastTarget = false;
                 ItemResizer resizer = handle.AddComponent<ItemResizer>();
+                resizer._targetSizeDp = HandleReach;
                 resizer._allowOverUIElement = true;
                 resizer._pivot = ResizeHandles[i].pivot;
                 resizer._planeNormal = Vector3.UnitY;
@@ -279,12 +302,13 @@ namespace Tarnobel.Content.Templates
             new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) }, 0f, 1f);
 
         /// <summary>A room's selected floor tile: the floor slab's triangle as a column from y −0.5 to 0.5 about the room's centre.</summary>
+        // A floor tile's selection: its top and bottom only, since tiles lie side by side (the walls' boxes close the sides).
         private static TemplateDataAsset BuildSelectionTile() => SelectionBlockAsset(SelectionTileKey,
-            new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, -1f) }, -0.5f, 0.5f);
+            new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, -1f) }, -0.5f, 0.5f, false);
 
-        private static TemplateDataAsset SelectionBlockAsset(string key, Vector2[] outline, float bottom, float top)
+        private static TemplateDataAsset SelectionBlockAsset(string key, Vector2[] outline, float bottom, float top, bool sides = true)
         {
-            Mesh mesh = PrismMesh.Create(key, outline, bottom, top);
+            Mesh mesh = PrismMesh.Create(key, outline, bottom, top, sides);
             var root = new SceneObject(key, UITemplateParts.templates) { layer = (int)LayerSettings.Type.Item };
             root.AddComponent<MeshFilter>().mesh = mesh;
             MeshRenderer renderer = root.AddComponent<MeshRenderer>();

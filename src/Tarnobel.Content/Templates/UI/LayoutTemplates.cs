@@ -186,8 +186,8 @@ namespace Tarnobel.Content.Templates
         // A round handle that slides its wall.
         private static TemplateDataAsset BuildWallHandle()
         {
-            SceneObject root = Root(WallHandleKey, new Vector2(32f, 32f), new Vector2(0.5f, 0.5f));
-            Panel(root, null, Accent, 16f);
+            SceneObject root = Root(WallHandleKey, new Vector2(EditingTemplates.HandleReach, EditingTemplates.HandleReach), new Vector2(0.5f, 0.5f));
+            EditingTemplates.Knob(root, 32f);
             root.AddComponent<WallMover>()._allowOverUIElement = true;
             root.SetActive(false);
             return new TemplateDataAsset { _assetKey = WallHandleKey, name = WallHandleKey, _template = root, _usePool = true };
@@ -206,8 +206,8 @@ namespace Tarnobel.Content.Templates
 
         private static PillarMover Handle(string name, SceneObject root)
         {
-            SceneObject handle = Child(name, root, new Vector2(36f, 36f), new Vector2(0.5f, 0.5f));
-            Panel(handle, null, Accent, 18f);
+            SceneObject handle = Child(name, root, new Vector2(EditingTemplates.HandleReach, EditingTemplates.HandleReach), new Vector2(0.5f, 0.5f));
+            EditingTemplates.Knob(handle, 36f);
             PillarMover mover = handle.AddComponent<PillarMover>();
             // The finger lets go over the handle itself, which is UI: that must still commit.
             mover._allowOverUIElement = true;
@@ -286,6 +286,7 @@ namespace Tarnobel.Content.Templates
             var setting = new RoomUISetting { _assetKey = key, name = key, _displayName = name };
             setting._profile = new ProfileAssetReference<Room, RoomHolder>(profile);
             setting._sampleJson = SampleRoom(profile);
+            EditingIcons.SetThumbnail(setting.sprites, EditingIcons.Room(profile));
             AddLongPress(setting, RoomDropperKey);
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), RoomMenuKey);
             // Where devices are placed, a tapped room is named or released from its host room.
@@ -303,6 +304,7 @@ namespace Tarnobel.Content.Templates
             var setting = new WallUISetting { _assetKey = key, name = key, _displayName = name };
             setting._profile = new ProfileAssetReference<Wall, WallHolder>("WallProfile");
             setting._sampleJson = SampleWall(height);
+            EditingIcons.SetThumbnail(setting.sprites, height > 0f ? EditingIcons.Wall : EditingIcons.Line);
             AddLongPress(setting, WallMoverKey);
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), WallMenuKey);
             return setting;

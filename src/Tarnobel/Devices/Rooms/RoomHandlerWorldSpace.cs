@@ -14,10 +14,29 @@ namespace Tarnobel.Appl.Ovrin
         public float posoffset = 0.005f;
         public float defaultFontSize = 0.40625f;
 
+        /// <summary>A light card behind the name, fitted to it, so that it reads over whatever stands on the floor; optional.</summary>
+        public RectTransform? _nameChip;
+
         public override void UpdateText()
         {
             UpdateWorldPivot();
             base.UpdateText();
+            FitNameChip();
+        }
+
+        // The card spans the name's words with a margin of half a letter, within the name's own rectangle.
+        private void FitNameChip()
+        {
+            RectTransform? chip = _nameChip;
+            Text? text = nameText?.target;
+            if (chip == null) return;
+            bool shown = text != null && nameText!.sceneObject.activeSelf && text.text.Length > 0;
+            if (chip.sceneObject.activeSelf != shown) chip.sceneObject.SetActive(shown);
+            if (!shown) return;
+            Vector2 room = nameText!.sceneObject.GetComponent<RectTransform>()?.sizeDelta ?? Vector2.Zero;
+            float margin = 0.5f * text!.fontSize;
+            var size = new Vector2(MathF.Min(text.preferredWidth + 2f * margin, room.X), MathF.Min(text.fontSize + margin, room.Y));
+            if (Vector2.DistanceSquared(size, chip.sizeDelta) >= 1e-10f) chip.sizeDelta = size;
         }
 
         /// <summary>Lays the label onto the floor of the room, its name as wide as the room.</summary>

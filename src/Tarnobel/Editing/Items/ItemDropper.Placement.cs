@@ -38,7 +38,7 @@ namespace Tarnobel.Appl
                         break;
                 }
             }
-            return Fallback(out placeResult, dropTarget);
+            return AtFinger(out placeResult, dropTarget, eventPosition);
         }
 
         public bool PlaceInternalWallType(out bool placeResult, ItemHolder dropTarget, Vector2 eventPosition)
@@ -64,7 +64,7 @@ namespace Tarnobel.Appl
                 break;
             }
             Wall? wall = wh?.element;
-            if (wh == null || wall == null) return Fallback(out placeResult, dropTarget);
+            if (wh == null || wall == null) return AtFinger(out placeResult, dropTarget, eventPosition);
             Quaternion r = wall.rotation;
             Bounds wallBox = wall.bounds;
             Bounds b = ItemBox(element, element.owner is Wall, wallBox);
@@ -94,7 +94,7 @@ namespace Tarnobel.Appl
             {
                 if (Builder.Extensions.FindPickRoot(found.component) is RoomHolder rh && PlaceInternalRoom(out placeResult, dropTarget, rh, found.hit.point)) return true;
             }
-            return Fallback(out placeResult, dropTarget);
+            return AtFinger(out placeResult, dropTarget, eventPosition);
         }
 
         public bool PlaceInternalDoorWindowType(out bool placeResult, ItemHolder dropTarget, Vector2 eventPosition)
@@ -157,7 +157,7 @@ namespace Tarnobel.Appl
                         return true;
                 }
             }
-            return Fallback(out placeResult, dropTarget);
+            return AtFinger(out placeResult, dropTarget, eventPosition);
         }
 
         /// <summary>The room's floor (or ceiling) under the hit point; false when the room cannot take the item there.</summary>
@@ -342,6 +342,18 @@ namespace Tarnobel.Appl
         }
 
         // No surface under the finger: the item stays where it is, without owner, and is hidden.
+        // Nothing under the finger takes the item: it stays in sight at the finger, on the level it stands on, refused
+        // (so it shows its invalid look, and a drop there puts it back).
+        private bool AtFinger(out bool placeResult, ItemHolder dropTarget, Vector2 eventPosition)
+        {
+            placeResult = false;
+            Item element = dropTarget.element!;
+            Bounds bounds = dropTarget.bounds.hasValue ? dropTarget.bounds.value : element.bounds;
+            Vector3 at = ApplUtils.GetWorldEventPosition(eyeCamera, eventPosition, dropTarget.transform.position, 0f);
+            dropTarget.Place(null, at, HolderRotation(dropTarget), bounds, element.originalAnchorTransform);
+            return true;
+        }
+
         private static bool Fallback(out bool placeResult, ItemHolder dropTarget)
         {
             placeResult = false;

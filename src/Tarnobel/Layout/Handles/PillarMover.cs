@@ -276,6 +276,13 @@ namespace Tarnobel.Appl.Ovrin
             ui.Tap(holder);
         }
 
+        /// <summary>Released with its menu: the handle is part of the menu's template, so it is hidden and reset, not destroyed.</summary>
+        public void ReleaseWithMenu()
+        {
+            if (sceneObject.activeSelf) sceneObject.SetActive(false);
+            OnRelease();
+        }
+
         protected override void CopyFrom(Engine.Scene.Component source)
         {
             base.CopyFrom(source);

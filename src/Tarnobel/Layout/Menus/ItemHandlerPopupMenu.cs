@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Canvas;
@@ -63,6 +64,8 @@ namespace Tarnobel.Appl.Ovrin
                 rotator.owner = this;
                 rotator.Prepare(context, usecaseKey, settingContext, target);
             }
+            // The row may have been made already, placing the menu before its knob knew its item.
+            UpdatePosition();
         }
 
         public override void UpdatePosition(UICameraController? camera)
@@ -71,10 +74,17 @@ namespace Tarnobel.Appl.Ovrin
             HangBelowWithoutRoomAbove(camera);
             KeepInsideScreen(rectTransform);
             UpdatePositionInternal(camera);
+            if (group != null && group.isActive && target != null) BringIntoView(Handles(), target.transform.position.Y);
+        }
+
+        /// <summary>The handles the menu shows on its item.</summary>
+        protected virtual IEnumerable<UIElement?> Handles()
+        {
+            yield return rotator;
         }
 
         /// <summary>Room left under a hung card for the rotate knob: its offset beyond the item and its size.</summary>
-        public const float KnobClearance = 64f;
+        public const float KnobClearance = 84f;
 
         // An item too near the top for its card above it gets the card below it, under the rotate knob when that shows,
         // unless that runs under the sheets along the bottom.
@@ -134,6 +144,7 @@ namespace Tarnobel.Appl.Ovrin
                 if (enableRotator && !rotator.isPositive && !ReferenceEquals(context?.pickedObject, target)) rotator.ResetRotation();
                 rotator.ReleaseWithMenu();
             }
+            enableRotator = false;
             HandlerUtils.RefreshOverlapChecker(context);
             base.OnRelease();
         }

@@ -65,6 +65,12 @@ namespace Tarnobel.Appl.Ovrin
             if (group != null && group.isActive != showRow) group.isActive = showRow;
         }
 
+        protected override IEnumerable<UIElement?> Handles()
+        {
+            yield return rotator;
+            foreach (ItemResizer handle in resizersActive) yield return handle;
+        }
+
         private void ReleaseResizers()
         {
             foreach (ItemResizer handle in resizersActive) handle.ReleaseWithMenu();

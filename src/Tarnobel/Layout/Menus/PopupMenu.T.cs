@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Asset;
 using Tarnobel.Engine.Rendering;
@@ -106,6 +107,26 @@ namespace Tarnobel.Appl.Ovrin
             rectTransform?.SyncChain();
             base.UpdatePosition(camera);
             (selector as IPositionUpdatable)?.UpdatePosition(camera);
+        }
+
+        private bool _handlesInView;
+
+        /// <summary>
+        /// Once per opening, when the view stands still and the handles are placed: pans the view, along the floor at
+        /// <paramref name="height"/>, so that every shown handle lies inside the free screen, where it can be pressed.
+        /// </summary>
+        protected void BringIntoView(IEnumerable<UIElement?> handles, float height)
+        {
+            UIContext? ctx = context;
+            UICameraController? cc = ctx?.cameraController;
+            Camera? eye = cc?.targetCamera;
+            if (_handlesInView || !isActive || isReleased || ctx == null || cc == null || eye == null || cc.isTransitionInProgress) return;
+            Rect? box = HandleView.ScreenBox(handles);
+            if (box == null) return;
+            _handlesInView = true;
+            Vector2 shift = HandleView.Shift(box.Value, ctx, eye);
+            Vector2 centre = new Vector2(box.Value.x + box.Value.width / 2f, box.Value.y + box.Value.height / 2f);
+            if (shift.LengthSquared() >= 1f) HandleView.Pan(cc, centre, shift, height);
         }
 
         /// <summary>Screen distance, in canvas units, a menu panel keeps from the edges of the free screen.</summary>
@@ -254,6 +275,7 @@ namespace Tarnobel.Appl.Ovrin
             }
             if (selector != null) ReleaseSelector();
             sprites = null;
+            _handlesInView = false;
             base.OnRelease();
         }
 

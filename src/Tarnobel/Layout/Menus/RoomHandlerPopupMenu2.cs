@@ -289,6 +289,7 @@ namespace Tarnobel.Appl.Ovrin
             bool showRow = dragged == null && group != null && group.elementCount > 0;
             if (showRow) PlaceTooltip();
             if (group != null && group.isActive != showRow) group.isActive = showRow;
+            if (showRow && wallHandlerDictionary.Count > 0) BringIntoView(wallHandlerDictionary.Values, target!.transform.position.Y);
         }
 
         // Above every wall handle that lies under the tooltip's width, then inside the free screen.

@@ -145,6 +145,7 @@ namespace Tarnobel.Appl.Ovrin
             bool showRow = !n0.isDragging && !n1.isDragging && group != null && group.elementCount > 0;
             if (showRow) PlaceTooltip();
             if (group != null && group.isActive != showRow) group.isActive = showRow;
+            if (showRow) BringIntoView(new UIElement?[] { n0, n1 }, target!.transform.position.Y);
         }
 
         // Above the line between the two handles, clear of its higher end under the tooltip's width.
@@ -193,8 +194,8 @@ namespace Tarnobel.Appl.Ovrin
 
         protected override void OnRelease()
         {
-            n0?.Release();
-            n1?.Release();
+            n0?.ReleaseWithMenu();
+            n1?.ReleaseWithMenu();
             base.OnRelease();
         }
 
