@@ -85,18 +85,18 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>
-        /// Puts the held packages back into their rooms one after another in this build pass, each once the one before
-        /// has placed its items and they stand built: the same plan then gives the same home, in the same order,
-        /// however the pass is sliced into frames and whenever a template finishes loading.
+        /// Puts the held packages back into their rooms and registers them in this build pass, once every profile and
+        /// template their rules may spawn has loaded: no rule then waits for a load, so the order in which rules run
+        /// and items are built, and so the home they make, does not hang on how the pass is sliced into frames.
         /// </summary>
         private void RegisterFurnishing(CreatorContext context)
         {
             if (_furnishing.Count == 0) return;
-            context.RegisterCreation(FurnishInTurn(context, new List<(Room, Item)>(_furnishing)));
+            context.RegisterCreation(FurnishOnceLoaded(context, new List<(Room, Item)>(_furnishing)));
             _furnishing.Clear();
         }
 
-        private static IEnumerator<CreationStatus> FurnishInTurn(CreatorContext context, List<(Room room, Item package)> packages)
+        private static IEnumerator<CreationStatus> FurnishOnceLoaded(CreatorContext context, List<(Room room, Item package)> packages)
         {
             var status = new CreationStatus(null) { isWaiting = true };
             // Everything the rules may spawn loads side by side first, not package after package.
@@ -113,18 +113,15 @@ namespace Tarnobel.Appl.Ovrin
                 if (reference.Get<ItemProfile>() is ItemProfile item && !item.item.isEmpty) StartLoad(item.item, templates);
             }
             while (templates.Exists(IsLoading)) yield return status;
-            status.isWaiting = false;
             foreach ((Room room, Item package) in packages)
             {
                 if (room.context == null) continue;
                 room.AddItem(package);
-                ItemHolder holder = context.RegisterCreation<Item, ItemHolder>(package);
+                context.RegisterCreation<Item, ItemHolder>(package);
                 context.Find(room)?.holder?.RefreshHolderReferences();
-                status.isWaiting = true;
-                while (!holder.isCreationDone && !holder.isReleased && package.context != null) yield return status;
-                status.isWaiting = false;
-                yield return status;
             }
+            status.isWaiting = false;
+            yield return status;
         }
 
         private static void StartLoad(GuidAssetReference reference, List<GuidAssetReference> started)
