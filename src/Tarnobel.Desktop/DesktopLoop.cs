@@ -85,10 +85,11 @@ namespace Tarnobel.Desktop
             // Measured frames run as fast as they can, so the times say what a frame costs; so do the frames of a start-up
             // nobody sees (the window is hidden until the first view), so that view comes as soon as it can.
             Raylib.SetTargetFPS(options.frameTimes || Raylib.IsWindowHidden() ? 0 : FramesPerSecond);
-            FrameTimes? times = options.frameTimes ? new FrameTimes() : null;
+            FrameTimes? times = options.frameTimes ? new FrameTimes(FramePhases.Names) : null;
             using FrameNotes? notes = options.frameTimes ? new FrameNotes(script) : null;
             var phases = new FramePhases();
             var clock = System.Diagnostics.Stopwatch.StartNew();
+            double cpuAt = ThreadCpuClock.Milliseconds();
             using var renderer = new SceneRenderer();
             using var canvasRenderer = new CanvasRenderer();
             using var frame = new FrameTarget();
@@ -173,7 +174,8 @@ namespace Tarnobel.Desktop
                 if (times != null && notes != null)
                 {
                     string? note = notes.Take();
-                    times.Add(clock.Elapsed.TotalMilliseconds, note == null ? phases.Describe() : phases.Describe() + "; " + note);
+                    times.Add(clock.Elapsed.TotalMilliseconds, note == null ? phases.Describe() : phases.Describe() + "; " + note,
+                        ThreadCpuClock.Milliseconds() - cpuAt, phases.cpuMilliseconds);
                     // Frames until the module's first view are start-up, which has its own measure.
                     if (notes.mainViewStarted)
                     {
@@ -182,6 +184,7 @@ namespace Tarnobel.Desktop
                     }
                 }
                 clock.Restart();
+                cpuAt = ThreadCpuClock.Milliseconds();
                 foreach (string shot in screenshots)
                 {
                     if (!frame.SavePng(shot)) return 1;
