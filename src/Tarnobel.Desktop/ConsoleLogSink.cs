@@ -134,7 +134,7 @@ namespace Tarnobel.Desktop
             else Console.Out.WriteLine(line);
         }
 
-        /// <summary>The longest console line: far beyond any line of the program's own, far below a flood.</summary>
+        /// <summary>The longest console line: beyond any line of the program's own (the simulated host prints whole home documents), far below a flood.</summary>
         public const int MaxLineChars = 300_000;
 
         /// <summary>

@@ -50,6 +50,14 @@ namespace Tarnobel.Desktop.Tests
 
         public int itemCount => (floor["items"] as JsonArray)?.Count ?? 0;
 
+        /// <summary>The items on the first floor that are neither host devices nor doors or windows (by their profiles' names).</summary>
+        public int furnitureCount => (floor["items"] as JsonArray ?? new JsonArray()).Count(i =>
+        {
+            string profile = bound.TryGetValue(i?["prof"]?.GetValue<string>() ?? "", out string? name) ? name : "";
+            return !bound.ContainsKey(i?["id"]?.GetValue<string>() ?? "") && !profile.Contains("Door", StringComparison.Ordinal)
+                && !profile.Contains("Window", StringComparison.Ordinal);
+        });
+
         /// <summary>The host keys of the rooms on the first floor.</summary>
         public IReadOnlyList<string> boundRooms =>
             (floor["rooms"] as JsonArray ?? new JsonArray()).Select(r => r?["id"]?.GetValue<string>())
