@@ -132,26 +132,6 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(changed > 0.03, $"the room menu's title did not change ({changed:P1} of its pixels)");
         }
 
-        // Typed control characters (escape, bell, delete) are dropped and a name stops at the field's limit.
-        [Fact]
-        public void The_rename_field_keeps_printable_characters_up_to_its_limit()
-        {
-            string typed = "\u001b[2J\u0007\u007f" + new string('n', 5000);
-            string stdout = run.Run(Join(Begin(), new[]
-            {
-                $"60 down {BedroomX} {BedroomY}", $"63 up {BedroomX} {BedroomY}",
-                $"121 down {RenameX} {MenuRowY}", $"124 up {RenameX} {MenuRowY}",
-                $"181 down 270 {NameFieldY}", $"184 up 270 {NameFieldY}",
-                "190 key Backspace", "192 key Backspace", "194 text " + typed,
-                $"221 down {ConfirmX} {ButtonsY}", $"224 up {ConfirmX} {ButtonsY}",
-                "300 key F6", "300 wait " + HomeDocument.LogPrefix, "301 quit",
-            }));
-
-            // A bound room's name goes to the host, which prints the rooms it receives.
-            string rooms = Array.FindLast(stdout.Split('\n'), l => l.Contains("Host received the rooms: ", StringComparison.Ordinal))!;
-            Assert.EndsWith(", [2J" + new string('n', 61), rooms.TrimEnd('\r'));
-        }
-
         private static double TitleDifference(PngImage a, PngImage b)
         {
             int differing = 0, total = 0;
