@@ -135,7 +135,7 @@ namespace Tarnobel.Desktop
         }
 
         /// <summary>The longest console line: beyond any line of the program's own (the simulated host prints whole home documents), far below a flood.</summary>
-        public const int MaxLineChars = 262144;
+        public const int MaxLineChars = 300_000;
 
         /// <summary>
         /// A line fit for a terminal whatever text reached it: control characters escaped (so no outside text sets the

@@ -42,8 +42,10 @@ namespace Tarnobel.Desktop
                 mainThisFrame = true;
             }
             List<string> into = type == LogType.Debug ? chatter : logged;
-            if (into.Count < LinesKept) into.Add(text.Length <= LineLength ? text : text.Substring(0, LineLength) + "…");
+            if (into.Count < LinesKept) into.Add(Cut(text));
         }
+
+        private static string Cut(string text) => text.Length <= LineLength ? text : text.Substring(0, LineLength) + "…";
 
         /// <summary>The frame just ended: what it ran and wrote, none when nothing; starts the next frame's notes.</summary>
         public string? Take()
@@ -52,7 +54,14 @@ namespace Tarnobel.Desktop
             mainThisFrame = false;
             var note = new StringBuilder();
             IReadOnlyList<string>? ran = script?.ranThisFrame;
-            if (ran != null && ran.Count > 0) note.Append("script \"").AppendJoin("\", \"", ran).Append('"');
+            if (ran != null && ran.Count > 0)
+            {
+                // A frame may run any number of script lines: the first few are named, the rest counted.
+                note.Append("script \"");
+                for (int i = 0; i < ran.Count && i < LinesKept; i++) note.Append(i > 0 ? "\", \"" : "").Append(Cut(ran[i]));
+                note.Append('"');
+                if (ran.Count > LinesKept) note.Append(" and ").Append(ran.Count - LinesKept).Append(" more lines");
+            }
             for (int i = 0; i < chatter.Count && logged.Count < LinesKept; i++) logged.Add(chatter[i]);
             chatter.Clear();
             if (logged.Count > 0)

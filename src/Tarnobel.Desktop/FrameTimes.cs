@@ -20,7 +20,9 @@ namespace Tarnobel.Desktop
 
         private readonly List<double> milliseconds = new List<double>();
         private readonly List<double> cpuMilliseconds = new List<double>();
-        private readonly List<string?> notes = new List<string?>();
+        // Notes only of the frames that are among the slowest so far: a note a frame would grow the heap without end.
+        private readonly Dictionary<int, string> notes = new Dictionary<int, string>();
+        private readonly List<(double milliseconds, int frame)> noted = new List<(double, int)>();
         private readonly string[] phaseNames;
         private readonly List<double>[] phaseCpu;
         private int from;
@@ -34,6 +36,9 @@ namespace Tarnobel.Desktop
             for (int i = 0; i < phaseCpu.Length; i++) phaseCpu[i] = new List<double>();
         }
 
+        /// <summary>How many frames' notes are kept.</summary>
+        internal int notesKept => notes.Count;
+
         /// <summary>Frames in the report.</summary>
         public int count => milliseconds.Count - from;
 
@@ -44,9 +49,22 @@ namespace Tarnobel.Desktop
         public void Add(double frameMilliseconds, string? note = null, double cpu = double.NaN, IReadOnlyList<double>? phases = null)
         {
             milliseconds.Add(frameMilliseconds);
-            notes.Add(note);
+            KeepNote(milliseconds.Count - 1, frameMilliseconds, note);
             cpuMilliseconds.Add(cpu);
             for (int i = 0; i < phaseCpu.Length; i++) phaseCpu[i].Add(phases != null && i < phases.Count ? phases[i] : double.NaN);
+        }
+
+        // The slowest frames so far, slowest first and equal times earlier first, hold their notes; a frame pushed out drops its note.
+        private void KeepNote(int frame, double frameMilliseconds, string? note)
+        {
+            int at = noted.FindIndex(n => n.milliseconds < frameMilliseconds);
+            if (at < 0) at = noted.Count;
+            if (at >= SlowestListed) return;
+            noted.Insert(at, (frameMilliseconds, frame));
+            if (note != null) notes[frame] = note;
+            if (noted.Count <= SlowestListed) return;
+            notes.Remove(noted[^1].frame);
+            noted.RemoveAt(noted.Count - 1);
         }
 
         /// <summary>Leaves every frame added so far out of the report; <paramref name="label"/> names the frame the report starts after.</summary>
@@ -54,6 +72,8 @@ namespace Tarnobel.Desktop
         {
             from = milliseconds.Count;
             fromLabel = label;
+            notes.Clear();
+            noted.Clear();
         }
 
         /// <summary>The value below which the given share of the reported frames lie (nearest rank); 0 without frames.</summary>
@@ -75,13 +95,13 @@ namespace Tarnobel.Desktop
             return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
         }
 
-        /// <summary>The reported frames taking longest, slowest first, each with its index from the first frame and its note.</summary>
+        /// <summary>The reported frames taking longest, slowest first, each with its index from the first frame and its note (kept for the <see cref="SlowestListed"/> slowest only).</summary>
         public List<(int frame, double milliseconds, string? note)> Slowest(int howMany) => Largest(milliseconds, howMany);
 
         private List<(int frame, double milliseconds, string? note)> Largest(List<double> values, int howMany)
         {
             var frames = new List<(int, double, string?)>();
-            for (int i = from; i < values.Count; i++) frames.Add((i, values[i], notes[i]));
+            for (int i = from; i < values.Count; i++) frames.Add((i, values[i], notes.GetValueOrDefault(i)));
             // Equal times keep the earlier frame first.
             frames.Sort((a, b) => b.Item2 != a.Item2 ? b.Item2.CompareTo(a.Item2) : a.Item1.CompareTo(b.Item1));
             return frames.GetRange(0, Math.Min(howMany, frames.Count));

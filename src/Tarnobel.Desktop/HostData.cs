@@ -32,8 +32,13 @@ namespace Tarnobel.Desktop
                     error = "the document " + why;
                     return null;
                 }
+                if (string.IsNullOrWhiteSpace(text))
+                {
+                    error = $"the document \"{LogQuote.Of(options.documentPath)}\" is empty.";
+                    return null;
+                }
                 Allow(options.documentPath);
-                data.userData = HostListsOf(text!, out string? homeless);
+                data.userData = HostListsOf(Compact(text), out string? homeless);
                 if (homeless != null)
                 {
                     error = $"the document \"{LogQuote.Of(options.documentPath)}\" {homeless}";
@@ -93,6 +98,41 @@ namespace Tarnobel.Desktop
             }
             return data;
         }
+
+        // White space between JSON's tokens means nothing, but every copy of the text on its way to the module carries
+        // it: a document padded with megabytes of it is handed over without. Strings keep every character, and a run
+        // between two words ("1 2", "true false") stays one space, so a broken text stays as broken.
+        internal static string Compact(string document)
+        {
+            if (document.IndexOfAny(Blanks) < 0) return document;
+            var compact = new System.Text.StringBuilder(document.Length);
+            bool inString = false, blank = false;
+            for (int i = 0; i < document.Length; i++)
+            {
+                char c = document[i];
+                if (inString)
+                {
+                    compact.Append(c);
+                    if (c == '\\' && i + 1 < document.Length) compact.Append(document[++i]);
+                    else if (c == '"') inString = false;
+                    continue;
+                }
+                if (Array.IndexOf(Blanks, c) >= 0)
+                {
+                    blank = true;
+                    continue;
+                }
+                if (blank && compact.Length > 0 && IsWord(compact[compact.Length - 1]) && IsWord(c)) compact.Append(' ');
+                blank = false;
+                if (c == '"') inString = true;
+                compact.Append(c);
+            }
+            return compact.Length == document.Length ? document : compact.ToString();
+        }
+
+        private static readonly char[] Blanks = { ' ', '\t', '\n', '\r' };
+
+        private static bool IsWord(char c) => char.IsAsciiLetterOrDigit(c) || c == '.' || c == '-' || c == '+';
 
         // The folder of a file named on the command line is one the module may read host-named files from.
         private static void Allow(string path)

@@ -29,6 +29,14 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
+        public void A_home_document_the_host_shows_whole_passes_the_console_whole()
+        {
+            string document = "{\"homes\":[" + new string(' ', Tarnobel.Appl.Ovrin.Dummy.DummyOvrinApp.DocumentShownChars - 12) + "]}";
+            string line = $"[Info] {Tarnobel.Appl.Ovrin.Dummy.DummyOvrinApp.HomeDocumentLog}{document.Length} characters): {document}";
+            Assert.Same(line, ConsoleLogSink.Printable(line));
+        }
+
+        [Fact]
         public void A_flood_of_a_line_is_cut_with_its_length_said()
         {
             string line = ConsoleLogSink.Printable("[Info] " + new string('x', 10_000_000));

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using static Tarnobel.Desktop.Tests.EditJourney;
 
 namespace Tarnobel.Desktop.Tests
@@ -35,6 +36,52 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(3, documents.Count);
             Assert.NotEqual(documents[0].homesText, documents[1].homesText);
             Assert.Equal(documents[0].homesText, documents[2].homesText);
+        }
+
+        // The host's redo after the undo reads back the edited document itself, byte for byte but for the order of the
+        // asset table, which a rebuild does not keep yet either: its entries are compared as a set.
+        [Theory]
+        [InlineData("a room from the drawer")]
+        [InlineData("a line from the drawer")]
+        [InlineData("a room moved by a long press")]
+        [InlineData("a device from the drawer")]
+        [InlineData("a table turned by its knob")]
+        [InlineData("a table widened by its dot")]
+        public void Redo_after_the_undo_gives_back_the_edited_document_byte_for_byte(string edit)
+        {
+            string[] journey = Journey(edit);
+            string stdout = run.Run(Join(journey[..^1], new[]
+            {
+                "20 keydown LeftControl", "21 key Y", "23 keyup LeftControl", "80 key F6", "81 wait " + HomeDocument.LogPrefix, "82 quit",
+            }));
+
+            List<string> documents = DocumentTexts(stdout);
+            Assert.Equal(4, documents.Count);
+            Assert.NotEqual(documents[0], documents[1]);
+            (string edited, string[] editedAssets) = WithoutAssets(documents[1]);
+            (string redone, string[] redoneAssets) = WithoutAssets(documents[3]);
+            Assert.Equal(edited, redone);
+            Assert.Equal(editedAssets.Order(StringComparer.Ordinal), redoneAssets.Order(StringComparer.Ordinal));
+        }
+
+        // The document with its asset table's entries taken out, and those entries.
+        private static (string rest, string[] assets) WithoutAssets(string document)
+        {
+            System.Text.RegularExpressions.Match table = System.Text.RegularExpressions.Regex.Match(document, "\"asset\":\\{\"items\":\\[(.*?)\\]\\}");
+            Assert.True(table.Success, "no asset table in " + document);
+            string[] entries = System.Text.RegularExpressions.Regex.Matches(table.Groups[1].Value, "\\{[^}]*\\}").Select(m => m.Value).ToArray();
+            return (document.Remove(table.Groups[1].Index, table.Groups[1].Length), entries);
+        }
+
+        private static List<string> DocumentTexts(string stdout)
+        {
+            var texts = new List<string>();
+            foreach (string line in stdout.Split('\n'))
+            {
+                int at = line.IndexOf(HomeDocument.LogPrefix, StringComparison.Ordinal);
+                if (at >= 0) texts.Add(line.Substring(line.IndexOf("): ", at, StringComparison.Ordinal) + 3).TrimEnd('\r'));
+            }
+            return texts;
         }
 
         private static string[] Journey(string edit) => edit switch

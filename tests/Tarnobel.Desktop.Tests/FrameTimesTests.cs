@@ -167,5 +167,31 @@ namespace Tarnobel.Desktop.Tests
             // Other tests may log at the same time; this frame ran no script line.
             Assert.True(quiet == null || !quiet.Contains("script"), quiet);
         }
+
+        [Fact]
+        public void Only_the_slowest_frames_keep_their_notes_however_long_the_run()
+        {
+            var times = new FrameTimes();
+            for (int i = 0; i < 100_000; i++) times.Add(i % 1000 == 7 ? 50 + i / 1000 : 1, "note of frame " + i);
+
+            Assert.True(times.notesKept <= FrameTimes.SlowestListed, $"{times.notesKept} notes kept");
+            Assert.Equal(new[] { "note of frame 99007", "note of frame 98007", "note of frame 97007", "note of frame 96007", "note of frame 95007" },
+                times.Slowest(FrameTimes.SlowestListed).ConvertAll(f => f.note));
+        }
+
+        [Fact]
+        public void A_frame_of_many_script_lines_names_a_few_and_counts_the_rest()
+        {
+            var lines = new System.Text.StringBuilder();
+            for (int i = 0; i < 300_000; i++) lines.Append("0 move 1 2\n");
+            InputScript script = InputScript.Parse(lines.ToString(), out _)!;
+            using var notes = new FrameNotes(script);
+            script.Next(new InputFrame(), 100, new System.Collections.Generic.List<string>());
+
+            string note = notes.Take()!;
+
+            Assert.StartsWith("script \"0 move 1 2\", \"0 move 1 2\", \"0 move 1 2\" and 299997 more lines", note);
+            Assert.True(note.Length < 1000, $"a note of {note.Length} characters");
+        }
     }
 }

@@ -46,5 +46,29 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(SampleHostData.AirConditionerId, devices[0].deviceId);
             Assert.Equal("AIRCONDITIONER", devices[0].productInfo!.deviceCode);
         }
+
+        [Theory]
+        [InlineData("{ \"a\" :\r\n [ 1 ,\t2 ] }", "{\"a\":[1,2]}")]
+        [InlineData("{\"n\": \"a \\\" b  c\" }", "{\"n\":\"a \\\" b  c\"}")]
+        [InlineData("[1  2, true   false]", "[1 2,true false]")]
+        [InlineData("{\"a\":1}", "{\"a\":1}")]
+        public void A_document_is_handed_over_without_white_space_between_its_tokens(string document, string handed)
+        {
+            Assert.Equal(handed, HostData.Compact(document));
+        }
+
+        [Fact]
+        public void A_padded_document_reads_as_the_document_and_one_of_white_space_only_is_refused_as_empty()
+        {
+            string json = SampleHomes.CreateBoundGridHome(1, 3).ToJson();
+            string padded = Path.Combine(folder, "padded.json"), blank = Path.Combine(folder, "blank.json");
+            File.WriteAllText(padded, new string(' ', 1_000_000) + json.Replace(",", ",\n   ") + new string('\n', 1_000_000));
+            File.WriteAllText(blank, new string(' ', 2_000_000));
+
+            HostData data = HostData.From(DesktopOptions.Parse(new[] { "--document", padded }, out _)!, out string error)!;
+            Assert.Equal(json, data.userData!.userData);
+            Assert.Null(HostData.From(DesktopOptions.Parse(new[] { "--document", blank }, out _)!, out error));
+            Assert.EndsWith("is empty.", error);
+        }
     }
 }

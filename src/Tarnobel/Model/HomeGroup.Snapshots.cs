@@ -25,9 +25,17 @@ namespace Tarnobel.Builder
             var looseItems = new List<Item>();
             if (_bindingContext != null)
             {
+                // In order: a restore gives the bindings back in the recorded order, so a snapshot of the same pairs in
+                // another order is another snapshot (redo reads back the edited text byte for byte).
+                int index = 0;
                 foreach (KeyValuePair<string, GuidElement> pair in _bindingContext)
                 {
-                    if (!changed && (!previous.binded.TryGetValue(pair.Key, out Guid recorded) || recorded != pair.Value.guid)) changed = true;
+                    if (!changed)
+                    {
+                        KeyValuePair<string, Guid> recorded = previous.binded.GetAt(index);
+                        changed = !string.Equals(recorded.Key, pair.Key, StringComparison.Ordinal) || recorded.Value != pair.Value.guid;
+                    }
+                    index++;
                     if (pair.Value is Item item && item.FindOwner<Home>() == null) looseItems.Add(item);
                 }
             }

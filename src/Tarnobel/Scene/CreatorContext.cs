@@ -152,6 +152,9 @@ namespace Tarnobel.Builder
         /// Starts the build, or joins the running one (which builds everything registered before it ends). With
         /// nothing pending, cleans obsolete holders and completes at once.
         /// </summary>
+        /// <summary>The walls of the running build that have no neighbours, said once with their count.</summary>
+        internal OrphanWallReport orphanWalls { get; } = new OrphanWallReport();
+
         public void Create(Action<bool>? OnCreationCompleted = null, Action<CreationStatus>? OnCreationProcess = null)
         {
             if (_isBuilding)
@@ -416,6 +419,7 @@ namespace Tarnobel.Builder
             Action<bool>[] completed = _internalOnCreationCompleted.ToArray();
             _internalOnCreationCompleted.Clear();
             CleanObsoleteHolders();
+            orphanWalls.EndBuild();
             foreach (Action<bool> callback in completed) callback(creationDone);
             _manager.RecomputeInProgress(false);
         }

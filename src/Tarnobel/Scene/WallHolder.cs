@@ -194,9 +194,8 @@ namespace Tarnobel.Builder
             Wall? prevNode = wall.prevNodeEdge;
             if (wall.prev == null || nextNode == null || prevNode == null)
             {
-                Log.Error(string.Format("Orphan wall : {0}, {1}->{2}, {3}, {4}, {5}", wall.guidBase64,
-                    wall.n0?.pos.ToString() ?? "", wall.n1?.pos.ToString() ?? "",
-                    wall.prev == null, wall.next == null, pairWall == null));
+                (context?.orphanWalls ?? new OrphanWallReport()).Add(wall.guidBase64, wall.n0?.pos.ToString() ?? "", wall.n1?.pos.ToString() ?? "",
+                    wall.prev == null, wall.next == null, pairWall == null);
                 return false;
             }
             float half = wall.worldLength * 0.5f;

@@ -51,6 +51,48 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.True(field.placeholder.sceneObject.activeSelf);
         }
 
+        [Theory]
+        [InlineData("Den\u001b[2J", "Den[2J")]
+        [InlineData("a\u0007b\u0008c\u007fd\u0000e\u009bf", "abcdef")]
+        [InlineData("\u2028방\ud83d\ude00", "방\ud83d\ude00")]
+        public void A_field_takes_printable_characters_only(string typed, string kept)
+        {
+            (CanvasFixture f, Typist typist, InputField field) = Focused();
+
+            typist.next = typed;
+            f.driver.RunFrames(1);
+
+            Assert.Equal(kept, field.text);
+        }
+
+        [Fact]
+        public void A_field_takes_at_most_its_limit_and_never_half_a_pair()
+        {
+            (CanvasFixture f, Typist typist, InputField field) = Focused();
+
+            typist.next = new string('n', 1_000_000);
+            f.driver.RunFrames(1);
+            Assert.Equal(InputField.DefaultCharacterLimit, field.text.Length);
+
+            f.driver.KeyPress(Key.Backspace);
+            f.driver.RunFrames(2);
+            typist.next = "\ud83d\ude00\ud83d\ude00";
+            f.driver.RunFrames(1);
+            Assert.Equal(new string('n', InputField.DefaultCharacterLimit - 1), field.text);
+        }
+
+        private static (CanvasFixture, Typist, InputField) Focused()
+        {
+            var f = new CanvasFixture();
+            var typist = new Typist();
+            f.world.AddInputSource(typist);
+            InputField field = f.Box("field", 0, 0, 200, 40).AddComponent<InputField>();
+            f.driver.Tap(0, new Vector2(100, 20));
+            f.driver.RunFrames(2);
+            Assert.True(field.isFocused);
+            return (f, typist, field);
+        }
+
         [Fact]
         public void A_drop_down_shows_its_chosen_option_and_a_click_moves_to_the_next_one_round_to_the_first()
         {

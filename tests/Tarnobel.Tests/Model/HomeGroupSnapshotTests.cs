@@ -29,6 +29,26 @@ namespace Tarnobel.Tests.Model
         }
 
         [Fact]
+        public void Bindings_that_only_change_their_order_make_a_new_snapshot_that_restores_that_order()
+        {
+            var example = new WorkedExample();
+            HomeGroup group = example.group;
+            HomeGroupProxy first = group.CreateProxy(null);
+            // The same pairs, the room's key now last: as an edit that binds a room again leaves them.
+            GuidElement room = group.bindingContext.GetValue("room-7")!;
+            group.bindingContext.Remove("room-7");
+            group.bindingContext.AddOrReplace("room-7", room);
+            string edited = group.ToJson();
+
+            HomeGroupProxy second = group.CreateProxy(first);
+            group.ImportFromProxy(first);
+            group.ImportFromProxy(second);
+
+            Assert.NotSame(first.binded, second.binded);
+            Assert.Equal(edited, group.ToJson());
+        }
+
+        [Fact]
         public void A_changed_item_renews_only_its_own_path()
         {
             var example = new WorkedExample();

@@ -272,6 +272,21 @@ namespace Tarnobel.Tests.Scene
             Assert.Equal(0, holder.GetBlockCount(1));
         }
 
+        [Fact]
+        public void Many_walls_without_neighbours_are_said_in_one_line_and_a_count_a_build()
+        {
+            var floor = new FloorPlan { worldToLocalScale = 50f };
+            var walls = new List<Wall>();
+            for (int i = 0; i < 40; i++) walls.Add(floor.CreateEdge(floor.FindOrCreateNode(i * 200f, 0f), floor.FindOrCreateNode(i * 200f + 100f, 0f))!);
+
+            BuildWalls(walls);
+
+            List<string> errors = log.Texts(LogType.Error).FindAll(t => t.StartsWith("Orphan wall : ", StringComparison.Ordinal));
+            Assert.Equal(2, errors.Count);
+            Assert.Contains(walls, w => errors[0].StartsWith("Orphan wall : " + w.guidBase64, StringComparison.Ordinal));
+            Assert.Equal("Orphan wall : 39 more walls without a previous or an adjacent wall in this build", errors[1]);
+        }
+
         private static bool IsOpening(Segment s) => s.type == SegmentType.Wall && s.hasOpening;
 
         private static Segment Rounded(Segment s) => new Segment(R(s.sx), R(s.tx), R(s.sy), R(s.ty), s.type);

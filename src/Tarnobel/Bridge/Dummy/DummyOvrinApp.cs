@@ -72,8 +72,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
 
         public const string EveryFloorSeen = "모든 층을 확인했어요.";
 
-        /// <summary>A document up to this size is shown whole (a home's is a few dozen KB); of a larger one, only its head.</summary>
-        public const int DocumentShownChars = 64 * 1024;
+        /// <summary>A document up to this size is shown whole (a home's is some dozen KB); of a larger one, only its head.</summary>
+        public const int DocumentShownChars = 256 * 1024;
 
         private const int RoomsShown = 50;
 

@@ -4,8 +4,11 @@ using System.IO;
 
 namespace Tarnobel.Desktop.Tests
 {
-    /// <summary>A screenshot is written whole or not at all: on a full disk the old file stays and the run fails.</summary>
-    public sealed class ScreenshotWriteWindowTests : IDisposable
+    /// <summary>
+    /// On a full disk every file the program writes is written whole or not at all, and a failure is said: a screenshot
+    /// keeps the old file and fails the run; the host's floor-plan file for F8 is not sent and leaves nothing behind.
+    /// </summary>
+    public sealed class FullDiskWindowTests : IDisposable
     {
         private readonly string mount = Path.Combine(Path.GetTempPath(), "tarnobel-full-" + Guid.NewGuid().ToString("N"));
         private bool mounted;
@@ -43,6 +46,25 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains("Screenshot could not be written", stderr);
             Assert.Equal("the old screenshot", File.ReadAllText(shot));
             Assert.Equal(new[] { "filler", "shot.png" }, Array.ConvertAll(Directory.GetFiles(mount), Path.GetFileName));
+        }
+
+        [AsRootFact]
+        public void With_a_full_temporary_folder_F8_says_why_and_leaves_nothing_behind()
+        {
+            Directory.CreateDirectory(mount);
+            mounted = Command("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", mount) == 0;
+            Assert.True(mounted, "tmpfs could not be mounted, though the test runs as root");
+            FillUp(Path.Combine(mount, "filler"));
+            using var run = new ScriptedRun();
+            string script = run.Write("f8.txt", "0 wait Screen mode: Main\n10 key F8\n10 wait 600 could not be handed to the module\n20 quit\n");
+
+            (int exitCode, string stdout, string stderr) = DesktopProcess.RunIn(mount, DesktopProcess.ProgramPath,
+                "--floorplan", Path.Combine(ConsoleEchoTests.SamplesFolder(), "apartment-a.txt"), "--script", script, "--frames", "3000");
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}");
+            Assert.Contains("[Error] Host: the floor-plan text could not be handed to the module: No space left on device", stderr);
+            Assert.DoesNotContain("MSG_SYNC_DATA_INITIAL answered", stdout);
+            Assert.Empty(Directory.GetFileSystemEntries(mount, "tarnobel-*"));
         }
 
         private static void FillUp(string path)
