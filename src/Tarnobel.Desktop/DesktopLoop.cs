@@ -85,6 +85,7 @@ namespace Tarnobel.Desktop
             // Measured frames run as fast as they can, so the times say what a frame costs; so do the frames of a start-up
             // nobody sees (the window is hidden until the first view), so that view comes as soon as it can.
             Raylib.SetTargetFPS(options.frameTimes || Raylib.IsWindowHidden() ? 0 : FramesPerSecond);
+            if (script != null) script.targets ??= new ScriptTargets(world);
             FrameTimes? times = options.frameTimes ? new FrameTimes() : null;
             using FrameNotes? notes = options.frameTimes ? new FrameNotes(script) : null;
             var phases = new FramePhases();

@@ -123,6 +123,7 @@ namespace Tarnobel.Desktop
             using DesktopFontService fonts = module.fonts;
             ModuleRefusal refusal = module.refusal;
             AppScene app = module.app;
+            if (script != null) script.unsettled = app.Unsettled;
             var loop = new DesktopLoop(module.world, options, null, fonts)
             {
                 stopWhen = () => refusal.reason != null,
