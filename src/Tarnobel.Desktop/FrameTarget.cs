@@ -3,6 +3,7 @@ using System.IO;
 using System.Numerics;
 using Raylib_cs;
 using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Platform;
 
 namespace Tarnobel.Desktop
 {
@@ -59,36 +60,52 @@ namespace Tarnobel.Desktop
         private const int GlSrcAlpha = 0x0302;
         private const int GlFuncAdd = 0x8006;
 
-        /// <summary>Writes the frame as PNG to <paramref name="path"/>, making its folder; false with a log line on failure.</summary>
+        /// <summary>
+        /// Writes the frame as PNG to <paramref name="path"/>, making its folder, whole or not at all: the old file stays
+        /// when the write fails. False with a log line on failure.
+        /// </summary>
         public bool SavePng(string path)
         {
             string fullPath = Path.GetFullPath(path);
-            try
+            byte[]? png = EncodePng();
+            if (png == null)
             {
-                string? folder = Path.GetDirectoryName(fullPath);
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                Log.Error($"Screenshot folder for \"{fullPath}\" cannot be made: {e.Message}");
+                Log.Error($"Screenshot could not be made for \"{LogQuote.Of(fullPath)}\": the frame did not encode as PNG.");
                 return false;
             }
+            if (!WholeFile.TryWrite(fullPath, png, out string why))
+            {
+                Log.Error($"Screenshot could not be written to \"{LogQuote.Of(fullPath)}\": {LogQuote.Of(why)}");
+                return false;
+            }
+            Log.Info($"Screenshot saved to \"{LogQuote.Of(fullPath)}\" ({width}x{height}).");
+            return true;
+        }
+
+        // Encoded in memory, so the file write is ours to check: raylib's own export reports success on a short write.
+        private unsafe byte[]? EncodePng()
+        {
             Image image = Raylib.LoadImageFromTexture(texture.Texture);
             try
             {
                 Raylib.ImageFlipVertical(ref image);
-                if (!Raylib.ExportImage(image, fullPath))
+                int size = 0;
+                byte* data;
+                fixed (byte* kind = ".png"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)kind, &size);
+                if (data == null) return null;
+                try
                 {
-                    Log.Error($"Screenshot could not be written to \"{fullPath}\".");
-                    return false;
+                    return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+                }
+                finally
+                {
+                    Raylib.MemFree(data);
                 }
             }
             finally
             {
                 Raylib.UnloadImage(image);
             }
-            Log.Info($"Screenshot saved to \"{fullPath}\" ({width}x{height}).");
-            return true;
         }
 
         public void Dispose()

@@ -109,9 +109,14 @@ namespace Tarnobel.Content.Tests
             holder.Load(false);
             GuidAssetManager.WaitForCompletion();
             var setting = Assert.IsType<Tarnobel.Builder.CreatorContextSetting>(holder.asset);
-            Assert.Equal(new[] { "HomeProfile", "FloorPlanProfile", "ContourProfile", "PillarProfile", "WallProfile", "RoomProfile" }, NamedKeys(setting));
+            Assert.Equal(new[] { "HomeProfile", "FloorPlanProfile", "ContourProfile", "PillarProfile", "WallProfile", "RoomProfile", "ItemProfile" }, NamedKeys(setting));
             Assert.Equal("PillarProfile", setting.FindFallbackProfileReference(typeof(Tarnobel.Builder.Pillar))!.key!.value);
             Assert.Equal(10L, setting.GetTimeSpanCreation(60));
+            // An item whose own profile does not load keeps the box it was saved with.
+            GuidAssetReference<Tarnobel.Builder.GuidElementProfile> item = setting.FindFallbackProfileReference(typeof(Tarnobel.Builder.Item))!;
+            item.Load();
+            GuidAssetManager.WaitForCompletion();
+            Assert.True(Assert.IsType<Tarnobel.Builder.ItemProfile>(item.Get()).keepBoundsValuesOnCreation);
         }
 
         // Some assets (locale tables) load companions, such as font files, straight from the catalog.

@@ -50,6 +50,9 @@ namespace Tarnobel.Content.Tests
             Assert.Equal(-1, world.targetFrameRate);
             Assert.Equal(AmbientMode.Trilight, SceneLighting.ambientMode);
             Assert.Equal(setting.simpleReflectionProbeColors![2].b, simple.colors[2].b);
+            // The texture follows the colours once the scene triggers the probe, as the program's scene does.
+            Assert.Equal(Color.clear, simple.cubeTexture!.GetPixel(CubemapFace.PositiveY, 0, 0));
+            simple.TriggerUpdate();
             Assert.NotEqual(Color.clear, simple.cubeTexture!.GetPixel(CubemapFace.PositiveY, 0, 0));
             Camera camera = manager.mainCamera;
             Assert.NotNull(camera.sceneObject.GetComponent<PostProcessingStack>());

@@ -143,7 +143,9 @@ namespace Tarnobel.Content.Scenes
             var probeObject = new SceneObject("Reflection Probe", world);
             probeObject.SetActive(false);
             ReflectionProbe probe = probeObject.AddComponent<ReflectionProbe>();
-            probeObject.AddComponent<SimpleReflectionProbe>().probe = probe;
+            SimpleReflectionProbe faces = probeObject.AddComponent<SimpleReflectionProbe>();
+            faces.probe = probe;
+            probeObject.AddComponent<ProbeColorsRefresh>().probe = faces;
             probeObject.SetActive(true);
 
             RenderingManager manager = new SceneObject("RenderingManager", world).AddComponent<RenderingManager>();

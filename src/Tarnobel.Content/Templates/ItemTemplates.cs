@@ -254,6 +254,7 @@ namespace Tarnobel.Content.Templates
         {
             RegisterCounterUnit(provider);
             RegisterSetParts(provider);
+            RegisterFallback(provider);
             foreach (Kind kind in kinds)
             {
                 Kind k = kind;

@@ -20,6 +20,9 @@ namespace Tarnobel.Content.Templates
         public const string Marker = "ProductHandler";
         public const string WallPadProfileKey = "WallPadDeviceProfile";
         public const string WallPadSettingKey = "WallPadDeviceUISetting";
+        public const string UnknownProfileKey = "UnknownDeviceProfile";
+        public const string UnknownSettingKey = "UnknownDeviceUISetting";
+        private const string UnknownIcon = "ic_info";
         private const string WallPadIcon = "ic_homeiot_apartment";
 
         private static readonly Color Outline = new Color(0f, 0f, 0f, 0.18f);
@@ -29,6 +32,18 @@ namespace Tarnobel.Content.Templates
             provider.Register(Marker, () => DeviceTemplates.Fill(new UIPickableHandlerDataAsset<ItemHolder>(), Marker, BuildMarker));
             provider.Register(WallPadProfileKey, BuildWallPadProfile);
             provider.Register(WallPadSettingKey, BuildWallPadSetting);
+            provider.Register(UnknownProfileKey, BuildUnknownProfile);
+            provider.Register(UnknownSettingKey, () => BuildPlainSetting(UnknownSettingKey, UnknownProfileKey, ItemTemplates.UnknownDevice.displayName, UnknownIcon));
+        }
+
+        /// <summary>What a device of a code the content does not know shows as: a plain box, under the plain marker.</summary>
+        public static ItemProfile BuildUnknownProfile()
+        {
+            ItemProfile profile = ItemTemplates.BuildProfile(ItemTemplates.UnknownDevice);
+            profile._assetKey = UnknownProfileKey;
+            profile.name = UnknownProfileKey;
+            profile.defaultPlacer = null;
+            return profile;
         }
 
         /// <summary>The wall pad's model under a key of its own: the furniture wall pad keeps its own UI setting.</summary>
@@ -41,12 +56,14 @@ namespace Tarnobel.Content.Templates
         }
 
         /// <summary>The plain marker in the main view; its off icon is the only one it shows.</summary>
-        public static ItemUISetting BuildWallPadSetting()
+        public static ItemUISetting BuildWallPadSetting() => BuildPlainSetting(WallPadSettingKey, WallPadProfileKey, ItemTemplates.WallPad.displayName, WallPadIcon);
+
+        private static ItemUISetting BuildPlainSetting(string key, string profileKey, string displayName, string icon)
         {
-            var setting = new ItemUISetting { _assetKey = WallPadSettingKey, name = WallPadSettingKey, _displayName = ItemTemplates.WallPad.displayName };
-            setting._profile = new ProfileAssetReference<Item, ItemHolder>(WallPadProfileKey);
+            var setting = new ItemUISetting { _assetKey = key, name = key, _displayName = displayName };
+            setting._profile = new ProfileAssetReference<Item, ItemHolder>(profileKey);
             setting.uiBundle.Add("Main?" + nameof(UIContextUsecaseType.Default), Marker);
-            Sprite sprite = IconGlyphTable.NamedSprite(WallPadIcon);
+            Sprite sprite = IconGlyphTable.NamedSprite(icon);
             setting.sprites.Add(OvrinPredefinedKeys.Default, sprite);
             setting.sprites.Add(OvrinPredefinedKeys.Off, sprite);
             return setting;

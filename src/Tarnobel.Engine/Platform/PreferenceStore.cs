@@ -127,40 +127,15 @@ namespace Tarnobel.Engine.Platform
 
         private void Save()
         {
-            string? folder = Path.GetDirectoryName(filePath);
-            string temp = filePath + "." + Guid.NewGuid().ToString("N") + ".tmp";
-            try
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                    using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    {
-                        writer.WriteStartObject();
-                        foreach (KeyValuePair<string, int> pair in values) writer.WriteNumber(pair.Key, pair.Value);
-                        writer.WriteEndObject();
-                    }
-                    stream.Flush(true);
-                }
-                File.Move(temp, filePath, true);
+                writer.WriteStartObject();
+                foreach (KeyValuePair<string, int> pair in values) writer.WriteNumber(pair.Key, pair.Value);
+                writer.WriteEndObject();
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                Log.Error($"Preferences could not be saved to {filePath}: {e.Message}");
-                TryDelete(temp);
-            }
-        }
-
-        private static void TryDelete(string path)
-        {
-            try
-            {
-                if (File.Exists(path)) File.Delete(path);
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                // A stray temporary file is harmless; the next save writes a fresh one.
-            }
+            if (!WholeFile.TryWrite(filePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), out string why))
+                Log.Error($"Preferences could not be saved to {filePath}: {why}");
         }
     }
 }

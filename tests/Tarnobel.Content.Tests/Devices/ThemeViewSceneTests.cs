@@ -50,6 +50,32 @@ namespace Tarnobel.Content.Tests.Devices
         }
 
         [Fact]
+        public void A_device_of_no_known_profile_stands_in_the_yard_and_the_list_under_a_plain_marker()
+        {
+            // A device whose code the profile table does not know is of category Unknown, on no floor.
+            MessageRequestDataSetUserData data = SampleHostData.CreateUserData();
+            OvrinProductEntry spare = data.productCardList!.Last();
+            var unknown = Engine.Json.JsonRecordSerializer.FromJson<OvrinProductEntry>(Engine.Json.JsonRecordSerializer.ToJson(spare));
+            unknown.deviceId = unknown.productInfo!.deviceId = "device-unknown";
+            unknown.productInfo.deviceCode = "NO-SUCH-CODE";
+            data.productCardList!.Add(unknown);
+            Start(data);
+            Assert.True(RunUntil(() => host.currentScene == "Main" && Named<MainHeader>("Header")?.group?.elementCount == 4), "no Main; errors: " + string.Join(" | ", errors));
+
+            YardArea yard = Named<YardArea>("YardArea")!;
+            int count = SampleHostData.unassignedDevices.Count + 1;
+            Assert.True(RunUntil(() => yard.entries.Count == count && yard.entries.All(e => e.itemHolder != null)), "the yard leaves out the unknown device");
+            ItemHolder holder = yard.entries.Single(e => e.productId == "device-unknown").itemHolder!;
+            Assert.Equal((int)TarnobelItemCategory.Unknown, holder.element!.category);
+            SeeMoreActionButton seeMore = Named<SeeMoreActionButton>("SeeMore")!;
+            Assert.True(RunUntil(() => seeMore.isActive), "no see-more button");
+            // The list takes what the yard's mask lets through; the host has sent no status for this device.
+            Assert.True(SeeMoreFilter.IsListed(holder.element, "device-unknown", seeMore.settings, null), "the list leaves out the unknown device");
+            Assert.True(RunUntil(() => driver.world.FindAll<ProductHandler>(true).Any(m => ReferenceEquals(m.target, holder) && m.enableTracking)),
+                "no plain marker follows the unknown device");
+        }
+
+        [Fact]
         public void In_the_air_view_every_room_carries_its_name_and_its_air_values_and_the_room_view_lists_its_suggestions()
         {
             StartMain();

@@ -65,12 +65,8 @@ namespace Tarnobel.Rendering
             {
                 probe.intensity = reflectionProbeIntensity;
                 SimpleReflectionProbe? simple = probe.sceneObject.GetComponent<SimpleReflectionProbe>();
-                if (simple != null)
-                {
-                    simple.SetColors(simpleReflectionProbeColors);
-                    // Without this the probe would keep the colours it had when it came alive.
-                    simple.TriggerUpdate();
-                }
+                // The cube texture follows only when the scene triggers the probe's update.
+                simple?.SetColors(simpleReflectionProbeColors);
             }
 
             SceneLighting.shadowColor = realtimeShadowColor;

@@ -161,7 +161,7 @@ namespace Tarnobel.Tests.Assets.Rendering
         }
 
         [Fact]
-        public void Probe_colours_reach_the_cube_texture_in_linear_colour()
+        public void Probe_colours_reach_the_cube_texture_in_linear_colour_once_the_probe_is_triggered()
         {
             SimpleReflectionProbe simple = probe.sceneObject.AddComponent<SimpleReflectionProbe>();
             var colors = new[]
@@ -170,7 +170,11 @@ namespace Tarnobel.Tests.Assets.Rendering
             };
             new RenderingManagerSetting { simpleReflectionProbeColors = colors }.Apply(Manager());
 
+            // The setting hands the probe its colours; the texture keeps those it came alive with until triggered.
             Cubemap cube = simple.cubeTexture!;
+            Assert.Equal(colors, simple.colors);
+            Assert.Equal(new Color(0f, 0f, 0f, 0f), cube.GetPixel(CubemapFace.PositiveZ, 0, 0));
+            simple.TriggerUpdate();
             Assert.Equal(new Color(1f, 0f, 0f, 0.5f), cube.GetPixel(CubemapFace.PositiveZ, 0, 0));
             Assert.Equal(Color.green, cube.GetPixel(CubemapFace.NegativeZ, 0, 0));
             Assert.Equal(Color.blue, cube.GetPixel(CubemapFace.PositiveY, 0, 0));
