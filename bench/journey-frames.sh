@@ -52,7 +52,7 @@ SCRIPT
 i=0
 while [ "$i" -lt "$rounds" ]; do
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$desktop" --script "$work/journey.txt" --frames 100000 --frame-times 2>/dev/null > "$work/out.txt" || true
-  grep -E "^Frame times|^  slow frame" "$work/out.txt"
+  grep -E "^Frame times|^Main-thread CPU|^  slow frame" "$work/out.txt"
   sed -n 's/.*median \([0-9.]*\) ms, 95th percentile [0-9.]* ms, 99th percentile \([0-9.]*\) ms, slowest \([0-9.]*\) ms.*/\1 \2 \3/p' "$work/out.txt" |
     awk '{ printf "slowest / median %.2fx (goal 3x)  99th percentile / median %.2fx (goal 2x)\n", $3 / $1, $2 / $1 }'
   i=$((i + 1))

@@ -14,6 +14,13 @@ namespace Tarnobel.Benchmarks
                 File.WriteAllText(args[1], SampleHomes.CreateBoundGridHome(3, 100).ToJson());
                 return;
             }
+            // The large-home window benchmark (large-home-frames.sh): a grid home as the large-home benchmarks make it.
+            if (args.Length == 6 && args[0] == "write-grid-home")
+            {
+                int[] n = System.Array.ConvertAll(args[2..], int.Parse);
+                File.WriteAllText(args[1], SampleHomes.CreateGridHome(n[0], n[1], n[2], n[3]).ToJson());
+                return;
+            }
             BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         }
     }

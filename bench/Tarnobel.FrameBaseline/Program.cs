@@ -29,6 +29,7 @@ namespace Tarnobel.FrameBaseline
             var camera = new Camera3D(new Vector3(12f, 18f, 12f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
             var times = new Tarnobel.Desktop.FrameTimes();
             var clock = Stopwatch.StartNew();
+            double cpuAt = Tarnobel.Desktop.ThreadCpuClock.Milliseconds();
             for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
                 Raylib.BeginTextureMode(target);
@@ -44,9 +45,10 @@ namespace Tarnobel.FrameBaseline
                 Raylib.BeginDrawing();
                 Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, 540, -960), Vector2.Zero, Color.White);
                 Raylib.EndDrawing();
-                times.Add(clock.Elapsed.TotalMilliseconds);
+                times.Add(clock.Elapsed.TotalMilliseconds, null, Tarnobel.Desktop.ThreadCpuClock.Milliseconds() - cpuAt);
                 if (frame == 0) Console.WriteLine(StartUpLine());
                 clock.Restart();
+                cpuAt = Tarnobel.Desktop.ThreadCpuClock.Milliseconds();
             }
             Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();

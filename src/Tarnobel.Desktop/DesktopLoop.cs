@@ -86,10 +86,11 @@ namespace Tarnobel.Desktop
             // nobody sees (the window is hidden until the first view), so that view comes as soon as it can.
             Raylib.SetTargetFPS(options.frameTimes || Raylib.IsWindowHidden() ? 0 : FramesPerSecond);
             if (script != null) script.targets ??= new ScriptTargets(world);
-            FrameTimes? times = options.frameTimes ? new FrameTimes() : null;
+            FrameTimes? times = options.frameTimes ? new FrameTimes(FramePhases.Names) : null;
             using FrameNotes? notes = options.frameTimes ? new FrameNotes(script) : null;
             var phases = new FramePhases();
             var clock = System.Diagnostics.Stopwatch.StartNew();
+            double cpuAt = ThreadCpuClock.Milliseconds();
             using var renderer = new SceneRenderer();
             using var canvasRenderer = new CanvasRenderer();
             using var frame = new FrameTarget();
@@ -111,7 +112,7 @@ namespace Tarnobel.Desktop
                     script.Next(input, height, screenshots);
                     if (script.failure != null)
                     {
-                        Console.Error.WriteLine("Tarnobel: the script stopped at " + script.failure);
+                        Console.Error.WriteLine(ConsoleLogSink.Printable("Tarnobel: the script stopped at " + script.failure));
                         return Program.ExitFailed;
                     }
                     if (script.requestedSize is (int w, int h))
@@ -174,7 +175,8 @@ namespace Tarnobel.Desktop
                 if (times != null && notes != null)
                 {
                     string? note = notes.Take();
-                    times.Add(clock.Elapsed.TotalMilliseconds, note == null ? phases.Describe() : phases.Describe() + "; " + note);
+                    times.Add(clock.Elapsed.TotalMilliseconds, note == null ? phases.Describe() : phases.Describe() + "; " + note,
+                        ThreadCpuClock.Milliseconds() - cpuAt, phases.cpuMilliseconds);
                     // Frames until the module's first view are start-up, which has its own measure.
                     if (notes.mainViewStarted)
                     {
@@ -183,6 +185,7 @@ namespace Tarnobel.Desktop
                     }
                 }
                 clock.Restart();
+                cpuAt = ThreadCpuClock.Milliseconds();
                 foreach (string shot in screenshots)
                 {
                     if (!frame.SavePng(shot)) return 1;

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using Tarnobel.Engine.Logging;
 
 namespace Tarnobel.Desktop
 {
@@ -62,11 +63,12 @@ namespace Tarnobel.Desktop
             "Usage: Tarnobel.Desktop [--document FILE | --floorplan FILE] [--size WxH] [--frames N] [--screenshot PATH] [--script FILE] [--recipe-answer KIND] [--demo] [--text-test] [--ui-test] [--post-process] [--frame-times] [--locale NAME] [--verbose]\n" +
             "  --document FILE    the simulated host hands the module this saved home document (default: the sample home)\n" +
             "  --floorplan FILE   the simulated host hands the module this floor-plan recognition text to import\n" +
+            "                     (at most 512 KB and 5000 lines)\n" +
             "  --size WxH         window size in pixels (default 540x960, at most 7680 a side)\n" +
             "  --frames N         exit after N frames\n" +
             "  --screenshot PATH  save the last frame as a PNG file\n" +
             "  --script FILE      replay timed pointer and key events (one a line: FRAME KIND ARGS) in place of the mouse and keys;\n" +
-            "                     the module's time then moves 1/60 s a frame\n" +
+            "                     the module's time then moves 1/60 s a frame; a regular file of at most 8 MB, resize within --size's limits\n" +
             "  --recipe-answer KIND  how the simulated host answers a recipe send: success (default), partial, missing or failure\n" +
             "  --demo             show the fixed demo scene with its canvas overlay instead of a home\n" +
             "  --text-test        draw sample Korean and Latin texts instead of the scene\n" +
@@ -114,7 +116,7 @@ namespace Tarnobel.Desktop
                         if (!TakeValue(args, ref i, arg, out string locale, out error)) return null;
                         if (!IsLocaleName(locale))
                         {
-                            error = $"--locale wants a locale name such as ko-KR or en-US, got \"{locale}\".";
+                            error = $"--locale wants a locale name such as ko-KR or en-US, got \"{LogQuote.Of(locale)}\".";
                             return null;
                         }
                         options.locale = locale;
@@ -131,7 +133,7 @@ namespace Tarnobel.Desktop
                         if (!TakeValue(args, ref i, arg, out string size, out error)) return null;
                         if (!TryParseSize(size, out int w, out int h))
                         {
-                            error = $"--size wants WIDTHxHEIGHT in positive pixels of at most {MaxWindowSide} each, got \"{size}\".";
+                            error = $"--size wants WIDTHxHEIGHT in positive pixels of at most {MaxWindowSide} each, got \"{LogQuote.Of(size)}\".";
                             return null;
                         }
                         options.width = w;
@@ -141,7 +143,7 @@ namespace Tarnobel.Desktop
                         if (!TakeValue(args, ref i, arg, out string count, out error)) return null;
                         if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
                         {
-                            error = $"--frames wants a positive whole number, got \"{count}\".";
+                            error = $"--frames wants a positive whole number, got \"{LogQuote.Of(count)}\".";
                             return null;
                         }
                         options.frames = n;
@@ -154,7 +156,7 @@ namespace Tarnobel.Desktop
                         if (!TakeValue(args, ref i, arg, out string answer, out error)) return null;
                         if (!RecipeAnswers.IsKnown(answer))
                         {
-                            error = $"--recipe-answer wants success, partial, missing or failure, got \"{answer}\".";
+                            error = $"--recipe-answer wants success, partial, missing or failure, got \"{LogQuote.Of(answer)}\".";
                             return null;
                         }
                         options.recipeAnswer = answer;
@@ -164,13 +166,13 @@ namespace Tarnobel.Desktop
                         // Refused now rather than after the frames have run.
                         if (Directory.Exists(path))
                         {
-                            error = $"--screenshot wants a file path, got the folder \"{path}\".";
+                            error = $"--screenshot wants a file path, got the folder \"{LogQuote.Of(path)}\".";
                             return null;
                         }
                         options.screenshotPath = path;
                         break;
                     default:
-                        error = $"Unknown argument \"{arg}\".";
+                        error = $"Unknown argument \"{LogQuote.Of(arg)}\".";
                         return null;
                 }
             }

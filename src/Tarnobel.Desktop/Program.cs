@@ -24,7 +24,7 @@ namespace Tarnobel.Desktop
             DesktopOptions? options = DesktopOptions.Parse(args, out string error);
             if (options == null)
             {
-                Console.Error.WriteLine("Tarnobel: " + error);
+                Console.Error.WriteLine(ConsoleLogSink.Printable("Tarnobel: " + error));
                 Console.Error.Write(DesktopOptions.Usage);
                 return ExitUsage;
             }
@@ -48,10 +48,16 @@ namespace Tarnobel.Desktop
             InputScript? script = null;
             if (options.scriptPath != null)
             {
-                if (!Engine.Platform.LocalFile.TryReadText(options.scriptPath, out string? scriptText, out string why)
-                    || (script = InputScript.Parse(scriptText!, out why)) == null)
+                // Read as documents are: a pipe or a device reads as nothing and would leave the window running for ever.
+                if (!Engine.Platform.LocalFile.TryReadText(options.scriptPath, InputScript.MaxBytes, out string? scriptText, out string why)
+                    || (scriptText!.Length == 0 && !Engine.Platform.LocalFile.IsReadable(options.scriptPath, out why)))
                 {
-                    Console.Error.WriteLine($"Tarnobel: the script \"{options.scriptPath}\": {why}");
+                    Console.Error.WriteLine(ConsoleLogSink.Printable("Tarnobel: the script " + why));
+                    return ExitUsage;
+                }
+                if ((script = InputScript.Parse(scriptText, out why)) == null)
+                {
+                    Console.Error.WriteLine(ConsoleLogSink.Printable($"Tarnobel: the script \"{LogQuote.Of(options.scriptPath)}\": {why}"));
                     return ExitUsage;
                 }
                 script.Attach();
@@ -62,7 +68,7 @@ namespace Tarnobel.Desktop
                 data = HostData.From(options, out string problem);
                 if (data == null)
                 {
-                    Console.Error.WriteLine("Tarnobel: " + problem);
+                    Console.Error.WriteLine(ConsoleLogSink.Printable("Tarnobel: " + problem));
                     return ExitBadDocument;
                 }
             }
@@ -133,7 +139,7 @@ namespace Tarnobel.Desktop
             int code = loop.Run();
             if (refusal.reason == null) return code;
             ConsoleLogSink.Discard();
-            Console.Error.WriteLine("Tarnobel: " + refusal.reason);
+            Console.Error.WriteLine(ConsoleLogSink.Printable("Tarnobel: " + refusal.reason));
             return ExitBadDocument;
         }
     }

@@ -17,6 +17,12 @@ namespace Tarnobel.Desktop.Tests
             Directory.CreateDirectory(folder);
             File.WriteAllText(Path.Combine(folder, "empty.txt"), " \n");
             File.WriteAllText(Path.Combine(folder, "garbage.txt"), "1\t2\t3\n");
+            File.WriteAllText(Path.Combine(folder, "huge.txt"), new string('#', 600 * 1024));
+            File.WriteAllText(Path.Combine(folder, "long.txt"), string.Concat(System.Linq.Enumerable.Repeat("##\n", 5001)));
+            File.WriteAllText(Path.Combine(folder, "resize.txt"), "0 resize 8000 8000\n");
+            File.WriteAllText(Path.Combine(folder, "resize-max.txt"), "0 resize 2147483647 2147483647\n");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, "fifo.txt"))!;
+            mkfifo.WaitForExit();
         }
 
         public void Dispose()
@@ -37,12 +43,29 @@ namespace Tarnobel.Desktop.Tests
         [InlineData(Program.ExitBadDocument, "no such file", "--floorplan", "{folder}/missing.txt")]
         [InlineData(Program.ExitBadDocument, "Importing dorvex failed: the recognition text", "--floorplan", "{folder}/empty.txt")]
         [InlineData(Program.ExitBadDocument, "Importing dorvex failed: ", "--floorplan", "{folder}/garbage.txt", "--frames", "600")]
+        [InlineData(Program.ExitBadDocument, "is too large", "--floorplan", "{folder}/huge.txt")]
+        [InlineData(Program.ExitBadDocument, "has too many lines (5001; at most 5000)", "--floorplan", "{folder}/long.txt")]
+        [InlineData(Program.ExitBadDocument, "is empty or not a regular file", "--floorplan", "{folder}/fifo.txt")]
         public void Hostile_arguments_exit_with_their_code_and_reason(int code, string reason, params string[] args)
         {
             for (int i = 0; i < args.Length; i++) args[i] = args[i].Replace("{folder}", folder);
             (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, args);
             Assert.True(exitCode == code, $"exit code {exitCode}, wanted {code}\nstderr:\n{stderr}");
             Assert.Contains(reason, OnlyReasonLine(stdout, stderr, withUsage: code == Program.ExitUsage));
+        }
+
+        // A script is read as documents are, and its lines within the options' limits; its refusal names the script, not the usage.
+        [Theory]
+        [InlineData("is empty or not a regular file", "{folder}/fifo.txt")]
+        [InlineData("not a regular file", "/dev/zero")]
+        [InlineData("line 1: \"resize\" wants a width and a height in positive pixels of at most 7680", "{folder}/resize.txt")]
+        [InlineData("of at most 7680 each, got \"2147483647 2147483647\"", "{folder}/resize-max.txt")]
+        public void A_script_that_can_not_run_is_refused_with_exit_64(string reason, string script)
+        {
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath,
+                "--script", script.Replace("{folder}", folder), "--frames", "600");
+            Assert.True(exitCode == Program.ExitUsage, $"exit code {exitCode}\nstderr:\n{stderr}");
+            Assert.Contains(reason, OnlyReasonLine(stdout, stderr, withUsage: false));
         }
 
         /// <summary>A refusal says its reason in one line, with the usage after it for a bad argument, and nothing else.</summary>

@@ -11,6 +11,9 @@ namespace Tarnobel.Desktop.Tests
     internal static class EditJourney
     {
         public const int UndoX = 76, UndoY = 692;
+
+        /// <summary>The footer's undo button in a landscape window: it keeps to the bottom left corner.</summary>
+        public static int UndoYIn(int width, int height) => width > height ? height - 50 : UndoY;
         public const int DrawerTileY = 860;
 
         /// <summary>The layout mode opened and its document read.</summary>
@@ -48,6 +51,26 @@ namespace Tarnobel.Desktop.Tests
         {
             $"{at} wait " + HomeDocument.LogPrefix,
             $"20 down {UndoX} {UndoY}", $"23 up {UndoX} {UndoY}",
+            "80 key F6", "81 wait " + HomeDocument.LogPrefix, "82 quit",
+        };
+
+        /// <summary>
+        /// Waits (from frame at) for the edit's document, undoes with the footer at (undoX, undoY) and reads the
+        /// document, then leaves the mode for item editing and comes back; the next part starts at frame 0 there.
+        /// </summary>
+        public static string[] UndoAndReturn(int at, int undoX, int undoY) => new[]
+        {
+            $"{at} wait " + HomeDocument.LogPrefix,
+            $"20 down {undoX} {undoY}", $"23 up {undoX} {undoY}",
+            "80 key F6", "81 wait " + HomeDocument.LogPrefix,
+            "20 key F3", "21 wait Screen mode: EditItems", "60 key F2", "61 wait Screen mode: EditLayout",
+        };
+
+        /// <summary>Waits (from frame at) for the edit's document, undoes with the footer at (undoX, undoY), reads the document again and ends the run.</summary>
+        public static string[] UndoAfter(int at, int undoX, int undoY) => new[]
+        {
+            $"{at} wait " + HomeDocument.LogPrefix,
+            $"20 down {undoX} {undoY}", $"23 up {undoX} {undoY}",
             "80 key F6", "81 wait " + HomeDocument.LogPrefix, "82 quit",
         };
 

@@ -42,6 +42,8 @@ namespace Tarnobel.Desktop.Tests
 
         private JsonNode floor => root["homes"]![0]!["floors"]![0]!;
 
+        public int floorCount => (root["homes"]![0]!["floors"] as JsonArray)?.Count ?? 0;
+
         public int roomCount => (floor["rooms"] as JsonArray)?.Count ?? 0;
 
         public int wallCount => (floor["edges"] as JsonArray)?.Count ?? 0;

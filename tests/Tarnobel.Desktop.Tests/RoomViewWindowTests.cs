@@ -9,7 +9,8 @@ namespace Tarnobel.Desktop.Tests
         // Where the sample scene puts things in a 540 x 960 window: the first recipe card's quantity pill, the
         // quantity sheet's second choice, a spot of the 3D view above the sheets, and the card strip.
         private const string QuantityPill = "90 918";
-        private const string SecondQuantity = "200 790";
+        private const string FirstQuantity = "200 856";
+        private const string SecondQuantity = "200 912";
         private const string OpenView = "270 300";
         private const int StripTop = 750;
         private const string FirstCardAction = "225 246";
@@ -110,9 +111,10 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
-        public void The_quantity_sheet_stands_above_its_curtain_a_choice_updates_the_pill_and_a_tap_outside_closes_it()
+        public void The_quantity_sheet_shows_each_pick_on_the_pill_the_first_amount_too_closes_on_a_tap_outside_and_with_its_room_view()
         {
-            string before = run.Shot("before"), open = run.Shot("open"), chosen = run.Shot("chosen"), dismissed = run.Shot("dismissed");
+            string before = run.Shot("before"), open = run.Shot("open"), chosen = run.Shot("chosen"), again = run.Shot("again"),
+                dismissed = run.Shot("dismissed"), bedroom = run.Shot("bedroom"), main = run.Shot("main"), kitchen = run.Shot("kitchen");
             List<string> lines = ToKitchen();
             lines.Add($"60 screenshot {before}");
             lines.AddRange(Tap(61, QuantityPill));
@@ -120,24 +122,63 @@ namespace Tarnobel.Desktop.Tests
             lines.AddRange(Tap(111, SecondQuantity));
             lines.Add($"150 screenshot {chosen}");
             lines.AddRange(Tap(151, QuantityPill));
-            lines.AddRange(Tap(200, OpenView));
-            lines.AddRange(new[] { $"250 screenshot {dismissed}", "251 quit" });
+            lines.AddRange(Tap(200, FirstQuantity));
+            lines.Add($"240 screenshot {again}");
+            lines.AddRange(Tap(241, QuantityPill));
+            lines.AddRange(Tap(290, OpenView));
+            lines.Add($"340 screenshot {dismissed}");
+            // Left open, the sheet goes with the kitchen: F7 to the bedroom, then once more from the kitchen with F1.
+            lines.AddRange(Tap(341, QuantityPill));
+            lines.AddRange(new[] { "390 key F7", "391 wait Screen mode: Immersive", $"60 screenshot {bedroom}", "61 key F1", "62 wait Screen mode: Main" });
+            lines.AddRange(new[] { "20 key F7", "21 wait Screen mode: Immersive", "22 key F7", "23 wait Recipe sheet: 10 cards", "60 screenshot " + kitchen });
+            lines.AddRange(Tap(61, QuantityPill));
+            lines.AddRange(new[] { "110 key F1", "111 wait Screen mode: Main", $"60 screenshot {main}", "61 quit" });
             string stdout = run.Run(lines.ToArray());
 
-            PngImage first = ScriptedRun.Load(before), sheet = ScriptedRun.Load(open), picked = ScriptedRun.Load(chosen), closed = ScriptedRun.Load(dismissed);
-            // The sheet's own white, undimmed, covers the bottom of the window.
-            double white = sheet.Fraction(0, 880, ScriptedRun.Width, 60, p => p.r > 240 && p.g > 240 && p.b > 240);
+            PngImage first = ScriptedRun.Load(before), sheet = ScriptedRun.Load(open), picked = ScriptedRun.Load(chosen), back = ScriptedRun.Load(again);
+            // The sheet's own white, undimmed, runs along the bottom of the window below its choices.
+            double white = sheet.Fraction(30, 940, 480, 14, p => p.r > 240 && p.g > 240 && p.b > 240);
             Assert.True(white > 0.9, $"the quantity sheet is dimmed or missing ({white:P0} of its bottom is white)");
-            // Closed again, the first card's picture shows where the sheet was, and its pill names the new choice.
-            double picture = picked.Fraction(30, 760, 120, 60, p => p.r - p.b > 40);
-            Assert.True(picture > 0.3, $"the sheet stays after a choice ({picture:P0} of the first card's picture shows)");
-            // The pill's first glyph: "1" before, "2" after.
-            double pill = Diff(first, picked, 75, 904, 9, 11);
-            Assert.True(pill > 0.1, $"the pill did not change with the choice ({pill:P0} of it differs)");
-            double again = closed.Fraction(30, 760, 120, 60, p => p.r - p.b > 40);
-            Assert.True(again > 0.3, $"a tap outside the sheet did not close it ({again:P0} of the first card's picture shows)");
+            // Closed again, the first card's picture shows where the sheet was, and its pill names each choice.
+            Assert.True(CardShows(picked), "the sheet stays after a choice");
+            Assert.True(Diff(first, picked, 75, 904, 9, 11) > 0.1, "the pill did not change to the second amount");
+            Assert.True(Diff(first, back, 75, 904, 9, 11) < 0.05, "picking the first amount again left the pill at the second");
+            Assert.True(CardShows(ScriptedRun.Load(dismissed)), "a tap outside the sheet did not close it");
+            Assert.False(SheetShows(ScriptedRun.Load(bedroom)), "the kitchen's quantity sheet stays over the bedroom");
+            Assert.True(CardShows(ScriptedRun.Load(kitchen)), "the kitchen entered again shows a sheet left from before");
+            Assert.False(SheetShows(ScriptedRun.Load(main)), "the kitchen's quantity sheet stays over the main view");
             Assert.DoesNotContain("[Error]", stdout);
         }
+
+        [Fact]
+        public void In_a_wide_window_the_quantity_sheet_is_as_tall_as_its_choices_and_a_tap_above_them_closes_it()
+        {
+            string open = run.Shot("open"), closed = run.Shot("closed"), picked = run.Shot("picked");
+            // The first card's pill in the column at the right; the sheet's choices from the bottom up.
+            const string pill = "1180 186", firstChoice = "640 616", viewAboveChoices = "640 480";
+            List<string> lines = ToKitchen();
+            lines.AddRange(Tap(60, pill));
+            lines.Add($"110 screenshot {open}");
+            lines.AddRange(Tap(111, viewAboveChoices));
+            lines.Add($"160 screenshot {closed}");
+            lines.AddRange(Tap(161, pill));
+            lines.AddRange(Tap(210, firstChoice));
+            lines.AddRange(new[] { $"260 screenshot {picked}", "261 quit" });
+            run.Run(1280, 720, lines.ToArray());
+
+            static bool White((byte r, byte g, byte b, byte a) p) => p.r > 240 && p.g > 240 && p.b > 240;
+            PngImage sheet = ScriptedRun.Load(open);
+            Assert.True(sheet.Fraction(0, 700, 1280, 14, White) > 0.9, "no quantity sheet at the bottom");
+            Assert.True(sheet.Fraction(0, 470, 1080, 20, White) < 0.1, "the sheet reaches far above its choices");
+            Assert.True(ScriptedRun.Load(closed).Fraction(0, 700, 1080, 14, White) < 0.1, "a tap on the view above the choices did not close the sheet");
+            Assert.True(ScriptedRun.Load(picked).Fraction(0, 700, 1080, 14, White) < 0.1, "a pick did not close the sheet");
+        }
+
+        // The first card's picture, not covered by a sheet.
+        private static bool CardShows(PngImage image) => image.Fraction(30, 760, 120, 60, p => p.r - p.b > 40) > 0.3;
+
+        // A white sheet along the bottom of the window.
+        private static bool SheetShows(PngImage image) => image.Fraction(30, 940, 480, 14, p => p.r > 240 && p.g > 240 && p.b > 240) > 0.5;
 
         private static double Diff(PngImage a, PngImage b, int x0, int y0, int w, int h)
         {

@@ -20,6 +20,9 @@ namespace Tarnobel.Desktop
     /// </summary>
     internal sealed class InputScript
     {
+        /// <summary>The largest script read: hours of input at a line a frame.</summary>
+        public const long MaxBytes = 8L * 1024 * 1024;
+
         private readonly List<ScriptStep> steps;
         private readonly List<Key> toRelease = new List<Key>();
         private int next;

@@ -74,11 +74,11 @@ namespace Tarnobel.Desktop
                     step = new ScriptStep(line, frame, kind, rest, new Vector2(x, y));
                     return true;
                 case "resize":
+                    // The limits of --size: a larger window only costs memory, and the display server refuses huge ones.
                     string[] wh = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-                    if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                        || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1)
+                    if (wh.Length != 2 || !DesktopOptions.TryParseSize(wh[0] + "x" + wh[1], out int w, out int h))
                     {
-                        why = $"\"resize\" wants a width and a height in pixels, got \"{Quote(rest)}\".";
+                        why = $"\"resize\" wants a width and a height in positive pixels of at most {DesktopOptions.MaxWindowSide} each, got \"{Quote(rest)}\".";
                         return false;
                     }
                     step = new ScriptStep(line, frame, kind, rest, new Vector2(w, h));

@@ -129,8 +129,27 @@ namespace Tarnobel.Desktop
 
         private static void Emit(bool error, string line)
         {
+            line = Printable(line);
             if (error) Console.Error.WriteLine(line);
             else Console.Out.WriteLine(line);
+        }
+
+        /// <summary>The longest console line: far beyond any line of the program's own, far below a flood.</summary>
+        public const int MaxLineChars = 16000;
+
+        /// <summary>
+        /// A line fit for a terminal whatever text reached it: control characters escaped (so no outside text sets the
+        /// terminal's title or clears its screen), and cut at <see cref="MaxLineChars"/> with its length said.
+        /// </summary>
+        internal static string Printable(string line)
+        {
+            bool plain = line.Length <= MaxLineChars;
+            for (int i = 0; plain && i < line.Length; i++)
+            {
+                char c = line[i];
+                if (char.IsControl(c) || c == '\u2028' || c == '\u2029') plain = false;
+            }
+            return plain ? line : LogQuote.Of(line, MaxLineChars);
         }
     }
 }

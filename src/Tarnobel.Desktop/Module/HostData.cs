@@ -5,6 +5,8 @@ using Tarnobel.Appl.Ovrin.Dummy;
 using Tarnobel.Content.Samples;
 using Tarnobel.Engine.Platform;
 using Tarnobel.Builder;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Importer;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Desktop
@@ -27,7 +29,7 @@ namespace Tarnobel.Desktop
                 if (!LocalFile.TryReadText(options.documentPath, out string? text, out string why)
                     || (text!.Length == 0 && !LocalFile.IsReadable(options.documentPath, out why)))
                 {
-                    error = $"the document \"{options.documentPath}\" can not be read: {why}";
+                    error = "the document " + why;
                     return null;
                 }
                 Allow(options.documentPath);
@@ -35,14 +37,21 @@ namespace Tarnobel.Desktop
             }
             else if (options.floorPlanPath != null)
             {
-                if (!LocalFile.TryReadText(options.floorPlanPath, out string? text, out string why))
+                // Bounded as the module bounds it, so a text it would refuse is refused before a window opens.
+                if (!LocalFile.TryReadText(options.floorPlanPath, DorvexImporter.MaxTextChars, out string? text, out string why)
+                    || (text!.Length == 0 && !LocalFile.IsReadable(options.floorPlanPath, out why)))
                 {
-                    error = $"Importing dorvex failed: the recognition text \"{options.floorPlanPath}\" can not be read: {why}";
+                    error = "Importing dorvex failed: the recognition text " + why;
                     return null;
                 }
                 if (string.IsNullOrWhiteSpace(text))
                 {
-                    error = $"Importing dorvex failed: the recognition text \"{options.floorPlanPath}\" is empty.";
+                    error = $"Importing dorvex failed: the recognition text \"{LogQuote.Of(options.floorPlanPath)}\" is empty.";
+                    return null;
+                }
+                if (!DorvexImporter.IsWithinLimits(text, out why))
+                {
+                    error = $"Importing dorvex failed: \"{LogQuote.Of(options.floorPlanPath)}\": {why}.";
                     return null;
                 }
                 Allow(options.floorPlanPath);

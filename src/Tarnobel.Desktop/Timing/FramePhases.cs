@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -5,20 +6,32 @@ using System.Text;
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// Where a measured frame's time went: the world's step, the scene, the canvases and showing the frame, so a
-    /// slow frame's note says which part of it was slow.
+    /// Where a measured frame's time went: the world's step, the scene, the canvases and showing the frame, each
+    /// with the main thread's CPU time beside its wall time, so a slow frame's note says which part of it was slow
+    /// and whether it worked or waited.
     /// </summary>
     internal sealed class FramePhases
     {
-        private static readonly string[] Names = { "step", "scene", "canvas", "shown" };
+        public static readonly string[] Names = { "step", "scene", "canvas", "shown" };
         private readonly double[] milliseconds = new double[Names.Length];
+        private readonly double[] cpu = new double[Names.Length];
         private readonly Stopwatch clock = new Stopwatch();
+        private readonly System.Func<double> cpuClock;
+        private double cpuAt;
         private int next;
+
+        /// <param name="cpuClock">The calling thread's CPU time in milliseconds (NaN where unknown); the kernel's by default.</param>
+        public FramePhases(System.Func<double>? cpuClock = null) => this.cpuClock = cpuClock ?? ThreadCpuClock.Milliseconds;
+
+        /// <summary>The CPU time of each phase of the last frame, NaN for one not ended or not known.</summary>
+        public IReadOnlyList<double> cpuMilliseconds => cpu;
 
         /// <summary>The frame begins: its first phase starts now.</summary>
         public void Begin()
         {
             next = 0;
+            for (int i = 0; i < cpu.Length; i++) cpu[i] = double.NaN;
+            cpuAt = cpuClock();
             clock.Restart();
         }
 
@@ -26,11 +39,14 @@ namespace Tarnobel.Desktop
         public void End()
         {
             if (next >= milliseconds.Length) return;
-            milliseconds[next++] = clock.Elapsed.TotalMilliseconds;
+            milliseconds[next] = clock.Elapsed.TotalMilliseconds;
+            double now = cpuClock();
+            cpu[next++] = now - cpuAt;
+            cpuAt = now;
             clock.Restart();
         }
 
-        /// <summary>The ended phases' times, as "step 1.2 ms, scene 3.4 ms, …".</summary>
+        /// <summary>The ended phases' times, as "step 1.2 ms (CPU 1.0 ms), scene 3.4 ms (CPU 2.9 ms), …".</summary>
         public string Describe()
         {
             var text = new StringBuilder();
@@ -38,6 +54,7 @@ namespace Tarnobel.Desktop
             {
                 if (i > 0) text.Append(", ");
                 text.Append(Names[i]).Append(' ').Append(milliseconds[i].ToString("F1", CultureInfo.InvariantCulture)).Append(" ms");
+                if (!double.IsNaN(cpu[i])) text.Append(" (CPU ").Append(cpu[i].ToString("F1", CultureInfo.InvariantCulture)).Append(" ms)");
             }
             return text.ToString();
         }

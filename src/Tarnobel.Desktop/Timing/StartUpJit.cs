@@ -4,13 +4,17 @@ using System.IO;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Threading;
+using LocalizeUtils;
+using Tarnobel.Appl.Ovrin;
+using Tarnobel.Utils;
 
 namespace Tarnobel.Desktop
 {
     /// <summary>
     /// Compiles, on a thread of its own while the window opens, the methods a home's start-up would otherwise
     /// compile on the main thread: ahead-of-time code cannot hold the framework's generics over our own value types,
-    /// so about a thousand of them reach the JIT in the first frames. Nothing is run, only compiled.
+    /// so about a thousand of them reach the JIT in the first frames. Nothing is run, only compiled; first of all the
+    /// module's pooled regular expressions, each a few milliseconds of code generation.
     /// </summary>
     /// <remarks>
     /// StartUpMethods.txt lists them as <c>DOTNET_JitDisasmSummary=1</c> names them for a start-up with the sample
@@ -37,6 +41,15 @@ namespace Tarnobel.Desktop
             ["nint"] = typeof(nint), ["nuint"] = typeof(nuint), ["System.__Canon"] = typeof(object),
         };
 
+        // Every pattern the module hands its regular-expression pool, the ones a start-up reads first (the document's
+        // and the profiles' versions, the locale's placeholders) first.
+        internal static readonly string[] Patterns =
+        {
+            PlayerVersion.VersionPattern, LocalizeManager.PlaceholderPattern, LocalizeText.EmojiPattern,
+            RegexUtils.LongDecimalPattern, RegexUtils.EmptyMemberAfterCommaPattern, RegexUtils.EmptyMemberWithCommaPattern,
+            RegexUtils.TrailingNumberPattern, TarnobelManager.LastPartOfUrlPattern, ProductHandlerButton.LettersOnly,
+        };
+
         public static void Start()
         {
             var thread = new Thread(Run) { IsBackground = true, Name = "Start-up JIT" };
@@ -45,6 +58,7 @@ namespace Tarnobel.Desktop
 
         private static void Run()
         {
+            RegexPool.Prepare(Patterns);
             try
             {
                 using Stream? list = typeof(StartUpJit).Assembly.GetManifestResourceStream(ListName);

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Text;
+using Tarnobel.Engine.Logging;
 
 namespace Tarnobel.Engine.Platform
 {
@@ -24,7 +25,7 @@ namespace Tarnobel.Engine.Platform
             if (!TryResolve(path, out string real, out long length, out error, out fault)) return false;
             if (length > maxBytes)
             {
-                error = $"{path} is too large ({length} bytes; at most {maxBytes})";
+                error = $"{Shown(path)} is too large ({length} bytes; at most {maxBytes})";
                 fault = LocalFileFault.TooLarge;
                 return false;
             }
@@ -38,13 +39,13 @@ namespace Tarnobel.Engine.Platform
             {
                 bytes = ReadCapped(real, length);
                 if (bytes != null) return true;
-                error = $"{path} is too large or not a regular file (it yields more than its {length} bytes)";
+                error = $"{Shown(path)} is too large or not a regular file (it yields more than its {length} bytes)";
                 fault = LocalFileFault.TooLarge;
                 return false;
             }
             catch (Exception e) when (IsFileFault(e))
             {
-                error = $"{path} can not be read: {e.Message}";
+                error = $"{Shown(path)} can not be read: {WithoutPath(e.Message, path, real)}";
                 fault = LocalFileFault.Unreadable;
                 return false;
             }
@@ -67,7 +68,7 @@ namespace Tarnobel.Engine.Platform
         {
             if (!TryResolve(path, out _, out long length, out error, out _)) return false;
             if (length > 0) return true;
-            error = $"{path} is empty or not a regular file";
+            error = $"{Shown(path)} is empty or not a regular file";
             return false;
         }
 
@@ -90,20 +91,20 @@ namespace Tarnobel.Engine.Platform
                 real = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
                 if (Directory.Exists(real))
                 {
-                    error = $"{path} is a folder, not a file";
+                    error = $"{Shown(path)} is a folder, not a file";
                     fault = LocalFileFault.NotRegular;
                     return false;
                 }
                 var info = new FileInfo(real);
                 if (!info.Exists)
                 {
-                    error = $"{path}: no such file";
+                    error = $"{Shown(path)} can not be read: no such file";
                     fault = LocalFileFault.Missing;
                     return false;
                 }
                 if (IsSpecialPlace(real))
                 {
-                    error = $"{path} is not a regular file";
+                    error = $"{Shown(path)} is not a regular file";
                     fault = LocalFileFault.NotRegular;
                     return false;
                 }
@@ -112,13 +113,13 @@ namespace Tarnobel.Engine.Platform
             }
             catch (Exception e) when (e is FileNotFoundException || e is DirectoryNotFoundException)
             {
-                error = $"{path}: no such file";
+                error = $"{Shown(path)} can not be read: no such file";
                 fault = LocalFileFault.Missing;
                 return false;
             }
             catch (Exception e) when (IsFileFault(e))
             {
-                error = $"{path} can not be read: {e.Message}";
+                error = $"{Shown(path)} can not be read: {WithoutPath(e.Message, path, real)}";
                 fault = LocalFileFault.Unreadable;
                 return false;
             }
@@ -134,6 +135,19 @@ namespace Tarnobel.Engine.Platform
             while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
             if (total > length) return null;
             return buffer.AsSpan(0, total).ToArray();
+        }
+
+        // A named file in a message: escaped and cut, so a path of control bytes or a huge one neither steers nor floods the console.
+        private static string Shown(string? path) => LogQuote.Of(path);
+
+        // The platform's message names the path again, and the message already starts with it.
+        private static string WithoutPath(string message, string? path, string real)
+        {
+            foreach (string named in new[] { real, path ?? "" })
+            {
+                if (named.Length > 0) message = message.Replace(" '" + named + "'", "", StringComparison.Ordinal);
+            }
+            return LogQuote.Of(message);
         }
 
         private static bool IsFileFault(Exception e) =>

@@ -72,9 +72,11 @@ namespace Tarnobel.Appl.Ovrin
             return last.Length == 0 ? request : transformUrl + "/" + last;
         }
 
+        public const string LastPartOfUrlPattern = ".*/([^/]+)$";
+
         public static string ExtractLastPartOfURL(string url)
         {
-            Match match = RegexPool.Convert(".*/([^/]+)$").Match(url ?? "");
+            Match match = RegexPool.Convert(LastPartOfUrlPattern).Match(url ?? "");
             return match.Success ? match.Groups[1].Value : "";
         }
 

@@ -7,7 +7,7 @@ namespace Tarnobel.Appl.Ovrin
 {
     public partial class ProductHandlerButton
     {
-        private const string LettersOnly = "^[a-zA-Z]+$";
+        public const string LettersOnly = "^[a-zA-Z]+$";
 
         /// <summary>The chip lines of this device's chip card entry, or none when the mode's chip does not draw it.</summary>
         public virtual ProductButtonChipStatus? Translate(OvrinChipCardStatus? status) =>

@@ -110,8 +110,9 @@ namespace Tarnobel.Importer
         private void ReadLines(DorvexImporter reader, DefaultImporterSetting setting)
         {
             Room room = _importRoom!;
+            List<DorvexEntry> lines = RepeatedLines.Drop(reader.entries);
             // Each wall line makes two half-edges.
-            room.ReserveEdges(2 * CountWallLines(reader, setting));
+            room.ReserveEdges(2 * CountWallLines(lines, setting));
             int row = -1;
             foreach (HouseImporterSettingEntry entry in setting.EnumerateSettingEntries())
             {
@@ -120,7 +121,6 @@ namespace Tarnobel.Importer
                 if (!entry.profileAsset.isEmpty) entry.profileAsset.Get();
                 HouseImporterSettingType type = entry.type;
                 if (type < HouseImporterSettingType.Wall || type > HouseImporterSettingType.Symbol) continue;
-                List<DorvexEntry> lines = reader.entries;
                 for (int i = 0; i < lines.Count; i++)
                 {
                     DorvexEntry line = lines[i];
@@ -145,13 +145,12 @@ namespace Tarnobel.Importer
             }
         }
 
-        private static int CountWallLines(DorvexImporter reader, DefaultImporterSetting setting)
+        private static int CountWallLines(List<DorvexEntry> lines, DefaultImporterSetting setting)
         {
             int count = 0;
             foreach (HouseImporterSettingEntry entry in setting.EnumerateSettingEntries())
             {
                 if (entry == null || entry.type != HouseImporterSettingType.Wall) continue;
-                List<DorvexEntry> lines = reader.entries;
                 for (int i = 0; i < lines.Count; i++)
                 {
                     if (string.Equals(lines[i].name, entry.name, StringComparison.Ordinal)) count++;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Tarnobel.Engine.Logging;
 
 namespace Tarnobel.Importer
 {
@@ -18,6 +19,15 @@ namespace Tarnobel.Importer
         private List<DorvexEntry>? _entries;
         private Dictionary<string, List<string>>? _headers;
 
+        /// <summary>
+        /// The largest text taken, in characters (and bytes of a file): a home's plan is a few hundred lines of a few
+        /// dozen characters; far larger texts are repeats or garbage, and would build for minutes.
+        /// </summary>
+        public const int MaxTextChars = 512 * 1024;
+
+        /// <summary>The most lines a text may have.</summary>
+        public const int MaxLines = 5000;
+
         public List<DorvexEntry> entries => _entries ??= new List<DorvexEntry>();
 
         public Dictionary<string, List<string>> headers => _headers ??= new Dictionary<string, List<string>>(StringComparer.Ordinal);
@@ -32,6 +42,7 @@ namespace Tarnobel.Importer
         public virtual void Import(string text)
         {
             if (text == null) throw new ArgumentNullException(nameof(text), "No recognition text to import");
+            if (!IsWithinLimits(text, out string why)) throw new FormatException(why);
             if (_entries != null && _entries.Count > 0) _entries.Clear();
             _names.Clear();
             // Lines end as a text reader ends them (\n, \r or \r\n); a segment line is read in place, without
@@ -53,6 +64,35 @@ namespace Tarnobel.Importer
                 }
                 ReadSegment(line, lineNumber);
             }
+        }
+
+        /// <summary>Whether the text is within <see cref="MaxTextChars"/> and <see cref="MaxLines"/>; the reason when not.</summary>
+        public static bool IsWithinLimits(string text, out string why)
+        {
+            why = "";
+            if (text.Length > MaxTextChars)
+            {
+                why = string.Format(CultureInfo.InvariantCulture, "The recognition text is too large ({0} characters; at most {1})", text.Length, MaxTextChars);
+                return false;
+            }
+            int lines = CountLines(text);
+            if (lines <= MaxLines) return true;
+            why = string.Format(CultureInfo.InvariantCulture, "The recognition text has too many lines ({0}; at most {1})", lines, MaxLines);
+            return false;
+        }
+
+        // Lines end at LF, CR or CR LF, and a last line without an end counts.
+        private static int CountLines(ReadOnlySpan<char> text)
+        {
+            int lines = 0;
+            while (text.Length > 0)
+            {
+                lines++;
+                int end = text.IndexOfAny('\r', '\n');
+                if (end < 0) break;
+                text = text.Slice(end + (text[end] == '\r' && end + 1 < text.Length && text[end + 1] == '\n' ? 2 : 1));
+            }
+            return lines;
         }
 
         private void ReadHeader(string line)
@@ -105,7 +145,7 @@ namespace Tarnobel.Importer
         private static float ReadCoordinate(ReadOnlySpan<char> text, int index, int lineNumber)
         {
             if (TryParseNumber(text, out float value)) return value;
-            string why = text.Trim().Length == 0 ? "is empty" : $"is not a number: \"{text.ToString()}\"";
+            string why = text.Trim().Length == 0 ? "is empty" : $"is not a number: \"{LogQuote.Of(text.ToString())}\"";
             throw new DorvexFormatException(lineNumber, $"field {index + 1} of {CoordinateFieldCount} coordinates {why}");
         }
 

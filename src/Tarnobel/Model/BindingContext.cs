@@ -204,11 +204,11 @@ namespace Tarnobel.Builder
                 if (element == null) continue;
                 if (_forward.ContainsKey(key))
                 {
-                    throw new InvalidDataException(string.Format("BindingContext : key bound twice ({0})", key));
+                    throw new InvalidDataException(string.Format("BindingContext : key bound twice ({0})", Tarnobel.Engine.Logging.LogQuote.Of(key)));
                 }
                 if (_backward.TryGetValue(element, out string? other))
                 {
-                    throw new InvalidDataException(string.Format("BindingContext : element bound twice ({0}: {1}, {2})", entry.to, other, key));
+                    throw new InvalidDataException(string.Format("BindingContext : element bound twice ({0}: {1}, {2})", Tarnobel.Engine.Logging.LogQuote.Of(entry.to), Tarnobel.Engine.Logging.LogQuote.Of(other), Tarnobel.Engine.Logging.LogQuote.Of(key)));
                 }
                 Bind(key, element);
             }

@@ -21,7 +21,7 @@ namespace Tarnobel.Builder
         public static void Check(FloorPlanJsonProxy floor)
         {
             if (!float.IsFinite(floor.s) || floor.s <= 0f)
-                throw HomeDocumentCheck.Broken(string.Format(CultureInfo.InvariantCulture, "floor {0} has the scale {1}, not a positive number", floor.id, floor.s));
+                throw HomeDocumentCheck.Broken(string.Format(CultureInfo.InvariantCulture, "floor {0} has the scale {1}, not a positive number", Tarnobel.Engine.Logging.LogQuote.Of(floor.id), floor.s));
             CheckPillars(floor);
             foreach (WallJsonProxy wall in floor.edges)
             {
@@ -48,13 +48,13 @@ namespace Tarnobel.Builder
                 if (!float.IsFinite(pillar.x) || !float.IsFinite(pillar.y) || MathF.Abs(pillar.x) > limit || MathF.Abs(pillar.y) > limit)
                 {
                     throw HomeDocumentCheck.Broken(string.Format(CultureInfo.InvariantCulture,
-                        "pillar {0} stands at ({1}, {2}), beyond {3} m", pillar.id, pillar.x, pillar.y, ModelLimits.MaxCoordinate));
+                        "pillar {0} stands at ({1}, {2}), beyond {3} m", Tarnobel.Engine.Logging.LogQuote.Of(pillar.id), pillar.x, pillar.y, ModelLimits.MaxCoordinate));
                 }
                 var key = new Vector2(Snap(pillar.x), Snap(pillar.y));
                 if (keys.TryGetValue(key, out string? other))
                 {
                     throw HomeDocumentCheck.Broken(string.Format(CultureInfo.InvariantCulture,
-                        "pillars {0} and {1} stand at one position ({2}, {3})", other, pillar.id, key.X, key.Y));
+                        "pillars {0} and {1} stand at one position ({2}, {3})", Tarnobel.Engine.Logging.LogQuote.Of(other), Tarnobel.Engine.Logging.LogQuote.Of(pillar.id), key.X, key.Y));
                 }
                 keys.Add(key, pillar.id);
             }
@@ -95,7 +95,7 @@ namespace Tarnobel.Builder
         private static void Finite(string? text, string kind, string? id, string member)
         {
             if (string.IsNullOrEmpty(text) || !ParseUtils.TryParseFloat(text, out float value) || float.IsFinite(value)) return;
-            throw HomeDocumentCheck.Broken(string.Format("{0} {1} has the number {2} as \"{3}\"", kind, id, text, member));
+            throw HomeDocumentCheck.Broken(string.Format("{0} {1} has the number {2} as \"{3}\"", kind, Tarnobel.Engine.Logging.LogQuote.Of(id), Tarnobel.Engine.Logging.LogQuote.Of(text), member));
         }
     }
 }

@@ -62,7 +62,7 @@ namespace Tarnobel.Builder
             {
                 _profile.ImportFromProxy(prof, guidContext);
                 if (prof.EndsWith("==", StringComparison.Ordinal) && !_profile.isAssigned)
-                    throw new InvalidDataException(string.Format("Home : profile asset {0} is not known", prof));
+                    throw new InvalidDataException(string.Format("Home : profile asset {0} is not known", Tarnobel.Engine.Logging.LogQuote.Of(prof)));
                 marker = true;
             }
             marker |= ImportFloors(proxy.floors, record => ToGuid(record.id), guidContext,

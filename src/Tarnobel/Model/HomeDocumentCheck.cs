@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Tarnobel.Engine.Logging;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Builder
@@ -18,7 +19,7 @@ namespace Tarnobel.Builder
         public static void Check(HomeGroupJsonProxy document)
         {
             if (!string.IsNullOrEmpty(document.id) && !PlayerVersion.TryParse(document.id, out _))
-                throw Broken(string.Format("the version \"{0}\" is not of the form major.minor.patch", document.id));
+                throw Broken(string.Format("the version \"{0}\" is not of the form major.minor.patch", Q(document.id)));
             // A writer lists bindings and assets only of elements in its homes; without homes, "homes" itself is damaged.
             if (document.homes.Count == 0 && (document.bind.items.Count > 0 || document.asset.items.Count > 0))
                 throw Broken("the document binds elements or names assets but holds no homes");
@@ -33,7 +34,7 @@ namespace Tarnobel.Builder
             {
                 if (home == null) throw Broken("a home record is empty");
                 Define(defined, home.id, "home");
-                if (home.floors.Count == 0) throw Broken(string.Format("home {0} has no floors", home.id));
+                if (home.floors.Count == 0) throw Broken(string.Format("home {0} has no floors", Q(home.id)));
                 foreach (FloorPlanJsonProxy? floor in home.floors)
                 {
                     if (floor == null) throw Broken("a floor record is empty");
@@ -96,9 +97,9 @@ namespace Tarnobel.Builder
             var itemOwners = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (ItemJsonProxy item in floor.items)
             {
-                if (string.IsNullOrEmpty(item.owner)) throw Broken(string.Format("item {0} has no owner", item.id));
+                if (string.IsNullOrEmpty(item.owner)) throw Broken(string.Format("item {0} has no owner", Q(item.id)));
                 if (!rooms.Contains(item.owner) && !edges.Contains(item.owner) && !items.Contains(item.owner))
-                    throw Broken(string.Format("item {0} names a missing owner {1}", item.id, item.owner));
+                    throw Broken(string.Format("item {0} names a missing owner {1}", Q(item.id), Q(item.owner)));
                 if (items.Contains(item.owner)) itemOwners[item.id!] = item.owner;
             }
             CheckOwnerCycles(itemOwners);
@@ -120,14 +121,14 @@ namespace Tarnobel.Builder
                 {
                     if (string.IsNullOrEmpty(ids[i])) continue;
                     if (traced.TryGetValue(ids[i]!, out string? other))
-                        throw Broken(string.Format("wall {0} lies in contours {1} and {2}", ids[i], other, loop.id));
+                        throw Broken(string.Format("wall {0} lies in contours {1} and {2}", Q(ids[i]), Q(other), Q(loop.id)));
                     traced.Add(ids[i]!, loop.id);
                     WallJsonProxy wall = walls[ids[i]!];
                     string? following = ids[(i + 1) % ids.Count];
                     if (string.IsNullOrEmpty(following)) continue;
                     WallJsonProxy next = walls[following];
                     if (!string.Equals(wall.next, following, StringComparison.Ordinal) || !string.Equals(wall.n1, next.n0, StringComparison.Ordinal))
-                        throw Broken(string.Format("contour {0} runs from wall {1} to wall {2}, which does not follow it", loop.id, wall.id, following));
+                        throw Broken(string.Format("contour {0} runs from wall {1} to wall {2}, which does not follow it", Q(loop.id), Q(wall.id), Q(following)));
                 }
             }
         }
@@ -143,7 +144,7 @@ namespace Tarnobel.Builder
                 string? current = start;
                 while (current != null && !done.Contains(current))
                 {
-                    if (!path.Add(current)) throw Broken(string.Format("item {0} is among its own owners", current));
+                    if (!path.Add(current)) throw Broken(string.Format("item {0} is among its own owners", Q(current)));
                     current = itemOwners.TryGetValue(current, out string? next) ? next : null;
                 }
                 done.UnionWith(path);
@@ -153,20 +154,23 @@ namespace Tarnobel.Builder
         private static string Define(HashSet<string> defined, string? id, string kind)
         {
             if (string.IsNullOrEmpty(id)) throw Broken(string.Format("a {0} record has no id", kind));
-            if (!defined.Add(id)) throw Broken(string.Format("the id {0} of a {1} is given twice", id, kind));
+            if (!defined.Add(id)) throw Broken(string.Format("the id {0} of a {1} is given twice", Q(id), kind));
             return id;
         }
 
         private static void Require(string? reference, HashSet<string> known, string kind, string? id, string what)
         {
             if (string.IsNullOrEmpty(reference) || !known.Contains(reference))
-                throw Broken(string.Format("{0} {1} names a missing {2} {3}", kind, id, what, reference));
+                throw Broken(string.Format("{0} {1} names a missing {2} {3}", kind, Q(id), what, Q(reference)));
         }
 
         private static void Optional(string? reference, HashSet<string> known, string kind, string? id, string what)
         {
             if (!string.IsNullOrEmpty(reference)) Require(reference, known, kind, id, what);
         }
+
+        // An id from the document, escaped and cut for the one line it is named in.
+        private static string Q(string? id) => LogQuote.Of(id);
 
         internal static InvalidDataException Broken(string reason) => new InvalidDataException("HomeGroup : broken document: " + reason);
     }

@@ -72,7 +72,7 @@ namespace Tarnobel.Builder
             {
                 if (record == null) throw new InvalidDataException("HomeGroup : a home record is missing");
                 Home? home = guidContext.FindOrAdd<Home>(Home.ToGuid(record.id));
-                if (home == null) throw new InvalidDataException(string.Format("HomeGroup : home {0} can not be made", record.id));
+                if (home == null) throw new InvalidDataException(string.Format("HomeGroup : home {0} can not be made", Tarnobel.Engine.Logging.LogQuote.Of(record.id)));
                 home.owner = this;
                 home.ImportFromProxy(record, guidContext);
                 result.Add(home);

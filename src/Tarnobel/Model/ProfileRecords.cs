@@ -58,7 +58,7 @@ namespace Tarnobel.Builder
             else profile.ImportFromProxy(prof, null);
             string? now = profile.IdText();
             if (now == null && requiredBy != null && prof!.EndsWith("==", StringComparison.Ordinal))
-                throw new InvalidDataException(string.Format("{0} : profile asset {1} is not known", requiredBy, prof));
+                throw new InvalidDataException(string.Format("{0} : profile asset {1} is not known", requiredBy, Tarnobel.Engine.Logging.LogQuote.Of(prof)));
             // An asset id this device does not know leaves the element without a profile rather than failing the read.
             if (now == null && !string.IsNullOrEmpty(prof)) Log.Warning("Profile asset not found: " + prof);
             prof = now ?? "";

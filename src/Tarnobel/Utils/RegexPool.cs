@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using System.Text.RegularExpressions;
 
 namespace Tarnobel.Utils
@@ -7,14 +9,34 @@ namespace Tarnobel.Utils
     /// patterns: the pool never shrinks, and outside text as a pattern would also be a matching hazard.
     /// </summary>
     /// <remarks>
-    /// Interpreted, not compiled: each is matched a few times, and compiling one to code cost 7–14 ms of a frame.
+    /// Compiling one to code costs milliseconds, too much for a frame: the program compiles the patterns it uses
+    /// while it starts, off the main thread (<see cref="Prepare"/>).
     /// </remarks>
     public sealed class RegexPool : PooledConverter<string, Regex, RegexPool>
     {
         protected override bool TryConvertInternal(string key, out Regex output)
         {
-            output = new Regex(key, RegexOptions.None);
+            output = new Regex(key, RegexOptions.Compiled);
             return true;
+        }
+
+        /// <summary>
+        /// Compiles each pattern into the pool, with the code that matches it, so that its first use costs nothing;
+        /// safe beside the main thread. An invalid pattern is left to fail where it is used.
+        /// </summary>
+        public static void Prepare(IEnumerable<string> patterns)
+        {
+            foreach (string pattern in patterns)
+            {
+                try
+                {
+                    // A match runs the compiled code once, so the runtime has compiled it too.
+                    Convert(pattern).IsMatch("");
+                }
+                catch (ArgumentException)
+                {
+                }
+            }
         }
     }
 }

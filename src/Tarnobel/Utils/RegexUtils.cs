@@ -10,10 +10,10 @@ namespace Tarnobel.Utils
     /// </summary>
     public static class RegexUtils
     {
-        private const string LongDecimalPattern = "\"(?:[a-zA-Z_][a-zA-Z0-9_]*)\":([-+]?[0-9]+\\.[0-9]+(?:[eE][-+]?[0-9]+)?)[,}]";
-        private const string EmptyMemberAfterCommaPattern = "(,\"(?:[a-zA-Z_][a-zA-Z0-9_]*)\":(?:\"\"|{}|\\[\\]))";
-        private const string EmptyMemberWithCommaPattern = "(\"(?:[a-zA-Z_][a-zA-Z0-9_]*)\":(?:\"\"|{}|\\[\\]),?)";
-        private const string TrailingNumberPattern = "(\\d+)\\s*$";
+        public const string LongDecimalPattern = "\"(?:[a-zA-Z_][a-zA-Z0-9_]*)\":([-+]?[0-9]+\\.[0-9]+(?:[eE][-+]?[0-9]+)?)[,}]";
+        public const string EmptyMemberAfterCommaPattern = "(,\"(?:[a-zA-Z_][a-zA-Z0-9_]*)\":(?:\"\"|{}|\\[\\]))";
+        public const string EmptyMemberWithCommaPattern = "(\"(?:[a-zA-Z_][a-zA-Z0-9_]*)\":(?:\"\"|{}|\\[\\]),?)";
+        public const string TrailingNumberPattern = "(\\d+)\\s*$";
 
         /// <summary>Rewrites every member number with a fraction in the 7-digit form; arrays and quoted numbers stay.</summary>
         public static string RegexLimitFloatDigits(string input)

@@ -104,6 +104,17 @@ namespace Tarnobel.Tests.Utils
             Assert.Throws<RegexParseException>(() => RegexPool.Convert("(unclosed"));
             Assert.True(RegexPool.GetInstance().TryFindValueFromDictionary("^pool-test-[a-z]+$", out Regex other));
             Assert.NotSame(first, other);
+            Assert.Equal(RegexOptions.Compiled, first.Options);
+        }
+
+        [Fact]
+        public void PreparedPatternsAreThePoolsOwnAndABadOneStillFailsWhereItIsUsed()
+        {
+            RegexPool.Prepare(new[] { "^prepared-[0-9]+$", "(prepared-unclosed", "^prepared-[a-z]+$" });
+            Assert.True(RegexPool.TryConvert("^prepared-[a-z]+$", out Regex prepared));
+            Assert.Same(prepared, RegexPool.Convert("^prepared-[a-z]+$"));
+            Assert.Matches(RegexPool.Convert("^prepared-[0-9]+$"), "prepared-7");
+            Assert.Throws<RegexParseException>(() => RegexPool.Convert("(prepared-unclosed"));
         }
     }
 

@@ -85,7 +85,7 @@ namespace Tarnobel.Content.Templates
             Panel(obj, null, Surface, 24f);
             DummyBottomSheetRecipeIngredients sheet = obj.AddComponent<DummyBottomSheetRecipeIngredients>();
             sheet.transitionActive = Fade(obj);
-            sheet._text = Label(Child("Title", obj, new Vector2(480f, 40f), new Vector2(0.5f, 1f), new Vector2(0f, -20f)), "", 22f, Ink, Alignment.MiddleLeft, bold: true);
+            sheet._text = Label(Child("Title", obj, new Vector2(480f, 40f), new Vector2(0f, 1f), new Vector2(24f, -20f)), "", 22f, Ink, Alignment.MiddleLeft, bold: true);
             sheet._contentGroup = ButtonColumn(obj, "Entries", SheetButtonKey, 72f);
             return sheet;
         }

@@ -23,6 +23,7 @@ namespace Tarnobel.Content.Templates
         public const string EditLayoutMode = "EditLayout";
         public const string RoomDropperKey = "RoomDropper";
         public const string WallDropperKey = "WallDropper";
+        public const string WallMoverKey = "WallMover";
         public const string PillarDropperKey = "PillarDropper";
         public const string DrawerSettingKey = "LayoutDrawerSetting";
         public const string WallSettingKey = "LayoutWallUISetting";
@@ -73,6 +74,7 @@ namespace Tarnobel.Content.Templates
         {
             provider.Register(RoomDropperKey, () => Handler(new RoomHandlerDataAsset(), RoomDropperKey, RoomDropperRoot()));
             provider.Register(WallDropperKey, () => Handler(new WallHandlerDataAsset(), WallDropperKey, WallDropperRoot()));
+            provider.Register(WallMoverKey, () => Handler(new WallHandlerDataAsset(), WallMoverKey, WallMoverRoot()));
             provider.Register(PillarDropperKey, () => Handler(new PillarHandlerDataAsset(), PillarDropperKey, PillarDropperRoot()));
             foreach ((string profile, string name) in RoomTypes)
             {
@@ -257,6 +259,14 @@ namespace Tarnobel.Content.Templates
             return root;
         }
 
+        // A long-pressed wall slides as a room menu's handle slides it, carrying its junctions: it shows selected, not as a handle.
+        private static SceneObject WallMoverRoot()
+        {
+            SceneObject root = Dropper<WallMover>(WallMoverKey);
+            root.GetComponent<WallMover>()!._selectorAsset = new TemplateAssetReference(EditingTemplates.WallSelectorKey);
+            return root;
+        }
+
         // A dropper follows the finger invisibly: the element itself shows where it lands.
         private static SceneObject Dropper<T>(string key) where T : UIElement, new()
         {
@@ -293,7 +303,7 @@ namespace Tarnobel.Content.Templates
             var setting = new WallUISetting { _assetKey = key, name = key, _displayName = name };
             setting._profile = new ProfileAssetReference<Wall, WallHolder>("WallProfile");
             setting._sampleJson = SampleWall(height);
-            AddLongPress(setting, WallDropperKey);
+            AddLongPress(setting, WallMoverKey);
             setting.uiBundle.Add(EditLayoutMode + "?" + nameof(UIContextUsecaseType.OnTab), WallMenuKey);
             return setting;
         }

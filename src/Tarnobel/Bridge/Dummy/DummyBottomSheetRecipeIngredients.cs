@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
+using Tarnobel.Engine.Canvas;
 using Tarnobel.UI;
 
 namespace Tarnobel.Appl.Ovrin.Dummy
@@ -41,6 +43,22 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     isActive = false;
                 });
             }
+        }
+
+        // As tall as its choices, whatever the window: a tap below them falls on the curtain and closes the sheet.
+        // The choices may spawn a frame late, so the height follows them while the sheet shows.
+        protected override void OnLateFrame()
+        {
+            base.OnLateFrame();
+            if (!isActive || _contentGroup == null || _data.Count == 0) return;
+            RectTransform? own = rectTransform;
+            RectTransform? column = _contentGroup.sceneObject.GetComponent<RectTransform>();
+            LayoutGroup? layout = _contentGroup.sceneObject.GetComponent<LayoutGroup>();
+            if (own == null || column == null || layout == null) return;
+            layout.CalculateLayoutInputHorizontal();
+            layout.CalculateLayoutInputVertical();
+            float height = -column.offsetMax.Y + layout.preferredHeight + column.offsetMin.Y;
+            if (MathF.Abs(own.sizeDelta.Y - height) > 0.5f) own.sizeDelta = new Vector2(own.sizeDelta.X, height);
         }
 
         protected override void OnActive(bool isActive)

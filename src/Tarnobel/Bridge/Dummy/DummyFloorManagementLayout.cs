@@ -149,6 +149,13 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 nameof(OvrinMessageType.RequestApplyFloorData), new MessageRequestDataApplyFloorData { data = floors }, false);
         }
 
+        /// <summary>Closes the panel and its steps without sending anything: the module left the view it belongs to.</summary>
+        public void Close()
+        {
+            ClickCancel();
+            isActive = false;
+        }
+
         protected override void OnActive(bool isActive)
         {
             base.OnActive(isActive);

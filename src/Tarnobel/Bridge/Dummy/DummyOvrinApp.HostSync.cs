@@ -114,8 +114,23 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             }
             if (next == 0) next = 1;
             TextAsset? text = dummyFloorManagement?._dorvex ?? dorvex;
-            floors.Add(new TarnobelFloorData { index = next, dorvexData = text?.text ?? "", floorplanId = AddedFloorplanId });
-            SendRequest(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA, new MessageRequestDataApplyFloorData { data = floors }, callback);
+            var added = new TarnobelFloorData { index = next, dorvexData = text?.text ?? "", floorplanId = AddedFloorplanId };
+            floors.Add(added);
+            SendRequest(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA, new MessageRequestDataApplyFloorData { data = floors }, json =>
+            {
+                ShowAddedFloorOnOpenPanel(added);
+                callback?.Invoke(json);
+            });
+        }
+
+        // The open floor panel lists what the host holds, the floor just added among them. The module tells a
+        // floor's id only when it shows its floors, so the panel holds this one as made from its text: Back then
+        // sends it again as such, and the home keeps a floor there.
+        private void ShowAddedFloorOnOpenPanel(TarnobelFloorData added)
+        {
+            DummyFloorManagementLayout? panel = dummyFloorManagement;
+            if (panel == null || !panel.isActive) return;
+            panel.SetData(new[] { new TarnobelFloorData { index = added.index, dorvexData = added.dorvexData, floorplanId = added.floorplanId } });
         }
 
         /// <summary>Kept from the module's floor list message, for the host's floor key.</summary>

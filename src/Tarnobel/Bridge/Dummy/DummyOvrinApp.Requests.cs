@@ -178,6 +178,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
 
         private void OnEnterRoom(string roomId)
         {
+            // Sent once each time the module has set up a view, whichever road led there.
+            CloseSheetsOfLeftView();
             currentRoomId = roomId;
             roomAskedFor = roomId;
             if (roomNameText == null) return;
@@ -312,12 +314,18 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             SetShown(screen, true);
             sheet.text = request.recipeName + DummyTexts.Of(QuantitySheetSuffix);
             sheet.SetData(request.quantityList);
-            sheet.onClick += index => answer.majorIngredient = index;
+            bool picked = false;
+            sheet.onClick += index =>
+            {
+                answer.majorIngredient = index;
+                picked = true;
+            };
             Action? onClose = null;
             onClose = () =>
             {
                 SetShown(screen, false);
-                if (answer.majorIngredient == 0) answer.code = 0;
+                // Code 0 says nothing was picked; the first amount is a pick like any other, or it could never be chosen again.
+                if (!picked) answer.code = 0;
                 sheet.OnClose -= onClose;
                 Answer(type, requestId, answer);
             };

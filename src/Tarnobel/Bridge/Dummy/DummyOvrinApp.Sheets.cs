@@ -11,6 +11,16 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             Dismiss(dummyRoomManageMenu);
         }
 
+        /// <summary>
+        /// The module has set up a view: every sheet of the host belongs to the view it was opened over, so each
+        /// closes as if left without a choice, and the floor panel without sending its floors.
+        /// </summary>
+        public void CloseSheetsOfLeftView()
+        {
+            DismissSheets();
+            if (dummyFloorManagement != null && dummyFloorManagement.isActive) dummyFloorManagement.Close();
+        }
+
         private static void Dismiss(UIElement? sheet)
         {
             if (sheet != null && sheet.isActive) sheet.isActive = false;

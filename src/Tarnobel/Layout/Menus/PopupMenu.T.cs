@@ -249,12 +249,25 @@ namespace Tarnobel.Appl.Ovrin
         {
             if (group != null)
             {
-                group.Clean();
+                ReleaseButtons(group);
                 group.isActive = false;
             }
             if (selector != null) ReleaseSelector();
             sprites = null;
             base.OnRelease();
+        }
+
+        // The row's buttons belong to this use of the menu: a cleaning keeps buttons made outside a pool, and a menu
+        // back from its pool with its old row would never set itself up again.
+        private static void ReleaseButtons(UIElementGroup row)
+        {
+            row.Clean();
+            while (row.elementCount > 0)
+            {
+                UIElement? button = row.elements[row.elementCount - 1];
+                row.Remove(button);
+                if (button != null && !button.isReleased) button.Release();
+            }
         }
 
         protected override void CopyFrom(Component source)

@@ -98,6 +98,42 @@ namespace Tarnobel.Tests.Bridge.Dummy
         }
 
         [Fact]
+        public void The_open_floor_panel_follows_the_floor_key_and_closes_unsent_when_the_module_sets_up_another_view()
+        {
+            var panelObject = new SceneObject("floors", driver.world);
+            DummyFloorManagementLayout panel = panelObject.AddComponent<DummyFloorManagementLayout>();
+            panel.isActive = false;
+            MakeApp(a =>
+            {
+                a.dorvex = TextAsset.FromText("plan", "RECOGNITION");
+                a.dummyFloorManagement = panel;
+            });
+            bus.Register<MessageRequestDataApplyFloorData, MessageResponseDataApplyFloorData>(nameof(OvrinMessageType.MSG_SYNC_APPLY_FLOORPLAN_DATA),
+                (ch, id, d) => ch.Response(id, new MessageResponseDataApplyFloorData { code = 1 }));
+            var applied = new ChannelRecorder<MessageRequestDataApplyFloorData, MessageResponseDataApplyFloorData>(OvrinMessageType.RequestApplyFloorData);
+            void Show() => Ask<MessageRequestDataShowFloorData, MessageResponseDataShowFloorData>(OvrinMessageType.MSG_SYNC_SHOW_FLOORPLAN_DATA,
+                new MessageRequestDataShowFloorData { data = new List<TarnobelFloorData> { new TarnobelFloorData { id = "floor1", index = 1 } } });
+
+            Show();
+            app.RequestApplyFloorWithOneMore();
+            driver.RunUntilIdle();
+            Assert.Equal(new[] { ("floor1", 1, ""), ("", 2, "RECOGNITION") }, panel._data.ConvertAll(f => (f.id, f.index, f.dorvexData)));
+            panel.ClickBack();
+            Assert.Equal(2, applied.last.data!.Count);
+
+            // Twice: the module leaving for another view closes the panel, and sends nothing in the host's name.
+            for (int i = 0; i < 2; i++)
+            {
+                Show();
+                Assert.True(panel.isActive);
+                Ask<MessageRequestDataEnterRoom, MessageResponseDataEnterRoom>(OvrinMessageType.MSG_ENTER_ROOM, new MessageRequestDataEnterRoom { roomId = "" });
+                Assert.False(panel.isActive);
+                Assert.Empty(panel._data);
+            }
+            Assert.Single(applied.requests);
+        }
+
+        [Fact]
         public void Start_up_answers_the_module_and_drives_loading_locale_theme_user_data_and_the_scene()
         {
             MakeApp(a =>
@@ -218,7 +254,7 @@ namespace Tarnobel.Tests.Bridge.Dummy
         }
 
         [Fact]
-        public void Quantity_sheet_answers_with_the_clicked_index_and_code_0_for_the_first()
+        public void Quantity_sheet_answers_a_pick_of_any_amount_with_code_1_and_closing_without_one_or_entering_a_view_with_code_0()
         {
             var sheetObject = new SceneObject("sheet", driver.world);
             DummyBottomSheetRecipeIngredients sheet = sheetObject.AddComponent<DummyBottomSheetRecipeIngredients>();
@@ -228,7 +264,8 @@ namespace Tarnobel.Tests.Bridge.Dummy
             sheet.isActive = false;
             MakeApp(a => a.dummyIngredientsSelector = sheet);
 
-            foreach ((int click, int code) in new[] { (0, 0), (2, 1) })
+            // Picked 2, then 0 again, then closed by a tap outside, then left open while the module entered a view.
+            foreach ((string road, int code, int index) in new[] { ("2", 1, 2), ("0", 1, 0), ("dismiss", 0, 0), ("enter", 0, 0) })
             {
                 MessageResponseShowSelectQuantity? answer = null;
                 bus.Request<MessageRequestShowSelectQuantity, MessageResponseShowSelectQuantity>(nameof(OvrinMessageType.MSG_OVRIN_SHOW_SELECT_QUANTITY),
@@ -236,9 +273,12 @@ namespace Tarnobel.Tests.Bridge.Dummy
                 driver.RunUntilIdle();
                 Assert.Null(answer);
                 Assert.Equal("Soup 분량 선택", sheet.text);
-                sheet._contentGroup.elements[click].Click();
+                if (road == "dismiss") app.DismissSheets();
+                else if (road == "enter") Ask<MessageRequestDataEnterRoom, MessageResponseDataEnterRoom>(OvrinMessageType.MSG_ENTER_ROOM, new MessageRequestDataEnterRoom { roomId = "bedroom" });
+                else sheet._contentGroup.elements[int.Parse(road)].Click();
                 driver.RunUntilIdle();
-                Assert.Equal((code, click, "rec"), (answer!.code, answer.majorIngredient, answer.recipeId));
+                Assert.Equal((road, code, index, "rec"), (road, answer!.code, answer.majorIngredient, answer.recipeId));
+                Assert.False(sheet.isActive);
             }
         }
 
