@@ -3,14 +3,17 @@
 # wall dropped in layout editing, with the sample home, published as shipped (bench/publish.sh), under Xvfb, frames
 # uncapped. Each round prints the frame-time report of the frames after the first frame of the main view, with the
 # slowest frames and the script lines and log lines they came with, then the slowest frame and the 99th percentile
-# over the median. Usage: bench/journey-frames.sh [ROUNDS]
+# over the journey's median and over the median of the bare raylib baseline (400 cubes) run just before it, then the
+# same of the main thread's CPU time in them. Usage: bench/journey-frames.sh [ROUNDS]
 set -e
 cd "$(dirname "$0")/.."
 rounds=${1:-3}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 bench/publish.sh src/Tarnobel.Desktop "$work/desktop"
+bench/publish.sh bench/Tarnobel.FrameBaseline "$work/baseline"
 desktop=$work/desktop/Tarnobel.Desktop.dll
+baseline=$work/baseline/Tarnobel.FrameBaseline.dll
 cat > "$work/journey.txt" <<'SCRIPT'
 0 wait Screen mode: Main
 60 down 168 108
@@ -51,9 +54,13 @@ cat > "$work/journey.txt" <<'SCRIPT'
 SCRIPT
 i=0
 while [ "$i" -lt "$rounds" ]; do
+  b=$(xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$baseline" 600 2>/dev/null | sed -n 's/^Frame times.*median \([0-9.]*\) ms.*/\1/p')
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$desktop" --script "$work/journey.txt" --frames 100000 --frame-times 2>/dev/null > "$work/out.txt" || true
   grep -E "^Frame times|^Main-thread CPU|^  slow frame" "$work/out.txt"
-  sed -n 's/.*median \([0-9.]*\) ms, 95th percentile [0-9.]* ms, 99th percentile \([0-9.]*\) ms, slowest \([0-9.]*\) ms.*/\1 \2 \3/p' "$work/out.txt" |
-    awk '{ printf "slowest / median %.2fx (goal 3x)  99th percentile / median %.2fx (goal 2x)\n", $3 / $1, $2 / $1 }'
+  sed -n 's/^Frame times.*median \([0-9.]*\) ms, 95th percentile [0-9.]* ms, 99th percentile \([0-9.]*\) ms, slowest \([0-9.]*\) ms.*/\1 \2 \3/p' "$work/out.txt" |
+    awk -v b="$b" '{ printf "slowest / median %.2fx  99th percentile / median %.2fx | over the baseline'"'"'s median %.3f ms: slowest %.2fx (goal 4x)  99th percentile %.2fx (goal 2.5x)\n", $3 / $1, $2 / $1, b, $3 / b, $2 / b }'
+  # The same of the main thread's CPU time: what the program's own work costs, however busy the machine.
+  sed -n 's/^Main-thread CPU.*median \([0-9.]*\) ms, 95th percentile [0-9.]* ms, 99th percentile \([0-9.]*\) ms, most \([0-9.]*\) ms.*/\1 \2 \3/p' "$work/out.txt" |
+    awk '{ printf "main-thread CPU: most / median %.2fx  99th percentile / median %.2fx\n", $3 / $1, $2 / $1 }'
   i=$((i + 1))
 done

@@ -34,7 +34,8 @@ namespace Tarnobel.Benchmarks
         private const int Floors = 2;
         private const int ItemsPerRoom = 8;
 
-        [Params(64, 128, 256, 512)]
+        // Up to the largest home the program takes: 98 rooms and 768 items.
+        [Params(6, 12, 24, 48)]
         public int count { get; set; }
 
         private string document = "";
@@ -44,7 +45,7 @@ namespace Tarnobel.Benchmarks
         [GlobalSetup]
         public void Setup()
         {
-            int columns = count >= 256 ? 32 : 16;
+            int columns = count >= 24 ? 6 : 3;
             document = SampleHomes.CreateGridHome(Floors, columns, count / columns, ItemsPerRoom * Floors * count).ToJson();
         }
 

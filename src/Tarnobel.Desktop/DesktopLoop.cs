@@ -186,6 +186,11 @@ namespace Tarnobel.Desktop
                 }
                 clock.Restart();
                 cpuAt = ThreadCpuClock.Milliseconds();
+                if (script != null && script.locateRequests.Count > 0)
+                {
+                    if (drawing != null) foreach (string name in script.locateRequests) ScreenLocator.Report(world, drawing, name, height);
+                    script.locateRequests.Clear();
+                }
                 foreach (string shot in screenshots)
                 {
                     if (!frame.SavePng(shot)) return 1;

@@ -130,10 +130,13 @@ namespace Tarnobel.Desktop
             ModuleRefusal refusal = module.refusal;
             AppScene app = module.app;
             if (script != null) script.unsettled = app.Unsettled;
+            // The frame limit waits for the start-up only: once the module's first view has shown, a later mode (layout
+            // editing, a room) holds nothing, so --frames ends the run after its frames whatever the mode.
+            bool started = false;
             var loop = new DesktopLoop(module.world, options, null, fonts)
             {
                 stopWhen = () => refusal.reason != null,
-                holdWhile = () => !refusal.answered || app.context.setting?.assetKey?.value != AppScene.StartScene,
+                holdWhile = () => !(started = started || (refusal.answered && app.context.setting?.assetKey?.value == AppScene.StartScene)),
                 script = script,
             };
             int code = loop.Run();

@@ -90,6 +90,9 @@ namespace Tarnobel.Desktop.Tests
         [InlineData("version", "not of the form major.minor.patch")]
         [InlineData("json", "Userdata corrupted: malformed JSON")]
         [InlineData("newer", "was saved by a newer version")]
+        [InlineData("empty", "holds no home.")]
+        [InlineData("thickness", "as \"th\", outside 0 to 100 m")]
+        [InlineData("unbound", "binds its home to no key of the host")]
         public void A_document_the_reader_refuses_exits_with_code_3(string damage, string reason)
         {
             Builder.HomeGroup group = SampleHomes.CreateDefaultFloor();
@@ -101,6 +104,9 @@ namespace Tarnobel.Desktop.Tests
                 "scale" => Replace(json, "\"s\":", "\"s\":0,"),
                 "json" => json.Substring(0, json.Length / 2),
                 "newer" => json,
+                "empty" => "{}",
+                "thickness" => new System.Text.RegularExpressions.Regex("\"n0\":").Replace(json, "\"th\":\"-0.5\",\"n0\":", 1),
+                "unbound" => System.Text.RegularExpressions.Regex.Replace(json, "\"bind\":\\{.*?\\]\\}", "\"bind\":null"),
                 _ => "{\"id\":\"v2.0.0\"," + json.Substring(1),
             };
             string path = Path.Combine(folder, "broken.json");

@@ -18,5 +18,22 @@ namespace Tarnobel.Desktop.Tests
         {
             Assert.Equal(expected, ConsoleLogSink.LinesOf(type, text, stackTrace, verbose));
         }
+
+        [Theory]
+        [InlineData("[Info] Room 3 named", "[Info] Room 3 named")]
+        [InlineData("[Error] id \u001b]0;title\u0007 is missing", "[Error] id \\u001B]0;title\\u0007 is missing")]
+        [InlineData("[Info] a\u0000b\u009bc", "[Info] a\\0b\\u009Bc")]
+        public void A_console_line_carries_no_raw_control_character(string line, string shown)
+        {
+            Assert.Equal(shown, ConsoleLogSink.Printable(line));
+        }
+
+        [Fact]
+        public void A_flood_of_a_line_is_cut_with_its_length_said()
+        {
+            string line = ConsoleLogSink.Printable("[Info] " + new string('x', 10_000_000));
+            Assert.True(line.Length < ConsoleLogSink.MaxLineChars + 40);
+            Assert.EndsWith("… (10000007 characters)", line);
+        }
     }
 }

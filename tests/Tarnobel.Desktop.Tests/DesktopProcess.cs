@@ -13,10 +13,14 @@ namespace Tarnobel.Desktop.Tests
         public static string DotnetHost() =>
             Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-        public static (int exitCode, string stdout, string stderr) Run(string dll, params string[] args)
+        public static (int exitCode, string stdout, string stderr) Run(string dll, params string[] args) => RunIn(null, dll, args);
+
+        /// <summary>As <see cref="Run"/>, with the temporary folder the program sees set to <paramref name="temporaryFolder"/> when given.</summary>
+        public static (int exitCode, string stdout, string stderr) RunIn(string? temporaryFolder, string dll, params string[] args)
         {
             string dotnet = DotnetHost();
             var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (temporaryFolder != null) start.Environment["TMPDIR"] = temporaryFolder;
             bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                 || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             if (hasDisplay)

@@ -37,7 +37,7 @@ namespace Tarnobel.Desktop.Tests
         [InlineData("{ \"homes\": [ { \"id\": 12 ", "Userdata corrupted")]
         [InlineData(null, "was saved by a newer version")]
         [InlineData("missing", "can not be read")]
-        [InlineData("too large", "more than the 1500 rooms and 12000 items this program keeps interactive")]
+        [InlineData("too large", "more than the 100 rooms and 800 items this program keeps interactive")]
         [InlineData("pipe", "is empty or not a regular file")]
         [InlineData("zero link", "is not a regular file")]
         public void A_broken_missing_or_newer_document_is_refused_with_a_message(string? text, string message)

@@ -34,11 +34,14 @@ namespace Tarnobel.Desktop.Tests
         }
 
         /// <summary>A long press on a drawer tile, out of the drawer and onto (x, y), let go there; the document is asked for after the rebuild.</summary>
-        public static string[] DragFromDrawer(int at, int tileX, int x, int y) => new[]
+        public static string[] DragFromDrawer(int at, int tileX, int x, int y) => DragFromDrawer(at, tileX, DrawerTileY, x, y);
+
+        /// <summary>The same from a tile at (tileX, tileY), which in landscape stands in the panel at the right; the drag leaves it sideways.</summary>
+        public static string[] DragFromDrawer(int at, int tileX, int tileY, int x, int y) => new[]
         {
-            $"{at} down {tileX} {DrawerTileY}",
-            $"{at + 40} move {tileX} {DrawerTileY - 40}",
-            $"{at + 44} move {(tileX + x) / 2} {(DrawerTileY + y) / 2}",
+            $"{at} down {tileX} {tileY}",
+            tileY == DrawerTileY ? $"{at + 40} move {tileX} {tileY - 40}" : $"{at + 40} move {tileX - 40} {tileY}",
+            $"{at + 44} move {(tileX + x) / 2} {(tileY + y) / 2}",
             $"{at + 48} move {x} {y + 20}",
             $"{at + 52} move {x} {y}",
             $"{at + 56} move {x} {y}",

@@ -43,6 +43,31 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(home > 0.15, $"Only {home:P0} of the free area shows the home: it is framed too small or not at all.");
         }
 
+        [Fact]
+        public void Item_editing_after_a_layout_edit_frames_the_plan_as_when_entered_from_the_main_view_each_time()
+        {
+            using var run = new ScriptedRun();
+            string afterEdit = run.Shot("after-edit"), fromMain = run.Shot("from-main"), again = run.Shot("again");
+            // A wall from the drawer dropped on the ground above the plan makes the plan taller than layout editing framed it.
+            run.Run(ScriptedRun.Width, ScriptedRun.Height, new[] { "--floorplan", SamplePlans.PathOf("apartment-a.txt") },
+                "0 wait Screen mode: Main", "40 key F2", "40 wait Screen mode: EditLayout",
+                "100 down 72 860", "140 move 72 820", "144 move 200 500", "148 move 330 200", "152 move 330 180", "160 up 330 180",
+                "300 key F3", "300 wait Screen mode: EditItems", $"100 screenshot {afterEdit}",
+                "101 key F1", "101 wait Screen mode: Main", "60 key F3", "60 wait Screen mode: EditItems", $"100 screenshot {fromMain}",
+                "101 key F2", "101 wait Screen mode: EditLayout", "60 key F3", "60 wait Screen mode: EditItems", $"100 screenshot {again}",
+                "101 quit");
+
+            PngImage fresh = ScriptedRun.Load(fromMain);
+            int footerTop = ScriptedRun.Height - DrawerHeight - FooterRow;
+            Assert.True(fresh.Fraction(0, 90, ScriptedRun.Width, 6, IsBackdrop) == 1.0, "The plan runs under the host's buttons in item editing.");
+            Assert.True(fresh.Fraction(0, 0, 6, footerTop, IsBackdrop) == 1.0, "The plan runs to the window's left edge in item editing.");
+            foreach ((string shot, string road) in new[] { (afterEdit, "right after the layout edit"), (again, "from layout editing once more") })
+            {
+                double difference = ScriptedRun.Difference(fresh, ScriptedRun.Load(shot));
+                Assert.True(difference < 0.03, $"Item editing entered {road} is framed another way: {difference:P0} of the window differs.");
+            }
+        }
+
         // The window's background, a line of the ground grid around the floor, or the two blended at a line's soft edge
         // (held close to the blend, so the home's grey walls do not pass for it).
         private static bool IsBackdrop((byte r, byte g, byte b, byte a) p)

@@ -13,7 +13,7 @@ namespace Tarnobel.Desktop.Tests
     /// </summary>
     internal sealed class HomeDocument
     {
-        public const string LogPrefix = "Host received the home document: ";
+        public const string LogPrefix = "Host received the home document (";
 
         // Names in the document read as they are, not as escapes.
         private static readonly JsonSerializerOptions Readable = new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -50,6 +50,14 @@ namespace Tarnobel.Desktop.Tests
 
         public int itemCount => (floor["items"] as JsonArray)?.Count ?? 0;
 
+        /// <summary>The items on the first floor that are neither host devices nor doors or windows (by their profiles' names).</summary>
+        public int furnitureCount => (floor["items"] as JsonArray ?? new JsonArray()).Count(i =>
+        {
+            string profile = bound.TryGetValue(i?["prof"]?.GetValue<string>() ?? "", out string? name) ? name : "";
+            return !bound.ContainsKey(i?["id"]?.GetValue<string>() ?? "") && !profile.Contains("Door", StringComparison.Ordinal)
+                && !profile.Contains("Window", StringComparison.Ordinal);
+        });
+
         /// <summary>The host keys of the rooms on the first floor.</summary>
         public IReadOnlyList<string> boundRooms =>
             (floor["rooms"] as JsonArray ?? new JsonArray()).Select(r => r?["id"]?.GetValue<string>())
@@ -63,6 +71,6 @@ namespace Tarnobel.Desktop.Tests
         /// <summary>Every document the host logged, in order.</summary>
         public static List<HomeDocument> AllIn(string stdout) =>
             stdout.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains(LogPrefix, StringComparison.Ordinal))
-                .Select(l => new HomeDocument(l.Substring(l.IndexOf(LogPrefix, StringComparison.Ordinal) + LogPrefix.Length))).ToList();
+                .Select(l => new HomeDocument(l.Substring(l.IndexOf("): ", l.IndexOf(LogPrefix, StringComparison.Ordinal), StringComparison.Ordinal) + 3))).ToList();
     }
 }

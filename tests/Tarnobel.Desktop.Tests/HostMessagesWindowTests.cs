@@ -56,5 +56,34 @@ namespace Tarnobel.Desktop.Tests
             double same = ScriptedRun.Difference(ScriptedRun.Load(before), shown);
             Assert.True(same < 0.1, $"The rebuilt home looks different: {same:P0} of the samples changed.");
         }
+
+        // The host hands the module its floor-plan text as a file of its own, which the module may read; the file is
+        // gone once the module has answered, so nothing of it stays after the run.
+        [Fact]
+        public void After_a_floor_plan_F8_builds_the_home_again_each_time_and_leaves_no_file_behind()
+        {
+            using var run = new ScriptedRun();
+            string temporary = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tarnobel-f8-" + System.Guid.NewGuid().ToString("N"));
+            System.IO.Directory.CreateDirectory(temporary);
+            try
+            {
+                string script = run.Write("f8.txt", string.Join("\n",
+                    "0 wait Screen mode: Main",
+                    "10 key F8", "10 wait Host: MSG_SYNC_DATA_INITIAL answered",
+                    "40 key F2", "40 wait Screen mode: EditLayout",
+                    "60 key F8", "60 wait Host: MSG_SYNC_DATA_INITIAL answered",
+                    "90 quit"));
+                (int exitCode, string stdout, string stderr) = DesktopProcess.RunIn(temporary, DesktopProcess.ProgramPath,
+                    "--floorplan", System.IO.Path.Combine(ConsoleEchoTests.SamplesFolder(), "apartment-a.txt"), "--script", script, "--frames", "4000");
+
+                Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}");
+                Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(stdout, "Host: MSG_SYNC_DATA_INITIAL answered code 1").Count);
+                Assert.Empty(System.IO.Directory.GetFileSystemEntries(temporary, "tarnobel-*"));
+            }
+            finally
+            {
+                System.IO.Directory.Delete(temporary, true);
+            }
+        }
     }
 }

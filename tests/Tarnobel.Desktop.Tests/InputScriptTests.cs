@@ -16,6 +16,7 @@ namespace Tarnobel.Desktop.Tests
         [InlineData("5 wait", "line 1")]
         [InlineData("5 wait 0 Screen mode", "line 1")]
         [InlineData("5 text", "line 1")]
+        [InlineData("5 locate", "line 1")]
         [InlineData("5 down 10 NaN", "line 1")]
         [InlineData("1 quit\n0 quit", "before frame 1")]
         [InlineData("1 quit\r2 jump", "line 2")]

@@ -15,6 +15,8 @@ namespace Tarnobel.Desktop.Tests
         private const int StripTop = 750;
         private const string FirstCardAction = "225 246";
         private const int SuggestionTop = 194;
+        // The bedroom's name over its floor in the main view as it opens.
+        private const string BedroomLabel = "163 360";
 
         // The floor lamp's shade, lit from above and from the side: only the living room and the bedroom have one.
         private static readonly (byte r, byte g, byte b)[] LampShade = { (255, 255, 200), (112, 103, 86) };
@@ -266,6 +268,30 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(panel > 0.6, $"no dialog panel ({panel:P0} white)");
             double button = shown.Fraction(300, 550, 140, 30, p => p.b > 200 && p.r < 90);
             Assert.True(button > 0.6, $"no confirm button on the dialog ({button:P0} of it)");
+        }
+
+        [Fact]
+        public void The_bedroom_is_framed_the_same_whether_walked_to_with_F7_past_the_kitchen_or_entered_by_a_tap_each_time()
+        {
+            string walk1 = run.Shot("walk1"), tap1 = run.Shot("tap1"), walk2 = run.Shot("walk2"), tap2 = run.Shot("tap2");
+            var lines = new List<string> { "0 wait Screen mode: Main" };
+            foreach ((string walked, string tapped) in new[] { (walk1, tap1), (walk2, tap2) })
+            {
+                // The living room, the kitchen with its recipe sheet, the bedroom; the fourth press returns to the main view.
+                lines.AddRange(new[] { "40 key F7", "40 wait Screen mode: Immersive", "40 key F7", "40 wait Recipe sheet: 10 cards",
+                    "40 key F7", "40 wait Screen mode: Immersive", $"90 screenshot {walked}", "91 key F7", "91 wait Screen mode: Main" });
+                lines.AddRange(Tap(60, BedroomLabel));
+                lines.AddRange(new[] { "62 wait Screen mode: Immersive", $"90 screenshot {tapped}", "91 key F1", "91 wait Screen mode: Main" });
+            }
+            lines.Add("40 quit");
+            run.Run(lines.ToArray());
+
+            PngImage first = ScriptedRun.Load(walk1);
+            foreach (string shot in new[] { tap1, walk2, tap2 })
+            {
+                double difference = ScriptedRun.Difference(first, ScriptedRun.Load(shot));
+                Assert.True(difference < 0.03, $"The bedroom is framed another way by another road: {difference:P0} of the window differs.");
+            }
         }
     }
 }

@@ -53,9 +53,10 @@ namespace Tarnobel.Desktop.Tests
         public static double Difference(PngImage a, PngImage b)
         {
             int differing = 0, total = 0;
-            for (int y = 0; y < Height; y += 8)
+            int width = Math.Min(a.width, b.width), height = Math.Min(a.height, b.height);
+            for (int y = 0; y < height; y += 8)
             {
-                for (int x = 0; x < Width; x += 8)
+                for (int x = 0; x < width; x += 8)
                 {
                     (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y);
                     (byte r, byte g, byte b, byte _) q = b.GetPixel(x, y);

@@ -27,9 +27,8 @@ namespace Tarnobel.Content.Templates
         public const string EntranceSymbol = "EntranceSymbol";
         public const string SpecialSymbol = "SpecialSymbol";
 
-        /// <summary>The reference box of a room's package, around the room's centre: the dining set's footprint in a kitchen.</summary>
+        /// <summary>The reference box of a room's package, around the room's centre.</summary>
         private static readonly Vector3 SmallBox = new Vector3(0.4f, 0.1f, 0.4f);
-        private static readonly Vector3 DiningBox = new Vector3(1.4f, 0.1f, 1.9f);
 
         public static void Register(TemplateProvider provider)
         {
@@ -38,18 +37,16 @@ namespace Tarnobel.Content.Templates
                 Select(FurniturePlacers.WallThenFloor(0.8f), ItemTemplates.CornerSofa, ItemTemplates.Sofa),
                 Select(FurniturePlacers.AgainstWall(0.5f), ItemTemplates.Bookshelf, ItemTemplates.Plant),
                 Ruled(ItemTemplates.Plant, FurniturePlacers.AgainstWall(0.1f)));
+            // A bedroom too small for a bed of full size gets a single bed made to fit it.
             Register(provider, Bedroom, "Bedroom furniture", SmallBox,
-                Select(FurniturePlacers.WallThenFloor(0.1f), ItemTemplates.BedSet, ItemTemplates.Bed, ItemTemplates.SingleBed),
+                Fallback(Select(FurniturePlacers.WallThenFloor(0.1f), ItemTemplates.BedSet, ItemTemplates.Bed, ItemTemplates.SingleBed),
+                    Ruled(ItemTemplates.SingleBed, FurniturePlacers.Fitting(FurniturePlacers.WallThenFloor(0.1f)))),
                 Select(FurniturePlacers.AgainstWall(0.6f), ItemTemplates.Wardrobe, ItemTemplates.Bookshelf),
                 Select(FurniturePlacers.AgainstWall(0.7f), ItemTemplates.Desk, ItemTemplates.Plant));
-            Register(provider, Kitchen, "Dining table and chairs", DiningBox,
-                Ruled(ItemTemplates.Table, FurniturePlacers.OnFloor(0.3f)),
-                Ruled(ItemTemplates.Chair, new FillPlacer
-                {
-                    _layerMask = FurniturePlacers.ClearanceMask,
-                    _margin = new Utils.BoundMargin { left = 0.05f, right = 0.05f },
-                    _mode = FillMode.CenterAligned,
-                }, everyCandidate: true));
+            // One item, a small table with its two chairs, so the chairs never stand apart from their table.
+            Register(provider, Kitchen, "Dining table and chairs", SmallBox,
+                Fallback(Ruled(ItemTemplates.DiningSet, FurniturePlacers.WallThenFloor(0.3f)),
+                    Ruled(ItemTemplates.DiningSet, FurniturePlacers.Fitting(FurniturePlacers.WallThenFloor(0.2f)))));
             Register(provider, Bathroom, "Bathroom cabinet", SmallBox,
                 Select(FurniturePlacers.AgainstWall(0.5f), ItemTemplates.Cabinet, ItemTemplates.Plant));
             Register(provider, Balcony, "Balcony plants", SmallBox,
@@ -58,24 +55,36 @@ namespace Tarnobel.Content.Templates
 
             // The counter along the wall the symbol lies on, then a row of wall cabinets over the stretch of wall it covers.
             Register(provider, CookingCounterSymbol, "Kitchen counter", Vector3.One,
-                Select(FurniturePlacers.AlongSymbolWall(CookingCounterSymbol), ItemTemplates.KitchenCounter, ItemTemplates.ShortCounter),
+                Fallback(Select(FurniturePlacers.AlongSymbolWall(CookingCounterSymbol), ItemTemplates.KitchenCounter, ItemTemplates.ShortCounter),
+                    Ruled(ItemTemplates.ShortCounter, FurniturePlacers.FittingFixture(FurniturePlacers.AtSymbol(CookingCounterSymbol)))),
                 Ruled(ItemTemplates.WallCabinet, new FillOnWallPlacer
                 {
                     _layerMask = FurniturePlacers.ClearanceMask,
                     _margin = new Utils.BoundMargin { left = 0.01f, right = 0.01f },
                     _mode = FillMode.Averaged,
                 }, everyCandidate: true));
-            RegisterSymbol(provider, WashingBasinSymbol, "Wash basin", ItemTemplates.WashBasin);
+            RegisterSymbol(provider, WashingBasinSymbol, "Wash basin", ItemTemplates.WashBasin, ItemTemplates.NarrowBasin);
             RegisterSymbol(provider, ToiletSymbol, "Toilet", ItemTemplates.Toilet);
             RegisterSymbol(provider, BathtubSymbol, "Bathtub", ItemTemplates.Bathtub, ItemTemplates.Shower);
             RegisterSymbol(provider, EntranceSymbol, "Entrance", ItemTemplates.ShoeCabinet);
             RegisterSymbol(provider, SpecialSymbol, "Fixture", ItemTemplates.Cabinet);
         }
 
-        // A symbol's package stands where the plan drew the symbol; its item, or the first of the choice that fits, goes to it.
+        /// <summary>
+        /// A symbol's package stands where the plan drew the symbol; its item, or the first of the choice that fits, goes
+        /// to it. Where none stands at its own size, the last (smallest) of the choice is made to fit the spot.
+        /// </summary>
         private static void RegisterSymbol(TemplateProvider provider, string key, string displayName, params ItemTemplates.Kind[] choice) =>
             Register(provider, key, displayName, Vector3.One,
-                choice.Length == 1 ? Ruled(choice[0], FurniturePlacers.AtSymbol(key)) : Select(FurniturePlacers.AtSymbol(key), choice));
+                Fallback(choice.Length == 1 ? Ruled(choice[0], FurniturePlacers.AtSymbol(key)) : Select(FurniturePlacers.AtSymbol(key), choice),
+                    Ruled(choice[^1], FurniturePlacers.FittingFixture(FurniturePlacers.AtSymbol(key)))));
+
+        private static FallbackSpawner Fallback(params IItemSpawner[] rules)
+        {
+            var rule = new FallbackSpawner();
+            rule._spawners.AddRange(rules);
+            return rule;
+        }
 
         private static void Register(TemplateProvider provider, string key, string displayName, Vector3 size, params IItemSpawner[] rules) =>
             provider.Register(key, () => Build(key, displayName, size, rules));

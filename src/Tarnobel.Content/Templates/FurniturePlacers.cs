@@ -40,12 +40,32 @@ namespace Tarnobel.Content.Templates
         /// <summary>
         /// At a plan symbol: flush with the symbol item <paramref name="symbolKey"/> the plan drew (the package
         /// itself, while its rules run), else against the wall it covers, else turned to a wall where it lies, else
-        /// slid along the nearest wall, else against any wall.
+        /// slid along a wall of its room to the point nearest the symbol. Never elsewhere in the room: a fixture
+        /// stands where the plan drew it or not at all.
         /// </summary>
         public static ItemPlacerGroup AtSymbol(string symbolKey) =>
             Group(new OverlapFindSymbolPlacer { _layerMask = ClearanceMask, _targetSymbolProfile = new ProfileAssetReference<Item, ItemHolder>(symbolKey) },
                 new OverlapSymbolPlacer { _layerMask = ClearanceMask }, new AlignedSymbolPlacer { _layerMask = ClearanceMask },
-                new DefaultSymbolPlacer { _layerMask = ClearanceMask }, AgainstWall(0f));
+                new DefaultSymbolPlacer { _layerMask = ClearanceMask });
+
+        /// <summary><paramref name="placer"/> with the item made smaller, down to 60 % of its footprint, where it does not fit at its own size.</summary>
+        public static FittingPlacer Fitting(IItemPlacer placer) => new FittingPlacer
+        {
+            _layerMask = ClearanceMask,
+            _placer = placer,
+            _scales = new[] { 0.8f, 0.6f },
+        };
+
+        /// <summary>
+        /// A plan fixture made smaller where it does not fit, down to 40 %: a plan drawn at a small scale draws its
+        /// fixtures as small as its rooms, and the fixture then takes about the size the plan gave it.
+        /// </summary>
+        public static FittingPlacer FittingFixture(IItemPlacer placer) => new FittingPlacer
+        {
+            _layerMask = ClearanceMask,
+            _placer = placer,
+            _scales = new[] { 0.9f, 0.8f, 0.7f, 0.6f, 0.5f, 0.4f },
+        };
 
         /// <summary>
         /// Against the wall a plan symbol lies on, narrowed to that wall's run when the run is shorter than the item

@@ -100,6 +100,28 @@ namespace Tarnobel.Content.Templates
             Box(0.25f, 0.89f, 0f, 0.45f, 0.02f, 0.36f, Handle),
         });
 
+        /// <summary>Where a plan's wash basin has no room for the full one.</summary>
+        public static readonly Kind NarrowBasin = new Kind("NarrowBasin", "@yx_tarnobel_label_narrow_basin", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.39f, -0.04f, 0.38f, 0.78f, 0.28f, Lacquer),
+            Box(0f, 0.81f, 0f, 0.45f, 0.06f, 0.36f, new Color(0.97f, 0.97f, 0.96f)),
+            Cylinder(0f, 0.9f, -0.14f, 0.035f, 0.12f, Handle),
+        });
+
+        /// <summary>A small table with a chair at each end, one item: what a kitchen too small for more gets.</summary>
+        public static readonly Kind DiningSet = new Kind("DiningSet", "@yx_tarnobel_label_dining_set", ItemPlacementType.OnFloor, new[]
+        {
+            Box(0f, 0.73f, 0f, 0.8f, 0.04f, 0.7f, Oak),
+            Box(0f, 0.355f, 0f, 0.08f, 0.71f, 0.08f, Walnut),
+            Box(0f, 0.02f, 0f, 0.4f, 0.04f, 0.4f, Walnut),
+            Box(-0.55f, 0.45f, 0f, 0.42f, 0.05f, 0.42f, Beech),
+            Box(-0.74f, 0.7f, 0f, 0.04f, 0.45f, 0.42f, Beech),
+            Box(-0.55f, 0.215f, 0f, 0.3f, 0.43f, 0.3f, Walnut),
+            Box(0.55f, 0.45f, 0f, 0.42f, 0.05f, 0.42f, Beech),
+            Box(0.74f, 0.7f, 0f, 0.04f, 0.45f, 0.42f, Beech),
+            Box(0.55f, 0.215f, 0f, 0.3f, 0.43f, 0.3f, Walnut),
+        });
+
         /// <summary>A tall storage cabinet: what a plan's unnamed fixture box becomes.</summary>
         public static readonly Kind Cabinet = new Kind("Cabinet", "@yx_tarnobel_label_cabinet", ItemPlacementType.OnFloor, new[]
         {

@@ -247,6 +247,7 @@ namespace Tarnobel.Content.Templates
         {
             Door, Window, Sofa, Bed, Table, Tv, Refrigerator, Washer, AirConditioner, Lamp, Toilet, WashBasin, KitchenCounter, Bathtub, Cooktop, Oven,
             WallPad, Wardrobe, SingleBed, Nightstand, Desk, Chair, Bookshelf, ShoeCabinet, Plant, Shower, ShortCounter, Cabinet, WallCabinet,
+            NarrowBasin, DiningSet,
             BedSet, CornerSofa,
         };
 

@@ -11,7 +11,8 @@ namespace Tarnobel.Desktop
     /// Timed input read from a text file, one event a line: "FRAME KIND ARGS". Kinds: "down", "move", "up" (left
     /// button at window pixel X Y, origin top left), "rdown", "rup" (right button), "wheel STEPS", "key NAME" (press,
     /// released the next frame; "key Escape" quits as the real key does), "keydown NAME", "keyup NAME", "text STRING"
-    /// (types the characters into the focused field), "screenshot PATH", "resize W H" (the window's new size in
+    /// (types the characters into the focused field), "screenshot PATH", "locate NAME" (logs where the shown objects of
+    /// that name stand in the window), "resize W H" (the window's new size in
     /// pixels), "wait [FRAMES] TEXT" (hold the script until a
     /// log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after it count from
     /// then; "wait [FRAMES] idle" holds it until nothing moves) and "quit". A pointer line may aim at what the window
@@ -50,6 +51,11 @@ namespace Tarnobel.Desktop
         public (int width, int height)? requestedSize { get; set; }
 
         private readonly List<string> ran = new List<string>();
+
+        private readonly List<string> locates = new List<string>();
+
+        /// <summary>The names "locate" lines asked for in the coming frame, to report once it is drawn; the caller clears them.</summary>
+        public List<string> locateRequests => locates;
 
         /// <summary>The lines the last <see cref="Next"/> ran, as "FRAME KIND ARGS".</summary>
         public IReadOnlyList<string> ranThisFrame => ran;
@@ -165,6 +171,7 @@ namespace Tarnobel.Desktop
                 case "keyup": frame.keys.Add((step.key, false)); break;
                 case "text": frame.typed.Append(step.argument); break;
                 case "screenshot": screenshots.Add(step.argument); break;
+                case "locate": locates.Add(step.argument); break;
                 case "wait":
                     waitingFor = step;
                     waitedFrames = 0;

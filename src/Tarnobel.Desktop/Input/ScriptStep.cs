@@ -105,9 +105,10 @@ namespace Tarnobel.Desktop
                     return TryWait(line, frame, rest, out step, out why);
                 case "text":
                 case "screenshot":
+                case "locate":
                     if (rest.Length == 0)
                     {
-                        why = $"\"{kind}\" wants {(kind == "text" ? "the characters to type" : "a file path")}.";
+                        why = $"\"{kind}\" wants {(kind == "text" ? "the characters to type" : kind == "locate" ? "the name of what to find" : "a file path")}.";
                         return false;
                     }
                     step = new ScriptStep(line, frame, kind, rest);

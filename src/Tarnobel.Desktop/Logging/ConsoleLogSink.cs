@@ -134,8 +134,8 @@ namespace Tarnobel.Desktop
             else Console.Out.WriteLine(line);
         }
 
-        /// <summary>The longest console line: far beyond any line of the program's own, far below a flood.</summary>
-        public const int MaxLineChars = 16000;
+        /// <summary>The longest console line: beyond any line of the program's own (the simulated host prints whole home documents), far below a flood.</summary>
+        public const int MaxLineChars = 262144;
 
         /// <summary>
         /// A line fit for a terminal whatever text reached it: control characters escaped (so no outside text sets the

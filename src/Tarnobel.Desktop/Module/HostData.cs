@@ -33,7 +33,12 @@ namespace Tarnobel.Desktop
                     return null;
                 }
                 Allow(options.documentPath);
-                data.userData = HostListsOf(text!);
+                data.userData = HostListsOf(text!, out string? homeless);
+                if (homeless != null)
+                {
+                    error = $"the document \"{LogQuote.Of(options.documentPath)}\" {homeless}";
+                    return null;
+                }
             }
             else if (options.floorPlanPath != null)
             {
@@ -65,14 +70,19 @@ namespace Tarnobel.Desktop
         // The host knows the home it hands over: for a document, the key its first home is bound to, the rooms it
         // binds and those of the host's devices it binds. A document that does not read gives none of them; the module
         // reads it again and reports why it refused it.
-        private static MessageRequestDataSetUserData HostListsOf(string document)
+        // A document that reads but holds no home, or binds its home to no host key, has nothing for the host to hand
+        // over: refused with that reason, as a broken one is.
+        private static MessageRequestDataSetUserData HostListsOf(string document, out string? homeless)
         {
+            homeless = null;
             var data = new MessageRequestDataSetUserData { userData = document, homeInfo = new OvrinHomeEntry() };
             try
             {
                 HomeGroup group = JsonProxy.FromJson<HomeGroup, HomeGroupJsonProxy>(document);
                 Home? home = group.homes.Count > 0 ? group.homes[0] : null;
                 string? key = group.bindingContext.GetKey(home);
+                if (home == null) homeless = "holds no home.";
+                else if (string.IsNullOrEmpty(key)) homeless = "binds its home to no key of the host (its \"bind\" table names no home).";
                 data.homeInfo = new OvrinHomeEntry { homeId = key ?? "", homeName = home?.displayName ?? "" };
                 (data.roomList, data.productCardList) = SampleHostData.ListsFor(group, data.homeInfo.homeId);
                 group.Clean();

@@ -74,10 +74,13 @@ namespace Tarnobel.Desktop
             if (!stillView) plan = Forget();
             else if (keptValid && Split(opaque)) plan = Plan.UseKept;
             else plan = MakeFromSteady(opaque) ? Plan.MakeKept : Forget();
-            lastFrame.Clear();
-            foreach (SceneRenderer.DrawItem item in opaque) lastFrame[(item.renderer, item.subMesh)] = item;
+            // Looked up only when a still view makes the kept image: a turning view would otherwise hash every draw each frame.
+            lastOpaque.Clear();
+            lastOpaque.AddRange(opaque);
             return plan;
         }
+
+        private readonly List<SceneRenderer.DrawItem> lastOpaque = new List<SceneRenderer.DrawItem>();
 
         private Plan Forget()
         {
@@ -92,6 +95,8 @@ namespace Tarnobel.Desktop
         {
             kept.Clear();
             inKept.Clear();
+            lastFrame.Clear();
+            foreach (SceneRenderer.DrawItem item in lastOpaque) lastFrame[(item.renderer, item.subMesh)] = item;
             foreach (SceneRenderer.DrawItem item in opaque)
             {
                 var key = (item.renderer, item.subMesh);

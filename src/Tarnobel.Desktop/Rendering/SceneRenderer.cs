@@ -377,9 +377,9 @@ namespace Tarnobel.Desktop
         // walk of the last frame holds while nothing was made, destroyed, moved in the hierarchy or switched on or off.
         private void FindDrawn(World world)
         {
-            if (ReferenceEquals(world, foundIn) && world.structureVersion == foundAtVersion) return;
+            if (ReferenceEquals(world, foundIn) && world.drawnStructureVersion == foundAtVersion) return;
             foundIn = world;
-            foundAtVersion = world.structureVersion;
+            foundAtVersion = world.drawnStructureVersion;
             renderers.Clear();
             lights.Clear();
             probes.Clear();

@@ -111,10 +111,32 @@ namespace Tarnobel.Engine.Canvas
         {
             get
             {
-                SceneObject? parent = transform.parent?.sceneObject;
-                if (parent == null) return null;
-                return parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.rectTransform;
+                LookUp();
+                return parentRectValue;
             }
+        }
+
+        // A rectangle's size and place read its own canvas and its parent's rectangle all the way up, many times a
+        // frame: both are looked up again only once the world's hierarchy or some object's components changed.
+        private int lookedUpAt = int.MinValue;
+        private World? lookedUpIn;
+        private SceneObject? lookedUpOn;
+        private Canvas? ownCanvas;
+        private RectTransform? parentRectValue;
+
+        private void LookUp()
+        {
+            SceneObject? own = sceneObject;
+            // A copy made from a template starts with the template's findings: the world (and the object) tell it apart.
+            if (own == null || (own.world.structureVersion == lookedUpAt && ReferenceEquals(own.world, lookedUpIn) && ReferenceEquals(own, lookedUpOn))) return;
+            World world = own.world;
+            lookedUpIn = world;
+            lookedUpOn = own;
+            ownCanvas = own.GetComponent<Canvas>();
+            SceneObject? parent = transform.parent?.sceneObject;
+            parentRectValue = parent == null ? null : parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.rectTransform;
+            // Taken after: a canvas's rectangle may only now have been added.
+            lookedUpAt = world.structureVersion;
         }
 
         /// <summary>The object's transform with its local x and y brought up to date from the rectangle values.</summary>
@@ -235,7 +257,7 @@ namespace Tarnobel.Engine.Canvas
         public void SyncChain()
         {
             parentRect?.SyncChain();
-            Canvas? canvas = GetComponent<Canvas>();
+            Canvas? canvas = ownCanvas;
             // A canvas standing in the world is placed by its transform, not by a rectangle above it.
             if (canvas != null && canvas.isRootCanvas && canvas.renderMode == CanvasRenderMode.WorldSpace) return;
             canvas?.ApplyScreenPlacement();
@@ -267,7 +289,8 @@ namespace Tarnobel.Engine.Canvas
 
         private Vector2 CurrentSize()
         {
-            Canvas? canvas = GetComponent<Canvas>();
+            LookUp();
+            Canvas? canvas = ownCanvas;
             if (canvas != null && canvas.isRootCanvas && canvas.renderMode != CanvasRenderMode.WorldSpace) return canvas.canvasSize;
             return ParentSize() * (anchorMaxValue - anchorMinValue) + sizeDeltaValue;
         }

@@ -150,9 +150,38 @@ namespace Tarnobel.Engine.Scene
             // Sorting a group each frame mostly finds every member in place: no list search for them.
             int target = Math.Clamp(index, 0, siblings.Count - 1);
             if (ReferenceEquals(siblings[target], this)) return;
-            siblings.Remove(this);
+            siblings.RemoveAt(IndexNear(siblings, target));
             siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
-            sceneObject.world.StructureChanged();
+            if (HoldsDrawn()) sceneObject.world.StructureChanged();
+            else sceneObject.world.UndrawnOrderChanged();
+        }
+
+        // Whether this object or one below it has a renderer, a light or a reflection probe.
+        private bool HoldsDrawn()
+        {
+            foreach (Component c in sceneObject.Components)
+            {
+                if (c is Rendering.Renderer || c is Rendering.Light || c is Rendering.ReflectionProbe) return true;
+            }
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (children[i].HoldsDrawn()) return true;
+            }
+            return false;
+        }
+
+        // A sort moves members a few places at a time: searched outwards from where it goes, so sorting a long list of
+        // siblings does not search the whole list for each of them.
+        private int IndexNear(List<Transform> siblings, int from)
+        {
+            for (int d = 1; d < siblings.Count; d++)
+            {
+                int after = from + d, before = from - d;
+                if (after < siblings.Count && ReferenceEquals(siblings[after], this)) return after;
+                if (before >= 0 && ReferenceEquals(siblings[before], this)) return before;
+                if (after >= siblings.Count && before < 0) break;
+            }
+            throw new InvalidOperationException($"'{sceneObject.name}' is not among its parent's children.");
         }
 
         public void SetAsFirstSibling() => SetSiblingIndex(0);

@@ -138,7 +138,7 @@ namespace Tarnobel.Engine.Scene
         private void DestroyTree(SceneObject obj)
         {
             obj.destroyed = true;
-            structureVersion++;
+            StructureChanged();
             foreach (Component c in obj.Components.ToArrayCopy()) FinishComponent(c);
             foreach (Transform child in obj.transform.Children.ToArrayCopy()) DestroyTree(child.sceneObject);
         }
@@ -149,7 +149,7 @@ namespace Tarnobel.Engine.Scene
             c.StopAllRoutines();
             bool wasCreated = c.created;
             c.destroyed = true;
-            structureVersion++;
+            StructureChanged();
             if (wasCreated)
             {
                 destroyedSinceCompaction++;

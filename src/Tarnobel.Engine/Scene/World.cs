@@ -59,7 +59,21 @@ namespace Tarnobel.Engine.Scene
         /// </summary>
         public int structureVersion { get; private set; }
 
-        internal void StructureChanged() => structureVersion++;
+        /// <summary>
+        /// As <see cref="structureVersion"/>, but not raised when the objects re-ordered among their siblings hold no
+        /// renderer, light or reflection probe at or below them: a walk for what is drawn that saw the same number finds
+        /// the same renderers, lights and probes in the same order.
+        /// </summary>
+        public int drawnStructureVersion { get; private set; }
+
+        internal void StructureChanged()
+        {
+            structureVersion++;
+            drawnStructureVersion++;
+        }
+
+        // Moving UI elements among their siblings (markers sorted by depth as the view turns) changes no draw of the scene.
+        internal void UndrawnOrderChanged() => structureVersion++;
 
         /// <summary>Routines not yet done, in start order.</summary>
         public IEnumerable<Routine> RunningRoutines() => routines.Running();
@@ -71,7 +85,7 @@ namespace Tarnobel.Engine.Scene
             if (obj.listedAsRoot) return;
             obj.listedAsRoot = true;
             roots.Add(obj);
-            structureVersion++;
+            StructureChanged();
         }
 
         // Searched from the end: objects made and then parented (templates, pools) were just appended.
@@ -81,7 +95,7 @@ namespace Tarnobel.Engine.Scene
             obj.listedAsRoot = false;
             int i = roots.LastIndexOf(obj);
             if (i >= 0) roots.RemoveAt(i);
-            structureVersion++;
+            StructureChanged();
         }
 
         internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
@@ -90,7 +104,7 @@ namespace Tarnobel.Engine.Scene
         {
             if (!roots.Remove(obj)) return;
             roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
-            structureVersion++;
+            StructureChanged();
         }
 
         /// <summary>Every live object, depth first in sibling order, inactive ones included.</summary>

@@ -84,17 +84,56 @@ namespace Tarnobel.Appl.Ovrin
             _furnishing.AddRange(TakeFurnishing(home));
         }
 
-        /// <summary>Puts the held packages back into their rooms and registers them; their rules run in this build pass.</summary>
+        /// <summary>
+        /// Puts the held packages back into their rooms one after another in this build pass, each once the one before
+        /// has placed its items and they stand built: the same plan then gives the same home, in the same order,
+        /// however the pass is sliced into frames and whenever a template finishes loading.
+        /// </summary>
         private void RegisterFurnishing(CreatorContext context)
         {
-            foreach ((Room room, Item package) in _furnishing)
+            if (_furnishing.Count == 0) return;
+            context.RegisterCreation(FurnishInTurn(context, new List<(Room, Item)>(_furnishing)));
+            _furnishing.Clear();
+        }
+
+        private static IEnumerator<CreationStatus> FurnishInTurn(CreatorContext context, List<(Room room, Item package)> packages)
+        {
+            var status = new CreationStatus(null) { isWaiting = true };
+            // Everything the rules may spawn loads side by side first, not package after package.
+            var profiles = new List<GuidAssetReference>();
+            foreach ((Room _, Item package) in packages)
+            {
+                if (package.profile.Get() is not ItemPackageProfile profile) continue;
+                foreach (GuidAssetReference reference in profile.EnumerateBatchLoadAssets()) StartLoad(reference, profiles);
+            }
+            while (profiles.Exists(IsLoading)) yield return status;
+            var templates = new List<GuidAssetReference>();
+            foreach (GuidAssetReference reference in profiles)
+            {
+                if (reference.Get<ItemProfile>() is ItemProfile item && !item.item.isEmpty) StartLoad(item.item, templates);
+            }
+            while (templates.Exists(IsLoading)) yield return status;
+            status.isWaiting = false;
+            foreach ((Room room, Item package) in packages)
             {
                 if (room.context == null) continue;
                 room.AddItem(package);
-                context.RegisterCreation<Item, ItemHolder>(package);
+                ItemHolder holder = context.RegisterCreation<Item, ItemHolder>(package);
                 context.Find(room)?.holder?.RefreshHolderReferences();
+                status.isWaiting = true;
+                while (!holder.isCreationDone && !holder.isReleased && package.context != null) yield return status;
+                status.isWaiting = false;
+                yield return status;
             }
-            _furnishing.Clear();
         }
+
+        private static void StartLoad(GuidAssetReference reference, List<GuidAssetReference> started)
+        {
+            if (started.Contains(reference)) return;
+            started.Add(reference);
+            if (reference.status == GuidAssetStatus.Init) reference.Load();
+        }
+
+        private static bool IsLoading(GuidAssetReference reference) => reference.status == GuidAssetStatus.Loading;
     }
 }

@@ -18,6 +18,7 @@ namespace Tarnobel.Appl.Ovrin
         public const string DorvexUnreadableError = "Can not read dorvex from path : ";
         public const string DorvexImportFailedError = "Importing dorvex failed";
         public const int NewerDocumentCode = 2;
+        public const string NoHomeError = "HomeGroup : the document holds no home";
 
         private bool _initialLock;
         private string? _lastJsonUserData;
@@ -198,6 +199,15 @@ namespace Tarnobel.Appl.Ovrin
             {
                 parsed.Clean();
                 answer.End(NewerDocumentCode);
+                return;
+            }
+            // A document without a home would show an empty view: refused as a broken one is, before the swap.
+            if (parsed.homes.Count == 0)
+            {
+                parsed.Clean();
+                Log.Error(UserDataCorruptedError);
+                Log.Error(NoHomeError);
+                answer.End(0);
                 return;
             }
             homeGroup = parsed;

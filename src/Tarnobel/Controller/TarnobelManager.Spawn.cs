@@ -18,6 +18,9 @@ namespace Tarnobel.Appl.Ovrin
         public const float FloatingPropThreshold = 0.001f;
         public const string HomeBuiltLog = "Home built: ";
 
+        private static readonly Vector3 ReferencePivot = new Vector3(0.5f, 0.5f, 0.5f);
+        private static readonly SphericalVector3 ReferenceRadPos = new SphericalVector3(1f, 0f, 0f);
+
 
         /// <summary>Builds the first home's scene under a 100 ms budget, places items, selects the default floor, lays the undo base.</summary>
         public void SpawnHome(Dictionary<Room, List<Item>>? itemsToBePlaced, Action<bool>? OnCreationCompleted)
@@ -251,21 +254,24 @@ namespace Tarnobel.Appl.Ovrin
             if (isSelectionChanged && camera != null)
             {
                 camera.MoveToReset(true, false, true, true);
-                camera.MoveToReset(true, true, true, false);
+                // The view goes to the new floor's or room's framing as its mode opens it; to the reset view without one.
+                if (!camera.MoveToOpening(false)) camera.MoveToReset(true, true, true, false);
             }
             if (camera?.targetCamera != null) homeHolder.DetermineVisiblity(camera.targetCamera);
             _uiContext?.Refresh();
         }
 
-        // The camera keeps to the bounds and takes them as its reference view, framed from the pose the mode opened
-        // with; with reset it jumps there at once.
+        // The camera keeps to the bounds and takes them as its reference view, looked at straight down from the fit
+        // distance; with reset it jumps at once to the framing the current mode opens with (to the reset view without one).
         private static void FrameCamera(UICameraController camera, Bounds bounds, bool reset)
         {
             var wrapper = new BoundsWrapper();
             wrapper.SetBounds(bounds);
             camera.worldBounds = wrapper;
-            camera.RefreshReference(bounds, camera.resetBoundRelativePivotPosition, camera.resetBoundRelativeRadPos, Vector2.Zero);
-            if (reset) camera.MoveToReset(true, true, true, true);
+            camera.RefreshReference(bounds, ReferencePivot, ReferenceRadPos, Vector2.Zero);
+            if (!reset) return;
+            camera.MoveToReset(true, true, true, true);
+            camera.MoveToOpening(true);
         }
     }
 }

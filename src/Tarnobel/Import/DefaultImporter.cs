@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Tarnobel.Asset;
 using Tarnobel.Builder;
+using Tarnobel.Engine.Logging;
 using Tarnobel.Graph;
 
 namespace Tarnobel.Importer
@@ -18,6 +19,8 @@ namespace Tarnobel.Importer
         private FloorPlanProfile? _floorPlanProfile;
         private readonly List<Label> _openings = new List<Label>();
         private readonly List<Label> _regions = new List<Label>();
+        public const string SymbolInNoRoomLog = "Plan symbol left out: ";
+
         private readonly List<Label> _symbols = new List<Label>();
         private readonly List<DorvexEntry> _usedLines = new List<DorvexEntry>();
         private readonly OrderedTable<Wall, List<Label>> _wallLabels = new OrderedTable<Wall, List<Label>>();
@@ -217,6 +220,7 @@ namespace Tarnobel.Importer
                     _symbols.RemoveAt(i);
                 }
             }
+            foreach (Label symbol in _symbols) Log.Info(SymbolInNoRoomLog + symbol + ": it lies in no room, so nothing stands for it.");
             _symbols.Clear();
         }
 

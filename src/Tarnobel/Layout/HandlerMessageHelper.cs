@@ -1,3 +1,6 @@
+using System.Collections.Generic;
+using System.Globalization;
+using LocalizeUtils;
 using Tarnobel.Builder;
 
 namespace Tarnobel.Appl.Ovrin
@@ -14,6 +17,42 @@ namespace Tarnobel.Appl.Ovrin
         public string? mergedRoomName;
         public string? dividedRoomName;
 
+        public const string FurnitureRemovedKey = "@yx_tarnobel_edit_100048";
+        public const string FurnitureRemovedManyKey = "@yx_tarnobel_edit_100049";
+
+        // The furniture on the edited floors when the edit began: what is no longer on any floor at the end was removed.
+        private List<Item>? _watchedFurniture;
+
+        /// <summary>
+        /// Notes the furniture (items that are neither host devices nor doors or windows) standing on the given
+        /// floors now, so that the toast can say how many pieces the edit took away.
+        /// </summary>
+        public void WatchFurniture(FloorPlan? floor, FloorPlan? tempFloor = null)
+        {
+            _watchedFurniture ??= new List<Item>();
+            BindingContext? bindings = floor?.FindOwner<HomeGroup>()?.bindingContext;
+            foreach (FloorPlan? watched in new[] { floor, tempFloor })
+            {
+                if (watched == null) continue;
+                foreach (Item item in watched.EnumerateElements<Item>())
+                    if (item.type != ItemPlacementType.DoorWindow && !(bindings?.Contains(item) ?? false) && !_watchedFurniture.Contains(item))
+                        _watchedFurniture.Add(item);
+            }
+        }
+
+        /// <summary>How many of the watched pieces of furniture are on no floor any more.</summary>
+        public readonly int removedFurnitureCount
+        {
+            get
+            {
+                int removed = 0;
+                if (_watchedFurniture == null) return 0;
+                foreach (Item item in _watchedFurniture)
+                    if (item.context == null || item.FindOwner<Home>() == null) removed++;
+                return removed;
+            }
+        }
+
         public void SetRoom(Room? room, bool isBinded = false)
         {
             if (!isDeletedRoomExists)
@@ -29,9 +68,21 @@ namespace Tarnobel.Appl.Ovrin
 
         public readonly void SendMessage()
         {
-            if (!TryGetToast(out string key, out string? value)) return;
-            if (string.IsNullOrEmpty(value)) OvrinUtils.RequestToastMessage(key);
-            else OvrinUtils.RequestToastMessage(key, value, false);
+            bool told = TryGetToast(out string key, out string? value);
+            int removed = removedFurnitureCount;
+            if (removed == 0)
+            {
+                if (!told) return;
+                if (string.IsNullOrEmpty(value)) OvrinUtils.RequestToastMessage(key);
+                else OvrinUtils.RequestToastMessage(key, value, false);
+                return;
+            }
+            // One toast still: the outcome, then what was taken away, which undo alone brings back.
+            LocalizeManager texts = LocalizeManager.Instance;
+            string furniture = removed == 1 ? texts.GetLocalizeToken(FurnitureRemovedKey)
+                : texts.GetLocalizeToken(FurnitureRemovedManyKey, removed.ToString(CultureInfo.InvariantCulture));
+            string outcome = !told ? "" : string.IsNullOrEmpty(value) ? texts.GetLocalizeToken(key) : texts.GetLocalizeToken(key, value);
+            OvrinUtils.RequestToastMessage(outcome.Length == 0 ? furniture : outcome + " " + furniture, true);
         }
 
         /// <summary>The toast key and its placeholder value for the recorded outcome; false when nothing is worth telling.</summary>
@@ -71,6 +122,7 @@ namespace Tarnobel.Appl.Ovrin
             isCreatedRoomExists = false;
             isBindedRoomDeleted = false;
             mergedRoomName = null;
+            _watchedFurniture = null;
         }
     }
 }

@@ -22,6 +22,7 @@ namespace Tarnobel.Appl.Ovrin
             FloorPlan? floorPlan = wall.context as FloorPlan;
             if (homeGroup == null || floorPlan == null) return;
             var helper = new HandlerMessageHelper();
+            helper.WatchFurniture(floorPlan);
             Guid wallGuid = wall.guid;
             CreatorContext? main = context?.creatorManager?.GetContext(CreatorContextType.Main);
             bool settled;

@@ -122,7 +122,12 @@ namespace Tarnobel.Appl.Ovrin
             }
             keeper.displayName = name;
             if (!ReferenceEquals(keeper, first) && bindingContext.TryGetValue(first, out string? key))
+            {
                 bindingContext.AddOrReplace(key, keeper);
+                // The host's record goes with its key: a bound room carries it.
+                keeper.tag = first.tag;
+                first.tag = null;
+            }
         }
 
         private static int LargestFirst(Room a, Room b) => b.area.CompareTo(a.area);

@@ -83,6 +83,7 @@ namespace Tarnobel.Appl.Ovrin
             else
             {
                 if (key != null) binding.Remove(room);
+                room.tag = null;
                 room.displayName = null;
                 room.sortingOrder = 0;
             }

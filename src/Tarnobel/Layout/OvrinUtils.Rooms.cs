@@ -33,6 +33,7 @@ namespace Tarnobel.Appl.Ovrin
             else
             {
                 bindings.Remove(room);
+                room.tag = null;
                 room.displayName = null;
                 room.sortingOrder = 0;
             }
@@ -52,7 +53,12 @@ namespace Tarnobel.Appl.Ovrin
             room.displayName = null;
             homeGroup.AddRoom(released);
             string? key = homeGroup.bindingContext.GetKey(room);
-            if (key != null) homeGroup.bindingContext.AddOrReplace(key, released);
+            if (key != null)
+            {
+                homeGroup.bindingContext.AddOrReplace(key, released);
+                released.tag = room.tag;
+                room.tag = null;
+            }
             return released;
         }
     }

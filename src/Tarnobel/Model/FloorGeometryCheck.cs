@@ -25,19 +25,23 @@ namespace Tarnobel.Builder
             CheckPillars(floor);
             foreach (WallJsonProxy wall in floor.edges)
             {
-                Finite(wall.h0, "wall", wall.id, "h0");
-                Finite(wall.h1, "wall", wall.id, "h1");
-                Finite(wall.th, "wall", wall.id, "th");
+                Within(wall.h0, -MaxSize, MaxSize, "wall", wall.id, "h0");
+                Within(wall.h1, -MaxSize, MaxSize, "wall", wall.id, "h1");
+                // A line of the layout is a wall of no thickness; a negative one is drawn inside out across the view.
+                Within(wall.th, 0f, MaxSize, "wall", wall.id, "th");
             }
             foreach (RoomJsonProxy room in floor.rooms)
             {
-                Finite(room.h0, "room", room.id, "h0");
-                Finite(room.h1, "room", room.id, "h1");
-                Finite(room.ft, "room", room.id, "ft");
-                Finite(room.ct, "room", room.id, "ct");
+                Within(room.h0, -MaxSize, MaxSize, "room", room.id, "h0");
+                Within(room.h1, -MaxSize, MaxSize, "room", room.id, "h1");
+                Within(room.ft, 0f, MaxSize, "room", room.id, "ft");
+                Within(room.ct, 0f, MaxSize, "room", room.id, "ct");
             }
             foreach (ItemJsonProxy item in floor.items) CheckItem(item);
         }
+
+        /// <summary>The largest size of an element, in metres: a thickness, a height, an item's side. Far beyond any home's.</summary>
+        public const float MaxSize = 100f;
 
         private static void CheckPillars(FloorPlanJsonProxy floor)
         {
@@ -67,10 +71,13 @@ namespace Tarnobel.Builder
             BoundsWrapperJsonProxy? bounds = item.bnd;
             if (bounds != null)
             {
-                foreach ((string name, string? text) in new[]
-                         { ("cx", bounds.cx), ("cy", bounds.cy), ("cz", bounds.cz), ("sx", bounds.sx), ("sy", bounds.sy), ("sz", bounds.sz) })
+                foreach ((string name, string? text) in new[] { ("cx", bounds.cx), ("cy", bounds.cy), ("cz", bounds.cz) })
                 {
-                    Finite(text, "item", item.id, "bnd." + name);
+                    Within(text, -ModelLimits.MaxCoordinate, ModelLimits.MaxCoordinate, "item", item.id, "bnd." + name);
+                }
+                foreach ((string name, string? text) in new[] { ("sx", bounds.sx), ("sy", bounds.sy), ("sz", bounds.sz) })
+                {
+                    Within(text, 0f, MaxSize, "item", item.id, "bnd." + name);
                 }
             }
             CheckAnchor(item.onc, item.id, "onc");
@@ -83,12 +90,27 @@ namespace Tarnobel.Builder
             foreach ((string name, string? text) in new[]
                      {
                          ("px", anchor.px), ("py", anchor.py), ("pz", anchor.pz), ("tx", anchor.tx), ("ty", anchor.ty), ("tz", anchor.tz),
+                     })
+            {
+                Within(text, -ModelLimits.MaxCoordinate, ModelLimits.MaxCoordinate, "item", id, member + "." + name);
+            }
+            foreach ((string name, string? text) in new[]
+                     {
                          ("rx", anchor.rx), ("ry", anchor.ry), ("rz", anchor.rz), ("rt", anchor.rt), ("sx", anchor.sx), ("sy", anchor.sy),
                          ("sz", anchor.sz), ("vx", anchor.vx), ("vy", anchor.vy), ("vz", anchor.vz),
                      })
             {
                 Finite(text, "item", id, member + "." + name);
             }
+        }
+
+        // Finite and within the bounds; a text that does not read as a number reads as the default and is left to the element.
+        private static void Within(string? text, float min, float max, string kind, string? id, string member)
+        {
+            Finite(text, kind, id, member);
+            if (string.IsNullOrEmpty(text) || !ParseUtils.TryParseFloat(text, out float value) || (value >= min && value <= max)) return;
+            throw HomeDocumentCheck.Broken(string.Format(CultureInfo.InvariantCulture, "{0} {1} has the number {2} as \"{3}\", outside {4} to {5} m",
+                kind, Tarnobel.Engine.Logging.LogQuote.Of(id), Tarnobel.Engine.Logging.LogQuote.Of(text), member, min, max));
         }
 
         /// <summary>Texts that do not read as numbers read as defaults and are left to the element; only non-finite numbers are refused.</summary>

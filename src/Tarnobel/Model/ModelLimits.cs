@@ -6,10 +6,13 @@ namespace Tarnobel.Builder
         /// <summary>Metres from the origin; far beyond any home, well inside the range where floats still place a wall.</summary>
         public const float MaxCoordinate = 1e6f;
 
-        /// <summary>Rooms of all floors together: beyond this a home no longer builds and draws at an interactive pace.</summary>
-        public const int MaxRooms = 1500;
+        /// <summary>
+        /// Rooms of all floors together: beyond this a home no longer builds and turns at an interactive pace (a home at
+        /// the limit turns at about two and a half times the sample home's frame time; bench/large-home-frames.sh).
+        /// </summary>
+        public const int MaxRooms = 100;
 
         /// <summary>Items of all floors together, by the same measure.</summary>
-        public const int MaxItems = 12000;
+        public const int MaxItems = 800;
     }
 }

@@ -27,7 +27,7 @@ namespace Tarnobel.Builder.Placing
                 while (candidates.MoveNext())
                 {
                     PlacingCandidate? candidate = candidates.Current;
-                    if (candidate == null)
+                    if (candidate == null || !StandsInItsRoom(candidate))
                     {
                         yield return status.value;
                         continue;

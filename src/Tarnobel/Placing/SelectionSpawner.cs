@@ -31,7 +31,7 @@ namespace Tarnobel.Builder.Placing
                 while (candidates.MoveNext())
                 {
                     PlacingCandidate? candidate = candidates.Current;
-                    if (candidate == null)
+                    if (candidate == null || !SingleItemSpawner.StandsInItsRoom(candidate))
                     {
                         yield return status.value;
                         continue;

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Asset;
+using Tarnobel.Engine.Rendering;
 using Tarnobel.Utils;
 
 namespace Tarnobel.Builder.Placing
@@ -46,6 +47,34 @@ namespace Tarnobel.Builder.Placing
             candidate.parent?.RefreshHolderReferences();
             return itemHolder;
         }
+
+        /// <summary>
+        /// Whether the item may stand at the candidate: its footprint inside the room that owns the candidate's parent,
+        /// and out of the boxes kept free before doors and windows. Placers that skip their free-space test (a counter
+        /// narrowed to its wall) are held to this too, and a row laid out past a room's edge stops at it.
+        /// </summary>
+        internal static bool StandsInItsRoom(PlacingCandidate candidate)
+        {
+            GuidElement? parent = candidate.parent?.raw;
+            Room? room = parent as Room ?? parent?.FindOwner<Room>();
+            Bounds box = candidate.bounds;
+            if (room != null && !room.isExternal)
+            {
+                Vector3 half = box.extents - new Vector3(RoomEdgeTolerance);
+                foreach ((float sx, float sz) in Corners)
+                {
+                    Vector3 local = box.center + new Vector3(sx * half.X, -box.extents.Y, sz * half.Z);
+                    Vector3 corner = candidate.position + Vector3.Transform(local, candidate.rotation);
+                    if (!room.Contains(new Vector3(corner.X, corner.Y + FootHeight, corner.Z))) return false;
+                }
+            }
+            Vector3 center = candidate.position + Vector3.Transform(box.center, candidate.rotation);
+            return !PhysicsUtils.CheckBox(center, box.extents, candidate.rotation, (int)LayerSettings.Mask.Margin, Engine.Physics.QueryTriggerInteraction.Collide);
+        }
+
+        private const float RoomEdgeTolerance = 0.02f;
+        private const float FootHeight = 0.1f;
+        private static readonly (float, float)[] Corners = { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) };
 
         /// <summary>The one status record a rule keeps for its whole run, shared with its helpers.</summary>
         internal sealed class StatusBox

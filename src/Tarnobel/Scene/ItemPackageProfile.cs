@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Tarnobel.Asset;
 using Tarnobel.Builder.Placing;
 using Tarnobel.Engine.Physics;
+using Tarnobel.Utils;
 
 namespace Tarnobel.Builder
 {
@@ -45,17 +46,30 @@ namespace Tarnobel.Builder
                 yield return status;
                 while (dependencies.Exists(d => d.holder is not IContentCreatable creatable || !creatable.isCreationDone)) yield return status;
                 status.isWaiting = false;
+                var made = new List<IContentCreatable>();
                 foreach (IItemSpawner spawner in spawners)
                 {
+                    made.Clear();
                     IEnumerator<CreationStatus> rule = spawner.EnumerateCreation(holder, context);
                     try
                     {
-                        while (rule.MoveNext()) yield return status;
+                        while (rule.MoveNext())
+                        {
+                            IContentCreatable? creatable = rule.Current.creatable;
+                            if (creatable != null && !made.Contains(creatable)) made.Add(creatable);
+                            yield return status;
+                        }
                     }
                     finally
                     {
                         rule.Dispose();
                     }
+                    if (made.Count == 0) PackageLog.RuleMadeNothing(holder, spawner);
+                    // What a rule made is built before anything after it looks for room: whether its template is
+                    // loaded by then must not decide what the next rule, or the next package, sees.
+                    status.isWaiting = true;
+                    while (made.Exists(IsBeingBuilt)) yield return status;
+                    status.isWaiting = false;
                     PhysicsQueries.SynchronizeTransforms();
                     yield return status;
                 }
@@ -86,6 +100,9 @@ namespace Tarnobel.Builder
             }
             return dependencies;
         }
+
+        private static bool IsBeingBuilt(IContentCreatable creatable) =>
+            !creatable.isCreationDone && !(creatable is IReleasable releasable && releasable.isReleased);
 
         private static void LeaveFloorPlan(ItemHolder holder)
         {

@@ -73,16 +73,20 @@ namespace Tarnobel.Content.Tests.Scenes
             AssertUnlocked();
         }
 
-        [Fact]
-        public void A_broken_document_is_refused_with_code_0_and_the_shown_home_stays()
+        [Theory]
+        [InlineData("{ \"homes\": [", TarnobelManager.UserDataCorruptedError)]
+        [InlineData("{}", TarnobelManager.NoHomeError)]
+        [InlineData("{\"homes\":[],\"bind\":null}", TarnobelManager.NoHomeError)]
+        public void A_broken_or_homeless_document_is_refused_with_code_0_and_the_shown_home_stays(string document, string reason)
         {
             StartToMain();
             HomeGroup shown = controller.homeGroup!;
-            Send(OvrinMessageType.SetUserData, new MessageRequestDataSetUserData { homeInfo = SampleHostData.CreateUserData().homeInfo, userData = "{ \"homes\": [" });
+            Send(OvrinMessageType.SetUserData, new MessageRequestDataSetUserData { homeInfo = SampleHostData.CreateUserData().homeInfo, userData = document });
             Assert.True(RunUntil(() => Codes(OvrinMessageType.SetUserData).Count == 2));
             Assert.Equal(new[] { 1, 0 }, Codes(OvrinMessageType.SetUserData));
             Assert.Same(shown, controller.homeGroup);
             Assert.Contains(TarnobelManager.UserDataCorruptedError, errors);
+            Assert.Contains(reason, errors);
             AssertUnlocked();
         }
 

@@ -265,13 +265,16 @@ namespace Tarnobel.Content.Tests.Scenes
         private static ItemPackageProfile? Package(Room room) =>
             (room.profile.Get() as RoomProfile)?.GetResource<ItemPackageProfile>(TarnobelManager.FurnishingKey);
 
-        // What each rule of a package names: one profile, or the choice of a selection.
-        private static IEnumerable<StringKey[]> Rules(ItemPackageProfile package) => package.spawners.Select(rule => rule switch
+        // What each rule of a package names: one profile, the choice of a selection, or all that its fallbacks name.
+        private static IEnumerable<StringKey[]> Rules(ItemPackageProfile package) => package.spawners.Select(Kinds);
+
+        private static StringKey[] Kinds(IItemSpawner rule) => rule switch
         {
             RuledSpawner ruled => new[] { ruled.profile.key! },
             SelectionSpawner selection => selection._profiles.Select(p => p.key!).ToArray(),
+            FallbackSpawner fallback => fallback._spawners.SelectMany(Kinds).Distinct().ToArray(),
             _ => Array.Empty<StringKey>(),
-        });
+        };
 
         private static (Vector3 center, Quaternion rotation, Vector3 extents) Box(Item item, float shrink)
         {

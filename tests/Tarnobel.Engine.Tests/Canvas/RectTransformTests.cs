@@ -52,6 +52,40 @@ namespace Tarnobel.Engine.Tests.Canvas
         }
 
         [Fact]
+        public void A_rectangle_read_before_follows_a_new_parent_a_removed_parent_rectangle_and_a_canvas_of_its_own()
+        {
+            var f = new CanvasFixture();
+            SceneObject left = f.Box("left", 0, 0, 200, 100);
+            SceneObject right = f.Box("right", 300, 0, 100, 50);
+            var child = new SceneObject("child", f.world);
+            child.transform.SetParent(left.transform, false);
+            var rt = child.AddComponent<RectTransform>();
+            rt.anchorMin = Vector2.Zero;
+            rt.anchorMax = Vector2.One;
+            rt.sizeDelta = Vector2.Zero;
+            Assert.Equal(new Rect(0, 0, 200, 100), rt.worldRect);
+
+            child.transform.SetParent(right.transform, false);
+            Assert.Same(right.GetComponent<RectTransform>(), rt.parentRect);
+            Assert.Equal(new Rect(300, 0, 100, 50), rt.worldRect);
+            // A copy looks up its own parent, not the one of what it was copied from.
+            SceneObject copy = f.world.Instantiate(child, left.transform);
+            Assert.Same(left.GetComponent<RectTransform>(), copy.GetComponent<RectTransform>()!.parentRect);
+            Assert.Equal(new Rect(0, 0, 200, 100), copy.GetComponent<RectTransform>()!.worldRect);
+
+            // Under a plain object the rectangle has no parent rectangle and no size from one.
+            var plain = new SceneObject("plain", f.world);
+            child.transform.SetParent(plain.transform, false);
+            Assert.Null(rt.parentRect);
+            Assert.Equal(Vector2.Zero, rt.rect.Size());
+
+            // A root canvas of its own gives it the canvas's size.
+            child.transform.SetParent(null, false);
+            child.AddComponent<Engine.Canvas.Canvas>();
+            Assert.Equal(f.canvas.rectTransform.rect.Size(), rt.rect.Size());
+        }
+
+        [Fact]
         public void Offsets_stretch_the_rectangle_and_size_with_current_anchors_sets_the_size()
         {
             var f = new CanvasFixture();

@@ -64,5 +64,49 @@ namespace Tarnobel.Engine.Tests.Canvas
             list.OnPointerClick(new PointerEvent(f.eventSystem));
             Assert.Equal((0, "거실"), (list.value, list.captionText.text));
         }
+
+        [Fact]
+        public void A_drop_down_with_a_list_offers_every_option_with_the_chosen_one_marked_and_a_row_click_chooses_it()
+        {
+            var f = new CanvasFixture();
+            SceneObject box = f.Box("list", 0, 0, 200, 40);
+            Dropdown list = box.AddComponent<Dropdown>();
+            list.captionText = f.Box("caption", 0, 0, 200, 40, box).AddComponent<Text>();
+            SceneObject offered = f.Box("offered", 0, 0, 200, 40);
+            list.list = offered.GetComponent<RectTransform>();
+            SceneObject row = f.Box("row", 0, 0, 200, 30, offered);
+            DropdownOption template = row.AddComponent<DropdownOption>();
+            template.label = f.Box("text", 0, 0, 200, 30, row).AddComponent<Text>();
+            template.mark = f.Box("mark", 0, 0, 10, 10, row);
+            row.SetActive(false);
+            offered.SetActive(false);
+            list.optionTemplate = template;
+            var changes = new List<int>();
+            list.onValueChanged += changes.Add;
+
+            for (int round = 0; round < 2; round++)
+            {
+                list.ClearOptions();
+                list.AddOptions(new[] { "방", "거실", "침실" });
+                list.value = 2;
+                changes.Clear();
+                list.OnPointerClick(new PointerEvent(f.eventSystem));
+                Assert.True(list.isListShown);
+                Assert.Equal(2, list.value);
+                var rows = offered.GetComponentsInChildren<DropdownOption>();
+                Assert.Equal(new[] { "방", "거실", "침실" }, rows.ConvertAll(r => r.label!.text));
+                Assert.Equal(new[] { false, false, true }, rows.ConvertAll(r => r.mark!.activeSelf));
+                Assert.Equal(90f, list.list!.sizeDelta.Y);
+                rows[1].OnPointerClick(new PointerEvent(f.eventSystem));
+                Assert.False(list.isListShown);
+                Assert.Equal((1, "거실"), (list.value, list.captionText.text));
+                Assert.Equal(new[] { 1 }, changes);
+            }
+            // Fewer options the next time: the spare rows stay hidden.
+            list.ClearOptions();
+            list.AddOptions(new[] { "a" });
+            list.OnPointerClick(new PointerEvent(f.eventSystem));
+            Assert.Single(offered.GetComponentsInChildren<DropdownOption>());
+        }
     }
 }

@@ -46,8 +46,30 @@ namespace Tarnobel.Engine.Tests.Scene
                 "object destroyed" => () => world.DestroyImmediate(child),
                 _ => () => world.Instantiate(parent),
             };
+            int drawnBefore = world.drawnStructureVersion;
             act();
             Assert.True(world.structureVersion != before, $"{change} left the version at {before}");
+            Assert.True(world.drawnStructureVersion != drawnBefore, $"{change} left the drawn version at {drawnBefore}");
+        }
+
+        [Theory]
+        [InlineData(false, false)]
+        [InlineData(true, true)]
+        public void Reordering_raises_the_drawn_version_only_when_what_moves_holds_something_drawn(bool rendererBelow, bool raised)
+        {
+            // A marker with two levels below it; its sibling draws a mesh either way.
+            SceneObject grandchild = new SceneObject("label", world);
+            grandchild.transform.SetParent(child.transform);
+            SceneObject leaf = new SceneObject("icon", world);
+            leaf.transform.SetParent(grandchild.transform);
+            other.AddComponent<MeshRenderer>();
+            if (rendererBelow) leaf.AddComponent<MeshRenderer>();
+            int before = world.structureVersion, drawnBefore = world.drawnStructureVersion;
+
+            child.transform.SetAsLastSibling();
+            Assert.Equal(new[] { other.transform, child.transform }, parent.transform.Children);
+            Assert.NotEqual(before, world.structureVersion);
+            Assert.Equal(raised, world.drawnStructureVersion != drawnBefore);
         }
 
         [Fact]

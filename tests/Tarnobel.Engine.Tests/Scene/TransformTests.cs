@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Engine.Scene;
 
@@ -146,6 +147,34 @@ namespace Tarnobel.Engine.Tests.Scene
             r2.transform.SetAsFirstSibling();
             Assert.Equal(0, r2.transform.GetSiblingIndex());
             Assert.Same(r2, world.RootObjects[0]);
+        }
+
+        // Moves in a list of seven siblings, from each end and the middle, near and far, beyond the ends.
+        [Theory]
+        [InlineData(0, 6)]
+        [InlineData(6, 0)]
+        [InlineData(3, 4)]
+        [InlineData(3, 2)]
+        [InlineData(1, 5)]
+        [InlineData(5, 1)]
+        [InlineData(2, 99)]
+        [InlineData(4, -3)]
+        public void A_sibling_moved_to_an_index_stands_there_and_the_others_keep_their_order(int from, int to)
+        {
+            var parent = new SceneObject("p", world);
+            var expected = new List<Transform>();
+            for (int i = 0; i < 7; i++)
+            {
+                var o = new SceneObject("s" + i, world);
+                o.transform.SetParent(parent.transform);
+                expected.Add(o.transform);
+            }
+            Transform moved = expected[from];
+            expected.RemoveAt(from);
+            expected.Insert(Math.Clamp(to, 0, expected.Count), moved);
+
+            moved.SetSiblingIndex(to);
+            Assert.Equal(expected, parent.transform.Children);
         }
 
         [Fact]

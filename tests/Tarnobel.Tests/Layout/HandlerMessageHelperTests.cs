@@ -1,4 +1,8 @@
+using System.Numerics;
 using Tarnobel.Appl.Ovrin;
+using Tarnobel.Builder;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Utils;
 using Xunit;
 
 namespace Tarnobel.Tests.Layout
@@ -64,6 +68,42 @@ namespace Tarnobel.Tests.Layout
             Assert.Null(helper.mergedRoomName);
             Assert.True(helper.isDividedRoomExists);
             Assert.Equal("D", helper.dividedRoomName);
+        }
+    
+        [Fact]
+        public void Removed_furniture_is_counted_with_what_stood_on_it_but_not_devices_doors_or_pieces_that_only_moved()
+        {
+            PlanFixture plan = PlanFixture.TwoRooms();
+            Room west = plan.RoomAt(-2f, 0f), east = plan.RoomAt(2f, 0f);
+            Item table = Furniture(west, new Vector3(-2f, 0f, 0f));
+            Item lamp = Furniture(west, new Vector3(-2f, 0.6f, 0f));
+            table.AddItem(lamp);
+            Item sofa = Furniture(west, new Vector3(-3f, 0f, 1f));
+            Item device = plan.Device(west, "tv", new Vector3(-1f, 0f, 0f));
+            Item door = plan.Picture(plan.WallFrom(0f, -3f, 0f, 3f), new Vector3(0f, 1f, 0f));
+            door.type = ItemPlacementType.DoorWindow;
+            var helper = new HandlerMessageHelper();
+            helper.WatchFurniture(plan.floor);
+            Assert.Equal(0, helper.removedFurnitureCount);
+
+            HandlerUtils.DeleteItemRecursive(plan.group, table);
+            HandlerUtils.DeleteItemRecursive(plan.group, device);
+            HandlerUtils.DeleteItemRecursive(plan.group, door);
+            east.AddItem(sofa);
+
+            Assert.Equal(2, helper.removedFurnitureCount);
+            helper.Clean();
+            Assert.Equal(0, helper.removedFurnitureCount);
+        }
+
+        private static Item Furniture(Room room, Vector3 at)
+        {
+            var box = new Bounds(new Vector3(0f, 0.3f, 0f), new Vector3(0.8f, 0.6f, 0.8f));
+            var item = new Item { type = ItemPlacementType.OnFloor, originalBounds = box, profileKey = StringKey.Get("Table") };
+            item.anchorTransform = BuilderUtils.GetDefaultTransform(item.type);
+            room.AddItem(item);
+            item.SetTransform(at, Quaternion.Identity, box);
+            return item;
         }
     }
 }

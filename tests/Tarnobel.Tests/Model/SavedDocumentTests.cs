@@ -217,6 +217,16 @@ namespace Tarnobel.Tests.Model
             yield return new object[] { Changed("\"s\":50,", ""), "scale 0" };
             yield return new object[] { Changed("\"cy\":\"0.3\"", "\"cy\":\"NaN\""), "bnd.cy" };
 
+            // Sizes no floor can hold: a thickness below nothing, walls and items far beyond any home.
+            yield return new object[] { Changed("{\"id\":\"@#A\",\"n0\":\"@#6\",\"n1\":\"@#8\",\"next\":\"@#B\"}",
+                "{\"id\":\"@#A\",\"n0\":\"@#6\",\"n1\":\"@#8\",\"next\":\"@#B\",\"th\":\"-0.5\"}"), "has the number -0.5 as \"th\", outside 0 to 100 m" };
+            yield return new object[] { Changed("{\"id\":\"@#A\",\"n0\":\"@#6\",\"n1\":\"@#8\",\"next\":\"@#B\"}",
+                "{\"id\":\"@#A\",\"n0\":\"@#6\",\"n1\":\"@#8\",\"next\":\"@#B\",\"th\":\"1E+30\"}"), "as \"th\", outside 0 to 100 m" };
+            yield return new object[] { Changed("{\"id\":\"@#14\",\"loops\":[\"@#13\"]}", "{\"id\":\"@#14\",\"loops\":[\"@#13\"],\"ft\":\"-1\"}"), "as \"ft\", outside" };
+            yield return new object[] { Changed("\"sx\":\"0.4\"", "\"sx\":\"-5\""), "as \"bnd.sx\", outside 0 to 100 m" };
+            yield return new object[] { Changed("\"px\":\"-1\"", "\"px\":\"1E+30\""), "as \"anc.px\", outside -1000000 to 1000000 m" };
+            yield return new object[] { Changed("\"cy\":\"0.3\"", "\"cy\":\"-3E+07\""), "as \"bnd.cy\", outside" };
+
             // Two pillars on one key: one is lost and the next save names a missing end pillar.
             yield return new object[] { Changed("{\"id\":\"@#7\",\"x\":0,\"y\":300}", "{\"id\":\"@#7\",\"x\":-0.0,\"y\":0}"), "stand at one position" };
             yield return new object[] { Changed("{\"id\":\"@#8\",\"x\":400,\"y\":0}", "{\"id\":\"@#8\",\"y\":0}"), "stand at one position" };
@@ -247,6 +257,23 @@ namespace Tarnobel.Tests.Model
             Assert.StartsWith("HomeGroup : the saved document can not be read", line);
             Assert.Contains(reason, line);
             Assert.Equal(before, live.group.ToJson());
+        }
+
+        [Fact]
+        public void A_room_whose_contour_crosses_itself_reads_with_one_warning()
+        {
+            // The far corners trade places: the room's one contour runs round as a bow-tie.
+            string bowTie = Changed("{\"id\":\"@#7\",\"x\":0,\"y\":300}", "{\"id\":\"@#7\",\"x\":400,\"y\":300}")
+                .Replace("{\"id\":\"@#9\",\"x\":400,\"y\":300}", "{\"id\":\"@#9\",\"x\":0,\"y\":300}");
+            using var log = new CapturedLog();
+
+            Assert.True(HomeGroup.TryFromJson(bowTie, out _));
+
+            string warning = Assert.Single(log.Texts(LogType.Warning));
+            Assert.Contains("2 room contours cross themselves", warning);
+            Assert.Empty(log.Texts(LogType.Error));
+            Assert.True(HomeGroup.TryFromJson(WorkedExample.Document, out _));
+            Assert.Single(log.Texts(LogType.Warning));
         }
     }
 }

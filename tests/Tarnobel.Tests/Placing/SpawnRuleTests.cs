@@ -57,6 +57,62 @@ namespace Tarnobel.Tests.Placing
             Assert.All(boxes, b => Assert.Same(package.transform.parent, HolderOf(b).transform.parent));
         }
 
+        [Theory]
+        [InlineData(5f, 0f)]
+        [InlineData(3.95f, 0f)]
+        [InlineData(0f, 3.2f)]
+        public void A_candidate_reaching_out_of_its_room_is_passed_over_for_the_next(float x, float z)
+        {
+            // The 8 x 6 m room runs from -4 to 4 and -3 to 3; a box of the table's size at (x, z) reaches past it.
+            BuildWithTable();
+            var placer = new ScriptedPlacer(placing => new PlacingCandidate?[]
+            {
+                new PlacingCandidate(new Vector3(x, 0f, z), Quaternion.Identity, placing.defaultBounds, roomHolder, 0f),
+                new PlacingCandidate(new Vector3(-2f, 0f, -1f), Quaternion.Identity, placing.defaultBounds, roomHolder, 0f),
+            });
+            Run(new RuledSpawner { _profile = Profile("BoxProfile"), _placer = placer });
+            Item box = Assert.Single(Spawned("BoxProfile"));
+            Assert.Equal(-2f, box.position.X, 4);
+        }
+
+        [Theory]
+        [InlineData(true, 1)]
+        [InlineData(false, 2)]
+        public void A_fallback_rule_runs_its_next_rule_only_when_the_one_before_made_nothing(bool firstFinds, int asked)
+        {
+            BuildWithTable();
+            ScriptedPlacer first = firstFinds ? At(-2f) : At(new float?[] { null });
+            ScriptedPlacer second = At(-1f);
+            var rule = new FallbackSpawner { _spawners = { new RuledSpawner { _profile = Profile("BoxProfile"), _placer = first },
+                new RuledSpawner { _profile = Profile("BoxProfile"), _placer = second } } };
+            List<CreationStatus> statuses = Run(rule);
+            Item box = Assert.Single(Spawned("BoxProfile"));
+            Assert.Equal(firstFinds ? -2f : -1f, box.position.X, 4);
+            Assert.Equal(asked, first.asked + second.asked);
+            Assert.NotNull(statuses[^1].creatable);
+            Assert.Equal(new[] { "BoxProfile", "BoxProfile" }, rule.EnumerateBatchLoadAssets().Select(r => r.key!.value));
+        }
+
+        [Fact]
+        public void A_fitting_placer_tries_its_placer_with_the_footprint_made_smaller_and_the_item_takes_the_smaller_box()
+        {
+            BuildWithTable();
+            Vector3 full = ((ItemProfile)catalog.assets["BoxProfile"]).itemBounds.size;
+            // Only a box at most 70 % of the full width finds a place.
+            var inner = new ScriptedPlacer(placing =>
+            {
+                return placing.defaultBounds.size.X <= full.X * 0.71f
+                    ? new PlacingCandidate?[] { new PlacingCandidate(new Vector3(-2f, 0f, -1f), Quaternion.Identity, placing.defaultBounds, roomHolder, 0f) }
+                    : new PlacingCandidate?[] { null };
+            });
+            Run(new RuledSpawner { _profile = Profile("BoxProfile"), _placer = new FittingPlacer { _placer = inner } });
+            Item box = Assert.Single(Spawned("BoxProfile"));
+            Assert.Equal(3, inner.asked);
+            Assert.Equal(full.X * 0.7f, box.bounds.size.X, 3);
+            Assert.Equal(full.Z * 0.7f, box.bounds.size.Z, 3);
+            Assert.Equal(full.Y, box.bounds.size.Y, 3);
+        }
+
         [Fact]
         public void A_ruled_rule_with_only_empty_answers_yields_once_for_each_and_once_at_the_end()
         {

@@ -46,21 +46,55 @@ namespace Tarnobel.Content.Templates
             return Template(UITemplates.DialogKey, root);
         }
 
-        /// <summary>A dialog whose candidates show in a field; a tap on the field moves to the next candidate.</summary>
+        /// <summary>A dialog whose chosen candidate shows in a field; a tap on the field offers every candidate in a list over it.</summary>
         public static UITemplateDataAsset BuildSelectionDialog()
         {
             SceneObject root = Frame(UITemplates.SelectionDialogKey, out UISelectionDialog dialog, out SceneObject body);
             dialog._message = Label(Child("Message", body, new Vector2(392f, 40f), new Vector2(0.5f, 1f)), "", 18f, Muted, Alignment.UpperLeft);
             SceneObject field = Child("Candidates", body, new Vector2(392f, 48f), new Vector2(0.5f, 0f));
-            Panel(field, null, new Color(0.94f, 0.95f, 0.97f, 1f), 10f);
+            Panel(field, null, Field, 10f);
             Dropdown list = field.AddComponent<Dropdown>();
             list.captionText = PlainText(Fill("Caption", field, 14f), 18f, Ink);
-            // The mark that says the field holds a choice: a tap moves to the next one.
+            // The mark that says the field holds a choice: a tap opens the candidates.
             Text mark = PlainText(Child("Mark", field, new Vector2(32f, 48f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f)), 14f, Muted);
             mark.text = "▼";
             mark.alignment = Alignment.MiddleCenter;
+            CandidateList(root, list);
             dialog.dropdown = list;
             return Template(UITemplates.SelectionDialogKey, root);
+        }
+
+        public const float CandidateRowHeight = 44f;
+        private const float CandidateListPadding = 6f;
+
+        /// <summary>From the dialog's top to the top of its candidate field, where the offered list opens over the field.</summary>
+        public const float CandidateFieldTop = 124f;
+
+        private static readonly Color Field = new Color(0.94f, 0.95f, 0.97f, 1f);
+
+        // The offered candidates: the dialog's last child, so they lie over its buttons, one row each from the field's top down.
+        private static void CandidateList(SceneObject root, Dropdown list)
+        {
+            SceneObject border = Child("Offered", root, new Vector2(392f, CandidateRowHeight), new Vector2(0.5f, 1f), new Vector2(0f, -CandidateFieldTop));
+            Panel(border, null, new Color(0.78f, 0.8f, 0.84f, 1f), 12f);
+            Panel(Fill("Face", border, 1f), null, Surface, 11f);
+            SceneObject row = Child("Candidate", border, new Vector2(384f, CandidateRowHeight), new Vector2(0.5f, 1f));
+            Panel(row, null, Surface, 8f);
+            DropdownOption option = row.AddComponent<DropdownOption>();
+            // The chosen candidate's row is tinted behind its text.
+            SceneObject chosen = Fill("Chosen", row);
+            Panel(chosen, null, Pressed, 8f).raycastTarget = false;
+            SceneObject words = Fill("Text", row);
+            RectTransform wordsRect = words.GetComponent<RectTransform>()!;
+            wordsRect.offsetMin = new Vector2(14f, 0f);
+            wordsRect.offsetMax = new Vector2(-14f, 0f);
+            option.label = PlainText(words, 18f, Ink);
+            option.mark = chosen;
+            row.SetActive(false);
+            border.SetActive(false);
+            list.list = border.GetComponent<RectTransform>();
+            list.optionTemplate = option;
+            list.listPadding = CandidateListPadding;
         }
 
         /// <summary>A text field with its guide text, an error line that fades in, and a confirm button that can hide.</summary>
@@ -68,7 +102,7 @@ namespace Tarnobel.Content.Templates
         {
             SceneObject root = Frame(UITemplates.InputDialogKey, out UIDialogInputText dialog, out SceneObject body);
             SceneObject field = Child("Field", body, new Vector2(392f, 52f), new Vector2(0.5f, 1f));
-            Panel(field, null, new Color(0.94f, 0.95f, 0.97f, 1f), 10f);
+            Panel(field, null, Field, 10f);
             InputField input = field.AddComponent<InputField>();
             input.textComponent = PlainText(Fill("Text", field, 14f), 20f, Ink);
             input.placeholder = PlainText(Fill("Guide", field, 14f), 20f, Muted);

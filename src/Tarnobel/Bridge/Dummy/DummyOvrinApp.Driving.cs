@@ -146,29 +146,38 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             reqSetUserData.roomList ??= new List<OvrinRoomEntry>();
             reqSetUserData.roomList.Clear();
             reqSetUserData.roomList.AddRange(answer.rooms);
-            EnterNextRoom();
+            EnterNextRoom(DummyRoomWalk.RoomsInTheHome(answer.rooms, answer.userData));
         });
 
         // After the room last asked for, even when the module refused it, so a room it can not show is passed over.
-        private void EnterNextRoom()
+        // A room the module named anew since gets a new id with each reading, so it is found again by its name.
+        private void EnterNextRoom(List<OvrinRoomEntry> rooms)
         {
-            List<OvrinRoomEntry> rooms = reqSetUserData.roomList ?? new List<OvrinRoomEntry>();
             string from = string.IsNullOrEmpty(roomAskedFor) ? currentRoomId : roomAskedFor;
-            int index = string.IsNullOrEmpty(from) ? 0 : 1 + rooms.FindIndex(r => r.roomId == from);
+            int index = 0;
+            if (!string.IsNullOrEmpty(from))
+            {
+                int at = rooms.FindIndex(r => r.roomId == from);
+                if (at < 0 && roomNameAskedFor.Length > 0) at = rooms.FindIndex(r => r.roomName == roomNameAskedFor);
+                index = at + 1;
+            }
             if (index < rooms.Count)
             {
                 reqCallSceneChange.name = ImmersiveScene;
                 reqCallSceneChange.roomId = rooms[index].roomId;
+                roomNameAskedFor = rooms[index].roomName ?? "";
             }
             else
             {
                 reqCallSceneChange.name = MainScene;
                 reqCallSceneChange.roomId = "";
+                roomNameAskedFor = "";
             }
             roomAskedFor = reqCallSceneChange.roomId;
             RequestCallSceneChange();
         }
 
+        private string roomNameAskedFor = "";
         private string roomAskedFor = "";
 
         /// <summary>Shows the test panel of the current scene; only when all three panels are set.</summary>

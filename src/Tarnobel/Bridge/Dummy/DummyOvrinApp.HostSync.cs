@@ -5,6 +5,7 @@ using System.IO;
 using Tarnobel.Builder;
 using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Platform;
 using Tarnobel.Engine.Scene;
 using Tarnobel.Utils;
 
@@ -61,7 +62,12 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 complexId = held.complexId,
                 floorplanId = held.floorplanId,
             };
-            if (string.IsNullOrWhiteSpace(request.userData) && dorvex != null) request.dorvexPath = WriteInitialDorvex(dorvex.text);
+            if (string.IsNullOrWhiteSpace(request.userData) && dorvex != null)
+            {
+                string? path = WriteInitialDorvex(dorvex.text);
+                if (path == null) return;
+                request.dorvexPath = path;
+            }
             SendRequest(OvrinMessageType.MSG_SYNC_DATA_INITIAL, request, callback);
         }
 
@@ -136,14 +142,31 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         /// <summary>Kept from the module's floor list message, for the host's floor key.</summary>
         public void NoteShownFloors(List<TarnobelFloorData>? floors) => _shownFloors = floors != null ? new List<TarnobelFloorData>(floors) : null;
 
-        // The module reads the initial recognition text from a file; one file a run, in the temporary folder.
-        private string WriteInitialDorvex(string text)
+        // The module reads the initial recognition text from a file the host names: a folder of the host's own in the
+        // temporary folder, which the module is told it may read from, written whole. None, said why, when it can not be.
+        private string? WriteInitialDorvex(string text)
         {
-            _initialDorvexPath ??= Path.Combine(Path.GetTempPath(), "tarnobel-host-" + Guid.NewGuid().ToString("N") + ".txt");
-            string temporary = _initialDorvexPath + ".tmp";
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, _initialDorvexPath, overwrite: true);
-            return _initialDorvexPath;
+            DeleteInitialDorvex();
+            string folder = Path.Combine(Path.GetTempPath(), "tarnobel-host-" + Guid.NewGuid().ToString("N"));
+            string path = Path.Combine(folder, "floorplan.txt");
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                Log.Error("Host: the floor-plan text could not be handed to the module: " + LogQuote.Of(e.Message));
+                return null;
+            }
+            _initialDorvexPath = path;
+            if (!WholeFile.TryWrite(path, System.Text.Encoding.UTF8.GetBytes(text), out string why))
+            {
+                Log.Error("Host: the floor-plan text could not be handed to the module: " + LogQuote.Of(why));
+                DeleteInitialDorvex();
+                return null;
+            }
+            LocalFolders.Allow(folder);
+            return path;
         }
 
         private static void PrintAnswer(OvrinMessageType type, string json)
@@ -167,9 +190,9 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             if (path == null) return;
             try
             {
-                File.Delete(path);
+                Directory.Delete(Path.GetDirectoryName(path)!, true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {
                 // A file left in the temporary folder harms nothing.
             }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using OvrinBridge.Interface;
 using Tarnobel.Engine.Json;
+using Tarnobel.Engine.Logging;
 using Tarnobel.UI;
 
 namespace Tarnobel.Appl.Ovrin.Dummy
@@ -10,6 +11,9 @@ namespace Tarnobel.Appl.Ovrin.Dummy
     {
         public const string DuplicateRoomNameError = "같은 방 이름이 있어요.";
         public const string QuantitySheetSuffix = " 분량 선택";
+
+        /// <summary>Said when the module reports the host's room it now shows.</summary>
+        public const string EnteredRoomLog = "Host: the module shows the room ";
 
         /// <summary>The canned handling of one module-to-host request; the answer goes back as a queued action.</summary>
         public void SimulateSendRequestToApp(OvrinMessageType type, string requestId, string json)
@@ -182,30 +186,40 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             CloseSheetsOfLeftView();
             currentRoomId = roomId;
             roomAskedFor = roomId;
-            if (roomNameText == null) return;
-            OvrinRoomEntry? room = reqSetUserData.roomList?.Find(r => r.roomId == roomId);
+            OvrinRoomEntry? room = string.IsNullOrEmpty(roomId) ? null : reqSetUserData.roomList?.Find(r => r.roomId == roomId);
             string name = room?.roomName ?? "";
+            roomNameAskedFor = name;
+            if (name.Length > 0) Tarnobel.Engine.Logging.Log.Info(EnteredRoomLog + name);
+            if (roomNameText == null) return;
             roomNameText.text = name;
             roomNameText.sceneObject.SetActive(name.Length > 0);
         }
 
+        // An unnamed room's field starts empty with the suggested name as its guide, so typing starts a name of its own;
+        // confirming the empty field takes the guide.
         private void OpenRoomNameDialog(OvrinMessageType type, string requestId, MessageRequestDataOvrinRoomEditName request)
         {
-            string initial = !string.IsNullOrEmpty(request.custom) ? request.custom : request.hint;
+            string custom = request.custom ?? "", hint = request.hint ?? "";
             UIDialogInputText? input = dummyPopupInputText;
             if (input == null)
             {
-                Answer(type, requestId, new MessageResponseDataOvrinRoomEditName { code = 1, name = initial });
+                Answer(type, requestId, new MessageResponseDataOvrinRoomEditName { code = 1, name = custom.Length > 0 ? custom : hint });
                 return;
             }
             List<string> taken = request.roomList ?? new List<string>();
+            string Named(string? text) => string.IsNullOrWhiteSpace(text) ? hint.Trim() : text.Trim();
+            void Check(string? text)
+            {
+                string name = Named(text);
+                input.isError = taken.Contains(name);
+                input.enableConfirm = name.Length > 0 && !input.isError;
+            }
             SetShown(screen, true);
             input.text = request.popupText;
-            input.inputText = initial;
-            input.guideText = request.hint;
+            input.inputText = custom;
+            input.guideText = hint;
             input.errorText = DummyTexts.Of(DuplicateRoomNameError);
-            input.isError = taken.Contains(initial);
-            input.enableConfirm = !string.IsNullOrWhiteSpace(initial) && !input.isError;
+            Check(custom);
             input.OnCancel += _ =>
             {
                 CloseDialog(input);
@@ -213,17 +227,17 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             };
             input.OnConfirm += _ =>
             {
+                string name = Named(input.inputText);
                 CloseDialog(input);
-                Answer(type, requestId, new MessageResponseDataOvrinRoomEditName { code = 1, name = input.inputText.Trim() });
+                Answer(type, requestId, new MessageResponseDataOvrinRoomEditName { code = 1, name = name });
             };
-            input.OnTextChanged += text =>
-            {
-                string trimmed = (text ?? "").Trim();
-                input.isError = taken.Contains(trimmed);
-                input.enableConfirm = trimmed.Length > 0 && !input.isError;
-            };
+            input.OnTextChanged += Check;
             input.isActive = true;
+            LogShown(request.popupText);
         }
+
+        // Printed, so that a replay can wait for the dialog before it answers.
+        private static void LogShown(string? title) => Log.Info("Host: shows the dialog \"" + title + "\"");
 
         private void OpenRoomManageMenu(OvrinMessageType type, string requestId)
         {
@@ -279,6 +293,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 Answer(type, requestId, new MessageResponseDataShowSelectionDialog { code = 0, selected = window.selected });
             };
             window.isActive = true;
+            LogShown(request.title);
         }
 
         private void OpenTwoButtonDialog(OvrinMessageType type, string requestId, MessageRequestDataShowDialogInternal request)

@@ -65,10 +65,31 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         /// <summary>Host of the QA asset server named in the asset-domain answer.</summary>
         public string qaAssetServerHost = "qa-assets.content.tarnobel.invalid";
 
-        /// <summary>Starts the line that shows the home document read back from the module.</summary>
-        public const string HomeDocumentLog = "Host received the home document: ";
+        /// <summary>Starts the line that shows the home document read back from the module, then its size.</summary>
+        public const string HomeDocumentLog = "Host received the home document (";
 
         public const string RoomsLog = "Host received the rooms: ";
+
+        /// <summary>A document up to this size is shown whole (a home's is a few dozen KB); of a larger one, only its head.</summary>
+        public const int DocumentShownChars = 64 * 1024;
+
+        private const int RoomsShown = 50;
+
+        // One console line whatever the module sent: the size, then the text or its head.
+        internal static string DocumentLine(string? document)
+        {
+            string text = document ?? "";
+            string shown = text.Length <= DocumentShownChars ? text : Tarnobel.Engine.Logging.LogQuote.Of(text);
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1} characters): {2}", HomeDocumentLog, text.Length, shown);
+        }
+
+        internal static string RoomsLine(List<OvrinRoomEntry> rooms)
+        {
+            var names = new List<string>(Math.Min(rooms.Count, RoomsShown) + 1);
+            for (int i = 0; i < rooms.Count && i < RoomsShown; i++) names.Add(Tarnobel.Engine.Logging.LogQuote.Of(rooms[i].roomName));
+            if (rooms.Count > RoomsShown) names.Add($"and {rooms.Count - RoomsShown} more");
+            return RoomsLog + string.Join(", ", names);
+        }
 
         /// <summary>Said once at start when no host app bridge is there: in a stand-alone run that is expected.</summary>
         public const string StandsInLog = "No host app bridge: the simulated host stands in for the host app.";
@@ -142,8 +163,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 case OvrinMessageType.GetUserData:
                     JsonRecordSerializer.FromJsonOverwrite(jsonResponseData, resGetUserData);
                     // What a host would store, shown so that a person (or a test) can read what was saved.
-                    Tarnobel.Engine.Logging.Log.Info(HomeDocumentLog + resGetUserData.userData);
-                    Tarnobel.Engine.Logging.Log.Info(RoomsLog + string.Join(", ", resGetUserData.rooms.ConvertAll(r => r.roomName)));
+                    Tarnobel.Engine.Logging.Log.Info(DocumentLine(resGetUserData.userData));
+                    Tarnobel.Engine.Logging.Log.Info(RoomsLine(resGetUserData.rooms));
                     break;
                 case OvrinMessageType.CallSceneChange:
                     JsonRecordSerializer.FromJsonOverwrite(jsonResponseData, resCallSceneChange);
@@ -157,6 +178,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     break;
                 }
             }
+            // The module has read the floor-plan file once it answers, taken or not: the copy is not kept.
+            if (type == OvrinMessageType.MSG_SYNC_DATA_INITIAL) DeleteInitialDorvex();
             PrintAnswer(type, jsonResponseData);
             ModuleAnswered?.Invoke(type, jsonResponseData);
             int code = JsonRecordSerializer.FromJson<MessageResponseData>(jsonResponseData).code;

@@ -75,6 +75,7 @@ namespace Tarnobel.Appl.Ovrin
             public bool Run(Vector2 pos)
             {
                 helper = new HandlerMessageHelper();
+                helper.WatchFurniture(floor);
                 HandlerUtils.CollectItemsCollided(floor, owner._childHolders, itemsToDelete, poses);
                 HandlerUtils.FinalizeTransforms(owner._childItems);
                 neighbours.Add(pillar);

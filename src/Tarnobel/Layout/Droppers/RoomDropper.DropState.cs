@@ -41,6 +41,7 @@ namespace Tarnobel.Appl.Ovrin
                 try
                 {
                     helper = new HandlerMessageHelper();
+                    helper.WatchFurniture(selectedFloor, tempFloor);
                     selectTargetGuid = isNewRoom ? tempRoom.guid : Guid.Empty;
                     tempFloor.SetWorldToLocal(p, false);
                     tempFloor.SetWorldToLocal(selectedFloor, true);

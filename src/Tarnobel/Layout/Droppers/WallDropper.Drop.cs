@@ -61,6 +61,7 @@ namespace Tarnobel.Appl.Ovrin
             public bool Run(Vector2 n0, bool isNewWall)
             {
                 helper = new HandlerMessageHelper();
+                helper.WatchFurniture(floor, tempFloor);
                 SortSegmentItems();
                 BuilderUtils.CollectItemData(w0, itemData);
                 BuilderUtils.CollectItemData(w1, itemData);

@@ -123,6 +123,7 @@ namespace Tarnobel.Appl.Ovrin
             public bool Run(Vector2 a, Vector2 pos)
             {
                 helper = new HandlerMessageHelper();
+                helper.WatchFurniture(floor);
                 if (owner._childItems.Count > 0)
                 {
                     List<GraphElement<Pillar, Wall>> allowed = ListPool<GraphElement<Pillar, Wall>>.Get();

@@ -94,6 +94,7 @@ namespace Tarnobel.Appl.Ovrin
             public bool Run(Vector2 n2, Vector2 n3)
             {
                 helper = new HandlerMessageHelper();
+                helper.WatchFurniture(floor);
                 HandlerUtils.CollectItemsCollided(floor, owner._childHolders, deleted, poses);
                 HandlerUtils.FinalizeTransforms(owner._childItems);
                 DrawNewGeometry(n2, n3);

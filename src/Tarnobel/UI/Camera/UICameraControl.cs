@@ -31,31 +31,25 @@ namespace Tarnobel.UI
 
         public bool needReset => startFromReset.x || startFromReset.y || startFromReset.z;
 
-        /// <summary>
-        /// Makes this movement's framing the controller's reset pose, so that a reset returns to the view the mode
-        /// opened with; parts taken from the reset values stay as they are.
-        /// </summary>
-        public void KeepAsResetPose(UICameraController cc)
-        {
-            if (cc == null) return;
-            Vector3 rho = useResetPosition.x ? cc.resetBoundRelativePivotPosition : relativePivotPosition;
-            SphericalVector3 omega = useResetPosition.y ? cc.resetBoundRelativeRadPos : relativeRadPos;
-            cc.RefreshReference(rho, omega);
-        }
-
         /// <summary>Frames the controller's region of interest (else its reset view bounds) and moves there.</summary>
         public void Apply(UICameraController cc)
         {
             if (cc == null) return;
+            Frame(cc, out Vector3 pivot, out SphericalVector3 radPos);
+            Vector2 shift = useResetPosition.z ? cc.resetObliqueFrustrum : cc.targetObliqueFrustrum;
+            cc.MoveTo(pivot, radPos, shift, isImmediate);
+        }
+
+        /// <summary>Where this movement takes the controller's pivot and spherical position, framed from its current reference.</summary>
+        public void Frame(UICameraController cc, out Vector3 pivot, out SphericalVector3 radPos)
+        {
             Vector3 rho = useResetPosition.x ? cc.resetBoundRelativePivotPosition : relativePivotPosition;
             SphericalVector3 omega = useResetPosition.y ? cc.resetBoundRelativeRadPos : relativeRadPos;
-            Vector2 shift = useResetPosition.z ? cc.resetObliqueFrustrum : cc.targetObliqueFrustrum;
-            cc.CalcBoundRelativePosition(rho, omega, out Vector3 pivot, out SphericalVector3 radPos);
+            cc.CalcBoundRelativePosition(rho, omega, out pivot, out radPos);
             if (isRadPosRelativeToPixelMatchDistance)
             {
                 radPos.r = MathF.Min(cc.pixelsPerReciproralDistance / cc.referencePixelCount, radPos.r);
             }
-            cc.MoveTo(pivot, radPos, shift, isImmediate);
         }
 
         public void VisitFields(JsonFieldVisitor fields)

@@ -45,11 +45,18 @@ namespace Tarnobel.UI
         }
 
         /// <summary>
-        /// Recomputes the reference; a camera at (or on its way to) its reset pivot or spherical position goes on to
-        /// the new one, and always to the new projection shift.
+        /// Recomputes the reference; a camera at (or on its way to) its view's opening framing goes on to the new
+        /// one; else one at (or on its way to) its reset pivot or spherical position goes on to the new one, and
+        /// always to the new projection shift.
         /// </summary>
         public void RefreshReferenceKeepingCourse()
         {
+            if (isHeadingToOpening)
+            {
+                RefreshReference();
+                MoveToOpening(false);
+                return;
+            }
             bool towardsResetPivot = Vector3.DistanceSquared(targetPivotPosition, resetPivotPosition) < SameVectorSqr;
             bool towardsResetRadPos = targetRadPos == resetRadPos;
             RefreshReference();

@@ -17,17 +17,6 @@ namespace Tarnobel.UI
             RefreshReference(box.value, resetBoundRelativePivotPosition, resetBoundRelativeRadPos, rectCenterOffset);
         }
 
-        /// <summary>
-        /// Takes the relative pose as the one the reset view frames from, then recomputes the reference; the pose is
-        /// kept for the next reset view bounds when none is set yet.
-        /// </summary>
-        public void RefreshReference(Vector3 relativePivotPosition, SphericalVector3 relativeRadPos)
-        {
-            resetBoundRelativePivotPosition = relativePivotPosition;
-            resetBoundRelativeRadPos = relativeRadPos;
-            RefreshReference();
-        }
-
         public void RefreshReference(Vector2 rectCenterOffset)
         {
             this.rectCenterOffset = rectCenterOffset;

@@ -71,17 +71,6 @@ namespace Tarnobel.UI
             target.referencePixelCount = referencePixelCount;
         }
 
-        /// <summary>
-        /// After <see cref="ApplyAndReset"/>: a mode that opens with a framing makes that framing the camera's reset
-        /// pose, so that a reset returns to the view the mode opened with.
-        /// </summary>
-        public void KeepOpeningPoseAsReset(UICameraController target, int groupId)
-        {
-            if (target == null) return;
-            UICameraControl? control = groupId == group ? initialMovementForSameGroup : initialMovement;
-            if (control != null && control.hasMovement) control.KeepAsResetPose(target);
-        }
-
         /// <summary>Applies, re-frames and moves for a switch from a mode whose camera setting had <paramref name="groupId"/> (-1 for none).</summary>
         public void ApplyAndReset(UICameraController target, int groupId)
         {
@@ -92,13 +81,14 @@ namespace Tarnobel.UI
                 Apply(target);
                 target.RefreshReference();
                 if (control.needReset) target.MoveToReset(control.startFromReset, immediate: true);
-                control.Apply(target);
+                target.Open(control);
                 return;
             }
             if (control.needReset)
             {
                 Apply(target);
                 target.RefreshReference();
+                target.ForgetOpening();
                 target.MoveToReset(control.startFromReset, control.isImmediate);
                 return;
             }
@@ -110,6 +100,8 @@ namespace Tarnobel.UI
             bool changed = limited.theta != radPos.theta || limited.pi != radPos.pi;
             Apply(target);
             target.RefreshReference();
+            // Within a group the view is kept, and with it the framing it opened with.
+            if (groupId != group) target.ForgetOpening();
             if (!changed) target.RaiseOnTransition();
             else target.MoveTo(limited, control.isImmediate);
         }

@@ -97,9 +97,9 @@ namespace Tarnobel.UI
             if (isActionLocked || !RefreshLayoutMargin()) return;
             UICameraController? camera = _uiCameraController;
             if (camera == null) return;
-            if (camera.isTransitionInProgress)
+            if (camera.isTransitionInProgress || camera.isHeadingToOpening)
             {
-                // A camera on its way to the reset view goes on to the new one.
+                // A camera on its way to the reset view, or showing the view as it opened, goes on to the new one.
                 camera.RefreshReferenceKeepingCourse();
                 return;
             }
@@ -135,6 +135,8 @@ namespace Tarnobel.UI
             UICameraController? camera = _uiCameraController;
             if (camera == null) return;
             camera.RefreshReference();
+            // A view that opened with a framing is framed as a fresh entry at the new size, at once.
+            if (camera.MoveToOpening(true)) return;
             camera.MoveToReset(options.x, options.y, options.z, options.w);
         }
 

@@ -76,7 +76,6 @@ namespace Tarnobel.UI
                 _cameraSetting = value;
                 if (value == null || _uiCameraController == null) return;
                 value.ApplyAndReset(_uiCameraController, previousGroup);
-                value.KeepOpeningPoseAsReset(_uiCameraController, previousGroup);
             }
         }
 

@@ -231,6 +231,37 @@ namespace Tarnobel.Tests.Bridge.Dummy
             Assert.Equal(new[] { "r1", "r3" }, app.reqSetUserData.roomList!.ConvertAll(r => r.roomId));
         }
 
+        [Fact]
+        public void Room_select_walks_only_the_rooms_the_saved_document_binds_and_finds_a_room_given_a_new_id_by_its_name()
+        {
+            MakeApp();
+            // r2 lost its drawing (the document does not bind it); the drawn room gets a new id with each reading.
+            int reading = 0;
+            bus.Register<MessageRequestDataGetUserData, MessageResponseDataGetUserData>("GetUserData", (ch, id, d) =>
+            {
+                string drawn = "new" + ++reading;
+                ch.Response(id, new MessageResponseDataGetUserData
+                {
+                    code = 1,
+                    rooms = new List<OvrinRoomEntry> { new OvrinRoomEntry { roomId = "r1", roomName = "Hall" }, new OvrinRoomEntry { roomId = "r2", roomName = "Den" },
+                        new OvrinRoomEntry { roomId = drawn, roomName = "Study" } },
+                    userData = "{\"bind\":{\"items\":[{\"from\":\"?home\",\"to\":\"@#0\"},{\"from\":\"?r1\",\"to\":\"@#1\"},{\"from\":\"?" + drawn + "\",\"to\":\"@#2\"}]}}",
+                });
+            });
+            void Press(string? entered)
+            {
+                app.ClickRoomSelect();
+                driver.RunUntilIdle();
+                if (entered != null) Ask<MessageRequestDataEnterRoom, MessageResponseDataEnterRoom>(OvrinMessageType.MSG_ENTER_ROOM, new MessageRequestDataEnterRoom { roomId = entered });
+            }
+            Press("r1");
+            Press("new2");
+            Press("");
+            Press(null);
+            Assert.Equal(new[] { "scene Immersive r1", "scene Immersive new2", "scene Main", "scene Immersive r1" }, moduleLog.FindAll(l => l.StartsWith("scene")));
+            Assert.Equal(new[] { "r1", "r2", "new4" }, app.reqSetUserData.roomList!.ConvertAll(r => r.roomId));
+        }
+
         private void AnswerRooms(List<string> rooms) =>
             bus.Register<MessageRequestDataGetUserData, MessageResponseDataGetUserData>("GetUserData", (ch, id, d) =>
                 ch.Response(id, new MessageResponseDataGetUserData { code = 1, rooms = rooms.ConvertAll(r => new OvrinRoomEntry { roomId = r }) }));
@@ -329,6 +360,50 @@ namespace Tarnobel.Tests.Bridge.Dummy
             driver.RunUntilIdle();
             Assert.Equal((1, "Study"), (answer!.code, answer.name));
             Assert.False(input.isActive);
+        }
+
+        [Fact]
+        public void An_unnamed_rooms_dialog_starts_empty_with_the_suggestion_as_its_guide_and_an_empty_confirm_takes_the_suggestion()
+        {
+            UIDialogInputText input = InputDialog();
+            MakeApp(a => a.dummyPopupInputText = input);
+            var answers = new List<MessageResponseDataOvrinRoomEditName>();
+            void Ask(string hint)
+            {
+                bus.Request<MessageRequestDataOvrinRoomEditName, MessageResponseDataOvrinRoomEditName>(nameof(OvrinMessageType.MSG_OVRIN_ROOM_EDIT_NAME),
+                    new MessageRequestDataOvrinRoomEditName { custom = "", hint = hint, popupText = "Name it", roomList = new List<string> { "Den", "Room" } }, answers.Add, false);
+                driver.RunUntilIdle();
+            }
+
+            Ask("Room2");
+            Assert.Equal(("", "Room2", false, true), (input.inputText, input.guideText, input.isError, input.enableConfirm));
+            input.inputField!.SetTextFromUser("Den");
+            Assert.Equal((true, false), (input.isError, input.enableConfirm));
+            input.inputField.SetTextFromUser("Family");
+            input.Confirm();
+            driver.RunUntilIdle();
+            // Opened again after a typed answer: empty again, and confirmed as it stands it takes the suggestion.
+            Ask("Room2");
+            Assert.Equal("", input.inputText);
+            input.Confirm();
+            driver.RunUntilIdle();
+            // A suggestion that is taken cannot be confirmed empty.
+            Ask("Den");
+            Assert.Equal((true, false), (input.isError, input.enableConfirm));
+            input.Cancel();
+            driver.RunUntilIdle();
+            Assert.Equal(new[] { "1 Family", "1 Room2", "0 " }, answers.ConvertAll(a => a.code + " " + a.name));
+        }
+
+        private UIDialogInputText InputDialog()
+        {
+            UIDialogInputText input = new SceneObject("input", driver.world).AddComponent<UIDialogInputText>();
+            input.inputField = new SceneObject("field", driver.world).AddComponent<Engine.Canvas.InputField>();
+            input.inputField.placeholder = new SceneObject("guide", driver.world).AddComponent<Engine.Canvas.Text>();
+            input.transitionError = UITest.AddFade(new SceneObject("error", driver.world), shown: false);
+            input._confirmButton = new SceneObject("confirm", driver.world).AddComponent<UIButton>();
+            input.isActive = false;
+            return input;
         }
 
         [Fact]

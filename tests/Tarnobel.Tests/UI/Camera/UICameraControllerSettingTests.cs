@@ -47,6 +47,36 @@ namespace Tarnobel.Tests.UI
         }
 
         [Fact]
+        public void A_view_left_at_its_opening_framing_follows_a_new_box_within_its_group_and_one_moved_by_hand_stays()
+        {
+            cc.RefreshReference(Floor);
+            new UICameraControllerSetting { group = 0, initialMovement = Framing(30f) }.ApplyAndReset(cc, -1);
+            float opened = cc.radPos.r;
+            // Another mode of the group keeps the view, and with it the framing it opened with.
+            new UICameraControllerSetting { group = 0 }.ApplyAndReset(cc, 0);
+            Assert.True(cc.isHeadingToOpening);
+
+            cc.RefreshReference(new Bounds(Floor.center, new Vector3(16f, 2f, 16f)));
+            cc.RefreshReferenceKeepingCourse();
+            f.driver.RunFrames(40);
+            Assert.True(cc.radPos.r > opened * 1.5f, $"The view stayed at {cc.radPos.r} m for a box twice as large.");
+            Assert.Equal(30f, cc.radPos.theta, 3);
+            Assert.True(cc.isHeadingToOpening);
+
+            cc.MoveTo(0.2f, true, immediate: true);
+            float zoomed = cc.radPos.r;
+            cc.RefreshReference(Floor);
+            cc.RefreshReferenceKeepingCourse();
+            f.driver.RunFrames(40);
+            Assert.Equal(zoomed, cc.radPos.r, 3);
+
+            // A mode of another group without a framing of its own leaves none to follow.
+            new UICameraControllerSetting { group = 5 }.ApplyAndReset(cc, 0);
+            Assert.Null(cc.openingMovement);
+            Assert.False(cc.MoveToOpening(true));
+        }
+
+        [Fact]
         public void A_movement_with_a_reset_snaps_to_the_reset_pose_then_flies_to_the_framing()
         {
             UICameraControl control = Framing(30f, immediate: false);

@@ -1,0 +1,62 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using Tarnobel.Engine.Logging;
+using Tarnobel.Engine.Rendering;
+using Tarnobel.Engine.Scene;
+
+namespace Tarnobel.Desktop
+{
+    /// <summary>
+    /// Says where the shown objects of one name stand in the window, so that a script aims at what the screen shows:
+    /// the middle of the box around their drawn parts, in window pixels from the top left, one line each.
+    /// </summary>
+    internal static class ScreenLocator
+    {
+        public const string Line = "Located ";
+        private const string CloneSuffix = "(Clone)";
+
+        public static void Report(World world, Camera camera, string name, int windowHeight)
+        {
+            var boxes = new Dictionary<SceneObject, Bounds>();
+            var order = new List<SceneObject>();
+            foreach (Renderer renderer in world.FindAll<Renderer>())
+            {
+                if (!renderer.enabled || !renderer.sceneObject.activeInHierarchy) continue;
+                SceneObject? owner = Named(renderer.transform, name);
+                if (owner == null) continue;
+                Bounds box = renderer.bounds;
+                if (boxes.TryGetValue(owner, out Bounds known))
+                {
+                    known.Encapsulate(box);
+                    box = known;
+                }
+                else order.Add(owner);
+                boxes[owner] = box;
+            }
+            var found = new List<(int x, int y)>();
+            foreach (SceneObject owner in order)
+            {
+                Vector3 screen = camera.WorldToScreenPoint(boxes[owner].center);
+                if (screen.Z <= 0f) continue;
+                found.Add(((int)MathF.Round(screen.X), windowHeight - (int)MathF.Round(screen.Y)));
+            }
+            found.Sort();
+            if (found.Count == 0) Log.Info(Line + name + ": none shown.");
+            foreach ((int x, int y) in found) Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}{1} at {2} {3}", Line, name, x, y));
+        }
+
+        // The nearest object up the chain that bears the name, as made or as spawned from a template.
+        private static SceneObject? Named(Transform? transform, string name)
+        {
+            for (; transform != null; transform = transform.parent)
+            {
+                string own = transform.sceneObject.name;
+                if (own == name || (own.Length == name.Length + CloneSuffix.Length && own.StartsWith(name, StringComparison.Ordinal) && own.EndsWith(CloneSuffix, StringComparison.Ordinal)))
+                    return transform.sceneObject;
+            }
+            return null;
+        }
+    }
+}

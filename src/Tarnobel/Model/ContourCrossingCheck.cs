@@ -1,0 +1,64 @@
+using System.Collections.Generic;
+using System.Globalization;
+using Tarnobel.Engine.Logging;
+
+namespace Tarnobel.Builder
+{
+    /// <summary>
+    /// Finds the contours of a saved floor that cross themselves (a bow-tie): such a room has no inside and is drawn
+    /// as two triangles over its walls. Walls may touch at a pillar, or run back along each other (a wall standing in
+    /// a room); only two walls that cross inside both count. Edits can leave such a contour, so it is said, not refused:
+    /// a home the program saved must read back.
+    /// </summary>
+    internal static class ContourCrossingCheck
+    {
+        /// <summary>Counts the floor's crossing contours into <paramref name="count"/>; the first one found is described in <paramref name="first"/>.</summary>
+        public static void Count(FloorPlanJsonProxy floor, ref int count, ref string? first)
+        {
+            var pillars = new Dictionary<string, (double x, double y)>(System.StringComparer.Ordinal);
+            foreach (PillarJsonProxy pillar in floor.nodes) pillars[pillar.id!] = (pillar.x, pillar.y);
+            var walls = new Dictionary<string, WallJsonProxy>(System.StringComparer.Ordinal);
+            foreach (WallJsonProxy wall in floor.edges) walls[wall.id!] = wall;
+            var sides = new List<(string id, (double x, double y) a, (double x, double y) b)>();
+            foreach (ContourJsonProxy loop in floor.loops)
+            {
+                sides.Clear();
+                foreach (string? id in loop.edges)
+                {
+                    if (string.IsNullOrEmpty(id) || !walls.TryGetValue(id, out WallJsonProxy? wall)) continue;
+                    if (!pillars.TryGetValue(wall.n0 ?? "", out var a) || !pillars.TryGetValue(wall.n1 ?? "", out var b)) continue;
+                    sides.Add((id, a, b));
+                }
+                if (!FindCrossing(sides, out int i, out int j)) continue;
+                count++;
+                first ??= string.Format(CultureInfo.InvariantCulture, "contour {0}, where wall {1} crosses wall {2}",
+                    LogQuote.Of(loop.id), LogQuote.Of(sides[i].id), LogQuote.Of(sides[j].id));
+            }
+        }
+
+        private static bool FindCrossing(List<(string id, (double x, double y) a, (double x, double y) b)> sides, out int i, out int j)
+        {
+            for (i = 0; i < sides.Count; i++)
+            {
+                for (j = i + 1; j < sides.Count; j++)
+                {
+                    if (Cross(sides[i].a, sides[i].b, sides[j].a, sides[j].b)) return true;
+                }
+            }
+            i = j = -1;
+            return false;
+        }
+
+        // Each segment's ends lie strictly on the two sides of the other: a crossing inside both, not a touch.
+        private static bool Cross((double x, double y) a, (double x, double y) b, (double x, double y) c, (double x, double y) d) =>
+            Side(a, b, c) * Side(a, b, d) < 0 && Side(c, d, a) * Side(c, d, b) < 0;
+
+        private static int Side((double x, double y) a, (double x, double y) b, (double x, double y) p)
+        {
+            double cross = (b.x - a.x) * (p.y - a.y) - (b.y - a.y) * (p.x - a.x);
+            // Below the saved positions' precision (two decimals of plane units) is on the line.
+            double tolerance = 1e-6 * (System.Math.Abs(b.x - a.x) + System.Math.Abs(b.y - a.y) + 1.0);
+            return cross > tolerance ? 1 : cross < -tolerance ? -1 : 0;
+        }
+    }
+}
