@@ -79,146 +79,212 @@ namespace Tarnobel.Desktop
 
         public const double HoldLimitSeconds = 30.0;
 
+        // What one run's frames share: its drawing targets and renderers, and what measures the frames.
+        private FrameTimes? times;
+        private FrameNotes? notes;
+        private readonly FramePhases phases = new FramePhases();
+        private readonly System.Diagnostics.Stopwatch clock = new System.Diagnostics.Stopwatch();
+        private double cpuAt;
+        private SceneRenderer renderer = null!;
+        private CanvasRenderer canvasRenderer = null!;
+        private FrameTarget frame = null!;
+        private bool drewAny;
+        private int uncappedRate;
+        private EngineCamera? drawing;
+        private Action<PixelBox?> worldCanvases = null!;
+
+        private enum FrameEnd
+        {
+            Next,
+            Stop,
+            Refused,
+        }
+
         /// <summary>Runs until done; gives the process exit code.</summary>
         public int Run()
         {
             // Measured frames run as fast as they can, so the times say what a frame costs; so do the frames of a start-up
             // nobody sees (the window is hidden until the first view), so that view comes as soon as it can.
             Raylib.SetTargetFPS(options.frameTimes || Raylib.IsWindowHidden() ? 0 : FramesPerSecond);
-            FrameTimes? times = options.frameTimes ? new FrameTimes(FramePhases.Names) : null;
-            using FrameNotes? notes = options.frameTimes ? new FrameNotes(script) : null;
-            var phases = new FramePhases();
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            double cpuAt = ThreadCpuClock.Milliseconds();
-            using var renderer = new SceneRenderer();
-            using var canvasRenderer = new CanvasRenderer();
-            using var frame = new FrameTarget();
+            if (script != null) script.targets ??= new ScriptTargets(world);
+            times = options.frameTimes ? new FrameTimes(FramePhases.Names) : null;
+            using FrameNotes? frameNotes = options.frameTimes ? new FrameNotes(script) : null;
+            notes = frameNotes;
+            using var sceneRenderer = new SceneRenderer();
+            using var canvas = new CanvasRenderer();
+            using var target = new FrameTarget();
+            renderer = sceneRenderer;
+            canvasRenderer = canvas;
+            frame = target;
             // A frame that draws what the last one did keeps its pixels; the scene asks once it knows it stays.
             renderer.frameStill = () => (EngineCamera.GetMain(world) is not EngineCamera shown || canvasRenderer.WorldUnchanged(world, fonts, shown))
                 && canvasRenderer.Unchanged(world, fonts, frame.width, frame.height);
-            bool drewAny = false;
-            int uncappedRate = 0;
-            EngineCamera? drawing = null;
-            Action<PixelBox?> worldCanvases = box => canvasRenderer.RenderWorld(world, fonts, drawing!, frame.height, box);
+            worldCanvases = box => canvasRenderer.RenderWorld(world, fonts, drawing!, frame.height, box);
+            clock.Restart();
+            cpuAt = ThreadCpuClock.Milliseconds();
             while (!Raylib.WindowShouldClose())
             {
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
                 float deltaTime = Raylib.GetFrameTime();
+                if (!ReadInput(width, height)) return Program.ExitFailed;
+                Step(deltaTime);
+                PixelBox? repair = DrawScene(width, height);
+                DrawCanvas(repair);
+                Present(width, height);
+                Measure();
+                if (!SaveScreenshots(height)) return 1;
+                FrameEnd end = EndOfFrame();
+                if (end == FrameEnd.Refused) return 0;
+                if (end == FrameEnd.Stop) break;
+            }
+            return Finish();
+        }
 
-                if (script != null)
+        // The script's or the window's input of the coming frame; false when the script cannot go on.
+        private bool ReadInput(int width, int height)
+        {
+            if (script != null)
+            {
+                script.Next(input, height, screenshots);
+                if (script.failure != null)
                 {
-                    script.Next(input, height, screenshots);
-                    if (script.failure != null)
-                    {
-                        Console.Error.WriteLine(ConsoleLogSink.Printable("Tarnobel: the script stopped at " + script.failure));
-                        return Program.ExitFailed;
-                    }
-                    if (script.requestedSize is (int w, int h))
-                    {
-                        Raylib.SetWindowSize(w, h);
-                        script.requestedSize = null;
-                    }
+                    Console.Error.WriteLine(ConsoleLogSink.Printable("Tarnobel: the script stopped at " + script.failure));
+                    return false;
                 }
-                else RaylibInput.Read(input, height);
-                PointerState pointer = input.pointer;
-                demo?.Update(pointer);
-                mouse.SetFrame(pointer, input.ctrlHeld, new System.Numerics.Vector2(width, height));
-                keyboard.SetFrame(input);
-                DescribeScreen(width, height);
-
-                phases.Begin();
-                ReportApplicationState();
-                StepWorld(deltaTime);
-                phases.End();
-                // Shown before this frame is drawn, so the first frame a person sees is the one that ended the start-up.
-                if (Raylib.IsWindowHidden() && !Holding()) Show();
-
-                frame.EnsureSize(width, height);
-                frame.Begin();
-                fonts.screenHeight = frame.height;
-                EngineCamera? camera = EngineCamera.GetMain(world);
-                PixelBox? repair = null;
-                if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
-                else if (camera != null)
+                if (script.requestedSize is (int w, int h))
                 {
-                    // Scene with camera callbacks and post-processing passes; world canvases stand in it, before the passes.
-                    drawing = camera;
-                    renderer.RenderFrame(world, camera, frame, worldCanvases);
-                    repair = renderer.repairBox;
-                }
-                else Raylib.ClearBackground(Raylib_cs.Color.Black);
-                // The scene goes to the GL now, so it is rasterized while the canvas is worked out. A frame drawn again only in
-                // a box has little to rasterize: handing it over once, at the end, costs less than twice.
-                Rlgl.DrawRenderBatchActive();
-                if (repair == null) GlFlush.Now();
-                phases.End();
-                canvasRenderer.Render(world, fonts, frame.width, frame.height, repair);
-                frame.End();
-                phases.End();
-
-                // The module asks for its frame rate while drawing; a measured run stays uncapped all the same. Only a
-                // new rate is undone: raylib logs every rate it is given, and a line a frame would be measured too.
-                if ((times != null || Raylib.IsWindowHidden()) && world.targetFrameRate != uncappedRate)
-                {
-                    Raylib.SetTargetFPS(0);
-                    uncappedRate = world.targetFrameRate;
-                }
-                Raylib.BeginDrawing();
-                frame.Present(width, height);
-                Raylib.EndDrawing();
-                phases.End();
-
-                drewAny = true;
-                frameCount++;
-                if (times != null && notes != null)
-                {
-                    string? note = notes.Take();
-                    times.Add(clock.Elapsed.TotalMilliseconds, note == null ? phases.Describe() : phases.Describe() + "; " + note,
-                        ThreadCpuClock.Milliseconds() - cpuAt, phases.cpuMilliseconds);
-                    // Frames until the module's first view are start-up, which has its own measure.
-                    if (notes.mainViewStarted)
-                    {
-                        times.StartAfterLastFrame($"the first frame of \"{FrameNotes.MainViewLine}\"");
-                        Console.WriteLine(StartUpLine("First frame of the main view"));
-                    }
-                }
-                clock.Restart();
-                cpuAt = ThreadCpuClock.Milliseconds();
-                if (script != null && script.locateRequests.Count > 0)
-                {
-                    if (drawing != null) foreach (string name in script.locateRequests) ScreenLocator.Report(world, drawing, name, height);
-                    script.locateRequests.Clear();
-                }
-                foreach (string shot in screenshots)
-                {
-                    if (!frame.SavePng(shot)) return 1;
-                    if (options.verbose) Log.Debug(ShownTextsLine(shot, canvasRenderer.ShownTexts()));
-                }
-                screenshots.Clear();
-                if (script != null && script.quitAsked) break;
-                if (options.frames > 0 && frameCount >= options.frames && !Holding()) break;
-                if (stopWhen != null && stopWhen())
-                {
-                    if (times != null) Console.WriteLine(times.Describe());
-                    return 0;
+                    Raylib.SetWindowSize(w, h);
+                    script.requestedSize = null;
                 }
             }
+            else RaylibInput.Read(input, height);
+            PointerState pointer = input.pointer;
+            demo?.Update(pointer);
+            mouse.SetFrame(pointer, input.ctrlHeld, new System.Numerics.Vector2(width, height));
+            keyboard.SetFrame(input);
+            DescribeScreen(width, height);
+            return true;
+        }
+
+        private void Step(float deltaTime)
+        {
+            phases.Begin();
+            ReportApplicationState();
+            StepWorld(deltaTime);
+            phases.End();
+            // Shown before this frame is drawn, so the first frame a person sees is the one that ended the start-up.
+            if (Raylib.IsWindowHidden() && !Holding()) Show();
+        }
+
+        // The scene into the frame; the box it was drawn again in, none for the whole frame.
+        private PixelBox? DrawScene(int width, int height)
+        {
+            frame.EnsureSize(width, height);
+            frame.Begin();
+            fonts.screenHeight = frame.height;
+            EngineCamera? camera = EngineCamera.GetMain(world);
+            PixelBox? repair = null;
+            if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
+            else if (camera != null)
+            {
+                // Scene with camera callbacks and post-processing passes; world canvases stand in it, before the passes.
+                drawing = camera;
+                renderer.RenderFrame(world, camera, frame, worldCanvases);
+                repair = renderer.repairBox;
+            }
+            else Raylib.ClearBackground(Raylib_cs.Color.Black);
+            // The scene goes to the GL now, so it is rasterized while the canvas is worked out. A frame drawn again only in
+            // a box has little to rasterize: handing it over once, at the end, costs less than twice.
+            Rlgl.DrawRenderBatchActive();
+            if (repair == null) GlFlush.Now();
+            phases.End();
+            return repair;
+        }
+
+        private void DrawCanvas(PixelBox? repair)
+        {
+            canvasRenderer.Render(world, fonts, frame.width, frame.height, repair);
+            frame.End();
+            phases.End();
+        }
+
+        private void Present(int width, int height)
+        {
+            // The module asks for its frame rate while drawing; a measured run stays uncapped all the same. Only a
+            // new rate is undone: raylib logs every rate it is given, and a line a frame would be measured too.
+            if ((times != null || Raylib.IsWindowHidden()) && world.targetFrameRate != uncappedRate)
+            {
+                Raylib.SetTargetFPS(0);
+                uncappedRate = world.targetFrameRate;
+            }
+            Raylib.BeginDrawing();
+            frame.Present(width, height);
+            Raylib.EndDrawing();
+            phases.End();
+            drewAny = true;
+            frameCount++;
+        }
+
+        private void Measure()
+        {
+            if (times != null && notes != null)
+            {
+                string? note = notes.Take();
+                times.Add(clock.Elapsed.TotalMilliseconds, note == null ? phases.Describe() : phases.Describe() + "; " + note,
+                    ThreadCpuClock.Milliseconds() - cpuAt, phases.cpuMilliseconds);
+                // Frames until the module's first view are start-up, which has its own measure.
+                if (notes.mainViewStarted)
+                {
+                    times.StartAfterLastFrame($"the first frame of \"{FrameNotes.MainViewLine}\"");
+                    Console.WriteLine(StartUpLine("First frame of the main view"));
+                }
+            }
+            clock.Restart();
+            cpuAt = ThreadCpuClock.Milliseconds();
+        }
+
+        // What the script asked of this frame: where named objects stand, and screenshots; false when one could not be written.
+        private bool SaveScreenshots(int height)
+        {
+            if (script != null && script.locateRequests.Count > 0)
+            {
+                if (drawing != null) foreach (string name in script.locateRequests) ScreenLocator.Report(world, drawing, name, height);
+                script.locateRequests.Clear();
+            }
+            foreach (string shot in screenshots)
+            {
+                if (!frame.SavePng(shot)) return false;
+                if (options.verbose) Log.Debug(ShownTextsLine(shot, canvasRenderer.ShownTexts()));
+            }
+            screenshots.Clear();
+            return true;
+        }
+
+        private FrameEnd EndOfFrame()
+        {
+            if (script != null && script.quitAsked) return FrameEnd.Stop;
+            if (options.frames > 0 && frameCount >= options.frames && !Holding()) return FrameEnd.Stop;
+            if (stopWhen == null || !stopWhen()) return FrameEnd.Next;
+            if (times != null) Console.WriteLine(times.Describe());
+            return FrameEnd.Refused;
+        }
+
+        // The run's figures and counts, and the last frame saved when a screenshot was asked for.
+        private int Finish()
+        {
             if (times != null) Console.WriteLine(times.Describe());
             Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
             Log.Info($"Scene draw items in the last frame: {renderer.lastDrawCount}; opaque draw calls: {renderer.lastOpaqueCallCount}.");
             Log.Info($"Canvas graphics in the last frame: {canvasRenderer.lastItemCount}; texture uploads: {canvasRenderer.textureUploadCount}.");
             Log.Info($"Canvas shapes in the last frame: {canvasRenderer.lastShapeDraws.shapes}; shape draw calls: {canvasRenderer.lastShapeDraws.calls}.");
-            if (options.screenshotPath != null)
+            if (options.screenshotPath == null) return 0;
+            if (!drewAny)
             {
-                if (!drewAny)
-                {
-                    Log.Error("No frame was drawn, so there is no screenshot.");
-                    return 1;
-                }
-                if (!frame.SavePng(options.screenshotPath)) return 1;
+                Log.Error("No frame was drawn, so there is no screenshot.");
+                return 1;
             }
-            return 0;
+            return frame.SavePng(options.screenshotPath) ? 0 : 1;
         }
 
         // From the first frame a person sees on, frames keep the module's rate (unless they are measured).

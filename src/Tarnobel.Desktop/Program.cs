@@ -129,6 +129,7 @@ namespace Tarnobel.Desktop
             using DesktopFontService fonts = module.fonts;
             ModuleRefusal refusal = module.refusal;
             AppScene app = module.app;
+            if (script != null) script.unsettled = app.Unsettled;
             // The frame limit waits for the start-up only: once the module's first view has shown, a later mode (layout
             // editing, a room) holds nothing, so --frames ends the run after its frames whatever the mode.
             bool started = false;

@@ -1,4 +1,6 @@
 using System.Collections.Generic;
+using System.Numerics;
+using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Scene;
 
 namespace Tarnobel.Desktop.Tests
@@ -19,6 +21,9 @@ namespace Tarnobel.Desktop.Tests
         [InlineData("1 quit\n0 quit", "before frame 1")]
         [InlineData("1 quit\r2 jump", "line 2")]
         [InlineData("99999999999999999999999 quit", "line 1")]
+        [InlineData("5 down \"unclosed", "line 1")]
+        [InlineData("5 down @", "line 1")]
+        [InlineData("5 up #  ", "line 1")]
         public void Refuses_lines_it_can_not_run(string text, string reason)
         {
             Assert.Null(InputScript.Parse(text, out string error));
@@ -91,6 +96,44 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal("", second.typed.ToString());
             Assert.True(script.quitAsked);
             Assert.DoesNotContain((Key.Escape, true), second.keys);
+        }
+
+        [Fact]
+        public void A_pointer_line_aims_at_the_named_element_or_the_text_shown_where_it_is_when_the_line_runs()
+        {
+            var world = new World();
+            new SceneObject("canvas", world).AddComponent<Canvas>();
+            var tile = new SceneObject("Tile", world);
+            RectTransform rect = tile.AddComponent<RectTransform>();
+            rect.sizeDelta = new Vector2(100f, 40f);
+            rect.anchoredPosition = new Vector2(200f, 300f);
+            tile.AddComponent<Text>().text = "삭제";
+            InputScript script = InputScript.Parse("0 down @Tile\n1 up \"삭제\"\n2 down #거실", out string error)!;
+            Assert.True(script != null, error);
+            script!.targets = new ScriptTargets(world);
+
+            Assert.Equal(new Vector2(200f, 300f), Step(script).pointer.position);
+            rect.anchoredPosition = new Vector2(50f, 80f);
+            Assert.Equal(new Vector2(50f, 80f), Step(script).pointer.position);
+            Step(script);
+            Assert.Contains("line 3: nothing shown is a room or item named \"거실\"", script.failure);
+        }
+
+        [Fact]
+        public void A_wait_for_idle_holds_until_the_module_is_settled_two_frames_running_or_fails_saying_what_moves()
+        {
+            string? busy = "the camera is moving";
+            InputScript script = InputScript.Parse("0 wait 20 idle\n0 key F1", out _)!;
+            script.unsettled = () => busy;
+            for (int i = 0; i < 5; i++) Assert.Empty(Step(script).keys);
+            busy = null;
+            Assert.Empty(Step(script).keys);
+            Assert.Contains((Key.F1, true), Step(script).keys);
+
+            InputScript stuck = InputScript.Parse("0 wait 3 idle", out _)!;
+            stuck.unsettled = () => "a build is running";
+            for (int i = 0; i < 4; i++) Step(stuck);
+            Assert.Equal("line 1: the window did not settle within 3 frames of waiting (a build is running).", stuck.failure);
         }
 
         private static InputFrame Step(InputScript script)

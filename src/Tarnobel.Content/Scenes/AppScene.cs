@@ -53,6 +53,21 @@ namespace Tarnobel.Content.Scenes
 
         public DummyOvrinApp host { get; private set; } = null!;
 
+        /// <summary>Nothing in motion: no build, no camera move, no locked action or bridge, no component waiting for its first frame.</summary>
+        public bool isSettled => Unsettled() == null;
+
+        /// <summary>What still moves, in a few words; none once <see cref="isSettled"/>.</summary>
+        public string? Unsettled()
+        {
+            if (controller.isPreparing) return "the module is preparing";
+            if (creator.isCreationInProgress) return "a build is running";
+            if (controller.bridge.isLocked) return "the bridge is locked";
+            if (context.isActionLocked) return "an action is locked";
+            if (cameraController.isTransitionInProgress) return "the camera is moving";
+            if (world.pendingStartCount > 0 || world.pendingDestroyCount > 0) return "components are being made or destroyed";
+            return null;
+        }
+
         /// <summary>
         /// Places the scene in <paramref name="world"/>; nothing runs before its first frame. The host holds the
         /// sample home unless <paramref name="userData"/> is given; <paramref name="configureHost"/> may change

@@ -83,8 +83,8 @@ namespace Tarnobel.Content.Templates
             setting.uiBundle.Add("Main?" + nameof(UIContextUsecaseType.Default), Marker);
             // Inside a room the devices show their status lines instead of markers.
             setting.uiBundle.Add("Immersive?" + nameof(UIContextUsecaseType.Default), StatusBubble);
-            foreach (string mode in new[] { "MainAir", "MainEnergy", "MainLight" })
-                setting.uiBundle.Add(mode + "?" + nameof(UIContextUsecaseType.Default), GroupingDeviceTemplates.Marker);
+            foreach (ThemeMode theme in ThemeModes.all)
+                setting.uiBundle.Add(theme.mode.value + "?" + nameof(UIContextUsecaseType.Default), GroupingDeviceTemplates.Marker);
             EditingTemplates.AddEditingHandlers(setting, true);
             Sprite sprite = IconGlyphTable.NamedSprite(icon);
             setting.sprites.Add(OvrinPredefinedKeys.Default, sprite);

@@ -31,7 +31,7 @@ namespace Tarnobel.Content.Templates
         public const string BackButton = "ImmersiveBackButton";
 
         /// <summary>The modes whose rooms carry a label and enter the room view on a tap.</summary>
-        public static readonly string[] LabelModes = { "Main", "MainAir", "MainEnergy", "MainLight" };
+        public static readonly string[] LabelModes = System.Linq.Enumerable.ToArray(ThemeModes.MainModes());
 
         /// <summary>The room profiles of the content, each with a UI setting of its own.</summary>
         public static readonly string[] RoomProfiles = { "RoomProfile", "LivingRoomProfile", "KitchenProfile", "BedroomProfile", "BathroomProfile", "EmptyRoomProfile" };

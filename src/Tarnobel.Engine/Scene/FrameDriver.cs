@@ -37,12 +37,20 @@ namespace Tarnobel.Engine.Scene
         }
 
         /// <summary>Runs frames until <see cref="isIdle"/>; answers how many ran. Throws, naming what still runs, when the cap is reached first.</summary>
-        public int RunUntilIdle(int maxFrames = DefaultFrameCap)
+        public int RunUntilIdle(int maxFrames = DefaultFrameCap) => RunWhile(() => !isIdle, maxFrames, null);
+
+        /// <summary>
+        /// Runs frames until <paramref name="condition"/> holds; answers how many ran. Throws, naming <paramref name="what"/>
+        /// and what still runs, when the cap is reached first.
+        /// </summary>
+        public int RunUntil(Func<bool> condition, int maxFrames, string what) => RunWhile(() => !condition(), maxFrames, what);
+
+        private int RunWhile(Func<bool> busy, int maxFrames, string? what)
         {
             int frames = 0;
-            while (!isIdle)
+            while (busy())
             {
-                if (frames >= maxFrames) throw new InvalidOperationException(DescribeBusy(maxFrames));
+                if (frames >= maxFrames) throw new InvalidOperationException(what == null ? DescribeBusy(maxFrames) : "Waited for " + what + ": " + DescribeBusy(maxFrames));
                 world.Step();
                 frames++;
             }

@@ -17,7 +17,8 @@ namespace Tarnobel.Engine.Scene
         /// <summary>Objects and components whose destruction waits for the end of the frame.</summary>
         public int pendingDestroyCount => pendingDestroy.Count + pendingComponentDestroy.Count;
 
-        internal int pendingStartCount => pendingStart.Count;
+        /// <summary>Components waiting for their first frame.</summary>
+        public int pendingStartCount => pendingStart.Count;
 
         internal void OnComponentAdded(Component component)
         {

@@ -132,7 +132,6 @@ namespace Tarnobel.Appl.Ovrin
 
         private static string ModeNameOf(UIContextSetting setting) => setting.assetKey?.value ?? "";
 
-        private static bool IsSilentScreen(string mode) => mode == OvrinPredefinedKeys.MainEnergy.value || mode == OvrinPredefinedKeys.MainLight.value
-            || mode == OvrinPredefinedKeys.MainAir.value || mode == OvrinPredefinedKeys.Loading.value;
+        private static bool IsSilentScreen(string mode) => ThemeModes.Find(mode) != null || mode == OvrinPredefinedKeys.Loading.value;
     }
 }

@@ -40,14 +40,15 @@ namespace Tarnobel.Appl.Ovrin
             UICameraController? camera = cameraController;
             if (camera != null) FrameCamera(camera, home.floors[floorIndex].worldBounds, true);
             context.timeSpanCreationOverride = FirstBuildBudgetMilliseconds;
-            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var watch = new StopWatchWrapper(stopwatchClock);
+            watch.Start();
             int startFrame = sceneObject.world.time.frameCount;
 
             void Finish(bool result)
             {
                 ResetCheckPoint();
                 context.timeSpanCreationOverride = null;
-                Engine.Logging.Log.Info($"{HomeBuiltLog}{(result ? "complete" : "incomplete")}, {watch.ElapsedMilliseconds} ms over {sceneObject.world.time.frameCount - startFrame + 1} frames.");
+                Engine.Logging.Log.Info($"{HomeBuiltLog}{(result ? "complete" : "incomplete")}, {watch.elapsedMilliseconds} ms over {sceneObject.world.time.frameCount - startFrame + 1} frames.");
                 OnCreationCompleted?.Invoke(result);
             }
 

@@ -110,13 +110,7 @@ namespace Tarnobel.Appl.Ovrin
             if (context?.setting != null && !string.IsNullOrEmpty(MainHeader.latestChipId))
             {
                 data.theme_chip_type = MainHeader.latestChipId;
-                data.bubble_type = context.setting.name switch
-                {
-                    "MainAir" => "air_bubble",
-                    "MainEnergy" => "energy_bubble",
-                    "MainLight" => "light_bubble",
-                    _ => "",
-                };
+                data.bubble_type = ThemeModes.BubbleTypeOf(context.setting.name);
             }
             string? room = RoomProfileName(item);
             if (room != null) data.room_type = room;

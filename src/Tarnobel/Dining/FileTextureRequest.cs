@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Platform;
 using Tarnobel.Engine.Rendering;
+using Tarnobel.Utils;
 
 namespace Tarnobel.Appl.Ovrin
 {
@@ -52,11 +53,13 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>Waits for the request to end, at most <paramref name="limit"/>; whether it did.</summary>
         public bool Wait(TimeSpan limit)
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
+            IStopwatchClock clock = SystemStopwatchClock.instance;
+            long started = clock.GetTimestamp();
+            TimeSpan Elapsed() => TimeSpan.FromSeconds((clock.GetTimestamp() - started) / (double)clock.frequency);
             while (!isDone)
             {
-                if (clock.Elapsed >= limit) return false;
-                if (decoding != null) Task.WaitAny(new Task[] { decoding }, TimeSpan.FromTicks(Math.Max(0, (limit - clock.Elapsed).Ticks)));
+                if (Elapsed() >= limit) return false;
+                if (decoding != null) Task.WaitAny(new Task[] { decoding }, TimeSpan.FromTicks(Math.Max(0, (limit - Elapsed()).Ticks)));
                 else Thread.Sleep(1);
             }
             return true;

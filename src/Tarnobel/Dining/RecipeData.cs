@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
 
+#pragma warning disable RS0030 // the sheet's tie-break order is seeded once from the time of day
+
 namespace Tarnobel.Appl.Ovrin
 {
     /// <summary>

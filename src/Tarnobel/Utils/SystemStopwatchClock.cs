@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+#pragma warning disable RS0030 // the one real clock
+
 namespace Tarnobel.Utils
 {
     /// <summary>The platform's high-resolution timer.</summary>

@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 
+#pragma warning disable RS0030 // the platform font files read the system's font folders
+
 namespace LocalizeUtils
 {
     /// <summary>

@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.IO;
 using Tarnobel.Engine.Content;
 
+#pragma warning disable RS0030 // the platform font files read the system's font folders
+
 namespace LocalizeUtils
 {
     /// <summary>

@@ -9,6 +9,8 @@ using Tarnobel.Engine.Platform;
 using Tarnobel.Engine.Scene;
 using Tarnobel.Utils;
 
+#pragma warning disable RS0030 // the simulated host keeps its own files, as a host app does
+
 namespace Tarnobel.Appl.Ovrin.Dummy
 {
     /// <summary>

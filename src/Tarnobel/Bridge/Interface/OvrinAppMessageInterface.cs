@@ -1,10 +1,10 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
-using System.Diagnostics;
 using Tarnobel.Appl.Ovrin;
 using Tarnobel.Engine.Json;
 using Tarnobel.Engine.Scene;
+using Tarnobel.Utils;
 
 namespace OvrinBridge.Interface
 {
@@ -37,7 +37,10 @@ namespace OvrinBridge.Interface
 
         private Routine? _routine;
         private Queue<Action> _actionQueue = new Queue<Action>();
-        private Stopwatch _watch = new Stopwatch();
+        private long _sliceStartTimestamp;
+
+        /// <summary>The clock the queue's time slices are measured by.</summary>
+        public IStopwatchClock stopwatchClock { get; set; } = SystemStopwatchClock.instance;
         private bool _startingRoutine;
 
         public MessageBridge bridge => MessageBridge.GetInstance();
@@ -115,13 +118,14 @@ namespace OvrinBridge.Interface
             _routine = started.isDone ? null : started;
         }
 
-        private double ElapsedMilliseconds => sliceMillisecondsSource?.Invoke() ?? _watch.Elapsed.TotalMilliseconds;
+        private double ElapsedMilliseconds => sliceMillisecondsSource?.Invoke()
+            ?? (stopwatchClock.GetTimestamp() - _sliceStartTimestamp) * 1000.0 / stopwatchClock.frequency;
 
         private IEnumerator QueueHandler()
         {
             while (true)
             {
-                _watch.Restart();
+                _sliceStartTimestamp = stopwatchClock.GetTimestamp();
                 double sliceStart = ElapsedMilliseconds;
                 while (true)
                 {
@@ -149,7 +153,7 @@ namespace OvrinBridge.Interface
         {
             _routine = null;
             _actionQueue = new Queue<Action>();
-            _watch = new Stopwatch();
+            _sliceStartTimestamp = 0;
         }
     }
 }

@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
 
+#pragma warning disable RS0030 // a new room's id carries the wall-clock time it was made at, as the host's ids do
+
 namespace Tarnobel.Appl.Ovrin
 {
     public static class OvrinBridgeUtils

@@ -38,12 +38,6 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>"air_bubble", "energy_bubble" or "light_bubble" for the theme modes, else empty.</summary>
-        public static string BubbleTypeOf(string? modeName) => modeName switch
-        {
-            "MainAir" => "air_bubble",
-            "MainEnergy" => "energy_bubble",
-            "MainLight" => "light_bubble",
-            _ => "",
-        };
+        public static string BubbleTypeOf(string? modeName) => ThemeModes.BubbleTypeOf(modeName);
     }
 }

@@ -15,7 +15,9 @@ namespace Tarnobel.Desktop
     /// that name stand in the window), "resize W H" (the window's new size in
     /// pixels), "wait [FRAMES] TEXT" (hold the script until a
     /// log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after it count from
-    /// then) and "quit". Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
+    /// then; "wait [FRAMES] idle" holds it until nothing moves) and "quit". A pointer line may aim at what the window
+    /// shows instead of pixels: "@NAME" (a scene object), "#NAME" (a room or item of the home) or "\"TEXT\"" (a text),
+    /// found when the line runs. Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
     /// </summary>
     internal sealed class InputScript
     {
@@ -30,6 +32,7 @@ namespace Tarnobel.Desktop
         private ScriptStep? waitingFor;
         private long waitedFrames;
         private bool sawWaitedText;
+        private int settledFrames;
         private Vector2 position;
         private bool left;
         private bool right;
@@ -59,6 +62,15 @@ namespace Tarnobel.Desktop
 
         /// <summary>Why the script cannot go on (a wait that saw no line in its time); none while it runs.</summary>
         public string? failure { get; private set; }
+
+        /// <summary>Finds what pointer lines aim at; without it, such a line fails.</summary>
+        public ScriptTargets? targets { get; set; }
+
+        /// <summary>What still moves in the module, for "wait idle"; none once it is settled. Without it, the window is always settled.</summary>
+        public Func<string?>? unsettled { get; set; }
+
+        /// <summary>Frames in a row that "wait idle" wants settled: a tap's effect starts in the frame after it.</summary>
+        public const int SettledFramesWanted = 2;
 
         /// <summary>Parses the script; none, with the line and its fault, when a line is malformed.</summary>
         public static InputScript? Parse(string text, out string error)
@@ -111,20 +123,22 @@ namespace Tarnobel.Desktop
             foreach (Key key in toRelease) frame.keys.Add((key, false));
             toRelease.Clear();
             float wheel = 0f;
-            if (waitingFor != null && sawWaitedText)
+            if (waitingFor != null && (waitingFor.Value.waitsForIdle ? Settled() : sawWaitedText))
             {
                 waitingFor = null;
                 offset = clock;
             }
-            while (waitingFor == null && next < steps.Count && steps[next].frame + offset <= clock)
+            while (waitingFor == null && failure == null && next < steps.Count && steps[next].frame + offset <= clock)
             {
                 ScriptStep step = steps[next++];
                 ran.Add(step.argument.Length > 0 ? $"{step.frame} {step.kind} {LogQuote.Of(step.argument)}" : $"{step.frame} {step.kind}");
-                Run(step, frame, screenshots, ref wheel);
+                Run(step, frame, screenshots, screenHeight, ref wheel);
             }
             if (waitingFor is ScriptStep wait && ++waitedFrames > wait.limit)
             {
-                failure = $"line {wait.line}: no log line held \"{LogQuote.Of(wait.argument)}\" within {wait.limit} frames of waiting.";
+                failure = wait.waitsForIdle
+                    ? $"line {wait.line}: the window did not settle within {wait.limit} frames of waiting ({unsettled?.Invoke() ?? "settled too late"})."
+                    : $"line {wait.line}: no log line held \"{LogQuote.Of(wait.argument)}\" within {wait.limit} frames of waiting.";
             }
             if (waitingFor == null) clock++;
             var engine = new Vector2(position.X, screenHeight - position.Y);
@@ -132,15 +146,15 @@ namespace Tarnobel.Desktop
             frame.ctrlHeld = HeldControl(frame);
         }
 
-        private void Run(ScriptStep step, InputFrame frame, List<string> screenshots, ref float wheel)
+        private void Run(ScriptStep step, InputFrame frame, List<string> screenshots, int screenHeight, ref float wheel)
         {
             switch (step.kind)
             {
-                case "down": position = step.at; left = true; break;
-                case "move": position = step.at; break;
-                case "up": position = step.at; left = false; break;
-                case "rdown": position = step.at; right = true; break;
-                case "rup": position = step.at; right = false; break;
+                case "down": position = Aim(step, screenHeight); left = true; break;
+                case "move": position = Aim(step, screenHeight); break;
+                case "up": position = Aim(step, screenHeight); left = false; break;
+                case "rdown": position = Aim(step, screenHeight); right = true; break;
+                case "rup": position = Aim(step, screenHeight); right = false; break;
                 case "wheel": wheel += step.amount; break;
                 case "resize": requestedSize = ((int)step.at.X, (int)step.at.Y); break;
                 case "key":
@@ -162,9 +176,26 @@ namespace Tarnobel.Desktop
                     waitingFor = step;
                     waitedFrames = 0;
                     sawWaitedText = false;
+                    settledFrames = 0;
                     break;
                 case "quit": quitAsked = true; break;
             }
+        }
+
+        // A target that shows nowhere stops the script: a tap beside it would test something else.
+        private Vector2 Aim(ScriptStep step, int screenHeight)
+        {
+            if (step.target is not ScriptTarget target) return step.at;
+            Vector2? at = targets?.Locate(target, screenHeight);
+            if (at is Vector2 found) return found;
+            failure = $"line {step.line}: nothing shown is {target}.";
+            return position;
+        }
+
+        private bool Settled()
+        {
+            settledFrames = unsettled?.Invoke() == null ? settledFrames + 1 : 0;
+            return settledFrames >= SettledFramesWanted;
         }
 
         private bool ctrl;

@@ -11,8 +11,10 @@ namespace Tarnobel.Desktop
         /// <summary>How many frames a "wait" holds the script when its line names no limit: a minute at 60 frames a second.</summary>
         public const long DefaultWaitFrames = 3600;
 
-        private ScriptStep(int line, long frame, string kind, string argument, Vector2 at = default, float amount = 0f, Key key = Key.None, long limit = 0)
+        private ScriptStep(int line, long frame, string kind, string argument, Vector2 at = default, float amount = 0f, Key key = Key.None, long limit = 0,
+            ScriptTarget? target = null)
         {
+            this.target = target;
             this.line = line;
             this.frame = frame;
             this.kind = kind;
@@ -34,6 +36,14 @@ namespace Tarnobel.Desktop
         /// <summary>The frames a "wait" may hold the script.</summary>
         public readonly long limit;
 
+        /// <summary>What a pointer line aims at, found on the screen when the line runs; none for window pixels.</summary>
+        public readonly ScriptTarget? target;
+
+        /// <summary>A "wait idle" line: it waits until nothing moves, not for a log line.</summary>
+        public bool waitsForIdle => kind == "wait" && argument == IdleWord;
+
+        public const string IdleWord = "idle";
+
         public static bool TryParse(int line, long frame, string kind, string rest, out ScriptStep step, out string why)
         {
             step = default;
@@ -45,10 +55,20 @@ namespace Tarnobel.Desktop
                 case "up":
                 case "rdown":
                 case "rup":
+                    if (ScriptTarget.IsTarget(rest))
+                    {
+                        if (!ScriptTarget.TryParse(rest, out ScriptTarget? target, out why))
+                        {
+                            why = $"\"{kind}\" {why}";
+                            return false;
+                        }
+                        step = new ScriptStep(line, frame, kind, rest, target: target);
+                        return true;
+                    }
                     string[] xy = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
                     if (xy.Length != 2 || !TryCoordinate(xy[0], out float x) || !TryCoordinate(xy[1], out float y))
                     {
-                        why = $"\"{kind}\" wants X Y in window pixels, got \"{Quote(rest)}\".";
+                        why = $"\"{kind}\" wants X Y in window pixels or a target, got \"{Quote(rest)}\".";
                         return false;
                     }
                     step = new ScriptStep(line, frame, kind, rest, new Vector2(x, y));
