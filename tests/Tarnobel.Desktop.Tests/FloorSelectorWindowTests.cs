@@ -1,3 +1,5 @@
+using System.Linq;
+
 namespace Tarnobel.Desktop.Tests
 {
     /// <summary>
@@ -63,24 +65,31 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
-        public void The_hosts_unvisited_floor_button_takes_the_view_to_the_floor_not_seen_yet_and_the_selector_follows()
+        public void The_hosts_unvisited_floor_button_goes_only_to_a_floor_never_shown_and_says_so_when_every_floor_was()
         {
             using var run = new ScriptedRun();
-            string moved = run.Shot("moved");
+            string stayed = run.Shot("stayed"), moved = run.Shot("moved");
             int x = ScriptedRun.Width - ToggleInset;
+            // The host's "안 가본 층" button in its top bar.
+            string[] Press(int at, string answer) => [$"{at} down 430 40", $"{at + 3} up 430 40", $"{at + 4} wait Host: {answer}"];
             string stdout = run.Run([
                 "0 wait Screen mode: Main",
                 .. ShowFloorsToHost,
                 "60 key F12",
                 "61 wait Host: MSG_SYNC_APPLY_FLOORPLAN_DATA answered",
-                // The host's "안 가본 층" button in its top bar.
-                "60 down 430 40",
-                "63 up 430 40",
-                "64 wait Host: 아직 확인하지 않은 층이 있어요.",
-                $"60 screenshot {moved}",
-                "61 quit"]);
+                // Floor 1 was shown at start and the added floor 2 is shown now.
+                .. Press(60, "모든 층을 확인했어요."), $"60 screenshot {stayed}",
+                // Read back and built again, the home shows floor 1 only: floor 2 is new to this view.
+                "61 key F5", "62 wait Screen mode: Main",
+                .. Press(60, "아직 확인하지 않은 층이 있어요."), $"60 screenshot {moved}",
+                .. Press(61, "모든 층을 확인했어요."),
+                "30 key F7", "31 wait Screen mode: Immersive", "60 key F1", "61 wait Screen mode: Main",
+                .. Press(60, "모든 층을 확인했어요."),
+                "10 quit"]);
+            Assert.True(IsSelected(ScriptedRun.Load(stayed), x, SecondToggleY), "the button left the floor shown for one seen at start");
             PngImage image = ScriptedRun.Load(moved);
-            Assert.True(IsSelected(image, x, FirstToggleY) && IsPlain(image, x, SecondToggleY), "the selector does not show floor 1 after the host's button");
+            Assert.True(IsSelected(image, x, SecondToggleY) && IsPlain(image, x, FirstToggleY), "the selector does not show floor 2 after the host's button");
+            Assert.Equal(1, stdout.Split('\n').Count(l => l.Contains("Host: 아직 확인하지 않은 층이 있어요.")));
         }
 
         private static bool IsSelected(PngImage image, int x, int y) =>

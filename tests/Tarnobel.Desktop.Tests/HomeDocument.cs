@@ -23,6 +23,7 @@ namespace Tarnobel.Desktop.Tests
 
         private HomeDocument(string text)
         {
+            this.text = text;
             root = JsonNode.Parse(text) ?? throw new ArgumentException("an empty document");
             foreach (string list in new[] { "bind", "asset" })
             {
@@ -36,6 +37,9 @@ namespace Tarnobel.Desktop.Tests
             homesText = Regex.Replace(root["homes"]?.ToJsonString(Readable) ?? "", "\"(@#[0-9A-Z]+)\"",
                 m => JsonSerializer.Serialize(bound.TryGetValue(m.Groups[1].Value, out string? key) ? key : m.Groups[1].Value));
         }
+
+        /// <summary>The document as the host received it.</summary>
+        public string text { get; }
 
         /// <summary>The homes with every bound local id replaced by its key: equal for documents of the same home.</summary>
         public string homesText { get; }

@@ -16,6 +16,11 @@ namespace Tarnobel.Engine.Canvas
         private RectTransform? viewportValue;
         private Vector2 dragStartCursor;
         private Vector2 contentStartPosition;
+        private Vector2 dragPreviousPosition;
+        private float dragStillSeconds;
+
+        // A finger held this long without moving has stopped the content.
+        private const float RestSeconds = 0.05f;
         private Vector2 lastNotifiedPosition = new Vector2(float.NaN, float.NaN);
 
         public RectTransform? content { get; set; }
@@ -97,6 +102,9 @@ namespace Tarnobel.Engine.Canvas
             // From the press, so the content keeps under the finger across the drag threshold.
             if (!viewRect.ScreenPointToLocal(eventData.pressPosition, out dragStartCursor)) return;
             contentStartPosition = content.anchoredPosition;
+            dragPreviousPosition = contentStartPosition;
+            dragStillSeconds = 0f;
+            velocity = Vector2.Zero;
             isDragging = true;
         }
 
@@ -113,10 +121,7 @@ namespace Tarnobel.Engine.Canvas
                 if (offset.X != 0f) target.X -= offset.X * 0.5f;
                 if (offset.Y != 0f) target.Y -= offset.Y * 0.5f;
             }
-            float dt = sceneObject.world.time.unscaledDeltaSeconds;
-            Vector2 before = content.anchoredPosition;
             MoveContentTo(target);
-            if (dt > 0f) velocity = Vector2.Lerp(velocity, (content.anchoredPosition - before) / dt, 0.5f);
         }
 
         public void OnEndDrag(PointerEvent eventData) => isDragging = false;
@@ -161,6 +166,15 @@ namespace Tarnobel.Engine.Canvas
         {
             if (content == null) return;
             float dt = sceneObject.world.time.unscaledDeltaSeconds;
+            if (isDragging)
+            {
+                // Measured every frame, so a finger that rests before it lets go leaves nothing to coast on.
+                Vector2 moved = content.anchoredPosition - dragPreviousPosition;
+                dragStillSeconds = moved == Vector2.Zero ? dragStillSeconds + dt : 0f;
+                if (dragStillSeconds >= RestSeconds) velocity = Vector2.Zero;
+                else if (dt > 0f) velocity = Vector2.Lerp(velocity, moved / dt, MathF.Min(1f, dt * 10f));
+                dragPreviousPosition = content.anchoredPosition;
+            }
             Vector2 offset = CalculateOffset(Vector2.Zero);
             if (!isDragging && dt > 0f && (offset != Vector2.Zero || velocity != Vector2.Zero))
             {

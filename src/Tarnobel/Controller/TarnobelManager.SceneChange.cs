@@ -246,18 +246,16 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         /// <summary>
-        /// Whether a floor of a several-floor home has not been picked through the floor selector yet; with
-        /// <paramref name="forceMove"/> the selector then moves to the next floor (the previous one from the last).
+        /// Whether a floor of a several-floor home has not been shown yet; with <paramref name="forceMove"/> the
+        /// selector then moves to it (the first such floor after the selected one).
         /// </summary>
         public bool CheckUnvisitFloorSub(bool forceMove)
         {
             if (_homeGroup == null || _homeGroup.homes.Count == 0 || _homeGroup.homes[0].floorsCount <= 1 || _homeHolder == null) return false;
-            if (_uiContext?.Find(_homeHolder) is not HomeHandlerSelectFloorSegment selector || selector.selectedCount != 0) return false;
-            if (forceMove)
-            {
-                int index = selector.selectedFloorIndex;
-                selector.SelectFloor(index + 1 < selector.floorCount ? index + 1 : index - 1);
-            }
+            if (_uiContext?.Find(_homeHolder) is not HomeHandlerSelectFloorSegment selector) return false;
+            int unvisited = _homeHolder.FindUnvisitedFloorIndex();
+            if (unvisited < 0) return false;
+            if (forceMove) selector.SelectFloor(unvisited);
             return true;
         }
 

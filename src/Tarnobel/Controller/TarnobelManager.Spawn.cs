@@ -16,6 +16,9 @@ namespace Tarnobel.Appl.Ovrin
     {
         public const long FirstBuildBudgetMilliseconds = 100;
         public const float FloatingPropThreshold = 0.001f;
+
+        /// <summary>How far below its floor an item must stand to be lifted: less is the float noise of placing it there.</summary>
+        public const float SunkenItemThreshold = 0.0001f;
         public const string HomeBuiltLog = "Home built: ";
 
         private static readonly Vector3 ReferencePivot = new Vector3(0.5f, 0.5f, 0.5f);
@@ -120,7 +123,8 @@ namespace Tarnobel.Appl.Ovrin
                     Wall wall => wall.worldHeight.X,
                     _ => null,
                 };
-                if (level is float floor && floor > item.position.Y + bottom)
+                // Lifting an item that only rounding put below the floor would write new noise into its saved anchor.
+                if (level is float floor && floor - (item.position.Y + bottom) > SunkenItemThreshold)
                 {
                     item.SetTransform(new Vector3(item.position.X, floor - bottom, item.position.Z), item.rotation, item.bounds);
                 }

@@ -214,6 +214,15 @@ namespace Tarnobel.Builder
         // An element the home group keeps on no floor (a device shown in the yard) is out of every graph on purpose.
         private static bool IsUnassigned(GuidElement element) => element.owner is HomeGroup group && group.IsUnassignedElement(element);
 
+        // Kept for the yard, which gives it a cell; until then it has no pose, and shows nothing where the element
+        // stood before it left its floor.
+        private static bool KeepUnassigned(IGuidElementHoldable holder, GuidElement element)
+        {
+            if (!IsUnassigned(element)) return false;
+            if (holder is Component component) component.transform.localScale = System.Numerics.Vector3.Zero;
+            return true;
+        }
+
         /// <summary>Releases the holders whose elements left the model (owner cleared, guid changed, or out of their graph).</summary>
         public void CleanObsoleteHolders()
         {
@@ -230,7 +239,7 @@ namespace Tarnobel.Builder
                 {
                     GuidElement? element = holder.raw;
                     bool keep = element != null && element.owner != null && element.guid == slot.Key
-                        && (!GraphElementState.IsDetachedGraphElement(element) || IsUnassigned(element));
+                        && (!GraphElementState.IsDetachedGraphElement(element) || KeepUnassigned(holder, element));
                     if (keep) continue;
                     obsolete.Add(slot.Key);
                     if (holder is IContentCreatable creatable) Raise(_OnItemRemoved, creatable);

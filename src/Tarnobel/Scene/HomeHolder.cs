@@ -14,6 +14,7 @@ namespace Tarnobel.Builder
         private HolderReferenceList<FloorPlan, FloorPlanHolder>? _floorPlans = new HolderReferenceList<FloorPlan, FloorPlanHolder>();
         private readonly List<Action<HomeHolder, bool>> _OnSelectFloor = new List<Action<HomeHolder, bool>>();
         private FloorPlan? _selectedFloor;
+        private readonly HashSet<FloorPlan> _visitedFloors = new HashSet<FloorPlan>(ReferenceEqualityComparer.Instance);
         private FloorPlanHolder? _selectedFloorHolder;
 
         /// <summary>Each callback is held once; it is told whether the selection changed.</summary>
@@ -39,6 +40,7 @@ namespace Tarnobel.Builder
             {
                 if (ReferenceEquals(_selectedFloor, value)) return;
                 _selectedFloor = value;
+                if (value != null) _visitedFloors.Add(value);
                 if (isCreationDone) RaiseSelectFloor(true);
             }
         }
@@ -62,6 +64,23 @@ namespace Tarnobel.Builder
         }
 
         public void RefreshSelectFloor(bool isSelectionChanged) => RaiseSelectFloor(isSelectionChanged);
+
+        /// <summary>
+        /// The first floor after the selected one, going round, that has not been the selected floor since the
+        /// home was shown; −1 when every floor has been.
+        /// </summary>
+        public int FindUnvisitedFloorIndex()
+        {
+            Home? home = element;
+            if (home == null) return -1;
+            int count = home.floorsCount, from = selectedFloorIndex;
+            for (int step = 1; step <= count; step++)
+            {
+                int index = ((from + step) % count + count) % count;
+                if (!_visitedFloors.Contains(home.floors[index])) return index;
+            }
+            return -1;
+        }
 
         /// <summary>Clears the selected room of every floor; when any had one, judges the view again.</summary>
         public void ResetRoomSelection(Camera camera)
@@ -138,6 +157,7 @@ namespace Tarnobel.Builder
         public override void Release()
         {
             _OnSelectFloor.Clear();
+            _visitedFloors.Clear();
             base.Release();
         }
 

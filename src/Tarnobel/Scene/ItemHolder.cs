@@ -206,6 +206,12 @@ namespace Tarnobel.Builder
                 _placingResult = item.placingResult;
                 changed = true;
             }
+            // Back on a floor after a time on none (in the yard, or moved off by an edit), where it had no size.
+            if (item.context != null && transform.localScale != Vector3.One)
+            {
+                transform.localScale = Vector3.One;
+                changed = true;
+            }
             Vector3 position = item.position;
             Quaternion rotation = item.rotation;
             if (Vector3.DistanceSquared(transform.position, position) >= SamePositionSqr

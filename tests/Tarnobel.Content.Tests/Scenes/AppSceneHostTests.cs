@@ -100,18 +100,17 @@ namespace Tarnobel.Content.Tests.Scenes
         }
 
         [Fact]
-        public void The_floor_selector_lists_two_floors_and_the_unvisited_floor_check_moves_once()
+        public void The_unvisited_floor_check_moves_to_the_one_floor_never_shown_and_then_answers_that_none_is_left()
         {
             StartToMain();
             Home home = controller.homeGroup!.homes[0];
-            ApplyFloors(new TarnobelFloorData { id = home.floors[0].guidBase64!, index = 1 }, new TarnobelFloorData { index = 2 });
+            // Two floors made at once: the view goes to the last, so the one between was never shown.
+            ApplyFloors(new TarnobelFloorData { id = home.floors[0].guidBase64!, index = 1 }, new TarnobelFloorData { index = 2 }, new TarnobelFloorData { index = 3 });
             HomeHolder holder = controller.homeHolder!;
-            holder.selectedFloorIndex = 0;
-            RunUntil(() => false, 10);
             var selector = Assert.IsType<HomeHandlerSelectFloorSegment>(scene.context.Find(holder));
-            Assert.True(RunUntil(() => selector.group!.elementCount == 2, 60), "the selector has no two toggles");
-            Assert.Equal(new[] { "1", "2" }, selector.group!.elements.ConvertAll(t => t.text));
-            Assert.Equal(0, selector.selectedCount);
+            Assert.True(RunUntil(() => selector.group!.elementCount == 3, 60), "the selector has no three toggles");
+            Assert.Equal(new[] { "1", "2", "3" }, selector.group!.elements.ConvertAll(t => t.text));
+            Assert.Equal(2, holder.selectedFloorIndex);
 
             Send(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR, new MessageRequestCheckUnvisitFloor());
             Assert.True(RunUntil(() => Answers<MessageResponseCheckUnvisitFloor>(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR).Count == 1));
@@ -119,11 +118,12 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.True(first.hasUnvisitedFloor);
             Assert.False(string.IsNullOrEmpty(first.toastText));
             Assert.Equal(1, holder.selectedFloorIndex);
-            Assert.Equal(1, selector.selectedCount);
 
+            // Every floor has been shown now, the first one at start among them: the view stays.
             Send(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR, new MessageRequestCheckUnvisitFloor());
             Assert.True(RunUntil(() => Answers<MessageResponseCheckUnvisitFloor>(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR).Count == 2));
             Assert.False(Answers<MessageResponseCheckUnvisitFloor>(OvrinMessageType.MSG_CHECK_UNVISIT_FLOOR)[1].hasUnvisitedFloor);
+            Assert.Equal(1, holder.selectedFloorIndex);
         }
 
         private void ClickIn(Appl.Ovrin.Dummy.DummyFloorManagementLayout panel, string name)

@@ -90,5 +90,19 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.True(content.anchoredPosition.Y > atRelease + 10f);
             Assert.Equal(Vector2.Zero, view.velocity);
         }
+
+        [Fact]
+        public void A_finger_that_stops_before_it_lets_go_leaves_the_content_where_it_stopped()
+        {
+            var (f, view, content) = List(ScrollMovement.Unrestricted);
+            view.inertia = true;
+            f.driver.TouchDown(0, new Vector2(150, 110));
+            for (int i = 1; i <= 5; i++) f.driver.TouchMove(0, new Vector2(150, 110 + 20 * i));
+            f.driver.RunFrames(30);
+            float held = content.anchoredPosition.Y;
+            f.driver.TouchUp(0, new Vector2(150, 210));
+            f.driver.RunFrames(120);
+            Assert.Equal(held, content.anchoredPosition.Y, 1);
+        }
     }
 }

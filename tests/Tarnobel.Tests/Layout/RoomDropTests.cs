@@ -160,6 +160,46 @@ namespace Tarnobel.Tests.Layout
             Assert.Equal(steps, history.count);
         }
 
+        [Fact]
+        public void A_refused_drop_that_had_unplaced_a_device_puts_it_back_on_its_floor_with_its_room_and_binding()
+        {
+            PlanFixture plan = PlanFixture.TwoRooms();
+            Room west = plan.RoomAt(-2f, 0f);
+            plan.group.bindingContext.AddOrReplace("room-w", west);
+            Item device = plan.Device(west, "tv", new Vector3(-2f, 0f, 0f));
+            Base(plan);
+            string before = plan.group.ToJson();
+            // A void room covering the whole floor takes the device's place, then leaves no valid room.
+            RoomDropper.afterDivision = room => room.isVoid = true;
+            var temp = new FloorPlan { owner = plan.floor.owner, worldToLocalScale = PlanFixture.Scale };
+            Room cover = temp.Create<Room>();
+            Room outside = temp.Create<Room>();
+            Vector2[] c = { temp.FindPositionLocal(-4f, -3f), temp.FindPositionLocal(4f, -3f), temp.FindPositionLocal(4f, 3f), temp.FindPositionLocal(-4f, 3f) };
+            for (int i = 0; i < 4; i++)
+            {
+                cover.CreateEdge(c[i], c[(i + 1) % 4]);
+                outside.CreateEdge(c[(i + 1) % 4], c[i]);
+            }
+            temp.Refresh();
+            try
+            {
+                Assert.False(tool.DropOnto(plan.floor, temp, Vector3.Zero, true, true));
+            }
+            finally
+            {
+                RoomDropper.afterDivision = null;
+            }
+
+            Assert.Equal(before, plan.group.ToJson());
+            Assert.Empty(plan.group.unassignedElements);
+            Item bound = Assert.IsType<Item>(plan.group.bindingContext.GetValue("tv"));
+            Assert.Same(device, bound);
+            Room room = Assert.IsType<Room>(bound.owner);
+            Assert.Equal("West", room.displayName);
+            Assert.Same(room, plan.group.bindingContext.GetValue("room-w"));
+            Assert.Same(plan.group.homes[0].floors[0], room.FindOwner<FloorPlan>());
+        }
+
         [Theory]
         [InlineData("Kitchen", 7)]
         [InlineData("kitchen", 4)]

@@ -25,10 +25,10 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 return;
             }
             Log.Info("Host: " + summary);
-            SetShown(screen, true);
+            ShowCurtain();
             window.text = request.title;
             window.message = request.messages == null ? "" : string.Join("\n", request.messages);
-            window.confirmText = DiningDialogConfirm;
+            window.confirmText = DummyTexts.Of(DiningDialogConfirm);
             SetCancelShown(window, false);
             window.OnConfirm += _ => CloseDialog(window);
             window.OnCancel += _ => CloseDialog(window);

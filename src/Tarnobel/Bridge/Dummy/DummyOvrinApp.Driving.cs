@@ -124,7 +124,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     ToastAndReload(answer);
                     return;
                 }
-                SetShown(screen, true);
+                ShowCurtain();
                 dialog.message = ScratchDialogMessageKey;
                 dialog.confirmText = ScratchDialogConfirmKey;
                 dialog.cancelText = ScratchDialogCancelKey;
@@ -226,6 +226,16 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             if (toast == null) return;
             toast.text = text;
             toast.isActive = true;
+        }
+
+        // A dialog, menu or sheet of the host opens over everything the module shows, whatever it added to the
+        // canvas since; the toast of the request that led to it gives way to it.
+        private void ShowCurtain()
+        {
+            if (toast != null && toast.isActive) toast.isActive = false;
+            if (screen == null) return;
+            screen.transform.parent?.SetAsLastSibling();
+            screen.isActive = true;
         }
 
         private static void SetShown(UIElement? element, bool shown)

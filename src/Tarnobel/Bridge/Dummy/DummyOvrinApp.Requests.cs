@@ -214,7 +214,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 input.isError = taken.Contains(name);
                 input.enableConfirm = name.Length > 0 && !input.isError;
             }
-            SetShown(screen, true);
+            ShowCurtain();
             input.text = request.popupText;
             input.inputText = custom;
             input.guideText = hint;
@@ -247,7 +247,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 Answer(type, requestId, new MessageResponseDataOvrinRoomManage { code = 1, action = 0 });
                 return;
             }
-            SetShown(screen, true);
+            ShowCurtain();
             var answer = new MessageResponseDataOvrinRoomManage { code = 1, action = 0 };
             // The choice is noted before hiding, since hiding sends the answer.
             void Choose(int action)
@@ -278,7 +278,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         private void OpenSelectionDialog(OvrinMessageType type, string requestId, MessageRequestDataShowSelectionDialog request)
         {
             UISelectionDialog window = selectionDialog ?? throw new InvalidOperationException("The simulated host has no selection dialog.");
-            SetShown(screen, true);
+            ShowCurtain();
             window.text = request.title;
             window.message = request.message;
             window.SetCandidates(request.candidates, request.selected);
@@ -299,7 +299,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         private void OpenTwoButtonDialog(OvrinMessageType type, string requestId, MessageRequestDataShowDialogInternal request)
         {
             UIDialog window = dialog ?? throw new InvalidOperationException("The simulated host has no dialog.");
-            SetShown(screen, true);
+            ShowCurtain();
             window.text = request.title;
             window.message = request.message;
             window.confirmText = request.confirm;
@@ -326,7 +326,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 Answer(type, requestId, answer);
                 return;
             }
-            SetShown(screen, true);
+            ShowCurtain();
             sheet.text = request.recipeName + DummyTexts.Of(QuantitySheetSuffix);
             sheet.SetData(request.quantityList);
             bool picked = false;

@@ -70,6 +70,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
 
         public const string RoomsLog = "Host received the rooms: ";
 
+        public const string EveryFloorSeen = "모든 층을 확인했어요.";
+
         /// <summary>A document up to this size is shown whole (a home's is a few dozen KB); of a larger one, only its head.</summary>
         public const int DocumentShownChars = 64 * 1024;
 
@@ -175,6 +177,8 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     // The module moved to a floor not seen yet and says so: the host shows its text.
                     MessageResponseCheckUnvisitFloor unvisited = JsonRecordSerializer.FromJson<MessageResponseCheckUnvisitFloor>(jsonResponseData);
                     if (unvisited.hasUnvisitedFloor && !string.IsNullOrWhiteSpace(unvisited.toastText)) ShowToast(unvisited.toastText);
+                    // Otherwise the button still answers the person who pressed it.
+                    else if (!unvisited.hasUnvisitedFloor) ShowToast(DummyTexts.Of(EveryFloorSeen));
                     break;
                 }
             }

@@ -20,7 +20,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
             ["빈 층"] = "Empty floor", ["삭제"] = "Delete", ["지상"] = "Above ground", ["지하"] = "Basement",
             ["지하 "] = "Basement ", ["층"] = "F", ["방 합치기"] = "Merge rooms", ["방 바꾸기"] = "Swap rooms",
             ["이미 이름이 있는 방입니다"] = "This room already has a name", ["같은 방 이름이 있어요."] = "A room has this name already.",
-            [" 분량 선택"] = ": choose a quantity", ["켜짐"] = "On", ["꺼짐"] = "Off",
+            [" 분량 선택"] = ": choose a quantity", ["켜짐"] = "On", ["꺼짐"] = "Off", ["모든 층을 확인했어요."] = "Every floor has been seen.",
             // The sample home, its devices and complex.
             ["우리집"] = "Our home", ["푸른숲 아파트 101동"] = "Green Forest Apartments, Bldg 101", ["승강기"] = "Elevator",
             ["주차"] = "Parking", ["방문객"] = "Visitors", ["공지"] = "Notices", ["거실"] = "Living room", ["주방"] = "Kitchen",

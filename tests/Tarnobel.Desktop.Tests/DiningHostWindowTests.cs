@@ -1,0 +1,102 @@
+using System;
+using System.Collections.Generic;
+
+namespace Tarnobel.Desktop.Tests
+{
+    /// <summary>The kitchen's recipe strip and the host's dining dialog, as a person meets them, each twice.</summary>
+    public sealed class DiningHostWindowTests : IDisposable
+    {
+        private const string DialogConfirm = "373 563";
+
+        private readonly ScriptedRun run = new ScriptedRun();
+
+        public void Dispose() => run.Dispose();
+
+        private static List<string> ToKitchen() => new List<string>
+        {
+            "0 wait Screen mode: Main", "10 key F7", "10 wait Screen mode: Immersive", "61 key F7", "61 wait Recipe sheet: 10 cards",
+        };
+
+        // The card at x lifted, carried up into the view and let go, from a wait; then the host's dialog is waited for.
+        private static IEnumerable<string> DropCard(int x) => new[]
+        {
+            $"60 down {x} 800", $"122 move {x - 10} 760", $"126 move {x - 40} 680", $"131 move {x - 70} 600", $"136 move 12 575", "147 up 12 575",
+            "147 wait Host: MSG_OVRIN_SHOW_DINING_DIALOG",
+        };
+
+        // The white of a caption inside the dialog's confirm button: its leftmost and rightmost columns.
+        private static int CaptionWidth(PngImage image)
+        {
+            int left = int.MaxValue, right = -1;
+            for (int y = 545; y < 585; y++)
+            {
+                for (int x = 290; x < 460; x++)
+                {
+                    (byte r, byte g, byte b, byte _) = image.GetPixel(x, y);
+                    if (r <= 230 || g <= 230 || b <= 230) continue;
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                }
+            }
+            return right < 0 ? 0 : right - left + 1;
+        }
+
+        [Fact]
+        public void In_English_the_dining_dialog_answers_in_English_and_hides_the_hosts_request_toast_each_time()
+        {
+            string first = run.Shot("first"), second = run.Shot("second");
+            List<string> lines = ToKitchen();
+            lines.AddRange(DropCard(90));
+            lines.AddRange(new[] { $"30 screenshot {first}", $"31 down {DialogConfirm}", $"34 up {DialogConfirm}" });
+            lines.AddRange(DropCard(250));
+            lines.AddRange(new[] { $"30 screenshot {second}", "31 quit" });
+            string stdout = run.Run(ScriptedRun.Width, ScriptedRun.Height, new[] { "--locale", "en-US" }, lines.ToArray());
+
+            Assert.Equal(2, stdout.Split("Host: MSG_OVRIN_SHOW_DINING_DIALOG => title Recipe sent").Length - 1);
+            foreach (string shot in new[] { first, second })
+            {
+                PngImage image = ScriptedRun.Load(shot);
+                // "OK" is narrower than the Korean word for it.
+                int width = CaptionWidth(image);
+                Assert.True(width > 0 && width < 24, $"the dialog's button does not read OK ({width} px of caption)");
+                // Below the dialog the dimmed view, with no light text of a toast under the dialog.
+                double toast = image.Fraction(80, 612, 380, 50, p => p.r > 200 && p.g > 200 && p.b > 200);
+                Assert.True(toast < 0.005, $"the host's request toast shows from under the dialog ({toast:P1})");
+            }
+        }
+
+        [Fact]
+        public void The_recipe_strip_stays_where_a_finger_that_rested_lets_go_both_ways()
+        {
+            string held = run.Shot("held"), left = run.Shot("left"), heldBack = run.Shot("heldBack"), leftBack = run.Shot("leftBack");
+            List<string> lines = ToKitchen();
+            // Taken once the host's onboarding toast over the strip has gone.
+            lines.AddRange(new[] { "240 down 400 820", "250 move 380 820", "260 move 340 820", "270 move 300 820", $"300 screenshot {held}",
+                "301 up 300 820", $"360 screenshot {left}" });
+            lines.AddRange(new[] { "361 down 200 820", "371 move 220 820", "381 move 260 820", "391 move 300 820", $"420 screenshot {heldBack}",
+                "421 up 300 820", $"480 screenshot {leftBack}", "481 quit" });
+            run.Run(lines.ToArray());
+
+            double moved = StripChange(ScriptedRun.Load(held), ScriptedRun.Load(left));
+            Assert.True(moved < 0.01, $"the strip moved on after the finger rested and let go ({moved:P1} of it changed)");
+            double back = StripChange(ScriptedRun.Load(heldBack), ScriptedRun.Load(leftBack));
+            Assert.True(back < 0.01, $"the strip moved on after the second drag rested and let go ({back:P1} of it changed)");
+        }
+
+        // The share of the card strip's pixels whose colour differs clearly between the two shots.
+        private static double StripChange(PngImage a, PngImage b)
+        {
+            int differing = 0, total = 0;
+            for (int y = 750; y < 940; y++)
+            {
+                for (int x = 0; x < ScriptedRun.Width; x++)
+                {
+                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
+                    total++;
+                }
+            }
+            return differing / (double)total;
+        }
+    }
+}
