@@ -55,12 +55,12 @@ namespace Tarnobel.Content.Tests.Scenes
             for (int i = 0; i < all.Count; i++)
             {
                 for (int j = i + 1; j < all.Count; j++)
-                    Assert.False(Overlap(Box(all[i], Touch), Box(all[j], Touch)), $"{all[i].profileKey} at {all[i].position} overlaps {all[j].profileKey} at {all[j].position}.");
+                    Assert.False(FootprintBoxes.Overlap(Box(all[i], Touch), Box(all[j], Touch)), $"{all[i].profileKey} at {all[i].position} overlaps {all[j].profileKey} at {all[j].position}.");
             }
             foreach (Item door in Rooms().SelectMany(r => r.EnumerateEdges()).SelectMany(w => w.items).Where(d => d.profileKey?.value == "DoorProfile").Distinct())
             {
                 var swing = (door.position + Vector3.Transform(new Vector3(0f, 1f, 0f), door.rotation), door.rotation, new Vector3(0.4f, 0.95f, 0.6f));
-                foreach (Item item in all) Assert.False(Overlap(swing, Box(item, Touch)), $"{item.profileKey} at {item.position} stands in the swing of the door at {door.position}.");
+                foreach (Item item in all) Assert.False(FootprintBoxes.Overlap(swing, Box(item, Touch)), $"{item.profileKey} at {item.position} stands in the swing of the door at {door.position}.");
             }
         }
 
@@ -276,11 +276,7 @@ namespace Tarnobel.Content.Tests.Scenes
             _ => Array.Empty<StringKey>(),
         };
 
-        private static (Vector3 center, Quaternion rotation, Vector3 extents) Box(Item item, float shrink)
-        {
-            Bounds b = item.bounds;
-            return (item.position + Vector3.Transform(b.center, item.rotation), item.rotation, b.extents - new Vector3(shrink));
-        }
+        private static (Vector3 center, Quaternion rotation, Vector3 extents) Box(Item item, float shrink) => FootprintBoxes.Of(item, shrink);
 
         private static IEnumerable<Vector3> FootprintCorners(Item item, float grow)
         {
@@ -288,29 +284,5 @@ namespace Tarnobel.Content.Tests.Scenes
             foreach ((float sx, float sz) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
                 yield return c + Vector3.Transform(new Vector3(sx * e.X, -e.Y, sz * e.Z), r);
         }
-
-        // Two boxes turned about y meet when their heights meet and no axis of either footprint separates them.
-        private static bool Overlap((Vector3 c, Quaternion r, Vector3 e) a, (Vector3 c, Quaternion r, Vector3 e) b)
-        {
-            if (Math.Abs(a.c.Y - b.c.Y) >= a.e.Y + b.e.Y) return false;
-            Vector2[] axes = { Axis(a.r, Vector3.UnitX), Axis(a.r, Vector3.UnitZ), Axis(b.r, Vector3.UnitX), Axis(b.r, Vector3.UnitZ) };
-            var d = new Vector2(b.c.X - a.c.X, b.c.Z - a.c.Z);
-            foreach (Vector2 axis in axes)
-            {
-                float ra = Reach(a, axis);
-                float rb = Reach(b, axis);
-                if (Math.Abs(Vector2.Dot(d, axis)) >= ra + rb) return false;
-            }
-            return true;
-        }
-
-        private static Vector2 Axis(Quaternion r, Vector3 local)
-        {
-            Vector3 v = Vector3.Transform(local, r);
-            return Vector2.Normalize(new Vector2(v.X, v.Z));
-        }
-
-        private static float Reach((Vector3 c, Quaternion r, Vector3 e) box, Vector2 axis) =>
-            box.e.X * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitX), axis)) + box.e.Z * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitZ), axis));
     }
 }

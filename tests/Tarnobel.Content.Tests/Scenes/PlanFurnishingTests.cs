@@ -71,7 +71,7 @@ namespace Tarnobel.Content.Tests.Scenes
                 StringKey[] kinds = Kinds(((ItemPackageProfile)symbol.profile.Get()!).spawners[0]);
                 // Where the plan drew it: the fixture's footprint meets the symbol's box, grown a little for the wall it is pushed to.
                 Item? fixture = Furniture(room).FirstOrDefault(i => kinds.Contains(i.profileKey!) && !used.Contains(i)
-                    && FootprintsMeet(Box(i, 0f), Box(symbol, -0.2f)));
+                    && FootprintBoxes.FootprintsMeet(Box(i, 0f), Box(symbol, -0.2f)));
                 if (fixture != null)
                 {
                     used.Add(fixture);
@@ -195,31 +195,9 @@ namespace Tarnobel.Content.Tests.Scenes
             _ => Array.Empty<StringKey>(),
         };
 
-        private static (Vector3 center, Quaternion rotation, Vector3 extents) Box(Item item, float shrink)
-        {
-            Engine.Rendering.Bounds b = item.bounds;
-            return (item.position + Vector3.Transform(b.center, item.rotation), item.rotation, b.extents - new Vector3(shrink));
-        }
+        private static (Vector3 center, Quaternion rotation, Vector3 extents) Box(Item item, float shrink) => FootprintBoxes.Of(item, shrink);
 
         // Two footprints turned about y meet when no axis of either separates them.
-        private static bool FootprintsMeet((Vector3 c, Quaternion r, Vector3 e) a, (Vector3 c, Quaternion r, Vector3 e) b)
-        {
-            var d = new Vector2(b.c.X - a.c.X, b.c.Z - a.c.Z);
-            foreach (Vector2 axis in new[] { Axis(a.r, Vector3.UnitX), Axis(a.r, Vector3.UnitZ), Axis(b.r, Vector3.UnitX), Axis(b.r, Vector3.UnitZ) })
-            {
-                if (Math.Abs(Vector2.Dot(d, axis)) >= Reach(a, axis) + Reach(b, axis)) return false;
-            }
-            return true;
-        }
-
-        private static Vector2 Axis(Quaternion r, Vector3 local)
-        {
-            Vector3 v = Vector3.Transform(local, r);
-            return Vector2.Normalize(new Vector2(v.X, v.Z));
-        }
-
-        private static float Reach((Vector3 c, Quaternion r, Vector3 e) box, Vector2 axis) =>
-            box.e.X * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitX), axis)) + box.e.Z * Math.Abs(Vector2.Dot(Axis(box.r, Vector3.UnitZ), axis));
 
         // The scene of the last build goes, as between two tests, and a new one starts over the shipped content.
         private void Restart()
