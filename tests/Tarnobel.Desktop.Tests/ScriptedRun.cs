@@ -50,11 +50,14 @@ namespace Tarnobel.Desktop.Tests
         }
 
         /// <summary>The share of sampled pixels (every 8th in both directions) whose colour differs clearly.</summary>
-        public static double Difference(PngImage a, PngImage b)
+        public static double Difference(PngImage a, PngImage b) => Difference(a, b, 0, Math.Min(a.height, b.height));
+
+        /// <summary>The same over the rows from <paramref name="top"/> to <paramref name="bottom"/> (exclusive), origin top left.</summary>
+        public static double Difference(PngImage a, PngImage b, int top, int bottom)
         {
             int differing = 0, total = 0;
-            int width = Math.Min(a.width, b.width), height = Math.Min(a.height, b.height);
-            for (int y = 0; y < height; y += 8)
+            int width = Math.Min(a.width, b.width), height = Math.Min(bottom, Math.Min(a.height, b.height));
+            for (int y = top; y < height; y += 8)
             {
                 for (int x = 0; x < width; x += 8)
                 {
