@@ -13,10 +13,19 @@ namespace Tarnobel.Desktop.Tests
         public static string DotnetHost() =>
             Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
+        /// <summary>How long a run may take before the test fails: a window test of one road takes well under a minute.</summary>
+        public static readonly TimeSpan DefaultLimit = TimeSpan.FromMinutes(2);
+
         public static (int exitCode, string stdout, string stderr) Run(string dll, params string[] args) => RunIn(null, dll, args);
 
+        /// <summary>As <see cref="Run"/>, for a run that walks many roads and may take up to <paramref name="limit"/>.</summary>
+        public static (int exitCode, string stdout, string stderr) RunLong(TimeSpan limit, string dll, params string[] args) => Start(null, limit, dll, args);
+
         /// <summary>As <see cref="Run"/>, with the temporary folder the program sees set to <paramref name="temporaryFolder"/> when given.</summary>
-        public static (int exitCode, string stdout, string stderr) RunIn(string? temporaryFolder, string dll, params string[] args)
+        public static (int exitCode, string stdout, string stderr) RunIn(string? temporaryFolder, string dll, params string[] args) =>
+            Start(temporaryFolder, DefaultLimit, dll, args);
+
+        private static (int exitCode, string stdout, string stderr) Start(string? temporaryFolder, TimeSpan limit, string dll, string[] args)
         {
             string dotnet = DotnetHost();
             var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -43,10 +52,10 @@ namespace Tarnobel.Desktop.Tests
             using Process process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
             Task<string> stdout = process.StandardOutput.ReadToEndAsync();
             Task<string> stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+            if (!process.WaitForExit(limit))
             {
                 process.Kill(entireProcessTree: true);
-                Assert.Fail($"The desktop program did not finish within two minutes.\nstderr:\n{stderr.Result}");
+                Assert.Fail($"The desktop program did not finish within {limit.TotalMinutes:0.#} minutes.\nstderr:\n{stderr.Result}");
             }
             process.WaitForExit();
             return (process.ExitCode, stdout.Result, stderr.Result);

@@ -50,7 +50,8 @@ namespace Tarnobel.Desktop.Tests
             script.Line("quit");
             string path = run.Write("input.txt", script.text);
             // Frames run uncapped: the script's time still moves a 60th of a second a frame, so the session plays the same, sooner.
-            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--script", path, "--frames", "20000",
+            // Every road twice takes a minute alone and longer beside the other window tests of a run.
+            (int exitCode, string stdout, string stderr) = DesktopProcess.RunLong(TimeSpan.FromMinutes(6), DesktopProcess.ProgramPath, "--script", path, "--frames", "20000",
                 "--size", $"{ScriptedRun.Width}x{ScriptedRun.Height}", "--frame-times");
             Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
             Assert.DoesNotContain("[Error]", stdout + stderr);
