@@ -15,7 +15,7 @@ namespace Tarnobel.Appl.Ovrin
             if (context?.setting != null && !string.IsNullOrEmpty(chip))
             {
                 data.theme_chip_type = chip;
-                data.bubble_type = BubbleTypeOf(context.setting.assetKey?.value);
+                data.bubble_type = ThemeModes.BubbleTypeOf(context.setting.assetKey?.value);
             }
             data.room_type = target?.profileKey?.value;
             OvrinUtils.SendMixpanelData(data);
@@ -36,8 +36,5 @@ namespace Tarnobel.Appl.Ovrin
             OvrinUtils.SendMixpanelData(data);
             context?.EnqueueAction(() => OvrinUtils.RequestSceneChange(OvrinPredefinedKeys.Immersive.value, id));
         }
-
-        /// <summary>"air_bubble", "energy_bubble" or "light_bubble" for the theme modes, else empty.</summary>
-        public static string BubbleTypeOf(string? modeName) => ThemeModes.BubbleTypeOf(modeName);
     }
 }
