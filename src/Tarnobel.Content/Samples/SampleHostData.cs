@@ -184,7 +184,7 @@ namespace Tarnobel.Content.Samples
             SampleHomes.AddOnWall(bedroom, ItemTemplates.Door, new Vector3(1f, 0f, -1.5f));
             SampleHomes.AddOnFloor(living, ItemTemplates.Sofa, new Vector3(-2.6f, 0f, 2.2f), 180f);
             SampleHomes.AddOnFloor(living, ItemTemplates.Table, new Vector3(-2.6f, 0f, 0.8f), 0f);
-            SampleHomes.AddOnFloor(bedroom, ItemTemplates.Bed, new Vector3(3f, 0f, -1.6f), -90f);
+            SampleHomes.AddOnFloor(bedroom, ItemTemplates.Bed, new Vector3(2.85f, 0f, -1.6f), -90f);
             return group;
         }
 

@@ -235,6 +235,23 @@ namespace Tarnobel.Content.Tests.Scenes
             Assert.Equal(Count(sample), Count(controller.homeGroup!));
         }
 
+        [Fact]
+        public void No_item_of_the_sample_home_stands_out_of_place_as_built()
+        {
+            // What item editing paints red at a tap: an overlap with a wall, a pillar or another item, or a pose off its
+            // surface. Devices in no room stand in the yard, off every floor.
+            StartToMain();
+            Engine.Physics.PhysicsQueries.SynchronizeTransforms();
+            List<ItemHolder> holders = controller.creator!.GetContext(CreatorContextType.Main).EnumerateHolders<ItemHolder>()
+                .Where(h => h.element?.context != null).ToList();
+            Assert.Contains(holders, h => h.element!.profileKey?.value == "BedProfile");
+            foreach (ItemHolder holder in holders)
+            {
+                HandlerUtils.OverlapCheck(holder);
+                Assert.False(holder.highlighted, $"{holder.element!.profileKey} at {holder.element.position} stands out of place.");
+            }
+        }
+
         private void Build(string? sample)
         {
             if (sample == null) StartToMain(new MessageRequestDataSetUserData { homeInfo = new OvrinHomeEntry { homeId = "h", homeName = "H" } });
