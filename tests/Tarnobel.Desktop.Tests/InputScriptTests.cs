@@ -24,6 +24,8 @@ namespace Tarnobel.Desktop.Tests
         [InlineData("5 down \"unclosed", "line 1")]
         [InlineData("5 down @", "line 1")]
         [InlineData("5 up #  ", "line 1")]
+        [InlineData("5 down", "line 1")]
+        [InlineData("5 move", "line 1")]
         public void Refuses_lines_it_can_not_run(string text, string reason)
         {
             Assert.Null(InputScript.Parse(text, out string error));
@@ -117,6 +119,30 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(new Vector2(50f, 80f), Step(script).pointer.position);
             Step(script);
             Assert.Contains("line 3: nothing shown is a room or item named \"거실\"", script.failure);
+        }
+
+        [Fact]
+        public void A_release_that_names_no_place_lets_go_where_the_press_went_down_though_its_target_moved()
+        {
+            var world = new World();
+            new SceneObject("canvas", world).AddComponent<Canvas>();
+            var tile = new SceneObject("Tile", world);
+            RectTransform rect = tile.AddComponent<RectTransform>();
+            rect.sizeDelta = new Vector2(100f, 40f);
+            rect.anchoredPosition = new Vector2(200f, 300f);
+            InputScript script = InputScript.Parse("0 down @Tile\n1 up\n2 rdown 10 20\n3 rup", out string error)!;
+            Assert.True(script != null, error);
+            script!.targets = new ScriptTargets(world);
+
+            Assert.Equal(new Vector2(200f, 300f), Step(script).pointer.position);
+            rect.anchoredPosition = new Vector2(50f, 80f);
+            PointerState released = Step(script).pointer;
+            Assert.Equal(new Vector2(200f, 300f), released.position);
+            Assert.False(released.leftDown);
+            Vector2 pressed = Step(script).pointer.position;
+            PointerState right = Step(script).pointer;
+            Assert.Equal(pressed, right.position);
+            Assert.False(right.rightDown);
         }
 
         [Fact]

@@ -17,7 +17,7 @@ namespace Tarnobel.Desktop
     /// log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after it count from
     /// then; "wait [FRAMES] idle" holds it until nothing moves) and "quit". A pointer line may aim at what the window
     /// shows instead of pixels: "@NAME" (a scene object), "#NAME" (a room or item of the home) or "\"TEXT\"" (a text),
-    /// found when the line runs. Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
+    /// found when the line runs; "up" or "rup" alone lets go where the pointer is. Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
     /// </summary>
     internal sealed class InputScript
     {
@@ -185,6 +185,7 @@ namespace Tarnobel.Desktop
         // A target that shows nowhere stops the script: a tap beside it would test something else.
         private Vector2 Aim(ScriptStep step, int screenHeight)
         {
+            if (step.stays) return position;
             if (step.target is not ScriptTarget target) return step.at;
             Vector2? at = targets?.Locate(target, screenHeight);
             if (at is Vector2 found) return found;

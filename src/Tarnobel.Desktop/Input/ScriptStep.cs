@@ -12,9 +12,10 @@ namespace Tarnobel.Desktop
         public const long DefaultWaitFrames = 3600;
 
         private ScriptStep(int line, long frame, string kind, string argument, Vector2 at = default, float amount = 0f, Key key = Key.None, long limit = 0,
-            ScriptTarget? target = null)
+            ScriptTarget? target = null, bool stays = false)
         {
             this.target = target;
+            this.stays = stays;
             this.line = line;
             this.frame = frame;
             this.kind = kind;
@@ -39,6 +40,9 @@ namespace Tarnobel.Desktop
         /// <summary>What a pointer line aims at, found on the screen when the line runs; none for window pixels.</summary>
         public readonly ScriptTarget? target;
 
+        /// <summary>A release that names no place: the pointer lets go where it is.</summary>
+        public readonly bool stays;
+
         /// <summary>A "wait idle" line: it waits until nothing moves, not for a log line.</summary>
         public bool waitsForIdle => kind == "wait" && argument == IdleWord;
 
@@ -55,6 +59,12 @@ namespace Tarnobel.Desktop
                 case "up":
                 case "rdown":
                 case "rup":
+                    // A release alone lets go where the pointer is: a target may move or stop taking picks once pressed.
+                    if (rest.Length == 0 && (kind == "up" || kind == "rup"))
+                    {
+                        step = new ScriptStep(line, frame, kind, rest, stays: true);
+                        return true;
+                    }
                     if (ScriptTarget.IsTarget(rest))
                     {
                         if (!ScriptTarget.TryParse(rest, out ScriptTarget? target, out why))
