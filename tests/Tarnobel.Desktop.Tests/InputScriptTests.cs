@@ -26,6 +26,7 @@ namespace Tarnobel.Desktop.Tests
         [InlineData("5 up #  ", "line 1")]
         [InlineData("5 down", "line 1")]
         [InlineData("5 move", "line 1")]
+        [InlineData("5 wait 10 \"open", "line 1")]
         public void Refuses_lines_it_can_not_run(string text, string reason)
         {
             Assert.Null(InputScript.Parse(text, out string error));
@@ -160,6 +161,27 @@ namespace Tarnobel.Desktop.Tests
             stuck.unsettled = () => "a build is running";
             for (int i = 0; i < 4; i++) Step(stuck);
             Assert.Equal("line 1: the window did not settle within 3 frames of waiting (a build is running).", stuck.failure);
+        }
+
+        [Fact]
+        public void A_wait_for_a_target_holds_until_it_shows_or_fails_naming_it()
+        {
+            var world = new World();
+            new SceneObject("canvas", world).AddComponent<Canvas>();
+            var bubble = new SceneObject("Bubble", world);
+            bubble.AddComponent<RectTransform>().sizeDelta = new Vector2(100f, 40f);
+            bubble.SetActive(false);
+            InputScript script = InputScript.Parse("0 wait 20 @Bubble\n0 key F1", out string error)!;
+            Assert.True(script != null, error);
+            script!.targets = new ScriptTargets(world);
+            for (int i = 0; i < 5; i++) Assert.Empty(Step(script).keys);
+            bubble.SetActive(true);
+            Assert.Contains((Key.F1, true), Step(script).keys);
+
+            InputScript stuck = InputScript.Parse("0 wait 3 \"확인\"", out _)!;
+            stuck.targets = new ScriptTargets(world);
+            for (int i = 0; i < 4; i++) Step(stuck);
+            Assert.Equal("line 1: nothing shown was a text reading \"확인\" within 3 frames of waiting.", stuck.failure);
         }
 
         private static InputFrame Step(InputScript script)

@@ -1,7 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
-using System.Text.RegularExpressions;
 
 namespace Tarnobel.Desktop.Tests
 {
@@ -36,8 +34,7 @@ namespace Tarnobel.Desktop.Tests
             lines.Add("0 quit");
             string stdout = run.Run(lines.ToArray());
 
-            List<(int x, int y)> beds = Regex.Matches(stdout, @"Located BedItem at (\d+) (\d+)")
-                .Select(m => (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))).ToList();
+            List<(int x, int y)> beds = LocatedLines.Of(stdout, "BedItem");
             Assert.Equal(shots.Count, beds.Count);
             for (int i = 0; i < shots.Count; i++)
             {

@@ -15,7 +15,8 @@ namespace Tarnobel.Desktop
     /// that name stand in the window), "resize W H" (the window's new size in
     /// pixels), "wait [FRAMES] TEXT" (hold the script until a
     /// log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after it count from
-    /// then; "wait [FRAMES] idle" holds it until nothing moves) and "quit". A pointer line may aim at what the window
+    /// then; "wait [FRAMES] idle" holds it until nothing moves, and a wait for a target as pointer lines name one holds it until
+    /// that shows) and "quit". A pointer line may aim at what the window
     /// shows instead of pixels: "@NAME" (a scene object), "#NAME" (a room or item of the home) or "\"TEXT\"" (a text),
     /// found when the line runs; "up" or "rup" alone lets go where the pointer is. Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
     /// </summary>
@@ -123,7 +124,7 @@ namespace Tarnobel.Desktop
             foreach (Key key in toRelease) frame.keys.Add((key, false));
             toRelease.Clear();
             float wheel = 0f;
-            if (waitingFor != null && (waitingFor.Value.waitsForIdle ? Settled() : sawWaitedText))
+            if (waitingFor != null && (waitingFor.Value.waitsForIdle ? Settled() : waitingFor.Value.waitsForShown ? Shown(waitingFor.Value, screenHeight) : sawWaitedText))
             {
                 waitingFor = null;
                 offset = clock;
@@ -138,7 +139,9 @@ namespace Tarnobel.Desktop
             {
                 failure = wait.waitsForIdle
                     ? $"line {wait.line}: the window did not settle within {wait.limit} frames of waiting ({unsettled?.Invoke() ?? "settled too late"})."
-                    : $"line {wait.line}: no log line held \"{LogQuote.Of(wait.argument)}\" within {wait.limit} frames of waiting.";
+                    : wait.waitsForShown
+                        ? $"line {wait.line}: nothing shown was {wait.target} within {wait.limit} frames of waiting."
+                        : $"line {wait.line}: no log line held \"{LogQuote.Of(wait.argument)}\" within {wait.limit} frames of waiting.";
             }
             if (waitingFor == null) clock++;
             var engine = new Vector2(position.X, screenHeight - position.Y);
@@ -192,6 +195,8 @@ namespace Tarnobel.Desktop
             failure = $"line {step.line}: nothing shown is {target}.";
             return position;
         }
+
+        private bool Shown(ScriptStep wait, int screenHeight) => wait.target != null && targets?.Locate(wait.target, screenHeight) != null;
 
         private bool Settled()
         {

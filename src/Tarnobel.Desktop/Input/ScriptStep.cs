@@ -46,6 +46,9 @@ namespace Tarnobel.Desktop
         /// <summary>A "wait idle" line: it waits until nothing moves, not for a log line.</summary>
         public bool waitsForIdle => kind == "wait" && argument == IdleWord;
 
+        /// <summary>A wait for something to show (a bubble fading in after its marker's switch), not for a log line.</summary>
+        public bool waitsForShown => kind == "wait" && target != null;
+
         public const string IdleWord = "idle";
 
         public static bool TryParse(int line, long frame, string kind, string rest, out ScriptStep step, out string why)
@@ -153,6 +156,16 @@ namespace Tarnobel.Desktop
             {
                 why = "\"wait\" wants the text of a log line.";
                 return false;
+            }
+            if (ScriptTarget.IsTarget(text))
+            {
+                if (!ScriptTarget.TryParse(text, out ScriptTarget? target, out why))
+                {
+                    why = "\"wait\" " + why;
+                    return false;
+                }
+                step = new ScriptStep(line, frame, "wait", text, limit: limit, target: target);
+                return true;
             }
             step = new ScriptStep(line, frame, "wait", text, limit: limit);
             return true;
