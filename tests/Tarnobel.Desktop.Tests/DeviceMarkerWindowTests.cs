@@ -22,7 +22,7 @@ namespace Tarnobel.Desktop.Tests
             var lines = new List<string> { "0 wait Screen mode: Main", "0 wait idle", $"0 screenshot {before}" };
             lines.AddRange(Devices.Select(d => "0 locate " + d));
             // The bubble opens once the marker's switch has played.
-            lines.AddRange(new[] { $"1 down @{AirConditioner}", "3 up", "3 wait 300 @ProductBubble", "0 wait idle", $"20 screenshot {after}", "20 quit" });
+            lines.AddRange(new[] { $"1 down @{AirConditioner}", "3 up", "3 wait 300 @ProductBubble", "0 wait idle", $"0 screenshot {after}", "0 quit" });
             string stdout = run.Run(lines.ToArray());
 
             var at = Devices.ToDictionary(d => d, d => Assert.Single(LocatedLines.Of(stdout, d)));

@@ -176,6 +176,11 @@ namespace Tarnobel.Desktop.Tests
             script!.targets = new ScriptTargets(world);
             for (int i = 0; i < 5; i++) Assert.Empty(Step(script).keys);
             bubble.SetActive(true);
+            // Fading in, it is not shown yet.
+            CanvasGroup fade = bubble.AddComponent<CanvasGroup>();
+            fade.alpha = 0.5f;
+            Assert.Empty(Step(script).keys);
+            fade.alpha = 1f;
             Assert.Contains((Key.F1, true), Step(script).keys);
 
             InputScript stuck = InputScript.Parse("0 wait 3 \"확인\"", out _)!;

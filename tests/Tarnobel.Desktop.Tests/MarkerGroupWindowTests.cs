@@ -1,42 +1,42 @@
 using System;
+using System.Collections.Generic;
 
 namespace Tarnobel.Desktop.Tests
 {
     /// <summary>
-    /// Turning the camera until two device markers of the sample home overlap shows a group: in "Main" the two
-    /// stack (the one behind shows as a crescent), in the energy view a group button with both devices' icons
-    /// stands where there were two markers.
+    /// Turning the camera and zooming out until two device markers of the sample home overlap shows a group: in
+    /// "Main" the two stack (the one behind shows as a crescent), in the energy view a group button with both devices'
+    /// icons stands where there were two markers. Each marker is found where the run shows it, by its device's name.
     /// </summary>
     public class MarkerGroupWindowTests
     {
-        // Window pixels, origin top left, of the bedroom's light and washer in the start view.
-        private const int LightX = 194, LightY = 275, WasherX = 198, WasherY = 323;
-
-        // Window pixels of the bedroom's group button in the energy view's start view.
-        private const int GroupX = 196, GroupY = 337;
+        private const string Light = "침실 조명", Washer = "세탁기";
 
         [Fact]
-        public void Turning_the_camera_until_the_bedroom_s_markers_overlap_stacks_them()
+        public void Turning_and_zooming_out_until_the_bedroom_s_markers_overlap_stacks_them()
         {
             using var run = new ScriptedRun();
             string before = run.Shot("before"), after = run.Shot("after");
-            // A slow drag to the right along the bottom of the home turns it by about 150 degrees; it stops before the release.
-            // Which of the two stands in front depends on their statuses, which the host changes as time goes.
-            var lines = new System.Collections.Generic.List<string> { "0 wait Screen mode: Main", $"40 screenshot {before}", "41 down 60 700" };
-            for (int i = 1; i <= 8; i++) lines.Add($"{41 + 2 * i} move {60 + 50 * i} 700");
-            lines.Add("65 up 460 700");
-            lines.Add($"140 screenshot {after}");
-            lines.Add("141 quit");
-            run.Run(lines.ToArray());
+            // A slow drag to the right along the bottom of the home turns it by about 60 degrees, which brings the
+            // bedroom's markers above one another; zoomed out to the end, they meet.
+            var lines = new List<string> { "0 wait Screen mode: Main", "0 wait idle", $"0 screenshot {before}", $"0 locate {Light}", $"0 locate {Washer}", "1 down 60 700" };
+            for (int i = 1; i <= 15; i++) lines.Add($"{1 + 2 * i} move {60 + 10 * i} 700");
+            lines.AddRange(new[] { "40 up", "40 wait idle", "0 wheel -1", "1 wait idle", "0 wheel -1", "1 wait idle", "0 wheel -1", "1 wait idle" });
+            lines.AddRange(new[] { $"0 screenshot {after}", $"0 locate {Light}", $"0 locate {Washer}", "0 quit" });
+            string stdout = run.Run(lines.ToArray());
 
             KeptOnFailure(() =>
             {
+                List<(int x, int y)> light = LocatedLines.Of(stdout, Light), washer = LocatedLines.Of(stdout, Washer);
+                Assert.Equal(2, light.Count);
+                Assert.Equal(2, washer.Count);
                 PngImage apart = ScriptedRun.Load(before);
-                Assert.True(IsMarker(apart, LightX, LightY) && IsMarker(apart, WasherX, WasherY), "The bedroom's light and washer do not stand as two markers at the start.");
+                Assert.True(IsMarker(apart, light[0].x, light[0].y) && IsMarker(apart, washer[0].x, washer[0].y),
+                    $"The bedroom's light {light[0]} and washer {washer[0]} do not stand as two markers at the start.");
+                // The front one stands at the middle of the two, the other one stack step to its right.
                 PngImage turned = ScriptedRun.Load(after);
-                // The light in front, the washer behind it one stack step to the right.
-                const int stackX = 226, stackY = 617;
-                Assert.True(IsMarker(turned, stackX, stackY), $"No marker where the bedroom's devices meet; a sample {turned.GetPixel(stackX + 20, stackY)}.");
+                int stackX = (light[1].x + washer[1].x) / 2, stackY = (light[1].y + washer[1].y) / 2;
+                Assert.True(IsMarker(turned, stackX, stackY), $"No marker where the bedroom's devices meet ({stackX}, {stackY}); a sample {turned.GetPixel(stackX + 20, stackY)}.");
                 Assert.True(HasCrescent(turned, stackX, stackY), "The bedroom's markers met but show no stack.");
             }, before, after);
         }
@@ -49,20 +49,30 @@ namespace Tarnobel.Desktop.Tests
             // The theme view's markers and group buttons load after the mode switch. Framed in the area the chrome leaves
             // free, the bedroom's light and washer overlap from the start; zoomed in far enough to part them, theme
             // markers hide.
-            run.Run(
+            string stdout = run.Run(
                 "0 wait Screen mode: Main",
-                "30 down 270 108",
-                "32 up 270 108",
-                "33 wait Screen mode: MainEnergy",
-                $"240 screenshot {grouped}",
-                "241 quit");
+                "0 wait idle",
+                "0 down \"에너지\"",
+                "2 up",
+                "2 wait Screen mode: MainEnergy",
+                "0 wait idle",
+                $"0 wait 300 @{Light}",
+                "0 wait idle",
+                $"0 screenshot {grouped}",
+                $"0 locate {Light}",
+                $"0 locate {Washer}",
+                "1 quit");
 
             KeptOnFailure(() =>
             {
+                (int x, int y) light = Assert.Single(LocatedLines.Of(stdout, Light)), washer = Assert.Single(LocatedLines.Of(stdout, Washer));
                 PngImage image = ScriptedRun.Load(grouped);
-                // One pill with the two devices' icons side by side, and no marker of their own where the light stands alone.
-                Assert.True(IsGroupButton(image, GroupX, GroupY), $"No group button for the bedroom's devices; a sample {image.GetPixel(GroupX, GroupY)}.");
-                Assert.False(IsMarker(image, GroupX + 44, GroupY), "A marker still stands apart from the group button.");
+                // One pill with the two devices' icons side by side between where the two would stand, and no marker of
+                // their own where either stands.
+                int groupX = (light.x + washer.x) / 2, groupY = (light.y + washer.y) / 2;
+                Assert.True(IsGroupButton(image, groupX, groupY), $"No group button for the bedroom's devices at ({groupX}, {groupY}); a sample {image.GetPixel(groupX, groupY)}.");
+                Assert.False(IsMarker(image, light.x, light.y), "The light's marker still stands apart from the group button.");
+                Assert.False(IsMarker(image, washer.x, washer.y), "The washer's marker still stands apart from the group button.");
             }, grouped);
         }
 

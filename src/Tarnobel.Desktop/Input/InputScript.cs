@@ -16,7 +16,7 @@ namespace Tarnobel.Desktop
     /// pixels), "wait [FRAMES] TEXT" (hold the script until a
     /// log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after it count from
     /// then; "wait [FRAMES] idle" holds it until nothing moves, and a wait for a target as pointer lines name one holds it until
-    /// that shows) and "quit". A pointer line may aim at what the window
+    /// that shows, faded in whole) and "quit". A pointer line may aim at what the window
     /// shows instead of pixels: "@NAME" (a scene object), "#NAME" (a room or item of the home) or "\"TEXT\"" (a text),
     /// found when the line runs; "up" or "rup" alone lets go where the pointer is. Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
     /// </summary>
@@ -196,7 +196,7 @@ namespace Tarnobel.Desktop
             return position;
         }
 
-        private bool Shown(ScriptStep wait, int screenHeight) => wait.target != null && targets?.Locate(wait.target, screenHeight) != null;
+        private bool Shown(ScriptStep wait, int screenHeight) => wait.target != null && targets != null && targets.ShowsWhole(wait.target, screenHeight);
 
         private bool Settled()
         {

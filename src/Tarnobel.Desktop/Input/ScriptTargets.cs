@@ -35,6 +35,20 @@ namespace Tarnobel.Desktop
             return new Vector2(at.X, screenHeight - at.Y);
         }
 
+        /// <summary>Whether the target shows whole: found, and faded in all the way where it is a canvas element or text.</summary>
+        public bool ShowsWhole(ScriptTarget target, int screenHeight)
+        {
+            if (Locate(target, screenHeight) == null) return false;
+            return target.kind switch
+            {
+                ScriptTargetKind.Object => world.Find(target.name) is SceneObject found && CanvasGroup.EffectiveAlpha(found) >= Opaque,
+                ScriptTargetKind.Text => world.FindAll<Text>().Exists(t => t.isActiveAndEnabled && t.text == target.name && CanvasGroup.EffectiveAlpha(t.sceneObject) >= Opaque),
+                _ => true,
+            };
+        }
+
+        private const float Opaque = 0.999f;
+
         private Vector3? OfObject(string name)
         {
             SceneObject? found = world.Find(name);
