@@ -8,14 +8,12 @@ namespace Tarnobel.Desktop.Tests
     /// </summary>
     public sealed class EditMenuReopenWindowTests
     {
-        // Places in the default home's editing views (the same plan view in the three modes), checked against the
-        // shots of the same run before they are trusted.
+        // Places in the default home's plan view in layout editing, checked against the shots of the same run before
+        // they are trusted; the sofa, the bedroom's lamp and the menus' entries are aimed at where the run shows them.
         private const int BedroomX = 180, BedroomY = 385;
         private const int WallX = 208, WallY = 330;
-        private const int SofaX = 410, SofaY = 515;
-        private const int LampX = 167, LampY = 273;
-        private const int EmptyX = 500, EmptyY = 150;
-        private const int RoomDeleteX = 224, RoomDeleteY = 485;
+        private const string Sofa = "#소파", Lamp = "#침실 조명";
+        private const string Empty = "500 150";
 
         // A menu's card adds this many white pixels or more to its view; a closed one leaves a few at most.
         private const int OpenWhite = 8000, ClosedWhite = 2000;
@@ -24,65 +22,57 @@ namespace Tarnobel.Desktop.Tests
         public void Every_tap_opens_its_menu_in_each_editing_mode_after_a_switch_and_after_an_undo()
         {
             using var run = new ScriptedRun();
-            var lines = new List<string> { "0 wait Screen mode: Main" };
-            int frame = 40;
-            void Add(string line) => lines.Add($"{frame++} {line}");
-            void Tap(int x, int y, string? shot)
+            var lines = new List<string> { "0 wait Screen mode: Main", "0 wait idle" };
+            // A tap lets go where it pressed (an item lifts at the press); the menu it opens is waited for until it has faded in.
+            void Tap(string where, string? menu, string? shot)
             {
-                lines.Add($"{frame} down {x} {y}");
-                lines.Add($"{frame + 3} up {x} {y}");
-                frame += 60;
-                if (shot != null) Add($"screenshot {run.Shot(shot)}");
+                lines.AddRange(new[] { $"0 down {where}", "3 up", "3 wait idle" });
+                if (menu != null) lines.Add($"0 wait 300 @{menu}");
+                if (shot != null) lines.Add($"0 screenshot {run.Shot(shot)}");
             }
-            void Mode(string key, string mode, string baseShot)
-            {
-                Add($"key {key}");
-                lines.Add($"{frame} wait Screen mode: {mode}");
-                frame = 40;
-                Add($"screenshot {run.Shot(baseShot)}");
-            }
+            void Mode(string key, string mode, string baseShot) =>
+                lines.AddRange(new[] { $"0 key {key}", $"1 wait Screen mode: {mode}", "0 wait idle", $"0 screenshot {run.Shot(baseShot)}" });
+            void Document() => lines.AddRange(new[] { "0 key F6", "1 wait " + HomeDocument.LogPrefix });
 
+            string bedroom = $"{BedroomX} {BedroomY}", wall = $"{WallX} {WallY}";
             Mode("F2", "EditLayout", "layout");
-            Tap(BedroomX, BedroomY, "room1");
-            Tap(EmptyX, EmptyY, "closed");
-            Tap(BedroomX, BedroomY, "room2");
+            Tap(bedroom, "RoomMenu", "room1");
+            Tap(Empty, null, "closed");
+            Tap(bedroom, "RoomMenu", "room2");
             // An open room menu lays its slide handles on its walls.
-            Tap(EmptyX, EmptyY, null);
-            Tap(WallX, WallY, "wall1");
-            Tap(EmptyX, EmptyY, null);
-            Tap(WallX, WallY, "wall2");
-            Tap(EmptyX, EmptyY, null);
+            Tap(Empty, null, null);
+            Tap(wall, "WallMenu", "wall1");
+            Tap(Empty, null, null);
+            Tap(wall, "WallMenu", "wall2");
+            Tap(Empty, null, null);
             Mode("F3", "EditItems", "items");
-            Tap(SofaX, SofaY, "sofa1");
-            Tap(EmptyX, EmptyY, null);
-            Tap(SofaX, SofaY, "sofa2");
-            Tap(EmptyX, EmptyY, null);
+            Tap(Sofa, "ItemMenu", "sofa1");
+            Tap(Empty, null, null);
+            Tap(Sofa, "ItemMenu", "sofa2");
+            Tap(Empty, null, null);
             Mode("F4", "EditProducts", "devices");
-            Tap(LampX, LampY, "lamp1");
-            Tap(EmptyX, EmptyY, null);
-            Tap(LampX, LampY, "lamp2");
-            Tap(EmptyX, EmptyY, null);
+            Tap(Lamp, "ItemMenu", "lamp1");
+            Tap(Empty, null, null);
+            Tap(Lamp, "ItemMenu", "lamp2");
+            Tap(Empty, null, null);
             Mode("F2", "EditLayout", "layoutAgain");
-            Tap(BedroomX, BedroomY, "room3");
-            Tap(RoomDeleteX, RoomDeleteY, null);
-            Add("key F6");
-            frame += 40;
-            Tap(EditJourney.UndoX, EditJourney.UndoY, null);
-            Add("key F6");
-            frame += 40;
-            Tap(BedroomX, BedroomY, "room4");
-            Add("quit");
+            Tap(bedroom, "RoomMenu", "room3");
+            Tap("\"방 삭제\"", null, null);
+            Document();
+            Tap("\"실행 취소\"", null, null);
+            Document();
+            Tap(bedroom, "RoomMenu", "room4");
+            lines.Add("0 quit");
 
             string stdout = run.Run(lines.ToArray());
 
             PngImage layout = ScriptedRun.Load(run.Shot("layout"));
             Assert.True(IsBedroomFloor(layout.GetPixel(BedroomX, BedroomY)), "the bedroom is not where the taps aim");
-            PngImage items = ScriptedRun.Load(run.Shot("items"));
-            Assert.True(IsFabric(items.GetPixel(SofaX, SofaY)), "the sofa is not where the taps aim");
 
             AssertMenu(run, layout, "room1", true);
             AssertMenu(run, layout, "closed", false);
             foreach (string shot in new[] { "room2", "wall1", "wall2" }) AssertMenu(run, layout, shot, true);
+            PngImage items = ScriptedRun.Load(run.Shot("items"));
             foreach (string shot in new[] { "sofa1", "sofa2" }) AssertMenu(run, items, shot, true);
             PngImage devices = ScriptedRun.Load(run.Shot("devices"));
             foreach (string shot in new[] { "lamp1", "lamp2" }) AssertMenu(run, devices, shot, true);
@@ -121,7 +111,5 @@ namespace Tarnobel.Desktop.Tests
         private static bool IsWhite((byte r, byte g, byte b, byte a) p) => p.r > 235 && p.g > 235 && p.b > 235;
 
         private static bool IsBedroomFloor((byte r, byte g, byte b, byte a) p) => p.b > 220 && p.b > p.r + 15 && p.g > 190;
-
-        private static bool IsFabric((byte r, byte g, byte b, byte a) p) => p.b >= 110 && p.b - p.r >= 40 && p.b - p.g >= 15;
     }
 }
