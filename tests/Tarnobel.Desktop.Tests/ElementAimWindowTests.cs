@@ -15,21 +15,22 @@ namespace Tarnobel.Desktop.Tests
         {
             var lines = new System.Collections.Generic.List<string> { "0 wait Screen mode: Main", "0 wait idle" };
             // The room's view shows its name in the header: a move onto that text fails the run when another room opened.
-            void EnterAndLeave(string room, string mode)
+            void EnterAndLeave(string target, string room, string mode)
             {
-                lines.AddRange(Tap("#" + room));
+                lines.AddRange(Tap(target));
                 lines.AddRange(new[] { "2 wait Screen mode: Immersive", "0 wait idle", $"0 move \"{room}\"" });
                 lines.AddRange(Tap("@ImmersiveBackButton"));
                 lines.AddRange(new[] { $"2 wait Screen mode: {mode}", "0 wait idle" });
             }
-            EnterAndLeave("침실", "Main");
-            EnterAndLeave("침실", "Main");
+            // The small bedroom's middle lies under its lamp's marker: a person taps the name on its floor.
+            EnterAndLeave("\"침실\"", "침실", "Main");
+            EnterAndLeave("\"침실\"", "침실", "Main");
             lines.AddRange(Tap("\"에너지\""));
             lines.AddRange(new[] { "2 wait Screen mode: MainEnergy", "0 wait idle" });
-            EnterAndLeave("침실", "MainEnergy");
-            // In landscape the small bedroom lies under its markers and pills: the living room is what a person taps.
+            // In the energy view the bedroom's name lies under its group button and pills: the living room is what a person taps.
+            EnterAndLeave("#거실", "거실", "MainEnergy");
             lines.AddRange(new[] { "0 resize 960 540", "0 wait idle", "30 wait idle", "0 key F1", "1 wait Screen mode: Main", "0 wait idle" });
-            EnterAndLeave("거실", "Main");
+            EnterAndLeave("#거실", "거실", "Main");
             lines.Add("0 quit");
             run.Run(lines.ToArray());
         }

@@ -11,23 +11,17 @@ namespace Tarnobel.Desktop.Tests
     /// </summary>
     public class SessionTwiceWindowTests
     {
-        // The living room's lamp marker in the main view as it opens; checked against the pass's first shot.
-        private const int LampMarkerX = 340, LampMarkerY = 362;
+        // What the person presses, aimed at where the run shows it: the living room's lamp marker by its device's name,
+        // the bedroom's lamp and the sofa in the editing modes by their names, menu entries and buttons by their texts.
+        private const string LampMarker = "@거실 조명", BedroomLight = "#침실 조명", Sofa = "#소파";
+        private const string DeviceEditingEntry = "\"기기 편집\"", DeleteEntry = "\"삭제\"";
+        private const string RenameEntry = "\"이름 변경\"", CancelButton = "\"취소\"";
 
-        // The sofa in the editing modes' plan; checked against the shot taken there.
-        private const int SofaX = 410, SofaY = 515;
-
-        // The frames a dialog takes to fade in, before which it takes no tap.
-        private const int DialogFadeFrames = 30;
-
-        // The chrome and menu entries the person taps, where the window shows them in portrait (the menus open by
-        // their element, whose place the framing of each view, the same by every road, fixes).
+        // The chrome the person taps, where the window shows it in portrait; the bedroom's floor in layout editing,
+        // clear of its furniture.
         private const string HomeChip = "63 108", AirChip = "170 108", EnergyChip = "280 108", LightChip = "385 108";
         private const string UnplacedButton = "270 913";
-        private const string DeviceEditingEntry = "283 274";
-        private const string BedroomLight = "167 273", DeviceDeleteEntry = "175 225";
-        private const string SofaDeleteEntry = "408 455";
-        private const string Bedroom = "120 383", RenameEntry = "147 480", CancelButton = "166 562";
+        private const string Bedroom = "120 383";
 
         // The lines each pass must log, each as often in the second pass as in the first.
         private static readonly string[] Effects =
@@ -76,11 +70,6 @@ namespace Tarnobel.Desktop.Tests
 
             for (int pass = 1; pass <= 2; pass++)
             {
-                Assert.True(IsMarker(ScriptedRun.Load(run.Shot($"pass{pass}-start")), LampMarkerX, LampMarkerY), $"Pass {pass}: no marker where the long press aims.");
-                Assert.True(IsFabric(ScriptedRun.Load(run.Shot($"pass{pass}-items")).GetPixel(SofaX, SofaY)), $"Pass {pass}: the sofa is not where the tap aims.");
-            }
-            for (int pass = 1; pass <= 2; pass++)
-            {
                 foreach (string list in new[] { "list-Main", "list-MainEnergy", "list-MainLight" })
                 {
                     double opened = ScriptedRun.Difference(ScriptedRun.Load(run.Shot($"pass{pass}-{list}-before")), ScriptedRun.Load(run.Shot($"pass{pass}-{list}")));
@@ -106,18 +95,21 @@ namespace Tarnobel.Desktop.Tests
             s.Shot(Shot("start"));
 
             // The marker's long-press menu takes the person to device editing; a device's menu there deletes it.
-            s.LongPress($"{LampMarkerX} {LampMarkerY}");
+            s.LongPress(LampMarker);
+            s.Shows(DeviceEditingEntry);
             s.Tap(DeviceEditingEntry, "Screen mode: EditProducts");
             s.Tap(BedroomLight);
-            s.Tap(DeviceDeleteEntry);
+            s.Shows(DeleteEntry);
+            s.Tap(DeleteEntry);
             s.Document();
             s.Chord("Z");
             s.Document();
 
             s.Key("F3", "Screen mode: EditItems");
             s.Shot(Shot("items"));
-            s.Tap($"{SofaX} {SofaY}");
-            s.Tap(SofaDeleteEntry);
+            s.Tap(Sofa);
+            s.Shows(DeleteEntry);
+            s.Tap(DeleteEntry);
             s.Document();
             s.Chord("Z");
             s.Document();
@@ -129,8 +121,10 @@ namespace Tarnobel.Desktop.Tests
             // A room's menu opens the rename dialog, which is cancelled.
             s.Key("F2", "Screen mode: EditLayout");
             s.Tap(Bedroom);
-            s.Tap(RenameEntry);
-            s.Tap(CancelButton, settle: DialogFadeFrames);
+            s.Shows(RenameEntry);
+            s.Tap(RenameEntry, "Host: shows the dialog");
+            s.Shows(CancelButton);
+            s.Tap(CancelButton);
             s.Document();
             s.Key("F1", "Screen mode: Main");
 
@@ -198,13 +192,6 @@ namespace Tarnobel.Desktop.Tests
         private static int Count(string text, string effect) =>
             text.Split('\n').Count(line => line.StartsWith("[Info] " + effect, StringComparison.Ordinal));
 
-        /// <summary>A marker's light disc (white, or grey for a device that is offline), not the floor under it.</summary>
-        private static bool IsMarker(PngImage image, int x, int y) =>
-            image.Fraction(x - 20, y - 4, 6, 8, p => p.r > 190 && p.g > 190 && p.b > 190 && Math.Abs(p.r - p.b) < 24) > 0.8;
-
-        // The sofa's blue fabric.
-        private static bool IsFabric((byte r, byte g, byte b, byte a) p) => p.b > p.r + 40 && p.b > 120;
-
         /// <summary>
         /// Script lines in which every action waits for its effect: a log line where it writes one, else the frames a
         /// menu, list or camera move takes to settle. Frames count from the last wait.
@@ -234,13 +221,12 @@ namespace Tarnobel.Desktop.Tests
 
             public void Shot(string name) => Line($"screenshot {run.Shot(name)}");
 
-            /// <summary>A tap, <paramref name="settle"/> more frames on (a dialog takes a tap once it has faded in).</summary>
-            public void Tap(string where, string? effect = null, int settle = 0)
+            /// <summary>A tap, let go where it pressed (an item lifts at the press).</summary>
+            public void Tap(string where, string? effect = null)
             {
-                at += settle;
                 Line($"down {where}");
                 at += 3;
-                Line($"up {where}");
+                Line("up");
                 Await(effect);
             }
 
@@ -248,9 +234,12 @@ namespace Tarnobel.Desktop.Tests
             {
                 Line($"down {where}");
                 at += 50;
-                Line($"up {where}");
+                Line("up");
                 Await(null);
             }
+
+            /// <summary>Holds until the target shows, faded in whole: a menu or dialog takes a tap once it has.</summary>
+            public void Shows(string target) => Wait("300 " + target);
 
             public void Key(string key, string effect)
             {
