@@ -12,13 +12,13 @@ namespace Tarnobel.Desktop
     /// button at window pixel X Y, origin top left), "rdown", "rup" (right button), "wheel STEPS", "key NAME" (press,
     /// released the next frame; "key Escape" quits as the real key does), "keydown NAME", "keyup NAME", "text STRING"
     /// (types the characters into the focused field), "screenshot PATH", "locate NAME" (logs where the shown objects of
-    /// that name stand in the window), "resize W H" (the window's new size in
-    /// pixels), "wait [FRAMES] TEXT" (hold the script until a
-    /// log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after it count from
-    /// then; "wait [FRAMES] idle" holds it until nothing moves, and a wait for a target as pointer lines name one holds it until
-    /// that shows, faded in whole) and "quit". A pointer line may aim at what the window
-    /// shows instead of pixels: "@NAME" (a scene object), "#NAME" (a room or item of the home) or "\"TEXT\"" (a text),
-    /// found when the line runs; "up" or "rup" alone lets go where the pointer is. Lines starting with "#" are comments; a line ends at LF, CR LF or CR.
+    /// that name stand in the window), "resize W H" (the window's new size in pixels), "wait [FRAMES] TEXT" (hold the
+    /// script until a log line contains TEXT, at most FRAMES frames, else the run fails; the frames of the lines after
+    /// it count from then; "wait [FRAMES] idle" holds it until nothing moves, and a wait for a target as pointer lines
+    /// name one holds it until that shows, faded in whole) and "quit". A pointer line may aim at what the window shows
+    /// instead of pixels: "@NAME" (a scene object), "#NAME" (a room or item of the home) or "\"TEXT\"" (a text), found
+    /// when the line runs; "up" or "rup" alone lets go where the pointer is. Lines starting with "#" are comments; a
+    /// line ends at LF, CR LF or CR.
     /// </summary>
     internal sealed class InputScript
     {
