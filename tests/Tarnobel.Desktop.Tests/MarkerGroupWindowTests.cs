@@ -22,7 +22,8 @@ namespace Tarnobel.Desktop.Tests
             var lines = new List<string> { "0 wait Screen mode: Main", "0 wait idle", $"0 screenshot {before}", $"0 locate {Light}", $"0 locate {Washer}", "1 down 60 700" };
             for (int i = 1; i <= 15; i++) lines.Add($"{1 + 2 * i} move {60 + 10 * i} 700");
             lines.AddRange(new[] { "40 up", "40 wait idle", "0 wheel -1", "1 wait idle", "0 wheel -1", "1 wait idle", "0 wheel -1", "1 wait idle" });
-            lines.AddRange(new[] { $"0 screenshot {after}", $"0 locate {Light}", $"0 locate {Washer}", "0 quit" });
+            // Markers slide into their stack after the camera has stopped, which the idle wait does not see.
+            lines.AddRange(new[] { $"60 screenshot {after}", $"60 locate {Light}", $"60 locate {Washer}", "60 quit" });
             string stdout = run.Run(lines.ToArray());
 
             KeptOnFailure(() =>
