@@ -72,6 +72,25 @@ namespace Tarnobel.Tests.Model
         }
 
         [Fact]
+        public void The_asset_table_follows_the_text_whatever_order_the_floors_elements_are_in()
+        {
+            // An edit appends a room behind the items; a read or an undo puts the rooms ahead of them again.
+            var example = new WorkedExample();
+            example.room.profileKey = StringKey.Get("BedroomProfile");
+            string written = example.group.ToJson();
+            example.floor.RemoveElement(example.room);
+            example.floor.AddElement(example.room);
+            Assert.IsType<Room>(example.floor.EnumerateElements().Last());
+
+            string reordered = example.group.ToJson();
+
+            Assert.Equal(written, reordered);
+            Assert.EndsWith("{\"from\":\"?FloorProfile\",\"to\":\"@#5\"},{\"from\":\"?BedroomProfile\",\"to\":\"@#15\"},"
+                + "{\"from\":\"?Device.AirPurifier\",\"to\":\"@#16\"}]}}", reordered);
+            Assert.Equal(written, Read(reordered).ToJson());
+        }
+
+        [Fact]
         public void User_text_that_looks_like_an_id_or_an_index_survives_save_and_load()
         {
             var example = new WorkedExample();
