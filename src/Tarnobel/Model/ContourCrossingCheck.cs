@@ -49,6 +49,10 @@ namespace Tarnobel.Builder
             return false;
         }
 
+        /// <summary>Whether segment a–b crosses segment c–d inside both: touching at an end or running along each other does not count.</summary>
+        internal static bool Cross(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, System.Numerics.Vector2 d) =>
+            Cross((a.X, a.Y), (b.X, b.Y), (c.X, c.Y), (d.X, d.Y));
+
         // Each segment's ends lie strictly on the two sides of the other: a crossing inside both, not a touch.
         private static bool Cross((double x, double y) a, (double x, double y) b, (double x, double y) c, (double x, double y) d) =>
             Side(a, b, c) * Side(a, b, d) < 0 && Side(c, d, a) * Side(c, d, b) < 0;
