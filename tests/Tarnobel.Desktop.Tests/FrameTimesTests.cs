@@ -193,5 +193,49 @@ namespace Tarnobel.Desktop.Tests
             Assert.StartsWith("script \"0 move 1 2\", \"0 move 1 2\", \"0 move 1 2\" and 299997 more lines", note);
             Assert.True(note.Length < 1000, $"a note of {note.Length} characters");
         }
+
+        [Fact]
+        public void A_long_run_keeps_its_percentiles_to_the_microsecond_in_memory_bounded_by_the_span_of_its_times()
+        {
+            var times = new FrameTimes("step");
+            var wall = new System.Collections.Generic.List<double>();
+            var random = new System.Random(42);
+            for (int i = 0; i < 200_000; i++)
+            {
+                // Mostly a 60 Hz frame with jitter, now and then a hitch; times with more digits than the report prints.
+                double ms = random.Next(100) == 0 ? 40 + random.NextDouble() * 60 : 16.667 + (random.NextDouble() - 0.5) * 4;
+                wall.Add(ms);
+                times.Add(ms, null, ms / 3, new[] { ms / 4 });
+            }
+
+            wall.Sort();
+            foreach (double share in new[] { 0.5, 0.95, 0.99, 1.0 })
+            {
+                double exact = wall[(int)System.Math.Ceiling(share * wall.Count) - 1];
+                Assert.Equal(exact.ToString("F3", CultureInfo.InvariantCulture), times.Percentile(share).ToString("F3", CultureInfo.InvariantCulture));
+            }
+            Assert.Equal((wall[99_999] / 3).ToString("F3", CultureInfo.InvariantCulture), times.CpuPercentile(0.5).ToString("F3", CultureInfo.InvariantCulture));
+            Assert.Equal(wall[^1], times.Slowest(1)[0].milliseconds);
+            Assert.StartsWith("Frame times over 200000 frames: median " + wall[99_999].ToString("F3", CultureInfo.InvariantCulture), times.Describe());
+            // The histogram's pages cover the span of the times (under 100 ms here, pages of about a millisecond);
+            // as many frames again within that span take no more memory.
+            int pages = times.pagesUsed;
+            Assert.InRange(pages, 1, 150);
+            foreach (double ms in wall) times.Add(ms, null, ms / 3, new[] { ms / 4 });
+            Assert.Equal(pages, times.pagesUsed);
+        }
+
+        [Fact]
+        public void Past_the_first_block_an_unknown_cpu_time_still_leaves_the_cpu_line_out()
+        {
+            var times = new FrameTimes();
+            for (int i = 0; i < FrameTimeDistribution.ExactBlock + 10; i++) times.Add(10, null, i == FrameTimeDistribution.ExactBlock + 5 ? double.NaN : 2);
+            Assert.True(double.IsNaN(times.CpuPercentile(0.5)));
+            Assert.Equal(10d, times.Percentile(0.99));
+            Assert.DoesNotContain("CPU over", times.Describe());
+            times.StartAfterLastFrame("the first view");
+            times.Add(12, null, 3);
+            Assert.Equal((12d, 3d), (times.Percentile(0.5), times.CpuPercentile(0.5)));
+        }
     }
 }

@@ -21,6 +21,7 @@ namespace Tarnobel.Desktop.Tests
         }
 
         private const string HostLog = "Host: the module shows the room ";
+        private const string ModeLog = "Screen mode: ";
 
         private static List<string> Entered(string stdout) =>
             stdout.Split('\n').Where(l => l.Contains(HostLog)).Select(l => l.Substring(l.IndexOf(HostLog) + HostLog.Length).Trim()).ToList();
@@ -56,6 +57,30 @@ namespace Tarnobel.Desktop.Tests
 
             Assert.Contains("Host: 삭제된 방의 기기는", stdout);
             Assert.Equal(new[] { "거실", "주방", "거실", "주방" }, Entered(stdout));
+            Assert.DoesNotContain("[Error]", stdout);
+        }
+
+        [Fact]
+        public void After_the_bedroom_is_deleted_and_the_delete_undone_the_walk_enters_it_and_stays_there_twice_over()
+        {
+            using var run = new ScriptedRun();
+            // The bedroom's menu → delete, then the footer's undo; the walk shoots each room's view before the next press.
+            string stdout = run.Run([
+                "0 wait Screen mode: Main", "40 key F2", "41 wait Screen mode: EditLayout",
+                .. Tap(60, 120, 383), .. Tap(100, 224, 486), .. Tap(160, EditJourney.UndoX, EditJourney.UndoY),
+                "220 key F1", "221 wait Screen mode: Main",
+                .. Walk(3), .. Walk(3),
+                "30 key F2", "31 wait Screen mode: EditLayout", "60 key F1", "61 wait Screen mode: Main",
+                .. Walk(3), "10 quit"]);
+
+            Assert.Contains("Host: 삭제된 방의 기기는", stdout);
+            string[] once = { "거실", "주방", "침실" };
+            Assert.Equal(once.Concat(once).Concat(once), Entered(stdout));
+            // Each entry holds until the next press: the main view comes only after the last room of a walk.
+            string[] walk = { "Immersive", "Immersive", "Immersive", "Main" };
+            List<string> modes = stdout.Split('\n').Where(l => l.Contains(ModeLog)).Select(l => l.Substring(l.IndexOf(ModeLog) + ModeLog.Length).Trim())
+                .SkipWhile(m => m != "Immersive").ToList();
+            Assert.Equal(walk.Concat(walk).Concat(new[] { "EditLayout", "Main" }).Concat(walk), modes);
             Assert.DoesNotContain("[Error]", stdout);
         }
     }

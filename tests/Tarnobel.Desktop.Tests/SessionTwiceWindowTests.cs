@@ -27,7 +27,7 @@ namespace Tarnobel.Desktop.Tests
         private const string DeviceEditingEntry = "283 274";
         private const string BedroomLight = "167 273", DeviceDeleteEntry = "175 225";
         private const string SofaDeleteEntry = "408 455";
-        private const string Bedroom = "120 383", RenameEntry = "147 480", CancelButton = "166 562";
+        private const string Bedroom = "120 383", RenameEntry = "147 480", CancelButton = "166 562", RoomDeleteEntry = "224 486";
 
         // The lines each pass must log, each as often in the second pass as in the first.
         private static readonly string[] Effects =
@@ -74,6 +74,12 @@ namespace Tarnobel.Desktop.Tests
                 Assert.True(firstDocuments[i].homesText == secondDocuments[i].homesText, $"Document {i + 1} of the second pass differs from the first pass's.");
             }
 
+            foreach ((string pass, int number) in new[] { (first, 1), (second, 2) })
+            {
+                // The bedroom's view stays until the walk's next press; a drop back to the main view comes before its shot.
+                string walk = Between(pass, "Host: the module shows the room 침실", run.Shot($"pass{number}-bedroom"));
+                Assert.True(Count(walk, "Screen mode: Main") == 0, $"Pass {number}: the bedroom entered by the walk fell back to the main view.");
+            }
             for (int pass = 1; pass <= 2; pass++)
             {
                 Assert.True(IsMarker(ScriptedRun.Load(run.Shot($"pass{pass}-start")), LampMarkerX, LampMarkerY), $"Pass {pass}: no marker where the long press aims.");
@@ -132,6 +138,12 @@ namespace Tarnobel.Desktop.Tests
             s.Tap(RenameEntry);
             s.Tap(CancelButton, settle: DialogFadeFrames);
             s.Document();
+            // The bedroom deleted from its menu and brought back by the footer's undo: the walk below still enters it.
+            s.Tap(Bedroom);
+            s.Tap(RoomDeleteEntry);
+            s.Document();
+            s.Tap($"{EditJourney.UndoX} {EditJourney.UndoY}");
+            s.Document();
             s.Key("F1", "Screen mode: Main");
 
             // Each theme and its list of devices in no room, opened and closed.
@@ -175,9 +187,13 @@ namespace Tarnobel.Desktop.Tests
                 (items - 1, "the device's delete"), (items, "its undo"),
                 (items - 1, "the sofa's delete"), (items, "its undo"), (items - 1, "the redo"), (items, "the last undo"), (items, "the cancelled rename"),
             };
+            const int roomDelete = 7;
             // The pass reads the document after each edit before any other road logs one.
             List<HomeDocument> read = documents.Take(expected.Length).ToList();
             Assert.Equal(expected.Length, read.Count);
+            Assert.True(documents.Count > roomDelete + 1, $"The {pass} pass logged no document after the room's delete and its undo.");
+            Assert.DoesNotContain("room-bedroom", documents[roomDelete].boundRooms);
+            Assert.True(documents[roomDelete + 1].homesText == read[^1].homesText, $"The {pass} pass: the undo did not bring the deleted room back as it was.");
             for (int i = 0; i < expected.Length; i++)
             {
                 Assert.True(read[i].itemCount == expected[i].items, $"The {pass} pass: {read[i].itemCount} items after {expected[i].after}, not {expected[i].items}.");

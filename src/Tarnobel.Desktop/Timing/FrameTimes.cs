@@ -18,29 +18,40 @@ namespace Tarnobel.Desktop
         /// <summary>Frames listed with their notes after the summary.</summary>
         public const int SlowestListed = 5;
 
-        private readonly List<double> milliseconds = new List<double>();
-        private readonly List<double> cpuMilliseconds = new List<double>();
-        // Notes only of the frames that are among the slowest so far: a note a frame would grow the heap without end.
-        private readonly Dictionary<int, string> notes = new Dictionary<int, string>();
-        private readonly List<(double milliseconds, int frame)> noted = new List<(double, int)>();
+        private readonly FrameTimeDistribution milliseconds = new FrameTimeDistribution();
+        private readonly FrameTimeDistribution cpuMilliseconds = new FrameTimeDistribution();
+        // Only the slowest frames so far are kept with their notes: a note a frame would grow the heap without end.
+        private readonly List<(int frame, double milliseconds, string? note, double cpu)> slowest = new List<(int, double, string?, double)>();
+        private (int frame, double milliseconds) mostCpu = (-1, double.NaN);
         private readonly string[] phaseNames;
-        private readonly List<double>[] phaseCpu;
-        private int from;
+        private readonly FrameTimeDistribution[] phaseCpu;
+        private int added;
         private string? fromLabel;
 
         /// <param name="phaseNames">The phases whose CPU time each frame brings, in order; none when frames bring no phases.</param>
         public FrameTimes(params string[] phaseNames)
         {
             this.phaseNames = phaseNames;
-            phaseCpu = new List<double>[phaseNames.Length];
-            for (int i = 0; i < phaseCpu.Length; i++) phaseCpu[i] = new List<double>();
+            phaseCpu = new FrameTimeDistribution[phaseNames.Length];
+            for (int i = 0; i < phaseCpu.Length; i++) phaseCpu[i] = new FrameTimeDistribution();
         }
 
         /// <summary>How many frames' notes are kept.</summary>
-        internal int notesKept => notes.Count;
+        internal int notesKept => slowest.FindAll(f => f.note != null).Count;
+
+        /// <summary>Histogram pages the wall and CPU times hold, for the memory a long run keeps.</summary>
+        internal int pagesUsed
+        {
+            get
+            {
+                int pages = milliseconds.pagesUsed + cpuMilliseconds.pagesUsed;
+                foreach (FrameTimeDistribution phase in phaseCpu) pages += phase.pagesUsed;
+                return pages;
+            }
+        }
 
         /// <summary>Frames in the report.</summary>
-        public int count => milliseconds.Count - from;
+        public int count => milliseconds.count;
 
         /// <summary>
         /// Adds a frame's time, what happened in it (none when nothing did), the main thread's CPU time in it (NaN when
@@ -48,94 +59,79 @@ namespace Tarnobel.Desktop
         /// </summary>
         public void Add(double frameMilliseconds, string? note = null, double cpu = double.NaN, IReadOnlyList<double>? phases = null)
         {
+            int frame = added++;
             milliseconds.Add(frameMilliseconds);
-            KeepNote(milliseconds.Count - 1, frameMilliseconds, note);
+            KeepAmongSlowest(frame, frameMilliseconds, note, cpu);
             cpuMilliseconds.Add(cpu);
+            if (cpu > mostCpu.milliseconds || (double.IsNaN(mostCpu.milliseconds) && !double.IsNaN(cpu))) mostCpu = (frame, cpu);
             for (int i = 0; i < phaseCpu.Length; i++) phaseCpu[i].Add(phases != null && i < phases.Count ? phases[i] : double.NaN);
         }
 
-        // The slowest frames so far, slowest first and equal times earlier first, hold their notes; a frame pushed out drops its note.
-        private void KeepNote(int frame, double frameMilliseconds, string? note)
+        // The slowest frames so far, slowest first and equal times earlier first; a frame pushed out drops its note.
+        private void KeepAmongSlowest(int frame, double frameMilliseconds, string? note, double cpu)
         {
-            int at = noted.FindIndex(n => n.milliseconds < frameMilliseconds);
-            if (at < 0) at = noted.Count;
+            int at = slowest.FindIndex(n => n.milliseconds < frameMilliseconds);
+            if (at < 0) at = slowest.Count;
             if (at >= SlowestListed) return;
-            noted.Insert(at, (frameMilliseconds, frame));
-            if (note != null) notes[frame] = note;
-            if (noted.Count <= SlowestListed) return;
-            notes.Remove(noted[^1].frame);
-            noted.RemoveAt(noted.Count - 1);
+            slowest.Insert(at, (frame, frameMilliseconds, note, cpu));
+            if (slowest.Count > SlowestListed) slowest.RemoveAt(slowest.Count - 1);
         }
 
         /// <summary>Leaves every frame added so far out of the report; <paramref name="label"/> names the frame the report starts after.</summary>
         public void StartAfterLastFrame(string label)
         {
-            from = milliseconds.Count;
             fromLabel = label;
-            notes.Clear();
-            noted.Clear();
+            milliseconds.Clear();
+            cpuMilliseconds.Clear();
+            foreach (FrameTimeDistribution phase in phaseCpu) phase.Clear();
+            slowest.Clear();
+            mostCpu = (-1, double.NaN);
         }
 
-        /// <summary>The value below which the given share of the reported frames lie (nearest rank); 0 without frames.</summary>
-        public double Percentile(double share) => Percentile(milliseconds, share);
+        /// <summary>The value below which the given share of the reported frames lie (nearest rank, to the microsecond past the first block); 0 without frames.</summary>
+        public double Percentile(double share) => milliseconds.Percentile(share);
 
         /// <summary>As <see cref="Percentile"/>, of the main thread's CPU time; NaN when a reported frame's is not known.</summary>
-        public double CpuPercentile(double share) => Percentile(cpuMilliseconds, share);
+        public double CpuPercentile(double share) => cpuMilliseconds.Percentile(share);
 
         /// <summary>The median CPU time of the phase at <paramref name="phase"/>; NaN when a reported frame's is not known.</summary>
-        public double PhaseCpuMedian(int phase) => Percentile(phaseCpu[phase], 0.5);
+        public double PhaseCpuMedian(int phase) => phaseCpu[phase].Percentile(0.5);
 
-        private double Percentile(List<double> values, double share)
-        {
-            if (count <= 0) return 0d;
-            List<double> sorted = values.GetRange(from, count);
-            if (sorted.Exists(double.IsNaN)) return double.NaN;
-            sorted.Sort();
-            int rank = (int)Math.Ceiling(share * sorted.Count);
-            return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
-        }
-
-        /// <summary>The reported frames taking longest, slowest first, each with its index from the first frame and its note (kept for the <see cref="SlowestListed"/> slowest only).</summary>
-        public List<(int frame, double milliseconds, string? note)> Slowest(int howMany) => Largest(milliseconds, howMany);
-
-        private List<(int frame, double milliseconds, string? note)> Largest(List<double> values, int howMany)
-        {
-            var frames = new List<(int, double, string?)>();
-            for (int i = from; i < values.Count; i++) frames.Add((i, values[i], notes.GetValueOrDefault(i)));
-            // Equal times keep the earlier frame first.
-            frames.Sort((a, b) => b.Item2 != a.Item2 ? b.Item2.CompareTo(a.Item2) : a.Item1.CompareTo(b.Item1));
-            return frames.GetRange(0, Math.Min(howMany, frames.Count));
-        }
+        /// <summary>
+        /// The reported frames taking longest, slowest first, each with its index from the first frame and its note;
+        /// at most <see cref="SlowestListed"/> are kept.
+        /// </summary>
+        public List<(int frame, double milliseconds, string? note)> Slowest(int howMany) =>
+            slowest.GetRange(0, Math.Min(howMany, slowest.Count)).ConvertAll(f => (f.frame, f.milliseconds, f.note));
 
         /// <summary>The summary line, the CPU line when the CPU times are known, then a line for each of the slowest frames.</summary>
         public string Describe()
         {
             var text = new StringBuilder();
-            List<(int frame, double milliseconds, string? note)> slowest = Slowest(SlowestListed);
             string after = fromLabel == null ? "" : $" after {fromLabel}";
             text.Append(string.Format(CultureInfo.InvariantCulture,
                 "Frame times over {0} frames{1}: median {2:F3} ms, 95th percentile {3:F3} ms, 99th percentile {4:F3} ms, slowest {5}",
-                count, after, Percentile(0.5), Percentile(0.95), Percentile(0.99), Worst(slowest)));
+                count, after, Percentile(0.5), Percentile(0.95), Percentile(0.99), Worst(slowest.Count == 0 ? null : (slowest[0].frame, slowest[0].milliseconds))));
             if (count > 0 && !double.IsNaN(CpuPercentile(0.5))) DescribeCpu(text);
-            foreach ((int frame, double ms, string? note) in slowest)
+            foreach ((int frame, double ms, string? note, double cpu) in slowest)
             {
                 text.Append('\n').Append(string.Format(CultureInfo.InvariantCulture, "  slow frame {0}: {1:F3} ms", frame, ms));
-                if (!double.IsNaN(cpuMilliseconds[frame])) text.Append(string.Format(CultureInfo.InvariantCulture, " (CPU {0:F3} ms)", cpuMilliseconds[frame]));
+                if (!double.IsNaN(cpu)) text.Append(string.Format(CultureInfo.InvariantCulture, " (CPU {0:F3} ms)", cpu));
                 if (note != null) text.Append("; ").Append(note);
             }
             return text.ToString();
         }
 
-        private static string Worst(List<(int frame, double milliseconds, string? note)> largest) => largest.Count == 0
+        private static string Worst((int frame, double milliseconds)? largest) => largest == null
             ? "0.000 ms"
-            : string.Format(CultureInfo.InvariantCulture, "{0:F3} ms (frame {1})", largest[0].milliseconds, largest[0].frame);
+            : string.Format(CultureInfo.InvariantCulture, "{0:F3} ms (frame {1})", largest.Value.milliseconds, largest.Value.frame);
 
         // "Main-thread CPU over N frames: median …, 95th percentile …, 99th percentile …, most … (frame F); median by phase: step …, …"
         private void DescribeCpu(StringBuilder text)
         {
             text.Append('\n').Append(string.Format(CultureInfo.InvariantCulture,
                 "Main-thread CPU over {0} frames: median {1:F3} ms, 95th percentile {2:F3} ms, 99th percentile {3:F3} ms, most {4}",
-                count, CpuPercentile(0.5), CpuPercentile(0.95), CpuPercentile(0.99), Worst(Largest(cpuMilliseconds, 1))));
+                count, CpuPercentile(0.5), CpuPercentile(0.95), CpuPercentile(0.99), Worst(mostCpu)));
             bool named = false;
             for (int i = 0; i < phaseNames.Length; i++)
             {

@@ -93,11 +93,14 @@ namespace Tarnobel.Builder
             guidContext.AddOrReplace(this);
 
             var bound = new Dictionary<Guid, GuidElement>();
+            // The host's records are not in snapshots: each follows its key to whatever element the key comes back to.
+            var records = new Dictionary<string, (GuidElement holder, object record)>(StringComparer.Ordinal);
             if (_bindingContext != null)
             {
                 foreach (KeyValuePair<string, GuidElement> pair in _bindingContext)
                 {
                     bound[pair.Value.guid] = pair.Value;
+                    if (pair.Value.tag != null) records[pair.Key] = (pair.Value, pair.Value.tag);
                     if (pair.Value is Item) guidContext.AddOrReplace(pair.Value);
                 }
             }
@@ -138,7 +141,19 @@ namespace Tarnobel.Builder
 
             ImportHomes(proxy.homes, guidContext);
             ReconcileBindings(proxy.binded, guidContext);
+            RestoreRecords(records);
             guidContext.Clear();
+        }
+
+        // The element the key left gives its record up, or the host's room would show through two elements.
+        private void RestoreRecords(Dictionary<string, (GuidElement holder, object record)> records)
+        {
+            foreach (KeyValuePair<string, GuidElement> pair in bindingContext)
+            {
+                if (!records.TryGetValue(pair.Key, out (GuidElement holder, object record) kept) || ReferenceEquals(pair.Value, kept.holder)) continue;
+                if (ReferenceEquals(kept.holder.tag, kept.record)) kept.holder.tag = null;
+                pair.Value.tag = kept.record;
+            }
         }
 
         private void ImportHomes(List<HomeProxy> records, GuidContext guidContext)

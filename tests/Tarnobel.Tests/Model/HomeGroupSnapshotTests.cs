@@ -86,6 +86,31 @@ namespace Tarnobel.Tests.Model
         }
 
         [Fact]
+        public void A_host_record_follows_its_key_back_to_the_drawn_room_on_undo_and_to_the_unassigned_one_on_redo()
+        {
+            var example = new WorkedExample();
+            HomeGroup group = example.group;
+            var record = new object();
+            example.room.tag = record;
+            HomeGroupProxy before = group.CreateProxy(null);
+            // The room deleted with its device still bound: key, name and record go to an unassigned copy.
+            Assert.True(Tarnobel.Appl.Ovrin.OvrinUtils.UnassignRoomForDelete(group, example.room));
+            Room released = group.Find<Room>("room-7")!;
+            HomeGroupProxy after = group.CreateProxy(before);
+
+            group.ImportFromProxy(before);
+            Assert.Same(example.room, group.Find<Room>("room-7"));
+            Assert.Same(record, example.room.tag);
+            Assert.Null(released.tag);
+
+            group.ImportFromProxy(after);
+            Room again = group.Find<Room>("room-7")!;
+            Assert.True(group.IsUnassignedElement(again));
+            Assert.Same(record, again.tag);
+            Assert.Null(example.room.tag);
+        }
+
+        [Fact]
         public void Restoring_before_a_key_was_given_to_a_drawn_room_hands_its_name_to_a_new_unassigned_room()
         {
             var example = new WorkedExample();
