@@ -11,8 +11,8 @@ namespace Tarnobel.Desktop
 {
     /// <summary>
     /// Says where the shown objects of one name stand in the window, so that a script aims at what the screen shows:
-    /// the middle of the box around their drawn parts (a canvas element's rect), in window pixels from the top left,
-    /// one line each.
+    /// the middle of the box around their drawn parts, in window pixels from the top left, one line each. A shown
+    /// element of an overlay canvas says its box's size too ("size W H"), so a test can tell what it overlaps.
     /// </summary>
     internal static class ScreenLocator
     {
@@ -44,41 +44,41 @@ namespace Tarnobel.Desktop
                 if (screen.Z <= 0f) continue;
                 found.Add(((int)MathF.Round(screen.X), windowHeight - (int)MathF.Round(screen.Y)));
             }
-            AddCanvasElements(world, camera, name, windowHeight, found);
             found.Sort();
-            if (found.Count == 0) Log.Info(Line + name + ": none shown.");
+            List<(int x, int y, int w, int h)> elements = CanvasBoxes(world, name, windowHeight);
+            if (found.Count == 0 && elements.Count == 0) Log.Info(Line + name + ": none shown.");
             foreach ((int x, int y) in found) Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}{1} at {2} {3}", Line, name, x, y));
+            foreach ((int x, int y, int w, int h) in elements)
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}{1} at {2} {3} size {4} {5}", Line, name, x, y, w, h));
         }
 
-        // Markers, buttons and cards: shown rects of that name (not faded out), overlay ones in screen pixels, world ones through the camera.
-        private static void AddCanvasElements(World world, Camera camera, string name, int windowHeight, List<(int x, int y)> found)
+        // Shown elements of overlay canvases of that name: active, of some size on screen and not faded out.
+        private static List<(int x, int y, int w, int h)> CanvasBoxes(World world, string name, int windowHeight)
         {
+            var boxes = new List<(int x, int y, int w, int h)>();
             foreach (RectTransform rect in world.FindAll<RectTransform>())
             {
                 SceneObject obj = rect.sceneObject;
-                if (!IsNamed(obj.name, name) || CanvasGroup.EffectiveAlpha(obj) <= 0f) continue;
-                Vector3[] corners = rect.GetWorldCorners();
-                Vector3 centre = (corners[0] + corners[2]) * 0.5f;
+                if (!obj.activeInHierarchy || Named(rect.transform, name) != obj || CanvasGroup.EffectiveAlpha(obj) <= 0f) continue;
                 Canvas? canvas = rect.GetComponentInParent<Canvas>(includeInactive: true);
-                if (canvas == null) continue;
-                if (canvas.isWorldSpace)
-                {
-                    centre = camera.WorldToScreenPoint(centre);
-                    if (centre.Z <= 0f) continue;
-                }
-                found.Add(((int)MathF.Round(centre.X), windowHeight - (int)MathF.Round(centre.Y)));
+                if (canvas == null || canvas.isWorldSpace) continue;
+                Rect r = rect.worldRect;
+                if (!(r.width >= 1f) || !(r.height >= 1f)) continue;
+                boxes.Add(((int)MathF.Round(r.xMin + r.width / 2f), windowHeight - (int)MathF.Round(r.yMin + r.height / 2f),
+                    (int)MathF.Round(r.width), (int)MathF.Round(r.height)));
             }
+            boxes.Sort();
+            return boxes;
         }
-
-        private static bool IsNamed(string own, string name) =>
-            own == name || (own.Length == name.Length + CloneSuffix.Length && own.StartsWith(name, StringComparison.Ordinal) && own.EndsWith(CloneSuffix, StringComparison.Ordinal));
 
         // The nearest object up the chain that bears the name, as made or as spawned from a template.
         private static SceneObject? Named(Transform? transform, string name)
         {
             for (; transform != null; transform = transform.parent)
             {
-                if (IsNamed(transform.sceneObject.name, name)) return transform.sceneObject;
+                string own = transform.sceneObject.name;
+                if (own == name || (own.Length == name.Length + CloneSuffix.Length && own.StartsWith(name, StringComparison.Ordinal) && own.EndsWith(CloneSuffix, StringComparison.Ordinal)))
+                    return transform.sceneObject;
             }
             return null;
         }
