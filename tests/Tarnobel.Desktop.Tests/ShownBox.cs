@@ -24,6 +24,17 @@ namespace Tarnobel.Desktop.Tests
             text.Split('\n').Select(l => Line.Match(l)).Where(m => m.Success).Select(m => new ShownBox(m.Groups[1].Value,
                 Int(m.Groups[2].Value), Int(m.Groups[3].Value), Int(m.Groups[4].Value), Int(m.Groups[5].Value))).ToList();
 
+        /// <summary>The boxes reported after the screenshot before <paramref name="shot"/> and before that shot's own line.</summary>
+        public static List<ShownBox> BeforeShot(string stdout, string shot)
+        {
+            int at = stdout.IndexOf(shot, System.StringComparison.Ordinal);
+            Assert.True(at >= 0, "no shot " + shot);
+            int end = stdout.LastIndexOf('\n', at) + 1;
+            int start = end > 1 ? stdout.LastIndexOf("Screenshot saved to", end - 2, System.StringComparison.Ordinal) : -1;
+            start = System.Math.Max(0, start);
+            return AllIn(stdout.Substring(start, end - start));
+        }
+
         /// <summary>The pairs of boxes of the first list that overlap one another or a box of the second.</summary>
         public static List<(ShownBox, ShownBox)> Overlapping(List<ShownBox> among, List<ShownBox> against)
         {

@@ -65,16 +65,24 @@ namespace Tarnobel.Appl.Ovrin
             float? lowest = null;
             foreach (IPickableHandler handler in ctx.handlerDictionary.Values)
             {
-                if (handler is not ProductHandlerButton marker || marker.isReleased || !marker.isButtonShown) continue;
-                RectTransform? button = marker.toggle?.rectTransform;
-                if (button == null || !button.sceneObject.activeInHierarchy) continue;
-                Rect r = button.worldRect;
-                // Asked this way round, a marker not yet placed (NaN) overlaps nothing.
-                bool overlaps = r.xMin < area.xMax && area.xMin < r.xMax && r.yMin < area.yMax && area.yMin < r.yMax;
-                if (!overlaps) continue;
-                if (lowest == null || r.yMin < lowest.Value) lowest = r.yMin;
+                if (handler is not ProductHandlerButton marker || marker.isReleased) continue;
+                // A group of markers shows as one button of its own, which the members' buttons do not cover.
+                if (marker is ProductHandlerButton2 { buttonGroupIfAny: { isReleased: false, isActive: true } group })
+                    lowest = Lower(lowest, group.rectTransform, area);
+                if (marker.isButtonShown) lowest = Lower(lowest, marker.toggle?.rectTransform, area);
             }
             return lowest;
+        }
+
+        // The lower of the edge so far and the button's bottom, when the shown button overlaps the area.
+        private static float? Lower(float? lowest, RectTransform? button, Rect area)
+        {
+            if (button == null || !button.sceneObject.activeInHierarchy) return lowest;
+            Rect r = button.worldRect;
+            // Asked this way round, a marker not yet placed (NaN) overlaps nothing.
+            bool overlaps = r.xMin < area.xMax && area.xMin < r.xMax && r.yMin < area.yMax && area.yMin < r.yMax;
+            if (!overlaps) return lowest;
+            return lowest == null || r.yMin < lowest.Value ? r.yMin : lowest;
         }
     }
 }
