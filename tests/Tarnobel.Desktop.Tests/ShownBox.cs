@@ -15,6 +15,10 @@ namespace Tarnobel.Desktop.Tests
         public int top => y - height / 2;
         public int bottom => y + height / 2;
 
+        /// <summary>How far the boxes reach into each other (the lesser of both directions), 0 or less when apart.</summary>
+        public int Depth(ShownBox other) =>
+            System.Math.Min(System.Math.Min(right, other.right) - System.Math.Max(left, other.left), System.Math.Min(bottom, other.bottom) - System.Math.Max(top, other.top));
+
         public bool Overlaps(ShownBox other) => left < other.right && other.left < right && top < other.bottom && other.top < bottom;
 
         public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} {1}x{2} at {3},{4}", name, width, height, x, y);
