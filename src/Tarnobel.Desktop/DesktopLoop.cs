@@ -131,6 +131,7 @@ namespace Tarnobel.Desktop
                 Step(deltaTime);
                 PixelBox? repair = DrawScene(width, height);
                 DrawCanvas(repair);
+                WarmUpWhenIdle(repair);
                 Present(width, height);
                 Measure();
                 if (!SaveScreenshots(height)) return 1;
@@ -207,6 +208,22 @@ namespace Tarnobel.Desktop
             canvasRenderer.Render(world, fonts, frame.width, frame.height, repair);
             frame.End();
             phases.End();
+        }
+
+        /// <summary>
+        /// Whether the scene renderer draws each of its ways once off screen, on the first frame after the start-up that
+        /// keeps the scene (it holds still), so a view that first needs one of them does not wait for the GL to make it.
+        /// </summary>
+        public bool warmUp { get; init; }
+
+        private bool warmedUp;
+
+        private void WarmUpWhenIdle(PixelBox? repair)
+        {
+            if (!warmUp || warmedUp || Raylib.IsWindowHidden() || repair == null) return;
+            warmedUp = true;
+            renderer.WarmUp(world);
+            Log.Debug("Scene drawing warmed up off screen.");
         }
 
         private void Present(int width, int height)

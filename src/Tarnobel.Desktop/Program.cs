@@ -138,6 +138,7 @@ namespace Tarnobel.Desktop
                 stopWhen = () => refusal.reason != null,
                 holdWhile = () => !(started = started || (refusal.answered && app.context.setting?.assetKey?.value == AppScene.StartScene)),
                 script = script,
+                warmUp = true,
             };
             int code = loop.Run();
             if (refusal.reason == null) return code;

@@ -18,7 +18,7 @@ namespace Tarnobel.Desktop
     /// into OpenGL's right-handed frame; the mirror turns every triangle's winding, so front faces are culled
     /// as GL sees them.
     /// </summary>
-    internal sealed class SceneRenderer : IDisposable
+    internal sealed partial class SceneRenderer : IDisposable
     {
         private const int GlSrcAlpha = 0x0302;
         private const int GlOneMinusSrcAlpha = 0x0303;
@@ -27,7 +27,7 @@ namespace Tarnobel.Desktop
         private const int CullFront = 0;
         private const int CullBack = 1;
 
-        private readonly RaylibMeshCache meshes = new RaylibMeshCache();
+        private RaylibMeshCache meshes = new RaylibMeshCache();
         private readonly LitShader shader = new LitShader();
         private readonly SelectionShader selectionShader = new SelectionShader();
         private readonly GridShader gridShader = new GridShader();
@@ -302,6 +302,8 @@ namespace Tarnobel.Desktop
         public void Dispose()
         {
             kept.Dispose();
+            warmTarget.Dispose();
+            warmMeshes.Dispose();
             passes.Dispose();
             meshes.Dispose();
             shader.Dispose();

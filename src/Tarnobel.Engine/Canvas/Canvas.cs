@@ -26,8 +26,9 @@ namespace Tarnobel.Engine.Canvas
         {
             get
             {
-                CanvasScaler? scaler = GetComponent<CanvasScaler>();
-                if (scaler == null || !scaler.enabled || !isRootCanvas) return scaleFactorValue;
+                LookUp();
+                CanvasScaler? scaler = scalerValue;
+                if (scaler == null || scaler.IsDestroyed || !scaler.enabled || !ReferenceEquals(rootValue, this)) return scaleFactorValue;
                 float scale = scaler.ComputeScaleFactor(screen.size);
                 return scale > 0f && float.IsFinite(scale) ? scale : 1f;
             }
@@ -43,14 +44,35 @@ namespace Tarnobel.Engine.Canvas
         {
             get
             {
-                Canvas root = this;
-                for (Transform? t = transform.parent; t != null; t = t.parent)
-                {
-                    Canvas? c = t.sceneObject.GetComponent<Canvas>();
-                    if (c != null) root = c;
-                }
-                return root;
+                LookUp();
+                return rootValue!;
             }
+        }
+
+        // The scaler and the root canvas are read many times a frame; they change only with some object's parent or
+        // components, so they are looked up again only then. A copy made from a template tells its own world and object apart.
+        private int lookedUpAt = int.MinValue;
+        private World? lookedUpIn;
+        private SceneObject? lookedUpOn;
+        private CanvasScaler? scalerValue;
+        private Canvas? rootValue;
+
+        private void LookUp()
+        {
+            SceneObject own = sceneObject;
+            World world = own.world;
+            if (world.linkVersion == lookedUpAt && ReferenceEquals(world, lookedUpIn) && ReferenceEquals(own, lookedUpOn)) return;
+            lookedUpIn = world;
+            lookedUpOn = own;
+            scalerValue = own.GetComponent<CanvasScaler>();
+            Canvas root = this;
+            for (Transform? t = transform.parent; t != null; t = t.parent)
+            {
+                Canvas? c = t.sceneObject.GetComponent<Canvas>();
+                if (c != null) root = c;
+            }
+            rootValue = root;
+            lookedUpAt = world.linkVersion;
         }
 
         public CanvasScreen screen => CanvasScreen.Of(sceneObject.world);
@@ -162,11 +184,14 @@ namespace Tarnobel.Engine.Canvas
         {
             SceneObject o = at.sceneObject;
             if (!o.activeSelf) return;
-            IReadOnlyList<Component> attached = o.Components;
-            for (int k = 0; k < attached.Count; k++)
+            if (o.Holds<Graphic>())
             {
-                Component c = attached[k];
-                if (c is Graphic g && g.isActiveAndEnabled) result.Add(g);
+                IReadOnlyList<Component> attached = o.Components;
+                for (int k = 0; k < attached.Count; k++)
+                {
+                    Component c = attached[k];
+                    if (c is Graphic g && g.isActiveAndEnabled) result.Add(g);
+                }
             }
             for (int i = 0; i < at.childCount; i++) CollectGraphics(at.GetChild(i), result);
         }

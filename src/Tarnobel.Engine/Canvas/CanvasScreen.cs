@@ -19,7 +19,19 @@ namespace Tarnobel.Engine.Canvas
         private Rect? safeAreaValue;
         private int? orientationValue;
 
-        public static CanvasScreen Of(World world) => Screens.GetValue(world, _ => new CanvasScreen());
+        // Read by every canvas many times a frame, nearly always for the same world: the last one answered is kept.
+        private static Found? last;
+
+        private sealed record Found(World world, CanvasScreen screen);
+
+        public static CanvasScreen Of(World world)
+        {
+            Found? found = last;
+            if (found != null && ReferenceEquals(found.world, world)) return found.screen;
+            CanvasScreen screen = Screens.GetValue(world, _ => new CanvasScreen());
+            last = new Found(world, screen);
+            return screen;
+        }
 
         public static CanvasScreen current => Of(World.Current);
 

@@ -33,8 +33,9 @@ namespace Tarnobel.Engine.Canvas
             for (int depth = 0; depth < graphics.Count; depth++)
             {
                 Graphic g = graphics[depth];
-                if (!g.raycastTarget || OwningRaycaster(g) != this) continue;
-                if (!Hits(g, point)) continue;
+                // Most graphics lie away from the point: that is asked before the walk up to the caster that owns them.
+                if (!g.raycastTarget || !g.rectTransform.ContainsScreenPoint(point) || OwningRaycaster(g) != this) continue;
+                if (!LetsThrough(g, point)) continue;
                 RectTransform rt = g.rectTransform;
                 results.Add(new CanvasRaycastResult
                 {
@@ -53,9 +54,9 @@ namespace Tarnobel.Engine.Canvas
 
         protected override void CopyFrom(Component source) => graphics = new List<Graphic>();
 
-        private static bool Hits(Graphic g, Vector2 point)
+        // Whether a graphic whose rectangle holds the point takes the ray there.
+        private static bool LetsThrough(Graphic g, Vector2 point)
         {
-            if (!g.rectTransform.ContainsScreenPoint(point)) return false;
             if (!CanvasGroup.BlocksRaycasts(g.sceneObject)) return false;
             Rect? clip = RectMask.ClipFor(g.sceneObject);
             if (clip != null && !RectMask.Contains(clip.Value, point)) return false;

@@ -117,7 +117,7 @@ namespace Tarnobel.Engine.Canvas
         }
 
         // A rectangle's size and place read its own canvas and its parent's rectangle all the way up, many times a
-        // frame: both are looked up again only once the world's hierarchy or some object's components changed.
+        // frame: both are looked up again only once some object's parent or components changed.
         private int lookedUpAt = int.MinValue;
         private World? lookedUpIn;
         private SceneObject? lookedUpOn;
@@ -128,7 +128,7 @@ namespace Tarnobel.Engine.Canvas
         {
             SceneObject? own = sceneObject;
             // A copy made from a template starts with the template's findings: the world (and the object) tell it apart.
-            if (own == null || (own.world.structureVersion == lookedUpAt && ReferenceEquals(own.world, lookedUpIn) && ReferenceEquals(own, lookedUpOn))) return;
+            if (own == null || (own.world.linkVersion == lookedUpAt && ReferenceEquals(own.world, lookedUpIn) && ReferenceEquals(own, lookedUpOn))) return;
             World world = own.world;
             lookedUpIn = world;
             lookedUpOn = own;
@@ -136,7 +136,7 @@ namespace Tarnobel.Engine.Canvas
             SceneObject? parent = transform.parent?.sceneObject;
             parentRectValue = parent == null ? null : parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.rectTransform;
             // Taken after: a canvas's rectangle may only now have been added.
-            lookedUpAt = world.structureVersion;
+            lookedUpAt = world.linkVersion;
         }
 
         /// <summary>The object's transform with its local x and y brought up to date from the rectangle values.</summary>

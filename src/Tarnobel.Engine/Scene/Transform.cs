@@ -41,12 +41,40 @@ namespace Tarnobel.Engine.Scene
             }
         }
 
-        public Vector3 localPosition { get => localPositionValue; set => localPositionValue = value; }
+        public Vector3 localPosition
+        {
+            get => localPositionValue;
+            set
+            {
+                bool same = Same(value, localPositionValue);
+                localPositionValue = value;
+                if (!same) Moved();
+            }
+        }
 
         /// <summary>A quaternion of no length (the default value) or not finite is no turn: normalizing it would give NaN everywhere below.</summary>
-        public Quaternion localRotation { get => localRotationValue; set => localRotationValue = Normalized(value); }
+        public Quaternion localRotation
+        {
+            get => localRotationValue;
+            set
+            {
+                Quaternion q = Normalized(value);
+                bool same = Same(q, localRotationValue);
+                localRotationValue = q;
+                if (!same) Moved();
+            }
+        }
 
-        public Vector3 localScale { get => localScaleValue; set => localScaleValue = value; }
+        public Vector3 localScale
+        {
+            get => localScaleValue;
+            set
+            {
+                bool same = Same(value, localScaleValue);
+                localScaleValue = value;
+                if (!same) Moved();
+            }
+        }
 
         public Vector3 localEulerAngles
         {
@@ -58,7 +86,39 @@ namespace Tarnobel.Engine.Scene
         public Matrix4x4 localMatrix =>
             Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
 
-        public Matrix4x4 localToWorldMatrix => parent == null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+        public Matrix4x4 localToWorldMatrix
+        {
+            get
+            {
+                if (!worldMatrixKnown)
+                {
+                    worldMatrix = parent == null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+                    worldMatrixKnown = true;
+                }
+                return worldMatrix;
+            }
+        }
+
+        // Read many times a frame for every drawn thing and canvas element, it is kept until this transform or one above
+        // it moves. Where it is not known, it is not known anywhere below either, so a move stops at the first such.
+        private Matrix4x4 worldMatrix;
+        private bool worldMatrixKnown;
+
+        private void Moved()
+        {
+            if (!worldMatrixKnown) return;
+            worldMatrixKnown = false;
+            for (int i = 0; i < children.Count; i++) children[i].Moved();
+        }
+
+        // Bit for bit: a value written again as it was moves nothing, while 0 and -0 give different matrices.
+        private static bool Same(Vector3 a, Vector3 b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+        private static bool Same(Quaternion a, Quaternion b) =>
+            Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
         public Matrix4x4 worldToLocalMatrix
         {
@@ -72,7 +132,7 @@ namespace Tarnobel.Engine.Scene
         public Vector3 position
         {
             get => parent == null ? localPositionValue : parent.TransformPoint(localPositionValue);
-            set => localPositionValue = parent == null ? value : parent.InverseTransformPoint(value);
+            set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
         }
 
         public Quaternion rotation
@@ -152,7 +212,7 @@ namespace Tarnobel.Engine.Scene
             if (ReferenceEquals(siblings[target], this)) return;
             siblings.RemoveAt(IndexNear(siblings, target));
             siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
-            if (HoldsDrawn()) sceneObject.world.StructureChanged();
+            if (HoldsDrawn()) sceneObject.world.DrawnOrderChanged();
             else sceneObject.world.UndrawnOrderChanged();
         }
 
@@ -210,6 +270,8 @@ namespace Tarnobel.Engine.Scene
             parentValue = newParent;
             if (parent != null) parent.children.Add(this);
             else sceneObject.scene?.AddRoot(sceneObject);
+            worldMatrixKnown = true;
+            Moved();
             sceneObject.world.StructureChanged();
 
             if (worldPositionStays)
@@ -251,12 +313,16 @@ namespace Tarnobel.Engine.Scene
             localPositionValue = position;
             localRotationValue = rotation;
             localScaleValue = scale;
+            worldMatrixKnown = true;
+            Moved();
         }
 
         internal void DetachForDestroy()
         {
             if (parent != null) parent.children.Remove(this);
             parentValue = null;
+            worldMatrixKnown = true;
+            Moved();
             sceneObject.world.StructureChanged();
         }
     }

@@ -66,14 +66,29 @@ namespace Tarnobel.Engine.Scene
         /// </summary>
         public int drawnStructureVersion { get; private set; }
 
+        /// <summary>
+        /// As <see cref="structureVersion"/>, but not raised when objects only re-order among their siblings: what is
+        /// found by looking up from an object (its parent, the components of it and of those above it) holds while the
+        /// number stays.
+        /// </summary>
+        public int linkVersion { get; private set; }
+
         internal void StructureChanged()
         {
             structureVersion++;
             drawnStructureVersion++;
+            linkVersion++;
         }
 
         // Moving UI elements among their siblings (markers sorted by depth as the view turns) changes no draw of the scene.
         internal void UndrawnOrderChanged() => structureVersion++;
+
+        // Objects moved among their siblings keep their parents and components.
+        internal void DrawnOrderChanged()
+        {
+            structureVersion++;
+            drawnStructureVersion++;
+        }
 
         /// <summary>Routines not yet done, in start order.</summary>
         public IEnumerable<Routine> RunningRoutines() => routines.Running();
@@ -104,7 +119,7 @@ namespace Tarnobel.Engine.Scene
         {
             if (!roots.Remove(obj)) return;
             roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
-            StructureChanged();
+            DrawnOrderChanged();
         }
 
         /// <summary>Every live object, depth first in sibling order, inactive ones included.</summary>

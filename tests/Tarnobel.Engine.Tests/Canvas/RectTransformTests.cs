@@ -159,6 +159,53 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.Equal(scale, f.canvas.scaleFactor, 4);
             Assert.Equal(new Vector2(w, h) / scale, f.canvas.rectTransform.rect.Size());
         }
+        [Fact]
+        public void A_canvas_read_before_follows_its_scaler_and_the_canvas_it_comes_to_stand_under()
+        {
+            var f = new CanvasFixture();
+            CanvasScreen.Of(f.world).SetSize(1080, 1920);
+            Engine.Canvas.Canvas canvas = f.canvas;
+            Assert.Equal(1f, canvas.scaleFactor);
+            var scaler = canvas.sceneObject.AddComponent<CanvasScaler>();
+            scaler.scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+            scaler.referenceResolution = new Vector2(540, 960);
+            Assert.Equal(2f, canvas.scaleFactor, 4);
+            scaler.enabled = false;
+            Assert.Equal(1f, canvas.scaleFactor);
+            scaler.enabled = true;
+            f.world.DestroyImmediate(scaler);
+            Assert.Equal(1f, canvas.scaleFactor);
+
+            // Moved under another canvas it is no root, and its scaler no longer counts; back at the root it does again.
+            var outer = new SceneObject("outer", f.world).AddComponent<Engine.Canvas.Canvas>();
+            var second = canvas.sceneObject.AddComponent<CanvasScaler>();
+            second.scaleMode = CanvasScaleMode.ConstantPixelSize;
+            second.scaleFactor = 3f;
+            Assert.Equal(3f, canvas.scaleFactor, 4);
+            canvas.transform.SetParent(outer.transform, false);
+            Assert.Same(outer, canvas.rootCanvas);
+            Assert.False(canvas.isRootCanvas);
+            Assert.Equal(1f, canvas.scaleFactor);
+            canvas.transform.SetParent(null, false);
+            Assert.Same(canvas, canvas.rootCanvas);
+            Assert.Equal(3f, canvas.scaleFactor, 4);
+            // A copy finds its own root, not the one of what it was copied from.
+            Engine.Canvas.Canvas copy = f.world.Instantiate(canvas.sceneObject, outer.transform).GetComponent<Engine.Canvas.Canvas>()!;
+            Assert.Same(outer, copy.rootCanvas);
+        }
+
+        [Fact]
+        public void Each_world_keeps_a_screen_of_its_own()
+        {
+            var one = new World();
+            var two = new World();
+            CanvasScreen.Of(one).SetSize(100, 200);
+            CanvasScreen.Of(two).SetSize(300, 400);
+            Assert.NotSame(CanvasScreen.Of(one), CanvasScreen.Of(two));
+            Assert.Equal(100, CanvasScreen.Of(one).width);
+            Assert.Equal(300, CanvasScreen.Of(two).width);
+            Assert.Same(CanvasScreen.Of(one), CanvasScreen.Of(one));
+        }
     }
 
     internal static class RectTestExtensions

@@ -46,10 +46,13 @@ namespace Tarnobel.Engine.Tests.Scene
                 "object destroyed" => () => world.DestroyImmediate(child),
                 _ => () => world.Instantiate(parent),
             };
-            int drawnBefore = world.drawnStructureVersion;
+            int drawnBefore = world.drawnStructureVersion, linksBefore = world.linkVersion;
             act();
             Assert.True(world.structureVersion != before, $"{change} left the version at {before}");
             Assert.True(world.drawnStructureVersion != drawnBefore, $"{change} left the drawn version at {drawnBefore}");
+            // Only a change of order leaves every object's parent and components as they were.
+            bool reorder = change.EndsWith("re-ordered", StringComparison.Ordinal);
+            Assert.True(reorder == (world.linkVersion == linksBefore), $"{change} left the link version at {linksBefore}: {world.linkVersion == linksBefore}");
         }
 
         [Theory]

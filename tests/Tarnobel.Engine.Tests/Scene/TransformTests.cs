@@ -209,5 +209,101 @@ namespace Tarnobel.Engine.Tests.Scene
             holder.transform.localRotation = new Quaternion(float.NaN, 0f, 0f, 1f);
             Assert.Equal(Quaternion.Identity, holder.transform.localRotation);
         }
+
+        public static TheoryData<string> Moves => new TheoryData<string>
+        {
+            "root moved", "middle turned", "middle scaled", "middle placed in the world", "middle re-parented",
+            "middle made a root", "leaf moved", "root destroyed", "middle copied",
+        };
+
+        // The world matrix is kept between reads: whatever moves the leaf or anything above it must show in the next read.
+        [Theory]
+        [MemberData(nameof(Moves))]
+        public void A_world_matrix_read_before_a_move_above_follows_the_move(string move)
+        {
+            var root = new SceneObject("root", world);
+            var middle = new SceneObject("middle", world);
+            var leaf = new SceneObject("leaf", world);
+            var elsewhere = new SceneObject("elsewhere", world);
+            elsewhere.transform.localPosition = new Vector3(0f, 0f, 9f);
+            middle.transform.SetParent(root.transform, false);
+            leaf.transform.SetParent(middle.transform, false);
+            root.transform.localPosition = new Vector3(1f, 2f, 3f);
+            middle.transform.localRotation = Rotations.Euler(0f, 90f, 0f);
+            leaf.transform.localPosition = Vector3.UnitX;
+            Matrix4x4 before = leaf.transform.localToWorldMatrix;
+            Transform read = leaf.transform;
+            switch (move)
+            {
+                case "root moved": root.transform.localPosition = new Vector3(4f, 0f, 0f); break;
+                case "middle turned": middle.transform.localEulerAngles = new Vector3(0f, 0f, 30f); break;
+                case "middle scaled": middle.transform.localScale = new Vector3(2f, 2f, 2f); break;
+                case "middle placed in the world": middle.transform.position = new Vector3(-5f, 0f, 0f); break;
+                case "middle re-parented": middle.transform.SetParent(elsewhere.transform, false); break;
+                case "middle made a root": middle.transform.SetParent(null, false); break;
+                case "leaf moved": leaf.transform.localPosition = Vector3.UnitY; break;
+                case "root destroyed":
+                    middle.transform.SetParent(null, false);
+                    world.DestroyImmediate(root);
+                    break;
+                default:
+                    // A copy starts from the source's local placement, under its own parent.
+                    read = world.Instantiate(middle, elsewhere.transform).transform.GetChild(0);
+                    break;
+            }
+            Matrix4x4 expected = WorkedOut(read);
+            Assert.NotEqual(before, expected);
+            Assert.Equal(expected, read.localToWorldMatrix);
+            Near(Vector3.Transform(Vector3.Zero, expected), read.position);
+        }
+
+        // As worked out afresh from the local placements, in the same order, so bit for bit the same.
+        private static Matrix4x4 WorkedOut(Transform t) => t.parent == null ? t.localMatrix : t.localMatrix * WorkedOut(t.parent);
+
+        [Fact]
+        public void A_placement_written_again_as_it_was_keeps_what_hangs_below_it()
+        {
+            var parent = new SceneObject("parent", world);
+            var child = new SceneObject("child", world);
+            child.transform.SetParent(parent.transform, false);
+            parent.transform.localPosition = new Vector3(1f, 0f, 0f);
+            child.transform.localPosition = new Vector3(0f, 1f, 0f);
+            Near(new Vector3(1f, 1f, 0f), child.transform.position);
+            parent.transform.localPosition = new Vector3(1f, 0f, 0f);
+            parent.transform.localPosition = new Vector3(-0f, 0f, 2f);
+            Near(new Vector3(0f, 1f, 2f), child.transform.position);
+        }
+
+        [Theory]
+        [InlineData("root switched off", false)]
+        [InlineData("moved under a switched-off object", false)]
+        [InlineData("root destroyed", false)]
+        [InlineData("switched off and on again", true)]
+        [InlineData("moved out from under a switched-off object", true)]
+        public void Whether_an_object_is_active_follows_what_happens_above_it(string change, bool active)
+        {
+            var root = new SceneObject("root", world);
+            var middle = new SceneObject("middle", world);
+            var leaf = new SceneObject("leaf", world);
+            var off = new SceneObject("off", world);
+            middle.transform.SetParent(root.transform);
+            leaf.transform.SetParent(middle.transform);
+            off.SetActive(false);
+            if (change == "moved out from under a switched-off object") middle.transform.SetParent(off.transform);
+            Assert.Equal(change != "moved out from under a switched-off object", leaf.activeInHierarchy);
+            switch (change)
+            {
+                case "root switched off": root.SetActive(false); break;
+                case "moved under a switched-off object": middle.transform.SetParent(off.transform); break;
+                case "root destroyed": world.DestroyImmediate(root); break;
+                case "switched off and on again":
+                    middle.SetActive(false);
+                    Assert.False(leaf.activeInHierarchy);
+                    middle.SetActive(true);
+                    break;
+                default: middle.transform.SetParent(root.transform); break;
+            }
+            Assert.Equal(active, leaf.activeInHierarchy);
+        }
     }
 }
