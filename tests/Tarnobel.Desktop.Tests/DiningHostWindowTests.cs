@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 
 namespace Tarnobel.Desktop.Tests
 {
@@ -24,13 +25,13 @@ namespace Tarnobel.Desktop.Tests
             "147 wait Host: MSG_OVRIN_SHOW_DINING_DIALOG",
         };
 
-        // The white of a caption inside the dialog's confirm button: its leftmost and rightmost columns.
-        private static int CaptionWidth(PngImage image)
+        // The white of a caption inside the dialog's confirm button, as the window shows it: its leftmost and rightmost columns.
+        private static int CaptionWidth(PngImage image, ShownBox button)
         {
             int left = int.MaxValue, right = -1;
-            for (int y = 545; y < 585; y++)
+            for (int y = button.top + 4; y < button.bottom - 4; y++)
             {
-                for (int x = 290; x < 460; x++)
+                for (int x = button.left + 4; x < button.right - 4; x++)
                 {
                     (byte r, byte g, byte b, byte _) = image.GetPixel(x, y);
                     if (r <= 230 || g <= 230 || b <= 230) continue;
@@ -47,21 +48,61 @@ namespace Tarnobel.Desktop.Tests
             string first = run.Shot("first"), second = run.Shot("second");
             List<string> lines = ToKitchen();
             lines.AddRange(DropCard(90));
-            lines.AddRange(new[] { $"30 screenshot {first}", $"31 down {DialogConfirm}", $"34 up {DialogConfirm}" });
+            lines.AddRange(new[] { "30 locate Confirm", $"30 screenshot {first}", $"31 down {DialogConfirm}", $"34 up {DialogConfirm}" });
             lines.AddRange(DropCard(250));
-            lines.AddRange(new[] { $"30 screenshot {second}", "31 quit" });
+            lines.AddRange(new[] { "30 locate Confirm", $"30 screenshot {second}", "31 quit" });
             string stdout = run.Run(ScriptedRun.Width, ScriptedRun.Height, new[] { "--locale", "en-US" }, lines.ToArray());
 
             Assert.Equal(2, stdout.Split("Host: MSG_OVRIN_SHOW_DINING_DIALOG => title Recipe sent").Length - 1);
-            foreach (string shot in new[] { first, second })
+            List<ShownBox> confirms = ShownBox.AllIn(stdout).Where(b => b.name == "Confirm").ToList();
+            Assert.Equal(2, confirms.Count);
+            foreach ((string shot, ShownBox confirm) in new[] { first, second }.Zip(confirms))
             {
                 PngImage image = ScriptedRun.Load(shot);
                 // "OK" is narrower than the Korean word for it.
-                int width = CaptionWidth(image);
+                int width = CaptionWidth(image, confirm);
                 Assert.True(width > 0 && width < 24, $"the dialog's button does not read OK ({width} px of caption)");
                 // Below the dialog the dimmed view, with no light text of a toast under the dialog.
                 double toast = image.Fraction(80, 612, 380, 50, p => p.r > 200 && p.g > 200 && p.b > 200);
                 Assert.True(toast < 0.005, $"the host's request toast shows from under the dialog ({toast:P1})");
+            }
+        }
+
+        [Fact]
+        public void The_dining_dialog_stands_clear_of_the_modules_buttons_each_time_and_after_a_walk()
+        {
+            List<string> lines = ToKitchen();
+            string[] shots = { "first", "second", "walked" };
+            for (int i = 0; i < shots.Length; i++)
+            {
+                if (i == 2)
+                {
+                    // The walk on through the bedroom and the main view, round to the kitchen again.
+                    lines.AddRange(new[] { "60 key F7", "61 wait Host: the module shows the room 침실", "60 key F7", "61 wait Screen mode: Main",
+                        "60 key F7", "61 wait Host: the module shows the room 거실", "60 key F7", "61 wait Recipe sheet: 10 cards" });
+                }
+                lines.AddRange(DropCard(i == 1 ? 250 : 90));
+                lines.AddRange(new[] { "30 locate Dialog", "30 locate CameraTiltButton", $"30 screenshot {run.Shot(shots[i])}",
+                    $"31 down {DialogConfirm}", $"34 up {DialogConfirm}" });
+            }
+            lines.Add("60 quit");
+            string stdout = run.Run(lines.ToArray());
+
+            List<ShownBox> boxes = ShownBox.AllIn(stdout);
+            List<ShownBox> dialogs = boxes.Where(b => b.name == "Dialog").ToList(), buttons = boxes.Where(b => b.name == "CameraTiltButton").ToList();
+            Assert.Equal(shots.Length, dialogs.Count);
+            Assert.Equal(shots.Length, buttons.Count);
+            for (int i = 0; i < shots.Length; i++)
+            {
+                ShownBox dialog = dialogs[i], button = buttons[i];
+                int apart = Math.Max(Math.Max(button.left - dialog.right, dialog.left - button.right), Math.Max(button.top - dialog.bottom, dialog.top - button.bottom));
+                Assert.True(apart >= 4, $"{shots[i]}: the 3D button ({button}) touches the dialog ({dialog})");
+                // Beside the dialog's right edge only the dimmed view: no light edge of a button under the curtain.
+                PngImage image = ScriptedRun.Load(run.Shot(shots[i]));
+                double light = image.Fraction(dialog.right + 2, dialog.top, 4, dialog.height, p => p.r > 150 && p.g > 150 && p.b > 150);
+                Assert.True(light < 0.01, $"{shots[i]}: something light shows by the dialog's right edge ({light:P1})");
+                double face = image.Fraction(dialog.left + 20, dialog.top + 8, dialog.width - 40, 20, p => p.r > 240 && p.g > 240 && p.b > 240);
+                Assert.True(face > 0.5, $"{shots[i]}: no dialog where its box says ({face:P0} white)");
             }
         }
 

@@ -1,3 +1,6 @@
+using System.Collections.Generic;
+using System.Linq;
+
 namespace Tarnobel.Desktop.Tests
 {
     /// <summary>A room's name and the marker of a device standing in the room's middle are both readable.</summary>
@@ -37,6 +40,54 @@ namespace Tarnobel.Desktop.Tests
             double plate = image.Fraction(lampX - 18, top, 36, 14, p => p.r > 200 && p.g > 190 && p.b > 175);
             double name = image.Fraction(lampX - 18, top, 36, 14, p => p.r < 120 && p.g < 120 && p.b < 120);
             Assert.True(plate > 0.4 && name > 0.05, $"no name on a plate below the marker: {plate:P0} plate, {name:P0} strokes");
+        }
+
+        // The names' plates, the grouped markers and the single markers where the window shows them, then a shot.
+        private static IEnumerable<string> Boxes(ScriptedRun run, string shot) => new[]
+        {
+            "30 locate Plate", "30 locate ProductButtonGroup", "30 locate Button", $"31 screenshot {run.Shot(shot)}",
+        };
+
+        private static IEnumerable<string> Chip(string caption, string mode) => new[]
+        {
+            $"40 down \"{caption}\"", $"43 up \"{caption}\"", "44 wait Screen mode: " + mode, "45 wait idle",
+        };
+
+        [Theory]
+        [InlineData(540, 960)]
+        [InlineData(960, 540)]
+        [InlineData(1280, 720)]
+        public void In_English_no_rooms_name_lies_under_a_marker_or_a_group_of_them_in_any_view_each_time(int width, int height)
+        {
+            using var run = new ScriptedRun();
+            var lines = new List<string> { "0 wait Screen mode: Main", "1 wait idle" };
+            lines.AddRange(Boxes(run, "home"));
+            var shots = new List<string> { "home" };
+            foreach ((string caption, string mode) in new[] { ("Energy", "MainEnergy"), ("Air", "MainAir"), ("Lights", "MainLight"), ("Energy", "MainEnergy") })
+            {
+                lines.AddRange(Chip(caption, mode));
+                string shot = mode + shots.Count;
+                lines.AddRange(Boxes(run, shot));
+                shots.Add(shot);
+            }
+            // Another road: the host's walk through the rooms, back in the main view's home.
+            foreach (string _ in new[] { "거실", "주방", "침실" }) lines.AddRange(new[] { "40 key F7", "41 wait Host: the module shows the room " });
+            lines.AddRange(new[] { "40 key F7", "41 wait Screen mode: Main", "42 wait idle" });
+            lines.AddRange(Boxes(run, "walked"));
+            shots.Add("walked");
+            lines.Add("40 quit");
+            string stdout = run.Run(width, height, new[] { "--locale", "en-US" }, lines.ToArray());
+
+            foreach (string shot in shots)
+            {
+                List<ShownBox> boxes = ShownBox.BeforeShot(stdout, run.Shot(shot));
+                List<ShownBox> names = boxes.Where(b => b.name == "Plate").ToList();
+                Assert.True(names.Count >= 3, $"{width}x{height}, {shot}: only {names.Count} names shown");
+                // Where the home is small a name squeezed between its room's markers and the next room's may touch one
+                // of them by a few pixels; a third of its plate under a marker is a name one cannot read.
+                List<(ShownBox, ShownBox)> under = names.SelectMany(n => boxes.Where(b => b.name != "Plate" && b.Depth(n) * 3 >= n.height).Select(b => (n, b))).ToList();
+                Assert.True(under.Count == 0, $"{width}x{height}, {shot}: " + string.Join("; ", under.Select(p => $"{p.Item1} under {p.Item2}")));
+            }
         }
     }
 }

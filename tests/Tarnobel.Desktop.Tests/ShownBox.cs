@@ -15,6 +15,10 @@ namespace Tarnobel.Desktop.Tests
         public int top => y - height / 2;
         public int bottom => y + height / 2;
 
+        /// <summary>How far the boxes reach into each other (the lesser of both directions), 0 or less when apart.</summary>
+        public int Depth(ShownBox other) =>
+            System.Math.Min(System.Math.Min(right, other.right) - System.Math.Max(left, other.left), System.Math.Min(bottom, other.bottom) - System.Math.Max(top, other.top));
+
         public bool Overlaps(ShownBox other) => left < other.right && other.left < right && top < other.bottom && other.top < bottom;
 
         public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} {1}x{2} at {3},{4}", name, width, height, x, y);
@@ -23,6 +27,17 @@ namespace Tarnobel.Desktop.Tests
         public static List<ShownBox> AllIn(string text) =>
             text.Split('\n').Select(l => Line.Match(l)).Where(m => m.Success).Select(m => new ShownBox(m.Groups[1].Value,
                 Int(m.Groups[2].Value), Int(m.Groups[3].Value), Int(m.Groups[4].Value), Int(m.Groups[5].Value))).ToList();
+
+        /// <summary>The boxes reported after the screenshot before <paramref name="shot"/> and before that shot's own line.</summary>
+        public static List<ShownBox> BeforeShot(string stdout, string shot)
+        {
+            int at = stdout.IndexOf(shot, System.StringComparison.Ordinal);
+            Assert.True(at >= 0, "no shot " + shot);
+            int end = stdout.LastIndexOf('\n', at) + 1;
+            int start = end > 1 ? stdout.LastIndexOf("Screenshot saved to", end - 2, System.StringComparison.Ordinal) : -1;
+            start = System.Math.Max(0, start);
+            return AllIn(stdout.Substring(start, end - start));
+        }
 
         /// <summary>The pairs of boxes of the first list that overlap one another or a box of the second.</summary>
         public static List<(ShownBox, ShownBox)> Overlapping(List<ShownBox> among, List<ShownBox> against)

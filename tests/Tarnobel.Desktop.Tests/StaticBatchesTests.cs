@@ -49,6 +49,42 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
+        public void A_group_back_at_a_set_it_was_batched_as_before_draws_that_batch_at_once_and_a_changed_mesh_is_merged_anew()
+        {
+            EngineMesh mesh = Triangle(false);
+            var all = new List<SceneRenderer.DrawItem>
+            {
+                Item(mesh, Matrix4x4.Identity, Vector4.One), Item(mesh, Matrix4x4.CreateTranslation(2, 0, 0), Vector4.One),
+                Item(mesh, Matrix4x4.CreateTranslation(4, 0, 0), Vector4.One),
+            };
+            List<SceneRenderer.DrawItem> fewer = all.GetRange(0, 2);
+            var batches = new StaticBatches();
+            var drawn = new List<EngineMesh>();
+            int singles = 0;
+            void Frame(List<SceneRenderer.DrawItem> items) => batches.Draw(items, (m, _) => drawn.Add(m), _ => singles++);
+
+            Frame(all);
+            Frame(all);
+            Frame(fewer);
+            Frame(fewer);
+            Assert.Equal(3 + 2, singles);
+            Assert.Equal(2, drawn.Count);
+            Frame(all);
+            Frame(fewer);
+            Assert.Equal(5, singles);
+            Assert.Equal(new[] { drawn[0], drawn[1], drawn[0], drawn[1] }, drawn);
+
+            // The same items with a mesh changed since are not the set batched before.
+            mesh.SetVertices(new[] { new Vector3(0, 0, 0), new Vector3(2, 0, 0), new Vector3(0, 2, 0) });
+            all = new List<SceneRenderer.DrawItem> { Item(mesh, Matrix4x4.Identity, Vector4.One), Item(mesh, Matrix4x4.CreateTranslation(2, 0, 0), Vector4.One) };
+            Frame(all);
+            Assert.Equal(7, singles);
+            Frame(all);
+            Assert.NotSame(drawn[1], drawn[^1]);
+            Assert.Equal(new Vector3(2, 0, 0), drawn[^1].vertices[1]);
+        }
+
+        [Fact]
         public void The_merged_mesh_holds_every_triangle_in_world_space_with_turned_normals_and_white_for_missing_colours()
         {
             Matrix4x4 turn = Matrix4x4.CreateRotationY(System.MathF.PI / 2) * Matrix4x4.CreateTranslation(10, 0, 0);

@@ -102,7 +102,7 @@ namespace Tarnobel.Desktop.Tests
             int pillsShown = 0;
             foreach (string shot in new[] { "energy1", "air", "energy2", "energy3" })
             {
-                List<ShownBox> boxes = ShownBox.AllIn(Before(stdout, run.Shot(shot)));
+                List<ShownBox> boxes = ShownBox.BeforeShot(stdout, run.Shot(shot));
                 List<ShownBox> pills = boxes.Where(b => b.name == "ChipBubble").ToList();
                 List<ShownBox> others = boxes.Where(b => b.name != "ChipBubble").ToList();
                 List<(ShownBox, ShownBox)> overlapping = ShownBox.Overlapping(pills, others);
@@ -111,16 +111,6 @@ namespace Tarnobel.Desktop.Tests
             }
             // Not clear by showing none: the air conditioner's, the yard's and at least one room's value stand.
             Assert.True(pillsShown >= 3, $"{width}x{height}: only {pillsShown} values shown");
-        }
-
-        // The log up to the shot's line, from the shot before it.
-        private static string Before(string stdout, string shot)
-        {
-            int at = stdout.IndexOf(shot, StringComparison.Ordinal);
-            Assert.True(at >= 0, "no shot " + shot);
-            int end = stdout.LastIndexOf('\n', at) + 1;
-            int start = end > 1 ? stdout.LastIndexOf("Screenshot saved to", end - 2, StringComparison.Ordinal) : -1;
-            return stdout.Substring(Math.Max(0, start), end - Math.Max(0, start));
         }
 
         private static int PillWhite(ScriptedRun run, string name)

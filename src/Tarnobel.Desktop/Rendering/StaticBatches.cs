@@ -9,7 +9,8 @@ namespace Tarnobel.Desktop
     /// <summary>
     /// Opaque draws of one queue, sorting order and colour whose meshes and poses stayed the same over two frames are merged into one mesh
     /// in world space and drawn with one call per piece; a group that changes is drawn item by item until it has
-    /// held still again, so moving things never rebuild a batch every frame. The merged mesh keeps every
+    /// held still again, so moving things never rebuild a batch every frame, unless it comes back to a set it was batched
+    /// as a little before (walls hidden and shown again as the view turns to and fro), whose batch is drawn again at once. The merged mesh keeps every
     /// triangle's vertices, winding and normals, so it shades exactly as the items drawn one by one.
     /// </summary>
     internal sealed class StaticBatches
@@ -21,7 +22,11 @@ namespace Tarnobel.Desktop
             public List<SceneRenderer.DrawItem>? batched;
             public EngineMesh? mesh;
             public int frameLastUsed;
+            // The batches made before, newest last: a view turned to and fro shows and hides the same walls again.
+            public readonly List<(List<SceneRenderer.DrawItem> items, EngineMesh mesh)> earlier = new List<(List<SceneRenderer.DrawItem>, EngineMesh)>();
         }
+
+        private const int EarlierBatchesKept = 4;
 
         private readonly Dictionary<(int queue, int sortingOrder, Vector4 color), Group> groups = new Dictionary<(int, int, Vector4), Group>();
         private readonly List<(int queue, int sortingOrder, Vector4 color)> order = new List<(int, int, Vector4)>();
@@ -62,16 +67,7 @@ namespace Tarnobel.Desktop
             {
                 Group group = groups[key];
                 Vector4 color = key.color;
-                if (group.batched == null || !SameItems(group.batched, group.items))
-                {
-                    group.batched = null;
-                    group.mesh = null;
-                    if (group.items.Count > 1 && !group.items[0].grid && SameItems(group.lastFrame, group.items))
-                    {
-                        group.batched = new List<SceneRenderer.DrawItem>(group.items);
-                        group.mesh = Merge(group.items);
-                    }
-                }
+                if (group.batched == null || !SameItems(group.batched, group.items)) Rebatch(group);
                 if (group.mesh != null)
                 {
                     drawBatch(group.mesh, color);
@@ -86,6 +82,28 @@ namespace Tarnobel.Desktop
                 group.lastFrame.AddRange(group.items);
             }
             DropUnused();
+        }
+
+        // A set of items batched before is drawn from that batch at once; another is merged once it held still for two frames.
+        private static void Rebatch(Group group)
+        {
+            group.batched = null;
+            group.mesh = null;
+            if (group.items.Count < 2 || group.items[0].grid) return;
+            for (int i = group.earlier.Count - 1; i >= 0; i--)
+            {
+                if (!SameItems(group.earlier[i].items, group.items)) continue;
+                (group.batched, group.mesh) = group.earlier[i];
+                // Kept newest last, so the one dropped when full is the one shown longest ago.
+                group.earlier.RemoveAt(i);
+                group.earlier.Add((group.batched, group.mesh));
+                return;
+            }
+            if (!SameItems(group.lastFrame, group.items)) return;
+            group.batched = new List<SceneRenderer.DrawItem>(group.items);
+            group.mesh = Merge(group.items);
+            if (group.earlier.Count == EarlierBatchesKept) group.earlier.RemoveAt(0);
+            group.earlier.Add((group.batched, group.mesh));
         }
 
         private void DropUnused()

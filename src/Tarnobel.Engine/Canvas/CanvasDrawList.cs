@@ -20,6 +20,7 @@ namespace Tarnobel.Engine.Canvas
         {
             items.Clear();
             var path = new Path();
+            int walk = RectTransform.NextWalk();
             foreach (Canvas canvas in Canvas.RootCanvasesInDrawOrder(world))
             {
                 if (!canvas.sceneObject.activeInHierarchy || canvas.renderMode != mode) continue;
@@ -27,7 +28,7 @@ namespace Tarnobel.Engine.Canvas
                 var above = new List<Transform>();
                 for (Transform? t = canvas.transform.parent; t != null; t = t.parent) above.Add(t);
                 for (int i = above.Count - 1; i >= 0; i--) path.Push(above[i].sceneObject);
-                Walk(canvas, canvas.transform, path, items);
+                Walk(canvas, canvas.transform, path, items, walk);
             }
         }
 
@@ -38,13 +39,13 @@ namespace Tarnobel.Engine.Canvas
             return items;
         }
 
-        private static void Walk(Canvas canvas, Transform at, Path path, List<CanvasDrawItem> items)
+        private static void Walk(Canvas canvas, Transform at, Path path, List<CanvasDrawItem> items, int walk)
         {
             SceneObject o = at.sceneObject;
             if (!o.activeSelf) return;
             path.Push(o);
-            if (HasGraphic(o)) Add(canvas, o, path, items);
-            for (int i = 0; i < at.childCount; i++) Walk(canvas, at.GetChild(i), path, items);
+            if (HasGraphic(o)) Add(canvas, o, path, items, walk);
+            for (int i = 0; i < at.childCount; i++) Walk(canvas, at.GetChild(i), path, items, walk);
             path.Pop();
         }
 
@@ -59,7 +60,7 @@ namespace Tarnobel.Engine.Canvas
             return false;
         }
 
-        private static void Add(Canvas canvas, SceneObject o, Path path, List<CanvasDrawItem> items)
+        private static void Add(Canvas canvas, SceneObject o, Path path, List<CanvasDrawItem> items, int walk)
         {
             float alpha = path.Alpha();
             if (alpha <= 0f) return;
@@ -70,8 +71,11 @@ namespace Tarnobel.Engine.Canvas
             {
                 if (attached[k] is not Graphic g || !g.isActiveAndEnabled) continue;
                 RectTransform rt = g.rectTransform;
-                Vector3[] corners = rt.GetWorldCorners();
-                Matrix4x4 m = rt.placedTransform.localToWorldMatrix;
+                // Placed once for both: nothing moves while the list is made.
+                rt.SyncChain(walk);
+                Matrix4x4 m = rt.transform.localToWorldMatrix;
+                Vector3[] corners = rt.GetLocalCorners();
+                for (int n = 0; n < corners.Length; n++) corners[n] = Vector3.Transform(corners[n], m);
                 Color c = g.color;
                 c.a *= alpha;
                 items.Add(new CanvasDrawItem(g, canvas, corners, m, clip, c, alpha));

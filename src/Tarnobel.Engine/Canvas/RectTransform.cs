@@ -257,6 +257,30 @@ namespace Tarnobel.Engine.Canvas
         public void SyncChain()
         {
             parentRect?.SyncChain();
+            SyncOwn();
+        }
+
+        /// <summary>
+        /// As <see cref="SyncChain()"/>, within a walk that places many rectangles and changes nothing else (the draw
+        /// list): a rectangle already placed in the same walk is not placed again, so each chain above is placed once.
+        /// </summary>
+        internal void SyncChain(int walk)
+        {
+            if (syncedInWalk == walk) return;
+            parentRect?.SyncChain(walk);
+            SyncOwn();
+            syncedInWalk = walk;
+        }
+
+        private int syncedInWalk;
+
+        // Each walk of <see cref="SyncChain(int)"/> takes a number of its own, whatever thread it runs on.
+        private static int walks;
+
+        internal static int NextWalk() => System.Threading.Interlocked.Increment(ref walks);
+
+        private void SyncOwn()
+        {
             Canvas? canvas = ownCanvas;
             // A canvas standing in the world is placed by its transform, not by a rectangle above it.
             if (canvas != null && canvas.isRootCanvas && canvas.renderMode == CanvasRenderMode.WorldSpace) return;

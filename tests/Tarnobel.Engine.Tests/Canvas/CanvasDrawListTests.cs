@@ -33,6 +33,24 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.Equal(new Vector3(260, 260, 0), Vector3.Transform(new Vector3(100, 100, 0), items[2].localToScreen));
         }
 
+        // Each list places every rectangle chain once: a move between two lists shows in the second, down the chain.
+        [Fact]
+        public void A_rectangle_moved_between_two_lists_shows_moved_in_the_second_with_what_stands_in_it()
+        {
+            var f = new CanvasFixture();
+            SceneObject panel = f.Box("panel", 10, 10, 200, 200);
+            SceneObject inside = f.Box("inside", 20, 20, 50, 50, panel);
+            Assert.Equal(new Vector3(30, 30, 0), CanvasDrawList.Build(f.world)[1].corners[0]);
+
+            panel.GetComponent<RectTransform>()!.anchoredPosition += new Vector2(100, 0);
+            inside.GetComponent<RectTransform>()!.sizeDelta = new Vector2(60, 60);
+            var items = CanvasDrawList.Build(f.world);
+            Assert.Equal(new Vector3(110, 10, 0), items[0].corners[0]);
+            Assert.Equal(new Vector3(130, 30, 0), items[1].corners[0]);
+            Assert.Equal(new Vector3(190, 90, 0), items[1].corners[2]);
+            Assert.Equal(new Vector3(190, 90, 0), Vector3.Transform(new Vector3(60, 60, 0), items[1].localToScreen));
+        }
+
         // What an object holds is remembered between walks: a graphic, group or mask added to or taken from an object
         // walked before must show in the next list, and in what the ray casts and the layout find.
         [Fact]

@@ -25,7 +25,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 return;
             }
             Log.Info("Host: " + summary);
-            ShowCurtain();
+            ShowDialogCurtain(window, keepSidesClear: true);
             window.text = request.title;
             window.message = request.messages == null ? "" : string.Join("\n", request.messages);
             window.confirmText = DummyTexts.Of(DiningDialogConfirm);

@@ -124,7 +124,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                     ToastAndReload(answer);
                     return;
                 }
-                ShowCurtain();
+                ShowDialogCurtain(dialog);
                 dialog.message = ScratchDialogMessageKey;
                 dialog.confirmText = ScratchDialogConfirmKey;
                 dialog.cancelText = ScratchDialogCancelKey;

@@ -214,7 +214,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
                 input.isError = taken.Contains(name);
                 input.enableConfirm = name.Length > 0 && !input.isError;
             }
-            ShowCurtain();
+            ShowDialogCurtain(input);
             input.text = request.popupText;
             input.inputText = custom;
             input.guideText = hint;
@@ -278,7 +278,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         private void OpenSelectionDialog(OvrinMessageType type, string requestId, MessageRequestDataShowSelectionDialog request)
         {
             UISelectionDialog window = selectionDialog ?? throw new InvalidOperationException("The simulated host has no selection dialog.");
-            ShowCurtain();
+            ShowDialogCurtain(window);
             window.text = request.title;
             window.message = request.message;
             window.SetCandidates(request.candidates, request.selected);
@@ -299,7 +299,7 @@ namespace Tarnobel.Appl.Ovrin.Dummy
         private void OpenTwoButtonDialog(OvrinMessageType type, string requestId, MessageRequestDataShowDialog request)
         {
             UIDialog window = dialog ?? throw new InvalidOperationException("The simulated host has no dialog.");
-            ShowCurtain();
+            ShowDialogCurtain(window);
             window.text = request.title;
             window.message = request.message;
             window.confirmText = request.confirm;

@@ -39,8 +39,15 @@ namespace Tarnobel.Appl.Ovrin
             Vector3 at = transform.position;
             float y = at.Y;
             // One step, below the markers over the name's place: a second could carry it into a neighbour's name.
-            float? below = LowestMarkerOver(ctx, new Rect(at.X - w / 2f, y - h / 2f, w, h));
-            if (below != null) y = below.Value - NameMarkerGap - h / 2f;
+            // Where below meets the next room's markers (a small home), above its own ones, if that is clear.
+            Rect place = new Rect(at.X - w / 2f, y - h / 2f, w, h);
+            if (MarkerEdgesOver(ctx, place) is (float lowest, float highest))
+            {
+                y = lowest - NameMarkerGap - h / 2f;
+                float up = highest + NameMarkerGap + h / 2f;
+                if (MarkerEdgesOver(ctx, new Rect(place.xMin, y - h / 2f, w, h)) != null && MarkerEdgesOver(ctx, new Rect(place.xMin, up - h / 2f, w, h)) == null)
+                    y = up;
+            }
             Vector3 local = transform.InverseTransformVector(new Vector3(0f, y - at.Y, 0f));
             var offset = new Vector2(0f, local.Y);
             if (Vector2.DistanceSquared(moved.anchoredPosition, offset) >= 0.01f) moved.anchoredPosition = offset;
@@ -59,22 +66,33 @@ namespace Tarnobel.Appl.Ovrin
             }
         }
 
-        /// <summary>The lowest bottom edge among the shown device markers that overlap the rectangle; none when none does.</summary>
-        private static float? LowestMarkerOver(UIContext ctx, Rect area)
+        /// <summary>
+        /// The lowest bottom and the highest top edge among the shown device markers (single or grouped) that overlap
+        /// the rectangle; none when none does.
+        /// </summary>
+        private static (float lowest, float highest)? MarkerEdgesOver(UIContext ctx, Rect area)
         {
-            float? lowest = null;
+            (float lowest, float highest)? edges = null;
             foreach (IPickableHandler handler in ctx.handlerDictionary.Values)
             {
-                if (handler is not ProductHandlerButton marker || marker.isReleased || !marker.isButtonShown) continue;
-                RectTransform? button = marker.toggle?.rectTransform;
-                if (button == null || !button.sceneObject.activeInHierarchy) continue;
-                Rect r = button.worldRect;
-                // Asked this way round, a marker not yet placed (NaN) overlaps nothing.
-                bool overlaps = r.xMin < area.xMax && area.xMin < r.xMax && r.yMin < area.yMax && area.yMin < r.yMax;
-                if (!overlaps) continue;
-                if (lowest == null || r.yMin < lowest.Value) lowest = r.yMin;
+                if (handler is not ProductHandlerButton marker || marker.isReleased) continue;
+                // A group of markers shows as one button of its own, which the members' buttons do not cover.
+                if (marker is ProductHandlerButton2 { buttonGroupIfAny: { isReleased: false, isActive: true } group })
+                    edges = Widen(edges, group.rectTransform, area);
+                if (marker.isButtonShown) edges = Widen(edges, marker.toggle?.rectTransform, area);
             }
-            return lowest;
+            return edges;
+        }
+
+        // The edges so far widened by the shown button's, when it overlaps the area.
+        private static (float lowest, float highest)? Widen((float lowest, float highest)? edges, RectTransform? button, Rect area)
+        {
+            if (button == null || !button.sceneObject.activeInHierarchy) return edges;
+            Rect r = button.worldRect;
+            // Asked this way round, a marker not yet placed (NaN) overlaps nothing.
+            bool overlaps = r.xMin < area.xMax && area.xMin < r.xMax && r.yMin < area.yMax && area.yMin < r.yMax;
+            if (!overlaps) return edges;
+            return edges is (float low, float high) ? (System.MathF.Min(low, r.yMin), System.MathF.Max(high, r.yMax)) : (r.yMin, r.yMax);
         }
     }
 }
