@@ -22,13 +22,13 @@ namespace Tarnobel.Desktop.Tests
                 lines.AddRange(Tap("@ImmersiveBackButton"));
                 lines.AddRange(new[] { $"2 wait Screen mode: {mode}", "0 wait idle" });
             }
-            // The small bedroom's middle lies under its lamp's marker: a person taps the name on its floor.
-            EnterAndLeave("\"침실\"", "침실", "Main");
-            EnterAndLeave("\"침실\"", "침실", "Main");
+            // In portrait the rooms' middles lie under their markers, and the small rooms' names move with their markers'
+            // statuses: a person taps the name on the living room's floor.
+            EnterAndLeave("\"거실\"", "거실", "Main");
+            EnterAndLeave("\"거실\"", "거실", "Main");
             lines.AddRange(Tap("\"에너지\""));
             lines.AddRange(new[] { "2 wait Screen mode: MainEnergy", "0 wait idle" });
-            // In the energy view the bedroom's name lies under its group button and pills: the living room is what a person taps.
-            EnterAndLeave("#거실", "거실", "MainEnergy");
+            EnterAndLeave("\"거실\"", "거실", "MainEnergy");
             lines.AddRange(new[] { "0 resize 960 540", "0 wait idle", "30 wait idle", "0 key F1", "1 wait Screen mode: Main", "0 wait idle" });
             EnterAndLeave("#거실", "거실", "Main");
             lines.Add("0 quit");

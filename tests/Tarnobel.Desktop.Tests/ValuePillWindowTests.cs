@@ -22,7 +22,8 @@ namespace Tarnobel.Desktop.Tests
             {
                 "0 wait Screen mode: Main",
                 $"40 down {EnergyChipX} {ChipsY}", $"43 up {EnergyChipX} {ChipsY}", "44 wait Screen mode: MainEnergy",
-                $"90 screenshot {run.Shot("out1")}", "91 move 270 450",
+                // The wheel zooms with the pointer over the home, not over a value's pill or a marker: on the sofa.
+                $"90 screenshot {run.Shot("out1")}", "91 move #소파",
             };
             int frame = 100;
             foreach (string name in new[] { "in1", "out2", "in2" })
