@@ -117,6 +117,29 @@ namespace Tarnobel.Desktop.Tests
             Assert.Contains(reason, OnlyReasonLine(stdout, stderr, withUsage: false));
         }
 
+        [Fact]
+        public void A_room_whose_outline_crosses_itself_is_left_out_with_one_warning_and_the_rest_shown()
+        {
+            var document = System.Text.Json.Nodes.JsonNode.Parse(SampleHomes.CreateGridHome(1, 2, 1, 0).ToJson())!;
+            System.Text.Json.Nodes.JsonArray nodes = document["homes"]![0]!["floors"]![0]!["nodes"]!.AsArray();
+            double At(System.Text.Json.Nodes.JsonNode pillar, string axis) => pillar[axis]?.GetValue<double>() ?? 0d;
+            // The right room's bottom corners trade places: its outline runs round as a bow-tie, the left room's does not.
+            System.Text.Json.Nodes.JsonNode middle = System.Linq.Enumerable.Single(nodes, n => At(n!, "x") == 150 && At(n!, "y") == 0)!;
+            System.Text.Json.Nodes.JsonNode corner = System.Linq.Enumerable.Single(nodes, n => At(n!, "x") == 300 && At(n!, "y") == 0)!;
+            middle["x"] = 300;
+            corner["x"] = 150;
+            string path = Path.Combine(folder, "crossing.json");
+            File.WriteAllText(path, document.ToJsonString());
+
+            (int exitCode, string stdout, string stderr) = DesktopProcess.Run(DesktopProcess.ProgramPath, "--document", path, "--frames", "120");
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\nstderr:\n{stderr}\nstdout (end):\n{DesktopProcess.Tail(stdout)}");
+            string[] warnings = System.Array.FindAll(stderr.Split('\n'), line => line.StartsWith("[Warning]", StringComparison.Ordinal));
+            string warning = Assert.Single(warnings);
+            Assert.Contains("HomeGroup : 1 room whose outline crosses itself was left out, with the 0 items in it (the first: contour ", warning);
+            Assert.Contains("Home built", stdout);
+        }
+
         /// <summary>The first member named by <paramref name="member"/>, with its value up to the next comma, becomes <paramref name="replacement"/>.</summary>
         private static string Replace(string json, string member, string replacement)
         {

@@ -38,8 +38,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.Equal(documents[0].homesText, documents[2].homesText);
         }
 
-        // The host's redo after the undo reads back the edited document itself, byte for byte but for the order of the
-        // asset table, which a rebuild does not keep yet either: its entries are compared as a set.
+        // The host's redo after the undo reads back the edited document itself, byte for byte, its asset table too.
         [Theory]
         [InlineData("a room from the drawer")]
         [InlineData("a line from the drawer")]
@@ -58,19 +57,7 @@ namespace Tarnobel.Desktop.Tests
             List<string> documents = DocumentTexts(stdout);
             Assert.Equal(4, documents.Count);
             Assert.NotEqual(documents[0], documents[1]);
-            (string edited, string[] editedAssets) = WithoutAssets(documents[1]);
-            (string redone, string[] redoneAssets) = WithoutAssets(documents[3]);
-            Assert.Equal(edited, redone);
-            Assert.Equal(editedAssets.Order(StringComparer.Ordinal), redoneAssets.Order(StringComparer.Ordinal));
-        }
-
-        // The document with its asset table's entries taken out, and those entries.
-        private static (string rest, string[] assets) WithoutAssets(string document)
-        {
-            System.Text.RegularExpressions.Match table = System.Text.RegularExpressions.Regex.Match(document, "\"asset\":\\{\"items\":\\[(.*?)\\]\\}");
-            Assert.True(table.Success, "no asset table in " + document);
-            string[] entries = System.Text.RegularExpressions.Regex.Matches(table.Groups[1].Value, "\\{[^}]*\\}").Select(m => m.Value).ToArray();
-            return (document.Remove(table.Groups[1].Index, table.Groups[1].Length), entries);
+            Assert.Equal(documents[1], documents[3]);
         }
 
         private static List<string> DocumentTexts(string stdout)

@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Linq;
 
 namespace Tarnobel.Desktop.Tests
 {
@@ -61,6 +63,64 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(under < 0.02, $"a value reaches under the host's bar ({under:P0} of the strip below it is white)");
             double bar = shot.Fraction(640, 20, 160, 40, p => p.r >= 200 && p.g >= 200 && p.b >= 200);
             Assert.True(bar > 0.35, $"the host's bar is not where the check looks ({bar:P0} light)");
+        }
+
+        // A chip by its caption, tapped, and the view it switches to waited for until it stands still.
+        private static IEnumerable<string> Chip(string caption, string mode) => new[]
+        {
+            $"40 down \"{caption}\"", $"43 up \"{caption}\"", "44 wait Screen mode: " + mode, "45 wait idle",
+        };
+
+        // The values, the rooms' names and the markers where the window shows them, then a shot that ends the group.
+        private static IEnumerable<string> Boxes(ScriptedRun run, string shot) => new[]
+        {
+            "30 locate ChipBubble", "30 locate Plate", "30 locate Button", $"31 screenshot {run.Shot(shot)}",
+        };
+
+        [Theory]
+        [InlineData(540, 960)]
+        [InlineData(1280, 720)]
+        [InlineData(960, 540)]
+        public void Values_stand_clear_of_each_other_of_the_rooms_names_and_of_other_markers_each_time(int width, int height)
+        {
+            using var run = new ScriptedRun();
+            var lines = new List<string> { "0 wait Screen mode: Main" };
+            lines.AddRange(Chip("에너지", "MainEnergy"));
+            lines.AddRange(Boxes(run, "energy1"));
+            lines.AddRange(Chip("공기", "MainAir"));
+            lines.AddRange(Boxes(run, "air"));
+            lines.AddRange(Chip("에너지", "MainEnergy"));
+            lines.AddRange(Boxes(run, "energy2"));
+            // Another road: the host's walk through the rooms and back to the main view, then the energy view again.
+            foreach (string _ in new[] { "거실", "주방", "침실" }) lines.AddRange(new[] { "40 key F7", "41 wait Host: the module shows the room " });
+            lines.AddRange(new[] { "40 key F7", "41 wait Screen mode: Main", "42 wait idle" });
+            lines.AddRange(Chip("에너지", "MainEnergy"));
+            lines.AddRange(Boxes(run, "energy3"));
+            lines.Add("40 quit");
+            string stdout = run.Run(width, height, lines.ToArray());
+
+            int pillsShown = 0;
+            foreach (string shot in new[] { "energy1", "air", "energy2", "energy3" })
+            {
+                List<ShownBox> boxes = ShownBox.AllIn(Before(stdout, run.Shot(shot)));
+                List<ShownBox> pills = boxes.Where(b => b.name == "ChipBubble").ToList();
+                List<ShownBox> others = boxes.Where(b => b.name != "ChipBubble").ToList();
+                List<(ShownBox, ShownBox)> overlapping = ShownBox.Overlapping(pills, others);
+                Assert.True(overlapping.Count == 0, $"{width}x{height}, {shot}: " + string.Join("; ", overlapping.Select(p => $"{p.Item1} on {p.Item2}")));
+                if (shot != "air") pillsShown = Math.Max(pillsShown, pills.Count);
+            }
+            // Not clear by showing none: the air conditioner's, the yard's and at least one room's value stand.
+            Assert.True(pillsShown >= 3, $"{width}x{height}: only {pillsShown} values shown");
+        }
+
+        // The log up to the shot's line, from the shot before it.
+        private static string Before(string stdout, string shot)
+        {
+            int at = stdout.IndexOf(shot, StringComparison.Ordinal);
+            Assert.True(at >= 0, "no shot " + shot);
+            int end = stdout.LastIndexOf('\n', at) + 1;
+            int start = end > 1 ? stdout.LastIndexOf("Screenshot saved to", end - 2, StringComparison.Ordinal) : -1;
+            return stdout.Substring(Math.Max(0, start), end - Math.Max(0, start));
         }
 
         private static int PillWhite(ScriptedRun run, string name)

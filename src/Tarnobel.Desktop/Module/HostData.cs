@@ -81,6 +81,8 @@ namespace Tarnobel.Desktop
         {
             homeless = null;
             var data = new MessageRequestDataSetUserData { userData = document, homeInfo = new OvrinHomeEntry() };
+            // The module's own read says what it left out of the document; the host's read of the same text keeps quiet.
+            using IDisposable quiet = Log.OnlyErrors();
             try
             {
                 HomeGroup group = JsonProxy.FromJson<HomeGroup, HomeGroupJsonProxy>(document);

@@ -184,11 +184,14 @@ namespace Tarnobel.Engine.Canvas
         {
             SceneObject o = at.sceneObject;
             if (!o.activeSelf) return;
-            IReadOnlyList<Component> attached = o.Components;
-            for (int k = 0; k < attached.Count; k++)
+            if (o.Holds<Graphic>())
             {
-                Component c = attached[k];
-                if (c is Graphic g && g.isActiveAndEnabled) result.Add(g);
+                IReadOnlyList<Component> attached = o.Components;
+                for (int k = 0; k < attached.Count; k++)
+                {
+                    Component c = attached[k];
+                    if (c is Graphic g && g.isActiveAndEnabled) result.Add(g);
+                }
             }
             for (int i = 0; i < at.childCount; i++) CollectGraphics(at.GetChild(i), result);
         }

@@ -50,6 +50,7 @@ namespace Tarnobel.Engine.Canvas
 
         private static bool HasGraphic(SceneObject o)
         {
+            if (!o.Holds<Graphic>()) return false;
             IReadOnlyList<Component> attached = o.Components;
             for (int k = 0; k < attached.Count; k++)
             {
@@ -97,7 +98,8 @@ namespace Tarnobel.Engine.Canvas
                 int first = alphas.Count;
                 bool ignores = false;
                 IReadOnlyList<Component> attached = o.Components;
-                for (int k = 0; k < attached.Count; k++)
+                int searched = o.Holds<CanvasGroup>() ? attached.Count : 0;
+                for (int k = 0; k < searched; k++)
                 {
                     if (attached[k] is not CanvasGroup g || g.IsDestroyed || !g.enabled) continue;
                     alphas.Add(g.alpha);

@@ -133,6 +133,7 @@ namespace Tarnobel.Engine.Canvas
 
         private static bool AnyLive<T>(SceneObject o) where T : class
         {
+            if (!o.Holds<T>()) return false;
             IReadOnlyList<Component> attached = o.Components;
             for (int k = 0; k < attached.Count; k++)
             {

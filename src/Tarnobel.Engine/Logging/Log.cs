@@ -43,7 +43,31 @@ namespace Tarnobel.Engine.Logging
             lock (Gate) Modes[type] = mode;
         }
 
-        public static bool IsLogTypeAllowed(LogType type) => Rank(type) <= Rank(filterLogType);
+        public static bool IsLogTypeAllowed(LogType type) => Rank(type) <= Rank(mutedDepth > 0 ? LogType.Error : filterLogType);
+
+        [ThreadStatic] private static int mutedDepth;
+
+        /// <summary>
+        /// Until disposed, this thread writes only errors and exceptions: for a second read of a text whose first read
+        /// already said what it had to. Other threads log as before.
+        /// </summary>
+        public static IDisposable OnlyErrors()
+        {
+            mutedDepth++;
+            return new Unmute();
+        }
+
+        private sealed class Unmute : IDisposable
+        {
+            private bool done;
+
+            public void Dispose()
+            {
+                if (done) return;
+                done = true;
+                mutedDepth--;
+            }
+        }
 
         public static void Debug(string text) => Write(LogType.Debug, text, null);
 

@@ -43,7 +43,24 @@ namespace Tarnobel.Engine.Scene
 
         public bool activeSelf => activeSelfValue;
 
-        public bool activeInHierarchy => !destroyed && activeSelfValue && (transform.parent == null || transform.parent.sceneObject.activeInHierarchy);
+        public bool activeInHierarchy
+        {
+            get
+            {
+                // Asked for every drawn and laid-out thing each frame, it walks up only once some object was switched,
+                // destroyed or re-parented since it last did.
+                int links = world.linkVersion;
+                if (activeKnown && activeKnownAt == links) return activeValue;
+                activeValue = !destroyed && activeSelfValue && (transform.parent == null || transform.parent.sceneObject.activeInHierarchy);
+                activeKnownAt = links;
+                activeKnown = true;
+                return activeValue;
+            }
+        }
+
+        private bool activeKnown;
+        private int activeKnownAt;
+        private bool activeValue;
 
         public bool IsDestroyed => destroyed;
 
@@ -76,6 +93,7 @@ namespace Tarnobel.Engine.Scene
         {
             component.sceneObject = this;
             components.Add(component);
+            ForgetKinds();
             world.StructureChanged();
         }
 
@@ -94,6 +112,7 @@ namespace Tarnobel.Engine.Scene
             if (destroyed) throw new InvalidOperationException($"Object '{name}' is destroyed.");
             component.sceneObject = this;
             components.Add(component);
+            ForgetKinds();
             world.StructureChanged();
             world.OnComponentAdded(component);
             return component;
@@ -104,6 +123,7 @@ namespace Tarnobel.Engine.Scene
         /// <summary>First live component of the kind (a class or an interface), in the order added.</summary>
         public T? GetComponent<T>() where T : class
         {
+            if (!Holds<T>()) return null;
             foreach (Component c in components)
             {
                 if (!c.destroyed && c is T t) return t;
@@ -235,7 +255,55 @@ namespace Tarnobel.Engine.Scene
         internal void RemoveComponent(Component component)
         {
             components.Remove(component);
+            ForgetKinds();
             world.StructureChanged();
+        }
+
+        // Which kinds of component the object holds, asked for every object by each walk of the canvases and the layout
+        // every frame: worked out once a kind, until the components change. One bit a kind; past the 64th kind asked
+        // for, the components are searched each time.
+        private ulong kindsKnown;
+        private ulong kindsHeld;
+
+        /// <summary>Whether some component of the object, destroyed ones included, is a T.</summary>
+        internal bool Holds<T>() where T : class
+        {
+            int bit = ComponentKind<T>.bit;
+            if (bit >= 64) return Search<T>();
+            ulong mask = 1UL << bit;
+            if ((kindsKnown & mask) == 0)
+            {
+                if (Search<T>()) kindsHeld |= mask;
+                kindsKnown |= mask;
+            }
+            return (kindsHeld & mask) != 0;
+        }
+
+        private bool Search<T>() where T : class
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T) return true;
+            }
+            return false;
+        }
+
+        private void ForgetKinds()
+        {
+            kindsKnown = 0;
+            kindsHeld = 0;
+        }
+
+        private static class ComponentKind<T>
+        {
+            internal static readonly int bit = ComponentKinds.Next();
+        }
+
+        private static class ComponentKinds
+        {
+            private static int count = -1;
+
+            internal static int Next() => System.Threading.Interlocked.Increment(ref count);
         }
 
         internal int RootIndex() => world.RootIndexOf(this);

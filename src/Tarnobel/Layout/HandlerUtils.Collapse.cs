@@ -63,6 +63,7 @@ namespace Tarnobel.Appl.Ovrin
                     e = f;
                     f = swap;
                 }
+                if (SwingsAcrossAWall(e)) continue;
                 CollectionUtils.TryAdd(collapsing, e);
                 BuilderUtils.CollectItems(e, toDelete);
                 BuilderUtils.CollectItems(f, toDelete);
@@ -72,6 +73,38 @@ namespace Tarnobel.Appl.Ovrin
                 CollectTriangle(f, e, toDelete);
             }
             ListPool<Wall>.Release(at);
+        }
+
+        /// <summary>
+        /// Whether collapsing the wall, which moves its end pillar onto its start, turns one of the walls at that end
+        /// across another wall of the floor: a wall standing in a room just beside the pillar would then poke through
+        /// the moved wall and the room's outline cross itself. Such a short wall is left standing.
+        /// </summary>
+        private static bool SwingsAcrossAWall(Wall e)
+        {
+            Pillar? start = e.n0, end = e.n1;
+            if (start == null || end == null || e.context is not FloorPlan floor) return false;
+            List<Wall> swung = ListPool<Wall>.Get();
+            try
+            {
+                end.GetEdges(swung);
+                foreach (Wall w in swung)
+                {
+                    if (ReferenceEquals(w, e) || ReferenceEquals(w, e.pair) || w.context == null) continue;
+                    Pillar? far = ReferenceEquals(w.n0, end) ? w.n1 : w.n0;
+                    if (far == null) continue;
+                    foreach (Wall other in floor.EnumerateEdges())
+                    {
+                        if (other.n0 == null || other.n1 == null || ReferenceEquals(other.n0, end) || ReferenceEquals(other.n1, end)) continue;
+                        if (ContourCrossingCheck.Cross(start.pos, far.pos, other.n0.pos, other.n1.pos)) return true;
+                    }
+                }
+                return false;
+            }
+            finally
+            {
+                ListPool<Wall>.Release(swung);
+            }
         }
 
         private static float SideHeight(Wall side, float angle) => MathF.Abs(side.length * MathF.Sin(angle * MathF.PI / 180f));

@@ -5,35 +5,37 @@ using Tarnobel.Engine.Logging;
 namespace Tarnobel.Builder
 {
     /// <summary>
-    /// Finds the contours of a saved floor that cross themselves (a bow-tie): such a room has no inside and is drawn
-    /// as two triangles over its walls. Walls may touch at a pillar, or run back along each other (a wall standing in
-    /// a room); only two walls that cross inside both count. Edits can leave such a contour, so it is said, not refused:
-    /// a home the program saved must read back.
+    /// Finds the contours of a saved floor that cross themselves (a bow-tie): such a room has no inside and would be
+    /// drawn as two triangles over its walls. Walls may touch at a pillar, or run back along each other (a wall
+    /// standing in a room); only two walls that cross inside both count.
     /// </summary>
-    internal static class ContourCrossingCheck
+    internal sealed class ContourCrossingCheck
     {
-        /// <summary>Counts the floor's crossing contours into <paramref name="count"/>; the first one found is described in <paramref name="first"/>.</summary>
-        public static void Count(FloorPlanJsonProxy floor, ref int count, ref string? first)
+        private readonly Dictionary<string, (double x, double y)> pillars = new Dictionary<string, (double x, double y)>(System.StringComparer.Ordinal);
+        private readonly Dictionary<string, WallJsonProxy> walls = new Dictionary<string, WallJsonProxy>(System.StringComparer.Ordinal);
+        private readonly List<(string id, (double x, double y) a, (double x, double y) b)> sides = new List<(string, (double, double), (double, double))>();
+
+        public ContourCrossingCheck(FloorPlanJsonProxy floor)
         {
-            var pillars = new Dictionary<string, (double x, double y)>(System.StringComparer.Ordinal);
             foreach (PillarJsonProxy pillar in floor.nodes) pillars[pillar.id!] = (pillar.x, pillar.y);
-            var walls = new Dictionary<string, WallJsonProxy>(System.StringComparer.Ordinal);
             foreach (WallJsonProxy wall in floor.edges) walls[wall.id!] = wall;
-            var sides = new List<(string id, (double x, double y) a, (double x, double y) b)>();
-            foreach (ContourJsonProxy loop in floor.loops)
+        }
+
+        /// <summary>Whether the contour crosses itself; <paramref name="where"/> then names it and the two walls.</summary>
+        public bool Crosses(ContourJsonProxy loop, out string where)
+        {
+            sides.Clear();
+            foreach (string? id in loop.edges)
             {
-                sides.Clear();
-                foreach (string? id in loop.edges)
-                {
-                    if (string.IsNullOrEmpty(id) || !walls.TryGetValue(id, out WallJsonProxy? wall)) continue;
-                    if (!pillars.TryGetValue(wall.n0 ?? "", out var a) || !pillars.TryGetValue(wall.n1 ?? "", out var b)) continue;
-                    sides.Add((id, a, b));
-                }
-                if (!FindCrossing(sides, out int i, out int j)) continue;
-                count++;
-                first ??= string.Format(CultureInfo.InvariantCulture, "contour {0}, where wall {1} crosses wall {2}",
-                    LogQuote.Of(loop.id), LogQuote.Of(sides[i].id), LogQuote.Of(sides[j].id));
+                if (string.IsNullOrEmpty(id) || !walls.TryGetValue(id, out WallJsonProxy? wall)) continue;
+                if (!pillars.TryGetValue(wall.n0 ?? "", out var a) || !pillars.TryGetValue(wall.n1 ?? "", out var b)) continue;
+                sides.Add((id, a, b));
             }
+            where = "";
+            if (!FindCrossing(sides, out int i, out int j)) return false;
+            where = string.Format(CultureInfo.InvariantCulture, "contour {0}, where wall {1} crosses wall {2}",
+                LogQuote.Of(loop.id), LogQuote.Of(sides[i].id), LogQuote.Of(sides[j].id));
+            return true;
         }
 
         private static bool FindCrossing(List<(string id, (double x, double y) a, (double x, double y) b)> sides, out int i, out int j)
@@ -48,6 +50,10 @@ namespace Tarnobel.Builder
             i = j = -1;
             return false;
         }
+
+        /// <summary>Whether segment a–b crosses segment c–d inside both: touching at an end or running along each other does not count.</summary>
+        internal static bool Cross(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, System.Numerics.Vector2 d) =>
+            Cross((a.X, a.Y), (b.X, b.Y), (c.X, c.Y), (d.X, d.Y));
 
         // Each segment's ends lie strictly on the two sides of the other: a crossing inside both, not a touch.
         private static bool Cross((double x, double y) a, (double x, double y) b, (double x, double y) c, (double x, double y) d) =>

@@ -73,24 +73,17 @@ namespace Tarnobel.Builder
             foreach (Pillar pillar in EnumerateNodes()) proxy.nodes.Add(Utils.Extensions.CreateProxy<PillarJsonProxy>(pillar, guidContext));
             proxy.edges = new List<WallJsonProxy>(edgeCount);
             foreach (Wall wall in EnumerateEdges()) proxy.edges.Add(Utils.Extensions.CreateProxy<WallJsonProxy>(wall, guidContext));
+            // One walk a list, in the document's order, so the profiles are met (and the asset table listed) in the
+            // order the text names them, whatever order an edit or an undo left the element list in.
             proxy.loops = new List<ContourJsonProxy>();
+            foreach (GraphElement<Pillar, Wall> element in EnumerateElements())
+                if (element is Contour contour) proxy.loops.Add(Utils.Extensions.CreateProxy<ContourJsonProxy>(contour, guidContext));
             proxy.rooms = new List<RoomJsonProxy>();
+            foreach (GraphElement<Pillar, Wall> element in EnumerateElements())
+                if (element is Room room) proxy.rooms.Add(Utils.Extensions.CreateProxy<RoomJsonProxy>(room, guidContext));
             proxy.items = new List<ItemJsonProxy>();
             foreach (GraphElement<Pillar, Wall> element in EnumerateElements())
-            {
-                switch (element)
-                {
-                    case Room room:
-                        proxy.rooms.Add(Utils.Extensions.CreateProxy<RoomJsonProxy>(room, guidContext));
-                        break;
-                    case Contour contour:
-                        proxy.loops.Add(Utils.Extensions.CreateProxy<ContourJsonProxy>(contour, guidContext));
-                        break;
-                    case Item item:
-                        proxy.items.Add(Utils.Extensions.CreateProxy<ItemJsonProxy>(item, guidContext));
-                        break;
-                }
-            }
+                if (element is Item item) proxy.items.Add(Utils.Extensions.CreateProxy<ItemJsonProxy>(item, guidContext));
         }
 
         TProxy IGuidProxyUsable<FloorPlanJsonProxy>.CreateProxy<TProxy>(TProxy? proxy, GuidContext? guidContext) where TProxy : class

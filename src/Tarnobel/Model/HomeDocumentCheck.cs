@@ -30,8 +30,6 @@ namespace Tarnobel.Builder
                 if (!string.IsNullOrEmpty(entry.to)) defined.Add(entry.to);
             }
             CheckSize(document);
-            int crossing = 0;
-            string? firstCrossing = null;
             foreach (HomeJsonProxy? home in document.homes)
             {
                 if (home == null) throw Broken("a home record is empty");
@@ -43,11 +41,8 @@ namespace Tarnobel.Builder
                     Define(defined, floor.id, "floor");
                     CheckFloor(floor, defined);
                     FloorGeometryCheck.Check(floor);
-                    ContourCrossingCheck.Count(floor, ref crossing, ref firstCrossing);
                 }
             }
-            if (crossing > 0) Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "HomeGroup : {0} room contours cross themselves, and their rooms show wrongly (the first: {1})", crossing, firstCrossing));
         }
 
         // A home far larger than any flat would take minutes to build and show a frame a second: refused whole.

@@ -65,6 +65,7 @@ namespace Tarnobel.Builder
         public void ImportFromProxy(HomeGroupJsonProxy proxy)
         {
             HomeDocumentCheck.Check(proxy);
+            CrossingRoomsLeftOut.Apply(proxy);
             var guidContext = new GuidContext();
             guidContext.AddOrReplace(this);
             var result = new List<Home>(proxy.homes.Count);

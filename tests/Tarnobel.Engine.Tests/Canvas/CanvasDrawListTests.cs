@@ -33,6 +33,39 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.Equal(new Vector3(260, 260, 0), Vector3.Transform(new Vector3(100, 100, 0), items[2].localToScreen));
         }
 
+        // What an object holds is remembered between walks: a graphic, group or mask added to or taken from an object
+        // walked before must show in the next list, and in what the ray casts and the layout find.
+        [Fact]
+        public void A_graphic_group_or_mask_added_or_taken_after_a_walk_shows_in_the_next()
+        {
+            var f = new CanvasFixture();
+            SceneObject panel = f.Box("panel", 10, 10, 200, 200);
+            SceneObject plain = new SceneObject("plain", f.world);
+            plain.AddComponent<RectTransform>();
+            plain.transform.SetParent(panel.transform, false);
+            Assert.Equal(new[] { "panel" }, CanvasDrawList.Build(f.world).Select(i => i.graphic.name));
+            Assert.Null(plain.GetComponent<Graphic>());
+            Assert.Null(panel.GetComponent<RectMask>());
+
+            var image = plain.AddComponent<Image>();
+            panel.AddComponent<CanvasGroup>().alpha = 0.5f;
+            panel.AddComponent<RectMask>();
+            var items = CanvasDrawList.Build(f.world);
+            Assert.Equal(new[] { "panel", "plain" }, items.Select(i => i.graphic.name));
+            Assert.Equal(0.5f, items[1].alpha);
+            Assert.Equal(new Rect(10, 10, 200, 200), items[1].clip);
+            Assert.Same(image, plain.GetComponent<Graphic>());
+            Assert.Contains(f.RaycastAt(new Vector2(100, 100)), r => r.sceneObject == plain);
+
+            f.world.DestroyImmediate(image);
+            f.world.DestroyImmediate(panel.GetComponent<CanvasGroup>()!);
+            items = CanvasDrawList.Build(f.world);
+            Assert.Equal(new[] { "panel" }, items.Select(i => i.graphic.name));
+            Assert.Equal(1f, items[0].alpha);
+            Assert.Null(plain.GetComponent<Graphic>());
+            Assert.DoesNotContain(f.RaycastAt(new Vector2(100, 100)), r => r.sceneObject == plain);
+        }
+
         [Fact]
         public void A_world_space_canvas_keeps_its_own_placement_and_draws_apart_from_the_screen_canvases()
         {

@@ -273,5 +273,37 @@ namespace Tarnobel.Engine.Tests.Scene
             parent.transform.localPosition = new Vector3(-0f, 0f, 2f);
             Near(new Vector3(0f, 1f, 2f), child.transform.position);
         }
+
+        [Theory]
+        [InlineData("root switched off", false)]
+        [InlineData("moved under a switched-off object", false)]
+        [InlineData("root destroyed", false)]
+        [InlineData("switched off and on again", true)]
+        [InlineData("moved out from under a switched-off object", true)]
+        public void Whether_an_object_is_active_follows_what_happens_above_it(string change, bool active)
+        {
+            var root = new SceneObject("root", world);
+            var middle = new SceneObject("middle", world);
+            var leaf = new SceneObject("leaf", world);
+            var off = new SceneObject("off", world);
+            middle.transform.SetParent(root.transform);
+            leaf.transform.SetParent(middle.transform);
+            off.SetActive(false);
+            if (change == "moved out from under a switched-off object") middle.transform.SetParent(off.transform);
+            Assert.Equal(change != "moved out from under a switched-off object", leaf.activeInHierarchy);
+            switch (change)
+            {
+                case "root switched off": root.SetActive(false); break;
+                case "moved under a switched-off object": middle.transform.SetParent(off.transform); break;
+                case "root destroyed": world.DestroyImmediate(root); break;
+                case "switched off and on again":
+                    middle.SetActive(false);
+                    Assert.False(leaf.activeInHierarchy);
+                    middle.SetActive(true);
+                    break;
+                default: middle.transform.SetParent(root.transform); break;
+            }
+            Assert.Equal(active, leaf.activeInHierarchy);
+        }
     }
 }

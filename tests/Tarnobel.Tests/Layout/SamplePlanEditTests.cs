@@ -93,6 +93,9 @@ namespace Tarnobel.Tests.Layout
                 // The safety net stays for the edits no one has found yet; it must not be what keeps the plan whole.
                 List<string> undone = log.Texts(LogType.Warning).FindAll(t => t.Contains("would leave rooms"));
                 Assert.True(undone.Count == 0, string.Join("\n", undone));
+                // Nor does any save hold a room whose outline crosses itself, which a read would leave out.
+                List<string> leftOut = log.Texts(LogType.Warning).FindAll(t => t.Contains("cross"));
+                Assert.True(leftOut.Count == 0, string.Join("\n", leftOut));
             }, seed: "0000wOOy3Jk1", iter: 1, threads: 1);
         }
 
@@ -131,6 +134,30 @@ namespace Tarnobel.Tests.Layout
             }
             Assert.Empty(log.Texts(LogType.Exception));
             Assert.True(HomeGroup.TryFromJson(group.ToJson(), out _));
+        }
+
+        // A room dropped over the bottom of the plan, its top edge a few centimetres above a wall that a wall standing
+        // in the room above touches: collapsing the short cut left at the room's corner swung that wall's end across
+        // the standing wall, and the room's outline crossed itself. The short cut now stays.
+        [Fact]
+        public void A_room_dropped_just_past_a_wall_leaves_no_outline_crossing_itself()
+        {
+            (HomeGroup group, FloorPlan floor) = Plan();
+
+            Apply(floor, 4, 2.673E-27f, 0f, 0.43056226f, 0.13333334f);
+
+            Assert.True(floor.rooms.Count(r => r.isValid) > 0);
+            LoopInvariant.AssertRoomsAreTheirLoops(floor);
+            var crossing = new List<string>();
+            foreach (Room room in floor.rooms)
+                foreach (Contour loop in room.loops)
+                    for (int i = 0; i < loop.edges.Count; i++)
+                        for (int j = i + 1; j < loop.edges.Count; j++)
+                            if (ContourCrossingCheck.Cross(loop.edges[i].n0!.pos, loop.edges[i].n1!.pos, loop.edges[j].n0!.pos, loop.edges[j].n1!.pos))
+                                crossing.Add($"{loop.edges[i].n0!.pos}-{loop.edges[i].n1!.pos} crosses {loop.edges[j].n0!.pos}-{loop.edges[j].n1!.pos}");
+            Assert.True(crossing.Count == 0, string.Join("\n", crossing));
+            Assert.True(HomeGroup.TryFromJson(group.ToJson(), out _));
+            Assert.Empty(log.Texts(LogType.Warning));
         }
 
         // One edit of the given kind, its points taken across the floor's bounds.

@@ -72,6 +72,25 @@ namespace Tarnobel.Tests.Model
         }
 
         [Fact]
+        public void The_asset_table_follows_the_text_whatever_order_the_floors_elements_are_in()
+        {
+            // An edit appends a room behind the items; a read or an undo puts the rooms ahead of them again.
+            var example = new WorkedExample();
+            example.room.profileKey = StringKey.Get("BedroomProfile");
+            string written = example.group.ToJson();
+            example.floor.RemoveElement(example.room);
+            example.floor.AddElement(example.room);
+            Assert.IsType<Room>(example.floor.EnumerateElements().Last());
+
+            string reordered = example.group.ToJson();
+
+            Assert.Equal(written, reordered);
+            Assert.EndsWith("{\"from\":\"?FloorProfile\",\"to\":\"@#5\"},{\"from\":\"?BedroomProfile\",\"to\":\"@#15\"},"
+                + "{\"from\":\"?Device.AirPurifier\",\"to\":\"@#16\"}]}}", reordered);
+            Assert.Equal(written, Read(reordered).ToJson());
+        }
+
+        [Fact]
         public void User_text_that_looks_like_an_id_or_an_index_survives_save_and_load()
         {
             var example = new WorkedExample();
@@ -260,19 +279,30 @@ namespace Tarnobel.Tests.Model
         }
 
         [Fact]
-        public void A_room_whose_contour_crosses_itself_reads_with_one_warning()
+        public void A_room_whose_outline_crosses_itself_is_left_out_with_its_items_and_bindings_in_one_warning()
         {
-            // The far corners trade places: the room's one contour runs round as a bow-tie.
+            // The far corners trade places: the bound room's one contour runs round as a bow-tie, and so does the outside's.
             string bowTie = Changed("{\"id\":\"@#7\",\"x\":0,\"y\":300}", "{\"id\":\"@#7\",\"x\":400,\"y\":300}")
                 .Replace("{\"id\":\"@#9\",\"x\":400,\"y\":300}", "{\"id\":\"@#9\",\"x\":0,\"y\":300}");
             using var log = new CapturedLog();
 
-            Assert.True(HomeGroup.TryFromJson(bowTie, out _));
+            HomeGroup read = Read(bowTie);
 
             string warning = Assert.Single(log.Texts(LogType.Warning));
-            Assert.Contains("2 room contours cross themselves", warning);
+            Assert.StartsWith("HomeGroup : 1 room whose outline crosses itself was left out, with the 1 item in it (the first: contour ", warning);
             Assert.Empty(log.Texts(LogType.Error));
-            Assert.True(HomeGroup.TryFromJson(WorkedExample.Document, out _));
+            FloorPlan floor = read.homes[0].floors[0];
+            Room outside = Assert.Single(floor.rooms);
+            Assert.True(outside.isExternal);
+            Assert.Empty(floor.EnumerateElements().OfType<Item>());
+            Assert.Equal(8, floor.edgeCount);
+            Assert.Null(read.Find<Room>("room-7"));
+            Assert.Null(read.Find<Item>("device-42"));
+            // What is left reads back as it is, with nothing more to leave out.
+            string written = read.ToJson();
+            Assert.Equal(written, Read(written).ToJson());
+            Assert.Single(log.Texts(LogType.Warning));
+            Read(WorkedExample.Document);
             Assert.Single(log.Texts(LogType.Warning));
         }
     }

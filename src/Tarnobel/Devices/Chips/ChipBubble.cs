@@ -92,6 +92,8 @@ namespace Tarnobel.Appl.Ovrin
         }
 
         private bool _placePending;
+        private bool _crowdedOut;
+        private Vector3 _shownScale = Vector3.One;
 
         public IContextElement? target
         {
@@ -152,6 +154,11 @@ namespace Tarnobel.Appl.Ovrin
         {
             IContextElement? t = _target;
             if (t == null) return;
+            if (_crowdedOut)
+            {
+                transform.localScale = _shownScale;
+                _crowdedOut = false;
+            }
             Vector3 p;
             bool visible;
             if (t is IWorldSpaceElement && t is Component worldTarget)
@@ -195,79 +202,16 @@ namespace Tarnobel.Appl.Ovrin
             _basePosition = _screenSpacePosition;
             transform.position = _screenSpacePosition;
             if (releaseWhenDeactivated) return;
+            // A value with no clear place hides rather than lie over another value, a marker or a name.
+            // A value with no clear place stays out of sight (at no size, still placed each frame) until it has one.
+            if (visible && !StepClear())
+            {
+                _crowdedOut = true;
+                _shownScale = transform.localScale;
+                transform.localScale = Vector3.Zero;
+            }
             if (visible && !sceneObject.activeSelf) sceneObject.SetActive(true);
             if (isActive != visible) isActive = visible;
-            if (visible) StepClear();
-        }
-
-        /// <summary>Space kept between a value and what it steps clear of, in screen pixels.</summary>
-        public const float ClearGap = 8f;
-
-        /// <summary>
-        /// Values must not hide one another: a value meeting one that stands lower on screen (lower first, then
-        /// further left) goes up above it, as far as it takes to meet none and no further than the panels at the top.
-        /// </summary>
-        private void StepClear()
-        {
-            UIContext? ctx = context;
-            RectTransform? own = rectTransform;
-            if (ctx == null || own == null) return;
-            List<Rect> others = ListPool<Rect>.Get();
-            try
-            {
-                CollectObstacles(others);
-                if (others.Count == 0) return;
-                Rect face = own.worldRect;
-                if (!(face.width > 0f) || !(face.height > 0f)) return;
-                float lift = Clearance(face, others);
-                // Never up under the panels at the top; down would set it by another marker's value.
-                float top = ProductHandlerButton.SafeRect(ctx, out _).yMax;
-                if (face.yMax + lift > top) lift = MathF.Max(0f, top - face.yMax);
-                if (lift != 0f) transform.position = _basePosition + new Vector3(0f, lift, 0f);
-            }
-            finally
-            {
-                ListPool<Rect>.Release(others);
-            }
-        }
-
-        // How far up the face goes until it meets none of the rectangles.
-        private static float Clearance(Rect face, List<Rect> others)
-        {
-            float moved = 0f;
-            for (int pass = 0; pass <= others.Count; pass++)
-            {
-                float step = 0f;
-                foreach (Rect r in others)
-                {
-                    bool overlaps = face.xMin < r.xMax && r.xMin < face.xMax && face.yMin + moved < r.yMax && r.yMin < face.yMax + moved;
-                    if (overlaps) step = MathF.Max(step, r.yMax + ClearGap - (face.yMin + moved));
-                }
-                if (step <= 0f) break;
-                moved += step;
-            }
-            return moved;
-        }
-
-        private void CollectObstacles(List<Rect> into)
-        {
-            if (owner is UIElementGroup<IObjectTrackable> group)
-            {
-                foreach (IObjectTrackable member in group.elements)
-                {
-                    if (member is not ChipBubble other || ReferenceEquals(other, this) || !other.GivesWayTo(this)) continue;
-                    RectTransform? rect = other.rectTransform;
-                    if (rect != null) into.Add(rect.worldRect);
-                }
-            }
-        }
-
-        // Shown and lower on screen than the other (further left on a tie): the other steps clear of this one.
-        private bool GivesWayTo(ChipBubble other)
-        {
-            if (isReleased || !isActive || !sceneObject.activeInHierarchy) return false;
-            Vector3 a = _basePosition, b = other._basePosition;
-            return a.Y < b.Y || (a.Y == b.Y && a.X < b.X);
         }
 
         /// <summary>
@@ -341,6 +285,8 @@ namespace Tarnobel.Appl.Ovrin
             bgColorKey = OvrinPredefinedKeys.BgEnableColor;
             _target = null;
             _placePending = false;
+            _crowdedOut = false;
+            _shownScale = Vector3.One;
             _pickOwner = null;
             OnBubbleClicked = null;
             _thresBubbleSwitchPixelsPerUnit = 0f;

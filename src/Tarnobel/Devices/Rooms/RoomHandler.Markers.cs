@@ -46,6 +46,19 @@ namespace Tarnobel.Appl.Ovrin
             if (Vector2.DistanceSquared(moved.anchoredPosition, offset) >= 0.01f) moved.anchoredPosition = offset;
         }
 
+        /// <summary>The shown name's rectangle on screen (its plate when it has one); none while it does not show.</summary>
+        public Rect? nameRect
+        {
+            get
+            {
+                RectTransform? name = _nameText?.GetComponent<RectTransform>();
+                if (this is IWorldSpaceElement || isReleased || name == null || !_nameText!.sceneObject.activeInHierarchy || !isActive) return null;
+                RectTransform shown = name.transform.parent is { } parent && parent != transform ? parent.sceneObject.GetComponent<RectTransform>() ?? name : name;
+                Rect r = shown.worldRect;
+                return r.width > 0f && r.height > 0f ? r : null;
+            }
+        }
+
         /// <summary>The lowest bottom edge among the shown device markers that overlap the rectangle; none when none does.</summary>
         private static float? LowestMarkerOver(UIContext ctx, Rect area)
         {
