@@ -92,7 +92,13 @@ namespace Tarnobel.Desktop
             entries.Clear();
         }
 
-        private static RlTexture2D Upload(EngineTexture2D source) => Load(source, ToBytes(source.GetPixels()));
+        // Converted from the pixels in place: a copy of them first would be four times the bytes sent.
+        private static RlTexture2D Upload(EngineTexture2D source)
+        {
+            var bytes = new byte[source.width * source.height * 4];
+            ToBytes(source.PixelSpan, bytes);
+            return Load(source, bytes);
+        }
 
         // All pixels clear, as an engine texture is made: zeros need no converting.
         private static RlTexture2D Blank(EngineTexture2D source) => Load(source, new byte[source.width * source.height * 4]);
@@ -118,13 +124,6 @@ namespace Tarnobel.Desktop
                 ArrayPool<EngineColor>.Shared.Return(pixels);
                 ArrayPool<byte>.Shared.Return(bytes);
             }
-        }
-
-        private static byte[] ToBytes(EngineColor[] pixels)
-        {
-            var bytes = new byte[pixels.Length * 4];
-            ToBytes(pixels, bytes);
-            return bytes;
         }
 
         // Each channel rounded to the nearest of 0 to 255; four channels at once, as the colour's floats lie in a row.
