@@ -103,17 +103,24 @@ namespace Tarnobel.Desktop
         // All pixels clear, as an engine texture is made: zeros need no converting.
         private static RlTexture2D Blank(EngineTexture2D source) => Load(source, new byte[source.width * source.height * 4]);
 
-        // Buffers from the pool: a block is sent often, and fresh arrays of megabytes cost their pages each time.
+        // Bytes from the pool: a block is sent often, and fresh arrays of megabytes cost their pages each time. The rows
+        // convert straight from the texture's pixels.
         private static unsafe void UpdateBlock(RlTexture2D texture, EngineTexture2D source, RectInt block)
         {
             if (block.width <= 0 || block.height <= 0) return;
+            if (block.x < 0 || block.y < 0 || block.xMax > source.width || block.yMax > source.height)
+            {
+                throw new ArgumentOutOfRangeException(nameof(block), $"{block} is outside texture '{source.name}' of {source.width}x{source.height}.");
+            }
             int count = block.width * block.height;
-            EngineColor[] pixels = ArrayPool<EngineColor>.Shared.Rent(count);
             byte[] bytes = ArrayPool<byte>.Shared.Rent(count * 4);
             try
             {
-                source.CopyPixels(block, pixels);
-                ToBytes(pixels.AsSpan(0, count), bytes);
+                ReadOnlySpan<EngineColor> pixels = source.PixelSpan;
+                for (int row = 0; row < block.height; row++)
+                {
+                    ToBytes(pixels.Slice((block.y + row) * source.width + block.x, block.width), bytes.AsSpan(row * block.width * 4, block.width * 4));
+                }
                 fixed (byte* data = bytes)
                 {
                     Raylib.UpdateTextureRec(texture, new Rectangle(block.x, block.y, block.width, block.height), data);
@@ -121,7 +128,6 @@ namespace Tarnobel.Desktop
             }
             finally
             {
-                ArrayPool<EngineColor>.Shared.Return(pixels);
                 ArrayPool<byte>.Shared.Return(bytes);
             }
         }
