@@ -232,9 +232,10 @@ namespace Tarnobel.Engine.Canvas
         }
 
         /// <summary>A screen point (overlay canvas: world x, y) in this rectangle's local space; false when the plane is edge-on.</summary>
-        public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 localPoint)
+        public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 localPoint) => ToLocal(placedTransform.localToWorldMatrix, screenPoint, out localPoint);
+
+        private static bool ToLocal(in Matrix4x4 m, Vector2 screenPoint, out Vector2 localPoint)
         {
-            Matrix4x4 m = placedTransform.localToWorldMatrix;
             if (!Matrix4x4.Invert(m, out Matrix4x4 inverse))
             {
                 localPoint = Vector2.Zero;
@@ -246,9 +247,18 @@ namespace Tarnobel.Engine.Canvas
         }
 
         /// <summary>Whether a screen point falls inside the rectangle (edges included).</summary>
-        public bool ContainsScreenPoint(Vector2 screenPoint)
+        public bool ContainsScreenPoint(Vector2 screenPoint) => Contains(placedTransform.localToWorldMatrix, screenPoint);
+
+        /// <summary>As <see cref="ContainsScreenPoint(Vector2)"/>, within a walk of <see cref="SyncChain(int)"/> (a ray cast over many graphics).</summary>
+        internal bool ContainsScreenPoint(Vector2 screenPoint, int walk)
         {
-            if (!ScreenPointToLocal(screenPoint, out Vector2 local)) return false;
+            SyncChain(walk);
+            return Contains(transform.localToWorldMatrix, screenPoint);
+        }
+
+        private bool Contains(in Matrix4x4 m, Vector2 screenPoint)
+        {
+            if (!ToLocal(m, screenPoint, out Vector2 local)) return false;
             Rect r = rect;
             return local.X >= r.xMin && local.X <= r.xMax && local.Y >= r.yMin && local.Y <= r.yMax;
         }
