@@ -221,8 +221,14 @@ namespace Tarnobel.Engine.Canvas
         {
             get
             {
-                var c = new Vector3[4];
-                GetWorldCorners(c);
+                // Asked for many rectangles every frame: the corners stay on the stack.
+                Span<Vector3> c = stackalloc Vector3[4];
+                Matrix4x4 m = placedTransform.localToWorldMatrix;
+                Rect r = rect;
+                c[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
+                c[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m);
+                c[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
+                c[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
                 float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
                 float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
                 float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
