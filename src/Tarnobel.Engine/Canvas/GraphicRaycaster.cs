@@ -69,7 +69,7 @@ namespace Tarnobel.Engine.Canvas
         {
             for (Transform? t = g.transform; t != null; t = t.parent)
             {
-                if (t.sceneObject.GetComponent<Canvas>() == null) continue;
+                if (!t.sceneObject.Holds<Canvas>() || t.sceneObject.GetComponent<Canvas>() == null) continue;
                 GraphicRaycaster? r = t.sceneObject.GetComponent<GraphicRaycaster>();
                 if (r != null && r.isActiveAndEnabled) return r;
             }

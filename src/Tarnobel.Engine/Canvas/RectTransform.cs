@@ -132,7 +132,7 @@ namespace Tarnobel.Engine.Canvas
             World world = own.world;
             lookedUpIn = world;
             lookedUpOn = own;
-            ownCanvas = own.GetComponent<Canvas>();
+            ownCanvas = own.Holds<Canvas>() ? own.GetComponent<Canvas>() : null;
             SceneObject? parent = transform.parent?.sceneObject;
             parentRectValue = parent == null ? null : parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.rectTransform;
             // Taken after: a canvas's rectangle may only now have been added.
