@@ -211,8 +211,9 @@ namespace Tarnobel.Desktop
         }
 
         /// <summary>
-        /// Whether the scene renderer draws each of its ways once off screen, on the first frame after the start-up that
-        /// keeps the scene (it holds still), so a view that first needs one of them does not wait for the GL to make it.
+        /// Whether the scene and the world canvases are drawn each of their ways once off screen, on the first frame after
+        /// the start-up that keeps the scene (it holds still), so a view that first needs one of them does not wait for
+        /// the GL to make it.
         /// </summary>
         public bool warmUp { get; init; }
 
@@ -222,7 +223,7 @@ namespace Tarnobel.Desktop
         {
             if (!warmUp || warmedUp || Raylib.IsWindowHidden() || repair == null) return;
             warmedUp = true;
-            renderer.WarmUp(world);
+            renderer.WarmUp(world, CanvasRenderer.WarmUpWorld);
             Log.Debug("Scene drawing warmed up off screen.");
         }
 

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Raylib_cs;
@@ -18,8 +19,9 @@ namespace Tarnobel.Desktop
         /// Draws a quad once in each way a scene is drawn (opaque, grid, blended, selection), into a small frame of its
         /// own that nobody sees: the software GL makes the machine code of each way on its first draw, tens of
         /// milliseconds that would otherwise fall on the frame a mode first shows a grid or a selection.
+        /// <paramref name="overScene"/> draws over them, as the world canvases draw over the scene.
         /// </summary>
-        public void WarmUp(World world)
+        public void WarmUp(World world, Action? overScene = null)
         {
             warmQuad ??= Quad();
             var item = new DrawItem { mesh = warmQuad, meshVersion = warmQuad.version, model = Matrix4x4.Identity, color = Vector4.One };
@@ -52,6 +54,7 @@ namespace Tarnobel.Desktop
             DrawSelection(world);
             selection.Clear();
             End3D();
+            overScene?.Invoke();
             warmTarget.End();
             meshes = sceneMeshes;
         }

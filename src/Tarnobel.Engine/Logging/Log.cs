@@ -48,8 +48,8 @@ namespace Tarnobel.Engine.Logging
         [ThreadStatic] private static int mutedDepth;
 
         /// <summary>
-        /// Until disposed, this thread writes only errors and exceptions: for a second read of a text whose first read
-        /// already said what it had to. Other threads log as before.
+        /// Until disposed, this thread writes only errors and exceptions: for a read of a text whose findings another
+        /// read of the same text reports. Other threads log as before.
         /// </summary>
         public static IDisposable OnlyErrors()
         {
