@@ -68,8 +68,6 @@ namespace Tarnobel.Desktop
                 };
                 if (shown == name && holder is Component component)
                 {
-                    foreach (var c in component.sceneObject.GetComponentsInChildren<Tarnobel.Engine.Physics.Collider>())
-                        System.Console.Error.WriteLine("C " + c.name + " " + c.bounds.center + " " + c.bounds.size + " -> " + EngineCamera.GetMain(world)!.WorldToScreenPoint(c.bounds.center) + " top " + EngineCamera.GetMain(world)!.WorldToScreenPoint(c.bounds.center + new Vector3(0, c.bounds.extents.Y, 0)));
                     return OfBounds(component.sceneObject);
                 }
             }
@@ -131,9 +129,6 @@ namespace Tarnobel.Desktop
             EngineCamera? camera = EngineCamera.GetMain(world);
             if (camera == null) return null;
             Vector3 screen = camera.WorldToScreenPoint(world3);
-            var ray = camera.ScreenPointToRay(new Vector3(160f, 960f - 330f, 0f));
-            float t = -ray.origin.Y / ray.direction.Y;
-            System.Console.Error.WriteLine("CAM " + camera.transform.position + " rect " + camera.pixelRect + " hit(160,330)=" + (ray.origin + ray.direction * t) + " back=" + camera.WorldToScreenPoint(ray.origin + ray.direction * t));
             return screen.Z > 0f ? screen : null;
         }
     }
