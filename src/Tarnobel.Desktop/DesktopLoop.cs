@@ -218,10 +218,12 @@ namespace Tarnobel.Desktop
         public bool warmUp { get; init; }
 
         private bool warmedUp;
+        private int shownAtFrame = -1;
 
         private void WarmUpWhenIdle(PixelBox? repair)
         {
-            if (!warmUp || warmedUp || Raylib.IsWindowHidden() || repair == null) return;
+            // Never in the frame that ends the start-up, so its line comes after the main view's first.
+            if (!warmUp || warmedUp || shownAtFrame < 0 || frameCount == shownAtFrame || repair == null) return;
             warmedUp = true;
             renderer.WarmUp(world, CanvasRenderer.WarmUpWorld);
             Log.Debug("Scene drawing warmed up off screen.");
@@ -308,6 +310,7 @@ namespace Tarnobel.Desktop
         // From the first frame a person sees on, frames keep the module's rate (unless they are measured).
         private void Show()
         {
+            shownAtFrame = frameCount;
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (!options.frameTimes) Raylib.SetTargetFPS(world.targetFrameRate > 0 ? world.targetFrameRate : FramesPerSecond);
         }

@@ -92,22 +92,35 @@ namespace Tarnobel.Desktop
             entries.Clear();
         }
 
-        private static RlTexture2D Upload(EngineTexture2D source) => Load(source, ToBytes(source.GetPixels()));
+        // Converted from the pixels in place: a copy of them first would be four times the bytes sent.
+        private static RlTexture2D Upload(EngineTexture2D source)
+        {
+            var bytes = new byte[source.width * source.height * 4];
+            ToBytes(source.PixelSpan, bytes);
+            return Load(source, bytes);
+        }
 
         // All pixels clear, as an engine texture is made: zeros need no converting.
         private static RlTexture2D Blank(EngineTexture2D source) => Load(source, new byte[source.width * source.height * 4]);
 
-        // Buffers from the pool: a block is sent often, and fresh arrays of megabytes cost their pages each time.
+        // Bytes from the pool: a block is sent often, and fresh arrays of megabytes cost their pages each time. The rows
+        // convert straight from the texture's pixels.
         private static unsafe void UpdateBlock(RlTexture2D texture, EngineTexture2D source, RectInt block)
         {
             if (block.width <= 0 || block.height <= 0) return;
+            if (block.x < 0 || block.y < 0 || block.xMax > source.width || block.yMax > source.height)
+            {
+                throw new ArgumentOutOfRangeException(nameof(block), $"{block} is outside texture '{source.name}' of {source.width}x{source.height}.");
+            }
             int count = block.width * block.height;
-            EngineColor[] pixels = ArrayPool<EngineColor>.Shared.Rent(count);
             byte[] bytes = ArrayPool<byte>.Shared.Rent(count * 4);
             try
             {
-                source.CopyPixels(block, pixels);
-                ToBytes(pixels.AsSpan(0, count), bytes);
+                ReadOnlySpan<EngineColor> pixels = source.PixelSpan;
+                for (int row = 0; row < block.height; row++)
+                {
+                    ToBytes(pixels.Slice((block.y + row) * source.width + block.x, block.width), bytes.AsSpan(row * block.width * 4, block.width * 4));
+                }
                 fixed (byte* data = bytes)
                 {
                     Raylib.UpdateTextureRec(texture, new Rectangle(block.x, block.y, block.width, block.height), data);
@@ -115,16 +128,8 @@ namespace Tarnobel.Desktop
             }
             finally
             {
-                ArrayPool<EngineColor>.Shared.Return(pixels);
                 ArrayPool<byte>.Shared.Return(bytes);
             }
-        }
-
-        private static byte[] ToBytes(EngineColor[] pixels)
-        {
-            var bytes = new byte[pixels.Length * 4];
-            ToBytes(pixels, bytes);
-            return bytes;
         }
 
         // Each channel rounded to the nearest of 0 to 255; four channels at once, as the colour's floats lie in a row.

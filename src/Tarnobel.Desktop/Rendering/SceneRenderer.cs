@@ -470,7 +470,8 @@ namespace Tarnobel.Desktop
             {
                 selectionShader.Set(item.color, item.flicker, time);
                 Matrix4x4 model = Matrix4x4.Transpose(item.model);
-                foreach (Raylib_cs.Mesh piece in meshes.Get(item.mesh, item.subMesh)) Raylib.DrawMesh(piece, selectionShader.material, model);
+                IReadOnlyList<Raylib_cs.Mesh> pieces = meshes.Get(item.mesh, item.subMesh);
+                for (int p = 0; p < pieces.Count; p++) Raylib.DrawMesh(pieces[p], selectionShader.material, model);
             }
             Raylib.EndBlendMode();
             Rlgl.DrawRenderBatchActive();
@@ -489,10 +490,9 @@ namespace Tarnobel.Desktop
             if (forceOpaque) color.W = 1f;
             shader.SetBaseColor(color);
             Matrix4x4 model = Matrix4x4.Transpose(item.model);
-            foreach (Raylib_cs.Mesh piece in meshes.Get(item.mesh, item.subMesh))
-            {
-                Raylib.DrawMesh(piece, shader.material, model);
-            }
+            // Indexed: a loop over the list's interface would make an enumerator for every draw of every frame.
+            IReadOnlyList<Raylib_cs.Mesh> pieces = meshes.Get(item.mesh, item.subMesh);
+            for (int p = 0; p < pieces.Count; p++) Raylib.DrawMesh(pieces[p], shader.material, model);
         }
 
         // Its lines blend over what was drawn before it, testing the depth without writing it; the opaque draws go on unblended.
@@ -504,7 +504,8 @@ namespace Tarnobel.Desktop
             Rlgl.DisableDepthMask();
             gridShader.Set(item.color, item.tiling, item.lines);
             Matrix4x4 plane = Matrix4x4.Transpose(item.model);
-            foreach (Raylib_cs.Mesh piece in meshes.Get(item.mesh, item.subMesh)) Raylib.DrawMesh(piece, gridShader.material, plane);
+            IReadOnlyList<Raylib_cs.Mesh> pieces = meshes.Get(item.mesh, item.subMesh);
+            for (int p = 0; p < pieces.Count; p++) Raylib.DrawMesh(pieces[p], gridShader.material, plane);
             Rlgl.EnableDepthMask();
             Raylib.EndBlendMode();
             Rlgl.DisableColorBlend();
@@ -513,7 +514,8 @@ namespace Tarnobel.Desktop
         private void DrawBatch(EngineMesh mesh, Vector4 color)
         {
             shader.SetBaseColor(color);
-            foreach (Raylib_cs.Mesh piece in meshes.Get(mesh, 0)) Raylib.DrawMesh(piece, shader.material, Matrix4x4.Identity);
+            IReadOnlyList<Raylib_cs.Mesh> pieces = meshes.Get(mesh, 0);
+            for (int p = 0; p < pieces.Count; p++) Raylib.DrawMesh(pieces[p], shader.material, Matrix4x4.Identity);
         }
 
         // Kept between frames: sorting runs every frame and would otherwise allocate a copy of the items each time.

@@ -68,7 +68,7 @@ namespace Tarnobel.Engine.Canvas
             Canvas root = this;
             for (Transform? t = transform.parent; t != null; t = t.parent)
             {
-                Canvas? c = t.sceneObject.GetComponent<Canvas>();
+                Canvas? c = t.sceneObject.Holds<Canvas>() ? t.sceneObject.GetComponent<Canvas>() : null;
                 if (c != null) root = c;
             }
             rootValue = root;

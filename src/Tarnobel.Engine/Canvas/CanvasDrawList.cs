@@ -109,7 +109,7 @@ namespace Tarnobel.Engine.Canvas
                     alphas.Add(g.alpha);
                     ignores |= g.ignoreParentGroups;
                 }
-                Rect? mask = o.GetComponent<RectMask>() is { enabled: true } m ? m.clipRect : null;
+                Rect? mask = o.Holds<RectMask>() && o.GetComponent<RectMask>() is { enabled: true } m ? m.clipRect : null;
                 nodes.Add(new Node(first, ignores, mask));
             }
 

@@ -30,11 +30,13 @@ namespace Tarnobel.Engine.Canvas
             graphics.Clear();
             root.CollectGraphics(graphics);
             Vector2 point = eventData.position;
+            // Nothing moves while the graphics are tested: each rectangle chain is placed once.
+            int walk = RectTransform.NextWalk();
             for (int depth = 0; depth < graphics.Count; depth++)
             {
                 Graphic g = graphics[depth];
                 // Most graphics lie away from the point: that is asked before the walk up to the caster that owns them.
-                if (!g.raycastTarget || !g.rectTransform.ContainsScreenPoint(point) || OwningRaycaster(g) != this) continue;
+                if (!g.raycastTarget || !g.rectTransform.ContainsScreenPoint(point, walk) || OwningRaycaster(g) != this) continue;
                 if (!LetsThrough(g, point)) continue;
                 RectTransform rt = g.rectTransform;
                 results.Add(new CanvasRaycastResult
@@ -67,7 +69,7 @@ namespace Tarnobel.Engine.Canvas
         {
             for (Transform? t = g.transform; t != null; t = t.parent)
             {
-                if (t.sceneObject.GetComponent<Canvas>() == null) continue;
+                if (!t.sceneObject.Holds<Canvas>() || t.sceneObject.GetComponent<Canvas>() == null) continue;
                 GraphicRaycaster? r = t.sceneObject.GetComponent<GraphicRaycaster>();
                 if (r != null && r.isActiveAndEnabled) return r;
             }

@@ -132,7 +132,7 @@ namespace Tarnobel.Engine.Canvas
             World world = own.world;
             lookedUpIn = world;
             lookedUpOn = own;
-            ownCanvas = own.GetComponent<Canvas>();
+            ownCanvas = own.Holds<Canvas>() ? own.GetComponent<Canvas>() : null;
             SceneObject? parent = transform.parent?.sceneObject;
             parentRectValue = parent == null ? null : parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.rectTransform;
             // Taken after: a canvas's rectangle may only now have been added.
@@ -221,8 +221,14 @@ namespace Tarnobel.Engine.Canvas
         {
             get
             {
-                var c = new Vector3[4];
-                GetWorldCorners(c);
+                // Asked for many rectangles every frame: the corners stay on the stack.
+                Span<Vector3> c = stackalloc Vector3[4];
+                Matrix4x4 m = placedTransform.localToWorldMatrix;
+                Rect r = rect;
+                c[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
+                c[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m);
+                c[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
+                c[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
                 float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
                 float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
                 float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
@@ -232,9 +238,10 @@ namespace Tarnobel.Engine.Canvas
         }
 
         /// <summary>A screen point (overlay canvas: world x, y) in this rectangle's local space; false when the plane is edge-on.</summary>
-        public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 localPoint)
+        public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 localPoint) => ToLocal(placedTransform.localToWorldMatrix, screenPoint, out localPoint);
+
+        private static bool ToLocal(in Matrix4x4 m, Vector2 screenPoint, out Vector2 localPoint)
         {
-            Matrix4x4 m = placedTransform.localToWorldMatrix;
             if (!Matrix4x4.Invert(m, out Matrix4x4 inverse))
             {
                 localPoint = Vector2.Zero;
@@ -246,9 +253,18 @@ namespace Tarnobel.Engine.Canvas
         }
 
         /// <summary>Whether a screen point falls inside the rectangle (edges included).</summary>
-        public bool ContainsScreenPoint(Vector2 screenPoint)
+        public bool ContainsScreenPoint(Vector2 screenPoint) => Contains(placedTransform.localToWorldMatrix, screenPoint);
+
+        /// <summary>As <see cref="ContainsScreenPoint(Vector2)"/>, within a walk of <see cref="SyncChain(int)"/> (a ray cast over many graphics).</summary>
+        internal bool ContainsScreenPoint(Vector2 screenPoint, int walk)
         {
-            if (!ScreenPointToLocal(screenPoint, out Vector2 local)) return false;
+            SyncChain(walk);
+            return Contains(transform.localToWorldMatrix, screenPoint);
+        }
+
+        private bool Contains(in Matrix4x4 m, Vector2 screenPoint)
+        {
+            if (!ToLocal(m, screenPoint, out Vector2 local)) return false;
             Rect r = rect;
             return local.X >= r.xMin && local.X <= r.xMax && local.Y >= r.yMin && local.Y <= r.yMax;
         }

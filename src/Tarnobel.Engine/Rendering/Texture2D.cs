@@ -26,6 +26,9 @@ namespace Tarnobel.Engine.Rendering
 
         public Color[] GetPixels() => (Color[])pixels.Clone();
 
+        /// <summary>The pixels themselves (rows bottom first), read without a copy; a photo's copy is megabytes.</summary>
+        public ReadOnlySpan<Color> PixelSpan => pixels;
+
         /// <summary>Copies a block of pixels (rows bottom first) with its lower-left corner at (x, y) into <paramref name="into"/>.</summary>
         public void CopyPixels(RectInt block, Span<Color> into)
         {

@@ -123,7 +123,6 @@ namespace Tarnobel.Engine.Scene
         /// <summary>First live component of the kind (a class or an interface), in the order added.</summary>
         public T? GetComponent<T>() where T : class
         {
-            if (!Holds<T>()) return null;
             foreach (Component c in components)
             {
                 if (!c.destroyed && c is T t) return t;
@@ -260,23 +259,24 @@ namespace Tarnobel.Engine.Scene
         }
 
         // Which kinds of component the object holds, asked for every object by each walk of the canvases and the layout
-        // every frame: worked out once a kind, until the components change. One bit a kind; past the 64th kind asked
-        // for, the components are searched each time.
-        private ulong kindsKnown;
-        private ulong kindsHeld;
+        // every frame: worked out once a kind, until the components change. The low half says which kinds are worked
+        // out, the high half which of those are held; one field, so objects read from two threads at once (shared
+        // templates) never see a kind worked out without its answer. Past 32 kinds the components are searched each time.
+        private ulong kinds;
 
         /// <summary>Whether some component of the object, destroyed ones included, is a T.</summary>
         internal bool Holds<T>() where T : class
         {
             int bit = ComponentKind<T>.bit;
-            if (bit >= 64) return Search<T>();
-            ulong mask = 1UL << bit;
-            if ((kindsKnown & mask) == 0)
+            if (bit >= 32) return Search<T>();
+            ulong known = 1UL << bit, held = known << 32;
+            ulong now = kinds;
+            if ((now & known) == 0)
             {
-                if (Search<T>()) kindsHeld |= mask;
-                kindsKnown |= mask;
+                now |= Search<T>() ? known | held : known;
+                kinds = now;
             }
-            return (kindsHeld & mask) != 0;
+            return (now & held) != 0;
         }
 
         private bool Search<T>() where T : class
@@ -288,11 +288,7 @@ namespace Tarnobel.Engine.Scene
             return false;
         }
 
-        private void ForgetKinds()
-        {
-            kindsKnown = 0;
-            kindsHeld = 0;
-        }
+        private void ForgetKinds() => kinds = 0;
 
         private static class ComponentKind<T>
         {

@@ -219,8 +219,10 @@ namespace Tarnobel.Engine.Scene
         // Whether this object or one below it has a renderer, a light or a reflection probe.
         private bool HoldsDrawn()
         {
-            foreach (Component c in sceneObject.Components)
+            IReadOnlyList<Component> attached = sceneObject.Components;
+            for (int i = 0; i < attached.Count; i++)
             {
+                Component c = attached[i];
                 if (c is Rendering.Renderer || c is Rendering.Light || c is Rendering.ReflectionProbe) return true;
             }
             for (int i = 0; i < children.Count; i++)

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tarnobel.Engine.Rendering;
 
 namespace Tarnobel.Appl.Ovrin
@@ -12,15 +13,25 @@ namespace Tarnobel.Appl.Ovrin
             if (source.width == targetWidth && source.height == targetHeight) return source.GetPixels();
             if (source.width == 0 || source.height == 0) throw new ArgumentException($"Texture '{source.name}' is empty.", nameof(source));
             (Vector2 scale, Vector2 offset) = CropOf(source.width, source.height, targetWidth, targetHeight);
-            Color[] pixels = source.GetPixels();
+            // Read in place: a photo is megabytes of pixels, copied for nothing.
+            ReadOnlySpan<Vector4> pixels = MemoryMarshal.Cast<Color, Vector4>(source.PixelSpan);
             var result = new Color[targetWidth * targetHeight];
+            Span<Vector4> into = MemoryMarshal.Cast<Color, Vector4>(result.AsSpan());
+            // Every row samples the same source columns at the same weights.
+            var columns = new Tap[targetWidth];
+            for (int x = 0; x < targetWidth; x++) columns[x] = TapOf(offset.X + scale.X * (x + 0.5f) / targetWidth, source.width);
             for (int y = 0; y < targetHeight; y++)
             {
-                float v = offset.Y + scale.Y * (y + 0.5f) / targetHeight;
+                Tap row = TapOf(offset.Y + scale.Y * (y + 0.5f) / targetHeight, source.height);
+                ReadOnlySpan<Vector4> below = pixels.Slice(row.near * source.width, source.width);
+                ReadOnlySpan<Vector4> above = pixels.Slice(row.far * source.width, source.width);
+                Span<Vector4> line = into.Slice(y * targetWidth, targetWidth);
                 for (int x = 0; x < targetWidth; x++)
                 {
-                    float u = offset.X + scale.X * (x + 0.5f) / targetWidth;
-                    result[y * targetWidth + x] = SampleBilinear(pixels, source.width, source.height, u, v);
+                    Tap column = columns[x];
+                    Vector4 bottom = Lerp(below[column.near], below[column.far], column.weight);
+                    Vector4 top = Lerp(above[column.near], above[column.far], column.weight);
+                    line[x] = Lerp(bottom, top, row.weight);
                 }
             }
             return result;
@@ -41,16 +52,29 @@ namespace Tarnobel.Appl.Ovrin
             return (new Vector2(1f, q), new Vector2(0f, (1f - q) * 0.5f));
         }
 
-        private static Color SampleBilinear(Color[] pixels, int width, int height, float u, float v)
+        // The two source pixels a texture coordinate falls between along one axis, clamped at the edges, and the far one's weight.
+        private readonly struct Tap
         {
-            float fx = Math.Clamp(u * width - 0.5f, 0f, width - 1);
-            float fy = Math.Clamp(v * height - 0.5f, 0f, height - 1);
-            int x0 = (int)fx, y0 = (int)fy;
-            int x1 = Math.Min(x0 + 1, width - 1), y1 = Math.Min(y0 + 1, height - 1);
-            float tx = fx - x0, ty = fy - y0;
-            Color bottom = Color.Lerp(pixels[y0 * width + x0], pixels[y0 * width + x1], tx);
-            Color top = Color.Lerp(pixels[y1 * width + x0], pixels[y1 * width + x1], tx);
-            return Color.Lerp(bottom, top, ty);
+            public readonly int near;
+            public readonly int far;
+            public readonly float weight;
+
+            public Tap(int near, int far, float weight)
+            {
+                this.near = near;
+                this.far = far;
+                this.weight = weight;
+            }
         }
+
+        private static Tap TapOf(float coordinate, int size)
+        {
+            float f = Math.Clamp(coordinate * size - 0.5f, 0f, size - 1);
+            int near = (int)f;
+            return new Tap(near, Math.Min(near + 1, size - 1), f - near);
+        }
+
+        // As Color.Lerp, channel by channel, on all four at once.
+        private static Vector4 Lerp(Vector4 from, Vector4 to, float t) => from + (to - from) * Math.Clamp(t, 0f, 1f);
     }
 }

@@ -33,14 +33,15 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.Equal(new Vector3(260, 260, 0), Vector3.Transform(new Vector3(100, 100, 0), items[2].localToScreen));
         }
 
-        // Each list places every rectangle chain once: a move between two lists shows in the second, down the chain.
+        // Each list and each ray cast places every rectangle chain once: a move between two shows in the second, down the chain.
         [Fact]
-        public void A_rectangle_moved_between_two_lists_shows_moved_in_the_second_with_what_stands_in_it()
+        public void A_rectangle_moved_between_two_lists_or_ray_casts_shows_moved_in_the_second_with_what_stands_in_it()
         {
             var f = new CanvasFixture();
             SceneObject panel = f.Box("panel", 10, 10, 200, 200);
             SceneObject inside = f.Box("inside", 20, 20, 50, 50, panel);
             Assert.Equal(new Vector3(30, 30, 0), CanvasDrawList.Build(f.world)[1].corners[0]);
+            Assert.Equal("inside", f.RaycastAt(new Vector2(40, 40))[0].sceneObject!.name);
 
             panel.GetComponent<RectTransform>()!.anchoredPosition += new Vector2(100, 0);
             inside.GetComponent<RectTransform>()!.sizeDelta = new Vector2(60, 60);
@@ -49,6 +50,10 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.Equal(new Vector3(130, 30, 0), items[1].corners[0]);
             Assert.Equal(new Vector3(190, 90, 0), items[1].corners[2]);
             Assert.Equal(new Vector3(190, 90, 0), Vector3.Transform(new Vector3(60, 60, 0), items[1].localToScreen));
+            // So does a ray cast.
+            Assert.Equal("inside", f.RaycastAt(new Vector2(185, 85))[0].sceneObject!.name);
+            Assert.Equal("panel", f.RaycastAt(new Vector2(125, 25))[0].sceneObject!.name);
+            Assert.Empty(f.RaycastAt(new Vector2(40, 40)));
         }
 
         // What an object holds is remembered between walks: a graphic, group or mask added to or taken from an object
