@@ -39,6 +39,8 @@ namespace Tarnobel.Desktop
         /// <summary>Changes whenever a face joins, so measurements taken before (without it) may differ now.</summary>
         public int glyphSetVersion { get; private set; }
 
+        public int version => glyphSetVersion;
+
         /// <summary>Characters no font of their chain has, seen so far.</summary>
         public int missingGlyphCount => reportedMissing.Count;
 

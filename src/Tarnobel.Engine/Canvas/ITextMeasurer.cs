@@ -8,5 +8,8 @@ namespace Tarnobel.Engine.Canvas
 
         /// <summary>Distance between the baselines of two lines at line spacing 1.</summary>
         float LineHeight(string? font, float size);
+
+        /// <summary>Changes whenever a measurement taken before may differ now (a face joined); widths kept from an older version are stale.</summary>
+        int version => 0;
     }
 }

@@ -20,6 +20,11 @@ namespace Tarnobel.Engine.Canvas
         private List<TextRun>? runsCache;
         private float runsCacheSize;
         private bool runsCacheRich;
+        private PreferredWidthKey preferredWidthKey;
+        private float preferredWidthValue;
+
+        // What the unwrapped width depends on: a room name is measured every frame, its words rarely change.
+        private readonly record struct PreferredWidthKey(string text, string? font, float fontSize, FontStyle fontStyle, bool richText, ITextMeasurer measurer, int version);
 
         public string text
         {
@@ -148,7 +153,20 @@ namespace Tarnobel.Engine.Canvas
         public virtual float minWidth => 0f;
 
         /// <summary>The widest line without wrapping.</summary>
-        public virtual float preferredWidth => Layout(new Rect(0f, 0f, float.PositiveInfinity, float.PositiveInfinity), wrap: false).width;
+        public virtual float preferredWidth
+        {
+            get
+            {
+                ITextMeasurer m = measurer ?? TextMeasurers.current;
+                var key = new PreferredWidthKey(textValue, font, fontSize, fontStyle, richText, m, m.version);
+                if (key != preferredWidthKey)
+                {
+                    preferredWidthValue = Layout(new Rect(0f, 0f, float.PositiveInfinity, float.PositiveInfinity), wrap: false).width;
+                    preferredWidthKey = key;
+                }
+                return preferredWidthValue;
+            }
+        }
 
         public virtual float flexibleWidth => -1f;
 

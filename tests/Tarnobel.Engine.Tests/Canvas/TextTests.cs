@@ -125,6 +125,50 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.Equal(new[] { false, true }, text.Layout().lines[0].runs.Select(r => r.bold));
         }
 
+        [Theory]
+        [InlineData("text")]
+        [InlineData("font")]
+        [InlineData("size")]
+        [InlineData("style")]
+        [InlineData("rich")]
+        [InlineData("measurer")]
+        [InlineData("version")]
+        public void The_kept_preferred_width_follows_a_change_of_what_it_is_measured_from(string change)
+        {
+            var f = new CanvasFixture();
+            var measurer = new VersionedMeasurer();
+            var text = f.Element("t", 0, 0, 100, 50).AddComponent<Text>();
+            text.measurer = measurer;
+            text.text = "<b>ab</b> c";
+            text.richText = true;
+            float before = text.preferredWidth;
+            Assert.Equal(before, text.preferredWidth);
+
+            switch (change)
+            {
+                case "text": text.text = "<b>ab</b> cd"; break;
+                case "font": text.font = "wide"; break;
+                case "size": text.fontSize = 20f; break;
+                case "style": text.fontStyle = FontStyle.Bold; break;
+                case "rich": text.richText = false; break;
+                case "measurer": text.measurer = new VersionedMeasurer { version = 1 }; break;
+                case "version": measurer.version = 1; break;
+            }
+
+            var fresh = f.Element("fresh", 0, 0, 100, 50).AddComponent<Text>();
+            (fresh.measurer, fresh.text, fresh.font, fresh.fontSize, fresh.fontStyle, fresh.richText) = (text.measurer, text.text, text.font, text.fontSize, text.fontStyle, text.richText);
+            Assert.NotEqual(before, text.preferredWidth);
+            Assert.Equal(fresh.preferredWidth, text.preferredWidth);
+        }
+
+        private sealed class VersionedMeasurer : ITextMeasurer
+        {
+            public int version { get; set; }
+            public float MeasureWidth(string text, string? font, float size, bool bold) =>
+                text.Length * size * (bold ? 1.5f : 1f) * (font == "wide" ? 2f : 1f) * (1 + version);
+            public float LineHeight(string? font, float size) => size;
+        }
+
         private sealed class FixedMeasurer : ITextMeasurer
         {
             public float MeasureWidth(string text, string? font, float size, bool bold) => 7f * text.Length;
