@@ -21,4 +21,7 @@ if [ ${#need[@]} -gt 0 ]; then
   "${sudo[@]}" apt-get install -y -q --no-install-recommends "${need[@]}"
 fi
 
+# The benchmarks are not test projects, so the test run would not build them; a change that breaks them fails here.
+dotnet build -v q --nologo bench/Tarnobel.Benchmarks/Tarnobel.Benchmarks.csproj
+dotnet build -v q --nologo bench/Tarnobel.FrameBaseline/Tarnobel.FrameBaseline.csproj
 exec dotnet test Tarnobel.slnx "$@"
