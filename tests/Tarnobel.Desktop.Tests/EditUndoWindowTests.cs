@@ -54,21 +54,10 @@ namespace Tarnobel.Desktop.Tests
                 "20 keydown LeftControl", "21 key Y", "23 keyup LeftControl", "80 key F6", "81 wait " + HomeDocument.LogPrefix, "82 quit",
             }));
 
-            List<string> documents = DocumentTexts(stdout);
+            List<string> documents = HomeDocument.TextsIn(stdout);
             Assert.Equal(4, documents.Count);
             Assert.NotEqual(documents[0], documents[1]);
             Assert.Equal(documents[1], documents[3]);
-        }
-
-        private static List<string> DocumentTexts(string stdout)
-        {
-            var texts = new List<string>();
-            foreach (string line in stdout.Split('\n'))
-            {
-                int at = line.IndexOf(HomeDocument.LogPrefix, StringComparison.Ordinal);
-                if (at >= 0) texts.Add(line.Substring(line.IndexOf("): ", at, StringComparison.Ordinal) + 3).TrimEnd('\r'));
-            }
-            return texts;
         }
 
         private static string[] Journey(string edit) => edit switch

@@ -73,8 +73,13 @@ namespace Tarnobel.Desktop.Tests
                 .Select(id => id != null && bound.TryGetValue(id, out string? key) ? key : null).ToList();
 
         /// <summary>Every document the host logged, in order.</summary>
-        public static List<HomeDocument> AllIn(string stdout) =>
-            stdout.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains(LogPrefix, StringComparison.Ordinal))
-                .Select(l => new HomeDocument(l.Substring(l.IndexOf("): ", l.IndexOf(LogPrefix, StringComparison.Ordinal), StringComparison.Ordinal) + 3))).ToList();
+        public static List<HomeDocument> AllIn(string stdout) => TextsIn(stdout).Select(t => new HomeDocument(t)).ToList();
+
+        /// <summary>The text of every document the host logged, in order: its own lines only (a slow frame's note in the frame report quotes one cut short).</summary>
+        public static List<string> TextsIn(string stdout) =>
+            stdout.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith(LineStart, StringComparison.Ordinal))
+                .Select(l => l.Substring(l.IndexOf("): ", LineStart.Length, StringComparison.Ordinal) + 3)).ToList();
+
+        private const string LineStart = "[Info] " + LogPrefix;
     }
 }
