@@ -101,8 +101,8 @@ namespace Tarnobel.Desktop.Tests
             Assert.DoesNotContain((Key.Escape, true), second.keys);
         }
 
-        [Fact]
-        public void A_pointer_line_aims_at_the_named_element_or_the_text_shown_where_it_is_when_the_line_runs()
+        /// <summary>A 100 by 40 element named "Tile" at (200, 300) on a screen canvas.</summary>
+        private static (World world, SceneObject tile, RectTransform rect) TileOnACanvas()
         {
             var world = new World();
             new SceneObject("canvas", world).AddComponent<Canvas>();
@@ -110,6 +110,13 @@ namespace Tarnobel.Desktop.Tests
             RectTransform rect = tile.AddComponent<RectTransform>();
             rect.sizeDelta = new Vector2(100f, 40f);
             rect.anchoredPosition = new Vector2(200f, 300f);
+            return (world, tile, rect);
+        }
+
+        [Fact]
+        public void A_pointer_line_aims_at_the_named_element_or_the_text_shown_where_it_is_when_the_line_runs()
+        {
+            (World world, SceneObject tile, RectTransform rect) = TileOnACanvas();
             tile.AddComponent<Text>().text = "삭제";
             InputScript script = InputScript.Parse("0 down @Tile\n1 up \"삭제\"\n2 down #거실", out string error)!;
             Assert.True(script != null, error);
@@ -125,12 +132,7 @@ namespace Tarnobel.Desktop.Tests
         [Fact]
         public void A_release_that_names_no_place_lets_go_where_the_press_went_down_though_its_target_moved()
         {
-            var world = new World();
-            new SceneObject("canvas", world).AddComponent<Canvas>();
-            var tile = new SceneObject("Tile", world);
-            RectTransform rect = tile.AddComponent<RectTransform>();
-            rect.sizeDelta = new Vector2(100f, 40f);
-            rect.anchoredPosition = new Vector2(200f, 300f);
+            (World world, SceneObject tile, RectTransform rect) = TileOnACanvas();
             InputScript script = InputScript.Parse("0 down @Tile\n1 up\n2 rdown 10 20\n3 rup", out string error)!;
             Assert.True(script != null, error);
             script!.targets = new ScriptTargets(world);
