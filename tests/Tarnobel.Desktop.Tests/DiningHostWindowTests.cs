@@ -125,19 +125,6 @@ namespace Tarnobel.Desktop.Tests
         }
 
         // The share of the card strip's pixels whose colour differs clearly between the two shots.
-        private static double StripChange(PngImage a, PngImage b)
-        {
-            int differing = 0, total = 0;
-            for (int y = 750; y < 940; y++)
-            {
-                for (int x = 0; x < ScriptedRun.Width; x++)
-                {
-                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
-                    total++;
-                }
-            }
-            return differing / (double)total;
-        }
+        private static double StripChange(PngImage a, PngImage b) => a.FractionChanged(b, 0, 750, ScriptedRun.Width, 190);
     }
 }

@@ -39,6 +39,25 @@ namespace Tarnobel.Desktop.Tests
             return hits / (double)(w * h);
         }
 
+        /// <summary>
+        /// Share of the pixels in the rectangle (every <paramref name="step"/>th in both directions) whose colour differs
+        /// clearly from the same pixel of <paramref name="other"/>.
+        /// </summary>
+        public double FractionChanged(PngImage other, int x0, int y0, int w, int h, int step = 1)
+        {
+            int differing = 0, total = 0;
+            for (int y = y0; y < y0 + h; y += step)
+            {
+                for (int x = x0; x < x0 + w; x += step)
+                {
+                    (byte r, byte g, byte b, byte _) p = GetPixel(x, y), q = other.GetPixel(x, y);
+                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
+                    total++;
+                }
+            }
+            return differing / (double)total;
+        }
+
         /// <summary>Share of the pixels in the rectangle farther than <paramref name="tolerance"/> from <paramref name="colour"/> in some channel.</summary>
         public double FractionUnlike((byte r, byte g, byte b) colour, int tolerance, int x0, int y0, int w, int h) =>
             Fraction(x0, y0, w, h, p => Math.Abs(p.r - colour.r) > tolerance || Math.Abs(p.g - colour.g) > tolerance || Math.Abs(p.b - colour.b) > tolerance);

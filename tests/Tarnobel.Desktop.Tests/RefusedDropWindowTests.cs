@@ -52,20 +52,6 @@ namespace Tarnobel.Desktop.Tests
             $"{at + 160} screenshot {shot}", $"{at + 161} key F6", $"{at + 162} wait " + HomeDocument.LogPrefix,
         };
 
-        private static double Difference(PngImage a, PngImage b, int width, int height)
-        {
-            int differing = 0, total = 0;
-            for (int y = 0; y < height; y += 8)
-            {
-                for (int x = 0; x < width; x += 8)
-                {
-                    (byte r, byte g, byte bl, byte _) p = a.GetPixel(x, y);
-                    (byte r, byte g, byte bl, byte _) q = b.GetPixel(x, y);
-                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.bl - q.bl) > 60) differing++;
-                    total++;
-                }
-            }
-            return differing / (double)total;
-        }
+        private static double Difference(PngImage a, PngImage b, int width, int height) => a.FractionChanged(b, 0, 0, width, height, 8);
     }
 }

@@ -143,8 +143,8 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(white > 0.9, $"the quantity sheet is dimmed or missing ({white:P0} of its bottom is white)");
             // Closed again, the first card's picture shows where the sheet was, and its pill names each choice.
             Assert.True(CardShows(picked), "the sheet stays after a choice");
-            Assert.True(Diff(first, picked, 75, 904, 9, 11) > 0.1, "the pill did not change to the second amount");
-            Assert.True(Diff(first, back, 75, 904, 9, 11) < 0.05, "picking the first amount again left the pill at the second");
+            Assert.True(first.FractionChanged(picked, 75, 904, 9, 11) > 0.1, "the pill did not change to the second amount");
+            Assert.True(first.FractionChanged(back, 75, 904, 9, 11) < 0.05, "picking the first amount again left the pill at the second");
             Assert.True(CardShows(ScriptedRun.Load(dismissed)), "a tap outside the sheet did not close it");
             Assert.False(SheetShows(ScriptedRun.Load(bedroom)), "the kitchen's quantity sheet stays over the bedroom");
             Assert.True(CardShows(ScriptedRun.Load(kitchen)), "the kitchen entered again shows a sheet left from before");
@@ -182,20 +182,6 @@ namespace Tarnobel.Desktop.Tests
         // A white sheet along the bottom of the window.
         private static bool SheetShows(PngImage image) => image.Fraction(30, 940, 480, 14, p => p.r > 240 && p.g > 240 && p.b > 240) > 0.5;
 
-        private static double Diff(PngImage a, PngImage b, int x0, int y0, int w, int h)
-        {
-            int differing = 0;
-            for (int y = y0; y < y0 + h; y++)
-            {
-                for (int x = x0; x < x0 + w; x++)
-                {
-                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
-                }
-            }
-            return differing / (double)(w * h);
-        }
-
         [Fact]
         public void A_swipe_across_the_recipe_cards_scrolls_their_strip()
         {
@@ -207,7 +193,7 @@ namespace Tarnobel.Desktop.Tests
             lines.AddRange(new[] { $"310 screenshot {after}", "311 quit" });
             run.Run(lines.ToArray());
 
-            double moved = Diff(ScriptedRun.Load(before), ScriptedRun.Load(after), 0, StripTop, ScriptedRun.Width, 160);
+            double moved = ScriptedRun.Load(before).FractionChanged(ScriptedRun.Load(after), 0, StripTop, ScriptedRun.Width, 160);
             Assert.True(moved > 0.2, $"the card strip did not scroll ({moved:P0} of it changed)");
         }
 
@@ -227,12 +213,12 @@ namespace Tarnobel.Desktop.Tests
             PngImage first = ScriptedRun.Load(before), moved = ScriptedRun.Load(swiped), after = ScriptedRun.Load(done);
             double full = first.Fraction(16, SuggestionTop, 496, 76, p => p.r > 235 && p.g > 235 && p.b > 235);
             Assert.True(full > 0.6, $"two cards do not fill the portrait row ({full:P0} white)");
-            double scrolled = Diff(first, moved, 0, SuggestionTop, ScriptedRun.Width, 76);
+            double scrolled = first.FractionChanged(moved, 0, SuggestionTop, ScriptedRun.Width, 76);
             Assert.True(scrolled > 0.02, $"a swipe did not scroll the cards ({scrolled:P0} of the row changed)");
             // The next card takes the first one's place: no gap where it was, and it shows another title.
             double filled = after.Fraction(16, SuggestionTop, 248, 76, p => p.r > 235 && p.g > 235 && p.b > 235);
             Assert.True(filled > 0.6, $"a gap is left where the carried-out card was ({filled:P0} white)");
-            double changed = Diff(first, after, 16, SuggestionTop, 248, 76);
+            double changed = first.FractionChanged(after, 16, SuggestionTop, 248, 76);
             Assert.True(changed > 0.01, "the first place still shows the carried-out card");
         }
 

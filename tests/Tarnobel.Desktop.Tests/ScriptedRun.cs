@@ -53,21 +53,7 @@ namespace Tarnobel.Desktop.Tests
         public static double Difference(PngImage a, PngImage b) => Difference(a, b, 0, Math.Min(a.height, b.height));
 
         /// <summary>The same over the rows from <paramref name="top"/> to <paramref name="bottom"/> (exclusive), origin top left.</summary>
-        public static double Difference(PngImage a, PngImage b, int top, int bottom)
-        {
-            int differing = 0, total = 0;
-            int width = Math.Min(a.width, b.width), height = Math.Min(bottom, Math.Min(a.height, b.height));
-            for (int y = top; y < height; y += 8)
-            {
-                for (int x = 0; x < width; x += 8)
-                {
-                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y);
-                    (byte r, byte g, byte b, byte _) q = b.GetPixel(x, y);
-                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
-                    total++;
-                }
-            }
-            return differing / (double)total;
-        }
+        public static double Difference(PngImage a, PngImage b, int top, int bottom) =>
+            a.FractionChanged(b, 0, top, Math.Min(a.width, b.width), Math.Min(bottom, Math.Min(a.height, b.height)) - top, 8);
     }
 }

@@ -22,21 +22,6 @@ namespace Tarnobel.Desktop.Tests
 
         private static string[] Tap(int frame, int x, int y) => new[] { $"{frame} down {x} {y}", $"{frame + 3} up {x} {y}" };
 
-        // The share of pixels in the box whose colour differs clearly between the two shots.
-        private static double Changed(PngImage a, PngImage b, int x0, int y0, int w, int h)
-        {
-            int differing = 0;
-            for (int y = y0; y < y0 + h; y++)
-            {
-                for (int x = x0; x < x0 + w; x++)
-                {
-                    (byte r, byte g, byte b, byte _) p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                    if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) differing++;
-                }
-            }
-            return differing / (double)(w * h);
-        }
-
         [Fact]
         public void The_fridge_a_wall_drop_moves_to_no_room_leaves_the_view_as_the_saved_document_has_it_in_both_editing_modes()
         {
@@ -49,9 +34,9 @@ namespace Tarnobel.Desktop.Tests
                 "61 key F3", "62 wait Screen mode: EditItems", $"60 screenshot {reloadedItems}", "61 quit"]);
 
             Assert.Contains("Host: 겹친 기기를 '미지정'으로 옮겼어요.", stdout);
-            double layout = Changed(ScriptedRun.Load(split), ScriptedRun.Load(reloaded), KitchenX, KitchenY, KitchenW, KitchenH);
+            double layout = ScriptedRun.Load(split).FractionChanged(ScriptedRun.Load(reloaded), KitchenX, KitchenY, KitchenW, KitchenH);
             Assert.True(layout < 0.01, $"the kitchen in layout editing differs from the same home read back ({layout:P1})");
-            double itemView = Changed(ScriptedRun.Load(items), ScriptedRun.Load(reloadedItems), KitchenX, KitchenY, KitchenW, KitchenH);
+            double itemView = ScriptedRun.Load(items).FractionChanged(ScriptedRun.Load(reloadedItems), KitchenX, KitchenY, KitchenW, KitchenH);
             Assert.True(itemView < 0.01, $"the kitchen in item editing differs from the same home read back ({itemView:P1})");
         }
 
@@ -66,9 +51,9 @@ namespace Tarnobel.Desktop.Tests
                 .. Tap(501, RedoX, FooterY), .. Tap(580, RedoX, FooterY), $"660 screenshot {redone}", "661 quit"]);
 
             // The whole plan, turned: the fridge stands nowhere in it after the redo, as after the edit.
-            double redo = Changed(ScriptedRun.Load(turned), ScriptedRun.Load(redone), 16, 140, 508, 520);
+            double redo = ScriptedRun.Load(turned).FractionChanged(ScriptedRun.Load(redone), 16, 140, 508, 520);
             Assert.True(redo < 0.005, $"the redone plan differs from the plan as the edits left it ({redo:P1})");
-            double undo = Changed(ScriptedRun.Load(before), ScriptedRun.Load(undone), 16, 140, 508, 520);
+            double undo = ScriptedRun.Load(before).FractionChanged(ScriptedRun.Load(undone), 16, 140, 508, 520);
             Assert.True(undo < 0.005, $"the undone plan differs from the plan before the edits ({undo:P1})");
         }
     }

@@ -26,6 +26,35 @@ namespace Tarnobel.Tests.Layout
             return temp;
         }
 
+        /// <summary>A dropped room of 8 m by 6 m centred on the origin, covering the whole two-room floor.</summary>
+        private static FloorPlan CoveringRoom(PlanFixture plan)
+        {
+            var temp = new FloorPlan { owner = plan.floor.owner, worldToLocalScale = PlanFixture.Scale };
+            Room cover = temp.Create<Room>();
+            Room outside = temp.Create<Room>();
+            Vector2[] c = { temp.FindPositionLocal(-4f, -3f), temp.FindPositionLocal(4f, -3f), temp.FindPositionLocal(4f, 3f), temp.FindPositionLocal(-4f, 3f) };
+            for (int i = 0; i < 4; i++)
+            {
+                cover.CreateEdge(c[i], c[(i + 1) % 4]);
+                outside.CreateEdge(c[(i + 1) % 4], c[i]);
+            }
+            temp.Refresh();
+            return temp;
+        }
+
+        // The drop is refused (the test's division hook saw to it), and the hook is cleared whatever happened.
+        private void DropRefused(PlanFixture plan, FloorPlan temp)
+        {
+            try
+            {
+                Assert.False(tool.DropOnto(plan.floor, temp, Vector3.Zero, true, true));
+            }
+            finally
+            {
+                RoomDropper.afterDivision = null;
+            }
+        }
+
         [Theory]
         [InlineData("corner", 2f, 1f, "Kitchen", 7, "-:16 Living:32")]
         [InlineData("band", 0f, 0f, "BedRoom", 9, "-:16 Living:32")]
@@ -137,24 +166,7 @@ namespace Tarnobel.Tests.Layout
                 // A void room covering the whole floor leaves no valid room.
                 room.isVoid = true;
             };
-            var temp = new FloorPlan { owner = plan.floor.owner, worldToLocalScale = PlanFixture.Scale };
-            Room cover = temp.Create<Room>();
-            Room outside = temp.Create<Room>();
-            Vector2[] c = { temp.FindPositionLocal(-4f, -3f), temp.FindPositionLocal(4f, -3f), temp.FindPositionLocal(4f, 3f), temp.FindPositionLocal(-4f, 3f) };
-            for (int i = 0; i < 4; i++)
-            {
-                cover.CreateEdge(c[i], c[(i + 1) % 4]);
-                outside.CreateEdge(c[(i + 1) % 4], c[i]);
-            }
-            temp.Refresh();
-            try
-            {
-                Assert.False(tool.DropOnto(plan.floor, temp, Vector3.Zero, true, true));
-            }
-            finally
-            {
-                RoomDropper.afterDivision = null;
-            }
+            DropRefused(plan, CoveringRoom(plan));
 
             Assert.Equal(before, plan.group.ToJson());
             Assert.Equal(steps, history.count);
@@ -171,24 +183,7 @@ namespace Tarnobel.Tests.Layout
             string before = plan.group.ToJson();
             // A void room covering the whole floor takes the device's place, then leaves no valid room.
             RoomDropper.afterDivision = room => room.isVoid = true;
-            var temp = new FloorPlan { owner = plan.floor.owner, worldToLocalScale = PlanFixture.Scale };
-            Room cover = temp.Create<Room>();
-            Room outside = temp.Create<Room>();
-            Vector2[] c = { temp.FindPositionLocal(-4f, -3f), temp.FindPositionLocal(4f, -3f), temp.FindPositionLocal(4f, 3f), temp.FindPositionLocal(-4f, 3f) };
-            for (int i = 0; i < 4; i++)
-            {
-                cover.CreateEdge(c[i], c[(i + 1) % 4]);
-                outside.CreateEdge(c[(i + 1) % 4], c[i]);
-            }
-            temp.Refresh();
-            try
-            {
-                Assert.False(tool.DropOnto(plan.floor, temp, Vector3.Zero, true, true));
-            }
-            finally
-            {
-                RoomDropper.afterDivision = null;
-            }
+            DropRefused(plan, CoveringRoom(plan));
 
             Assert.Equal(before, plan.group.ToJson());
             Assert.Empty(plan.group.unassignedElements);
