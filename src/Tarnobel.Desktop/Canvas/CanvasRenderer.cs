@@ -38,7 +38,7 @@ namespace Tarnobel.Desktop
         private readonly List<Planned> planned = new List<Planned>();
         private readonly List<CanvasBatchOrder.Entry> entries = new List<CanvasBatchOrder.Entry>();
         private readonly List<int> order = new List<int>();
-        private readonly List<(int, int, int)> orderScratch = new List<(int, int, int)>();
+        private readonly CanvasBatchOrder.Scratch orderScratch = new CanvasBatchOrder.Scratch();
         private readonly Dictionary<(PlanKind kind, uint texture, int mode, Rect? clip), int> keys = new Dictionary<(PlanKind, uint, int, Rect?), int>();
         private readonly TextLayoutCache layoutCache = new TextLayoutCache();
         private readonly GlyphQuadCache glyphQuads = new GlyphQuadCache();
@@ -377,16 +377,6 @@ namespace Tarnobel.Desktop
                 }
                 Rlgl.End();
             }
-        }
-
-        // Every vertex fully transparent (as input surfaces are) leaves the target as it is: no need to fill the pixels.
-        private static bool Invisible(CanvasMesh built)
-        {
-            foreach (CanvasVertex v in built.vertices)
-            {
-                if (SceneRenderer.ToRaylib(v.color).A != 0) return false;
-            }
-            return true;
         }
 
         // Textured shapes find their image on their material, where the graphic puts it before each build.
