@@ -2,6 +2,7 @@ using System;
 using System.Buffers;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading.Tasks;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Rendering;
@@ -25,10 +26,19 @@ namespace Tarnobel.Appl.Ovrin
         public readonly Dictionary<string, Sprite> sprites = new Dictionary<string, Sprite>();
         public RectInt? lastRect;
 
+        // The page's pixels made ahead, off the main thread; none makes them on the first add.
+        private Task<Color[]>? _preparedPixels;
+
         public RuntimeSpriteAtlas(int width, int height)
         {
             _atlasWidth = width;
             _atlasHeight = height;
+        }
+
+        /// <summary>A page whose texture takes the pixels <paramref name="preparedPixels"/> makes (clear, width × height of them).</summary>
+        public RuntimeSpriteAtlas(int width, int height, Task<Color[]>? preparedPixels) : this(width, height)
+        {
+            _preparedPixels = preparedPixels;
         }
 
         public int width => _atlasWidth;
@@ -90,7 +100,7 @@ namespace Tarnobel.Appl.Ovrin
                 if (sprites.ContainsKey(key)) throw new ArgumentException($"The page already holds \"{key}\".", nameof(key));
                 if (texture == null) throw new ArgumentNullException(nameof(texture));
                 if (texture.isDestroyed) throw new ArgumentException($"Texture '{texture.name}' is destroyed.", nameof(texture));
-                _atlasTexture ??= new Texture2D(_atlasWidth, _atlasHeight) { name = "RuntimeSpriteAtlas" };
+                _atlasTexture ??= CreateTexture();
                 CopyFitted(texture, rect);
                 lastRect = rect;
                 var sprite = new Sprite(texture.name + " Sprite", _atlasTexture, new Rect(rect.x, rect.y, rect.width, rect.height), Vector4.Zero, SpritePixelsPerUnit);
@@ -104,6 +114,21 @@ namespace Tarnobel.Appl.Ovrin
                 return false;
             }
         }
+
+        // On the prepared pixels when they came out right (waiting for them if need be), else on new ones.
+        private Texture2D CreateTexture()
+        {
+            Task<Color[]>? prepared = _preparedPixels;
+            _preparedPixels = null;
+            int count = _atlasWidth * _atlasHeight;
+            Color[]? pixels = prepared != null && prepared.Wait(PreparedWait) && prepared.IsCompletedSuccessfully && prepared.Result.Length == count ? prepared.Result : null;
+            Texture2D texture = pixels != null ? Texture2D.OnClearPixels(_atlasWidth, _atlasHeight, pixels) : new Texture2D(_atlasWidth, _atlasHeight);
+            texture.name = "RuntimeSpriteAtlas";
+            return texture;
+        }
+
+        // Some times what clearing a page takes; pixels not made by then are made here instead.
+        private static readonly TimeSpan PreparedWait = TimeSpan.FromMilliseconds(50);
 
         // A photo of the thumbnail's size goes in from its own pixels; another is fitted in a pooled buffer, used again by the next.
         private void CopyFitted(Texture2D texture, RectInt rect)
@@ -132,6 +157,7 @@ namespace Tarnobel.Appl.Ovrin
             usedSpaces.Clear();
             sprites.Clear();
             lastRect = null;
+            _preparedPixels = null;
             _atlasTexture?.Destroy();
             _atlasTexture = null;
         }
