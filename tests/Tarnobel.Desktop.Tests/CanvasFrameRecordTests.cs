@@ -16,7 +16,9 @@ namespace Tarnobel.Desktop.Tests
             public readonly Canvas canvas;
             public EngineImage image;
             public readonly Text text;
-            public readonly CanvasMesh mesh = new CanvasMesh();
+            // The mesh's keeper and its generation, which stand for its triangles.
+            public object mesh = new object();
+            public int meshGeneration = 1;
             public TextLayout layout;
             public Matrix4x4 place = Matrix4x4.CreateTranslation(10f, 20f, 0f);
             public Color color = Color.white;
@@ -41,18 +43,14 @@ namespace Tarnobel.Desktop.Tests
                 text.measurer = MonospaceTextMeasurer.Instance;
                 text.text = "ab";
                 layout = text.Layout();
-                mesh.vertices.Add(new CanvasVertex(Vector3.Zero, Color.white, Vector4.Zero));
-                mesh.vertices.Add(new CanvasVertex(Vector3.UnitX, Color.white, Vector4.Zero));
-                mesh.vertices.Add(new CanvasVertex(Vector3.UnitY, Color.white, Vector4.Zero));
-                mesh.triangles.AddRange(new[] { 0, 1, 2 });
             }
 
             public CanvasFrameRecord Record(CanvasFrameRecord record)
             {
                 record.Begin(width, height, glyphSet, textureUploads);
                 var corners = new Vector3[4];
-                record.Add(new CanvasDrawItem(image, canvas, corners, place, clip, color, alpha), 4, texture, mode, shapeTexture, mesh, null, sprite, iconRect);
-                record.Add(new CanvasDrawItem(text, canvas, corners, Matrix4x4.Identity, null, Color.white, 1f), 1, 3, 0, 0, null, layout, null, default);
+                record.Add(new CanvasDrawItem(image, canvas, corners, place, clip, color, alpha), 4, texture, mode, shapeTexture, mesh, meshGeneration, null, sprite, iconRect);
+                record.Add(new CanvasDrawItem(text, canvas, corners, Matrix4x4.Identity, null, Color.white, 1f), 1, 3, 0, 0, null, 0, layout, null, default);
                 record.SetOrder(order);
                 return record;
             }
@@ -67,8 +65,8 @@ namespace Tarnobel.Desktop.Tests
 
         public static TheoryData<string> Changes => new TheoryData<string>
         {
-            "moved", "colour", "alpha", "clip", "texture", "mode", "shape texture", "sprite", "icon rectangle", "vertex",
-            "vertex colour", "triangle", "layout", "graphic", "order", "size", "glyph set", "texture upload", "one more",
+            "moved", "colour", "alpha", "clip", "texture", "mode", "shape texture", "sprite", "icon rectangle", "mesh",
+            "mesh generation", "layout", "graphic", "order", "size", "glyph set", "texture upload", "one more",
         };
 
         [Theory]
@@ -90,9 +88,8 @@ namespace Tarnobel.Desktop.Tests
                 "shape texture" => () => frame.shapeTexture = 9,
                 "sprite" => () => frame.sprite = "gear",
                 "icon rectangle" => () => frame.iconRect = new Rect(0f, 0f, 24f, 25f),
-                "vertex" => () => frame.mesh.vertices[1] = new CanvasVertex(new Vector3(1f, 0.5f, 0f), Color.white, Vector4.Zero),
-                "vertex colour" => () => frame.mesh.vertices[2] = new CanvasVertex(Vector3.UnitY, Color.black, Vector4.Zero),
-                "triangle" => () => frame.mesh.triangles.Reverse(),
+                "mesh" => () => frame.mesh = new object(),
+                "mesh generation" => () => frame.meshGeneration = 2,
                 // A text of new words gets a new layout from the layout cache.
                 "layout" => () => frame.layout = frame.text.Layout(),
                 "graphic" => () => frame.image = extra.image,
@@ -105,7 +102,7 @@ namespace Tarnobel.Desktop.Tests
             };
             apply();
             CanvasFrameRecord after = frame.Record(new CanvasFrameRecord());
-            if (more) after.Add(new CanvasDrawItem(frame.image, frame.canvas, new Vector3[4], frame.place, null, frame.color, 1f), 4, 7, 0, 0, frame.mesh, null, null, default);
+            if (more) after.Add(new CanvasDrawItem(frame.image, frame.canvas, new Vector3[4], frame.place, null, frame.color, 1f), 4, 7, 0, 0, frame.mesh, frame.meshGeneration, null, null, default);
             Assert.False(after.SameAs(before));
             Assert.False(before.SameAs(after));
         }

@@ -23,12 +23,15 @@ namespace Tarnobel.Content.Templates
         private static World? templateWorld;
         private static Mesh? boxMesh;
         private static Mesh? cylinderMesh;
+        private static Mesh? legMesh;
         private static readonly Dictionary<Color, Material> Materials = new Dictionary<Color, Material>();
 
         internal enum Shape
         {
             Box,
             Cylinder,
+            /// <summary>A cylinder whose ends stand against other parts or the floor, so they are never seen.</summary>
+            Leg,
         }
 
         internal readonly struct Part
@@ -105,6 +108,10 @@ namespace Tarnobel.Content.Templates
         private static Part Cylinder(float x, float y, float z, float diameter, float height, Color c, float tiltX = 0f) =>
             new Part(Shape.Cylinder, new Vector3(x, y, z), new Vector3(diameter, height, diameter), c, tiltX);
 
+        // Standing on the floor with its top under another part, wholly covered by it.
+        private static Part Leg(float x, float y, float z, float diameter, float height, Color c) =>
+            new Part(Shape.Leg, new Vector3(x, y, z), new Vector3(diameter, height, diameter), c);
+
         public static readonly Kind Door = new Kind("Door", "@yx_tarnobel_label_door", ItemPlacementType.DoorWindow, new[]
         {
             Box(-0.42f, 1f, 0f, 0.06f, 2f, 0.14f, Frame),
@@ -147,10 +154,10 @@ namespace Tarnobel.Content.Templates
         public static readonly Kind Table = new Kind("Table", "@yx_tarnobel_label_table", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.73f, 0f, 1.4f, 0.04f, 0.8f, Wood),
-            Cylinder(-0.62f, 0.355f, -0.32f, 0.06f, 0.71f, DarkWood),
-            Cylinder(0.62f, 0.355f, -0.32f, 0.06f, 0.71f, DarkWood),
-            Cylinder(-0.62f, 0.355f, 0.32f, 0.06f, 0.71f, DarkWood),
-            Cylinder(0.62f, 0.355f, 0.32f, 0.06f, 0.71f, DarkWood),
+            Leg(-0.62f, 0.355f, -0.32f, 0.06f, 0.71f, DarkWood),
+            Leg(0.62f, 0.355f, -0.32f, 0.06f, 0.71f, DarkWood),
+            Leg(-0.62f, 0.355f, 0.32f, 0.06f, 0.71f, DarkWood),
+            Leg(0.62f, 0.355f, 0.32f, 0.06f, 0.71f, DarkWood),
         });
 
         public static readonly Kind Tv = new Kind("TV", "@yx_tarnobel_label_tv", ItemPlacementType.OnFloor, new[]
@@ -325,7 +332,7 @@ namespace Tarnobel.Content.Templates
                 piece.transform.localPosition = part.center;
                 piece.transform.localScale = part.size;
                 if (part.tiltX != 0f) piece.transform.localRotation = Rotations.Euler(part.tiltX, 0f, 0f);
-                piece.AddComponent<MeshFilter>().mesh = part.shape == Shape.Box ? UnitBox() : UnitCylinder();
+                piece.AddComponent<MeshFilter>().mesh = MeshOf(part.shape);
                 piece.AddComponent<MeshRenderer>().material = MaterialOf(part.color);
             }
         }
@@ -356,16 +363,34 @@ namespace Tarnobel.Content.Templates
             new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f),
         }, -0.5f, 0.5f);
 
-        private static Mesh UnitCylinder()
+        private static Mesh MeshOf(Shape shape) => shape switch
         {
-            if (cylinderMesh != null) return cylinderMesh;
+            Shape.Box => UnitBox(),
+            Shape.Leg => UnitLeg(),
+            _ => UnitCylinder(),
+        };
+
+        private static Mesh UnitCylinder() => cylinderMesh ??= PrismMesh.Create("ItemCylinder", CylinderOutline(), -0.5f, 0.5f);
+
+        // The whole cylinder, for what draws through other parts (a selection overlay); drawn opaque, its sides alone.
+        private static Mesh UnitLeg()
+        {
+            if (legMesh != null) return legMesh;
+            Vector2[] outline = CylinderOutline();
+            Mesh whole = PrismMesh.Create("ItemLeg", outline, -0.5f, 0.5f);
+            whole.opaqueStandIn = PrismMesh.Create("ItemLegSides", outline, -0.5f, 0.5f, true, false);
+            return legMesh = whole;
+        }
+
+        private static Vector2[] CylinderOutline()
+        {
             var outline = new Vector2[CylinderSides];
             for (int i = 0; i < CylinderSides; i++)
             {
                 float a = i * 2f * MathF.PI / CylinderSides;
                 outline[i] = new Vector2(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a));
             }
-            return cylinderMesh = PrismMesh.Create("ItemCylinder", outline, -0.5f, 0.5f);
+            return outline;
         }
 
         /// <summary>The shared material of a colour; called under the template lock.</summary>

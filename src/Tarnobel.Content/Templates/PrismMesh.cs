@@ -17,7 +17,14 @@ namespace Tarnobel.Content.Templates
         /// As <see cref="Create(string, IReadOnlyList{Vector2}, float, float)"/>; without <paramref name="sides"/> only
         /// the top and bottom faces, for pieces laid side by side whose shared sides would show as seams.
         /// </summary>
-        public static Mesh Create(string name, IReadOnlyList<Vector2> outline, float bottom, float top, bool sides)
+        public static Mesh Create(string name, IReadOnlyList<Vector2> outline, float bottom, float top, bool sides) =>
+            Create(name, outline, bottom, top, sides, true);
+
+        /// <summary>
+        /// As <see cref="Create(string, IReadOnlyList{Vector2}, float, float, bool)"/>; without <paramref name="ends"/> only
+        /// the sides, the same triangles as the whole prism's sides, for a prism whose ends are never seen.
+        /// </summary>
+        public static Mesh Create(string name, IReadOnlyList<Vector2> outline, float bottom, float top, bool sides, bool ends)
         {
             var positions = new List<Vector3>();
             var normals = new List<Vector3>();
@@ -34,8 +41,11 @@ namespace Tarnobel.Content.Templates
                 topFace.Add(new Vector3(p.X, top, p.Y));
                 bottomFace.Add(new Vector3(p.X, bottom, p.Y));
             }
-            AddFace(topFace, centre, positions, normals, uvs, indices);
-            AddFace(bottomFace, centre, positions, normals, uvs, indices);
+            if (ends)
+            {
+                AddFace(topFace, centre, positions, normals, uvs, indices);
+                AddFace(bottomFace, centre, positions, normals, uvs, indices);
+            }
             for (int i = 0; sides && i < outline.Count; i++)
             {
                 Vector2 a = outline[i];

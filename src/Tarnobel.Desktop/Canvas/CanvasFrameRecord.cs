@@ -17,12 +17,9 @@ namespace Tarnobel.Desktop
     {
         internal readonly record struct Entry(
             Graphic graphic, int kind, uint texture, int mode, uint shapeTexture, Rect? clip, Matrix4x4 localToScreen,
-            Color color, float alpha, TextLayout? layout, string? sprite, Rect rect, int firstVertex, int vertexCount,
-            int firstIndex, int indexCount);
+            Color color, float alpha, TextLayout? layout, string? sprite, Rect rect, object? mesh, int meshGeneration);
 
         private readonly List<Entry> entries = new List<Entry>();
-        private readonly List<CanvasVertex> vertices = new List<CanvasVertex>();
-        private readonly List<int> indices = new List<int>();
         private readonly List<int> order = new List<int>();
         private (int width, int height, int glyphSet, int textureUploads) target;
 
@@ -30,23 +27,19 @@ namespace Tarnobel.Desktop
         public void Begin(int width, int height, int glyphSet, int textureUploads)
         {
             entries.Clear();
-            vertices.Clear();
-            indices.Clear();
             order.Clear();
             target = (width, height, glyphSet, textureUploads);
         }
 
-        /// <summary>Adds one graphic; <paramref name="mesh"/> holds the triangles of those drawn from their mesh.</summary>
-        public void Add(in CanvasDrawItem item, int kind, uint texture, int mode, uint shapeTexture, CanvasMesh? mesh, TextLayout? layout, string? sprite, Rect rect)
+        /// <summary>
+        /// Adds one graphic; <paramref name="mesh"/> and <paramref name="meshGeneration"/> stand for the triangles of those
+        /// drawn from their mesh: whoever keeps the mesh changes the generation whenever its triangles change.
+        /// </summary>
+        public void Add(in CanvasDrawItem item, int kind, uint texture, int mode, uint shapeTexture, object? mesh, int meshGeneration,
+            TextLayout? layout, string? sprite, Rect rect)
         {
-            int firstVertex = vertices.Count, firstIndex = indices.Count;
-            if (mesh != null)
-            {
-                vertices.AddRange(mesh.vertices);
-                indices.AddRange(mesh.triangles);
-            }
             entries.Add(new Entry(item.graphic, kind, texture, mode, shapeTexture, item.clip, item.localToScreen, item.color, item.alpha,
-                layout, sprite, rect, firstVertex, vertices.Count - firstVertex, firstIndex, indices.Count - firstIndex));
+                layout, sprite, rect, mesh, meshGeneration));
         }
 
         /// <summary>The order the graphics are drawn in, by their index.</summary>
@@ -61,14 +54,11 @@ namespace Tarnobel.Desktop
         {
             if (target != other.target || entries.Count != other.entries.Count) return false;
             if (!CollectionsMarshal.AsSpan(order).SequenceEqual(CollectionsMarshal.AsSpan(other.order))) return false;
-            if (!CollectionsMarshal.AsSpan(indices).SequenceEqual(CollectionsMarshal.AsSpan(other.indices))) return false;
-            // Bit for bit: equal bits draw equal pixels.
-            if (!MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(vertices)).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(other.vertices)))) return false;
             for (int i = 0; i < entries.Count; i++)
             {
                 Entry a = entries[i], b = other.entries[i];
-                // Layouts are compared as objects: the layout cache hands out the same one while its text stays as it was.
-                if (!ReferenceEquals(a.graphic, b.graphic) || !ReferenceEquals(a.layout, b.layout) || a != b) return false;
+                // Layouts and meshes are compared as objects: their caches hand out the same one while it stays as it was.
+                if (!ReferenceEquals(a.graphic, b.graphic) || !ReferenceEquals(a.layout, b.layout) || !ReferenceEquals(a.mesh, b.mesh) || a != b) return false;
             }
             return true;
         }

@@ -39,14 +39,15 @@ namespace Tarnobel.Desktop
             planned.Clear();
             entries.Clear();
             keys.Clear();
+            meshes.Clear();
             for (int i = 0; i < items.Count; i++)
             {
-                if (meshes.Count <= i) meshes.Add(new CanvasMesh());
                 CanvasDrawItem item = items[i];
                 var box = new Box();
+                meshes.Add(null);
                 Planned plan = layouts[i] is TextLayout layout ? PlanText(fonts, (Text)item.graphic, layout, item, ref box)
                     : item.graphic is EngineImage { sprite: { texture: null } } icon ? PlanIcon(icon, item, ref box)
-                    : PlanMesh(item, meshes[i], ref box);
+                    : PlanMesh(item, meshes[i] = meshCache.Get(item), ref box);
                 plan.box = box;
                 planned.Add(plan);
                 if (plan.kind == PlanKind.None || box.empty) continue;
@@ -59,6 +60,7 @@ namespace Tarnobel.Desktop
                 }
                 entries.Add(new CanvasBatchOrder.Entry(i, id, box.xMin, box.yMin, box.xMax, box.yMax));
             }
+            meshCache.EndFrame();
         }
 
         // What this frame draws, to tell whether it draws what the last one did.
@@ -71,8 +73,9 @@ namespace Tarnobel.Desktop
                 Planned plan = planned[i];
                 bool fromMesh = plan.kind == PlanKind.Shape || plan.kind == PlanKind.Flat;
                 var icon = plan.kind == PlanKind.Icon ? (EngineImage)item.graphic : null;
-                record.Add(item, (int)plan.kind, plan.texture, plan.mode, plan.shapeTexture?.Id ?? 0u, fromMesh ? meshes[i] : null, layouts[i],
-                    icon?.sprite?.name, icon?.rectTransform.rect ?? default);
+                CanvasMeshCache.Entry? built = fromMesh ? meshes[i] : null;
+                record.Add(item, (int)plan.kind, plan.texture, plan.mode, plan.shapeTexture?.Id ?? 0u, built, built?.generation ?? 0, layouts[i],
+                    icon?.sprite?.name, icon != null ? item.rect : default);
             }
             record.SetOrder(order);
         }
@@ -99,23 +102,17 @@ namespace Tarnobel.Desktop
 
         private Planned PlanIcon(EngineImage image, in CanvasDrawItem item, ref Box box)
         {
-            (float xMin, float yMin, float xMax, float yMax) = icons!.Bounds(image.rectTransform.rect, item.localToScreen);
+            (float xMin, float yMin, float xMax, float yMax) = icons!.Bounds(item.rect, item.localToScreen);
             box.Add(xMin, yMin);
             box.Add(xMax, yMax);
             return new Planned { kind = PlanKind.Icon, texture = icons!.textureId };
         }
 
-        private Planned PlanMesh(in CanvasDrawItem item, CanvasMesh mesh, ref Box box)
+        private Planned PlanMesh(in CanvasDrawItem item, CanvasMeshCache.Entry built, ref Box box)
         {
-            item.graphic.PopulateMesh(mesh, item.color);
-            if (mesh.triangles.Count < 3 || Invisible(mesh)) return default;
-            Matrix4x4 m = item.localToScreen;
-            foreach (CanvasVertex v in mesh.vertices)
-            {
-                Vector3 p = Vector3.Transform(v.position, m);
-                box.Add(p.X, p.Y);
-            }
-            if (item.graphic is ShapeGraphic shape && shapes.CanDraw(mesh))
+            if (built.empty || built.invisible) return default;
+            box.Add(item.localToScreen, built);
+            if (item.graphic is ShapeGraphic shape && (built.drawableAsShape ??= shapes.CanDraw(built.mesh)))
             {
                 // Read now: the graphic puts its texture on its material while it builds, and materials may be shared.
                 RlTexture2D? texture = null;
@@ -143,6 +140,25 @@ namespace Tarnobel.Desktop
                 yMin = MathF.Min(yMin, y);
                 xMax = MathF.Max(xMax, x);
                 yMax = MathF.Max(yMax, y);
+            }
+
+            // The screen box of a mesh's vertices under the transform.
+            public void Add(in Matrix4x4 m, CanvasMeshCache.Entry built)
+            {
+                if (m.M21 == 0f && m.M31 == 0f && m.M12 == 0f && m.M32 == 0f)
+                {
+                    // Each screen axis follows one local axis alone, monotonically: the corners of the local bounds bound the vertices exactly.
+                    Vector3 a = Vector3.Transform(new Vector3(built.xMin, built.yMin, 0f), m);
+                    Vector3 b = Vector3.Transform(new Vector3(built.xMax, built.yMax, 0f), m);
+                    Add(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+                    Add(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+                    return;
+                }
+                foreach (CanvasVertex v in built.mesh.vertices)
+                {
+                    Vector3 p = Vector3.Transform(v.position, m);
+                    Add(p.X, p.Y);
+                }
             }
 
             // The screen box of a local rectangle under the transform.

@@ -32,7 +32,9 @@ namespace Tarnobel.Desktop
 
         private readonly List<CanvasDrawItem> items = new List<CanvasDrawItem>();
         private readonly List<TextLayout?> layouts = new List<TextLayout?>();
-        private readonly List<CanvasMesh> meshes = new List<CanvasMesh>();
+        // Each item's mesh, none for texts and icons.
+        private readonly List<CanvasMeshCache.Entry?> meshes = new List<CanvasMeshCache.Entry?>();
+        private readonly CanvasMeshCache meshCache = new CanvasMeshCache();
         private readonly List<Planned> planned = new List<Planned>();
         private readonly List<CanvasBatchOrder.Entry> entries = new List<CanvasBatchOrder.Entry>();
         private readonly List<int> order = new List<int>();
@@ -153,7 +155,7 @@ namespace Tarnobel.Desktop
                     break;
                 case PlanKind.Icon:
                     var image = (EngineImage)item.graphic;
-                    icons!.Draw(image.sprite!.name, image.rectTransform.rect, item.localToScreen, item.color, targetHeight);
+                    icons!.Draw(image.sprite!.name, item.rect, item.localToScreen, item.color, targetHeight);
                     batchTexture = 0;
                     break;
                 case PlanKind.Shape:
@@ -163,10 +165,10 @@ namespace Tarnobel.Desktop
                         Rlgl.DrawRenderBatchActive();
                         batchTexture = ShapeBatch;
                     }
-                    shapes.Add((ShapeGraphic)item.graphic, meshes[i], item.localToScreen, targetHeight, plan.shapeTexture);
+                    shapes.Add((ShapeGraphic)item.graphic, meshes[i]!.mesh, item.localToScreen, targetHeight, plan.shapeTexture);
                     break;
                 case PlanKind.Flat:
-                    DrawFlat(item, meshes[i], plan.texture);
+                    DrawFlat(item, meshes[i]!.mesh, plan.texture);
                     break;
             }
         }
@@ -193,7 +195,7 @@ namespace Tarnobel.Desktop
                 }
                 if (!registeredTexts.TryGetValue(text, out string? known) || known != text.text) Register(fonts, text);
                 seenTexts[text] = text.text;
-                layouts.Add(layoutCache.Get(text, fonts.glyphSetVersion));
+                layouts.Add(layoutCache.Get(text, item.rect, fonts.glyphSetVersion));
             }
             layoutCache.EndFrame();
             // Texts no longer drawn are forgotten, so a destroyed one is not kept alive here.

@@ -20,10 +20,13 @@ namespace Tarnobel.Desktop
         private Dictionary<Text, (Key key, TextLayout layout)> used = new Dictionary<Text, (Key, TextLayout)>(ReferenceEqualityComparer.Instance);
 
         /// <summary>The text's layout; <paramref name="glyphSet"/> changes whenever an atlas gathers a character, which may change widths.</summary>
-        public TextLayout Get(Text text, int glyphSet)
+        public TextLayout Get(Text text, int glyphSet) => Get(text, text.rectTransform.rect, glyphSet);
+
+        /// <summary>As <see cref="Get(Text, int)"/>, with the text's rectangle as its draw list read it.</summary>
+        public TextLayout Get(Text text, Rect rect, int glyphSet)
         {
             var key = new Key(text.text, text.font, text.fontSize, text.fontStyle, text.alignment, text.wrapMode, text.verticalOverflow,
-                text.richText, text.lineSpacing, text.color, text.rectTransform.rect, text.measurer ?? TextMeasurers.current, glyphSet);
+                text.richText, text.lineSpacing, text.color, rect, text.measurer ?? TextMeasurers.current, glyphSet);
             if (!kept.TryGetValue(text, out (Key key, TextLayout layout) entry) || entry.key != key) entry = (key, text.Layout());
             used[text] = entry;
             return entry.layout;

@@ -361,7 +361,16 @@ namespace Tarnobel.Desktop
                         item.distance = distance;
                         transparent.Add(item);
                     }
-                    else opaque.Add(item);
+                    else
+                    {
+                        // Drawn with depth among its own parts: what a stand-in leaves out is hidden there anyway.
+                        if (mesh.opaqueStandIn is EngineMesh standIn && i < standIn.subMeshCount)
+                        {
+                            item.mesh = standIn;
+                            item.meshVersion = standIn.version;
+                        }
+                        opaque.Add(item);
+                    }
                 }
             }
             // Stable sorts: equal keys keep the scene's order.

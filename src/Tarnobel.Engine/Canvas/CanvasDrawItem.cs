@@ -13,23 +13,49 @@ namespace Tarnobel.Engine.Canvas
     public readonly struct CanvasDrawItem
     {
         public CanvasDrawItem(Graphic graphic, Canvas canvas, Vector3[] corners, Matrix4x4 localToScreen, Rect? clip, Color color, float alpha)
+            : this(graphic, canvas, graphic.rectTransform.rect, localToScreen, clip, color, alpha)
+        {
+            givenCorners = corners;
+        }
+
+        public CanvasDrawItem(Graphic graphic, Canvas canvas, Rect rect, Matrix4x4 localToScreen, Rect? clip, Color color, float alpha)
         {
             this.graphic = graphic;
             this.canvas = canvas;
-            this.corners = corners;
+            this.rect = rect;
+            givenCorners = null;
             this.localToScreen = localToScreen;
             this.clip = clip;
             this.color = color;
             this.alpha = alpha;
         }
 
+        private readonly Vector3[]? givenCorners;
+
         public Graphic graphic { get; }
 
         /// <summary>The root canvas it belongs to.</summary>
         public Canvas canvas { get; }
 
+        /// <summary>The graphic's rectangle in its local space, as it was when the list was made.</summary>
+        public Rect rect { get; }
+
         /// <summary>The rectangle's screen corners: lower left, upper left, upper right, lower right.</summary>
-        public Vector3[] corners { get; }
+        public Vector3[] corners => givenCorners ?? ScreenCorners();
+
+        // Worked out when asked: the renderer never asks, so a frame's list makes no arrays.
+        private Vector3[] ScreenCorners()
+        {
+            Rect r = rect;
+            Matrix4x4 m = localToScreen;
+            return new[]
+            {
+                Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m),
+                Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m),
+                Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m),
+                Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m),
+            };
+        }
 
         /// <summary>From the graphic's local space (its rectangle, text layout) to screen pixels.</summary>
         public Matrix4x4 localToScreen { get; }

@@ -74,11 +74,9 @@ namespace Tarnobel.Engine.Canvas
                 // Placed once for both: nothing moves while the list is made.
                 rt.SyncChain(walk);
                 Matrix4x4 m = rt.transform.localToWorldMatrix;
-                Vector3[] corners = rt.GetLocalCorners();
-                for (int n = 0; n < corners.Length; n++) corners[n] = Vector3.Transform(corners[n], m);
                 Color c = g.color;
                 c.a *= alpha;
-                items.Add(new CanvasDrawItem(g, canvas, corners, m, clip, c, alpha));
+                items.Add(new CanvasDrawItem(g, canvas, rt.RectIn(walk), m, clip, c, alpha));
             }
         }
 

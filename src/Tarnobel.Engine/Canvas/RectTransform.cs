@@ -284,25 +284,56 @@ namespace Tarnobel.Engine.Canvas
         {
             if (syncedInWalk == walk) return;
             parentRect?.SyncChain(walk);
-            SyncOwn();
+            SyncOwn(walk);
             syncedInWalk = walk;
         }
 
         private int syncedInWalk;
+
+        /// <summary>As <see cref="rect"/>, within a walk of <see cref="SyncChain(int)"/>: each size up the chain is worked out once a walk.</summary>
+        internal Rect RectIn(int walk)
+        {
+            Vector2 size = SizeIn(walk);
+            return new Rect(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
+        }
+
+        private int sizedInWalk;
+        private Vector2 walkSize;
+
+        // The same sum as CurrentSize, the parent's size taken from the same walk.
+        private Vector2 SizeIn(int walk)
+        {
+            if (sizedInWalk == walk) return walkSize;
+            LookUp();
+            Canvas? canvas = ownCanvas;
+            Vector2 size;
+            if (canvas != null && canvas.isRootCanvas && canvas.renderMode != CanvasRenderMode.WorldSpace) size = canvas.canvasSize;
+            else
+            {
+                RectTransform? parent = parentRectValue;
+                size = (parent == null ? Vector2.Zero : parent.SizeIn(walk)) * (anchorMaxValue - anchorMinValue) + sizeDeltaValue;
+            }
+            walkSize = size;
+            sizedInWalk = walk;
+            return size;
+        }
 
         // Each walk of <see cref="SyncChain(int)"/> takes a number of its own, whatever thread it runs on.
         private static int walks;
 
         internal static int NextWalk() => System.Threading.Interlocked.Increment(ref walks);
 
-        private void SyncOwn()
+        private void SyncOwn() => SyncOwn(0);
+
+        // Walk 0 is none: the parent's rectangle is worked out afresh.
+        private void SyncOwn(int walk)
         {
             Canvas? canvas = ownCanvas;
             // A canvas standing in the world is placed by its transform, not by a rectangle above it.
             if (canvas != null && canvas.isRootCanvas && canvas.renderMode == CanvasRenderMode.WorldSpace) return;
             canvas?.ApplyScreenPlacement();
             TakeExternalMove();
-            Vector2 local = AnchorReference() + anchoredPositionValue;
+            Vector2 local = AnchorReference(walk) + anchoredPositionValue;
             Vector3 current = transform.localPosition;
             transform.localPosition = new Vector3(local, current.Z);
             lastWrittenLocal = local;
@@ -336,11 +367,11 @@ namespace Tarnobel.Engine.Canvas
         }
 
         // The point, in the parent's local space, that the anchored position is measured from.
-        private Vector2 AnchorReference()
+        private Vector2 AnchorReference(int walk = 0)
         {
             RectTransform? parent = parentRect;
             if (parent == null) return Vector2.Zero;
-            Rect pr = parent.rect;
+            Rect pr = walk == 0 ? parent.rect : parent.RectIn(walk);
             Vector2 anchorAtPivot = anchorMinValue + (anchorMaxValue - anchorMinValue) * pivotValue;
             return new Vector2(pr.x + pr.width * anchorAtPivot.X, pr.y + pr.height * anchorAtPivot.Y);
         }

@@ -25,6 +25,14 @@ namespace Tarnobel.Engine.Rendering
 
         public string name { get; set; }
 
+        /// <summary>
+        /// A lighter mesh that looks the same wherever this one is drawn opaque, depth-tested, among the parts it was made
+        /// for: the same surfaces less those never seen there (a table leg's ends against its top and the floor). A
+        /// renderer may draw it in this one's place; what draws through other surfaces or blended (a selection overlay)
+        /// keeps this one. None draws this one.
+        /// </summary>
+        public Mesh? opaqueStandIn { get; set; }
+
         /// <summary>Raised on every change of the data; starts at 0.</summary>
         public int version { get; private set; }
 

@@ -165,6 +165,20 @@ namespace Tarnobel.UI.Shapes
             vertices.AddRange(_vertices);
         }
 
+        /// <summary>
+        /// Whether <see cref="FillUIVertices"/> would append the cached vertices as they are: nothing of the rectangle, the
+        /// geometry or the combined colour (with <paramref name="graphicAlpha"/>, the graphic's own alpha) changed since.
+        /// </summary>
+        public bool IsUpToDate(Rect rect, float graphicAlpha)
+        {
+            if (_vertices == null || _vertices.Length != vertexCount || _isDirty || !_lastRect.HasValue || !SameRect(_lastRect.Value, rect)) return false;
+            if (_color == null) return true;
+            if (!_lastColor.HasValue) return false;
+            Color value = _color.value;
+            var combined = new Color(value.r, value.g, value.b, value.a * _opacity * graphicAlpha);
+            return ColorReference.SqrDistance(_lastColor.Value, combined) < SameColorSqrDistance;
+        }
+
         /// <summary>A copy for a copied graphic: its own colour and no cached vertices.</summary>
         public virtual Shape CopyForInstance()
         {

@@ -107,6 +107,22 @@ namespace Tarnobel.UI.Shapes
             }
         }
 
+        /// <summary>
+        /// Whether a mesh built now for <paramref name="rect"/> (the graphic's rectangle) would hold the vertices its
+        /// shapes hold: none of them would recompute vertices or colours. A renderer that kept the last mesh of the
+        /// same shapes, tint and <see cref="Graphic.meshVersion"/> may draw it again.
+        /// </summary>
+        public bool ShapesUpToDate(Rect rect)
+        {
+            float alpha = color.a;
+            for (int i = 0; i < shapeCount; i++)
+            {
+                Shape? shape = GetShape(i);
+                if (shape != null && !shape.IsUpToDate(rect, alpha)) return false;
+            }
+            return true;
+        }
+
         /// <summary>Runs before each mesh build.</summary>
         protected virtual void OnBeforeBuild()
         {
