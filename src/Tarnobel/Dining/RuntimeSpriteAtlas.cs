@@ -1,5 +1,4 @@
 using System;
-using System.Buffers;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
@@ -130,7 +129,7 @@ namespace Tarnobel.Appl.Ovrin
         // Some times what clearing a page takes; pixels not made by then are made here instead.
         private static readonly TimeSpan PreparedWait = TimeSpan.FromMilliseconds(50);
 
-        // A photo of the thumbnail's size goes in from its own pixels; another is fitted in a pooled buffer, used again by the next.
+        // A photo of the thumbnail's size goes in from its own pixels; another is fitted in a buffer used again by the next.
         private void CopyFitted(Texture2D texture, RectInt rect)
         {
             if (texture.width == rect.width && texture.height == rect.height)
@@ -139,17 +138,14 @@ namespace Tarnobel.Appl.Ovrin
                 return;
             }
             int count = rect.width * rect.height;
-            Color[] fitted = ArrayPool<Color>.Shared.Rent(count);
-            try
-            {
-                ThumbnailPixels.Scale(texture, rect.width, rect.height, fitted);
-                _atlasTexture!.SetPixels(rect.x, rect.y, rect.width, rect.height, new ReadOnlySpan<Color>(fitted, 0, count));
-            }
-            finally
-            {
-                ArrayPool<Color>.Shared.Return(fitted);
-            }
+            if (s_fitted == null || s_fitted.Length < count) s_fitted = new Color[count];
+            ThumbnailPixels.Scale(texture, rect.width, rect.height, s_fitted);
+            _atlasTexture!.SetPixels(rect.x, rect.y, rect.width, rect.height, new ReadOnlySpan<Color>(s_fitted, 0, count));
         }
+
+        // Pages are filled one photo at a time on the thread that owns them (the main thread), so they share its buffer.
+        [ThreadStatic]
+        private static Color[]? s_fitted;
 
         /// <summary>Forgets every placement and destroys the page texture, which every sprite of the page drew from.</summary>
         public void Clear()
