@@ -182,9 +182,17 @@ namespace Tarnobel.Desktop
         private PixelBox? DrawScene(int width, int height)
         {
             frame.EnsureSize(width, height);
+            EngineCamera? camera = EngineCamera.GetMain(world);
+            if (textTest == null)
+            {
+                // Worked out before the scene is drawn, so the glyphs the canvases need go to the atlas while the GL draws
+                // nothing from it; the time is the canvases'.
+                phases.BeginAhead();
+                canvasRenderer.PrepareBeforeScene(world, fonts, camera, frame.width, frame.height);
+                phases.EndAhead("canvas");
+            }
             frame.Begin();
             fonts.screenHeight = frame.height;
-            EngineCamera? camera = EngineCamera.GetMain(world);
             PixelBox? repair = null;
             if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
             else if (camera != null)

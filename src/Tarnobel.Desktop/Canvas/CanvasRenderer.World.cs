@@ -28,7 +28,7 @@ namespace Tarnobel.Desktop
         /// <summary>Works out the world canvases of this frame; true when they draw what the last frame drew from the same camera.</summary>
         public bool WorldUnchanged(World world, DesktopFontService fonts, EngineCamera camera)
         {
-            PrepareWorld(world, fonts, camera);
+            if (!worldPrepared) PrepareWorld(world, fonts, camera);
             return worldSignature == lastWorldSignature;
         }
 
@@ -100,6 +100,7 @@ namespace Tarnobel.Desktop
                 hash.Add(mesh.vertices.Count);
             }
             PrepareWorldTexts(fonts, ref hash);
+            PrepareWorldGlyphs(fonts, camera);
             worldSignature = hash.ToHashCode();
             worldPrepared = true;
         }
