@@ -39,6 +39,9 @@ namespace Tarnobel.Desktop
             /// <summary>The shape renderer's own answer for this mesh; none until asked after a build.</summary>
             public bool? drawableAsShape;
 
+            /// <summary>What the shape renderer that draws it keeps of its vertices; none before it is drawn so.</summary>
+            public ShapeVertexCopy? shapeVertices;
+
             /// <summary>The vertices' bounds in the graphic's local space.</summary>
             public float xMin, yMin, xMax, yMax;
 

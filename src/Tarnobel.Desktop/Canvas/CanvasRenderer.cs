@@ -169,7 +169,7 @@ namespace Tarnobel.Desktop
                         Rlgl.DrawRenderBatchActive();
                         batchTexture = ShapeBatch;
                     }
-                    shapes.Add((ShapeGraphic)item.graphic, meshes[i]!.mesh, item.localToScreen, targetHeight, plan.shapeTexture);
+                    shapes.Add((ShapeGraphic)item.graphic, meshes[i]!, item.localToScreen, targetHeight, plan.shapeTexture);
                     break;
                 case PlanKind.Flat:
                     DrawFlat(item, meshes[i]!.mesh, plan.texture);
