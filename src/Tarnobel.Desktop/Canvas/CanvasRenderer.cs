@@ -31,7 +31,8 @@ namespace Tarnobel.Desktop
         private const int IndicesPerChunk = 3 * 1024;
 
         private readonly List<CanvasDrawItem> items = new List<CanvasDrawItem>();
-        private readonly List<TextLayout?> layouts = new List<TextLayout?>();
+        // Each item's text layout, none for other graphics.
+        private readonly List<TextLayoutCache.Entry?> layouts = new List<TextLayoutCache.Entry?>();
         // Each item's mesh, none for texts and icons.
         private readonly List<CanvasMeshCache.Entry?> meshes = new List<CanvasMeshCache.Entry?>();
         private readonly CanvasMeshCache meshCache = new CanvasMeshCache();
@@ -46,8 +47,6 @@ namespace Tarnobel.Desktop
         private readonly ShapeRenderer shapes = new ShapeRenderer();
         private IconFont? icons;
         private readonly HashSet<string> warned = new HashSet<string>(StringComparer.Ordinal);
-        private Dictionary<Text, string> registeredTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
-        private Dictionary<Text, string> seenTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
         private uint batchTexture;
         private (int x0, int y0, int x1, int y1)? scissor;
         private int targetHeight;
@@ -157,7 +156,7 @@ namespace Tarnobel.Desktop
             switch (plan.kind)
             {
                 case PlanKind.Text:
-                    DrawText(fonts, (Text)item.graphic, layouts[i]!, item);
+                    DrawText(fonts, (Text)item.graphic, layouts[i]!.layout, item);
                     break;
                 case PlanKind.Icon:
                     DrawIcon(fonts, (EngineImage)item.graphic, item);
@@ -189,7 +188,6 @@ namespace Tarnobel.Desktop
         private void PrepareTexts(DesktopFontService fonts)
         {
             layouts.Clear();
-            seenTexts.Clear();
             foreach (CanvasDrawItem item in items)
             {
                 if (item.graphic is not Text text)
@@ -197,13 +195,15 @@ namespace Tarnobel.Desktop
                     layouts.Add(null);
                     continue;
                 }
-                if (!registeredTexts.TryGetValue(text, out string? known) || known != text.text) Register(fonts, text);
-                seenTexts[text] = text.text;
-                layouts.Add(layoutCache.Get(text, item.rect, fonts.glyphSetVersion));
+                TextLayoutCache.Entry entry = layoutCache.Get(text, item.rect, fonts.glyphSetVersion);
+                if (entry.registered != text.text)
+                {
+                    Register(fonts, text);
+                    entry.registered = text.text;
+                }
+                layouts.Add(entry);
             }
             layoutCache.EndFrame();
-            // Texts no longer drawn are forgotten, so a destroyed one is not kept alive here.
-            (registeredTexts, seenTexts) = (seenTexts, registeredTexts);
         }
 
         private static void Register(DesktopFontService fonts, Text text)
