@@ -182,9 +182,17 @@ namespace Tarnobel.Desktop
         private PixelBox? DrawScene(int width, int height)
         {
             frame.EnsureSize(width, height);
+            EngineCamera? camera = EngineCamera.GetMain(world);
+            if (textTest == null)
+            {
+                // Worked out before the scene is drawn, so the glyphs the canvases need go to the atlas while the GL draws
+                // nothing from it; the time is the canvases'.
+                phases.BeginAhead();
+                canvasRenderer.PrepareBeforeScene(world, fonts, camera, frame.width, frame.height);
+                phases.EndAhead("canvas");
+            }
             frame.Begin();
             fonts.screenHeight = frame.height;
-            EngineCamera? camera = EngineCamera.GetMain(world);
             PixelBox? repair = null;
             if (textTest != null) textTest.Draw(fonts, frameCount, frame.height);
             else if (camera != null)
@@ -211,22 +219,20 @@ namespace Tarnobel.Desktop
         }
 
         /// <summary>
-        /// Whether the scene and the world canvases are drawn each of their ways once off screen, on the first frame after
+        /// Whether the scene and the world canvases are drawn each of their ways once off screen, one way on each frame after
         /// the start-up that keeps the scene (it holds still), so a view that first needs one of them does not wait for
         /// the GL to make it.
         /// </summary>
         public bool warmUp { get; init; }
 
-        private bool warmedUp;
         private int shownAtFrame = -1;
 
         private void WarmUpWhenIdle(PixelBox? repair)
         {
             // Never in the frame that ends the start-up, so its line comes after the main view's first.
-            if (!warmUp || warmedUp || shownAtFrame < 0 || frameCount == shownAtFrame || repair == null) return;
-            warmedUp = true;
-            renderer.WarmUp(world, CanvasRenderer.WarmUpWorld);
-            Log.Debug("Scene drawing warmed up off screen.");
+            if (!warmUp || renderer.warmedUp || shownAtFrame < 0 || frameCount == shownAtFrame || repair == null) return;
+            renderer.WarmUpNext(world, CanvasRenderer.WarmUpWorld);
+            if (renderer.warmedUp) Log.Debug("Scene drawing warmed up off screen.");
         }
 
         private void Present(int width, int height)

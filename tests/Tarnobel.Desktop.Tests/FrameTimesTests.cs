@@ -87,6 +87,18 @@ namespace Tarnobel.Desktop.Tests
             Assert.Matches(@"^step \d+\.\d ms \(CPU 1\.5 ms\), scene \d+\.\d ms \(CPU 0\.5 ms\)$", phases.Describe());
             Assert.Equal(new[] { 1.5, 0.5 }, new[] { phases.cpuMilliseconds[0], phases.cpuMilliseconds[1] });
             Assert.True(double.IsNaN(phases.cpuMilliseconds[2]));
+            // Work of a later phase done ahead, within the step, counts there and not in the step.
+            phases.Begin();
+            cpu += 1.0;
+            phases.BeginAhead();
+            cpu += 2.0;
+            phases.EndAhead("canvas");
+            phases.End();
+            cpu += 0.25;
+            phases.End();
+            cpu += 0.5;
+            phases.End();
+            Assert.Equal(new[] { 1.0, 0.25, 2.5 }, new[] { phases.cpuMilliseconds[0], phases.cpuMilliseconds[1], phases.cpuMilliseconds[2] });
             // Where the kernel's clock cannot be read, phases say only their wall time.
             var unknown = new FramePhases(() => double.NaN);
             unknown.Begin();

@@ -30,7 +30,7 @@ namespace Tarnobel.Desktop
         /// <summary>Works out the world canvases of this frame; true when they draw what the last frame drew from the same camera.</summary>
         public bool WorldUnchanged(World world, DesktopFontService fonts, EngineCamera camera)
         {
-            PrepareWorld(world, fonts, camera);
+            if (!worldPrepared) PrepareWorld(world, fonts, camera);
             return worldSignature == lastWorldSignature;
         }
 
@@ -103,6 +103,7 @@ namespace Tarnobel.Desktop
             }
             worldMeshCache.EndFrame();
             PrepareWorldTexts(fonts, ref hash);
+            PrepareWorldGlyphs(fonts, camera);
             worldSignature = hash.ToHashCode();
             worldPrepared = true;
         }

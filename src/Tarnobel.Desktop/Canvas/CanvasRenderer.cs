@@ -118,7 +118,7 @@ namespace Tarnobel.Desktop
         public bool Unchanged(World world, DesktopFontService fonts, int width, int height)
         {
             bool drewBefore = lastDrawnValid;
-            Prepare(world, fonts, width, height);
+            if (!prepared) Prepare(world, fonts, width, height);
             return drewBefore && record.SameAs(lastDrawn);
         }
 
@@ -138,6 +138,7 @@ namespace Tarnobel.Desktop
             targetHeight = height;
             fonts.screenHeight = height;
             Plan(fonts);
+            PrepareGlyphs(fonts);
             CanvasBatchOrder.Order(entries, order, orderScratch);
             Record(fonts, width, height);
             prepared = true;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Raylib_cs;
 using Tarnobel.Engine.Canvas;
@@ -30,6 +31,10 @@ namespace Tarnobel.Desktop
         private readonly HashSet<(FontAsset, int)> reportedMissing = new HashSet<(FontAsset, int)>();
         private readonly List<(FaceGlyphs? face, string text)> runs = new List<(FaceGlyphs?, string)>();
         private readonly GlyphAtlas atlas = new GlyphAtlas();
+        // Texts whose glyphs are on the atlas at a size, by the text's own instance: an unchanged text is not walked again.
+        private const int PreparedRunLimit = 4096;
+        private readonly HashSet<PreparedRun> preparedRuns = new HashSet<PreparedRun>();
+        private int preparedVersion;
 
         public FontAsset? defaultFont { get; private set; }
 
@@ -122,6 +127,36 @@ namespace Tarnobel.Desktop
             }
             if (turned) Rlgl.PopMatrix();
         }
+
+        /// <summary>
+        /// Puts on the atlas the glyphs <see cref="DrawText"/> would draw for <paramref name="text"/> at the size, without
+        /// drawing; a text already prepared at that size costs a lookup.
+        /// </summary>
+        public void PrepareText(string text, string? font, float size, bool bold)
+        {
+            if (string.IsNullOrEmpty(text) || !(size > 0f)) return;
+            FontAsset? asset = Resolve(font, bold);
+            if (asset == null) return;
+            int rasterSize = FaceGlyphs.RasterSize(size);
+            // A face that joined may take characters another face drew, and changed texts leave their old words behind.
+            if (preparedVersion != glyphSetVersion || preparedRuns.Count >= PreparedRunLimit)
+            {
+                preparedRuns.Clear();
+                preparedVersion = glyphSetVersion;
+            }
+            if (!preparedRuns.Add(new PreparedRun(text, asset, rasterSize))) return;
+            foreach (string line in text.Contains('\n') ? text.Split('\n') : new[] { text })
+            {
+                SplitRuns(asset, line);
+                foreach ((FaceGlyphs? face, string part) in runs) face?.Prepare(part, rasterSize);
+            }
+        }
+
+        /// <summary>
+        /// Sends the glyphs added since the last send to their textures now. Done before a frame draws its first glyph,
+        /// as a texture changed after the GL was handed draws from it makes the GL finish all of them first.
+        /// </summary>
+        public void SendGlyphs() => atlas.SendChanged();
 
         /// <summary>The glyphs of a font file outside the font chain (an icon font), on the same atlas as the texts'; none when it cannot be read.</summary>
         public FaceGlyphs? LoadFace(string path, string name)
@@ -283,6 +318,26 @@ namespace Tarnobel.Desktop
             }
             faces[id] = face;
             return face;
+        }
+
+        private readonly struct PreparedRun : IEquatable<PreparedRun>
+        {
+            private readonly string text;
+            private readonly FontAsset font;
+            private readonly int size;
+
+            public PreparedRun(string text, FontAsset font, int size)
+            {
+                this.text = text;
+                this.font = font;
+                this.size = size;
+            }
+
+            public bool Equals(PreparedRun other) => ReferenceEquals(text, other.text) && ReferenceEquals(font, other.font) && size == other.size;
+
+            public override bool Equals(object? obj) => obj is PreparedRun other && Equals(other);
+
+            public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(text), RuntimeHelpers.GetHashCode(font), size);
         }
 
         public void Dispose()

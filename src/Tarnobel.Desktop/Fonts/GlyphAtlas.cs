@@ -29,8 +29,19 @@ namespace Tarnobel.Desktop
         /// <summary>The page's texture, holding every glyph added so far.</summary>
         public Texture2D Page(int index)
         {
-            if (anyChanged) Send();
+            if (anyChanged)
+            {
+                // Glyphs are meant to join before a frame draws any: the GL finishes what it was handed before it takes them.
+                Log.Debug("Font atlas: glyphs joined while the frame drew.");
+                Send();
+            }
             return pages[index];
+        }
+
+        /// <summary>Sends what was added since the last send to the textures, if anything was.</summary>
+        public void SendChanged()
+        {
+            if (anyChanged) Send();
         }
 
         /// <summary>The first page's texture id; 0 before any glyph was added.</summary>

@@ -41,8 +41,7 @@ namespace Tarnobel.Desktop
                 return false;
             }
             Vector3 centre = Vector3.Transform(new Vector3(local.x + local.width / 2f, local.y + local.height / 2f, 0f), localToScreen);
-            float scale = new Vector2(localToScreen.M21, localToScreen.M22).Length();
-            float size = MathF.Min(local.width, local.height) * scale;
+            float size = SizeOf(local, localToScreen);
             if (size <= 0.5f) return true;
             EngineColor c = glyph.color is EngineColor own ? new EngineColor(own.r * tint.r, own.g * tint.g, own.b * tint.b, tint.a) : tint;
             if (c.a <= 0f) return true;
@@ -51,6 +50,15 @@ namespace Tarnobel.Desktop
             if (advance <= 0f) advance = size;
             fonts.DrawRun(face, TextOf(glyph.codepoint), size, centre.X - advance / 2f, targetHeight - centre.Y - size / 2f, SceneRenderer.ToRaylib(c), true);
             return true;
+        }
+
+        /// <summary>Puts the sprite's glyph on the atlas at the size <see cref="Draw"/> would draw it, without drawing.</summary>
+        public void Prepare(string spriteName, Rect local, Matrix4x4 localToScreen)
+        {
+            if (face == null || table == null || !table.TryGetGlyph(spriteName, out IconGlyph glyph)) return;
+            float size = SizeOf(local, localToScreen);
+            if (size <= 0.5f) return;
+            face.Prepare(TextOf(glyph.codepoint), FaceGlyphs.RasterSize(size));
         }
 
         /// <summary>The glyph atlas's texture; 0 before any glyph was drawn.</summary>
@@ -66,6 +74,10 @@ namespace Tarnobel.Desktop
             float reach = 2f * size + 1f;
             return (centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach);
         }
+
+        // The glyph fills the smaller side of the image rectangle, in screen pixels.
+        private static float SizeOf(Rect local, Matrix4x4 localToScreen) =>
+            MathF.Min(local.width, local.height) * new Vector2(localToScreen.M21, localToScreen.M22).Length();
 
         private string TextOf(int codepoint)
         {

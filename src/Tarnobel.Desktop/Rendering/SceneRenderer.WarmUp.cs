@@ -14,23 +14,60 @@ namespace Tarnobel.Desktop
         // The quad is not the scene's: its upload is neither counted nor kept with the scene's meshes.
         private readonly RaylibMeshCache warmMeshes = new RaylibMeshCache();
         private EngineMesh? warmQuad;
+        private int warmWaysDone;
+
+        /// <summary>The ways a scene is drawn, each warmed up by one call of <see cref="WarmUpNext"/>; the last draws over the scene.</summary>
+        public const int WarmUpWays = 5;
+
+        /// <summary>Every way of drawing has been warmed up.</summary>
+        public bool warmedUp => warmWaysDone >= WarmUpWays;
 
         /// <summary>
-        /// Draws a quad once in each way a scene is drawn (opaque, grid, blended, selection), into a small frame of its
-        /// own that nobody sees: the software GL makes the machine code of each way on its first draw, tens of
-        /// milliseconds that would otherwise fall on the frame a mode first shows a grid or a selection.
-        /// <paramref name="overScene"/> draws over them, as the world canvases draw over the scene.
+        /// Draws a quad once in the next way a scene is drawn (opaque, grid, blended, selection, then
+        /// <paramref name="overScene"/>, which draws as the world canvases draw over the scene), into a small frame of
+        /// its own that nobody sees: the software GL makes the machine code of each way on its first draw, tens of
+        /// milliseconds that would otherwise fall on the frame a mode first shows a grid or a selection. One way a call,
+        /// so no one frame pays for all of them.
         /// </summary>
-        public void WarmUp(World world, Action? overScene = null)
+        public void WarmUpNext(World world, Action overScene)
         {
+            if (warmedUp) return;
             warmQuad ??= Quad();
             var item = new DrawItem { mesh = warmQuad, meshVersion = warmQuad.version, model = Matrix4x4.Identity, color = Vector4.One };
-            var grid = item;
-            grid.grid = true;
-            grid.tiling = new Vector4(4f, 4f, 0f, 0f);
-            grid.lines = new Vector4(0.1f, 0.05f, 4f, 0f);
             RaylibMeshCache sceneMeshes = meshes;
             meshes = warmMeshes;
+            BeginWarmUp();
+            switch (warmWaysDone)
+            {
+                case 0:
+                    WarmUpOpaque(item);
+                    break;
+                case 1:
+                    WarmUpOpaque(GridOf(item));
+                    break;
+                case 2:
+                    transparent.Clear();
+                    transparent.Add(item);
+                    DrawTransparent();
+                    transparent.Clear();
+                    break;
+                case 3:
+                    selection.Clear();
+                    selection.Add(item);
+                    DrawSelection(world);
+                    selection.Clear();
+                    break;
+            }
+            End3D();
+            if (warmWaysDone == WarmUpWays - 1) overScene();
+            warmTarget.End();
+            meshes = sceneMeshes;
+            warmWaysDone++;
+        }
+
+        // The small frame cleared, with the scene's depth and culling state and no camera.
+        private void BeginWarmUp()
+        {
             warmTarget.EnsureSize(8, 8);
             warmTarget.Begin();
             Raylib.ClearBackground(RlColor.Black);
@@ -41,22 +78,21 @@ namespace Tarnobel.Desktop
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
+        }
+
+        private void WarmUpOpaque(DrawItem item)
+        {
             Rlgl.DisableColorBlend();
             Draw(item, forceOpaque: true);
-            Draw(grid, forceOpaque: true);
             Rlgl.EnableColorBlend();
-            transparent.Clear();
-            transparent.Add(item);
-            DrawTransparent();
-            transparent.Clear();
-            selection.Clear();
-            selection.Add(item);
-            DrawSelection(world);
-            selection.Clear();
-            End3D();
-            overScene?.Invoke();
-            warmTarget.End();
-            meshes = sceneMeshes;
+        }
+
+        private static DrawItem GridOf(DrawItem item)
+        {
+            item.grid = true;
+            item.tiling = new Vector4(4f, 4f, 0f, 0f);
+            item.lines = new Vector4(0.1f, 0.05f, 4f, 0f);
+            return item;
         }
 
         // Across the whole frame, facing both ways, so it is drawn whichever face is culled.

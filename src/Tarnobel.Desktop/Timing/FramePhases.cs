@@ -19,6 +19,10 @@ namespace Tarnobel.Desktop
         private readonly System.Func<double> cpuClock;
         private double cpuAt;
         private int next;
+        // Work of a later phase done ahead: counted there, and not in the phase it ran in.
+        private readonly double[] aheadMilliseconds = new double[Names.Length];
+        private readonly double[] aheadCpu = new double[Names.Length];
+        private double lentMilliseconds, lentCpu, aheadFrom, aheadCpuFrom;
 
         /// <param name="cpuClock">The calling thread's CPU time in milliseconds (NaN where unknown); the kernel's by default.</param>
         public FramePhases(System.Func<double>? cpuClock = null) => this.cpuClock = cpuClock ?? ThreadCpuClock.Milliseconds;
@@ -31,6 +35,9 @@ namespace Tarnobel.Desktop
         {
             next = 0;
             for (int i = 0; i < cpu.Length; i++) cpu[i] = double.NaN;
+            System.Array.Clear(aheadMilliseconds);
+            System.Array.Clear(aheadCpu);
+            lentMilliseconds = lentCpu = 0;
             cpuAt = cpuClock();
             clock.Restart();
         }
@@ -39,11 +46,33 @@ namespace Tarnobel.Desktop
         public void End()
         {
             if (next >= milliseconds.Length) return;
-            milliseconds[next] = clock.Elapsed.TotalMilliseconds;
+            milliseconds[next] = clock.Elapsed.TotalMilliseconds - lentMilliseconds + aheadMilliseconds[next];
             double now = cpuClock();
-            cpu[next++] = now - cpuAt;
+            cpu[next] = now - cpuAt - lentCpu + aheadCpu[next];
+            next++;
+            lentMilliseconds = lentCpu = 0;
             cpuAt = now;
             clock.Restart();
+        }
+
+        /// <summary>Work of a later phase starts now, ahead, within the current phase.</summary>
+        public void BeginAhead()
+        {
+            aheadFrom = clock.Elapsed.TotalMilliseconds;
+            aheadCpuFrom = cpuClock();
+        }
+
+        /// <summary>The work begun ahead ends: its time is counted in <paramref name="phase"/>, not in the current phase.</summary>
+        public void EndAhead(string phase)
+        {
+            int to = System.Array.IndexOf(Names, phase);
+            if (to <= next) return;
+            double wall = clock.Elapsed.TotalMilliseconds - aheadFrom;
+            double used = cpuClock() - aheadCpuFrom;
+            aheadMilliseconds[to] += wall;
+            aheadCpu[to] += used;
+            lentMilliseconds += wall;
+            lentCpu += used;
         }
 
         /// <summary>The ended phases' times, as "step 1.2 ms (CPU 1.0 ms), scene 3.4 ms (CPU 2.9 ms), …".</summary>

@@ -106,17 +106,24 @@ namespace Tarnobel.Engine.Rendering
         /// <summary>Writes a block of pixels (rows bottom first) with its lower-left corner at (x, y).</summary>
         public void SetPixels(int x, int y, int blockWidth, int blockHeight, Color[] values)
         {
+            if (values == null) throw new ArgumentException($"A block of {blockWidth}x{blockHeight} needs {blockWidth * blockHeight} pixels.", nameof(values));
+            SetPixels(x, y, blockWidth, blockHeight, (ReadOnlySpan<Color>)values);
+        }
+
+        /// <summary>As the array's, from pixels anywhere (another texture's, a pooled buffer), so no copy is made for the call.</summary>
+        public void SetPixels(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color> values)
+        {
             if (blockWidth < 0 || blockHeight < 0 || x < 0 || y < 0 || x + blockWidth > width || y + blockHeight > height)
             {
                 throw new ArgumentOutOfRangeException(nameof(x), $"Block ({x}, {y}, {blockWidth}, {blockHeight}) is outside texture '{name}' of {width}x{height}.");
             }
-            if (values == null || values.Length != blockWidth * blockHeight)
+            if (values.Length != blockWidth * blockHeight)
             {
                 throw new ArgumentException($"A block of {blockWidth}x{blockHeight} needs {blockWidth * blockHeight} pixels.", nameof(values));
             }
             for (int row = 0; row < blockHeight; row++)
             {
-                Array.Copy(values, row * blockWidth, pixels, (y + row) * width + x, blockWidth);
+                values.Slice(row * blockWidth, blockWidth).CopyTo(pixels.AsSpan((y + row) * width + x, blockWidth));
             }
             Changed(new RectInt(x, y, blockWidth, blockHeight));
         }

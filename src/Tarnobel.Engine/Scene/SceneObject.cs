@@ -291,7 +291,14 @@ namespace Tarnobel.Engine.Scene
             return false;
         }
 
-        private void ForgetKinds() => kinds = 0;
+        private void ForgetKinds()
+        {
+            kinds = 0;
+            componentsVersion++;
+        }
+
+        /// <summary>Raised whenever a component is added to the object or taken off it.</summary>
+        internal int componentsVersion { get; private set; }
 
         private static class ComponentKind<T>
         {

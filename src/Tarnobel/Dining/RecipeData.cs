@@ -43,11 +43,24 @@ namespace Tarnobel.Appl.Ovrin
         /// <summary>The quantity choices: the text split at every ",", untrimmed, empty pieces kept; none for no text.</summary>
         public string[]? majorIngredientRepresentList => majorIngredientRepresent?.Split(',');
 
+        // The text last read and its value: the sheet's sort reads it at every comparison. No text reads as the smallest.
+        private string? _parsedFavoriteCreateDt;
+        private DateTime _favoriteCreateDtValue = DateTime.MinValue;
+
         /// <summary>When the recipe became a favourite; the smallest date-time when missing or malformed.</summary>
-        public DateTime favoriteCreateDtValue =>
-            DateTime.TryParseExact(favoriteCreateDt, FavoriteDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime value)
-                ? value
-                : DateTime.MinValue;
+        public DateTime favoriteCreateDtValue
+        {
+            get
+            {
+                string? text = favoriteCreateDt;
+                if (ReferenceEquals(text, _parsedFavoriteCreateDt)) return _favoriteCreateDtValue;
+                _favoriteCreateDtValue = DateTime.TryParseExact(text, FavoriteDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime value)
+                    ? value
+                    : DateTime.MinValue;
+                _parsedFavoriteCreateDt = text;
+                return _favoriteCreateDtValue;
+            }
+        }
 
         /// <summary>Takes the host fields of <paramref name="record"/>; the module's own fields stay as they are.</summary>
         public void CopyFrom(OvrinDiningRecipe? record)

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Numerics;
 using Tarnobel.Engine.Canvas;
@@ -90,7 +91,7 @@ namespace Tarnobel.Appl.Ovrin
                 if (texture == null) throw new ArgumentNullException(nameof(texture));
                 if (texture.isDestroyed) throw new ArgumentException($"Texture '{texture.name}' is destroyed.", nameof(texture));
                 _atlasTexture ??= new Texture2D(_atlasWidth, _atlasHeight) { name = "RuntimeSpriteAtlas" };
-                _atlasTexture.SetPixels(rect.x, rect.y, rect.width, rect.height, ThumbnailPixels.Fit(texture, targetWidth, targetHeight));
+                CopyFitted(texture, rect);
                 lastRect = rect;
                 var sprite = new Sprite(texture.name + " Sprite", _atlasTexture, new Rect(rect.x, rect.y, rect.width, rect.height), Vector4.Zero, SpritePixelsPerUnit);
                 sprites.Add(key, sprite);
@@ -101,6 +102,27 @@ namespace Tarnobel.Appl.Ovrin
             {
                 Log.Exception(e);
                 return false;
+            }
+        }
+
+        // A photo of the thumbnail's size goes in from its own pixels; another is fitted in a pooled buffer, used again by the next.
+        private void CopyFitted(Texture2D texture, RectInt rect)
+        {
+            if (texture.width == rect.width && texture.height == rect.height)
+            {
+                _atlasTexture!.SetPixels(rect.x, rect.y, rect.width, rect.height, texture.PixelSpan);
+                return;
+            }
+            int count = rect.width * rect.height;
+            Color[] fitted = ArrayPool<Color>.Shared.Rent(count);
+            try
+            {
+                ThumbnailPixels.Scale(texture, rect.width, rect.height, fitted);
+                _atlasTexture!.SetPixels(rect.x, rect.y, rect.width, rect.height, new ReadOnlySpan<Color>(fitted, 0, count));
+            }
+            finally
+            {
+                ArrayPool<Color>.Shared.Return(fitted);
             }
         }
 

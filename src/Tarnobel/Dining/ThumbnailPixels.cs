@@ -11,12 +11,23 @@ namespace Tarnobel.Appl.Ovrin
         public static Color[] Fit(Texture2D source, int targetWidth, int targetHeight)
         {
             if (source.width == targetWidth && source.height == targetHeight) return source.GetPixels();
+            var result = new Color[targetWidth * targetHeight];
+            Scale(source, targetWidth, targetHeight, result);
+            return result;
+        }
+
+        /// <summary>
+        /// The fitted pixels of a source not of the target size, into <paramref name="result"/> (at least the target's
+        /// pixels): a buffer used again, so no photo's worth of fresh memory is touched on the frame it joins the atlas.
+        /// </summary>
+        public static void Scale(Texture2D source, int targetWidth, int targetHeight, Span<Color> result)
+        {
             if (source.width == 0 || source.height == 0) throw new ArgumentException($"Texture '{source.name}' is empty.", nameof(source));
+            if (result.Length < targetWidth * targetHeight) throw new ArgumentException($"A thumbnail of {targetWidth}x{targetHeight} needs {targetWidth * targetHeight} pixels.", nameof(result));
             (Vector2 scale, Vector2 offset) = CropOf(source.width, source.height, targetWidth, targetHeight);
             // Read in place: a photo is megabytes of pixels, copied for nothing.
             ReadOnlySpan<Vector4> pixels = MemoryMarshal.Cast<Color, Vector4>(source.PixelSpan);
-            var result = new Color[targetWidth * targetHeight];
-            Span<Vector4> into = MemoryMarshal.Cast<Color, Vector4>(result.AsSpan());
+            Span<Vector4> into = MemoryMarshal.Cast<Color, Vector4>(result);
             // Every row samples the same source columns at the same weights.
             var columns = new Tap[targetWidth];
             for (int x = 0; x < targetWidth; x++) columns[x] = TapOf(offset.X + scale.X * (x + 0.5f) / targetWidth, source.width);
@@ -34,7 +45,6 @@ namespace Tarnobel.Appl.Ovrin
                     line[x] = Lerp(bottom, top, row.weight);
                 }
             }
-            return result;
         }
 
         /// <summary>Texture-space scale and offset that keep the full height (wider source) or full width (taller source), centred.</summary>

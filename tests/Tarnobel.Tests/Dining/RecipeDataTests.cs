@@ -104,5 +104,19 @@ namespace Tarnobel.Tests.Dining
             DateTime expected = parses ? new DateTime(2024, 5, 1, 10, 20, 30, 500) : DateTime.MinValue;
             Assert.Equal(expected, data.favoriteCreateDtValue);
         }
+
+        // The value is kept between reads; a new text, from the host's next record or set directly, is read anew.
+        [Fact]
+        public void FavouriteDateFollowsANewText()
+        {
+            var data = new RecipeData { favoriteCreateDt = "2024-05-01 10:20:30.5" };
+            Assert.Equal(new DateTime(2024, 5, 1, 10, 20, 30, 500), data.favoriteCreateDtValue);
+            data.CopyFrom(new OvrinDiningRecipe { recipeId = "R_1", favoriteCreateDt = "2025-01-02 03:04:05.6" });
+            Assert.Equal(new DateTime(2025, 1, 2, 3, 4, 5, 600), data.favoriteCreateDtValue);
+            data.favoriteCreateDt = null!;
+            Assert.Equal(DateTime.MinValue, data.favoriteCreateDtValue);
+            data.favoriteCreateDt = "2024-05-01 10:20:30.5";
+            Assert.Equal(new DateTime(2024, 5, 1, 10, 20, 30, 500), data.favoriteCreateDtValue);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using Tarnobel.Appl.Ovrin;
@@ -100,6 +101,24 @@ namespace Tarnobel.Tests.Dining
             Assert.Equal(source.GetPixel(319, 239), page.GetPixel(639, 239));
             Assert.Equal(source.GetPixel(123, 45), page.GetPixel(443, 45));
             Assert.Equal(Color.red, page.GetPixel(319, 239));
+        }
+
+        // The fitting buffer is used again by each add: every block holds its own photo's fit exactly, an exact-size
+        // photo between them included, and the first stays as it was after the later ones.
+        [Fact]
+        public void PhotosAddedInARowEachHoldTheirOwnFit()
+        {
+            var handler = new RuntimeAtlasHandler();
+            Texture2D[] sources = { Ramp(640, 480, "a"), Ramp(320, 240, "b"), Ramp(300, 600, "c"), Solid(400, 300, Color.blue, "d") };
+            for (int i = 0; i < sources.Length; i++) Assert.True(handler.AddTexture("k" + i, sources[i], 320, 240));
+            Texture2D page = handler.pages[0].atlasTexture!;
+            for (int i = 0; i < sources.Length; i++)
+            {
+                RectInt block = handler.pages[0].usedSpaces["k" + i];
+                var held = new Color[320 * 240];
+                page.CopyPixels(block, held);
+                Assert.True(ThumbnailPixels.Fit(sources[i], 320, 240).AsSpan().SequenceEqual(held), $"Block {i} at {block} is not its photo's fit.");
+            }
         }
 
         [Theory]
