@@ -270,7 +270,7 @@ namespace Tarnobel.Desktop
         private void DrawIcon(DesktopFontService fonts, EngineImage image, in CanvasDrawItem item)
         {
             string name = image.sprite!.name;
-            var key = new GlyphQuadCache.Key(name, item.localToScreen, item.color, 1f, item.rect, targetHeight, fonts.glyphSetVersion);
+            GlyphQuadCache.Key key = IconQuadsKey(fonts, name, item);
             if (!glyphQuads.TryDraw(image, key))
             {
                 glyphQuads.BeginCapture(image, key, fonts);
@@ -296,13 +296,11 @@ namespace Tarnobel.Desktop
             float rotation = RotationDegrees(m);
             // Unturned text sits on whole pixels, so its glyphs stay sharp.
             bool snap = MathF.Abs(rotation) < 0.01f;
-            if (!snap)
+            if (TextQuadsKey(fonts, layout, item) is not GlyphQuadCache.Key key)
             {
                 DrawRuns(fonts, text, layout, item, scale, rotation, snap);
                 return;
             }
-            // Upright: the font service's quads are all it draws, so the same layout in the same place draws them again.
-            var key = new GlyphQuadCache.Key(layout, m, default, item.alpha, default, targetHeight, fonts.glyphSetVersion);
             if (!glyphQuads.TryDraw(text, key))
             {
                 glyphQuads.BeginCapture(text, key, fonts);
@@ -319,6 +317,17 @@ namespace Tarnobel.Desktop
             }
             batchTexture = 0;
         }
+
+        // Upright text: the font service's quads are all it draws, so the same layout in the same place draws them again.
+        private GlyphQuadCache.Key? TextQuadsKey(DesktopFontService fonts, TextLayout layout, in CanvasDrawItem item)
+        {
+            Matrix4x4 m = item.localToScreen;
+            if (!(VerticalScale(m) > 0f) || MathF.Abs(RotationDegrees(m)) >= 0.01f) return null;
+            return new GlyphQuadCache.Key(layout, m, default, item.alpha, default, targetHeight, fonts.glyphSetVersion);
+        }
+
+        private GlyphQuadCache.Key IconQuadsKey(DesktopFontService fonts, string sprite, in CanvasDrawItem item) =>
+            new GlyphQuadCache.Key(sprite, item.localToScreen, item.color, 1f, item.rect, targetHeight, fonts.glyphSetVersion);
 
         private void DrawRuns(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item, float scale, float rotation, bool snap)
         {

@@ -47,6 +47,9 @@ namespace Tarnobel.Desktop
             return true;
         }
 
+        /// <summary>Whether <see cref="TryDraw"/> would draw the graphic's kept quads for the key.</summary>
+        public bool Holds(Graphic graphic, in Key key) => entries.TryGetValue(graphic, out Quads? quads) && quads.whole && quads.key == key;
+
         /// <summary>Until <see cref="EndCapture"/>, the font service's quads are kept for the graphic, and drawn there.</summary>
         public void BeginCapture(Graphic graphic, in Key key, DesktopFontService fonts)
         {
