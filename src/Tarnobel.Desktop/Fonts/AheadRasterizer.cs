@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Threading;
+using Tarnobel.Engine.Logging;
 
 namespace Tarnobel.Desktop
 {
@@ -89,12 +90,13 @@ namespace Tarnobel.Desktop
         /// <summary>Hands the answered batches to their faces, up to <see cref="TakenPerFrame"/> glyphs; main thread only.</summary>
         public int Take()
         {
-            int glyphs = 0;
+            int glyphs = 0, placed = 0;
             while (glyphs < TakenPerFrame && done.TryDequeue(out Batch? batch))
             {
-                batch.face.Take(batch);
+                placed += batch.face.Take(batch);
                 glyphs += batch.glyphs.Count;
             }
+            if (placed > 0) Log.Debug($"Font atlas: {placed} glyphs rasterized ahead joined it.");
             return glyphs;
         }
 
