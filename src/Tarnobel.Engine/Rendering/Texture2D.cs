@@ -13,6 +13,24 @@ namespace Tarnobel.Engine.Rendering
             pixels = new Color[this.width * this.height];
         }
 
+        private Texture2D(int width, int height, Color[] clearPixels) : base(width, height)
+        {
+            pixels = clearPixels;
+        }
+
+        /// <summary>
+        /// A texture on pixels made elsewhere (a large one off the main thread, so its megabytes are not cleared on the
+        /// frame it is needed): a new array of exactly its pixels, all clear, that the texture takes as its own.
+        /// </summary>
+        public static Texture2D OnClearPixels(int width, int height, Color[] clearPixels)
+        {
+            if (clearPixels == null || clearPixels.Length != Math.Max(0, width) * Math.Max(0, height))
+            {
+                throw new ArgumentException($"A texture of {width}x{height} needs {Math.Max(0, width) * Math.Max(0, height)} pixels.", nameof(clearPixels));
+            }
+            return new Texture2D(width, height, clearPixels);
+        }
+
         /// <summary>Raised by each change of the pixels, so a renderer can re-upload.</summary>
         public int version { get; private set; }
 

@@ -52,6 +52,7 @@ namespace Tarnobel.Appl.Ovrin
                 callback?.Invoke(null);
                 return;
             }
+            atlasHandler.PrepareFor(thumbWidth, thumbHeight);
             host.StartRoutine(Download(id, data.thumbnail, host, callback));
         }
 

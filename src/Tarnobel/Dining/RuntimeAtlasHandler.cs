@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Threading.Tasks;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Rendering;
@@ -71,9 +72,26 @@ namespace Tarnobel.Appl.Ovrin
 
         public void AddAtlasTexture(int width, int height)
         {
-            _current = new RuntimeSpriteAtlas(width, height);
+            Task<Color[]>? prepared = width == _atlasWidth && height == _atlasHeight ? _nextPagePixels : null;
+            if (prepared != null) _nextPagePixels = null;
+            _current = new RuntimeSpriteAtlas(width, height, prepared);
             _runtimeAtlasTextures.Add(_current);
             _locator++;
+        }
+
+        // The clear pixels of the page the next image opens, being made off the main thread; none when not asked for.
+        private Task<Color[]>? _nextPagePixels;
+
+        /// <summary>
+        /// When an image of the target size would open a new page, starts making that page's pixels off the main thread:
+        /// a page is megabytes to clear, which would otherwise fall on the frame its first photo arrives.
+        /// </summary>
+        public void PrepareFor(int targetWidth, int targetHeight)
+        {
+            if (_nextPagePixels != null || targetWidth > _atlasWidth || targetHeight > _atlasHeight) return;
+            if (_current != null && _current.CanBindTo(targetWidth, targetHeight)) return;
+            int count = _atlasWidth * _atlasHeight;
+            _nextPagePixels = Task.Run(() => new Color[count]);
         }
 
         /// <summary>Clears every page (their textures and sprites go) and forgets them; the next image opens page 0 again.</summary>
@@ -83,6 +101,7 @@ namespace Tarnobel.Appl.Ovrin
             foreach (RuntimeSpriteAtlas page in _runtimeAtlasTextures) page.Clear();
             _runtimeAtlasTextures.Clear();
             _current = null;
+            _nextPagePixels = null;
             _locator = -1;
         }
     }

@@ -1,7 +1,7 @@
 using System;
-using System.Buffers;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading.Tasks;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Rendering;
@@ -25,10 +25,19 @@ namespace Tarnobel.Appl.Ovrin
         public readonly Dictionary<string, Sprite> sprites = new Dictionary<string, Sprite>();
         public RectInt? lastRect;
 
+        // The page's pixels made ahead, off the main thread; none makes them on the first add.
+        private Task<Color[]>? _preparedPixels;
+
         public RuntimeSpriteAtlas(int width, int height)
         {
             _atlasWidth = width;
             _atlasHeight = height;
+        }
+
+        /// <summary>A page whose texture takes the pixels <paramref name="preparedPixels"/> makes (clear, width × height of them).</summary>
+        public RuntimeSpriteAtlas(int width, int height, Task<Color[]>? preparedPixels) : this(width, height)
+        {
+            _preparedPixels = preparedPixels;
         }
 
         public int width => _atlasWidth;
@@ -90,7 +99,7 @@ namespace Tarnobel.Appl.Ovrin
                 if (sprites.ContainsKey(key)) throw new ArgumentException($"The page already holds \"{key}\".", nameof(key));
                 if (texture == null) throw new ArgumentNullException(nameof(texture));
                 if (texture.isDestroyed) throw new ArgumentException($"Texture '{texture.name}' is destroyed.", nameof(texture));
-                _atlasTexture ??= new Texture2D(_atlasWidth, _atlasHeight) { name = "RuntimeSpriteAtlas" };
+                _atlasTexture ??= CreateTexture();
                 CopyFitted(texture, rect);
                 lastRect = rect;
                 var sprite = new Sprite(texture.name + " Sprite", _atlasTexture, new Rect(rect.x, rect.y, rect.width, rect.height), Vector4.Zero, SpritePixelsPerUnit);
@@ -105,7 +114,22 @@ namespace Tarnobel.Appl.Ovrin
             }
         }
 
-        // A photo of the thumbnail's size goes in from its own pixels; another is fitted in a pooled buffer, used again by the next.
+        // On the prepared pixels when they came out right (waiting for them if need be), else on new ones.
+        private Texture2D CreateTexture()
+        {
+            Task<Color[]>? prepared = _preparedPixels;
+            _preparedPixels = null;
+            int count = _atlasWidth * _atlasHeight;
+            Color[]? pixels = prepared != null && prepared.Wait(PreparedWait) && prepared.IsCompletedSuccessfully && prepared.Result.Length == count ? prepared.Result : null;
+            Texture2D texture = pixels != null ? Texture2D.OnClearPixels(_atlasWidth, _atlasHeight, pixels) : new Texture2D(_atlasWidth, _atlasHeight);
+            texture.name = "RuntimeSpriteAtlas";
+            return texture;
+        }
+
+        // Some times what clearing a page takes; pixels not made by then are made here instead.
+        private static readonly TimeSpan PreparedWait = TimeSpan.FromMilliseconds(50);
+
+        // A photo of the thumbnail's size goes in from its own pixels; another is fitted in a buffer used again by the next.
         private void CopyFitted(Texture2D texture, RectInt rect)
         {
             if (texture.width == rect.width && texture.height == rect.height)
@@ -114,17 +138,14 @@ namespace Tarnobel.Appl.Ovrin
                 return;
             }
             int count = rect.width * rect.height;
-            Color[] fitted = ArrayPool<Color>.Shared.Rent(count);
-            try
-            {
-                ThumbnailPixels.Scale(texture, rect.width, rect.height, fitted);
-                _atlasTexture!.SetPixels(rect.x, rect.y, rect.width, rect.height, new ReadOnlySpan<Color>(fitted, 0, count));
-            }
-            finally
-            {
-                ArrayPool<Color>.Shared.Return(fitted);
-            }
+            if (s_fitted == null || s_fitted.Length < count) s_fitted = new Color[count];
+            ThumbnailPixels.Scale(texture, rect.width, rect.height, s_fitted);
+            _atlasTexture!.SetPixels(rect.x, rect.y, rect.width, rect.height, new ReadOnlySpan<Color>(s_fitted, 0, count));
         }
+
+        // Pages are filled one photo at a time on the thread that owns them (the main thread), so they share its buffer.
+        [ThreadStatic]
+        private static Color[]? s_fitted;
 
         /// <summary>Forgets every placement and destroys the page texture, which every sprite of the page drew from.</summary>
         public void Clear()
@@ -132,6 +153,7 @@ namespace Tarnobel.Appl.Ovrin
             usedSpaces.Clear();
             sprites.Clear();
             lastRect = null;
+            _preparedPixels = null;
             _atlasTexture?.Destroy();
             _atlasTexture = null;
         }

@@ -24,14 +24,27 @@ namespace Tarnobel.Utils
         /// Compiles each pattern into the pool, with the code that matches it, so that its first use costs nothing;
         /// safe beside the main thread. An invalid pattern is left to fail where it is used.
         /// </summary>
+        // Every printable ASCII character three times over: a text in which nearly any pattern finds a place to start.
+        private static readonly string Probe = MakeProbe();
+
+        private static string MakeProbe()
+        {
+            var text = new System.Text.StringBuilder(3 * 95);
+            for (char c = ' '; c <= '~'; c++) text.Append(c, 3);
+            return text.ToString();
+        }
+
         public static void Prepare(IEnumerable<string> patterns)
         {
             foreach (string pattern in patterns)
             {
                 try
                 {
-                    // A match runs the compiled code once, so the runtime has compiled it too.
-                    Convert(pattern).IsMatch("");
+                    // A match runs the compiled code once, so the runtime has compiled it too; the empty text alone never
+                    // reaches the code that tries a match where one could start.
+                    Regex regex = Convert(pattern);
+                    regex.IsMatch("");
+                    regex.IsMatch(Probe);
                 }
                 catch (ArgumentException)
                 {

@@ -187,6 +187,35 @@ namespace Tarnobel.Tests.Dining
             Assert.True(page.CheckIntersect(new RectInt(40, 10, 10, 10)));
         }
 
+        // Pages whose pixels were made ahead (asked before the first photo and before the one that opens page 1; the ask
+        // between finds room on page 0) hold what pages made on the spot hold: the photos, clear elsewhere.
+        [Fact]
+        public void A_page_made_ahead_holds_what_one_made_on_the_spot_holds()
+        {
+            var ahead = new RuntimeAtlasHandler(640, 240);
+            var spot = new RuntimeAtlasHandler(640, 240);
+            for (int i = 0; i < 3; i++)
+            {
+                Texture2D photo = Ramp(400 + i * 100, 300, "p" + i);
+                ahead.PrepareFor(320, 240);
+                Assert.True(ahead.AddTexture("k" + i, photo, 320, 240));
+                Assert.True(spot.AddTexture("k" + i, photo, 320, 240));
+            }
+            Assert.Equal(2, ahead.pages.Count);
+            for (int p = 0; p < 2; p++)
+            {
+                Texture2D made = ahead.pages[p].atlasTexture!, plain = spot.pages[p].atlasTexture!;
+                Assert.Equal(plain.GetPixels(), made.GetPixels());
+                Assert.Equal((640, 240), (made.width, made.height));
+            }
+            Assert.Equal(Color.clear, ahead.pages[1].atlasTexture!.GetPixel(400, 100));
+            // A cleared handler forgets a page being made; the next photo opens page 0 as new.
+            ahead.PrepareFor(320, 240);
+            ahead.Clear();
+            Assert.True(ahead.AddTexture("k", Ramp(320, 240), 320, 240));
+            Assert.Equal(Color.clear, ahead.pages[0].atlasTexture!.GetPixel(400, 100));
+        }
+
         [Fact]
         public void TinyTargetsEndTheScan()
         {
