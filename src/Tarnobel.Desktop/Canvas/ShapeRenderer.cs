@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.UI.Shapes;
@@ -93,7 +94,9 @@ namespace Tarnobel.Desktop
             pendingMode = mode;
             pendingTexture = drawn;
             int first = pendingVertices;
-            for (int i = 0; i < count; i++) indices[pendingIndices + i] = (ushort)(first + triangles[i]);
+            Span<ushort> into = indices.AsSpan(pendingIndices, count);
+            ReadOnlySpan<int> from = CollectionsMarshal.AsSpan(triangles).Slice(0, count);
+            for (int i = 0; i < from.Length; i++) into[i] = (ushort)(first + from[i]);
             ShapeVertexCopy copy = built.shapeVertices ??= new ShapeVertexCopy();
             copy.Update(built.mesh, built.generation, localToScreen, targetHeight, inWorld);
             int n = vertices.Count;
