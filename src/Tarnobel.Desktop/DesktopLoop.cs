@@ -80,6 +80,9 @@ namespace Tarnobel.Desktop
 
         public const double HoldLimitSeconds = 30.0;
 
+        // The most main-thread milliseconds a frame's step may take for the frame to take glyphs rasterized ahead.
+        private const double GlyphsAheadStepLimit = 2.0;
+
         /// <summary>How long a frame after the start-up goes on finishing content loads once one has finished.</summary>
         public const double LoadBudgetMilliseconds = 1.5;
 
@@ -192,6 +195,8 @@ namespace Tarnobel.Desktop
                 // Worked out before the scene is drawn, so the glyphs the canvases need go to the atlas while the GL draws
                 // nothing from it; the time is the canvases'.
                 phases.BeginAhead();
+                // Glyphs rasterized ahead join the atlas in frames whose step left them time, not in a view's first frames.
+                if (!(phases.cpuMilliseconds[0] > GlyphsAheadStepLimit)) fonts.TakeGlyphsAhead();
                 canvasRenderer.PrepareBeforeScene(world, fonts, camera, frame.width, frame.height);
                 phases.EndAhead("canvas");
             }

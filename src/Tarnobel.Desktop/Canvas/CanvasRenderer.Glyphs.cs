@@ -20,7 +20,6 @@ namespace Tarnobel.Desktop
         /// </summary>
         public void PrepareBeforeScene(World world, DesktopFontService fonts, EngineCamera? camera, int width, int height)
         {
-            fonts.TakeGlyphsAhead();
             if (!prepared) Prepare(world, fonts, width, height);
             if (camera != null && !worldPrepared) PrepareWorld(world, fonts, camera);
         }

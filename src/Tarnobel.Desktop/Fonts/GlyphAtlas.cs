@@ -20,7 +20,10 @@ namespace Tarnobel.Desktop
         private readonly List<Texture2D> pages = new List<Texture2D>();
         // Each page's texels as the texture is to hold them, and its rows changed since they were last sent.
         private readonly List<byte[]> copies = new List<byte[]>();
-        private readonly List<(int y0, int y1)> changedRows = new List<(int, int)>();
+        // Each page's bands of rows changed since they were last sent, in the order they changed.
+        private readonly List<List<(int y0, int y1)>> changedRows = new List<List<(int, int)>>();
+        // Bands this close are sent as one: a call costs more than a few rows.
+        private const int BandGap = 16;
         private bool anyChanged;
 
         /// <summary>Textures made so far: one per page.</summary>
@@ -65,8 +68,7 @@ namespace Tarnobel.Desktop
             if (at is not (int page, int x, int y)) return null;
             while (pages.Count < packer.pageCount) NewPage();
             Write(page, x, y, width, height, coverage);
-            (int y0, int y1) rows = changedRows[page];
-            changedRows[page] = rows.y1 <= rows.y0 ? (y, y + boxHeight) : (Math.Min(rows.y0, y), Math.Max(rows.y1, y + boxHeight));
+            changedRows[page].Add((y, y + boxHeight));
             anyChanged = true;
             return (page, new Rectangle(x + Padding, y + Padding, width, height));
         }
@@ -83,19 +85,38 @@ namespace Tarnobel.Desktop
             }
         }
 
-        // The changed rows of each page, whole, so they lie in the copy as the texture wants them.
+        // The changed rows of each page, whole, so they lie in the copy as the texture wants them; bands far apart (glyphs
+        // joining rows all over a page) are sent apart, not with every row between them.
         private unsafe void Send()
         {
             anyChanged = false;
             for (int page = 0; page < pages.Count; page++)
             {
-                (int y0, int y1) = changedRows[page];
-                if (y1 <= y0) continue;
-                changedRows[page] = (0, 0);
-                fixed (byte* rows = &copies[page][y0 * PageSize * 2])
+                List<(int y0, int y1)> bands = changedRows[page];
+                if (bands.Count == 0) continue;
+                // A handful of bands a frame: sorted in place, without the framework's generic sort of them.
+                for (int i = 1; i < bands.Count; i++)
                 {
-                    Raylib.UpdateTextureRec(pages[page], new Rectangle(0, y0, PageSize, y1 - y0), rows);
+                    (int, int) band = bands[i];
+                    int j = i - 1;
+                    for (; j >= 0 && bands[j].y0 > band.Item1; j--) bands[j + 1] = bands[j];
+                    bands[j + 1] = band;
                 }
+                (int from, int to) = bands[0];
+                for (int i = 1; i <= bands.Count; i++)
+                {
+                    if (i < bands.Count && bands[i].y0 <= to + BandGap)
+                    {
+                        to = Math.Max(to, bands[i].y1);
+                        continue;
+                    }
+                    fixed (byte* rows = &copies[page][from * PageSize * 2])
+                    {
+                        Raylib.UpdateTextureRec(pages[page], new Rectangle(0, from, PageSize, to - from), rows);
+                    }
+                    if (i < bands.Count) (from, to) = bands[i];
+                }
+                bands.Clear();
             }
         }
 
@@ -120,7 +141,7 @@ namespace Tarnobel.Desktop
             Log.Debug($"Font atlas page {pages.Count + 1} made ({PageSize}x{PageSize}); glyphs join it as they are first drawn.");
             pages.Add(texture);
             copies.Add(clear);
-            changedRows.Add((0, 0));
+            changedRows.Add(new List<(int, int)>());
         }
 
         public void Dispose()
