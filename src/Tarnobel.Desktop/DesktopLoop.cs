@@ -250,6 +250,8 @@ namespace Tarnobel.Desktop
             phases.End();
             drewAny = true;
             frameCount++;
+            // The first view is on the screen: the start-up is over.
+            if (frameCount == shownAtFrame + 1) StartUpJit.StartUpEnded();
         }
 
         private void Measure()

@@ -9,7 +9,7 @@ namespace Tarnobel.Desktop.Tests
         private static List<int> Order(List<Entry> entries)
         {
             var order = new List<int>();
-            CanvasBatchOrder.Order(entries, order, new List<(int, int, int)>());
+            CanvasBatchOrder.Order(entries, order, new CanvasBatchOrder.Scratch());
             return order;
         }
 

@@ -43,41 +43,49 @@ namespace Tarnobel.Desktop
                 xMin <= other.xMax && other.xMin <= xMax && yMin <= other.yMax && other.yMin <= yMax;
         }
 
+        /// <summary>What <see cref="Order"/> works in, kept between frames so a frame allocates nothing.</summary>
+        public sealed class Scratch
+        {
+            internal readonly List<int> layers = new List<int>();
+            // The group of each key in each layer: the position of its first graphic there.
+            internal readonly Dictionary<(int layer, int key), int> groups = new Dictionary<(int, int), int>();
+            // Layer, group and position in one number each, sorted as they would be one after the other.
+            internal readonly List<long> sorted = new List<long>();
+        }
+
         /// <summary>Fills <paramref name="order"/> with the entries' indices in drawing order.</summary>
-        public static void Order(List<Entry> entries, List<int> order, List<(int layer, int group, int position)> scratch)
+        public static void Order(List<Entry> entries, List<int> order, Scratch scratch)
         {
             order.Clear();
-            scratch.Clear();
             int count = entries.Count;
             if (count > MaxReordered)
             {
                 foreach (Entry e in entries) order.Add(e.index);
                 return;
             }
+            List<int> layers = scratch.layers;
+            Dictionary<(int, int), int> groups = scratch.groups;
+            List<long> sorted = scratch.sorted;
+            layers.Clear();
+            groups.Clear();
+            sorted.Clear();
             for (int i = 0; i < count; i++)
             {
                 Entry e = entries[i];
                 int layer = 0;
                 for (int j = 0; j < i; j++)
                 {
-                    if (!entries[j].Overlaps(e)) continue;
-                    layer = Math.Max(layer, scratch[j].layer + (entries[j].key == e.key ? 0 : 1));
+                    Entry before = entries[j];
+                    if (!before.Overlaps(e)) continue;
+                    layer = Math.Max(layer, layers[j] + (before.key == e.key ? 0 : 1));
                 }
-                // A key's group within a layer is named by its first graphic there.
-                int group = i;
-                for (int j = 0; j < i; j++)
-                {
-                    if (scratch[j].layer == layer && entries[j].key == e.key)
-                    {
-                        group = scratch[j].group;
-                        break;
-                    }
-                }
-                scratch.Add((layer, group, i));
+                layers.Add(layer);
+                if (!groups.TryGetValue((layer, e.key), out int group)) groups.Add((layer, e.key), group = i);
+                // Positions stay below MaxReordered, so each part keeps to its own bits.
+                sorted.Add(((long)layer << 40) | ((long)group << 20) | (long)i);
             }
-            scratch.Sort();
-            foreach ((int _, int _, int position) in scratch) order.Add(entries[position].index);
-            scratch.Clear();
+            sorted.Sort();
+            foreach (long packed in sorted) order.Add(entries[(int)(packed & 0xFFFFF)].index);
         }
     }
 }

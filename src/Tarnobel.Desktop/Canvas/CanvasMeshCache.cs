@@ -33,7 +33,7 @@ namespace Tarnobel.Desktop
             /// <summary>Whether the mesh may be drawn again without a build in a later frame.</summary>
             public bool kept;
 
-            /// <summary>Whether every vertex is fully transparent.</summary>
+            /// <summary>Whether every vertex is fully transparent (as input surfaces are): drawing it would leave the target as it is.</summary>
             public bool invisible;
 
             /// <summary>The shape renderer's own answer for this mesh; none until asked after a build.</summary>

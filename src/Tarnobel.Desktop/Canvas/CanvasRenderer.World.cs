@@ -19,7 +19,9 @@ namespace Tarnobel.Desktop
     internal sealed partial class CanvasRenderer
     {
         private readonly List<CanvasDrawItem> worldItems = new List<CanvasDrawItem>();
-        private readonly List<CanvasMesh> worldMeshes = new List<CanvasMesh>();
+        // Each item's mesh, none for texts and icons.
+        private readonly List<CanvasMeshCache.Entry?> worldMeshes = new List<CanvasMeshCache.Entry?>();
+        private readonly CanvasMeshCache worldMeshCache = new CanvasMeshCache();
         private readonly ShapeRenderer worldShapes = new ShapeRenderer();
                 private int lastWorldSignature;
         private int worldSignature;
@@ -87,18 +89,19 @@ namespace Tarnobel.Desktop
             var hash = new HashCode();
             hash.Add(camera.worldToCameraMatrix);
             hash.Add(camera.projectionMatrix);
+            worldMeshes.Clear();
             for (int i = 0; i < worldItems.Count; i++)
             {
-                if (worldMeshes.Count <= i) worldMeshes.Add(new CanvasMesh());
                 CanvasDrawItem item = worldItems[i];
-                CanvasMesh mesh = worldMeshes[i];
-                mesh.Clear();
-                if (!IsGlyph(item.graphic)) item.graphic.PopulateMesh(mesh, item.color);
+                CanvasMeshCache.Entry? built = IsGlyph(item.graphic) ? null : worldMeshCache.Get(item);
+                worldMeshes.Add(built);
                 hash.Add(item.graphic);
                 hash.Add(item.localToScreen);
                 hash.Add(item.color);
-                hash.Add(mesh.vertices.Count);
+                hash.Add(built);
+                hash.Add(built?.generation ?? 0);
             }
+            worldMeshCache.EndFrame();
             PrepareWorldTexts(fonts, ref hash);
             PrepareWorldGlyphs(fonts, camera);
             worldSignature = hash.ToHashCode();
@@ -108,15 +111,15 @@ namespace Tarnobel.Desktop
         private void DrawInWorld(DesktopFontService fonts, int index, EngineCamera camera)
         {
             CanvasDrawItem item = worldItems[index];
-            CanvasMesh mesh = worldMeshes[index];
-            if (IsGlyph(item.graphic))
+            if (worldMeshes[index] is not CanvasMeshCache.Entry built)
             {
                 worldShapes.Flush();
                 DrawGlyphsInWorld(fonts, index, camera);
                 return;
             }
-            if (mesh.triangles.Count < 3 || Invisible(mesh)) return;
-            if (item.graphic is ShapeGraphic shape && worldShapes.CanDraw(mesh))
+            if (built.empty || built.invisible) return;
+            CanvasMesh mesh = built.mesh;
+            if (item.graphic is ShapeGraphic shape && (built.drawableAsShape ??= worldShapes.CanDraw(mesh)))
             {
                 RlTexture2D? texture = null;
                 if (ShapeTexture(shape) is Tarnobel.Engine.Rendering.Texture2D source && textures.TryGet(source, out RlTexture2D uploaded)) texture = uploaded;

@@ -38,9 +38,10 @@ namespace Tarnobel.Desktop
         private readonly List<Planned> planned = new List<Planned>();
         private readonly List<CanvasBatchOrder.Entry> entries = new List<CanvasBatchOrder.Entry>();
         private readonly List<int> order = new List<int>();
-        private readonly List<(int, int, int)> orderScratch = new List<(int, int, int)>();
+        private readonly CanvasBatchOrder.Scratch orderScratch = new CanvasBatchOrder.Scratch();
         private readonly Dictionary<(PlanKind kind, uint texture, int mode, Rect? clip), int> keys = new Dictionary<(PlanKind, uint, int, Rect?), int>();
         private readonly TextLayoutCache layoutCache = new TextLayoutCache();
+        private readonly GlyphQuadCache glyphQuads = new GlyphQuadCache();
         private readonly RaylibTextureCache textures = new RaylibTextureCache();
         private readonly ShapeRenderer shapes = new ShapeRenderer();
         private IconFont? icons;
@@ -100,7 +101,12 @@ namespace Tarnobel.Desktop
                 }
                 End();
             }
-            if (within == null) lastShapeDraws = (shapes.shapeCount, shapes.drawCallCount);
+            if (within == null)
+            {
+                lastShapeDraws = (shapes.shapeCount, shapes.drawCallCount);
+                // A frame drawn only in a box leaves out the graphics outside it, which stay as they were.
+                glyphQuads.EndFrame();
+            }
             (lastDrawn, record) = (record, lastDrawn);
             lastDrawnValid = true;
             textures.EndFrame();
@@ -155,9 +161,7 @@ namespace Tarnobel.Desktop
                     DrawText(fonts, (Text)item.graphic, layouts[i]!, item);
                     break;
                 case PlanKind.Icon:
-                    var image = (EngineImage)item.graphic;
-                    icons!.Draw(image.sprite!.name, item.rect, item.localToScreen, item.color, targetHeight);
-                    batchTexture = 0;
+                    DrawIcon(fonts, (EngineImage)item.graphic, item);
                     break;
                 case PlanKind.Shape:
                     if (batchTexture != ShapeBatch)
@@ -263,6 +267,27 @@ namespace Tarnobel.Desktop
             return (Math.Max(k.x0, box.x0), Math.Max(k.y0, box.y0), Math.Min(k.x1, box.x1), Math.Min(k.y1, box.y1));
         }
 
+        private void DrawIcon(DesktopFontService fonts, EngineImage image, in CanvasDrawItem item)
+        {
+            string name = image.sprite!.name;
+            var key = new GlyphQuadCache.Key(name, item.localToScreen, item.color, 1f, item.rect, targetHeight, fonts.glyphSetVersion);
+            if (!glyphQuads.TryDraw(image, key))
+            {
+                glyphQuads.BeginCapture(image, key, fonts);
+                bool whole = false;
+                try
+                {
+                    icons!.Draw(name, item.rect, item.localToScreen, item.color, targetHeight);
+                    whole = true;
+                }
+                finally
+                {
+                    glyphQuads.EndCapture(fonts, whole);
+                }
+            }
+            batchTexture = 0;
+        }
+
         private void DrawText(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item)
         {
             Matrix4x4 m = item.localToScreen;
@@ -271,7 +296,33 @@ namespace Tarnobel.Desktop
             float rotation = RotationDegrees(m);
             // Unturned text sits on whole pixels, so its glyphs stay sharp.
             bool snap = MathF.Abs(rotation) < 0.01f;
-            if (snap) rotation = 0f;
+            if (!snap)
+            {
+                DrawRuns(fonts, text, layout, item, scale, rotation, snap);
+                return;
+            }
+            // Upright: the font service's quads are all it draws, so the same layout in the same place draws them again.
+            var key = new GlyphQuadCache.Key(layout, m, default, item.alpha, default, targetHeight, fonts.glyphSetVersion);
+            if (!glyphQuads.TryDraw(text, key))
+            {
+                glyphQuads.BeginCapture(text, key, fonts);
+                bool whole = false;
+                try
+                {
+                    DrawRuns(fonts, text, layout, item, scale, 0f, snap);
+                    whole = true;
+                }
+                finally
+                {
+                    glyphQuads.EndCapture(fonts, whole);
+                }
+            }
+            batchTexture = 0;
+        }
+
+        private void DrawRuns(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item, float scale, float rotation, bool snap)
+        {
+            Matrix4x4 m = item.localToScreen;
             foreach (TextLine line in layout.lines)
             {
                 foreach (PlacedTextRun run in line.runs)
@@ -327,16 +378,6 @@ namespace Tarnobel.Desktop
                 }
                 Rlgl.End();
             }
-        }
-
-        // Every vertex fully transparent (as input surfaces are) leaves the target as it is: no need to fill the pixels.
-        private static bool Invisible(CanvasMesh built)
-        {
-            foreach (CanvasVertex v in built.vertices)
-            {
-                if (SceneRenderer.ToRaylib(v.color).A != 0) return false;
-            }
-            return true;
         }
 
         // Textured shapes find their image on their material, where the graphic puts it before each build.

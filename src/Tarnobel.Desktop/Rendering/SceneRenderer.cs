@@ -317,7 +317,8 @@ namespace Tarnobel.Desktop
             transparent.Clear();
             selection.Clear();
             Vector3 eye = camera.transform.position;
-            foreach (MeshRenderer renderer in renderers)
+            FindDrawing(world);
+            foreach (MeshRenderer renderer in drawing)
             {
                 if (!renderer.isDrawn) continue;
                 if ((camera.cullingMask & (1 << renderer.sceneObject.layer)) == 0) continue;
@@ -383,6 +384,23 @@ namespace Tarnobel.Desktop
 
         private World? foundIn;
         private int foundAtVersion;
+        private readonly List<MeshRenderer> drawing = new List<MeshRenderer>();
+        private int drawingAtStructure = -1;
+        private int drawingAtSwitch = -1;
+
+        // Of the renderers found, those that draw: most of a home's floors stand switched off, and are not visited each
+        // frame while no renderer is switched and nothing is made, destroyed, moved in the hierarchy or activated.
+        private void FindDrawing(World world)
+        {
+            if (drawingAtStructure == foundAtVersion && drawingAtSwitch == world.drawnSwitchVersion) return;
+            drawingAtStructure = foundAtVersion;
+            drawingAtSwitch = world.drawnSwitchVersion;
+            drawing.Clear();
+            foreach (MeshRenderer renderer in renderers)
+            {
+                if (renderer.isDrawn) drawing.Add(renderer);
+            }
+        }
 
         // Renderers, lights and probes of the active objects in one walk of the scene, each kind in scene order; the
         // walk of the last frame holds while nothing was made, destroyed, moved in the hierarchy or switched on or off.
@@ -391,6 +409,7 @@ namespace Tarnobel.Desktop
             if (ReferenceEquals(world, foundIn) && world.drawnStructureVersion == foundAtVersion) return;
             foundIn = world;
             foundAtVersion = world.drawnStructureVersion;
+            drawingAtStructure = -1;
             renderers.Clear();
             lights.Clear();
             probes.Clear();

@@ -14,7 +14,8 @@ namespace Tarnobel.Desktop
     /// Compiles, on a thread of its own while the window opens, the methods a home's start-up would otherwise
     /// compile on the main thread: ahead-of-time code cannot hold the framework's generics over our own value types,
     /// so about a thousand of them reach the JIT in the first frames. Nothing is run, only compiled; first of all the
-    /// module's pooled regular expressions, each a few milliseconds of code generation.
+    /// module's pooled regular expressions, each a few milliseconds of code generation, and last the module's own
+    /// methods, whose ahead-of-time code is made ready to call once the start-up has shown its first view.
     /// </summary>
     /// <remarks>
     /// StartUpMethods.txt lists them as <c>DOTNET_JitDisasmSummary=1</c> names them for a start-up with the sample
@@ -26,6 +27,9 @@ namespace Tarnobel.Desktop
     {
         private const string ListName = "Tarnobel.Desktop.StartUpMethods.txt";
         private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+        // The module's own code, every method of which is prepared after the list.
+        private static readonly string[] OwnAssemblies = { "Tarnobel.Engine", "Tarnobel", "Tarnobel.Content", "Tarnobel.Desktop" };
 
         // Where the types the list names live, besides the core library.
         private static readonly string[] Assemblies =
@@ -52,6 +56,11 @@ namespace Tarnobel.Desktop
             RegexUtils.TrailingNumberPattern, TarnobelManager.LastPartOfUrlPattern, ProductHandlerButton.LettersOnly,
         };
 
+        private static readonly ManualResetEventSlim startUpEnded = new ManualResetEventSlim();
+
+        /// <summary>The start-up has shown its first view: the module's own methods are prepared from now.</summary>
+        public static void StartUpEnded() => startUpEnded.Set();
+
         public static void Start()
         {
             var thread = new Thread(Run) { IsBackground = true, Name = "Start-up JIT" };
@@ -69,10 +78,54 @@ namespace Tarnobel.Desktop
                 var types = new Dictionary<string, Type?>(StringComparer.Ordinal);
                 string? line;
                 while ((line = reader.ReadLine()) != null) Prepare(line, types);
+                // Not while the start-up runs, which needs the runtime's locks for its own first calls.
+                startUpEnded.Wait();
+                foreach (string assembly in OwnAssemblies) PrepareEveryMethod(Assembly.Load(assembly));
             }
             catch (Exception)
             {
                 // Only a head start: whatever is not compiled here is compiled when first called.
+            }
+        }
+
+        // Ahead-of-time code still passes through the runtime on its first call: its entry is looked up and the types it
+        // names are loaded, some microseconds a method, thousands of them when a mode is first entered. Only made ready:
+        // no static constructor runs here.
+        private static void PrepareEveryMethod(Assembly assembly)
+        {
+            Type?[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = e.Types;
+            }
+            PrepareEveryMethod(types);
+        }
+
+        internal static void PrepareEveryMethod(IEnumerable<Type?> types)
+        {
+            foreach (Type? type in types)
+            {
+                if (type == null || type.ContainsGenericParameters) continue;
+                foreach (MethodBase method in type.GetMethods(All)) PrepareOwn(method);
+                foreach (MethodBase method in type.GetConstructors(All)) PrepareOwn(method);
+            }
+        }
+
+        private static void PrepareOwn(MethodBase method)
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters || method.IsConstructor && method.IsStatic) return;
+            if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0 || (method.MethodImplementationFlags & MethodImplAttributes.Runtime) != 0) return;
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            catch (Exception)
+            {
+                // Left to its first call.
             }
         }
 

@@ -44,32 +44,30 @@ namespace Tarnobel.Engine.Canvas
             SceneObject o = at.sceneObject;
             if (!o.activeSelf) return;
             path.Push(o);
-            if (HasGraphic(o)) Add(canvas, o, path, items, walk);
-            for (int i = 0; i < at.childCount; i++) Walk(canvas, at.GetChild(i), path, items, walk);
+            if (o.Holds<Graphic>()) Add(canvas, o, path, items, walk);
+            List<Transform> children = at.childList;
+            for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], path, items, walk);
             path.Pop();
         }
 
-        private static bool HasGraphic(SceneObject o)
-        {
-            if (!o.Holds<Graphic>()) return false;
-            IReadOnlyList<Component> attached = o.Components;
-            for (int k = 0; k < attached.Count; k++)
-            {
-                if (attached[k] is Graphic g && g.isActiveAndEnabled) return true;
-            }
-            return false;
-        }
-
+        // The object's active graphics; their groups' alpha and clip are read once, at the first.
         private static void Add(Canvas canvas, SceneObject o, Path path, List<CanvasDrawItem> items, int walk)
         {
-            float alpha = path.Alpha();
-            if (alpha <= 0f) return;
-            Rect? clip = path.Clip();
-            if (clip != null && (clip.Value.width <= 0f || clip.Value.height <= 0f)) return;
-            IReadOnlyList<Component> attached = o.Components;
+            List<Component> attached = o.componentList;
+            bool first = true;
+            float alpha = 1f;
+            Rect? clip = null;
             for (int k = 0; k < attached.Count; k++)
             {
                 if (attached[k] is not Graphic g || !g.isActiveAndEnabled) continue;
+                if (first)
+                {
+                    first = false;
+                    alpha = path.Alpha();
+                    if (alpha <= 0f) return;
+                    clip = path.Clip();
+                    if (clip != null && (clip.Value.width <= 0f || clip.Value.height <= 0f)) return;
+                }
                 RectTransform rt = g.rectTransform;
                 // Placed once for both: nothing moves while the list is made.
                 rt.SyncChain(walk);
@@ -99,7 +97,7 @@ namespace Tarnobel.Engine.Canvas
             {
                 int first = alphas.Count;
                 bool ignores = false;
-                IReadOnlyList<Component> attached = o.Components;
+                List<Component> attached = o.componentList;
                 int searched = o.Holds<CanvasGroup>() ? attached.Count : 0;
                 for (int k = 0; k < searched; k++)
                 {

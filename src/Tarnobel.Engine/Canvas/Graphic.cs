@@ -31,7 +31,19 @@ namespace Tarnobel.Engine.Canvas
         /// <summary>Asks for the mesh to be built again (the graphic's shape changed in a way its rectangle does not show).</summary>
         public void SetVerticesDirty() => meshVersion++;
 
-        public RectTransform rectTransform => sceneObject.GetComponentOrAdd<RectTransform>();
+        public RectTransform rectTransform
+        {
+            get
+            {
+                // Asked for by every draw, layout and ray cast: kept while it lives. A copy made from a template starts
+                // with the template's, which its object tells apart.
+                RectTransform? rt = placed;
+                if (rt == null || rt.IsDestroyed || !ReferenceEquals(rt.sceneObject, sceneObject)) placed = rt = sceneObject.GetComponentOrAdd<RectTransform>();
+                return rt;
+            }
+        }
+
+        private RectTransform? placed;
 
         /// <summary>The nearest canvas at or above this element, active or not.</summary>
         public Canvas? canvas => sceneObject.GetComponentInParent<Canvas>(includeInactive: true);

@@ -36,7 +36,21 @@ namespace Tarnobel.Engine.Rendering
         /// <summary>Draw order among renderers of the same queue; higher draws later.</summary>
         public int sortingOrder { get; set; }
 
-        public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
+        public ShadowCastingMode shadowCastingMode
+        {
+            get => shadowCastingValue;
+            set
+            {
+                if (shadowCastingValue == value) return;
+                bool wasDrawn = shadowCastingValue != ShadowCastingMode.ShadowsOnly;
+                shadowCastingValue = value;
+                if (wasDrawn != (value != ShadowCastingMode.ShadowsOnly)) sceneObject?.world.DrawnSwitched();
+            }
+        }
+
+        private ShadowCastingMode shadowCastingValue = ShadowCastingMode.On;
+
+        private protected override void EnabledChanged() => sceneObject?.world.DrawnSwitched();
 
         public bool receiveShadows { get; set; } = true;
 

@@ -43,9 +43,13 @@ namespace Tarnobel.Engine.Scene
             {
                 if (enabledValue == value) return;
                 enabledValue = value;
+                EnabledChanged();
                 sceneObject?.world.RefreshEnabled(this);
             }
         }
+
+        // For kinds whose switching others keep count of.
+        private protected virtual void EnabledChanged() { }
 
         /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
         public bool isActiveAndEnabled => !destroyed && enabledValue && sceneObject != null && sceneObject.activeInHierarchy;

@@ -72,6 +72,9 @@ namespace Tarnobel.Engine.Scene
 
         public IReadOnlyList<Component> Components => components;
 
+        // The list itself, for the engine's walks that read every object's components each frame.
+        internal List<Component> componentList => components;
+
         /// <summary>Switching off disables every component below and stops their routines; switching on brings them back.</summary>
         public void SetActive(bool value)
         {
@@ -288,7 +291,14 @@ namespace Tarnobel.Engine.Scene
             return false;
         }
 
-        private void ForgetKinds() => kinds = 0;
+        private void ForgetKinds()
+        {
+            kinds = 0;
+            componentsVersion++;
+        }
+
+        /// <summary>Raised whenever a component is added to the object or taken off it.</summary>
+        internal int componentsVersion { get; private set; }
 
         private static class ComponentKind<T>
         {

@@ -29,6 +29,9 @@ namespace Tarnobel.Engine.Scene
 
         public IReadOnlyList<Transform> Children => children;
 
+        // The list itself, for the engine's walks over every object each frame.
+        internal List<Transform> childList => children;
+
         public Transform GetChild(int index) => children[index];
 
         public Transform root

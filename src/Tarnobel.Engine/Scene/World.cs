@@ -73,6 +73,14 @@ namespace Tarnobel.Engine.Scene
         /// </summary>
         public int linkVersion { get; private set; }
 
+        /// <summary>
+        /// Raised whenever a renderer is switched on or off, or starts or stops drawing shadows only: with
+        /// <see cref="drawnStructureVersion"/>, which renderers draw holds while both numbers stay.
+        /// </summary>
+        public int drawnSwitchVersion { get; private set; }
+
+        internal void DrawnSwitched() => drawnSwitchVersion++;
+
         internal void StructureChanged()
         {
             structureVersion++;

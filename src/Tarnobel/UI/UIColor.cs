@@ -66,7 +66,8 @@ namespace Tarnobel.UI
             {
                 if (_colorRef == null)
                 {
-                    StringKey? k = _wrappedKey ??= StringKey.Get(_key);
+                    // No key names no entry: asking the key table would lock it, and make a key it refuses, at every read.
+                    StringKey? k = _wrappedKey ?? (string.IsNullOrEmpty(_key) ? null : _wrappedKey = StringKey.Get(_key));
                     if (k != null) Bind(palette.FindOrAdd(k));
                 }
                 return _colorRef;
@@ -100,7 +101,7 @@ namespace Tarnobel.UI
         /// <summary>The palette key, none for a fixed colour. Writing another key rebinds and tells the listeners.</summary>
         public StringKey? key
         {
-            get => _wrappedKey ??= StringKey.Get(_key) ?? _colorRef?.key;
+            get => _wrappedKey ??= (string.IsNullOrEmpty(_key) ? null : StringKey.Get(_key)) ?? _colorRef?.key;
             set
             {
                 if (ReferenceEquals(value, key)) return;

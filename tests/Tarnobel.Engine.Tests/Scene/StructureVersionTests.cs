@@ -1,4 +1,5 @@
 using System;
+using Tarnobel.Engine.Physics;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
 
@@ -84,6 +85,55 @@ namespace Tarnobel.Engine.Tests.Scene
             child.name = "renamed";
             child.SetActive(true);
             Assert.Equal(before, world.structureVersion);
+        }
+
+        public static TheoryData<string, bool> Switches => new TheoryData<string, bool>
+        {
+            { "renderer off", true }, { "renderer on again", true }, { "shadows only", true }, { "back from shadows only", true },
+            { "shadows off", false }, { "collider off", false }, { "renderer on as it was", false },
+        };
+
+        [Theory]
+        [MemberData(nameof(Switches))]
+        public void Switching_whether_a_renderer_draws_raises_the_switch_version_and_nothing_else_does(string change, bool raised)
+        {
+            MeshRenderer renderer = child.AddComponent<MeshRenderer>();
+            BoxCollider collider = child.AddComponent<BoxCollider>();
+            if (change == "renderer on again") renderer.enabled = false;
+            if (change == "back from shadows only") renderer.shadowCastingMode = ShadowCastingMode.ShadowsOnly;
+            int before = world.drawnSwitchVersion;
+            switch (change)
+            {
+                case "renderer off": renderer.enabled = false; break;
+                case "renderer on again": renderer.enabled = true; break;
+                case "shadows only": renderer.shadowCastingMode = ShadowCastingMode.ShadowsOnly; break;
+                case "back from shadows only": renderer.shadowCastingMode = ShadowCastingMode.Off; break;
+                case "shadows off": renderer.shadowCastingMode = ShadowCastingMode.Off; break;
+                case "collider off": collider.enabled = false; break;
+                default: renderer.enabled = true; break;
+            }
+            Assert.Equal(raised, world.drawnSwitchVersion != before);
+        }
+
+        [Fact]
+        public void A_renderers_mesh_follows_its_filter_being_added_replaced_and_destroyed()
+        {
+            MeshRenderer renderer = child.AddComponent<MeshRenderer>();
+            var first = new Mesh("first");
+            var second = new Mesh("second");
+            Assert.Null(renderer.mesh);
+            MeshFilter filter = child.AddComponent<MeshFilter>();
+            filter.mesh = first;
+            Assert.Same(first, renderer.mesh);
+            filter.mesh = second;
+            Assert.Same(second, renderer.mesh);
+            MeshFilter later = child.AddComponent<MeshFilter>();
+            later.mesh = first;
+            Assert.Same(second, renderer.mesh);
+            world.DestroyImmediate(filter);
+            Assert.Same(first, renderer.mesh);
+            world.DestroyImmediate(later);
+            Assert.Null(renderer.mesh);
         }
     }
 }
