@@ -26,8 +26,10 @@ namespace Tarnobel.Tests.Dining
             TextureDownloader.requestFactory = server.Create;
             hostObject = new SceneObject("Dining", driver.world);
             component = hostObject.AddComponent<DiningResourceComponent>();
-            server.images["https://thumbs.test/R_1.png"] = (640, 480);
-            server.images["https://thumbs.test/R_2.png"] = (1000, 500);
+            // Of the thumbnail's size: a photo of another size is first fitted beside the main thread (its own test below),
+            // which would tie these to how soon a pool thread runs.
+            server.images["https://thumbs.test/R_1.png"] = (320, 240);
+            server.images["https://thumbs.test/R_2.png"] = (320, 240);
             DiningDataManager.Instance.UpdateData(new[] { Host("R_1"), Host("R_2"), Host("R_3"), Host("R_4") });
             DiningDataManager.Instance.TryGetValue("R_4", out RecipeData? noImage);
             noImage!.thumbnail = "";
@@ -88,9 +90,6 @@ namespace Tarnobel.Tests.Dining
         [Fact]
         public void PhotosArrivingTogetherGoIntoTheAtlasOneAFrame()
         {
-            // Of the thumbnail's size, so both arrive on the same frame, with nothing to fit first.
-            server.images["https://thumbs.test/R_1.png"] = (320, 240);
-            server.images["https://thumbs.test/R_2.png"] = (320, 240);
             List<Sprite?> first = Request("R_1");
             List<Sprite?> second = Request("R_2");
             int frames = 0;
@@ -113,8 +112,9 @@ namespace Tarnobel.Tests.Dining
                 made.Add(request.texture!);
                 return request;
             };
+            server.images["https://thumbs.test/R_2.png"] = (1000, 500);
             List<Sprite?> answer = Request("R_2");
-            for (int i = 0; i < 5000 && answer.Count == 0; i++)
+            for (int i = 0; i < 30000 && answer.Count == 0; i++)
             {
                 driver.RunFrames(1);
                 System.Threading.Thread.Sleep(1);
