@@ -30,6 +30,28 @@ namespace Tarnobel.Desktop.Tests
             Assert.InRange(packer.pageCount, 3, 8);
         }
 
+        /// <summary>Glyphs placed ahead of need fill rows already open and new rows down to the limit, and never open a page.</summary>
+        [Fact]
+        public void BoxesPlacedWithinALimitLeaveTheRestOfThePageAndOpenNoPage()
+        {
+            var packer = new GlyphPacker(64);
+            Assert.Null(packer.PlaceWithin(8, 8, 48));
+            Assert.Equal(0, packer.pageCount);
+            Assert.Equal((0, 0, 0), packer.Place(8, 8));
+            int placed = 0;
+            while (packer.PlaceWithin(8, 8, 48) is (int page, int x, int y))
+            {
+                Assert.Equal(0, page);
+                Assert.InRange(y, 0, 48 - 8);
+                placed++;
+            }
+            // Six rows of eight boxes of 8 fill the 48 rows allowed; the one placed first is among them.
+            Assert.Equal(6 * 8 - 1, placed);
+            // What is needed still goes below the limit, and only then opens a page.
+            Assert.Equal((0, 0, 48), packer.Place(8, 8));
+            Assert.Equal(1, packer.pageCount);
+        }
+
         [Fact]
         public void TheFirstPageIsOpenedByTheFirstBoxAndABoxLargerThanAPageIsRefused()
         {

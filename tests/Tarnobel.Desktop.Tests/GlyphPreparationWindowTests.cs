@@ -4,7 +4,8 @@ namespace Tarnobel.Desktop.Tests
 {
     /// <summary>
     /// Every glyph a frame draws is on the atlas before the frame draws its first, so no frame waits for the GL to finish
-    /// its draws before it takes new glyphs; the views look the same each time they are entered.
+    /// its draws before it takes new glyphs; glyphs known to be shown are rasterized ahead without growing the atlas; the
+    /// views look the same each time they are entered.
     /// </summary>
     public class GlyphPreparationWindowTests
     {
@@ -28,6 +29,9 @@ namespace Tarnobel.Desktop.Tests
                 "61 quit");
             Assert.DoesNotContain(JoinedWhileDrawing, stdout);
             Assert.True(Regex.Matches(stdout, "Font atlas: \\d+ glyphs of").Count > 10, "The views' texts should have had their glyphs rasterized.");
+            // The locale's texts and the icons were rasterized ahead at the sizes drawn, in the room one page leaves.
+            Assert.True(Regex.Matches(stdout, "Font atlas: \\d+ glyphs of \"[^\"]+\" rasterized ahead at \\d+ px").Count > 10, "Glyphs should have been rasterized ahead.");
+            Assert.Single(Regex.Matches(stdout, "Font atlas page \\d+ made"));
             PngImage mainFirst = ScriptedRun.Load(main1), airFirst = ScriptedRun.Load(air1), energyFirst = ScriptedRun.Load(energy1);
             Assert.True(ScriptedRun.Difference(mainFirst, ScriptedRun.Load(main2)) < 0.01, "The main view should show the same after layout editing.");
             Assert.True(ScriptedRun.Difference(airFirst, ScriptedRun.Load(air2)) < 0.01, "The air view should show the same when entered again.");

@@ -35,6 +35,19 @@ namespace Tarnobel.Content.Icons
 
         public IEnumerable<string> setNames => sets.Keys;
 
+        /// <summary>Every glyph the icons name, each once.</summary>
+        public IEnumerable<int> codepoints
+        {
+            get
+            {
+                var seen = new HashSet<int>();
+                foreach (IconGlyph glyph in glyphs.Values)
+                {
+                    if (seen.Add(glyph.codepoint)) yield return glyph.codepoint;
+                }
+            }
+        }
+
         public static IconGlyphTable Load(string folder)
         {
             if (!Tarnobel.Engine.Platform.LocalFile.TryReadText(Path.Combine(folder, FileName), out string? text, out string error)) throw new IOException(error);

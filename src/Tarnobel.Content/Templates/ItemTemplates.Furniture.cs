@@ -80,7 +80,7 @@ namespace Tarnobel.Content.Templates
 
         public static readonly Kind Plant = new Kind("Plant", "@yx_tarnobel_label_plant", ItemPlacementType.OnFloor, new[]
         {
-            Cylinder(0f, 0.18f, 0f, 0.34f, 0.36f, Clay),
+            CoveredCylinder(0f, 0.18f, 0f, 0.34f, 0.36f, Clay),
             Cylinder(0f, 0.7f, 0f, 0.44f, 0.7f, Leaf),
         });
 

@@ -23,15 +23,15 @@ namespace Tarnobel.Content.Templates
         private static World? templateWorld;
         private static Mesh? boxMesh;
         private static Mesh? cylinderMesh;
-        private static Mesh? legMesh;
+        private static Mesh? coveredCylinderMesh;
         private static readonly Dictionary<Color, Material> Materials = new Dictionary<Color, Material>();
 
         internal enum Shape
         {
             Box,
             Cylinder,
-            /// <summary>A cylinder whose ends stand against other parts or the floor, so they are never seen.</summary>
-            Leg,
+            /// <summary>A cylinder whose ends lie on the floor or against or inside other parts, so they are never seen.</summary>
+            CoveredCylinder,
         }
 
         internal readonly struct Part
@@ -108,9 +108,9 @@ namespace Tarnobel.Content.Templates
         private static Part Cylinder(float x, float y, float z, float diameter, float height, Color c, float tiltX = 0f) =>
             new Part(Shape.Cylinder, new Vector3(x, y, z), new Vector3(diameter, height, diameter), c, tiltX);
 
-        // Standing on the floor with its top under another part, wholly covered by it.
-        private static Part Leg(float x, float y, float z, float diameter, float height, Color c) =>
-            new Part(Shape.Leg, new Vector3(x, y, z), new Vector3(diameter, height, diameter), c);
+        // Each end on the floor, or against or inside another part that covers it whole (a table leg, a lamp's pole).
+        private static Part CoveredCylinder(float x, float y, float z, float diameter, float height, Color c) =>
+            new Part(Shape.CoveredCylinder, new Vector3(x, y, z), new Vector3(diameter, height, diameter), c);
 
         public static readonly Kind Door = new Kind("Door", "@yx_tarnobel_label_door", ItemPlacementType.DoorWindow, new[]
         {
@@ -154,10 +154,10 @@ namespace Tarnobel.Content.Templates
         public static readonly Kind Table = new Kind("Table", "@yx_tarnobel_label_table", ItemPlacementType.OnFloor, new[]
         {
             Box(0f, 0.73f, 0f, 1.4f, 0.04f, 0.8f, Wood),
-            Leg(-0.62f, 0.355f, -0.32f, 0.06f, 0.71f, DarkWood),
-            Leg(0.62f, 0.355f, -0.32f, 0.06f, 0.71f, DarkWood),
-            Leg(-0.62f, 0.355f, 0.32f, 0.06f, 0.71f, DarkWood),
-            Leg(0.62f, 0.355f, 0.32f, 0.06f, 0.71f, DarkWood),
+            CoveredCylinder(-0.62f, 0.355f, -0.32f, 0.06f, 0.71f, DarkWood),
+            CoveredCylinder(0.62f, 0.355f, -0.32f, 0.06f, 0.71f, DarkWood),
+            CoveredCylinder(-0.62f, 0.355f, 0.32f, 0.06f, 0.71f, DarkWood),
+            CoveredCylinder(0.62f, 0.355f, 0.32f, 0.06f, 0.71f, DarkWood),
         });
 
         public static readonly Kind Tv = new Kind("TV", "@yx_tarnobel_label_tv", ItemPlacementType.OnFloor, new[]
@@ -192,7 +192,7 @@ namespace Tarnobel.Content.Templates
         public static readonly Kind Lamp = new Kind("Lamp", "@yx_tarnobel_label_lamp", ItemPlacementType.OnFloor, new[]
         {
             Cylinder(0f, 0.015f, 0f, 0.3f, 0.03f, Steel),
-            Cylinder(0f, 0.72f, 0f, 0.03f, 1.38f, Steel),
+            CoveredCylinder(0f, 0.72f, 0f, 0.03f, 1.38f, Steel),
             Named(DeviceAnimations.ShadePart, Cylinder(0f, 1.55f, 0f, 0.44f, 0.32f, Shade)),
         });
 
@@ -366,20 +366,20 @@ namespace Tarnobel.Content.Templates
         private static Mesh MeshOf(Shape shape) => shape switch
         {
             Shape.Box => UnitBox(),
-            Shape.Leg => UnitLeg(),
+            Shape.CoveredCylinder => UnitCoveredCylinder(),
             _ => UnitCylinder(),
         };
 
         private static Mesh UnitCylinder() => cylinderMesh ??= PrismMesh.Create("ItemCylinder", CylinderOutline(), -0.5f, 0.5f);
 
         // The whole cylinder, for what draws through other parts (a selection overlay); drawn opaque, its sides alone.
-        private static Mesh UnitLeg()
+        private static Mesh UnitCoveredCylinder()
         {
-            if (legMesh != null) return legMesh;
+            if (coveredCylinderMesh != null) return coveredCylinderMesh;
             Vector2[] outline = CylinderOutline();
-            Mesh whole = PrismMesh.Create("ItemLeg", outline, -0.5f, 0.5f);
-            whole.opaqueStandIn = PrismMesh.Create("ItemLegSides", outline, -0.5f, 0.5f, true, false);
-            return legMesh = whole;
+            Mesh whole = PrismMesh.Create("ItemCoveredCylinder", outline, -0.5f, 0.5f);
+            whole.opaqueStandIn = PrismMesh.Create("ItemCylinderSides", outline, -0.5f, 0.5f, true, false);
+            return coveredCylinderMesh = whole;
         }
 
         private static Vector2[] CylinderOutline()

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace Tarnobel.Desktop
 {
@@ -69,13 +70,14 @@ namespace Tarnobel.Desktop
             layers.Clear();
             groups.Clear();
             sorted.Clear();
+            ReadOnlySpan<Entry> all = CollectionsMarshal.AsSpan(entries);
             for (int i = 0; i < count; i++)
             {
-                Entry e = entries[i];
+                ref readonly Entry e = ref all[i];
                 int layer = 0;
                 for (int j = 0; j < i; j++)
                 {
-                    Entry before = entries[j];
+                    ref readonly Entry before = ref all[j];
                     if (!before.Overlaps(e)) continue;
                     layer = Math.Max(layer, layers[j] + (before.key == e.key ? 0 : 1));
                 }

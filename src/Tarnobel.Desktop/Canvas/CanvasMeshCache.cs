@@ -39,6 +39,9 @@ namespace Tarnobel.Desktop
             /// <summary>The shape renderer's own answer for this mesh; none until asked after a build.</summary>
             public bool? drawableAsShape;
 
+            /// <summary>What the shape renderer that draws it keeps of its vertices; none before it is drawn so.</summary>
+            public ShapeVertexCopy? shapeVertices;
+
             /// <summary>The vertices' bounds in the graphic's local space.</summary>
             public float xMin, yMin, xMax, yMax;
 
@@ -49,11 +52,14 @@ namespace Tarnobel.Desktop
             public List<int>? indices;
             public Shape?[] shapes = Array.Empty<Shape?>();
 
+            // The last frame it was asked for.
+            public int seen;
+
             public bool empty => mesh.triangles.Count < 3;
         }
 
-        private Dictionary<Graphic, Entry> kept = new Dictionary<Graphic, Entry>(ReferenceEqualityComparer.Instance);
-        private Dictionary<Graphic, Entry> used = new Dictionary<Graphic, Entry>(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<Graphic, Entry> entries = new Dictionary<Graphic, Entry>(ReferenceEqualityComparer.Instance);
+        private int frame;
 
         /// <summary>Meshes built in frames since the cache was made, for tests and figures.</summary>
         public int buildCount { get; private set; }
@@ -62,8 +68,8 @@ namespace Tarnobel.Desktop
         public Entry Get(in CanvasDrawItem item)
         {
             Graphic graphic = item.graphic;
-            if (!kept.TryGetValue(graphic, out Entry? entry)) entry = new Entry();
-            used[graphic] = entry;
+            if (!entries.TryGetValue(graphic, out Entry? entry)) entries.Add(graphic, entry = new Entry());
+            entry.seen = frame;
             if (entry.kept && Holds(entry, item)) return entry;
             Build(entry, item);
             return entry;
@@ -72,8 +78,11 @@ namespace Tarnobel.Desktop
         /// <summary>Forgets the graphics not asked for since the last call.</summary>
         public void EndFrame()
         {
-            (kept, used) = (used, kept);
-            used.Clear();
+            foreach (KeyValuePair<Graphic, Entry> pair in entries)
+            {
+                if (pair.Value.seen != frame) entries.Remove(pair.Key);
+            }
+            frame++;
         }
 
         private static bool Holds(Entry entry, in CanvasDrawItem item)

@@ -20,6 +20,7 @@ namespace Tarnobel.Desktop
         /// </summary>
         public void PrepareBeforeScene(World world, DesktopFontService fonts, EngineCamera? camera, int width, int height)
         {
+            fonts.TakeGlyphsAhead();
             if (!prepared) Prepare(world, fonts, width, height);
             if (camera != null && !worldPrepared) PrepareWorld(world, fonts, camera);
         }
@@ -29,10 +30,18 @@ namespace Tarnobel.Desktop
             for (int i = 0; i < items.Count; i++)
             {
                 CanvasDrawItem item = items[i];
-                if (layouts[i] is TextLayout layout) PrepareTextGlyphs(fonts, (Text)item.graphic, layout, VerticalScale(item.localToScreen));
-                else if (planned[i].kind == PlanKind.Icon && item.graphic is EngineImage { sprite: { } sprite } image)
+                // What draws its kept quads again has its glyphs in the atlas already.
+                if (layouts[i] is TextLayoutCache.Entry laid)
                 {
-                    icons!.Prepare(sprite.name, image.rectTransform.rect, item.localToScreen);
+                    if (TextQuadsKey(fonts, laid.layout, item) is not GlyphQuadCache.Key key || !glyphQuads.Holds(item.graphic, key))
+                    {
+                        PrepareTextGlyphs(fonts, (Text)item.graphic, laid.layout, VerticalScale(item.localToScreen));
+                    }
+                }
+                else if (planned[i].kind == PlanKind.Icon && item.graphic is EngineImage { sprite: { } sprite } image
+                    && !glyphQuads.Holds(image, IconQuadsKey(fonts, sprite.name, item)))
+                {
+                    icons!.Prepare(sprite.name, item.rect, item.localToScreen);
                 }
             }
             fonts.SendGlyphs();

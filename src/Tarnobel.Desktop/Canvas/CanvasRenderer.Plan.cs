@@ -45,7 +45,7 @@ namespace Tarnobel.Desktop
                 CanvasDrawItem item = items[i];
                 var box = new Box();
                 meshes.Add(null);
-                Planned plan = layouts[i] is TextLayout layout ? PlanText(fonts, (Text)item.graphic, layout, item, ref box)
+                Planned plan = layouts[i] is TextLayoutCache.Entry layout ? PlanText(fonts, (Text)item.graphic, layout, item, ref box)
                     : item.graphic is EngineImage { sprite: { texture: null } } icon ? PlanIcon(icon, item, ref box)
                     : PlanMesh(item, meshes[i] = meshCache.Get(item), ref box);
                 plan.box = box;
@@ -74,15 +74,35 @@ namespace Tarnobel.Desktop
                 bool fromMesh = plan.kind == PlanKind.Shape || plan.kind == PlanKind.Flat;
                 var icon = plan.kind == PlanKind.Icon ? (EngineImage)item.graphic : null;
                 CanvasMeshCache.Entry? built = fromMesh ? meshes[i] : null;
-                record.Add(item, (int)plan.kind, plan.texture, plan.mode, plan.shapeTexture?.Id ?? 0u, built, built?.generation ?? 0, layouts[i],
+                record.Add(item, (int)plan.kind, plan.texture, plan.mode, plan.shapeTexture?.Id ?? 0u, built, built?.generation ?? 0, layouts[i]?.layout,
                     icon?.sprite?.name, icon != null ? item.rect : default);
             }
             record.SetOrder(order);
         }
 
-        private Planned PlanText(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item, ref Box box)
+        private Planned PlanText(DesktopFontService fonts, Text text, TextLayoutCache.Entry laid, in CanvasDrawItem item, ref Box box)
         {
             Matrix4x4 m = item.localToScreen;
+            int glyphSet = fonts.glyphSetVersion;
+            if (m.M21 == 0f && m.M12 == 0f)
+            {
+                // Each screen axis follows one local axis alone: the bounds of all runs bound their screen boxes exactly.
+                if (!ReferenceEquals(laid.boundsOf, laid.layout) || laid.boundsGlyphSet != glyphSet)
+                {
+                    var local = new Box();
+                    AddRuns(fonts, text, laid.layout, Matrix4x4.Identity, ref local);
+                    laid.bounds = (local.xMin, local.yMin, local.xMax, local.yMax, !local.empty);
+                    (laid.boundsOf, laid.boundsGlyphSet) = (laid.layout, glyphSet);
+                }
+                if (laid.bounds.any) box.Add(m, laid.bounds.xMin, laid.bounds.yMin, laid.bounds.xMax, laid.bounds.yMax);
+            }
+            else AddRuns(fonts, text, laid.layout, m, ref box);
+            bool bold = text.fontStyle == FontStyle.Bold || text.fontStyle == FontStyle.BoldItalic;
+            return new Planned { kind = PlanKind.Text, texture = fonts.TextureOf(text.font, bold) };
+        }
+
+        private static void AddRuns(DesktopFontService fonts, Text text, TextLayout layout, in Matrix4x4 m, ref Box box)
+        {
             foreach (TextLine line in layout.lines)
             {
                 foreach (PlacedTextRun run in line.runs)
@@ -96,8 +116,6 @@ namespace Tarnobel.Desktop
                         run.position.X + run.width + margin, run.position.Y + height + margin);
                 }
             }
-            bool bold = text.fontStyle == FontStyle.Bold || text.fontStyle == FontStyle.BoldItalic;
-            return new Planned { kind = PlanKind.Text, texture = fonts.TextureOf(text.font, bold) };
         }
 
         private Planned PlanIcon(EngineImage image, in CanvasDrawItem item, ref Box box)

@@ -123,7 +123,7 @@ namespace Tarnobel.Desktop
             {
                 RlTexture2D? texture = null;
                 if (ShapeTexture(shape) is Tarnobel.Engine.Rendering.Texture2D source && textures.TryGet(source, out RlTexture2D uploaded)) texture = uploaded;
-                worldShapes.Add(shape, mesh, item.localToScreen, 0, texture, inWorld: true);
+                worldShapes.Add(shape, built, item.localToScreen, 0, texture, inWorld: true);
                 return;
             }
             worldShapes.Flush();

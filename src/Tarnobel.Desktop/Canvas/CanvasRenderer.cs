@@ -31,7 +31,8 @@ namespace Tarnobel.Desktop
         private const int IndicesPerChunk = 3 * 1024;
 
         private readonly List<CanvasDrawItem> items = new List<CanvasDrawItem>();
-        private readonly List<TextLayout?> layouts = new List<TextLayout?>();
+        // Each item's text layout, none for other graphics.
+        private readonly List<TextLayoutCache.Entry?> layouts = new List<TextLayoutCache.Entry?>();
         // Each item's mesh, none for texts and icons.
         private readonly List<CanvasMeshCache.Entry?> meshes = new List<CanvasMeshCache.Entry?>();
         private readonly CanvasMeshCache meshCache = new CanvasMeshCache();
@@ -46,8 +47,6 @@ namespace Tarnobel.Desktop
         private readonly ShapeRenderer shapes = new ShapeRenderer();
         private IconFont? icons;
         private readonly HashSet<string> warned = new HashSet<string>(StringComparer.Ordinal);
-        private Dictionary<Text, string> registeredTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
-        private Dictionary<Text, string> seenTexts = new Dictionary<Text, string>(ReferenceEqualityComparer.Instance);
         private uint batchTexture;
         private (int x0, int y0, int x1, int y1)? scissor;
         private int targetHeight;
@@ -158,7 +157,7 @@ namespace Tarnobel.Desktop
             switch (plan.kind)
             {
                 case PlanKind.Text:
-                    DrawText(fonts, (Text)item.graphic, layouts[i]!, item);
+                    DrawText(fonts, (Text)item.graphic, layouts[i]!.layout, item);
                     break;
                 case PlanKind.Icon:
                     DrawIcon(fonts, (EngineImage)item.graphic, item);
@@ -170,7 +169,7 @@ namespace Tarnobel.Desktop
                         Rlgl.DrawRenderBatchActive();
                         batchTexture = ShapeBatch;
                     }
-                    shapes.Add((ShapeGraphic)item.graphic, meshes[i]!.mesh, item.localToScreen, targetHeight, plan.shapeTexture);
+                    shapes.Add((ShapeGraphic)item.graphic, meshes[i]!, item.localToScreen, targetHeight, plan.shapeTexture);
                     break;
                 case PlanKind.Flat:
                     DrawFlat(item, meshes[i]!.mesh, plan.texture);
@@ -190,7 +189,6 @@ namespace Tarnobel.Desktop
         private void PrepareTexts(DesktopFontService fonts)
         {
             layouts.Clear();
-            seenTexts.Clear();
             foreach (CanvasDrawItem item in items)
             {
                 if (item.graphic is not Text text)
@@ -198,13 +196,15 @@ namespace Tarnobel.Desktop
                     layouts.Add(null);
                     continue;
                 }
-                if (!registeredTexts.TryGetValue(text, out string? known) || known != text.text) Register(fonts, text);
-                seenTexts[text] = text.text;
-                layouts.Add(layoutCache.Get(text, item.rect, fonts.glyphSetVersion));
+                TextLayoutCache.Entry entry = layoutCache.Get(text, item.rect, fonts.glyphSetVersion);
+                if (entry.registered != text.text)
+                {
+                    Register(fonts, text);
+                    entry.registered = text.text;
+                }
+                layouts.Add(entry);
             }
             layoutCache.EndFrame();
-            // Texts no longer drawn are forgotten, so a destroyed one is not kept alive here.
-            (registeredTexts, seenTexts) = (seenTexts, registeredTexts);
         }
 
         private static void Register(DesktopFontService fonts, Text text)
@@ -270,7 +270,7 @@ namespace Tarnobel.Desktop
         private void DrawIcon(DesktopFontService fonts, EngineImage image, in CanvasDrawItem item)
         {
             string name = image.sprite!.name;
-            var key = new GlyphQuadCache.Key(name, item.localToScreen, item.color, 1f, item.rect, targetHeight, fonts.glyphSetVersion);
+            GlyphQuadCache.Key key = IconQuadsKey(fonts, name, item);
             if (!glyphQuads.TryDraw(image, key))
             {
                 glyphQuads.BeginCapture(image, key, fonts);
@@ -296,13 +296,11 @@ namespace Tarnobel.Desktop
             float rotation = RotationDegrees(m);
             // Unturned text sits on whole pixels, so its glyphs stay sharp.
             bool snap = MathF.Abs(rotation) < 0.01f;
-            if (!snap)
+            if (TextQuadsKey(fonts, layout, item) is not GlyphQuadCache.Key key)
             {
                 DrawRuns(fonts, text, layout, item, scale, rotation, snap);
                 return;
             }
-            // Upright: the font service's quads are all it draws, so the same layout in the same place draws them again.
-            var key = new GlyphQuadCache.Key(layout, m, default, item.alpha, default, targetHeight, fonts.glyphSetVersion);
             if (!glyphQuads.TryDraw(text, key))
             {
                 glyphQuads.BeginCapture(text, key, fonts);
@@ -319,6 +317,17 @@ namespace Tarnobel.Desktop
             }
             batchTexture = 0;
         }
+
+        // Upright text: the font service's quads are all it draws, so the same layout in the same place draws them again.
+        private GlyphQuadCache.Key? TextQuadsKey(DesktopFontService fonts, TextLayout layout, in CanvasDrawItem item)
+        {
+            Matrix4x4 m = item.localToScreen;
+            if (!(VerticalScale(m) > 0f) || MathF.Abs(RotationDegrees(m)) >= 0.01f) return null;
+            return new GlyphQuadCache.Key(layout, m, default, item.alpha, default, targetHeight, fonts.glyphSetVersion);
+        }
+
+        private GlyphQuadCache.Key IconQuadsKey(DesktopFontService fonts, string sprite, in CanvasDrawItem item) =>
+            new GlyphQuadCache.Key(sprite, item.localToScreen, item.color, 1f, item.rect, targetHeight, fonts.glyphSetVersion);
 
         private void DrawRuns(DesktopFontService fonts, Text text, TextLayout layout, in CanvasDrawItem item, float scale, float rotation, bool snap)
         {

@@ -24,11 +24,12 @@ namespace Tarnobel.Desktop
         {
             public Key key;
             public bool whole;
+            public int seen;
             public readonly List<(RlTexture2D page, Rectangle source, Rectangle to, RlColor tint)> list = new List<(RlTexture2D, Rectangle, Rectangle, RlColor)>();
         }
 
-        private Dictionary<Graphic, Quads> kept = new Dictionary<Graphic, Quads>(ReferenceEqualityComparer.Instance);
-        private Dictionary<Graphic, Quads> used = new Dictionary<Graphic, Quads>(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<Graphic, Quads> entries = new Dictionary<Graphic, Quads>(ReferenceEqualityComparer.Instance);
+        private int frame;
         private Quads? capturing;
         private Action<RlTexture2D, Rectangle, Rectangle, RlColor>? sink;
 
@@ -38,19 +39,22 @@ namespace Tarnobel.Desktop
         /// <summary>Draws the graphic's quads when they were drawn for the same key; false when it must be drawn through the font service.</summary>
         public bool TryDraw(Graphic graphic, in Key key)
         {
-            if (!used.TryGetValue(graphic, out Quads? quads) && !kept.TryGetValue(graphic, out quads)) return false;
-            used[graphic] = quads;
+            if (!entries.TryGetValue(graphic, out Quads? quads)) return false;
+            quads.seen = frame;
             if (!quads.whole || quads.key != key) return false;
             foreach ((RlTexture2D page, Rectangle source, Rectangle to, RlColor tint) in quads.list) Raylib.DrawTexturePro(page, source, to, Vector2.Zero, 0f, tint);
             replayCount++;
             return true;
         }
 
+        /// <summary>Whether <see cref="TryDraw"/> would draw the graphic's kept quads for the key.</summary>
+        public bool Holds(Graphic graphic, in Key key) => entries.TryGetValue(graphic, out Quads? quads) && quads.whole && quads.key == key;
+
         /// <summary>Until <see cref="EndCapture"/>, the font service's quads are kept for the graphic, and drawn there.</summary>
         public void BeginCapture(Graphic graphic, in Key key, DesktopFontService fonts)
         {
-            if (!used.TryGetValue(graphic, out Quads? quads) && !kept.TryGetValue(graphic, out quads)) quads = new Quads();
-            used[graphic] = quads;
+            if (!entries.TryGetValue(graphic, out Quads? quads)) entries.Add(graphic, quads = new Quads());
+            quads.seen = frame;
             quads.key = key;
             quads.whole = false;
             quads.list.Clear();
@@ -75,8 +79,11 @@ namespace Tarnobel.Desktop
         /// <summary>Forgets the graphics not drawn since the last call.</summary>
         public void EndFrame()
         {
-            (kept, used) = (used, kept);
-            used.Clear();
+            foreach (KeyValuePair<Graphic, Quads> pair in entries)
+            {
+                if (pair.Value.seen != frame) entries.Remove(pair.Key);
+            }
+            frame++;
         }
     }
 }

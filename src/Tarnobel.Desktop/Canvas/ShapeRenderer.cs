@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.UI.Shapes;
-using EngineColor = Tarnobel.Engine.Rendering.Color;
 using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace Tarnobel.Desktop
@@ -13,7 +13,8 @@ namespace Tarnobel.Desktop
     /// Draws shape graphics through the shape shader: the vertices (position in screen space, uv0 as texture
     /// coordinates one and two, uv1 as tangents, colour) and triangle lists of graphics drawn one after another in the
     /// same mode and texture go into a shared dynamic indexed mesh and are drawn in one call when the caller flushes, so
-    /// the caller keeps the canvas's draw order. Each vertex is worked out once, however many triangles share it.
+    /// the caller keeps the canvas's draw order. Each vertex is worked out once, however many triangles share it, and
+    /// again only once its mesh or its place changed.
     /// </summary>
     internal sealed class ShapeRenderer : IDisposable
     {
@@ -70,17 +71,17 @@ namespace Tarnobel.Desktop
         /// Adds the graphic's triangles to the pending draw, which is drawn first when it has another mode or texture or
         /// is full. Only graphics that <see cref="CanDraw"/> may be added.
         /// </summary>
-        public void Add(ShapeGraphic graphic, CanvasMesh built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture) =>
+        public void Add(ShapeGraphic graphic, CanvasMeshCache.Entry built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture) =>
             Add(graphic, built, localToScreen, targetHeight, texture, false);
 
         /// <summary>
-        /// As <see cref="Add(ShapeGraphic, CanvasMesh, in Matrix4x4, int, RlTexture2D?)"/>; with <paramref name="inWorld"/>
+        /// As <see cref="Add(ShapeGraphic, CanvasMeshCache.Entry, in Matrix4x4, int, RlTexture2D?)"/>; with <paramref name="inWorld"/>
         /// the matrix takes the graphic into the world, and the camera set for the flush places it.
         /// </summary>
-        public void Add(ShapeGraphic graphic, CanvasMesh built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture, bool inWorld)
+        public void Add(ShapeGraphic graphic, CanvasMeshCache.Entry built, in Matrix4x4 localToScreen, int targetHeight, RlTexture2D? texture, bool inWorld)
         {
-            List<CanvasVertex> vertices = built.vertices;
-            List<int> triangles = built.triangles;
+            List<CanvasVertex> vertices = built.mesh.vertices;
+            List<int> triangles = built.mesh.triangles;
             int count = triangles.Count - triangles.Count % 3;
             if (count == 0) return;
             int mode = ModeOf(graphic, texture);
@@ -93,10 +94,19 @@ namespace Tarnobel.Desktop
             pendingMode = mode;
             pendingTexture = drawn;
             int first = pendingVertices;
-            for (int i = 0; i < count; i++) indices[pendingIndices + i] = (ushort)(first + triangles[i]);
-            WriteVertices(vertices, first, localToScreen, targetHeight, inWorld);
+            Span<ushort> into = indices.AsSpan(pendingIndices, count);
+            ReadOnlySpan<int> from = CollectionsMarshal.AsSpan(triangles).Slice(0, count);
+            for (int i = 0; i < from.Length; i++) into[i] = (ushort)(first + from[i]);
+            ShapeVertexCopy copy = built.shapeVertices ??= new ShapeVertexCopy();
+            copy.Update(built.mesh, built.generation, localToScreen, targetHeight, inWorld);
+            int n = vertices.Count;
+            Array.Copy(copy.positions, 0, positions, first, n);
+            Array.Copy(copy.uvA, 0, uvA, first, n);
+            Array.Copy(copy.uvB, 0, uvB, first, n);
+            Array.Copy(copy.uvC, 0, uvC, first, n);
+            Array.Copy(copy.colors, 0, colors, first * 4, n * 4);
             pendingIndices += count;
-            pendingVertices += vertices.Count;
+            pendingVertices += n;
             shapeCount++;
         }
 
@@ -124,32 +134,6 @@ namespace Tarnobel.Desktop
             pendingVertices = 0;
         }
 
-        private void WriteVertices(List<CanvasVertex> vertices, int first, in Matrix4x4 localToScreen, int targetHeight, bool inWorld)
-        {
-            // Neighbouring vertices mostly share a colour: its bytes are worked out once for the run.
-            EngineColor lastColor = default;
-            Color lastBytes = SceneRenderer.ToRaylib(lastColor);
-            for (int k = 0; k < vertices.Count; k++)
-            {
-                CanvasVertex v = vertices[k];
-                int i = first + k;
-                Vector3 p = Vector3.Transform(v.position, localToScreen);
-                positions[i] = inWorld ? p : new Vector3(p.X, targetHeight - p.Y, 0f);
-                uvA[i] = new Vector2(v.uv0.X, v.uv0.Y);
-                uvB[i] = new Vector2(v.uv0.Z, v.uv0.W);
-                uvC[i] = v.uv1;
-                if (v.color != lastColor)
-                {
-                    lastColor = v.color;
-                    lastBytes = SceneRenderer.ToRaylib(v.color);
-                }
-                colors[i * 4] = lastBytes.R;
-                colors[i * 4 + 1] = lastBytes.G;
-                colors[i * 4 + 2] = lastBytes.B;
-                colors[i * 4 + 3] = lastBytes.A;
-            }
-        }
-
         public void Dispose()
         {
             if (uploaded) Raylib.UnloadMesh(mesh);
@@ -157,7 +141,14 @@ namespace Tarnobel.Desktop
             shader.Dispose();
         }
 
-        private static RlTexture2D DefaultTexture() => new RlTexture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // raylib's white texture, made once with the GL.
+        private uint defaultTextureId;
+
+        private RlTexture2D DefaultTexture()
+        {
+            if (defaultTextureId == 0) defaultTextureId = Rlgl.GetTextureIdDefault();
+            return new RlTexture2D { Id = defaultTextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
 
         private void EnsureMesh()
         {

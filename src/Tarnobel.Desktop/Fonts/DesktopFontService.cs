@@ -17,7 +17,8 @@ namespace Tarnobel.Desktop
     /// faces' own metrics; glyphs are rasterized at the size they are drawn into one shared atlas, which only
     /// ever grows, so a new text never rebuilds what is drawn already. Texts registered ahead of drawing (a
     /// locale table, a name from the host) have their faces found and their missing characters reported before
-    /// they show. Positions are screen pixels with the origin at the bottom left, y up.
+    /// they show, and their glyphs rasterized ahead, off the main thread, at the sizes their faces draw at.
+    /// Positions are screen pixels with the origin at the bottom left, y up.
     /// </summary>
     internal sealed class DesktopFontService : ITextMeasurer, IDisposable
     {
@@ -31,6 +32,8 @@ namespace Tarnobel.Desktop
         private readonly HashSet<(FontAsset, int)> reportedMissing = new HashSet<(FontAsset, int)>();
         private readonly List<(FaceGlyphs? face, string text)> runs = new List<(FaceGlyphs?, string)>();
         private readonly GlyphAtlas atlas = new GlyphAtlas();
+        private readonly AheadRasterizer ahead = new AheadRasterizer();
+        private readonly Dictionary<FaceGlyphs, List<int>> learning = new Dictionary<FaceGlyphs, List<int>>();
         // Texts whose glyphs are on the atlas at a size, by the text's own instance: an unchanged text is not walked again.
         private const int PreparedRunLimit = 4096;
         private readonly HashSet<PreparedRun> preparedRuns = new HashSet<PreparedRun>();
@@ -76,8 +79,23 @@ namespace Tarnobel.Desktop
         {
             FontAsset? font = Resolve(fontKey, bold);
             if (font == null || string.IsNullOrEmpty(text)) return;
-            foreach (Rune rune in text.EnumerateRunes()) Pick(font, rune.Value);
+            foreach (List<int> characters in learning.Values) characters.Clear();
+            foreach (Rune rune in text.EnumerateRunes())
+            {
+                FaceGlyphs? face = Pick(font, rune.Value);
+                if (face == null) continue;
+                if (!learning.TryGetValue(face, out List<int>? characters)) learning[face] = characters = new List<int>();
+                characters.Add(rune.Value);
+            }
+            // Shown soon, at the sizes its faces draw at: rasterized ahead, off the main thread.
+            foreach ((FaceGlyphs face, List<int> characters) in learning)
+            {
+                if (characters.Count > 0) face.Learn(characters);
+            }
         }
+
+        /// <summary>Puts on the atlas a few batches of the glyphs rasterized ahead; before a frame draws any glyph.</summary>
+        public void TakeGlyphsAhead() => ahead.Take();
 
         public float MeasureWidth(string text, string? font, float size, bool bold)
         {
@@ -163,7 +181,7 @@ namespace Tarnobel.Desktop
         {
             string id = $"{path}#0";
             if (faces.TryGetValue(id, out FaceGlyphs? known)) return known;
-            FaceGlyphs? face = FontFile.TryLoad(path, out FontFile? file) ? new FaceGlyphs(file!, atlas, name) : null;
+            FaceGlyphs? face = FontFile.TryLoad(path, out FontFile? file) ? new FaceGlyphs(file!, atlas, name, ahead) : null;
             faces[id] = face;
             return face;
         }
@@ -309,7 +327,7 @@ namespace Tarnobel.Desktop
             }
             else if (FontFile.TryLoad(source.path, out FontFile? file))
             {
-                face = new FaceGlyphs(file!, atlas, asset.name);
+                face = new FaceGlyphs(file!, atlas, asset.name, ahead);
                 glyphSetVersion++;
             }
             else
@@ -342,6 +360,7 @@ namespace Tarnobel.Desktop
 
         public void Dispose()
         {
+            ahead.Dispose();
             atlas.Dispose();
             faces.Clear();
         }

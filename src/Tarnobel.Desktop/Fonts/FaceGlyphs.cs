@@ -10,8 +10,9 @@ namespace Tarnobel.Desktop
     /// One face's glyphs: its metrics read from the font file, and its glyphs rasterized at the pixel sizes
     /// they are drawn at (small sizes exactly, larger ones on a ladder a few percent apart) into the shared
     /// <see cref="GlyphAtlas"/>. A glyph joins the atlas the first time a text draws it at its size, together
-    /// with the other new glyphs of that text in one call of the rasterizer; nothing is rasterized ahead, so a
-    /// size or a text that is never drawn costs nothing.
+    /// with the other new glyphs of that text in one call of the rasterizer, unless it was rasterized ahead: the
+    /// characters known to be shown with the face (texts about to be shown, a locale's table, an icon font's icons),
+    /// at each size the face was drawn at so far (the first few exact ones), are rasterized off the main thread.
     /// </summary>
     internal sealed class FaceGlyphs
     {
@@ -28,12 +29,21 @@ namespace Tarnobel.Desktop
         private readonly Dictionary<(int codepoint, int size), RasterGlyph> rasterized = new Dictionary<(int, int), RasterGlyph>();
         private readonly List<int> missing = new List<int>();
         private readonly HashSet<int> missingSet = new HashSet<int>();
+        // Ahead: what is known to be shown, the sizes drawn so far, and each pair asked for once.
+        private const int AheadSizeLimit = 8;
+        private readonly AheadRasterizer? ahead;
+        private readonly HashSet<int> known = new HashSet<int>();
+        private readonly List<int> aheadSizes = new List<int>();
+        private readonly HashSet<(int codepoint, int size)> asked = new HashSet<(int, int)>();
+        private readonly List<int> asking = new List<int>();
+        private readonly List<int> fresh = new List<int>();
 
-        public FaceGlyphs(FontFile file, GlyphAtlas atlas, string name)
+        public FaceGlyphs(FontFile file, GlyphAtlas atlas, string name, AheadRasterizer? ahead = null)
         {
             this.file = file;
             this.atlas = atlas;
             this.name = name;
+            this.ahead = ahead;
             LineMetrics line = file.faces[0].lineMetrics;
             body = Math.Max(1, line.ascender - line.descender);
         }
@@ -110,7 +120,95 @@ namespace Tarnobel.Desktop
                 c = Drawn(c);
                 if (!rasterized.ContainsKey((c, rasterSize)) && missingSet.Add(c)) missing.Add(c);
             }
-            if (missing.Count > 0) Rasterize(missing, rasterSize);
+            if (missing.Count == 0) return;
+            Rasterize(missing, rasterSize);
+            if (ahead == null) return;
+            // New characters or a new size: what else is known to be shown follows ahead.
+            LearnSize(rasterSize);
+            Learn(missing);
+        }
+
+        /// <summary>Characters known to be shown with this face: they are rasterized ahead at the sizes the face draws at.</summary>
+        public void Learn(IEnumerable<int> codepoints)
+        {
+            if (ahead == null) return;
+            fresh.Clear();
+            foreach (int codepoint in codepoints)
+            {
+                int c = Drawn(codepoint);
+                if (!(c <= 0xFFFF && char.IsWhiteSpace((char)c)) && known.Add(c)) fresh.Add(c);
+            }
+            if (fresh.Count == 0) return;
+            foreach (int size in aheadSizes)
+            {
+                asking.Clear();
+                foreach (int c in fresh) Ask(c, size);
+                if (asking.Count > 0) ahead.Ask(this, size, asking);
+            }
+        }
+
+        private void LearnSize(int rasterSize)
+        {
+            if (rasterSize > ExactSizeLimit || aheadSizes.Count >= AheadSizeLimit || aheadSizes.Contains(rasterSize)) return;
+            aheadSizes.Add(rasterSize);
+            asking.Clear();
+            foreach (int c in known) Ask(c, rasterSize);
+            if (asking.Count > 0) ahead!.Ask(this, rasterSize, asking);
+        }
+
+        private void Ask(int codepoint, int size)
+        {
+            if (!rasterized.ContainsKey((codepoint, size)) && asked.Add((codepoint, size))) asking.Add(codepoint);
+        }
+
+        /// <summary>Rasterizes the characters at the size into plain coverage, touching nothing of the face but its file: any thread.</summary>
+        public unsafe List<AheadRasterizer.Coverage> RasterizeApart(int[] codepoints, int rasterSize)
+        {
+            var result = new List<AheadRasterizer.Coverage>(codepoints.Length);
+            ReadOnlySpan<byte> bytes = file.bytes;
+            GlyphInfo* glyphs;
+            fixed (byte* data = bytes)
+            fixed (int* list = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(data, bytes.Length, rasterSize, list, codepoints.Length, FontType.Default);
+            }
+            if (glyphs == null) return result;
+            try
+            {
+                for (int i = 0; i < codepoints.Length; i++)
+                {
+                    Image image = glyphs[i].Image;
+                    bool inked = image.Data != null && image.Width > 0 && image.Height > 0;
+                    byte[]? alpha = inked ? new ReadOnlySpan<byte>(image.Data, image.Width * image.Height).ToArray() : null;
+                    result.Add(new AheadRasterizer.Coverage(codepoints[i], image.Width, image.Height, glyphs[i].OffsetX, glyphs[i].OffsetY, alpha));
+                }
+            }
+            finally
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+            }
+            return result;
+        }
+
+        /// <summary>Puts a batch rasterized ahead on the atlas; a glyph drawn meanwhile, and so rasterized here, is kept.</summary>
+        public void Take(AheadRasterizer.Batch batch)
+        {
+            int placed = 0;
+            foreach (AheadRasterizer.Coverage glyph in batch.glyphs)
+            {
+                (int, int) key = (glyph.codepoint, batch.size);
+                if (rasterized.ContainsKey(key)) continue;
+                if (glyph.alpha == null)
+                {
+                    rasterized[key] = new RasterGlyph(-1, default, 0, 0);
+                    continue;
+                }
+                // Where the atlas keeps its room for glyphs that are needed, the glyph waits until it is drawn.
+                if (atlas.AddAhead(glyph.width, glyph.height, glyph.alpha) is not (int page, Rectangle source)) continue;
+                rasterized[key] = new RasterGlyph(page, source, glyph.offsetX, glyph.offsetY);
+                placed++;
+            }
+            if (placed > 0) Log.Debug($"Font atlas: {placed} glyphs of \"{name}\" rasterized ahead at {batch.size} px.");
         }
 
         private unsafe void Rasterize(List<int> codepoints, int rasterSize)
@@ -147,15 +245,22 @@ namespace Tarnobel.Desktop
         private unsafe void Place(int codepoint, int rasterSize, GlyphInfo info)
         {
             Image image = info.Image;
+            bool inked = image.Data != null && image.Width > 0 && image.Height > 0;
+            PlaceCoverage(codepoint, rasterSize, image.Width, image.Height, info.OffsetX, info.OffsetY,
+                inked ? new ReadOnlySpan<byte>(image.Data, image.Width * image.Height) : default);
+        }
+
+        // An empty coverage is a glyph without ink.
+        private void PlaceCoverage(int codepoint, int rasterSize, int width, int height, int offsetX, int offsetY, ReadOnlySpan<byte> coverage)
+        {
             var none = new RasterGlyph(-1, default, 0, 0);
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            if (coverage.IsEmpty)
             {
                 rasterized[(codepoint, rasterSize)] = none;
                 return;
             }
-            var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
-            rasterized[(codepoint, rasterSize)] = atlas.Add(image.Width, image.Height, coverage) is (int page, Rectangle source)
-                ? new RasterGlyph(page, source, info.OffsetX, info.OffsetY)
+            rasterized[(codepoint, rasterSize)] = atlas.Add(width, height, coverage) is (int page, Rectangle source)
+                ? new RasterGlyph(page, source, offsetX, offsetY)
                 : none;
         }
 

@@ -48,12 +48,21 @@ namespace Tarnobel.Desktop
         public uint firstTextureId => pages.Count > 0 ? pages[0].Id : 0u;
 
         /// <summary>Puts a glyph's coverage (one byte a pixel, rows top first) on a page; none when it is larger than a page.</summary>
-        public (int page, Rectangle source)? Add(int width, int height, ReadOnlySpan<byte> coverage)
+        public (int page, Rectangle source)? Add(int width, int height, ReadOnlySpan<byte> coverage) => Add(width, height, coverage, false);
+
+        /// <summary>
+        /// Puts a glyph rasterized ahead of need on a page, only where it leaves a quarter of the last page to glyphs that
+        /// are needed: none when it does not fit there. Glyphs ahead never open a page.
+        /// </summary>
+        public (int page, Rectangle source)? AddAhead(int width, int height, ReadOnlySpan<byte> coverage) => Add(width, height, coverage, true);
+
+        private (int page, Rectangle source)? Add(int width, int height, ReadOnlySpan<byte> coverage, bool ahead)
         {
             // Even widths keep glyph boxes on whole 4-byte words of the page's rows.
             int boxWidth = (width + 2 * Padding + 1) & ~1;
             int boxHeight = height + 2 * Padding;
-            if (packer.Place(boxWidth, boxHeight) is not (int page, int x, int y)) return null;
+            (int page, int x, int y)? at = ahead ? packer.PlaceWithin(boxWidth, boxHeight, PageSize * 3 / 4) : packer.Place(boxWidth, boxHeight);
+            if (at is not (int page, int x, int y)) return null;
             while (pages.Count < packer.pageCount) NewPage();
             Write(page, x, y, width, height, coverage);
             (int y0, int y1) rows = changedRows[page];

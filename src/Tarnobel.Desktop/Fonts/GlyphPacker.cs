@@ -39,7 +39,15 @@ namespace Tarnobel.Desktop
         /// The page and top-left corner of a free box of the given size; a box larger than a page is refused
         /// (none). A box that fits nowhere on the last page opens a new one.
         /// </summary>
-        public (int page, int x, int y)? Place(int width, int height)
+        public (int page, int x, int y)? Place(int width, int height) => Place(width, height, pageSize);
+
+        /// <summary>
+        /// As <see cref="Place(int, int)"/>, but a box that needs a new row ending below <paramref name="rowsLimit"/> on the
+        /// last page, or a new page, is refused: what is placed ahead of need leaves the rest of the page to what is needed.
+        /// </summary>
+        public (int page, int x, int y)? PlaceWithin(int width, int height, int rowsLimit) => Place(width, height, rowsLimit);
+
+        private (int page, int x, int y)? Place(int width, int height, int rowsLimit)
         {
             if (width <= 0 || height <= 0 || width > pageSize || height > pageSize) return null;
             foreach (Row row in rows)
@@ -52,6 +60,7 @@ namespace Tarnobel.Desktop
                 return at;
             }
             int rowHeight = RowHeight(height);
+            if (rowsLimit < pageSize && (pageCount == 0 || rowsEnd + rowHeight > rowsLimit)) return null;
             if (pageCount == 0 || rowsEnd + rowHeight > pageSize)
             {
                 // The rows of the pages before keep taking boxes that fit them; new rows go on the new page.

@@ -11,8 +11,8 @@ namespace Tarnobel.Desktop
 {
     /// <summary>
     /// Draws sprites known only by name as glyphs of the shipped icon font. Like text, each glyph is rasterized
-    /// at the size it is drawn, into the font service's glyph atlas, when it is first drawn at that size, so icons
-    /// are crisp when small and cost nothing at start-up. A name without a glyph is reported once and draws nothing.
+    /// at the size it is drawn, into the font service's glyph atlas, when it is first drawn at that size or ahead of
+    /// that, so icons are crisp when small. A name without a glyph is reported once and draws nothing.
     /// </summary>
     internal sealed class IconFont
     {
@@ -30,6 +30,8 @@ namespace Tarnobel.Desktop
             string path = Path.Combine(fontsFolder, table.fontFile);
             face = File.Exists(path) ? fonts.LoadFace(path, table.fontFile) : null;
             if (face == null) Log.Error($"The icon font \"{path}\" is missing or unreadable; icons are not drawn.");
+            // Every icon may be shown: each is rasterized ahead at the sizes icons are drawn at.
+            else face.Learn(table.codepoints);
         }
 
         /// <summary>Draws the sprite's glyph filling the image rectangle (the smaller side), centred; false when it has none.</summary>

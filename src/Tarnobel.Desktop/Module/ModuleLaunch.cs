@@ -5,6 +5,7 @@ using Tarnobel.Desktop.Demo;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Content;
 using Tarnobel.Engine.Scene;
+using LocalizeUtils;
 
 namespace Tarnobel.Desktop
 {
@@ -50,6 +51,12 @@ namespace Tarnobel.Desktop
             World world = NewWorld(script);
             DesktopFontService fonts = DesktopFonts.Create();
             TextMeasurers.current = fonts;
+            // A locale's texts are what the views show: their glyphs are rasterized ahead as the locale arrives.
+            LocalizeManager.Instance.OnLanguageChanged += setting =>
+            {
+                if (setting == null) return;
+                foreach (string text in setting.tokenTable.Values) fonts.AddText(text);
+            };
             ContentCatalog.Current = DefaultContent.CreateCatalog();
             // Until the module has taken or refused the home, what it says is held: a refusal then speaks in one line.
             if (!options.verbose) ConsoleLogSink.Hold();

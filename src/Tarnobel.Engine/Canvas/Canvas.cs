@@ -109,7 +109,11 @@ namespace Tarnobel.Engine.Canvas
             {
                 if (c.isActiveAndEnabled && c.isRootCanvas) result.Add(c);
             }
-            result.Sort((a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : CompareHierarchy(a.transform, b.transform));
+            if (result.Count < 2) return result;
+            // Each canvas's place in the hierarchy is read once, not at every comparison.
+            var paths = new Dictionary<Canvas, List<int>>(result.Count, ReferenceEqualityComparer.Instance);
+            foreach (Canvas c in result) paths.Add(c, SiblingPath(c.transform));
+            result.Sort((a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : ComparePaths(paths[a], paths[b]));
             return result;
         }
 
@@ -150,11 +154,9 @@ namespace Tarnobel.Engine.Canvas
             if (isRootCanvas) UpdateLayout();
         }
 
-        // Depth-first order of two transforms: compare sibling indices from the roots down.
-        private static int CompareHierarchy(Transform a, Transform b)
+        // Depth-first order of two transforms' sibling paths: compare sibling indices from the roots down.
+        private static int ComparePaths(List<int> pa, List<int> pb)
         {
-            List<int> pa = SiblingPath(a);
-            List<int> pb = SiblingPath(b);
             for (int i = 0; i < pa.Count && i < pb.Count; i++)
             {
                 if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);

@@ -43,11 +43,11 @@ namespace Tarnobel.Engine.Canvas
         {
             SceneObject o = at.sceneObject;
             if (!o.activeSelf) return;
-            path.Push(o);
+            bool pushed = path.Push(o);
             if (o.Holds<Graphic>()) Add(canvas, o, path, items, walk);
             List<Transform> children = at.childList;
             for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], path, items, walk);
-            path.Pop();
+            if (pushed) path.Pop();
         }
 
         // The object's active graphics; their groups' alpha and clip are read once, at the first.
@@ -93,20 +93,24 @@ namespace Tarnobel.Engine.Canvas
                 nodes.Clear();
             }
 
-            public void Push(SceneObject o)
+            /// <summary>Adds the object's groups and mask, when it has any: false when it added nothing, and is not to be popped.</summary>
+            public bool Push(SceneObject o)
             {
+                bool grouped = o.Holds<CanvasGroup>(), masked = o.Holds<RectMask>();
+                if (!grouped && !masked) return false;
                 int first = alphas.Count;
                 bool ignores = false;
                 List<Component> attached = o.componentList;
-                int searched = o.Holds<CanvasGroup>() ? attached.Count : 0;
+                int searched = grouped ? attached.Count : 0;
                 for (int k = 0; k < searched; k++)
                 {
                     if (attached[k] is not CanvasGroup g || g.IsDestroyed || !g.enabled) continue;
                     alphas.Add(g.alpha);
                     ignores |= g.ignoreParentGroups;
                 }
-                Rect? mask = o.Holds<RectMask>() && o.GetComponent<RectMask>() is { enabled: true } m ? m.clipRect : null;
+                Rect? mask = masked && o.GetComponent<RectMask>() is { enabled: true } m ? m.clipRect : null;
                 nodes.Add(new Node(first, ignores, mask));
+                return true;
             }
 
             public void Pop()

@@ -35,8 +35,8 @@ namespace Tarnobel.Engine.Canvas
         {
             get
             {
-                // Asked for by every draw, layout and ray cast: kept while it lives. A copy made from a template starts
-                // with the template's, which its object tells apart.
+                // Asked for by every draw, layout and ray cast: kept while it lives on this very object (a copy's field
+                // may still name the template's when the template's tree did not hold it).
                 RectTransform? rt = placed;
                 if (rt == null || rt.IsDestroyed || !ReferenceEquals(rt.sceneObject, sceneObject)) placed = rt = sceneObject.GetComponentOrAdd<RectTransform>();
                 return rt;

@@ -25,5 +25,23 @@ namespace Tarnobel.Engine.Tests.Canvas
             Assert.Equal(300f, copy.transform.Find("content")!.sceneObject.GetComponent<RectTransform>()!.worldRect.x);
             Assert.Equal(10f, content.GetComponent<RectTransform>()!.worldRect.x);
         }
+
+        // A graphic keeps its rectangle transform once found: a copy must find its own, and a destroyed one is not kept.
+        [Fact]
+        public void A_graphic_copied_from_a_template_places_by_its_own_rectangle_and_a_destroyed_rectangle_is_replaced()
+        {
+            var f = new CanvasFixture();
+            SceneObject template = f.Box("badge", 10, 20, 40, 40);
+            Graphic graphic = template.GetComponent<Graphic>()!;
+            Assert.Same(template.GetComponent<RectTransform>(), graphic.rectTransform);
+
+            SceneObject copy = f.world.Instantiate(template, f.canvas.transform);
+            Assert.Same(copy.GetComponent<RectTransform>(), copy.GetComponent<Graphic>()!.rectTransform);
+
+            f.world.DestroyImmediate(template.GetComponent<RectTransform>());
+            RectTransform replaced = graphic.rectTransform;
+            Assert.False(replaced.IsDestroyed);
+            Assert.Same(template.GetComponent<RectTransform>(), replaced);
+        }
     }
 }
