@@ -255,7 +255,11 @@ namespace Tarnobel.Desktop
             drewAny = true;
             frameCount++;
             // The first view is on the screen: the start-up is over.
-            if (frameCount == shownAtFrame + 1) StartUpJit.StartUpEnded();
+            if (frameCount == shownAtFrame + 1)
+            {
+                StartUpJit.StartUpEnded();
+                fonts.StartUpEnded();
+            }
         }
 
         private void Measure()

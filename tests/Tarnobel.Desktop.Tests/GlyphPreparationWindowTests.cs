@@ -30,7 +30,7 @@ namespace Tarnobel.Desktop.Tests
             Assert.DoesNotContain(JoinedWhileDrawing, stdout);
             Assert.True(Regex.Matches(stdout, "Font atlas: \\d+ glyphs of").Count > 10, "The views' texts should have had their glyphs rasterized.");
             // The locale's texts and the icons were rasterized ahead at the sizes drawn, in the room one page leaves.
-            Assert.True(Regex.Matches(stdout, "Font atlas: \\d+ glyphs of \"[^\"]+\" rasterized ahead at \\d+ px").Count > 10, "Glyphs should have been rasterized ahead.");
+            Assert.True(Regex.Matches(stdout, "Font atlas: \\d+ glyphs rasterized ahead joined it").Count > 5, "Glyphs should have been rasterized ahead.");
             Assert.Single(Regex.Matches(stdout, "Font atlas page \\d+ made"));
             PngImage mainFirst = ScriptedRun.Load(main1), airFirst = ScriptedRun.Load(air1), energyFirst = ScriptedRun.Load(energy1);
             Assert.True(ScriptedRun.Difference(mainFirst, ScriptedRun.Load(main2)) < 0.01, "The main view should show the same after layout editing.");

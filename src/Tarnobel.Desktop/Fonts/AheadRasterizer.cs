@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Threading;
+using Tarnobel.Engine.Logging;
 
 namespace Tarnobel.Desktop
 {
@@ -20,6 +21,7 @@ namespace Tarnobel.Desktop
         private readonly BlockingCollection<Request> requests = new BlockingCollection<Request>();
         private readonly ConcurrentQueue<Batch> done = new ConcurrentQueue<Batch>();
         private Thread? thread;
+        private bool begun;
 
         // Classes, not structs: the framework's collections of them share code that is compiled ahead.
         private sealed class Request
@@ -81,7 +83,19 @@ namespace Tarnobel.Desktop
                 int[] batch = codepoints.GetRange(start, Math.Min(BatchSize, codepoints.Count - start)).ToArray();
                 requests.Add(new Request(face, size, batch));
             }
-            if (thread != null) return;
+            if (begun) StartThread();
+        }
+
+        /// <summary>From now on what was asked is rasterized and taken: not while the start-up, which draws what it needs, runs.</summary>
+        public void Begin()
+        {
+            begun = true;
+            StartThread();
+        }
+
+        private void StartThread()
+        {
+            if (thread != null || requests.Count == 0) return;
             thread = new Thread(Run) { IsBackground = true, Name = "Glyphs ahead", Priority = ThreadPriority.BelowNormal };
             thread.Start();
         }
@@ -89,12 +103,13 @@ namespace Tarnobel.Desktop
         /// <summary>Hands the answered batches to their faces, up to <see cref="TakenPerFrame"/> glyphs; main thread only.</summary>
         public int Take()
         {
-            int glyphs = 0;
-            while (glyphs < TakenPerFrame && done.TryDequeue(out Batch? batch))
+            int glyphs = 0, placed = 0;
+            while (begun && glyphs < TakenPerFrame && done.TryDequeue(out Batch? batch))
             {
-                batch.face.Take(batch);
+                placed += batch.face.Take(batch);
                 glyphs += batch.glyphs.Count;
             }
+            if (placed > 0) Log.Debug($"Font atlas: {placed} glyphs rasterized ahead joined it.");
             return glyphs;
         }
 

@@ -97,6 +97,9 @@ namespace Tarnobel.Desktop
         /// <summary>Puts on the atlas a few batches of the glyphs rasterized ahead; before a frame draws any glyph.</summary>
         public void TakeGlyphsAhead() => ahead.Take();
 
+        /// <summary>The start-up has shown its first view: glyphs are rasterized ahead from now.</summary>
+        public void StartUpEnded() => ahead.Begin();
+
         public float MeasureWidth(string text, string? font, float size, bool bold)
         {
             float widest = 0f;

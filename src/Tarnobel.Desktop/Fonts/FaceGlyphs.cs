@@ -190,8 +190,8 @@ namespace Tarnobel.Desktop
             return result;
         }
 
-        /// <summary>Puts a batch rasterized ahead on the atlas; a glyph drawn meanwhile, and so rasterized here, is kept.</summary>
-        public void Take(AheadRasterizer.Batch batch)
+        /// <summary>Puts a batch rasterized ahead on the atlas, giving how many joined it; a glyph drawn meanwhile, and so rasterized here, is kept.</summary>
+        public int Take(AheadRasterizer.Batch batch)
         {
             int placed = 0;
             foreach (AheadRasterizer.Coverage glyph in batch.glyphs)
@@ -208,7 +208,7 @@ namespace Tarnobel.Desktop
                 rasterized[key] = new RasterGlyph(page, source, glyph.offsetX, glyph.offsetY);
                 placed++;
             }
-            if (placed > 0) Log.Debug($"Font atlas: {placed} glyphs of \"{name}\" rasterized ahead at {batch.size} px.");
+            return placed;
         }
 
         private unsafe void Rasterize(List<int> codepoints, int rasterSize)

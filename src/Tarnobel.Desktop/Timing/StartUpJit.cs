@@ -20,13 +20,16 @@ namespace Tarnobel.Desktop
     /// <remarks>
     /// StartUpMethods.txt lists them as <c>DOTNET_JitDisasmSummary=1</c> names them for a start-up with the sample
     /// home, then those the journey of bench/journey-frames.sh still compiled after the main view showed (each mode, a
-    /// room with its recipe sheet, a wall dropped), and last those it compiled with every own method prepared and glyphs
-    /// rasterized ahead: its first use of a mode would otherwise compile them then (signatures dropped; every overload of
-    /// a name is compiled); a line that no longer resolves is skipped.
+    /// room with its recipe sheet, a wall dropped), and, after the line "after the first view", those it compiled with
+    /// every own method prepared and glyphs rasterized ahead, compiled once the start-up has shown its first view: its
+    /// first use of a mode would otherwise compile them then (signatures dropped; every overload of a name is compiled);
+    /// a line that no longer resolves is skipped.
     /// </remarks>
     internal static class StartUpJit
     {
         private const string ListName = "Tarnobel.Desktop.StartUpMethods.txt";
+        // The list's line after which its methods are compiled once the start-up has shown its first view.
+        private const string AfterStartUp = "after the first view";
         private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
         // The module's own code, every method of which is prepared after the list.
@@ -78,9 +81,19 @@ namespace Tarnobel.Desktop
                 using var reader = new StreamReader(list);
                 var types = new Dictionary<string, Type?>(StringComparer.Ordinal);
                 string? line;
-                while ((line = reader.ReadLine()) != null) Prepare(line, types);
+                bool waited = false;
+                while ((line = reader.ReadLine()) != null)
+                {
+                    // What only later views use waits, as the own methods do, for the start-up to end.
+                    if (line == AfterStartUp)
+                    {
+                        startUpEnded.Wait();
+                        waited = true;
+                    }
+                    else Prepare(line, types);
+                }
                 // Not while the start-up runs, which needs the runtime's locks for its own first calls.
-                startUpEnded.Wait();
+                if (!waited) startUpEnded.Wait();
                 foreach (string assembly in OwnAssemblies) PrepareEveryMethod(Assembly.Load(assembly));
             }
             catch (Exception)
