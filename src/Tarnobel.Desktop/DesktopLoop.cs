@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Raylib_cs;
 using Tarnobel.Desktop.Demo;
 using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Content;
 using Tarnobel.Engine.Logging;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
@@ -78,6 +79,9 @@ namespace Tarnobel.Desktop
         public Func<bool>? holdWhile { get; set; }
 
         public const double HoldLimitSeconds = 30.0;
+
+        /// <summary>How long a frame after the start-up goes on finishing content loads once one has finished.</summary>
+        public const double LoadBudgetMilliseconds = 1.5;
 
         // What one run's frames share: its drawing targets and renderers, and what measures the frames.
         private FrameTimes? times;
@@ -319,6 +323,9 @@ namespace Tarnobel.Desktop
         private void Show()
         {
             shownAtFrame = frameCount;
+            // From the first view on, a frame finishes loads for a few milliseconds and leaves the rest to the next: the
+            // first entry into a view spreads over frames instead of holding one. The start-up, unseen, takes all at once.
+            if (ContentCatalog.Current is ContentCatalog catalog) catalog.frameBudgetMilliseconds = LoadBudgetMilliseconds;
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (!options.frameTimes) Raylib.SetTargetFPS(world.targetFrameRate > 0 ? world.targetFrameRate : FramesPerSecond);
         }

@@ -21,7 +21,8 @@ namespace Tarnobel.Desktop
         private readonly ConcurrentQueue<Batch> done = new ConcurrentQueue<Batch>();
         private Thread? thread;
 
-        private readonly struct Request
+        // Classes, not structs: the framework's collections of them share code that is compiled ahead.
+        private sealed class Request
         {
             public Request(FaceGlyphs face, int size, int[] codepoints)
             {
@@ -30,9 +31,9 @@ namespace Tarnobel.Desktop
                 this.codepoints = codepoints;
             }
 
-            public readonly FaceGlyphs face;
-            public readonly int size;
-            public readonly int[] codepoints;
+            public FaceGlyphs face { get; }
+            public int size { get; }
+            public int[] codepoints { get; }
         }
 
         /// <summary>One call's glyphs: each codepoint's coverage (none when it has no ink) and its place on the pen.</summary>
@@ -50,7 +51,7 @@ namespace Tarnobel.Desktop
             public List<Coverage> glyphs { get; }
         }
 
-        public readonly struct Coverage
+        public sealed class Coverage
         {
             public Coverage(int codepoint, int width, int height, int offsetX, int offsetY, byte[]? alpha)
             {
@@ -62,9 +63,13 @@ namespace Tarnobel.Desktop
                 this.alpha = alpha;
             }
 
-            public readonly int codepoint, width, height, offsetX, offsetY;
+            public int codepoint { get; }
+            public int width { get; }
+            public int height { get; }
+            public int offsetX { get; }
+            public int offsetY { get; }
             // One byte a pixel, rows top first; none for a glyph without ink.
-            public readonly byte[]? alpha;
+            public byte[]? alpha { get; }
         }
 
         /// <summary>Asks for the characters at the size, in batches; answered on the thread, taken by <see cref="Take"/>.</summary>

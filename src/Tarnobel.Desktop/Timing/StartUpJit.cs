@@ -20,8 +20,9 @@ namespace Tarnobel.Desktop
     /// <remarks>
     /// StartUpMethods.txt lists them as <c>DOTNET_JitDisasmSummary=1</c> names them for a start-up with the sample
     /// home, then those the journey of bench/journey-frames.sh still compiled after the main view showed (each mode, a
-    /// room with its recipe sheet, a wall dropped): its first use of a mode would otherwise compile them then
-    /// (signatures dropped; every overload of a name is compiled); a line that no longer resolves is skipped.
+    /// room with its recipe sheet, a wall dropped), and last those it compiled with every own method prepared and glyphs
+    /// rasterized ahead: its first use of a mode would otherwise compile them then (signatures dropped; every overload of
+    /// a name is compiled); a line that no longer resolves is skipped.
     /// </remarks>
     internal static class StartUpJit
     {

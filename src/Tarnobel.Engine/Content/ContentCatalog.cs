@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using Tarnobel.Engine.Logging;
 
 namespace Tarnobel.Engine.Content
@@ -51,6 +52,13 @@ namespace Tarnobel.Engine.Content
         }
 
         public ContentPumpMode pumpMode { get; set; } = ContentPumpMode.FrameLoop;
+
+        /// <summary>
+        /// How long, in milliseconds, the frame loop's step goes on moving requests once one has moved; the rest move in
+        /// the frames after, in order. 0 (the default) moves every pending request each frame. Blocking waits and pumps
+        /// are not bound.
+        /// </summary>
+        public double frameBudgetMilliseconds { get; set; }
 
         public long memoryBudgetKilobytes { get; set; }
 
@@ -149,7 +157,7 @@ namespace Tarnobel.Engine.Content
         /// <summary>Called by the frame loop: one step, unless the catalog is pumped by hand.</summary>
         public void Update()
         {
-            if (pumpMode == ContentPumpMode.FrameLoop) Step();
+            if (pumpMode == ContentPumpMode.FrameLoop) Step(frameBudgetMilliseconds);
         }
 
         /// <summary>Runs <paramref name="frames"/> steps whatever the pump mode (tests, blocking waits).</summary>
@@ -185,15 +193,20 @@ namespace Tarnobel.Engine.Content
         }
 
         /// <summary>One step of every pending request; true when any of them moved on.</summary>
-        private bool Step()
+        private bool Step() => Step(0);
+
+        // With a budget, requests after the one that moved past it wait for the next step.
+        private bool Step(double budgetMilliseconds)
         {
             if (pending.Count == 0) return false;
             EnsureIndex();
             Job[] snapshot = pending.ToArray();
             bool progressed = false;
+            long started = Stopwatch.GetTimestamp();
             foreach (Job job in snapshot)
             {
                 if (job.request.isDone || !job.request.isValid) continue;
+                if (progressed && budgetMilliseconds > 0 && Stopwatch.GetElapsedTime(started).TotalMilliseconds >= budgetMilliseconds) break;
                 try
                 {
                     progressed |= job.Step();

@@ -29,7 +29,7 @@ namespace Tarnobel.Engine.Rendering
         /// A lighter mesh that looks the same wherever this one is drawn opaque, depth-tested, among the parts it was made
         /// for: the same surfaces less those never seen there (a table leg's ends against its top and the floor). A
         /// renderer may draw it in this one's place; what draws through other surfaces or blended (a selection overlay)
-        /// keeps this one. None draws this one.
+        /// keeps this one. None draws this one; any change of this mesh's data drops it.
         /// </summary>
         public Mesh? opaqueStandIn { get; set; }
 
@@ -285,6 +285,11 @@ namespace Tarnobel.Engine.Rendering
             return Bounds.FromMinMax(lo, hi);
         }
 
-        private void Changed() => version++;
+        // A stand-in made for the old data no longer shows the same.
+        private void Changed()
+        {
+            version++;
+            opaqueStandIn = null;
+        }
     }
 }

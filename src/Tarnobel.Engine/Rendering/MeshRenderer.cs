@@ -6,15 +6,18 @@ namespace Tarnobel.Engine.Rendering
     public sealed class MeshRenderer : Renderer
     {
         // Asked for every drawn renderer each frame: the filter found is kept until the object's components change or it
-        // is destroyed. One object, so two threads reading a shared template never pair a filter with another's count.
+        // is destroyed. One object, so two threads reading a shared template never pair a filter with another's count;
+        // it names the object it was found on, since a copy of the renderer starts with the template's.
         private sealed class Found
         {
-            public Found(MeshFilter? filter, int at)
+            public Found(SceneObject on, MeshFilter? filter, int at)
             {
+                this.on = on;
                 this.filter = filter;
                 this.at = at;
             }
 
+            public readonly SceneObject on;
             public readonly MeshFilter? filter;
             public readonly int at;
         }
@@ -31,9 +34,9 @@ namespace Tarnobel.Engine.Rendering
         {
             SceneObject o = sceneObject;
             Found? f = found;
-            if (f == null || f.at != o.componentsVersion || (f.filter != null && f.filter.IsDestroyed))
+            if (f == null || !ReferenceEquals(f.on, o) || f.at != o.componentsVersion || (f.filter != null && f.filter.IsDestroyed))
             {
-                f = new Found(o.GetComponent<MeshFilter>(), o.componentsVersion);
+                f = new Found(o, o.GetComponent<MeshFilter>(), o.componentsVersion);
                 found = f;
             }
             return f.filter;

@@ -16,6 +16,27 @@ namespace Tarnobel.Engine.Tests.Rendering
             return mesh;
         }
 
+        [Theory]
+        [InlineData("vertices")]
+        [InlineData("triangles")]
+        [InlineData("normals")]
+        [InlineData("bounds")]
+        public void A_change_of_the_data_drops_the_opaque_stand_in_made_for_the_old_data(string change)
+        {
+            Mesh mesh = Quad();
+            Mesh standIn = Quad();
+            mesh.opaqueStandIn = standIn;
+            Assert.Same(standIn, mesh.opaqueStandIn);
+            switch (change)
+            {
+                case "vertices": mesh.vertices = new[] { Vector3.Zero, Vector3.UnitY, Vector3.One, Vector3.UnitX }; break;
+                case "triangles": mesh.triangles = new[] { 0, 1, 2 }; break;
+                case "normals": mesh.RecalculateNormals(); break;
+                default: mesh.RecalculateBounds(); break;
+            }
+            Assert.Null(mesh.opaqueStandIn);
+        }
+
         [Fact]
         public void NormalsPointOutOfClockwiseFrontFaces()
         {

@@ -135,5 +135,18 @@ namespace Tarnobel.Engine.Tests.Scene
             world.DestroyImmediate(later);
             Assert.Null(renderer.mesh);
         }
+
+        [Fact]
+        public void A_copied_renderer_draws_its_own_objects_mesh_not_the_templates()
+        {
+            MeshFilter filter = child.AddComponent<MeshFilter>();
+            MeshRenderer renderer = child.AddComponent<MeshRenderer>();
+            filter.mesh = new Mesh("template's");
+            Assert.Same(filter.mesh, renderer.mesh);
+            SceneObject copy = world.Instantiate(child);
+            var own = new Mesh("copy's");
+            copy.GetComponent<MeshFilter>()!.mesh = own;
+            Assert.Same(own, copy.GetComponent<MeshRenderer>()!.mesh);
+        }
     }
 }
