@@ -123,6 +123,29 @@ namespace Tarnobel.Desktop.Tests
             foreach (var (entry, item) in after) AssertAsBuilt(entry, item);
         }
 
+        [Theory]
+        [InlineData("none")]
+        [InlineData("size")]
+        [InlineData("colour")]
+        [InlineData("group alpha")]
+        public void A_bare_graphic_keeps_its_quad_until_its_rectangle_or_tint_changes(string change)
+        {
+            var f = new Fixture();
+            f.pill.enabled = false;
+            f.custom.enabled = false;
+            var surface = f.group.sceneObject.AddComponent<Graphic>();
+            surface.color = new Color(1f, 1f, 1f, 0.25f);
+            f.Frame();
+            int builds = f.cache.buildCount;
+            if (change == "size") f.group.GetComponent<RectTransform>()!.sizeDelta = new Vector2(61f, 24f);
+            if (change == "colour") surface.color = new Color(1f, 0f, 1f, 0.25f);
+            if (change == "group alpha") f.group.alpha = 0.5f;
+            var (entry, item) = Assert.Single(f.Frame());
+
+            Assert.Equal(builds + (change == "none" ? 0 : 1), f.cache.buildCount);
+            AssertAsBuilt(entry, item);
+        }
+
         [Fact]
         public void A_graphic_no_longer_drawn_is_forgotten_and_comes_back_with_a_mesh_of_its_own()
         {

@@ -35,5 +35,30 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(ScriptedRun.Difference(editFirst, ScriptedRun.Load(edit2)) < 0.01, "Layout editing should show the same when entered again.");
             Assert.True(ScriptedRun.Difference(mainFirst, editFirst) > 0.05, "Layout editing should look unlike the main view.");
         }
+
+        // The ways are drawn one a still frame: layout editing entered before they are all drawn takes the rest on its
+        // own still frames, and shows the same as when entered after the warm-up.
+        [Fact]
+        public void Layout_editing_entered_while_the_warm_up_runs_shows_as_when_entered_after_it()
+        {
+            using var run = new ScriptedRun();
+            string edit1 = run.Shot("edit1"), edit2 = run.Shot("edit2");
+            string stdout = run.Run(ScriptedRun.Width, ScriptedRun.Height, new[] { "--verbose" },
+                "0 wait Screen mode: Main",
+                "2 key F2",
+                "3 wait Screen mode: EditLayout",
+                "0 wait " + WarmedUp,
+                $"60 screenshot {edit1}",
+                "61 key F1",
+                "62 wait Screen mode: Main",
+                "60 key F2",
+                "61 wait Screen mode: EditLayout",
+                $"120 screenshot {edit2}",
+                "121 quit");
+            Assert.Single(Regex.Matches(stdout, Regex.Escape(WarmedUp)));
+            Assert.True(stdout.IndexOf(WarmedUp, System.StringComparison.Ordinal) > stdout.IndexOf("Screen mode: EditLayout", System.StringComparison.Ordinal),
+                "The warm-up should have ended in layout editing, after the main view was left.");
+            Assert.True(ScriptedRun.Difference(ScriptedRun.Load(edit1), ScriptedRun.Load(edit2)) < 0.01, "Layout editing should show the same when entered again.");
+        }
     }
 }

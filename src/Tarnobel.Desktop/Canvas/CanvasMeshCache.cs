@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Runtime.InteropServices;
 using Tarnobel.Engine.Canvas;
+using Tarnobel.Engine.Rendering;
 using Tarnobel.UI.Shapes;
 using EngineColor = Tarnobel.Engine.Rendering.Color;
 
@@ -11,7 +12,8 @@ namespace Tarnobel.Desktop
     /// The meshes of the graphics drawn in the last frames. A shape graphic whose shapes, tint, triangle list and mesh
     /// version are as they were, and whose shapes would not recompute a vertex or a colour, is drawn from the mesh it had
     /// (markers move every turning frame, their shapes stay the same); every other graphic is built afresh each frame.
-    /// The tint is the graphic's colour times its groups' alpha, so those two stand for it.
+    /// The tint is the graphic's colour times its groups' alpha, so those two stand for it. A bare graphic (an input
+    /// surface) keeps its quad while its rectangle and tint stay.
     /// Graphics no longer drawn are forgotten.
     /// </summary>
     internal sealed class CanvasMeshCache
@@ -51,6 +53,8 @@ namespace Tarnobel.Desktop
             public float alpha;
             public List<int>? indices;
             public Shape?[] shapes = Array.Empty<Shape?>();
+            public Rect rect;
+            public EngineColor tint;
 
             // The last frame it was asked for.
             public int seen;
@@ -87,7 +91,8 @@ namespace Tarnobel.Desktop
 
         private static bool Holds(Entry entry, in CanvasDrawItem item)
         {
-            var shape = (ShapeGraphic)item.graphic;
+            // A bare graphic is its rectangle in its tint.
+            if (item.graphic is not ShapeGraphic shape) return item.rect == entry.rect && item.color == entry.tint;
             if (shape.meshVersion != entry.meshVersion || shape.color != entry.color || item.alpha != entry.alpha) return false;
             if (!ReferenceEquals(shape.indices, entry.indices) || shape.shapeCount != entry.shapes.Length) return false;
             for (int i = 0; i < entry.shapes.Length; i++)
@@ -109,9 +114,16 @@ namespace Tarnobel.Desktop
                 entry.drawableAsShape = null;
                 Measure(entry);
             }
-            // A shape graphic with a material puts its texture there at each build; it is built each frame, as it always was.
-            entry.kept = graphic is ShapeGraphic shape && shape.material == null;
-            if (entry.kept) Remember(entry, (ShapeGraphic)graphic, item);
+            // A shape graphic with a material puts its texture there at each build; it is built each frame, as it always was,
+            // and so is every other kind but the bare graphic.
+            if (graphic is ShapeGraphic shape)
+            {
+                entry.kept = shape.material == null;
+                if (entry.kept) Remember(entry, shape, item);
+                return;
+            }
+            entry.kept = graphic.GetType() == typeof(Graphic);
+            (entry.rect, entry.tint) = (item.rect, item.color);
         }
 
         // Bit for bit: equal bits draw equal pixels.

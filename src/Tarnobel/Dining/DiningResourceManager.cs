@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Threading.Tasks;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
 using Tarnobel.Engine.Scene;
@@ -69,6 +70,18 @@ namespace Tarnobel.Appl.Ovrin
                 yield return TextureDownloader.DownloadRemoteTexture(url, downloaded => texture = downloaded);
                 if (texture != null && !TryGetSprite(id, out _))
                 {
+                    if (texture.width != thumbWidth || texture.height != thumbHeight)
+                    {
+                        // Scaled off the main thread, where it takes milliseconds a photo; the atlas then copies it as it is.
+                        Texture2D source = texture;
+                        Task<Texture2D> fitting = Task.Run(() => ThumbnailPixels.FitTexture(source, thumbWidth, thumbHeight));
+                        while (!fitting.IsCompleted) yield return null;
+                        if (fitting.IsCompletedSuccessfully)
+                        {
+                            source.Destroy();
+                            texture = fitting.Result;
+                        }
+                    }
                     while (host.sceneObject.world.time.frameCount == lastCopyFrame) yield return null;
                     lastCopyFrame = host.sceneObject.world.time.frameCount;
                 }

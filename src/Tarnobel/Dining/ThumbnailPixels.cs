@@ -16,6 +16,14 @@ namespace Tarnobel.Appl.Ovrin
             return result;
         }
 
+        /// <summary>A new texture of the target size holding the source's fit, named as the source; safe beside the main thread.</summary>
+        public static Texture2D FitTexture(Texture2D source, int targetWidth, int targetHeight)
+        {
+            var fitted = new Texture2D(targetWidth, targetHeight) { name = source.name };
+            fitted.SetPixels(Fit(source, targetWidth, targetHeight));
+            return fitted;
+        }
+
         /// <summary>
         /// The fitted pixels of a source not of the target size, into <paramref name="result"/> (at least the target's
         /// pixels): a buffer used again, so no photo's worth of fresh memory is touched on the frame it joins the atlas.

@@ -26,8 +26,10 @@ namespace Tarnobel.Tests.Dining
             TextureDownloader.requestFactory = server.Create;
             hostObject = new SceneObject("Dining", driver.world);
             component = hostObject.AddComponent<DiningResourceComponent>();
-            server.images["https://thumbs.test/R_1.png"] = (640, 480);
-            server.images["https://thumbs.test/R_2.png"] = (1000, 500);
+            // Of the thumbnail's size: a photo of another size is first fitted beside the main thread (its own test below),
+            // which would tie these to how soon a pool thread runs.
+            server.images["https://thumbs.test/R_1.png"] = (320, 240);
+            server.images["https://thumbs.test/R_2.png"] = (320, 240);
             DiningDataManager.Instance.UpdateData(new[] { Host("R_1"), Host("R_2"), Host("R_3"), Host("R_4") });
             DiningDataManager.Instance.TryGetValue("R_4", out RecipeData? noImage);
             noImage!.thumbnail = "";
@@ -96,6 +98,35 @@ namespace Tarnobel.Tests.Dining
             driver.RunFrames(1);
             Assert.NotNull(Assert.Single(second));
             Assert.Equal(2, Assert.Single(service.atlasHandler.pages).usedSpaces.Count);
+        }
+
+        // A photo of another size is fitted beside the main thread: its sprite holds what the atlas's own fit gives,
+        // the download and the fitted copy are both destroyed, the sprite's page is not.
+        [Fact]
+        public void APhotoOfAnotherSizeLandsFittedAsTheAtlasWouldFitIt()
+        {
+            var made = new List<Texture2D>();
+            TextureDownloader.requestFactory = url =>
+            {
+                var request = (FakeTextureRequest)server.Create(url);
+                made.Add(request.texture!);
+                return request;
+            };
+            server.images["https://thumbs.test/R_2.png"] = (1000, 500);
+            List<Sprite?> answer = Request("R_2");
+            for (int i = 0; i < 30000 && answer.Count == 0; i++)
+            {
+                driver.RunFrames(1);
+                System.Threading.Thread.Sleep(1);
+            }
+            Sprite sprite = Assert.Single(answer)!;
+            RectInt block = Assert.Single(service.atlasHandler.pages).usedSpaces["R_2"];
+            var held = new Color[320 * 240];
+            ((Texture2D)sprite.texture!).CopyPixels(block, held);
+            Assert.Equal(ThumbnailPixels.Fit(AtlasTestTextures.Ramp(1000, 500), 320, 240), held);
+            Assert.True(Assert.Single(made).isDestroyed);
+            Assert.False(((Texture2D)sprite.texture!).isDestroyed);
+            Assert.StartsWith("https://thumbs.test/R_2.png", sprite.name);
         }
 
         [Fact]
