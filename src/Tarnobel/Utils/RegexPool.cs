@@ -20,10 +20,6 @@ namespace Tarnobel.Utils
             return true;
         }
 
-        /// <summary>
-        /// Compiles each pattern into the pool, with the code that matches it, so that its first use costs nothing;
-        /// safe beside the main thread. An invalid pattern is left to fail where it is used.
-        /// </summary>
         // Every printable ASCII character three times over: a text in which nearly any pattern finds a place to start.
         private static readonly string Probe = MakeProbe();
 
@@ -34,6 +30,10 @@ namespace Tarnobel.Utils
             return text.ToString();
         }
 
+        /// <summary>
+        /// Compiles each pattern into the pool, with the code that matches it, so that its first use costs nothing;
+        /// safe beside the main thread. An invalid pattern is left to fail where it is used.
+        /// </summary>
         public static void Prepare(IEnumerable<string> patterns)
         {
             foreach (string pattern in patterns)
