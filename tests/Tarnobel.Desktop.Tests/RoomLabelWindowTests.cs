@@ -48,11 +48,6 @@ namespace Tarnobel.Desktop.Tests
             "30 locate Plate", "30 locate ProductButtonGroup", "30 locate Button", $"31 screenshot {run.Shot(shot)}",
         };
 
-        private static IEnumerable<string> Chip(string caption, string mode) => new[]
-        {
-            $"40 down \"{caption}\"", $"43 up \"{caption}\"", "44 wait Screen mode: " + mode, "45 wait idle",
-        };
-
         [Theory]
         [InlineData(540, 960)]
         [InlineData(960, 540)]
@@ -65,7 +60,7 @@ namespace Tarnobel.Desktop.Tests
             var shots = new List<string> { "home" };
             foreach ((string caption, string mode) in new[] { ("Energy", "MainEnergy"), ("Air", "MainAir"), ("Lights", "MainLight"), ("Energy", "MainEnergy") })
             {
-                lines.AddRange(Chip(caption, mode));
+                lines.AddRange(ScriptedRun.TapChip(caption, mode));
                 string shot = mode + shots.Count;
                 lines.AddRange(Boxes(run, shot));
                 shots.Add(shot);

@@ -43,6 +43,12 @@ namespace Tarnobel.Desktop.Tests
             return stdout;
         }
 
+        /// <summary>The chip of <paramref name="caption"/> tapped where it shows, until its view is on and idle.</summary>
+        public static System.Collections.Generic.IEnumerable<string> TapChip(string caption, string mode) => new[]
+        {
+            $"40 down \"{caption}\"", $"43 up \"{caption}\"", "44 wait Screen mode: " + mode, "45 wait idle",
+        };
+
         public static PngImage Load(string path)
         {
             Assert.True(File.Exists(path), "no screenshot at " + path);

@@ -66,12 +66,6 @@ namespace Tarnobel.Desktop.Tests
             Assert.True(bar > 0.35, $"the host's bar is not where the check looks ({bar:P0} light)");
         }
 
-        // A chip by its caption, tapped, and the view it switches to waited for until it stands still.
-        private static IEnumerable<string> Chip(string caption, string mode) => new[]
-        {
-            $"40 down \"{caption}\"", $"43 up \"{caption}\"", "44 wait Screen mode: " + mode, "45 wait idle",
-        };
-
         // The values, the rooms' names and the markers where the window shows them, then a shot that ends the group.
         private static IEnumerable<string> Boxes(ScriptedRun run, string shot) => new[]
         {
@@ -86,16 +80,16 @@ namespace Tarnobel.Desktop.Tests
         {
             using var run = new ScriptedRun();
             var lines = new List<string> { "0 wait Screen mode: Main" };
-            lines.AddRange(Chip("에너지", "MainEnergy"));
+            lines.AddRange(ScriptedRun.TapChip("에너지", "MainEnergy"));
             lines.AddRange(Boxes(run, "energy1"));
-            lines.AddRange(Chip("공기", "MainAir"));
+            lines.AddRange(ScriptedRun.TapChip("공기", "MainAir"));
             lines.AddRange(Boxes(run, "air"));
-            lines.AddRange(Chip("에너지", "MainEnergy"));
+            lines.AddRange(ScriptedRun.TapChip("에너지", "MainEnergy"));
             lines.AddRange(Boxes(run, "energy2"));
             // Another road: the host's walk through the rooms and back to the main view, then the energy view again.
             foreach (string _ in new[] { "거실", "주방", "침실" }) lines.AddRange(new[] { "40 key F7", "41 wait Host: the module shows the room " });
             lines.AddRange(new[] { "40 key F7", "41 wait Screen mode: Main", "42 wait idle" });
-            lines.AddRange(Chip("에너지", "MainEnergy"));
+            lines.AddRange(ScriptedRun.TapChip("에너지", "MainEnergy"));
             lines.AddRange(Boxes(run, "energy3"));
             lines.Add("40 quit");
             string stdout = run.Run(width, height, lines.ToArray());
