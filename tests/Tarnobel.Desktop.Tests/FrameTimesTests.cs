@@ -181,6 +181,20 @@ namespace Tarnobel.Desktop.Tests
         }
 
         [Fact]
+        public void A_frame_that_collected_garbage_says_so_with_the_pause()
+        {
+            using var notes = new FrameNotes(null);
+            notes.Take();
+            System.GC.Collect(1, System.GCCollectionMode.Forced, blocking: true);
+
+            string? note = notes.Take();
+
+            Assert.NotNull(note);
+            // Other tests may collect at the same time, so the count and the deepest generation may be higher.
+            Assert.Matches(@"gc \d+ \(generation [12]\), paused [0-9.]+ ms", note);
+        }
+
+        [Fact]
         public void Only_the_slowest_frames_keep_their_notes_however_long_the_run()
         {
             var times = new FrameTimes();

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Text;
 using Tarnobel.Engine.Logging;
 
@@ -7,7 +8,7 @@ namespace Tarnobel.Desktop
 {
     /// <summary>
     /// What happens in each frame, for the frame-time report: the script lines the frame ran and the first log
-    /// lines it wrote. Also tells when the module first shows its main view, which the report starts after.
+    /// lines it wrote, and the garbage collections that paused it. Also tells when the module first shows its main view, which the report starts after.
     /// </summary>
     internal sealed class FrameNotes : IDisposable
     {
@@ -20,12 +21,15 @@ namespace Tarnobel.Desktop
         private readonly List<string> chatter = new List<string>();
         private readonly LogHandler listener;
         private bool mainSeen;
+        private readonly int[] collectionsAt = new int[GC.MaxGeneration + 1];
+        private TimeSpan pausedAt;
 
         public FrameNotes(InputScript? script)
         {
             this.script = script;
             listener = (type, text, _) => Heard(type, text);
             Log.MessageReceived += listener;
+            TakeCollections();
         }
 
         /// <summary>True for the one frame that first showed the main view, once <see cref="Take"/> has closed it.</summary>
@@ -70,7 +74,27 @@ namespace Tarnobel.Desktop
                 note.Append("log \"").AppendJoin("\", \"", logged).Append('"');
             }
             logged.Clear();
+            string? collected = TakeCollections();
+            if (collected != null) note.Append(note.Length > 0 ? "; " : "").Append(collected);
             return note.Length > 0 ? note.ToString() : null;
+        }
+
+        // A frame whose time is a collection's pause, which the main thread's CPU time shows only when it collected
+        // itself: "gc 1 (generation 1), paused 12.3 ms"; none when nothing was collected since the last frame.
+        private string? TakeCollections()
+        {
+            int count = 0, generation = -1;
+            for (int g = collectionsAt.Length - 1; g >= 0; g--)
+            {
+                int now = GC.CollectionCount(g), since = now - collectionsAt[g];
+                collectionsAt[g] = now;
+                if (since > 0 && generation < 0) generation = g;
+                if (g == 0) count = since;
+            }
+            TimeSpan paused = GC.GetTotalPauseDuration(), pause = paused - pausedAt;
+            pausedAt = paused;
+            if (generation < 0) return null;
+            return string.Format(CultureInfo.InvariantCulture, "gc {0} (generation {1}), paused {2:F1} ms", count, generation, pause.TotalMilliseconds);
         }
 
         public void Dispose() => Log.MessageReceived -= listener;
