@@ -239,9 +239,15 @@ namespace Tarnobel.Desktop
         private void WarmUpWhenIdle(PixelBox? repair)
         {
             // Never in the frame that ends the start-up, so its line comes after the main view's first.
-            if (!warmUp || renderer.warmedUp || shownAtFrame < 0 || frameCount == shownAtFrame || repair == null) return;
-            renderer.WarmUpNext(world, CanvasRenderer.WarmUpWorld);
-            if (renderer.warmedUp) Log.Debug("Scene drawing warmed up off screen.");
+            if (shownAtFrame < 0 || frameCount == shownAtFrame || repair == null) return;
+            if (warmUp && !renderer.warmedUp)
+            {
+                renderer.WarmUpNext(world, CanvasRenderer.WarmUpWorld);
+                if (renderer.warmedUp) Log.Debug("Scene drawing warmed up off screen.");
+                return;
+            }
+            // Then the blank textures told ahead (an atlas page), one a still frame.
+            if (canvasRenderer.PrepareTexturesAhead() is (int w, int h)) Log.Debug($"A blank texture of {w}x{h} made ahead.");
         }
 
         private void Present(int width, int height)

@@ -5,6 +5,9 @@ namespace Tarnobel.Desktop
 {
     internal sealed partial class CanvasRenderer
     {
+        /// <summary>Makes one blank texture told ahead that is not made yet; call it in a quiet frame. Its size, none when none was wanted.</summary>
+        public (int width, int height)? PrepareTexturesAhead() => textures.PrepareSpare();
+
         /// <summary>
         /// Into the current target, over what is drawn there: a triangle drawn as the world canvases draw what lies over
         /// the scene (layout editing's first), so the software GL has made that way's code before a view first needs it.

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Collections.Generic;
 using Raylib_cs;
+using ExpectedTextures = Tarnobel.Engine.Rendering.ExpectedTextures;
 using EngineColor = Tarnobel.Engine.Rendering.Color;
 using RectInt = Tarnobel.Engine.Rendering.RectInt;
 using EngineTexture2D = Tarnobel.Engine.Rendering.Texture2D;
@@ -90,6 +91,8 @@ namespace Tarnobel.Desktop
                 if (entry.texture.Id != 0) Raylib.UnloadTexture(entry.texture);
             }
             entries.Clear();
+            foreach (RlTexture2D spare in spares) Raylib.UnloadTexture(spare);
+            spares.Clear();
         }
 
         // Converted from the pixels in place: a copy of them first would be four times the bytes sent.
@@ -97,11 +100,52 @@ namespace Tarnobel.Desktop
         {
             var bytes = new byte[source.width * source.height * 4];
             ToBytes(source.PixelSpan, bytes);
-            return Load(source, bytes);
+            return Load(source.width, source.height, bytes);
         }
 
-        // All pixels clear, as an engine texture is made: zeros need no converting.
-        private static RlTexture2D Blank(EngineTexture2D source) => Load(source, new byte[source.width * source.height * 4]);
+        /// <summary>
+        /// Makes the blank texture of one size told ahead (<see cref="ExpectedTextures"/>) that has none kept, so the next
+        /// texture of that size takes it instead of making its own; call it in a quiet frame. The size made, none when
+        /// none was wanted.
+        /// </summary>
+        public (int width, int height)? PrepareSpare()
+        {
+            foreach ((int width, int height) in ExpectedTextures.sizes)
+            {
+                if (SpareOf(width, height) >= 0) continue;
+                spares.Add(MakeBlank(width, height));
+                return (width, height);
+            }
+            return null;
+        }
+
+        /// <summary>Blank textures made ahead, not yet taken.</summary>
+        public int spareCount => spares.Count;
+
+        private readonly List<RlTexture2D> spares = new List<RlTexture2D>();
+
+        private int SpareOf(int width, int height) => spares.FindIndex(s => s.Width == width && s.Height == height);
+
+        // All pixels clear, as an engine texture is made: a spare made ahead when there is one.
+        private RlTexture2D Blank(EngineTexture2D source)
+        {
+            int spare = SpareOf(source.width, source.height);
+            if (spare < 0) return MakeBlank(source.width, source.height);
+            RlTexture2D texture = spares[spare];
+            spares.RemoveAt(spare);
+            return texture;
+        }
+
+        // Cleared by the GL where it can: sending a page's zeros from here takes several times as long in a software GL.
+        private static unsafe RlTexture2D MakeBlank(int width, int height)
+        {
+            if (!GlClearTexture.available) return Load(width, height, new byte[width * height * 4]);
+            uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            GlClearTexture.Clear(id);
+            var texture = new RlTexture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Configure(texture);
+            return texture;
+        }
 
         // Bytes from the pool: a block is sent often, and fresh arrays of megabytes cost their pages each time. The rows
         // convert straight from the texture's pixels.
@@ -150,7 +194,7 @@ namespace Tarnobel.Desktop
             }
         }
 
-        private static unsafe RlTexture2D Load(EngineTexture2D source, byte[] bytes)
+        private static unsafe RlTexture2D Load(int width, int height, byte[] bytes)
         {
             RlTexture2D texture;
             fixed (byte* data = bytes)
@@ -158,16 +202,21 @@ namespace Tarnobel.Desktop
                 var image = new Image
                 {
                     Data = data,
-                    Width = source.width,
-                    Height = source.height,
+                    Width = width,
+                    Height = height,
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib.LoadTextureFromImage(image);
             }
+            Configure(texture);
+            return texture;
+        }
+
+        private static void Configure(RlTexture2D texture)
+        {
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
         }
 
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using System.Threading.Tasks;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
@@ -22,6 +23,9 @@ namespace Tarnobel.Appl.Ovrin
 
         /// <summary>The component whose routines run the downloads; none until a <see cref="DiningResourceComponent"/> comes alive.</summary>
         public Component? routineHandler { get; private set; }
+
+        // The atlas's first page is told ahead: its storage is then ready before a sheet's first photo needs it.
+        private DiningResourceManager() => ExpectedTextures.Expect(atlasHandler.atlasWidth, atlasHandler.atlasHeight);
 
         public static DiningResourceManager Instance => _instance ??= new DiningResourceManager();
 
@@ -59,12 +63,17 @@ namespace Tarnobel.Appl.Ovrin
 
         private int lastCopyFrame = -1;
 
+        // Photos waiting for their copy, in the order they came to wait: each goes in its turn.
+        private readonly List<object> copyTurns = new List<object>();
+
         // A sheet's photos arrive together, and copying one into the atlas (then sending it to the screen) takes some
-        // milliseconds: one a frame keeps every frame short. Stopped before its turn, it answers nothing.
+        // milliseconds: one a frame keeps every frame short, in the order they arrived, and none before its page's pixels
+        // are made. Stopped before its turn, it answers nothing.
         private IEnumerator Download(string id, string url, Component host, Action<Sprite?> callback)
         {
             Texture2D? texture = null;
             bool answered = false;
+            object turn = new object();
             try
             {
                 yield return TextureDownloader.DownloadRemoteTexture(url, downloaded => texture = downloaded);
@@ -82,7 +91,12 @@ namespace Tarnobel.Appl.Ovrin
                             texture = fitting.Result;
                         }
                     }
-                    while (host.sceneObject.world.time.frameCount == lastCopyFrame) yield return null;
+                    copyTurns.Add(turn);
+                    while (copyTurns[0] != turn || host.sceneObject.world.time.frameCount == lastCopyFrame || !atlasHandler.IsReadyFor(thumbWidth, thumbHeight))
+                    {
+                        yield return null;
+                    }
+                    copyTurns.Remove(turn);
                     lastCopyFrame = host.sceneObject.world.time.frameCount;
                 }
                 answered = true;
@@ -90,6 +104,7 @@ namespace Tarnobel.Appl.Ovrin
             }
             finally
             {
+                copyTurns.Remove(turn);
                 if (!answered)
                 {
                     texture?.Destroy();

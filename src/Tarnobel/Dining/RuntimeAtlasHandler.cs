@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using Tarnobel.Engine.Canvas;
@@ -91,7 +92,26 @@ namespace Tarnobel.Appl.Ovrin
             if (_nextPagePixels != null || targetWidth > _atlasWidth || targetHeight > _atlasHeight) return;
             if (_current != null && _current.CanBindTo(targetWidth, targetHeight)) return;
             int count = _atlasWidth * _atlasHeight;
-            _nextPagePixels = Task.Run(() => new Color[count]);
+            _nextPagePixels = Task.Run(() => ClearPixels(count));
+        }
+
+        // Written through once: a new array's memory is only mapped as it is first written, page by page, and that
+        // would otherwise fall on the main thread's copy of each photo.
+        private static Color[] ClearPixels(int count)
+        {
+            var pixels = new Color[count];
+            pixels.AsSpan().Clear();
+            return pixels;
+        }
+
+        /// <summary>
+        /// False while an image of the target size would open a page whose pixels are still being made: adding it then
+        /// would wait for them.
+        /// </summary>
+        public bool IsReadyFor(int targetWidth, int targetHeight)
+        {
+            if (_nextPagePixels == null || _nextPagePixels.IsCompleted) return true;
+            return _current != null && _current.CanBindTo(targetWidth, targetHeight);
         }
 
         /// <summary>Clears every page (their textures and sprites go) and forgets them; the next image opens page 0 again.</summary>

@@ -198,6 +198,9 @@ namespace Tarnobel.Tests.Dining
             {
                 Texture2D photo = Ramp(400 + i * 100, 300, "p" + i);
                 ahead.PrepareFor(320, 240);
+                // As a download waits before its copy: a photo with room on the current page need not wait at all.
+                if (i == 1) Assert.True(ahead.IsReadyFor(320, 240));
+                Assert.True(System.Threading.SpinWait.SpinUntil(() => ahead.IsReadyFor(320, 240), 5000), "The page's pixels were never made.");
                 Assert.True(ahead.AddTexture("k" + i, photo, 320, 240));
                 Assert.True(spot.AddTexture("k" + i, photo, 320, 240));
             }
