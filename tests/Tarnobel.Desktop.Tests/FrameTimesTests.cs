@@ -191,7 +191,7 @@ namespace Tarnobel.Desktop.Tests
 
             Assert.NotNull(note);
             // Other tests may collect at the same time, so the count and the deepest generation may be higher.
-            Assert.Matches(@"gc \d+ \(generation [12]\), paused [0-9.]+ ms", note);
+            Assert.Matches(@"gc \d+ \(generation [12]\), paused [0-9.]+ ms, [0-9.]+ MB promoted", note);
         }
 
         [Fact]

@@ -80,7 +80,7 @@ namespace Tarnobel.Desktop
         }
 
         // A frame whose time is a collection's pause, which the main thread's CPU time shows only when it collected
-        // itself: "gc 1 (generation 1), paused 12.3 ms"; none when nothing was collected since the last frame.
+        // itself: "gc 1 (generation 1), paused 12.3 ms, 4.2 MB promoted"; none when nothing was collected since the last frame.
         private string? TakeCollections()
         {
             int count = 0, generation = -1;
@@ -94,7 +94,10 @@ namespace Tarnobel.Desktop
             TimeSpan paused = GC.GetTotalPauseDuration(), pause = paused - pausedAt;
             pausedAt = paused;
             if (generation < 0) return null;
-            return string.Format(CultureInfo.InvariantCulture, "gc {0} (generation {1}), paused {2:F1} ms", count, generation, pause.TotalMilliseconds);
+            // What the last of them kept says why it took long: a pause grows with what survives it.
+            GCMemoryInfo last = GC.GetGCMemoryInfo(GCKind.Any);
+            return string.Format(CultureInfo.InvariantCulture, "gc {0} (generation {1}), paused {2:F1} ms, {3:F1} MB promoted",
+                count, generation, pause.TotalMilliseconds, last.PromotedBytes / 1048576.0);
         }
 
         public void Dispose() => Log.MessageReceived -= listener;

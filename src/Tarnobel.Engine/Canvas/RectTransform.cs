@@ -217,24 +217,31 @@ namespace Tarnobel.Engine.Canvas
         }
 
         /// <summary>The axis-aligned bounds of the world corners; under an overlay canvas, the rectangle in screen pixels.</summary>
-        public Rect worldRect
+        public Rect worldRect => Bounds(placedTransform.localToWorldMatrix, rect);
+
+        /// <summary>
+        /// As <see cref="worldRect"/>, within a walk that reads many rectangles and moves none (<see cref="NextWalk"/>): each
+        /// rectangle up the chain is placed once a walk, so rectangles under the same parents cost one placement of them.
+        /// </summary>
+        public Rect WorldRectIn(int walk)
         {
-            get
-            {
-                // Asked for many rectangles every frame: the corners stay on the stack.
-                Span<Vector3> c = stackalloc Vector3[4];
-                Matrix4x4 m = placedTransform.localToWorldMatrix;
-                Rect r = rect;
-                c[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
-                c[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m);
-                c[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
-                c[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
-                float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
-                float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
-                float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
-                float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-                return new Rect(minX, minY, maxX - minX, maxY - minY);
-            }
+            SyncChain(walk);
+            return Bounds(transform.localToWorldMatrix, RectIn(walk));
+        }
+
+        private static Rect Bounds(in Matrix4x4 m, Rect r)
+        {
+            // Asked for many rectangles every frame: the corners stay on the stack.
+            Span<Vector3> c = stackalloc Vector3[4];
+            c[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
+            c[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m);
+            c[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
+            c[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
+            float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+            float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+            float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+            float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+            return new Rect(minX, minY, maxX - minX, maxY - minY);
         }
 
         /// <summary>A screen point (overlay canvas: world x, y) in this rectangle's local space; false when the plane is edge-on.</summary>
@@ -321,7 +328,8 @@ namespace Tarnobel.Engine.Canvas
         // Each walk of <see cref="SyncChain(int)"/> takes a number of its own, whatever thread it runs on.
         private static int walks;
 
-        internal static int NextWalk() => System.Threading.Interlocked.Increment(ref walks);
+        /// <summary>A number no walk took before: rectangles read with it are placed afresh, once each.</summary>
+        public static int NextWalk() => System.Threading.Interlocked.Increment(ref walks);
 
         private void SyncOwn() => SyncOwn(0);
 

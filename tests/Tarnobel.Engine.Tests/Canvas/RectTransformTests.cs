@@ -52,6 +52,31 @@ namespace Tarnobel.Engine.Tests.Canvas
         }
 
         [Fact]
+        public void Rectangles_read_in_one_walk_match_their_world_rectangles_and_a_new_walk_sees_the_parent_moved_and_resized()
+        {
+            var f = new CanvasFixture();
+            SceneObject parent = f.Box("parent", 0, 0, 200, 100);
+            RectTransform stretched = f.Box("stretched", 0, 0, 0, 0, parent).GetComponent<RectTransform>()!;
+            stretched.anchorMin = new Vector2(0.25f, 0f);
+            stretched.anchorMax = new Vector2(0.75f, 1f);
+            stretched.sizeDelta = new Vector2(-10f, -20f);
+            RectTransform corner = f.Box("corner", 10, 10, 20, 30, parent).GetComponent<RectTransform>()!;
+
+            int walk = RectTransform.NextWalk();
+            Assert.Equal(stretched.worldRect, stretched.WorldRectIn(walk));
+            Assert.Equal(corner.worldRect, corner.WorldRectIn(walk));
+            Assert.Equal(new Rect(50, 0, 90, 80), stretched.WorldRectIn(walk));
+
+            RectTransform p = parent.GetComponent<RectTransform>()!;
+            p.anchoredPosition += new Vector2(100, 200);
+            p.sizeDelta += new Vector2(200, 0);
+            walk = RectTransform.NextWalk();
+            Assert.Equal(new Rect(200, 200, 190, 80), stretched.WorldRectIn(walk));
+            Assert.Equal(new Rect(110, 210, 20, 30), corner.WorldRectIn(walk));
+            Assert.Equal(stretched.worldRect, stretched.WorldRectIn(walk));
+        }
+
+        [Fact]
         public void A_rectangle_read_before_follows_a_new_parent_a_removed_parent_rectangle_and_a_canvas_of_its_own()
         {
             var f = new CanvasFixture();

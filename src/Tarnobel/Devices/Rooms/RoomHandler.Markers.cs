@@ -41,11 +41,13 @@ namespace Tarnobel.Appl.Ovrin
             // One step, below the markers over the name's place: a second could carry it into a neighbour's name.
             // Where below meets the next room's markers (a small home), above its own ones, if that is clear.
             Rect place = new Rect(at.X - w / 2f, y - h / 2f, w, h);
-            if (MarkerEdgesOver(ctx, place) is (float lowest, float highest))
+            // The markers are only read here: the rectangles above them are placed once for all.
+            int walk = RectTransform.NextWalk();
+            if (MarkerEdgesOver(ctx, place, walk) is (float lowest, float highest))
             {
                 y = lowest - NameMarkerGap - h / 2f;
                 float up = highest + NameMarkerGap + h / 2f;
-                if (MarkerEdgesOver(ctx, new Rect(place.xMin, y - h / 2f, w, h)) != null && MarkerEdgesOver(ctx, new Rect(place.xMin, up - h / 2f, w, h)) == null)
+                if (MarkerEdgesOver(ctx, new Rect(place.xMin, y - h / 2f, w, h), walk) != null && MarkerEdgesOver(ctx, new Rect(place.xMin, up - h / 2f, w, h), walk) == null)
                     y = up;
             }
             Vector3 local = transform.InverseTransformVector(new Vector3(0f, y - at.Y, 0f));
@@ -70,7 +72,7 @@ namespace Tarnobel.Appl.Ovrin
         /// The lowest bottom and the highest top edge among the shown device markers (single or grouped) that overlap
         /// the rectangle; none when none does.
         /// </summary>
-        private static (float lowest, float highest)? MarkerEdgesOver(UIContext ctx, Rect area)
+        private static (float lowest, float highest)? MarkerEdgesOver(UIContext ctx, Rect area, int walk)
         {
             (float lowest, float highest)? edges = null;
             foreach (IPickableHandler handler in ctx.handlerDictionary.Values)
@@ -78,17 +80,17 @@ namespace Tarnobel.Appl.Ovrin
                 if (handler is not ProductHandlerButton marker || marker.isReleased) continue;
                 // A group of markers shows as one button of its own, which the members' buttons do not cover.
                 if (marker is ProductHandlerButton2 { buttonGroupIfAny: { isReleased: false, isActive: true } group })
-                    edges = Widen(edges, group.rectTransform, area);
-                if (marker.isButtonShown) edges = Widen(edges, marker.toggle?.rectTransform, area);
+                    edges = Widen(edges, group.rectTransform, area, walk);
+                if (marker.isButtonShown) edges = Widen(edges, marker.toggle?.rectTransform, area, walk);
             }
             return edges;
         }
 
         // The edges so far widened by the shown button's, when it overlaps the area.
-        private static (float lowest, float highest)? Widen((float lowest, float highest)? edges, RectTransform? button, Rect area)
+        private static (float lowest, float highest)? Widen((float lowest, float highest)? edges, RectTransform? button, Rect area, int walk)
         {
             if (button == null || !button.sceneObject.activeInHierarchy) return edges;
-            Rect r = button.worldRect;
+            Rect r = button.WorldRectIn(walk);
             // Asked this way round, a marker not yet placed (NaN) overlaps nothing.
             bool overlaps = r.xMin < area.xMax && area.xMin < r.xMax && r.yMin < area.yMax && area.yMin < r.yMax;
             if (!overlaps) return edges;
