@@ -1,6 +1,5 @@
 using System;
 using System.Collections;
-using System.Collections.Generic;
 using System.Threading.Tasks;
 using Tarnobel.Engine.Canvas;
 using Tarnobel.Engine.Rendering;
@@ -63,17 +62,31 @@ namespace Tarnobel.Appl.Ovrin
 
         private int lastCopyFrame = -1;
 
-        // Photos waiting for their copy, in the order they came to wait: each goes in its turn.
-        private readonly List<object> copyTurns = new List<object>();
+        // Frames a photo waits at most for its page's pixels; then the page waits for them briefly or makes its own.
+        private const int PageWaitFrames = 30;
+
+        // Whether the atlas can take a photo without waiting for a page's pixels, as found once a frame: every photo of a
+        // frame sees the same, so the first one stepped goes first, whenever the pixels get ready.
+        private int readyCheckedFrame = -1;
+        private bool readyInCheckedFrame;
+
+        private bool PageReady(int frame)
+        {
+            if (frame != readyCheckedFrame)
+            {
+                readyCheckedFrame = frame;
+                readyInCheckedFrame = atlasHandler.IsReadyFor(thumbWidth, thumbHeight);
+            }
+            return readyInCheckedFrame;
+        }
 
         // A sheet's photos arrive together, and copying one into the atlas (then sending it to the screen) takes some
-        // milliseconds: one a frame keeps every frame short, in the order they arrived, and none before its page's pixels
-        // are made. Stopped before its turn, it answers nothing.
+        // milliseconds: one a frame keeps every frame short, none before its page's pixels are made (for a while at most).
+        // Stopped before its turn, it answers nothing.
         private IEnumerator Download(string id, string url, Component host, Action<Sprite?> callback)
         {
             Texture2D? texture = null;
             bool answered = false;
-            object turn = new object();
             try
             {
                 yield return TextureDownloader.DownloadRemoteTexture(url, downloaded => texture = downloaded);
@@ -91,12 +104,12 @@ namespace Tarnobel.Appl.Ovrin
                             texture = fitting.Result;
                         }
                     }
-                    copyTurns.Add(turn);
-                    while (copyTurns[0] != turn || host.sceneObject.world.time.frameCount == lastCopyFrame || !atlasHandler.IsReadyFor(thumbWidth, thumbHeight))
+                    int waitedForPage = 0;
+                    while (host.sceneObject.world.time.frameCount == lastCopyFrame
+                        || (!PageReady(host.sceneObject.world.time.frameCount) && waitedForPage++ < PageWaitFrames))
                     {
                         yield return null;
                     }
-                    copyTurns.Remove(turn);
                     lastCopyFrame = host.sceneObject.world.time.frameCount;
                 }
                 answered = true;
@@ -104,7 +117,6 @@ namespace Tarnobel.Appl.Ovrin
             }
             finally
             {
-                copyTurns.Remove(turn);
                 if (!answered)
                 {
                     texture?.Destroy();

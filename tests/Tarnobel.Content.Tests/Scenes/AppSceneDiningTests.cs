@@ -18,6 +18,9 @@ namespace Tarnobel.Content.Tests.Scenes
     {
         private readonly List<string> hostSaid = new List<string>();
 
+        // Enough for seconds of decoding on a busy machine.
+        private const int PhotoFrames = 20000;
+
         public AppSceneDiningTests()
         {
             Log.MessageReceived += KeepHostLines;
@@ -59,7 +62,8 @@ namespace Tarnobel.Content.Tests.Scenes
         {
             EnterKitchen();
             RecipeSheet sheet = Sheet()!;
-            Assert.True(RunUntil(() => sheet.group!.elements.OfType<RecipeCard>().Count(c => c.isActive && c.thumb != null) == 10), "the cards did not get their thumbnails");
+            // The photos decode, and their atlas page is cleared, beside the main thread: frames here pass far faster than there.
+            Assert.True(RunUntil(() => sheet.group!.elements.OfType<RecipeCard>().Count(c => c.isActive && c.thumb != null) == 10, PhotoFrames), "the cards did not get their thumbnails");
             RecipeCard[] cards = sheet.group!.elements.OfType<RecipeCard>().Where(c => c.isActive).OrderBy(c => c.sortingOrder).ToArray();
             Assert.Equal(new[] { "R_104", "R_102" }, cards.Take(2).Select(c => c.diningData!.recipeId));
             Assert.NotNull(sheet.moreButton);
@@ -75,7 +79,7 @@ namespace Tarnobel.Content.Tests.Scenes
             RecipeSheet sheet = Sheet()!;
             // The photos reach their cards one a frame: the first card's is waited for.
             RecipeCard First() => sheet.group!.elements.OfType<RecipeCard>().Where(c => c.isActive).OrderBy(c => c.sortingOrder).First();
-            Assert.True(RunUntil(() => sheet.group!.elements.OfType<RecipeCard>().Any(c => c.isActive) && First().thumb != null));
+            Assert.True(RunUntil(() => sheet.group!.elements.OfType<RecipeCard>().Any(c => c.isActive) && First().thumb != null, PhotoFrames));
             RecipeCard card = First();
             Assert.Equal("R_104", card.diningData!.recipeId);
 

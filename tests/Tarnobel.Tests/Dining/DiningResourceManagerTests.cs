@@ -92,12 +92,8 @@ namespace Tarnobel.Tests.Dining
         {
             List<Sprite?> first = Request("R_1");
             List<Sprite?> second = Request("R_2");
-            // The first photo also waits for its page's pixels, made beside the main thread.
-            for (int i = 0; i < 30000 && first.Count == 0 && second.Count == 0; i++)
-            {
-                driver.RunFrames(1);
-                System.Threading.Thread.Sleep(1);
-            }
+            int frames = 0;
+            while (first.Count == 0 && second.Count == 0 && frames++ < 100) driver.RunFrames(1);
             Assert.Equal((1, 0), (first.Count, second.Count));
             driver.RunFrames(1);
             Assert.NotNull(Assert.Single(second));
