@@ -110,8 +110,10 @@ namespace Tarnobel.Desktop
         /// </summary>
         public (int width, int height)? PrepareSpare()
         {
-            foreach ((int width, int height) in ExpectedTextures.sizes)
+            IReadOnlyList<(int width, int height)> sizes = ExpectedTextures.sizes;
+            for (int i = 0; i < sizes.Count; i++)
             {
+                (int width, int height) = sizes[i];
                 if (SpareOf(width, height) >= 0) continue;
                 spares.Add(MakeBlank(width, height));
                 return (width, height);
@@ -124,7 +126,15 @@ namespace Tarnobel.Desktop
 
         private readonly List<RlTexture2D> spares = new List<RlTexture2D>();
 
-        private int SpareOf(int width, int height) => spares.FindIndex(s => s.Width == width && s.Height == height);
+        // Asked every quiet frame: a loop, where a lambda would make garbage each time.
+        private int SpareOf(int width, int height)
+        {
+            for (int i = 0; i < spares.Count; i++)
+            {
+                if (spares[i].Width == width && spares[i].Height == height) return i;
+            }
+            return -1;
+        }
 
         // All pixels clear, as an engine texture is made: a spare made ahead when there is one.
         private RlTexture2D Blank(EngineTexture2D source)

@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Threading;
 
 namespace Tarnobel.Engine.Rendering
 {
@@ -9,25 +11,25 @@ namespace Tarnobel.Engine.Rendering
     /// </summary>
     public static class ExpectedTextures
     {
-        private static readonly List<(int width, int height)> expected = new List<(int, int)>();
+        private static readonly object gate = new object();
+        // Replaced whole at each new size, so a renderer reads it every quiet frame without a copy.
+        private static (int width, int height)[] expected = Array.Empty<(int, int)>();
 
         /// <summary>Tells that blank textures of this size will be made; a size told again counts once.</summary>
         public static void Expect(int width, int height)
         {
             if (width <= 0 || height <= 0) return;
-            lock (expected)
+            lock (gate)
             {
-                if (!expected.Contains((width, height))) expected.Add((width, height));
+                if (Array.IndexOf(expected, (width, height)) >= 0) return;
+                var grown = new (int, int)[expected.Length + 1];
+                expected.CopyTo(grown, 0);
+                grown[^1] = (width, height);
+                expected = grown;
             }
         }
 
         /// <summary>The sizes told so far, in the order they were first told.</summary>
-        public static (int width, int height)[] sizes
-        {
-            get
-            {
-                lock (expected) return expected.ToArray();
-            }
-        }
+        public static IReadOnlyList<(int width, int height)> sizes => Volatile.Read(ref expected);
     }
 }
