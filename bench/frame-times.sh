@@ -29,21 +29,25 @@ measure() {
     /^Main-thread CPU over/ && c == "" { if (match($0, /median [0-9.]+ ms, 95th percentile [0-9.]+ ms/)) { split(substr($0, RSTART, RLENGTH), a, " "); c = a[2] " " a[6] } }
     END { if (c == "") c = "0 0"; print w, c }'
 }
+. bench/host-steal.sh
 i=0
 while [ "$i" -lt "$rounds" ]; do
+  s0=$(steal)
   b1=$(measure "$baseline" "$frames")
   home=$(measure "$desktop" --document "$work/home-3-floors.json" --frames "$frames" --frame-times)
   sample=$(measure "$desktop" --frames "$frames" --frame-times)
   homeTurn=$(measure "$desktop" --document "$work/home-3-floors.json" --script "$work/turn.txt" --frames 100000 --frame-times)
   sampleTurn=$(measure "$desktop" --script "$work/turn.txt" --frames 100000 --frame-times)
   b2=$(measure "$baseline" "$frames")
-  echo "$b1 $b2 $home $sample $homeTurn $sampleTurn" | awk '
+  s1=$(steal)
+  echo "$b1 $b2 $home $sample $homeTurn $sampleTurn $((s1 - s0))" | awk '
     function r(a, b) { return b > 0 ? a / b : 0 }
     {
     bm = ($1 + $5) / 2; bp = ($2 + $6) / 2; cm = ($3 + $7) / 2; cp = ($4 + $8) / 2
     printf "baseline median %.3f p95 %.3f ms | still: 3-floor home %.2fx %.2fx  sample %.2fx %.2fx | turning: 3-floor home %.3f ms (%.2fx) p95 %.3f ms (%.2fx)  sample %.3f ms (%.2fx) p95 %.3f ms (%.2fx)\n",
       bm, bp, $9 / bm, $10 / bp, $13 / bm, $14 / bp, $17, $17 / bm, $18, $18 / bp, $21, $21 / bm, $22, $22 / bp
     printf "  main-thread CPU: baseline median %.3f p95 %.3f ms | still: 3-floor home %.2fx %.2fx  sample %.2fx %.2fx | turning: 3-floor home %.3f ms (%.2fx) p95 %.3f ms (%.2fx)  sample %.3f ms (%.2fx) p95 %.3f ms (%.2fx)\n",
-      cm, cp, r($11, cm), r($12, cp), r($15, cm), r($16, cp), $19, r($19, cm), $20, r($20, cp), $23, r($23, cm), $24, r($24, cp) }'
+      cm, cp, r($11, cm), r($12, cp), r($15, cm), r($16, cp), $19, r($19, cm), $20, r($20, cp), $23, r($23, cm), $24, r($24, cp)
+    printf "  taken by the host during the round: %d ms of CPU\n", $25 }'
   i=$((i + 1))
 done

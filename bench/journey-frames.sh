@@ -54,8 +54,7 @@ cat > "$work/journey.txt" <<'SCRIPT'
 61 wait Screen mode: Main
 60 quit
 SCRIPT
-# Milliseconds of CPU time the host has taken from all of this machine's CPUs so far; 0 where the kernel does not say.
-steal() { awk -v hz="$(getconf CLK_TCK)" '/^cpu / { printf "%d", $9 * 1000 / hz; exit }' /proc/stat 2>/dev/null || echo 0; }
+. bench/host-steal.sh
 i=0
 while [ "$i" -lt "$rounds" ]; do
   b=$(xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$baseline" 600 2>/dev/null | sed -n 's/^Frame times.*median \([0-9.]*\) ms.*/\1/p')

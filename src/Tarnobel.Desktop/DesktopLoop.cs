@@ -138,8 +138,10 @@ namespace Tarnobel.Desktop
                 Step(deltaTime);
                 PixelBox? repair = DrawScene(width, height);
                 DrawCanvas(repair);
-                WarmUpWhenIdle(repair);
+                bool warmed = WarmUpWhenIdle(repair);
                 Present(width, height);
+                // Once the frame is on the screen, so a pause only holds the picture a still view shows anyway.
+                if (shownAtFrame >= 0) stillCollector.AfterFrame(repair != null && !warmed);
                 Measure();
                 if (!SaveScreenshots(height)) return 1;
                 FrameEnd end = EndOfFrame();
@@ -236,12 +238,16 @@ namespace Tarnobel.Desktop
 
         private int shownAtFrame = -1;
 
-        private void WarmUpWhenIdle(PixelBox? repair)
+        private readonly StillCollector stillCollector = new StillCollector();
+
+        // True when it drew a way this frame.
+        private bool WarmUpWhenIdle(PixelBox? repair)
         {
             // Never in the frame that ends the start-up, so its line comes after the main view's first.
-            if (!warmUp || renderer.warmedUp || shownAtFrame < 0 || frameCount == shownAtFrame || repair == null) return;
+            if (!warmUp || renderer.warmedUp || shownAtFrame < 0 || frameCount == shownAtFrame || repair == null) return false;
             renderer.WarmUpNext(world, CanvasRenderer.WarmUpWorld);
             if (renderer.warmedUp) Log.Debug("Scene drawing warmed up off screen.");
+            return true;
         }
 
         private void Present(int width, int height)
