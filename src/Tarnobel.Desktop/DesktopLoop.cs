@@ -138,8 +138,10 @@ namespace Tarnobel.Desktop
                 Step(deltaTime);
                 PixelBox? repair = DrawScene(width, height);
                 DrawCanvas(repair);
-                WarmUpWhenIdle(repair);
+                bool warmed = WarmUpWhenIdle(repair);
                 Present(width, height);
+                // Once the frame is on the screen, so a pause only holds the picture a still view shows anyway.
+                if (shownAtFrame >= 0) stillCollector.AfterFrame(repair != null && !warmed);
                 Measure();
                 if (!SaveScreenshots(height)) return 1;
                 FrameEnd end = EndOfFrame();
@@ -236,18 +238,23 @@ namespace Tarnobel.Desktop
 
         private int shownAtFrame = -1;
 
-        private void WarmUpWhenIdle(PixelBox? repair)
+        private readonly StillCollector stillCollector = new StillCollector();
+
+        // True when it did work this frame: a way drawn, or a texture made ahead.
+        private bool WarmUpWhenIdle(PixelBox? repair)
         {
             // Never in the frame that ends the start-up, so its line comes after the main view's first.
-            if (shownAtFrame < 0 || frameCount == shownAtFrame || repair == null) return;
+            if (shownAtFrame < 0 || frameCount == shownAtFrame || repair == null) return false;
             if (warmUp && !renderer.warmedUp)
             {
                 renderer.WarmUpNext(world, CanvasRenderer.WarmUpWorld);
                 if (renderer.warmedUp) Log.Debug("Scene drawing warmed up off screen.");
-                return;
+                return true;
             }
             // Then the blank textures told ahead (an atlas page), one a still frame.
-            if (canvasRenderer.PrepareTexturesAhead() is (int w, int h)) Log.Debug($"A blank texture of {w}x{h} made ahead.");
+            if (canvasRenderer.PrepareTexturesAhead() is not (int w, int h)) return false;
+            Log.Debug($"A blank texture of {w}x{h} made ahead.");
+            return true;
         }
 
         private void Present(int width, int height)

@@ -17,8 +17,8 @@ namespace Tarnobel.Desktop
     {
         private sealed class Group
         {
-            public readonly List<SceneRenderer.DrawItem> items = new List<SceneRenderer.DrawItem>();
-            public readonly List<SceneRenderer.DrawItem> lastFrame = new List<SceneRenderer.DrawItem>();
+            public List<SceneRenderer.DrawItem> items = new List<SceneRenderer.DrawItem>();
+            public List<SceneRenderer.DrawItem> lastFrame = new List<SceneRenderer.DrawItem>();
             public List<SceneRenderer.DrawItem>? batched;
             public EngineMesh? mesh;
             public int frameLastUsed;
@@ -78,8 +78,8 @@ namespace Tarnobel.Desktop
                     foreach (SceneRenderer.DrawItem item in group.items) drawItem(item);
                     lastBatchCount += group.items.Count;
                 }
-                group.lastFrame.Clear();
-                group.lastFrame.AddRange(group.items);
+                // This frame's items become the last frame's; the older list is cleared when the group is next used.
+                (group.lastFrame, group.items) = (group.items, group.lastFrame);
             }
             DropUnused();
         }

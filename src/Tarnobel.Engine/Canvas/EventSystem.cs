@@ -74,18 +74,23 @@ namespace Tarnobel.Engine.Canvas
             if (results == null) throw new ArgumentNullException(nameof(results));
             results.Clear();
             IReadOnlyList<CanvasRaycaster> casters = CanvasRaycaster.AllOf(world);
-            var order = new List<(CanvasRaycastResult result, int priority, int rank, int found)>();
-            var scratch = new List<CanvasRaycastResult>();
+            // Cast for every pointer every frame: the lists are kept, per thread, as worlds of different threads cast side by side.
+            List<(CanvasRaycastResult result, int priority, int rank, int found)> order = mergeOrder ??= new List<(CanvasRaycastResult, int, int, int)>();
+            List<CanvasRaycastResult> scratch = mergeScratch ??= new List<CanvasRaycastResult>();
+            order.Clear();
             foreach (CanvasRaycaster caster in casters)
             {
                 if (!caster.isActiveAndEnabled) continue;
                 scratch.Clear();
                 caster.Raycast(eventData, scratch);
+                // A pointer over the 3D view hits nothing: the canvases' drawing order is asked only of a caster that hit.
+                if (scratch.Count == 0) continue;
                 int priority = caster.sortOrderPriority;
                 int rank = caster.renderOrderPriority;
                 foreach (CanvasRaycastResult r in scratch) order.Add((r, priority, rank, order.Count));
             }
-            order.Sort((a, b) =>
+            scratch.Clear();
+            if (order.Count > 1) order.Sort((a, b) =>
             {
                 if (a.priority != b.priority) return b.priority.CompareTo(a.priority);
                 if (a.rank != b.rank) return b.rank.CompareTo(a.rank);
@@ -99,7 +104,14 @@ namespace Tarnobel.Engine.Canvas
                 r.index = i;
                 results.Add(r);
             }
+            order.Clear();
         }
+
+        [ThreadStatic]
+        private static List<(CanvasRaycastResult result, int priority, int rank, int found)>? mergeOrder;
+
+        [ThreadStatic]
+        private static List<CanvasRaycastResult>? mergeScratch;
 
         /// <summary>Whether the pointer (a touch id, or <see cref="HoverPointerId"/>) is over a canvas element.</summary>
         public bool IsPointerOverElement(int pointerId = HoverPointerId)
