@@ -348,6 +348,8 @@ namespace Tarnobel.Desktop
             // From the first view on, a frame finishes loads for a few milliseconds and leaves the rest to the next: the
             // first entry into a view spreads over frames instead of holding one. The start-up, unseen, takes all at once.
             if (ContentCatalog.Current is ContentCatalog catalog) catalog.frameBudgetMilliseconds = LoadBudgetMilliseconds;
+            // While the window is still hidden: left to the budget, the start-up's collection fell on an early frame.
+            stillCollector.CollectNow();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (!options.frameTimes) Raylib.SetTargetFPS(world.targetFrameRate > 0 ? world.targetFrameRate : FramesPerSecond);
         }

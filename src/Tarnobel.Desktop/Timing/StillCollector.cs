@@ -49,11 +49,17 @@ namespace Tarnobel.Desktop
             }
             stillFrames = still ? stillFrames + 1 : 0;
             if (stillFrames < StillFramesWanted || allocated() - allocatedAt < BytesWanted) return false;
+            CollectNow();
+            return true;
+        }
+
+        /// <summary>Collects at once: at the end of a start-up nobody sees, whose young objects would otherwise fall on an early frame.</summary>
+        public void CollectNow()
+        {
             collect();
             collectionsAt = collections();
             allocatedAt = allocated();
             stillFrames = 0;
-            return true;
         }
     }
 }
