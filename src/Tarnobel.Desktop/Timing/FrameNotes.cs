@@ -7,8 +7,9 @@ using Tarnobel.Engine.Logging;
 namespace Tarnobel.Desktop
 {
     /// <summary>
-    /// What happens in each frame, for the frame-time report: the script lines the frame ran and the first log
-    /// lines it wrote, and the garbage collections that paused it. Also tells when the module first shows its main view, which the report starts after.
+    /// What happens in each frame, for the frame-time report: the script lines the frame ran, the first log lines it
+    /// wrote and the garbage collections that paused it. Also tells when the module first shows its main view, which
+    /// the report starts after.
     /// </summary>
     internal sealed class FrameNotes : IDisposable
     {
