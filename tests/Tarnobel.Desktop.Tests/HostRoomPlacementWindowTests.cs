@@ -23,6 +23,10 @@ namespace Tarnobel.Desktop.Tests
         private const int ChoiceX = 70, MergeY = 735, SwapY = 790;
         private const int ConfirmX = 373, ConfirmY = 563;
 
+        // The host's sheet of choices shown whole after a drop on a named room: the lines after it count from then, since
+        // the drop's work before the module asks the host takes more frames on a busy machine.
+        private static string SheetShown(int at) => $"{at} wait \"{Tarnobel.Content.Scenes.HostPanels.RoomManageChoices[1]}\"";
+
         private readonly ScriptedRun run = new ScriptedRun();
 
         public void Dispose() => run.Dispose();
@@ -89,10 +93,10 @@ namespace Tarnobel.Desktop.Tests
             int devicesLeaving, string? toast)
         {
             string[] answer = choice == "swap"
-                ? new[] { $"160 down {ChoiceX} {SwapY}", $"163 up {ChoiceX} {SwapY}" }
-                : new[] { $"160 down {ChoiceX} {MergeY}", $"163 up {ChoiceX} {MergeY}", $"220 down {ConfirmX} {ConfirmY}", $"223 up {ConfirmX} {ConfirmY}" };
-            string stdout = run.Run(Join(Begin("F4", "EditProducts"), UnassignBedroom(), DragRoomTile(20, LivingX, LivingY), answer,
-                new[] { "300 key F6" }, UndoAfter(301)));
+                ? new[] { $"20 down {ChoiceX} {SwapY}", $"23 up {ChoiceX} {SwapY}" }
+                : new[] { $"20 down {ChoiceX} {MergeY}", $"23 up {ChoiceX} {MergeY}", $"80 down {ConfirmX} {ConfirmY}", $"83 up {ConfirmX} {ConfirmY}" };
+            string stdout = run.Run(Join(Begin("F4", "EditProducts"), UnassignBedroom(), DragRoomTile(20, LivingX, LivingY), new[] { SheetShown(81) },
+                answer, new[] { "160 key F6" }, UndoAfter(161)));
 
             List<HomeDocument> documents = HomeDocument.AllIn(stdout);
             Assert.Equal(4, documents.Count);
@@ -109,10 +113,11 @@ namespace Tarnobel.Desktop.Tests
             string sheet = run.Shot("sheet"), after = run.Shot("after");
             string stdout = run.Run(Join(Begin("F4", "EditProducts"), UnassignBedroom(), DragRoomTile(20, LivingX, LivingY), new[]
             {
-                $"150 screenshot {sheet}",
-                "160 down 270 200", "163 up 270 200",
-                $"240 screenshot {after}",
-                "250 key F6", "251 wait " + HomeDocument.LogPrefix, "252 quit",
+                SheetShown(81),
+                $"10 screenshot {sheet}",
+                "20 down 270 200", "23 up 270 200",
+                $"100 screenshot {after}",
+                "110 key F6", "111 wait " + HomeDocument.LogPrefix, "112 quit",
             }));
 
             // The host's sheet lists both choices.
@@ -143,9 +148,10 @@ namespace Tarnobel.Desktop.Tests
                 $"108 move {LivingX} {LivingY}",
                 $"112 move {LivingX} {LivingY}",
                 $"120 up {LivingX} {LivingY}",
-                $"200 down {ChoiceX} {SwapY}", $"203 up {ChoiceX} {SwapY}",
-                "300 key F6",
-            }, UndoAfter(301)));
+                SheetShown(121),
+                $"20 down {ChoiceX} {SwapY}", $"23 up {ChoiceX} {SwapY}",
+                "120 key F6",
+            }, UndoAfter(121)));
 
             List<HomeDocument> documents = HomeDocument.AllIn(stdout);
             Assert.Equal(3, documents.Count);
