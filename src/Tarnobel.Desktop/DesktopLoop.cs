@@ -164,6 +164,7 @@ namespace Tarnobel.Desktop
                 }
                 if (script.requestedSize is (int w, int h))
                 {
+                    swap.ShowPending();
                     Raylib.SetWindowSize(w, h);
                     script.requestedSize = null;
                 }
@@ -183,8 +184,18 @@ namespace Tarnobel.Desktop
             ReportApplicationState();
             StepWorld(deltaTime);
             phases.End();
+            ShowLastFrame();
             // Shown before this frame is drawn, so the first frame a person sees is the one that ended the start-up.
             if (Raylib.IsWindowHidden() && !Holding()) Show();
+        }
+
+        // The last frame, if it waited for the step, while its time counts as this frame's showing.
+        private void ShowLastFrame()
+        {
+            if (!swap.pending) return;
+            phases.BeginAhead();
+            swap.ShowPending();
+            phases.EndAhead("shown");
         }
 
         // The scene into the frame; the box it was drawn again in, none for the whole frame.
@@ -240,6 +251,8 @@ namespace Tarnobel.Desktop
 
         private readonly StillCollector stillCollector = new StillCollector();
 
+        private readonly FrameSwap swap = new FrameSwap();
+
         // True when it did work this frame: a way drawn, or a texture made ahead.
         private bool WarmUpWhenIdle(PixelBox? repair)
         {
@@ -261,14 +274,15 @@ namespace Tarnobel.Desktop
         {
             // The module asks for its frame rate while drawing; a measured run stays uncapped all the same. Only a
             // new rate is undone: raylib logs every rate it is given, and a line a frame would be measured too.
-            if ((times != null || Raylib.IsWindowHidden()) && world.targetFrameRate != uncappedRate)
+            bool uncapped = times != null || Raylib.IsWindowHidden();
+            if (uncapped && world.targetFrameRate != uncappedRate)
             {
                 Raylib.SetTargetFPS(0);
                 uncappedRate = world.targetFrameRate;
             }
             Raylib.BeginDrawing();
             frame.Present(width, height);
-            Raylib.EndDrawing();
+            swap.End(uncapped);
             phases.End();
             drewAny = true;
             frameCount++;
@@ -285,6 +299,8 @@ namespace Tarnobel.Desktop
             if (times != null && notes != null)
             {
                 string? note = notes.Take();
+                // The start-up's line says when its frame reached the window.
+                if (notes.mainViewStarted) swap.ShowPending();
                 times.Add(clock.Elapsed.TotalMilliseconds, note == null ? phases.Describe() : phases.Describe() + "; " + note,
                     ThreadCpuClock.Milliseconds() - cpuAt, phases.cpuMilliseconds);
                 // Frames until the module's first view are start-up, which has its own measure.
@@ -327,6 +343,7 @@ namespace Tarnobel.Desktop
         // The run's figures and counts, and the last frame saved when a screenshot was asked for.
         private int Finish()
         {
+            swap.ShowPending();
             if (times != null) Console.WriteLine(times.Describe());
             Log.Info($"Ran {frameCount} frames; mesh uploads: {renderer.uploadCount}.");
             Log.Info($"Scene draw items in the last frame: {renderer.lastDrawCount}; opaque draw calls: {renderer.lastOpaqueCallCount}.");
