@@ -18,7 +18,8 @@ namespace Tarnobel.Desktop.Tests
             "0 wait Screen mode: Main", "10 key F7", "10 wait Screen mode: Immersive", "61 key F7", "61 wait Recipe sheet: 10 cards",
         };
 
-        // The card at x lifted, carried up into the view and let go, from a wait; then the host's dialog is waited for.
+        // The card at x lifted, carried up into the view and let go, from a wait; then the host's dialog is waited for, and
+        // for the dialog to show whole, which a busy machine may take some frames more for.
         private static IEnumerable<string> DropCard(int x) => new[]
         {
             $"60 down {x} 800", $"122 move {x - 10} 760", $"126 move {x - 40} 680", $"131 move {x - 70} 600", $"136 move 12 575", "147 up 12 575",
@@ -48,9 +49,9 @@ namespace Tarnobel.Desktop.Tests
             string first = run.Shot("first"), second = run.Shot("second");
             List<string> lines = ToKitchen();
             lines.AddRange(DropCard(90));
-            lines.AddRange(new[] { "30 locate Confirm", $"30 screenshot {first}", $"31 down {DialogConfirm}", $"34 up {DialogConfirm}" });
+            lines.AddRange(new[] { "0 wait @Dialog", "0 locate Confirm", $"0 screenshot {first}", $"1 down {DialogConfirm}", $"4 up {DialogConfirm}" });
             lines.AddRange(DropCard(250));
-            lines.AddRange(new[] { "30 locate Confirm", $"30 screenshot {second}", "31 quit" });
+            lines.AddRange(new[] { "0 wait @Dialog", "0 locate Confirm", $"0 screenshot {second}", "1 quit" });
             string stdout = run.Run(ScriptedRun.Width, ScriptedRun.Height, new[] { "--locale", "en-US" }, lines.ToArray());
 
             Assert.Equal(2, stdout.Split("Host: MSG_OVRIN_SHOW_DINING_DIALOG => title Recipe sent").Length - 1);
@@ -82,8 +83,8 @@ namespace Tarnobel.Desktop.Tests
                         "60 key F7", "61 wait Host: the module shows the room 거실", "60 key F7", "61 wait Recipe sheet: 10 cards" });
                 }
                 lines.AddRange(DropCard(i == 1 ? 250 : 90));
-                lines.AddRange(new[] { "30 locate Dialog", "30 locate CameraTiltButton", $"30 screenshot {run.Shot(shots[i])}",
-                    $"31 down {DialogConfirm}", $"34 up {DialogConfirm}" });
+                lines.AddRange(new[] { "0 wait @Dialog", "0 locate Dialog", "0 locate CameraTiltButton", $"0 screenshot {run.Shot(shots[i])}",
+                    $"1 down {DialogConfirm}", $"4 up {DialogConfirm}" });
             }
             lines.Add("60 quit");
             string stdout = run.Run(lines.ToArray());
