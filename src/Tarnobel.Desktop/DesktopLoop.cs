@@ -112,7 +112,7 @@ namespace Tarnobel.Desktop
         {
             // Measured frames run as fast as they can, so the times say what a frame costs; so do the frames of a start-up
             // nobody sees (the window is hidden until the first view), so that view comes as soon as it can.
-            Raylib.SetTargetFPS(options.frameTimes || Raylib.IsWindowHidden() ? 0 : FramesPerSecond);
+            FrameRate.Set(options.frameTimes || Raylib.IsWindowHidden() ? 0 : FramesPerSecond);
             if (script != null) script.targets ??= new ScriptTargets(world);
             times = options.frameTimes ? new FrameTimes(FramePhases.Names) : null;
             using FrameNotes? frameNotes = options.frameTimes ? new FrameNotes(script) : null;
@@ -133,9 +133,8 @@ namespace Tarnobel.Desktop
             {
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
-                float deltaTime = Raylib.GetFrameTime();
                 if (!ReadInput(width, height)) return Program.ExitFailed;
-                Step(deltaTime);
+                Step();
                 PixelBox? repair = DrawScene(width, height);
                 DrawCanvas(repair);
                 bool warmed = WarmUpWhenIdle(repair);
@@ -178,11 +177,11 @@ namespace Tarnobel.Desktop
             return true;
         }
 
-        private void Step(float deltaTime)
+        private void Step()
         {
             phases.Begin();
             ReportApplicationState();
-            StepWorld(deltaTime);
+            StepWorld();
             phases.End();
             ShowLastFrame();
             // Shown before this frame is drawn, so the first frame a person sees is the one that ended the start-up.
@@ -277,7 +276,7 @@ namespace Tarnobel.Desktop
             bool uncapped = times != null || Raylib.IsWindowHidden();
             if (uncapped && world.targetFrameRate != uncappedRate)
             {
-                Raylib.SetTargetFPS(0);
+                FrameRate.Set(0);
                 uncappedRate = world.targetFrameRate;
             }
             Raylib.BeginDrawing();
@@ -368,7 +367,7 @@ namespace Tarnobel.Desktop
             // While the window is still hidden: left to the budget, the start-up's collection fell on an early frame.
             stillCollector.CollectNow();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            if (!options.frameTimes) Raylib.SetTargetFPS(world.targetFrameRate > 0 ? world.targetFrameRate : FramesPerSecond);
+            if (!options.frameTimes) FrameRate.Set(world.targetFrameRate > 0 ? world.targetFrameRate : FramesPerSecond);
         }
 
         /// <summary>How long after the process started the frame just shown was, and when that was in Unix time, for start-up benchmarks.</summary>
@@ -427,9 +426,8 @@ namespace Tarnobel.Desktop
         }
 
         /// <summary>The engine's frame: the one place the world advances (its clock reads real time).</summary>
-        private void StepWorld(float deltaTime)
+        private void StepWorld()
         {
-            _ = deltaTime;
             world.Step();
         }
     }

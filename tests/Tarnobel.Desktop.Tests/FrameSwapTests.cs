@@ -7,19 +7,19 @@ namespace Tarnobel.Desktop.Tests
     {
         [Theory]
         // 'c' a frame ended at a kept rate, 'u' one ended uncapped, 'p' the loop showing what waits (after a step, before a resize).
-        // Calls: E the whole ending, H the hand-over to the GL, P the input's poll, S the swap.
-        [InlineData("cc", "EE")]
+        // Calls: S the swap, H the hand-over to the GL, W the wait for the frame's turn, P the input's poll.
+        [InlineData("cc", "SWPSWP")]           // at a rate: the input is read after the wait
         [InlineData("u", "HP")]
         [InlineData("up", "HPS")]
         [InlineData("upup", "HPSHPS")]
         [InlineData("upp", "HPS")]             // shown once
         [InlineData("uu", "HPSHP")]            // a frame ended before the last was shown shows the last first
-        [InlineData("uc", "HPSE")]             // the rate comes back: the waiting frame first
-        [InlineData("cpu", "EHP")]             // nothing waits after a whole ending
+        [InlineData("uc", "HPSSWP")]           // the rate comes back: the waiting frame first
+        [InlineData("cpu", "SWPHP")]           // nothing waits after a frame kept to a rate
         public void A_frame_reaches_the_window_once_and_in_order(string steps, string calls)
         {
             var made = new StringBuilder();
-            var swap = new FrameSwap(() => made.Append('E'), () => made.Append('H'), () => made.Append('P'), () => made.Append('S'));
+            var swap = new FrameSwap(() => made.Append('S'), () => made.Append('H'), () => made.Append('W'), () => made.Append('P'));
             foreach (char step in steps)
             {
                 if (step == 'p') swap.ShowPending();

@@ -87,7 +87,7 @@ namespace Tarnobel.Desktop
         {
             int rate = world.targetFrameRate;
             if (rate <= 0 || rate == appliedFrameRate) return;
-            Raylib.SetTargetFPS(rate);
+            FrameRate.Set(rate);
             appliedFrameRate = rate;
         }
 
